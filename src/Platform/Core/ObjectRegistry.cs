@@ -1,0 +1,377 @@
+using System.Reflection;
+
+namespace Stuntbot.Platform;
+
+/// <summary>
+/// The live world: every scene object and component, their lifecycle, the per-phase step lists,
+/// finding, and destroying at the end of the frame.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    [Flags]
+    private enum Steps { None = 0, Fixed = 1, Update = 2, Late = 4, Gui = 8 }
+
+    private static readonly Dictionary<Type, Steps> StepsByType = new();
+    private static readonly Lock StepsLock = new();
+
+    private readonly Engine engine;
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> fixedList = new();
+    private readonly List<Component> updateList = new();
+    private readonly List<Component> lateList = new();
+    private readonly List<Component> guiList = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<(SceneObject obj, double due)> delayedDestroys = new();
+    private int nextOrder;
+    private int buildDepth;
+    private bool needsCompaction;
+
+    internal ObjectRegistry(Engine engine) { this.engine = engine; }
+
+    /// <summary>Every object in the world (active or not), in creation order.</summary>
+    public IReadOnlyList<SceneObject> All => objects;
+
+    public int Count => objects.Count;
+
+    /// <summary>While building, Awake and OnEnable wait until the outermost build ends, so builders can set fields first.</summary>
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        buildDepth = 0;
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            var c = pendingAwake[i];
+            if (!c.IsDestroyed && c.Owner.ActiveInHierarchy) Activate(c);
+        }
+        pendingAwake.Clear();
+    }
+
+    public bool IsBuilding => buildDepth > 0;
+
+    internal void Register(SceneObject o)
+    {
+        o.Order = nextOrder++;
+        objects.Add(o);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c.Order = nextOrder++;
+        var s = StepsOf(c.GetType());
+        if ((s & Steps.Fixed) != 0) fixedList.Add(c);
+        if ((s & Steps.Update) != 0) updateList.Add(c);
+        if ((s & Steps.Late) != 0) lateList.Add(c);
+        if ((s & Steps.Gui) != 0) guiList.Add(c);
+        if (c.Owner.ActiveInHierarchy)
+        {
+            if (buildDepth > 0) pendingAwake.Add(c);
+            else Activate(c);
+        }
+    }
+
+    internal void OnActivated(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (buildDepth > 0) pendingAwake.Add(c);
+            else Activate(c);
+        }
+    }
+
+    internal void OnDeactivated(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c.EnableCalled)
+            {
+                c.EnableCalled = false;
+                Call(c, static x => x.OnDisable(), "OnDisable");
+            }
+            engine.Routines.StopAll(c);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.Owner.ActiveInHierarchy) return;
+        if (c.Enabled)
+        {
+            if (buildDepth > 0) pendingAwake.Add(c);
+            else Activate(c);
+        }
+        else if (c.EnableCalled)
+        {
+            c.EnableCalled = false;
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, static x => x.Awake(), "Awake");
+        }
+        if (c.Enabled && !c.EnableCalled && !c.IsDestroyed && c.Owner.ActiveInHierarchy)
+        {
+            c.EnableCalled = true;
+            Call(c, static x => x.OnEnable(), "OnEnable");
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                startQueue.Add(c);
+            }
+        }
+    }
+
+    internal void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (var c in startBatch)
+            {
+                c.StartQueued = false;
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                Call(c, static x => x.Start(), "Start");
+            }
+            startBatch.Clear();
+        }
+    }
+
+    internal void RunFixed() => RunList(fixedList, 0);
+    internal void RunUpdate() => RunList(updateList, 1);
+    internal void RunLate() => RunList(lateList, 2);
+    internal void RunGui() => RunList(guiList, 3);
+
+    private void RunList(List<Component> list, int phase)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || c.IsDestroyed || !c.Enabled || !c.Owner.ActiveInHierarchy) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case 0: c.FixedUpdate(); break;
+                    case 1: c.Update(); break;
+                    case 2: c.LateUpdate(); break;
+                    default: c.OnGUI(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Report(c, phase switch { 0 => "FixedUpdate", 1 => "Update", 2 => "LateUpdate", _ => "OnGUI" }, e);
+            }
+        }
+    }
+
+    /// <summary>Calls a step of a component; a throw is logged with the object's path and the game goes on.</summary>
+    internal void Call(Component c, Action<Component> step, string what)
+    {
+        try { step(c); }
+        catch (Exception e) { Report(c, what, e); }
+    }
+
+    internal static void Report(Component c, string what, Exception e)
+    {
+        var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+        DebugLog.Write($"Error in {c.Owner.Path} ({c.GetType().Name}.{what}): {inner.GetType().Name}: {inner.Message}");
+    }
+
+    /// <summary>Tells every active component that the application was paused or resumed.</summary>
+    internal void BroadcastPause(bool paused)
+    {
+        var list = new List<Component>();
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && !o.IsDestroyed)
+                foreach (var c in o.Components)
+                    if (c.IsActiveAndEnabled) list.Add(c);
+        foreach (var c in list) Call(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
+    }
+
+    // --- finding ---
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    public SceneObject? FindByTag(string tag)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllByTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        return list;
+    }
+
+    /// <summary>An object by name, active or not (for tests and tools).</summary>
+    public SceneObject? FindAnyByName(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.Name == name) return o;
+        return null;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : Component
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : Component
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) list.Add(t);
+        }
+        return list;
+    }
+
+    // --- destroying ---
+
+    internal void ScheduleDestroy(SceneObject o, float delay)
+    {
+        if (o.IsTemplate) return;
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((o, engine.Time.ScaledTime + delay));
+            return;
+        }
+        if (o.DestroyPending) return;
+        o.DestroyPending = true;
+        destroyQueue.Add(o);
+    }
+
+    internal void ScheduleDestroy(Component c)
+    {
+        if (c.Owner.IsTemplate) { c.IsDestroyed = true; c.Owner.RemoveComponent(c); return; }
+        componentDestroyQueue.Add(c);
+    }
+
+    internal void ProcessDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (o, due) = delayedDestroys[i];
+            if (o.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
+            if (engine.Time.ScaledTime >= due)
+            {
+                delayedDestroys.RemoveAt(i);
+                ScheduleDestroy(o, 0f);
+            }
+        }
+        if (componentDestroyQueue.Count > 0)
+        {
+            var batch = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in batch) DestroyComponentNow(c);
+        }
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+        if (needsCompaction) Compact();
+    }
+
+    /// <summary>Destroys at once, children first being switched off with their parent.</summary>
+    internal void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(o.Transform.GetChild(i).Owner);
+        foreach (var c in o.Components.ToArray()) DestroyComponentNow(c);
+        o.IsDestroyed = true;
+        o.Transform.DetachFromParentList();
+        needsCompaction = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnableCalled)
+        {
+            c.EnableCalled = false;
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+        if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        c.IsDestroyed = true;
+        engine.Routines.StopAll(c);
+        engine.Invokes.Cancel(c, null);
+        needsCompaction = true;
+    }
+
+    /// <summary>Replaces the scene: every object that is not persistent goes at once.</summary>
+    internal void DestroyScene()
+    {
+        foreach (var o in objects.ToArray())
+            if (!o.IsDestroyed && o.Transform.Parent == null && !o.IsPersistent) DestroyNow(o);
+        destroyQueue.RemoveAll(o => o.IsDestroyed);
+        delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
+        Compact();
+    }
+
+    private void Compact()
+    {
+        needsCompaction = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        fixedList.RemoveAll(static c => c.IsDestroyed);
+        updateList.RemoveAll(static c => c.IsDestroyed);
+        lateList.RemoveAll(static c => c.IsDestroyed);
+        guiList.RemoveAll(static c => c.IsDestroyed);
+        foreach (var o in objects)
+            for (int i = o.Components.Count - 1; i >= 0; i--)
+                if (o.Components[i].IsDestroyed) o.RemoveComponent(o.Components[i]);
+    }
+
+    private static Steps StepsOf(Type t)
+    {
+        lock (StepsLock)
+        {
+            if (StepsByType.TryGetValue(t, out var s)) return s;
+            s = Steps.None;
+            if (Overrides(t, nameof(Component.FixedUpdate))) s |= Steps.Fixed;
+            if (Overrides(t, nameof(Component.Update))) s |= Steps.Update;
+            if (Overrides(t, nameof(Component.LateUpdate))) s |= Steps.Late;
+            if (Overrides(t, nameof(Component.OnGUI))) s |= Steps.Gui;
+            StepsByType[t] = s;
+            return s;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+}

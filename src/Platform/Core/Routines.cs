@@ -1,0 +1,152 @@
+using System.Collections;
+
+namespace Stuntbot.Platform;
+
+/// <summary>A resumable sequence owned by a component, advanced once per frame after the per-frame step.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator body, string? methodName)
+    {
+        Owner = owner;
+        Body = body;
+        MethodName = methodName;
+    }
+
+    public Component Owner { get; }
+    internal IEnumerator Body { get; }
+    internal string? MethodName { get; }
+    public bool IsDone { get; internal set; }
+
+    internal long ResumeFrame;
+    internal double UntilScaled = double.NegativeInfinity;
+    internal double UntilReal = double.NegativeInfinity;
+    internal SceneLoadOperation? Load;
+    internal Routine? Child;
+    internal Func<bool>? Until;
+}
+
+/// <summary>Wait this many seconds of scaled game time (frozen at time scale 0).</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Wait this many seconds of real time, whatever the time scale.</summary>
+public sealed class WaitRealSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Wait until the condition holds (checked once per frame).</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Runs every routine of the world. Yield null for a frame, a wait object, a scene load, or another routine.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Engine engine;
+    private readonly List<Routine> routines = new();
+    private bool anyDone;
+
+    internal RoutineRunner(Engine engine) { this.engine = engine; }
+
+    public int Count => routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator body, string? methodName = null)
+    {
+        var r = new Routine(owner, body, methodName);
+        if (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
+        {
+            DebugLog.Write($"Routine {methodName ?? body.GetType().Name} couldn't be started because {owner.Owner.Path} is inactive");
+            r.IsDone = true;
+            return r;
+        }
+        routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void Stop(Routine? r)
+    {
+        if (r == null || r.IsDone) return;
+        r.IsDone = true;
+        anyDone = true;
+        Stop(r.Child);
+    }
+
+    internal void StopByName(Component owner, string methodName)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner && r.MethodName == methodName) Stop(r);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner && !r.IsDone) Stop(r);
+    }
+
+    internal void Run()
+    {
+        int n = routines.Count;
+        var time = engine.Time;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone) continue;
+            if (time.FrameCount < r.ResumeFrame) continue;
+            if (time.ScaledTime < r.UntilScaled) continue;
+            if (time.RealTime < r.UntilReal) continue;
+            if (r.Load != null && !r.Load.IsDone) continue;
+            if (r.Child != null && !r.Child.IsDone) continue;
+            if (r.Until != null)
+            {
+                bool ok;
+                try { ok = r.Until(); }
+                catch (Exception e) { ObjectRegistry.Report(r.Owner, "WaitUntil", e); Stop(r); continue; }
+                if (!ok) continue;
+            }
+            Advance(r);
+        }
+        if (anyDone)
+        {
+            anyDone = false;
+            routines.RemoveAll(static r => r.IsDone);
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        r.UntilScaled = r.UntilReal = double.NegativeInfinity;
+        r.Load = null;
+        r.Child = null;
+        r.Until = null;
+        bool more;
+        try { more = r.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            ObjectRegistry.Report(r.Owner, r.MethodName ?? "routine", e);
+            more = false;
+        }
+        if (r.IsDone) return;
+        if (!more)
+        {
+            r.IsDone = true;
+            anyDone = true;
+            return;
+        }
+        var time = engine.Time;
+        r.ResumeFrame = time.FrameCount + 1;
+        switch (r.Body.Current)
+        {
+            case WaitSeconds w: r.UntilScaled = time.ScaledTime + w.Seconds; break;
+            case WaitRealSeconds w: r.UntilReal = time.RealTime + w.Seconds; break;
+            case WaitUntil w: r.Until = w.Condition; break;
+            case SceneLoadOperation op: r.Load = op; break;
+            case Routine child: r.Child = child; break;
+            case IEnumerator nested: r.Child = Start(r.Owner, nested); break;
+        }
+    }
+}

@@ -1,0 +1,188 @@
+namespace Stuntbot.Platform;
+
+/// <summary>A subsystem of the engine (physics, animation, UI, audio) that joins the frame at fixed points.</summary>
+public interface IEngineSystem
+{
+    /// <summary>After the input snapshot, before anything steps (UI hit testing, gestures).</summary>
+    void AfterInput() { }
+
+    /// <summary>One fixed physics step of scaled time, after the components' FixedUpdate.</summary>
+    void FixedStep(float dt) { }
+
+    /// <summary>After the components' LateUpdate (animation sampling and events).</summary>
+    void LateStep() { }
+
+    /// <summary>At the very end of the frame, after destroyed objects are gone.</summary>
+    void EndFrame() { }
+
+    /// <summary>Just before a scene is replaced.</summary>
+    void BeforeSceneSwitch() { }
+}
+
+public sealed class EngineOptions
+{
+    /// <summary>Folder for settings.json, stuntbot.log and analytics.jsonl; null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+    public bool LogToStderr { get; init; } = true;
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+    public bool Headless { get; init; } = true;
+}
+
+/// <summary>
+/// One running game: its world, clock, input, settings, log and scenes. <see cref="Tick"/> runs one frame,
+/// the same on the window host and the headless host.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    /// <summary>Physics never takes more than this many fixed steps in one frame, so a hitch can't snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private static Engine? current;
+    private readonly List<IEngineSystem> systems = new();
+    private readonly Dictionary<Type, IEngineSystem> systemsByType = new();
+    private double fixedAccumulator;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        current = this;
+        ClassState.ResetAll();
+        DataDir = Options.DataDir;
+        Log = new DebugLogSink(DataDir == null ? null : Path.Combine(DataDir, "stuntbot.log"), Options.LogToStderr);
+        Settings = DataDir == null ? new SettingsStore() : new SettingsStore(DataDir);
+        Time = new TimeState();
+        Input = new InputState();
+        Objects = new ObjectRegistry(this);
+        Routines = new RoutineRunner(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneRegistry(this);
+        Singletons = new SingletonCache();
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+    }
+
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
+    public static Engine? CurrentOrNull => current;
+
+    public EngineOptions Options { get; }
+    public string? DataDir { get; }
+    public bool IsHeadless => Options.Headless;
+    public DebugLogSink Log { get; }
+    public SettingsStore Settings { get; }
+    public TimeState Time { get; }
+    public InputState Input { get; }
+    public ObjectRegistry Objects { get; }
+    public RoutineRunner Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public SceneRegistry Scenes { get; }
+    public SingletonCache Singletons { get; }
+    public RenderSettings Render { get; } = new();
+    public DebugLines DebugLines { get; } = new();
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The engine's subsystem of a kind, created and joined to the frame on first use.</summary>
+    public T GetSystem<T>() where T : class, IEngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        systemsByType[typeof(T)] = created;
+        systems.Add(created);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : class, IEngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The app lost or regained the foreground (window focus on the desktop).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        Objects.BroadcastPause(paused);
+    }
+
+    /// <summary>Runs one frame of the given real duration in seconds.</summary>
+    public void Tick(float frameTime)
+    {
+        current = this;
+        if (!float.IsFinite(frameTime) || frameTime < 0f) frameTime = 0f;
+        frameTime = MathF.Min(frameTime, 1f / 3f);
+
+        // 1. clock and input snapshot
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = frameTime;
+        Time.DeltaTime = frameTime * Time.TimeScale;
+        Time.RealTime += frameTime;
+        Time.ScaledTime += Time.DeltaTime;
+        Input.BeginFrame(frameTime);
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterInput();
+
+        // 2. a finished load switches the scene
+        Scenes.ApplyPending();
+
+        // 3. newly enabled components start
+        Objects.RunStarts();
+
+        // 4. fixed physics steps for the scaled time that passed
+        fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= TimeState.FixedStep && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= TimeState.FixedStep;
+            steps++;
+            Time.InFixedStep = true;
+            Objects.RunFixed();
+            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(TimeState.FixedStep);
+            Time.InFixedStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame) fixedAccumulator = Math.Min(fixedAccumulator, TimeState.FixedStep);
+
+        // 5. the per-frame step
+        Objects.RunUpdate();
+
+        // 6. delayed calls and routines
+        Invokes.Run();
+        Routines.Run();
+
+        // 7. late step, animation
+        Objects.RunLate();
+        for (int i = 0; i < systems.Count; i++) systems[i].LateStep();
+
+        // 8. destroyed objects go
+        Objects.ProcessDestroys();
+        for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
+
+        // 9. the immediate GUI pass (the host draws what it recorded)
+        Gui.BeginFrame();
+        Objects.RunGui();
+    }
+
+    /// <summary>The immediate GUI commands of the last frame.</summary>
+    public GuiDrawList Gui { get; } = new();
+
+    internal void BeforeSceneSwitch()
+    {
+        for (int i = 0; i < systems.Count; i++) systems[i].BeforeSceneSwitch();
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in systems)
+            if (s is IDisposable d) d.Dispose();
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}
+
+/// <summary>The window as the game sees it.</summary>
+public static class Screen
+{
+    public static int Width => Engine.Current.ScreenWidth;
+    public static int Height => Engine.Current.ScreenHeight;
+}

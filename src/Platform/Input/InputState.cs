@@ -1,0 +1,197 @@
+using System.Numerics;
+
+namespace Stuntbot.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen. Positions are window pixels, origin at the top left.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase, int TapCount = 1);
+
+/// <summary>
+/// The input of one engine. Hosts write the raw state (keys held, mouse, gamepad stick); at the start of each frame
+/// the engine takes a snapshot: pressed and released this frame, eased axes, touches from the mouse.
+/// </summary>
+public sealed class InputState
+{
+    private const float AxisSensitivity = 3f;
+    private const float AxisGravity = 3f;
+    private const int MouseButtons = 3;
+
+    private readonly bool[] rawKeys = new bool[(int)Key.Count];
+    private readonly bool[] held = new bool[(int)Key.Count];
+    private readonly bool[] down = new bool[(int)Key.Count];
+    private readonly bool[] up = new bool[(int)Key.Count];
+    private readonly bool[] rawMouse = new bool[MouseButtons];
+    private readonly bool[] mouseHeld = new bool[MouseButtons];
+    private readonly bool[] mouseDown = new bool[MouseButtons];
+    private readonly bool[] mouseUp = new bool[MouseButtons];
+    private readonly Touch[] touches = new Touch[1];
+    private Vector2 rawMousePosition;
+    private Vector2 lastMousePosition;
+    private bool touchActive;
+    private bool cancelTouch;
+    private float horizontal, vertical;
+    private Vector2 mouseDelta;
+
+    /// <summary>Gamepad left stick, written by the host (-1..1, +Y up).</summary>
+    public Vector2 RawStick { get; set; }
+
+    /// <summary>Set by the UI while the pointer is on a UI element: such clicks go to the UI, not to the game.</summary>
+    public bool PointerOverUi { get; set; }
+
+    /// <summary>True when the pointer went down on a UI element this press (kept until release).</summary>
+    public bool PressStartedOverUi { get; set; }
+
+    public void SetKey(Key key, bool isDown) { if (key is > Key.None and < Key.Count) rawKeys[(int)key] = isDown; }
+    public void SetMouseButton(int button, bool isDown) { if (button is >= 0 and < MouseButtons) rawMouse[button] = isDown; }
+    public void SetMousePosition(Vector2 position) => rawMousePosition = position;
+
+    /// <summary>Cancels the touch in progress (the window lost focus).</summary>
+    public void CancelTouches() => cancelTouch = true;
+
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta => mouseDelta;
+
+    public bool GetKey(Key k) => held[(int)k];
+    public bool GetKeyDown(Key k) => down[(int)k];
+    public bool GetKeyUp(Key k) => up[(int)k];
+    public bool GetMouseButton(int b) => b is >= 0 and < MouseButtons && mouseHeld[b];
+    public bool GetMouseButtonDown(int b) => b is >= 0 and < MouseButtons && mouseDown[b];
+    public bool GetMouseButtonUp(int b) => b is >= 0 and < MouseButtons && mouseUp[b];
+
+    public int TouchCount { get; private set; }
+    public Touch GetTouch(int index) => touches[index];
+
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => horizontal,
+        "Vertical" => vertical,
+        "Mouse X" => mouseDelta.X * 0.1f,
+        "Mouse Y" => -mouseDelta.Y * 0.1f,
+        _ => 0f,
+    };
+
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => RawHorizontal(),
+        "Vertical" => RawVertical(),
+        _ => GetAxis(name),
+    };
+
+    public bool GetButton(string name) => Button(name, held, mouseHeld, false);
+    public bool GetButtonDown(string name) => Button(name, down, mouseDown, true);
+    public bool GetButtonUp(string name) => Button(name, up, mouseUp, true);
+
+    /// <summary>The phone's back key.</summary>
+    public bool BackPressed => down[(int)Key.Escape];
+
+    private bool Button(string name, bool[] keys, bool[] mouse, bool edge) => name switch
+    {
+        "Jump" => keys[(int)Key.Space],
+        "Fire1" => keys[(int)Key.LeftControl] || (mouse[0] && !(edge ? PointerOverUi : PressStartedOverUi)),
+        "Fire2" => keys[(int)Key.LeftAlt] || mouse[1],
+        "Fire3" => keys[(int)Key.LeftShift] || mouse[2],
+        "Submit" => keys[(int)Key.Enter],
+        "Cancel" => keys[(int)Key.Escape],
+        _ => false,
+    };
+
+    private float RawHorizontal()
+    {
+        float v = (rawKeys[(int)Key.D] || rawKeys[(int)Key.Right] ? 1f : 0f) - (rawKeys[(int)Key.A] || rawKeys[(int)Key.Left] ? 1f : 0f);
+        if (MathF.Abs(RawStick.X) > 0.19f) v += RawStick.X;
+        return MathUtil.Clamp(v, -1f, 1f);
+    }
+
+    private float RawVertical()
+    {
+        float v = (rawKeys[(int)Key.W] || rawKeys[(int)Key.Up] ? 1f : 0f) - (rawKeys[(int)Key.S] || rawKeys[(int)Key.Down] ? 1f : 0f);
+        if (MathF.Abs(RawStick.Y) > 0.19f) v += RawStick.Y;
+        return MathUtil.Clamp(v, -1f, 1f);
+    }
+
+    internal void BeginFrame(float realDelta)
+    {
+        for (int i = 0; i < rawKeys.Length; i++)
+        {
+            down[i] = rawKeys[i] && !held[i];
+            up[i] = !rawKeys[i] && held[i];
+            held[i] = rawKeys[i];
+        }
+        for (int i = 0; i < MouseButtons; i++)
+        {
+            mouseDown[i] = rawMouse[i] && !mouseHeld[i];
+            mouseUp[i] = !rawMouse[i] && mouseHeld[i];
+            mouseHeld[i] = rawMouse[i];
+        }
+        mouseDelta = rawMousePosition - lastMousePosition;
+        lastMousePosition = rawMousePosition;
+        MousePosition = rawMousePosition;
+        horizontal = Ease(horizontal, RawHorizontal(), realDelta);
+        vertical = Ease(vertical, RawVertical(), realDelta);
+        UpdateTouch();
+    }
+
+    private void UpdateTouch()
+    {
+        var pos = rawMousePosition;
+        if (cancelTouch && touchActive)
+        {
+            touches[0] = new Touch(0, pos, Vector2.Zero, TouchPhase.Canceled);
+            TouchCount = 1;
+            touchActive = false;
+            cancelTouch = false;
+            return;
+        }
+        cancelTouch = false;
+        if (mouseDown[0])
+        {
+            touches[0] = new Touch(0, pos, Vector2.Zero, TouchPhase.Began);
+            TouchCount = 1;
+            touchActive = true;
+        }
+        else if (touchActive && mouseHeld[0])
+        {
+            var d = pos - touches[0].Position;
+            touches[0] = new Touch(0, pos, d, d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+            TouchCount = 1;
+        }
+        else if (touchActive)
+        {
+            touches[0] = new Touch(0, pos, pos - touches[0].Position, TouchPhase.Ended);
+            TouchCount = 1;
+            touchActive = false;
+        }
+        else TouchCount = 0;
+        if (!mouseHeld[0] && !mouseUp[0]) PressStartedOverUi = false;
+    }
+
+    private static float Ease(float current, float target, float dt)
+    {
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
+        float rate = target == 0f ? AxisGravity : AxisSensitivity;
+        return MathUtil.MoveTowards(current, target, rate * dt);
+    }
+}
+
+/// <summary>The running engine's input, as the game reads it.</summary>
+public static class Input
+{
+    private static InputState S => Engine.Current.Input;
+    public static bool GetKey(Key k) => S.GetKey(k);
+    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+    public static float GetAxis(string name) => S.GetAxis(name);
+    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
+    public static bool GetButton(string name) => S.GetButton(name);
+    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => S.GetButtonUp(name);
+    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
+    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
+    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
+    public static Vector2 MousePosition => S.MousePosition;
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int i) => S.GetTouch(i);
+    public static bool BackPressed => S.BackPressed;
+    public static bool PointerOverUi => S.PointerOverUi;
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Stuntbot.Platform;
+
+public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane }
+
+/// <summary>
+/// Draws a unit primitive scaled by the object's transform: a 1×1×1 box, a sphere of diameter 1,
+/// a capsule and a cylinder of height 2 and diameter 1, a 1×1 plane facing up.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveShape Shape = PrimitiveShape.Box;
+    public Color Color = Color.White;
+    /// <summary>Drawn without lighting, for glowing things.</summary>
+    public bool Unlit;
+    /// <summary>Draw a soft round shadow on the ground under it (characters, props).</summary>
+    public bool BlobShadow;
+    public bool Visible = true;
+}
+
+/// <summary>A camera. The host draws from the enabled camera with the highest depth, then any with a viewport or a target image.</summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView = 60f;
+    public float Near = 0.3f;
+    public float Far = 1000f;
+    public float Depth;
+    public bool Orthographic;
+    public float OrthographicSize = 5f;
+    public Color ClearColor = Color.FromHex(0x9FD3F0);
+    /// <summary>Normalised viewport (x, y, width, height from the top left); the full screen by default.</summary>
+    public Vector4 Viewport = new(0, 0, 1, 1);
+    /// <summary>When set, the camera draws into this image instead of the screen.</summary>
+    public RenderImage? Target;
+    /// <summary>Motion blur post effect (0 = off).</summary>
+    public float MotionBlur;
+
+    /// <summary>The enabled camera tagged "MainCamera", as engines provide it.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var o in Engine.Current.Objects.FindAllByTag("MainCamera"))
+            {
+                var c = o.GetComponent<Camera>();
+                if (c != null && c.Enabled) return c;
+            }
+            return null;
+        }
+    }
+}
+
+/// <summary>A picture a camera draws into (the video panel, the mini-map).</summary>
+public sealed class RenderImage(int width, int height)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+}
+
+/// <summary>The sun: a directional light along the object's forward.</summary>
+public sealed class Light : Component
+{
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+}
+
+/// <summary>Scene-wide look: ambient light and distance fog.</summary>
+public sealed class RenderSettings
+{
+    public Color Ambient = new(0.45f, 0.48f, 0.55f);
+    public Color FogColor = Color.FromHex(0xBFD9EA);
+    public float FogStart = 60f;
+    public float FogEnd = 220f;
+    public Color Sky = Color.FromHex(0x9FD3F0);
+
+    public static RenderSettings Current => Engine.Current.Render;
+}
+
+/// <summary>Lines for the level builders' debug view (colliders, triggers, paths), cleared every frame.</summary>
+public sealed class DebugLines
+{
+    private readonly List<(Vector3 a, Vector3 b, Color c)> lines = new();
+    public IReadOnlyList<(Vector3 a, Vector3 b, Color c)> Lines => lines;
+    public bool Enabled { get; set; }
+    public void Add(Vector3 a, Vector3 b, Color c) { if (Enabled) lines.Add((a, b, c)); }
+    public void Clear() => lines.Clear();
+}

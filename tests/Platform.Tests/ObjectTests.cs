@@ -1,0 +1,138 @@
+using Stuntbot.Platform;
+
+namespace Stuntbot.Platform.Tests;
+
+public class ObjectTests
+{
+    private sealed class Probe : Component
+    {
+        public readonly List<string> Calls = new();
+        public Probe? Partner;
+        public SceneObject? Child;
+        protected override void Awake() => Calls.Add("Awake");
+        protected override void OnEnable() => Calls.Add("OnEnable");
+        protected override void Start() => Calls.Add("Start");
+        protected override void Update() => Calls.Add("Update");
+        protected override void OnDisable() => Calls.Add("OnDisable");
+        protected override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("broken prop");
+    }
+
+    private sealed class Keeper : Component
+    {
+        protected override void Awake() => Owner.Engine.Singletons.ClaimPersistent(this);
+    }
+
+    [Fact]
+    public void LifecycleRunsInEngineOrderAndDestroyWaitsForTheEndOfTheFrame()
+    {
+        using var w = new TestWorld();
+        var p = new SceneObject("p").AddComponent<Probe>();
+        Assert.Equal(["Awake", "OnEnable"], p.Calls);
+        w.Frames(1);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update"], p.Calls);
+        SceneObject.Destroy(p.Owner);
+        Assert.False(p.IsDestroyed);
+        w.Frames(1);
+        Assert.True(p.Owner.IsDestroyed);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "Update", "OnDisable", "OnDestroy"], p.Calls);
+    }
+
+    [Fact]
+    public void AThrowingComponentIsLoggedAndTheFrameGoesOn()
+    {
+        using var w = new TestWorld();
+        new SceneObject("bad").AddComponent<Thrower>();
+        var p = new SceneObject("good").AddComponent<Probe>();
+        w.Frames(2);
+        Assert.Equal(2, p.Calls.Count(c => c == "Update"));
+        Assert.True(w.Engine.Log.Contains("Error in bad (Thrower.Update): InvalidOperationException: broken prop"));
+    }
+
+    [Fact]
+    public void InstanceIsFoundAgainAfterTheCachedOneIsDestroyed()
+    {
+        using var w = new TestWorld();
+        var first = new SceneObject("a").AddComponent<Probe>();
+        Assert.Same(first, Singleton<Probe>.Instance);
+        SceneObject.Destroy(first.Owner);
+        var second = new SceneObject("b").AddComponent<Probe>();
+        w.Frames(1);
+        Assert.Same(second, Singleton<Probe>.Instance);
+    }
+
+    [Fact]
+    public void TemplateCopiesRepointReferencesInsideTheTree()
+    {
+        using var w = new TestWorld();
+        var template = SceneObject.NewTemplate("T");
+        var child = new SceneObject("Child", template);
+        var outside = new SceneObject("Outside").AddComponent<Probe>();
+        var root = template.AddComponent<Probe>();
+        var inner = child.AddComponent<Probe>();
+        root.Partner = inner;
+        root.Child = child;
+        inner.Partner = outside;
+        Assert.Null(SceneObject.Find("T"));
+
+        var copy = SceneObject.Instantiate(template);
+        var copyRoot = copy.GetComponent<Probe>()!;
+        var copyInner = copy.FindChild("Child")!.GetComponent<Probe>()!;
+        Assert.Same(copyInner, copyRoot.Partner);
+        Assert.Same(copy.FindChild("Child"), copyRoot.Child);
+        Assert.Same(outside, copyInner.Partner);
+        Assert.NotSame(root.Calls, copyRoot.Calls);
+        Assert.Empty(root.Calls);
+        Assert.Equal(["Awake", "OnEnable"], copyRoot.Calls);
+    }
+
+    [Fact]
+    public void APersistentObjectSurvivesALoadAndItsDuplicateDestroysItself()
+    {
+        using var w = new TestWorld();
+        w.Engine.Scenes.Register("Other", () => new SceneObject("Keeper").AddComponent<Keeper>());
+        w.Engine.Scenes.LoadNow("Other");
+        var keeper = SceneObject.Find("Keeper")!;
+        var plain = new SceneObject("Plain");
+        w.Engine.Scenes.Load("Other");
+        w.Frames(2);
+        Assert.False(keeper.IsDestroyed);
+        Assert.True(plain.IsDestroyed);
+        Assert.Single(w.Engine.Objects.All, o => o.Name == "Keeper");
+    }
+
+    [Fact]
+    public void BackgroundLoadReportsProgressAndCompletesAtActivation()
+    {
+        using var w = new TestWorld();
+        w.Engine.Scenes.Register("Next", () => new SceneObject("NextMarker"));
+        var op = w.Engine.Scenes.LoadAsync("Next")!;
+        op.AllowSceneActivation = false;
+        var seen = new List<float>();
+        for (int i = 0; i < 12; i++) { w.Frames(1); seen.Add(op.Progress); }
+        Assert.Equal(0.9f, seen[^1], 3);
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First));
+        Assert.False(op.IsDone);
+        Assert.Null(SceneObject.Find("NextMarker"));
+        op.AllowSceneActivation = true;
+        w.Frames(1);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.NotNull(SceneObject.Find("NextMarker"));
+    }
+
+    [Fact]
+    public void LoadingAnUnknownSceneLogsAndKeepsTheCurrentOne()
+    {
+        using var w = new TestWorld();
+        var marker = new SceneObject("Marker");
+        w.Engine.Scenes.Load("Nowhere");
+        w.Frames(1);
+        Assert.False(marker.IsDestroyed);
+        Assert.True(w.Engine.Log.Contains("Scene 'Nowhere' couldn't be loaded"));
+    }
+}
