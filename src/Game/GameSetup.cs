@@ -11,6 +11,11 @@ public static class GameSetup
 
     public static void Register(Engine engine)
     {
+        engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        engine.Scenes.Register(ShopScene.Name, ShopScene.Build);
+        engine.Scenes.Register(LevelSelectScene.Name, LevelSelectScene.Build);
+        engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        engine.Scenes.Register(MainSceneBuilder.Name, MainSceneBuilder.Build);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

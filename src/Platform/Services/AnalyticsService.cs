@@ -1,0 +1,52 @@
+using System.Text.Json;
+
+namespace Stuntbot.Platform;
+
+/// <summary>One recorded analytics event.</summary>
+public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, object?> Parameters, double Time);
+
+/// <summary>
+/// The analytics service: every custom event becomes one JSON line in analytics.jsonl in the data folder
+/// (name, parameters, time). Offline: nothing leaves the machine.
+/// </summary>
+public sealed class AnalyticsService : IEngineSystem
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly List<AnalyticsEvent> events = new();
+
+    public IReadOnlyList<AnalyticsEvent> Events => events;
+
+    public void Record(string name, IReadOnlyDictionary<string, object?> parameters)
+    {
+        var engine = Engine.Current;
+        var e = new AnalyticsEvent(name, new Dictionary<string, object?>(parameters), engine.Time.RealTime);
+        events.Add(e);
+        if (engine.DataDir == null) return;
+        try
+        {
+            Directory.CreateDirectory(engine.DataDir);
+            var line = JsonSerializer.Serialize(new Dictionary<string, object?>
+            {
+                ["name"] = name,
+                ["parameters"] = e.Parameters,
+                ["time"] = DateTime.UtcNow.ToString("O"),
+            });
+            File.AppendAllText(Path.Combine(engine.DataDir, FileName), line + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Write($"Analytics event {name} couldn't be recorded: {ex.Message}");
+        }
+    }
+}
+
+/// <summary>Custom analytics events as the game sends them.</summary>
+public static class Analytics
+{
+    public static void CustomEvent(string name, IReadOnlyDictionary<string, object?> parameters) =>
+        Engine.Current.GetSystem<AnalyticsService>().Record(name, parameters);
+
+    public static void CustomEvent(string name, string parameter, object? value) =>
+        CustomEvent(name, new Dictionary<string, object?> { [parameter] = value });
+}

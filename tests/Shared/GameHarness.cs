@@ -1,0 +1,70 @@
+using Stuntbot.Game;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Tests.Shared;
+
+/// <summary>
+/// The real game on the headless host: a fresh data folder, a scene, scripted input frame by frame,
+/// seconds of game time at a fixed frame time.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public GameHarness(string? scene = null, Action<SettingsStore>? seed = null, bool persistent = true)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "stuntbot-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Engine = new Engine(new EngineOptions { DataDir = persistent ? DataDir : null, LogToStderr = false });
+        seed?.Invoke(Engine.Settings);
+        GameSetup.Register(Engine);
+        Host = new HeadlessHost(Engine, Dt);
+        if (scene != null) Engine.Scenes.LoadNow(scene);
+    }
+
+    public string DataDir { get; }
+    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public SettingsStore Settings => Engine.Settings;
+    public DebugLogSink Log => Engine.Log;
+    public string Scene => Engine.Scenes.ActiveSceneName;
+
+    public void Frames(int n) => Host.Run(n);
+    public void Seconds(double s) => Host.RunSeconds(s);
+
+    /// <summary>Runs frames until the condition holds; false if it never did within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / Dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Host.Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Clicks the active button with this object name; false when there is none.</summary>
+    public bool Click(string name) => InputScript.Click(Engine, name);
+
+    public void Key(Key key, bool down) => Engine.Input.SetKey(key, down);
+
+    /// <summary>Holds a key for the given seconds, then releases it.</summary>
+    public void Hold(Key key, double seconds)
+    {
+        Key(key, true);
+        Seconds(seconds);
+        Key(key, false);
+        Frames(1);
+    }
+
+    public SceneObject? Find(string name) => SceneObject.Find(name);
+    public SceneObject? FindAny(string name) => Engine.Objects.FindAnyByName(name);
+    public T? Component<T>() where T : Component => Engine.Objects.FindComponent<T>(includeInactive: true);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}
