@@ -35,6 +35,7 @@ public sealed class WindowHost
         }
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        AudioOutput.Open(engine);
         double runTime = 0;
         long frame = 0;
         string? pendingShot = null;
@@ -49,6 +50,7 @@ public sealed class WindowHost
                 FeedInput();
                 script?.ApplyDue(engine, runTime, f => pendingShot = f);
                 engine.Tick(dt);
+                AudioOutput.Update(engine);
                 runTime += dt;
                 frame++;
                 bool last = options.Frames.HasValue && frame >= options.Frames.Value;
@@ -65,6 +67,7 @@ public sealed class WindowHost
         }
         finally
         {
+            AudioOutput.Close();
             Raylib.CloseWindow();
         }
         return 0;
@@ -131,15 +134,17 @@ public sealed class WindowHost
                     default: Raylib.DrawCube(p, s.X, s.Y, s.Z, col); break;
                 }
             }
+            EffectsDrawer.Draw3D(engine);
             Raylib.EndMode3D();
         }
+        UiDrawer.Draw(engine);
         foreach (var cmd in engine.Gui.Commands)
         {
             var rect = new Rectangle(cmd.Rect.X, cmd.Rect.Y, cmd.Rect.Width, cmd.Rect.Height);
             switch (cmd.Kind)
             {
                 case GuiCommandKind.Box: Raylib.DrawRectangleRec(rect, ToRaylib(cmd.Color)); break;
-                case GuiCommandKind.Label: Raylib.DrawText(cmd.Text ?? "", (int)cmd.Rect.X, (int)cmd.Rect.Y, (int)cmd.FontSize, ToRaylib(cmd.Color)); break;
+                case GuiCommandKind.Label: Raylib.DrawTextEx(FontBook.Main, cmd.Text ?? "", new Vector2(cmd.Rect.X, cmd.Rect.Y), cmd.FontSize, 1f, ToRaylib(cmd.Color)); break;
             }
         }
     }
