@@ -31,7 +31,7 @@ namespace Stuntbot.Platform
         }
     }
 
-    public sealed class Text : Component { public string Value = ""; }
+    public sealed class Text : Component { public string Value = ""; public float FontSize = 24f; public Color Color = Color.White; }
 
     public sealed class Button : Component, IClickable
     {
