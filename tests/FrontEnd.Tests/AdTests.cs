@@ -178,3 +178,24 @@ public sealed class AdTests
         Assert.Equal(shown, Screen.Current != null);
     }
 }
+
+public sealed class AdRewardTests
+{
+    [Theory]
+    [InlineData("normal", true, true, 500)]
+    [InlineData("normal", false, true, 0)]
+    [InlineData("fail", true, true, 500)]
+    [InlineData("fail", false, true, 0)]
+    [InlineData("normal", true, false, 0)]
+    public void Rewarded_video_pays_the_level_once_and_only_when_watched(string mobile, bool watch, bool inLevel, int coins)
+    {
+        using var game = new GameHarness("Demo", seed: s => s.SetString("AdsMode.Mobile", mobile));
+        if (inLevel) new SceneObject("LevelController").AddComponent<Stuntbot.Game.Campaign.QuestManager>();
+        game.Seconds(1);
+        MediationManager.Instance!.ShowAdmobRewardedVideo();
+        game.Seconds(watch ? AdSimulation.RewardedLength + 0.2 : 1);
+        Assert.True(game.Click(AdScreen.CloseButtonName));
+        game.Seconds(0.5);
+        Assert.Equal(coins, game.Settings.GetInt("TotalScore"));
+    }
+}

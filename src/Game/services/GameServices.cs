@@ -1,8 +1,9 @@
+using Stuntbot.Game.Frontend;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Services;
 
-/// <summary>The objects that live for the whole run: ad mediation with its fallback network, the app-open trigger and the analytics start-up.</summary>
+/// <summary>The objects that live for the whole run: ad mediation with its fallback network, the app-open trigger, the analytics start-up and the cross-promotion feed.</summary>
 public static class GameServices
 {
     public const string ObjectName = "Services";
@@ -17,5 +18,8 @@ public static class GameServices
         services.AddComponent<FallbackAdsManager>();
         services.AddComponent<AppOpenAdTrigger>();
         services.AddComponent<InitWithDefault>();
+        var feed = new SceneObject("CrossPromo");
+        feed.MarkPersistent();
+        feed.AddComponent<CrossPromo>();
     }
 }

@@ -1,3 +1,4 @@
+using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.World;
@@ -10,7 +11,7 @@ public sealed class CheckForDeath : Component
 {
     public SceneObject? personDead;
     public SceneObject? successParticle;
-    public Component? myfunctions;
+    public UsefulFunctions? myfunctions;
     public bool dead;
 
     protected override void Update()

@@ -1,3 +1,4 @@
+using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.World;
@@ -9,7 +10,7 @@ public sealed class lvl10EnemiesDeath : Component
     public SceneObject? enemy2;
     public SceneObject? enemy3;
     public SceneObject? enemy4;
-    public Component? myfunctions;
+    public UsefulFunctions? myfunctions;
     public SceneObject? lvlSuccessPrtcl;
     public bool isAllDead;
 
