@@ -7,6 +7,8 @@ public static class HudBuilder
 {
     /// <summary>Where the target icons' column stands in the target panel (their local x).</summary>
     public const float IconColumn = -50f;
+    /// <summary>How far below the panel's centre the icon column's origin sits, clear of the panel title.</summary>
+    public const float IconDrop = 20f;
 
     public static void Build(MainSceneContext ctx)
     {
@@ -23,7 +25,7 @@ public static class HudBuilder
         qm.ScoreText = UiKit.Label(score.Owner, "ScoreText", 60f, 4f, 156f, 50f, "0", 32f, Color.FromHex(0xF7C948));
         qm.Score = score.Owner;
 
-        var panel = UiKit.Panel(hud, "TargetPanel", 16f, 90f, 230f, 300f, UiKit.PanelColor);
+        var panel = UiKit.Panel(hud, "TargetPanel", 16f, 90f, 230f, 320f, UiKit.PanelColor);
         qm.panel = panel;
         UiKit.Label(panel.Owner, "TargetTitle", 0f, 4f, 230f, 30f, "TARGETS", 22f);
         qm.animals.Clear();
@@ -32,7 +34,10 @@ public static class HudBuilder
             foreach (var t in q.Targets) accentByTarget.TryAdd(t.Name, CampaignTable.Hex(q.Accent));
         foreach (var name in CampaignTable.TargetNames())
         {
-            var icon = UiKit.Panel(panel.Owner, name, 16f, 40f, 64f, 64f, accentByTarget[name]);
+            var icon = UiKit.Panel(panel.Owner, name, 0f, 0f, 64f, 64f, accentByTarget[name]);
+            // Icons hang from the panel's centre: the quest controller stacks them by local position, +Y up.
+            icon.Rect.Place(UiAnchor.Center, new System.Numerics.Vector2(0f, IconDrop), new System.Numerics.Vector2(64f, 64f));
+            icon.CornerRadius = 12f;
             icon.Transform.LocalPosition = new System.Numerics.Vector3(IconColumn, 0f, 0f);
             // The count comes first: the quest controller writes an icon's first text.
             UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
