@@ -21,7 +21,7 @@ public static class HudBuilder
         ctx.Roster.canva_hud = hud;
 
         var score = UiKit.Panel(hud, "Score", 1040f, 16f, 224f, 58f, UiKit.PanelColor);
-        UiKit.Panel(score.Owner, "CoinIcon", 10f, 9f, 40f, 40f, Color.FromHex(0xF7C948));
+        UiKit.Panel(score.Owner, "CoinIcon", 10f, 9f, 40f, 40f, Color.FromHex(0xF7C948)).Sprite = "circle";
         qm.ScoreText = UiKit.Label(score.Owner, "ScoreText", 60f, 4f, 156f, 50f, "0", 32f, Color.FromHex(0xF7C948));
         qm.Score = score.Owner;
 
@@ -54,7 +54,8 @@ public static class HudBuilder
         ctx.Service.pauseBtn = pause.Owner;
 
         var joystick = UiKit.Panel(hud, "Joystick", 56f, 452f, 210f, 210f, new Color(1f, 1f, 1f, 0.18f));
-        UiKit.Panel(joystick.Owner, "Knob", 70f, 70f, 70f, 70f, new Color(1f, 1f, 1f, 0.55f));
+        joystick.Sprite = "circle";
+        UiKit.Panel(joystick.Owner, "Knob", 70f, 70f, 70f, 70f, new Color(1f, 1f, 1f, 0.55f)).Sprite = "circle";
         qm.Joystick = joystick.Owner;
         ctx.Service.joystick = joystick.Owner;
         ctx.Roster.joysticks = joystick.Owner;
@@ -66,7 +67,7 @@ public static class HudBuilder
         ctx.Service.cfpp = cfpp;
         ctx.Roster.cfpp = cfpp;
 
-        var miniMap = UiKit.Panel(hud, "MiniMap", 540f, 12f, 200f, 120f, new Color(0.15f, 0.25f, 0.2f, 0.8f));
+        var miniMap = UiKit.Panel(hud, "MiniMap", 1064f, 168f, 200f, 120f, new Color(0.15f, 0.25f, 0.2f, 0.8f));
         UiKit.Label(miniMap.Owner, "MapLabel", 0f, 90f, 200f, 30f, ctx.Zones.Count > 0 && ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? ctx.ZoneOfQuest(ctx.SavedQuest).Spec.Zone : "City", 18f);
         qm.MiniMap = miniMap.Owner;
         ctx.Service.miniMap = miniMap.Owner;
