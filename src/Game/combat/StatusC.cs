@@ -86,7 +86,7 @@ public sealed class StatusC : Component
 
     private string TakeHit(int amount, int defence, int element)
     {
-        if (dead) return amount.ToString();
+        if (dead) return NumberText.Of(amount);
         if (dodge) return "Evaded";
         int a = amount - defence;
         // A table authored shorter than the element numbers an attack carries must not crash a fight: such hits count as normal.
@@ -101,7 +101,7 @@ public sealed class StatusC : Component
             dead = true;
             Death();
         }
-        return d.ToString();
+        return NumberText.Of(d);
     }
 
     public void Heal(int hp, int mp)
