@@ -65,6 +65,9 @@ namespace Stuntbot.Platform
         private readonly Dictionary<string, bool> bools = new();
         public void SetBool(string name, bool value) => bools[name] = value;
         public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+        // Stunts: the state being played, until the real animator lands.
+        public string? State;
+        public void Play(string stateName) => State = stateName;
     }
 }
 
@@ -185,5 +188,27 @@ namespace Stuntbot.Platform
                 catch (Exception e) { DebugLog.Write($"Error in a {what} handler: {e.Message}"); }
             }
         }
+    }
+}
+
+// Stunts: the shapes the backflip and the two-model switch use, until physics and the touch controls land.
+namespace Stuntbot.Platform
+{
+    public enum ForceMode { Force, Impulse }
+
+    public sealed class Rigidbody : Component
+    {
+        public System.Numerics.Vector3 Velocity;
+        public float Mass = 1f;
+        public bool IsKinematic;
+        public void AddForce(System.Numerics.Vector3 force, ForceMode mode = ForceMode.Force) => Velocity += mode == ForceMode.Impulse ? force / Mass : force * GameTime.FixedDeltaTime / Mass;
+    }
+
+    public sealed class TouchControls : Component
+    {
+        public List<SceneObject?> Zones = new();
+        public void ShowZone(int index) { if (index >= 0 && index < Zones.Count) Zones[index]?.SetActive(true); }
+        public void HideZone(int index, bool atOnce = false) { if (index >= 0 && index < Zones.Count) Zones[index]?.SetActive(false); }
+        public bool IsZoneShown(int index) => index >= 0 && index < Zones.Count && Zones[index] is { ActiveSelf: true };
     }
 }
