@@ -1,3 +1,4 @@
+using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content.MainScene;
@@ -53,12 +54,18 @@ public static class HudBuilder
         qm.Pause = pause.Owner;
         ctx.Service.pauseBtn = pause.Owner;
 
-        var joystick = UiKit.Panel(hud, "Joystick", 56f, 452f, 210f, 210f, new Color(1f, 1f, 1f, 0.18f));
-        joystick.Sprite = "circle";
-        UiKit.Panel(joystick.Owner, "Knob", 70f, 70f, 70f, 70f, new Color(1f, 1f, 1f, 0.55f)).Sprite = "circle";
-        qm.Joystick = joystick.Owner;
-        ctx.Service.joystick = joystick.Owner;
-        ctx.Roster.joysticks = joystick.Owner;
+        // The movement joystick: a finger drags its knob; on the desktop the movement keys push it too.
+        var stickObject = new SceneObject("Joystick", hud);
+        UiKit.Place(stickObject, hud, 56f, 452f, 210f, 210f);
+        var joystick = stickObject.AddComponent<Joystick>();
+        joystick.JoystickName = JoystickEvent.MoveJoystickName;
+        joystick.Color = new Color(1f, 1f, 1f, 0.18f);
+        joystick.KnobColor = new Color(1f, 1f, 1f, 0.6f);
+        ctx.Joystick = joystick;
+        qm.Joystick = stickObject;
+        ctx.Service.joystick = stickObject;
+        ctx.Service.touchJoystick = joystick;
+        ctx.Roster.joysticks = stickObject;
 
         var cfpp = new SceneObject("CFPP", hud);
         UiKit.Place(cfpp, hud, 900f, 420f, 380f, 300f);
