@@ -1,3 +1,4 @@
+using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
@@ -74,9 +75,26 @@ public static class HudBuilder
         ctx.Service.cfpp = cfpp;
         ctx.Roster.cfpp = cfpp;
 
+        if (ctx.SavedQuest >= 0 && ctx.SavedQuest < CampaignTable.Quests.Length && CampaignTable.Quests[ctx.SavedQuest].Timed) Countdown(hud);
+
         var miniMap = UiKit.Panel(hud, "MiniMap", 1064f, 168f, 200f, 120f, new Color(0.15f, 0.25f, 0.2f, 0.8f));
         UiKit.Label(miniMap.Owner, "MapLabel", 0f, 90f, 200f, 30f, ctx.Zones.Count > 0 && ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? ctx.ZoneOfQuest(ctx.SavedQuest).Spec.Zone : "City", 18f);
         qm.MiniMap = miniMap.Owner;
         ctx.Service.miniMap = miniMap.Owner;
+    }
+
+    /// <summary>
+    /// The countdown of the timed quests, top centre under the banner. It sits on the HUD, so it runs only while
+    /// the HUD is up (not through openings, the info box or pause): its 180 s of play cannot run out before the
+    /// quest timer's 140 s, counted from the quest's opening, have started the quest over.
+    /// </summary>
+    private static void Countdown(SceneObject hud)
+    {
+        var pill = UiKit.Panel(hud, "GameTimer", 555f, 108f, 170f, 52f, UiKit.PanelColor);
+        pill.CornerRadius = 26f;
+        UiKit.Panel(pill.Owner, "ClockIcon", 12f, 12f, 28f, 28f, Color.FromHex(0xF7C948)).Sprite = "circle";
+        var text = UiKit.Label(pill.Owner, "TimerText", 44f, 4f, 120f, 44f, "03 : 00", 30f);
+        text.Bold = true;
+        pill.Owner.AddComponent<GameTimer>().TimerText = text;
     }
 }
