@@ -85,8 +85,9 @@ public static class HudBuilder
 
     /// <summary>
     /// The countdown of the timed quests, top centre under the banner. It sits on the HUD, so it runs only while
-    /// the HUD is up (not through openings, the info box or pause): its 180 s of play cannot run out before the
-    /// quest timer's 140 s, counted from the quest's opening, have started the quest over.
+    /// the HUD is up (not through openings, pause or the game-over box), never before the quest timer, which
+    /// counts from the quest's opening: its 180 s cannot run out before the quest timer's 140 s have started the
+    /// quest over.
     /// </summary>
     private static void Countdown(SceneObject hud)
     {
