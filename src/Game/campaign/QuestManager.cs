@@ -22,7 +22,7 @@ public sealed partial class QuestManager : Component
     private const float PivotStart = 190.13f;
     private const float FinishingMoveRange = 10f;
     private const float FinishingMoveTimeScale = 0.4f;
-    private static readonly string[] FinishingMoveNames = ["Spider", "SpiderMan", "Hulk", "Wolverine"];
+    internal static readonly string[] FinishingMoveNames = ["Spider", "SpiderMan", "Hulk", "Wolverine"];
 
     public SceneObject? canva_hud;
     public AudioClip? soundTouch;

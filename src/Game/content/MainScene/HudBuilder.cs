@@ -1,4 +1,5 @@
 using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Combat;
 using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
@@ -11,6 +12,8 @@ public static class HudBuilder
     public const float IconColumn = -50f;
     /// <summary>How far below the panel's centre the icon column's origin sits, clear of the panel title.</summary>
     public const float IconDrop = 20f;
+    /// <summary>The mini-map's rectangle in the reference layout (x, y from the top left, width, height).</summary>
+    public static readonly System.Numerics.Vector4 MiniMapRect = new(1064f, 168f, 200f, 150f);
 
     public static void Build(MainSceneContext ctx)
     {
@@ -32,8 +35,13 @@ public static class HudBuilder
         UiKit.Label(panel.Owner, "TargetTitle", 0f, 4f, 230f, 30f, "TARGETS", 22f);
         qm.animals.Clear();
         var accentByTarget = new Dictionary<string, Color>();
+        var fighterByTarget = new Dictionary<string, bool>();
         foreach (var q in CampaignTable.Quests)
-            foreach (var t in q.Targets) accentByTarget.TryAdd(t.Name, CampaignTable.Hex(q.Accent));
+            foreach (var t in q.Targets)
+            {
+                accentByTarget.TryAdd(t.Name, CampaignTable.Hex(q.Accent));
+                fighterByTarget.TryAdd(t.Name, t.Fighter);
+            }
         foreach (var name in CampaignTable.TargetNames())
         {
             var icon = UiKit.Panel(panel.Owner, name, 0f, 0f, 64f, 64f, accentByTarget[name]);
@@ -43,7 +51,8 @@ public static class HudBuilder
             icon.Transform.LocalPosition = new System.Numerics.Vector3(IconColumn, 0f, 0f);
             // The count comes first: the quest controller writes an icon's first text.
             UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
-            UiKit.Label(icon.Owner, "Name", 70f, 0f, 130f, 30f, name, 18f);
+            UiKit.Label(icon.Owner, "Name", 70f, 0f, 140f, 30f, Words(name), 18f);
+            Glyph(icon.Owner, name, fighterByTarget[name]);
             icon.Owner.SetActive(false);
             qm.animals.Add(icon.Owner);
         }
@@ -77,10 +86,61 @@ public static class HudBuilder
 
         if (ctx.SavedQuest >= 0 && ctx.SavedQuest < CampaignTable.Quests.Length && CampaignTable.Quests[ctx.SavedQuest].Timed) Countdown(hud);
 
-        var miniMap = UiKit.Panel(hud, "MiniMap", 1064f, 168f, 200f, 120f, new Color(0.15f, 0.25f, 0.2f, 0.8f));
-        UiKit.Label(miniMap.Owner, "MapLabel", 0f, 90f, 200f, 30f, ctx.Zones.Count > 0 && ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? ctx.ZoneOfQuest(ctx.SavedQuest).Spec.Zone : "City", 18f);
+        // The mini-map: a top-down camera drawn into the panel's rectangle, turning with the hero. It lives
+        // under the panel, so it goes away with the HUD and with the service's mini-map switch.
+        var miniMap = UiKit.Panel(hud, "MiniMap", MiniMapRect.X, MiniMapRect.Y, MiniMapRect.Z, MiniMapRect.W, new Color(0f, 0f, 0f, 0f));
+        // The camera's picture is drawn under the canvas: the panel itself stays clear, with a thin frame.
+        var rim = new Color(1f, 1f, 1f, 0.8f);
+        float w = MiniMapRect.Z, h = MiniMapRect.W;
+        foreach (var (edge, x, y, ew, eh) in (ReadOnlySpan<(string, float, float, float, float)>)
+                 [("RimTop", 0f, 0f, w, 3f), ("RimBottom", 0f, h - 3f, w, 3f), ("RimLeft", 0f, 0f, 3f, h), ("RimRight", w - 3f, 0f, 3f, h)])
+            UiKit.Panel(miniMap.Owner, edge, x, y, ew, eh, rim).CornerRadius = 0f;
+        var mapCamera = new SceneObject("MinimapCamera", miniMap.Owner) { Tag = "Minimap" };
+        var lens = mapCamera.AddComponent<Camera>();
+        lens.Orthographic = true;
+        lens.OrthographicSize = 36f;
+        lens.Far = 200f;
+        lens.Viewport = new System.Numerics.Vector4(MiniMapRect.X / 1280f, MiniMapRect.Y / 720f, MiniMapRect.Z / 1280f, MiniMapRect.W / 720f);
+        lens.Depth = 30f;
+        var follow = mapCamera.AddComponent<MinimapCameraC>();
+        follow.height = MainSceneTuning.MapCameraHeight;
+        ctx.MiniMapCamera = follow;
+        var caption = UiKit.Panel(miniMap.Owner, "MapCaption", 0f, MiniMapRect.W - 26f, MiniMapRect.Z, 26f, new Color(0.1f, 0.13f, 0.2f, 0.75f));
+        caption.CornerRadius = 0f;
+        UiKit.Label(caption.Owner, "MapLabel", 0f, 0f, MiniMapRect.Z, 26f, ctx.Zones.Count > 0 && ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? ctx.ZoneOfQuest(ctx.SavedQuest).Spec.Zone : "City", 17f);
         qm.MiniMap = miniMap.Owner;
         ctx.Service.miniMap = miniMap.Owner;
+    }
+
+    /// <summary>"StudioGuard" as "Studio Guard": target names are object names, the HUD shows them as words.</summary>
+    private static string Words(string name)
+    {
+        var words = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) words.Append(' ');
+            words.Append(name[i]);
+        }
+        return words.ToString();
+    }
+
+    /// <summary>
+    /// What an icon shows, readable at a glance: a fighter's bust (a boss with a gold crown), or the first
+    /// letter of a thing to reach or take. Added after the texts, so the count stays the icon's first text.
+    /// </summary>
+    private static void Glyph(SceneObject icon, string name, bool fighter)
+    {
+        var ink = new Color(1f, 1f, 1f, 0.92f);
+        if (!fighter)
+        {
+            var letter = UiKit.Label(icon, "Letter", 0f, 0f, 64f, 64f, name[..1], 38f, ink);
+            letter.Bold = true;
+            return;
+        }
+        UiKit.Panel(icon, "GlyphHead", 21f, 9f, 22f, 22f, ink).Sprite = "circle";
+        UiKit.Panel(icon, "GlyphBody", 13f, 34f, 38f, 22f, ink).CornerRadius = 10f;
+        if (Array.IndexOf(QuestManager.FinishingMoveNames, name) < 0) return;
+        for (int i = 0; i < 3; i++) UiKit.Panel(icon, "Crown" + i, 20f + i * 9f, 2f, 6f, 8f, Color.FromHex(0xF7C948)).CornerRadius = 2f;
     }
 
     /// <summary>
@@ -93,7 +153,8 @@ public static class HudBuilder
     {
         var pill = UiKit.Panel(hud, "GameTimer", 555f, 108f, 170f, 52f, UiKit.PanelColor);
         pill.CornerRadius = 26f;
-        UiKit.Panel(pill.Owner, "ClockIcon", 12f, 12f, 28f, 28f, Color.FromHex(0xF7C948)).Sprite = "circle";
+        UiKit.Panel(pill.Owner, "ClockIcon", 12f, 12f, 28f, 28f, Color.White).Sprite = "ring";
+        UiKit.Panel(pill.Owner, "ClockHand", 25f, 16f, 3f, 11f, Color.White).CornerRadius = 1f;
         var text = UiKit.Label(pill.Owner, "TimerText", 44f, 4f, 120f, 44f, "03 : 00", 30f);
         text.Bold = true;
         pill.Owner.AddComponent<GameTimer>().TimerText = text;
