@@ -73,7 +73,7 @@ public sealed class AnimationClip
     private readonly List<FloatTrack> floats = new();
     private readonly List<AnimationEvent> events = new();
 
-    public AnimationClip(string name, float length, WrapMode wrapMode = WrapMode.Once)
+    public AnimationClip(string name, float length = 1f, WrapMode wrapMode = WrapMode.Once)
     {
         Name = name;
         Length = length > 0f && float.IsFinite(length) ? length : 1f / 30f;
