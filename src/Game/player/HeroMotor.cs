@@ -24,6 +24,10 @@ public sealed class HeroMotor : Component
     public Vector3 velocity;
     public bool grounded = true;
 
+    private CharacterController? capsule;
+
+    protected override void Start() => capsule = GetComponent<CharacterController>();
+
     protected override void Update()
     {
         float dt = GameTime.DeltaTime;
@@ -39,7 +43,7 @@ public sealed class HeroMotor : Component
         }
         if (!grounded) vy -= Gravity * dt;
         velocity = new Vector3(flat.X, vy, flat.Z);
-        CombatBodies.Move(Owner, velocity * dt);
+        CombatBodies.Move(Transform, capsule, velocity * dt);
         var p = Transform.Position;
         if (p.Y <= groundHeight && velocity.Y <= 0f)
         {

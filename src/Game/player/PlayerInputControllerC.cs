@@ -49,9 +49,11 @@ public sealed class PlayerInputControllerC : Component
     private StatusC? status;
     private AttackTriggerC? attack;
     private AnimatorDriverC? driver;
+    private CharacterController? capsule;
 
     protected override void Start()
     {
+        capsule = GetComponent<CharacterController>();
         motor = GetComponent<HeroMotor>();
         controller = Owner;
         status = GetComponent<StatusC>();
@@ -76,7 +78,7 @@ public sealed class PlayerInputControllerC : Component
         float dt = GameTime.DeltaTime;
         if (dodging)
         {
-            CombatBodies.Move(Owner, Transform.TransformDirection(dir) * RollSpeed * dt);
+            CombatBodies.Move(Transform, capsule, Transform.TransformDirection(dir) * RollSpeed * dt);
             return;
         }
         if (recover && !sprint) StaminaRecovery();
@@ -204,7 +206,7 @@ public sealed class PlayerInputControllerC : Component
         yield return new WaitSeconds(3f);
         alwJump = false;
         mainModel?.GetComponent<AnimatorDriverC>()?.SetBool("isjump", false);
-        if (attack != null) JoystickSpeed.Set(attack.touchJoystick, 100f, 10f);
+        if (attack != null) attack.touchJoystick?.SetAxisSpeed(100f, 10f);
     }
 
     protected override void OnGUI()
