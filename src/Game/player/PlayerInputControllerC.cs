@@ -173,11 +173,20 @@ public sealed class PlayerInputControllerC : Component
 
     private IEnumerator Dasher()
     {
+        // Waits end on frame boundaries, so a 0.04 s wait lasts a whole number of frames; counting the time that
+        // really passed keeps the cost at one point per useStamina seconds whatever the frame rate.
+        float owed = 0f;
         while (sprint)
         {
+            float from = GameTime.Time;
             yield return new WaitSeconds(useStamina);
-            if (stamina > 0f) stamina -= 1f;
-            else stamina = 0f;
+            owed += GameTime.Time - from;
+            while (owed >= useStamina * 0.999f)
+            {
+                owed -= useStamina;
+                if (stamina > 0f) stamina -= 1f;
+                else stamina = 0f;
+            }
         }
     }
 
