@@ -118,7 +118,7 @@ public sealed class HeroTests
         Assert.Equal(0f, h.Legs.stamina);
         w.Seconds(0.1);
         Assert.True(h.Legs.stamina >= 1f);
-        w.Seconds(3.5);      // a point every 0.02 s built up, at most one a frame
+        w.Seconds(5.2);      // a point every 0.02 s built up past the timer: every third frame at 60 fps
         Assert.Equal(100f, h.Legs.stamina);
         Assert.False(h.Legs.recover);
     }
