@@ -7,13 +7,16 @@ namespace Stuntbot.Combat.Tests;
 
 public sealed class HeroTests
 {
-    private sealed record Hero(StatusC Status, PlayerInputControllerC Legs, AttackTriggerC Arms, HeroMotor Motor, AnimatorDriverC Anim);
+    private sealed record Hero(StatusC Status, PlayerInputControllerC Legs, AttackTriggerC Arms, CharacterMotor Motor, AnimatorDriverC Anim);
 
     private static Hero MakeHero()
     {
         var s = World.Fighter("Player", "Player", Vector3.Zero, health: 200);
         var o = s.Owner;
-        var motor = o.AddComponent<HeroMotor>();
+        World.Floor();
+        o.AddComponent<CharacterController>().Center = new Vector3(0f, 1f, 0f);
+        var motor = o.AddComponent<CharacterMotor>();
+        motor.SetMaxSpeed(6f);
         var anim = o.AddComponent<AnimatorDriverC>();
         var legs = o.AddComponent<PlayerInputControllerC>();
         legs.dodgeRollSetting.canDodgeRoll = true;
@@ -106,13 +109,13 @@ public sealed class HeroTests
         w.Engine.Input.SetKey(Key.LeftShift, true);
         w.Frames(2);
         Assert.True(h.Legs.sprint);
-        Assert.Equal(12f, h.Motor.maxForwardSpeed);
+        Assert.Equal(12f, h.Motor.MaxForwardSpeed);
         w.Seconds(3.8);
         Assert.True(h.Legs.sprint);
         while (h.Legs.sprint) w.Frames(1);
         Assert.InRange(GameTime.Time, 3.9f, 4.2f);
         Assert.Equal(0f, h.Legs.stamina);
-        Assert.Equal(6f, h.Motor.maxForwardSpeed);
+        Assert.Equal(6f, h.Motor.MaxForwardSpeed);
         w.Engine.Input.SetKey(Key.LeftShift, false);
         w.Seconds(1.35);
         Assert.Equal(0f, h.Legs.stamina);
@@ -134,9 +137,9 @@ public sealed class HeroTests
         w.Engine.Input.SetKey(Key.LeftShift, true);
         w.Engine.Input.SetKey(Key.J, true);
         w.Seconds(0.5);
-        Assert.Equal(Vector3.Zero, h.Motor.inputMoveDirection);
+        Assert.Equal(Vector3.Zero, h.Motor.InputMoveDirection);
         Assert.False(h.Legs.sprint || h.Arms.isCasting);
-        Assert.Equal(Vector3.Zero, h.Status.Transform.Position);
+        Assert.True(MathUtil.Flat(h.Status.Transform.Position).Length() < 0.01f);
     }
 
     [Fact]

@@ -34,6 +34,14 @@ public sealed class World : IDisposable
         return s;
     }
 
+    /// <summary>A wide flat ground at height 0.</summary>
+    public static void Floor()
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+    }
+
     /// <summary>A projectile with a fixed roll (no spread), fired by one side.</summary>
     public static BulletStatusC Shot(string side, int amount, Vector3 at, int attackType = 0, bool penetrate = false, bool flinch = false)
     {

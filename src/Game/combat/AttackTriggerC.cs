@@ -73,7 +73,7 @@ public sealed class AttackTriggerC : Component
     public Joystick? touchJoystick;
 
     private StatusC? status;
-    private HeroMotor? motor;
+    private CharacterMotor? motor;
     private AnimatorDriverC? driver;
     private CharacterController? capsule;
 
@@ -81,7 +81,7 @@ public sealed class AttackTriggerC : Component
     {
         capsule = GetComponent<CharacterController>();
         status = GetComponent<StatusC>();
-        motor = GetComponent<HeroMotor>();
+        motor = GetComponent<CharacterMotor>();
         driver = GetComponent<AnimatorDriverC>();
         mainModel ??= Owner;
         if (status != null)
@@ -279,7 +279,7 @@ public sealed class AttackTriggerC : Component
 
     private void SetControl(bool on)
     {
-        if (motor != null) motor.canControl = on;
+        if (motor != null) motor.CanControl = on;
     }
 
     public void Flinch(Vector3 dir)

@@ -42,8 +42,8 @@ public sealed class PlayerInputControllerC : Component
     public bool useMecanim = true;
     public bool alwJump;
     public DodgeSetting dodgeRollSetting = new();
-    public HeroMotor? motor;
-    public SceneObject? controller;
+    public CharacterMotor? motor;
+    public CharacterController? controller;
     public JoystickEvent? joystickevent;
 
     private StatusC? status;
@@ -54,8 +54,8 @@ public sealed class PlayerInputControllerC : Component
     protected override void Start()
     {
         capsule = GetComponent<CharacterController>();
-        motor = GetComponent<HeroMotor>();
-        controller = Owner;
+        motor = GetComponent<CharacterMotor>();
+        controller = GetComponent<CharacterController>();
         status = GetComponent<StatusC>();
         attack = GetComponent<AttackTriggerC>();
         driver = GetComponent<AnimatorDriverC>();
@@ -71,7 +71,7 @@ public sealed class PlayerInputControllerC : Component
         if (motor == null) return;
         if (status != null && status.freeze)
         {
-            motor.inputMoveDirection = Vector3.Zero;
+            motor.InputMoveDirection = Vector3.Zero;
             return;
         }
         if (GameTime.TimeScale == 0f) return;
@@ -85,15 +85,15 @@ public sealed class PlayerInputControllerC : Component
 
         float h = Input.GetAxis("Horizontal");
         float v = Input.GetAxis("Vertical");
-        bool grounded = motor.grounded;
+        bool grounded = controller != null && controller.IsGrounded;
         if (dodgeRollSetting.canDodgeRoll) DetectRolls(h, v, grounded);
 
         if (sprint && (v < 0.02f || stamina <= 0f || Input.GetButtonDown("Fire1") || Input.GetKeyUp(Key.LeftShift)))
         {
             sprint = false;
             recover = true;
-            motor.maxForwardSpeed = walkSpeed;
-            motor.maxSidewaysSpeed = walkSpeed;
+            motor.MaxForwardSpeed = walkSpeed;
+            motor.MaxSidewaysSpeed = walkSpeed;
             recoverStamina = 0f;
         }
 
@@ -104,13 +104,13 @@ public sealed class PlayerInputControllerC : Component
             float k = MathF.Min(1f, len);
             move = move / len * (k * k);
         }
-        motor.inputMoveDirection = Vector3.Transform(move, Transform.Rotation);
-        motor.inputJump = Input.GetButton("Jump");
+        motor.InputMoveDirection = Vector3.Transform(move, Transform.Rotation);
+        motor.InputJump = Input.GetButton("Jump");
 
         if (sprint)
         {
-            motor.maxForwardSpeed = sprintSpeed;
-            motor.maxSidewaysSpeed = sprintSpeed;
+            motor.MaxForwardSpeed = sprintSpeed;
+            motor.MaxSidewaysSpeed = sprintSpeed;
             return;
         }
         if (Input.GetKey(Key.LeftShift) && v > 0f && grounded && canSprint && stamina > 0f)
@@ -120,7 +120,7 @@ public sealed class PlayerInputControllerC : Component
         }
         if (HeroButtons.Pressed(HeroButtons.Jump))
         {
-            motor.inputJump = HeroButtons.Held(HeroButtons.Jump);
+            motor.InputJump = HeroButtons.Held(HeroButtons.Jump);
             mainModel?.GetComponent<AnimatorDriverC>()?.SetBool("isjump", true);
             driver?.SetBool("run", false);
             alwJump = true;
@@ -201,11 +201,11 @@ public sealed class PlayerInputControllerC : Component
         dodging = true;
         stamina -= dodgeRollSetting.staminaUse;
         if (status != null) status.dodge = true;
-        if (motor != null) motor.canControl = false;
+        if (motor != null) motor.CanControl = false;
         yield return new WaitSeconds(RollSeconds);
         if (status != null) status.dodge = false;
         recover = true;
-        if (motor != null) motor.canControl = true;
+        if (motor != null) motor.CanControl = true;
         dodging = false;
         recoverStamina = 0f;
     }
