@@ -1,9 +1,84 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Stuntbot.Platform;
 
 namespace Stuntbot.Desktop;
 
-/// <summary>The one font of the game's UI.</summary>
+/// <summary>
+/// The one font of the game's UI: a bold sans-serif TrueType font that fontconfig picks on this machine,
+/// rasterised large and mipmapped so it stays smooth from small labels to titles; raylib's own font otherwise.
+/// </summary>
 internal static class FontBook
 {
-    public static Font Main => Raylib.GetFontDefault();
+    private const int RasterSize = 64;
+    private static Font? loaded;
+
+    public static Font Main => loaded ?? Raylib.GetFontDefault();
+
+    /// <summary>Loads the font; call once the window is open.</summary>
+    public static void Load()
+    {
+        if (loaded != null) return;
+        var path = FindSystemFont("sans-serif:bold") ?? FindSystemFont("sans-serif");
+        if (path == null)
+        {
+            DebugLog.Write("No TrueType font found through fontconfig; using raylib's built-in font");
+            return;
+        }
+        // printable ASCII and Latin-1, enough for the game's texts and players' names
+        var codepoints = new int[95 + 96];
+        for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
+        for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            DebugLog.Write($"Font {path} could not be loaded; using raylib's built-in font");
+            return;
+        }
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        loaded = font;
+    }
+
+    public static void Unload()
+    {
+        if (loaded is { } font) Raylib.UnloadFont(font);
+        loaded = null;
+    }
+
+    /// <summary>Asks fontconfig for a font file; no shell, a short timeout, and only files raylib can read.</summary>
+    private static string? FindSystemFont(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                CreateNoWindow = true,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(2000))
+            {
+                process.Kill();
+                return null;
+            }
+            var path = output.Result.Trim();
+            bool readable = path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+            return readable && File.Exists(path) ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
 }

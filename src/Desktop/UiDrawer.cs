@@ -1,9 +1,206 @@
+using System.Numerics;
+using Raylib_cs;
 using Stuntbot.Platform;
+using Image = Stuntbot.Platform.Image;
+using PColor = Stuntbot.Platform.Color;
+using RColor = Raylib_cs.Color;
 
 namespace Stuntbot.Desktop;
 
-/// <summary>Draws the canvases of the scene over the 3D view.</summary>
+/// <summary>
+/// Draws the canvases over the 3D view, in the order the UI laid them out: rounded panels, images with their
+/// fills, texts with the game's font, joysticks, and the shortcut keys of the on-screen buttons.
+/// </summary>
 internal static class UiDrawer
 {
-    public static void Draw(Engine engine) { _ = engine; }
+    private const int CornerSegments = 8;
+    private static readonly Dictionary<Text, WrappedText> Wrapped = new();
+
+    public static void Draw(Engine engine)
+    {
+        var ui = engine.FindSystem<UiSystem>();
+        if (ui == null) return;
+        if (Wrapped.Count > 1024) Wrapped.Clear();
+        var list = ui.Drawables;
+        for (int i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case Image img: DrawImage(img); break;
+                case Text text: DrawText(text); break;
+                case Joystick stick: DrawJoystick(stick); break;
+            }
+        }
+    }
+
+    private static void DrawImage(Image img)
+    {
+        var color = img.DrawColor;
+        if (color.A <= 0.002f) return;
+        var c = ToRaylib(color);
+        var r = img.ScreenRect;
+        if (r.Width <= 0f || r.Height <= 0f) return;
+
+        if (img.Type == ImageType.Filled && img.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(img, r, c);
+            return;
+        }
+        var v = img.VisibleRect;
+        if (v.Width <= 0.5f || v.Height <= 0.5f) return;
+        switch (img.Sprite)
+        {
+            case "circle":
+                Raylib.DrawEllipse((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, c);
+                break;
+            case "ring":
+                float outer = MathF.Min(r.Width, r.Height) / 2;
+                Raylib.DrawRing(Center(r), outer * 0.78f, outer, 0, 360, 48, c);
+                break;
+            default:
+                if (img.Source != null) DrawPictureFrame(r, c);
+                else Box(v, img.CornerRadius * img.PixelScale.Y, c);
+                break;
+        }
+        var touch = img.Owner.GetComponent<TouchButton>();
+        if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(r, touch.ShortcutLabel, color.A);
+    }
+
+    private static void DrawRadial(Image img, PixelRect r, RColor c)
+    {
+        float amount = img.FillAmount;
+        if (amount <= 0f) return;
+        float origin = img.FillOrigin switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f };
+        float sweep = 360f * amount;
+        float start = img.FillClockwise ? origin : origin - sweep;
+        float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2 + 1;
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        if (img.Sprite == "circle" || img.Sprite == "ring")
+        {
+            float outer = MathF.Min(r.Width, r.Height) / 2;
+            Raylib.DrawRing(Center(r), img.Sprite == "ring" ? outer * 0.78f : 0f, outer, start, start + sweep, 48, c);
+        }
+        else Raylib.DrawCircleSector(Center(r), radius, start, start + sweep, 48, c);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>A camera picture shown in the UI; the host's render pass fills it, the frame shows where it goes.</summary>
+    private static void DrawPictureFrame(PixelRect r, RColor c)
+    {
+        Raylib.DrawRectangleRec(Rect(r), new RColor((byte)20, (byte)20, (byte)24, c.A));
+        Raylib.DrawRectangleLinesEx(Rect(r), 2f, c);
+    }
+
+    private static void DrawShortcut(PixelRect r, string label, float alpha)
+    {
+        float size = MathF.Max(12f, r.Height * 0.2f);
+        var font = FontBook.Main;
+        var m = Raylib.MeasureTextEx(font, label, size, 1f);
+        var box = new Rectangle(r.X + r.Width - m.X - size * 0.6f, r.Y, m.X + size * 0.6f, size * 1.2f);
+        Raylib.DrawRectangleRounded(box, 0.5f, CornerSegments, new RColor((byte)0, (byte)0, (byte)0, (byte)(160 * alpha)));
+        Raylib.DrawTextEx(font, label, new Vector2(box.X + size * 0.3f, box.Y + size * 0.1f), size, 1f, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+    }
+
+    private static void DrawJoystick(Joystick stick)
+    {
+        var r = stick.ScreenRect;
+        float radius = MathF.Min(r.Width, r.Height) / 2;
+        if (radius <= 0f) return;
+        var center = Center(r);
+        var baseColor = stick.DrawColor;
+        Raylib.DrawCircleV(center, radius, ToRaylib(baseColor));
+        Raylib.DrawRing(center, radius * 0.94f, radius, 0, 360, 48, ToRaylib(new PColor(1, 1, 1, 0.35f * baseColor.A / MathF.Max(0.01f, stick.Color.A))));
+        var knob = center + new Vector2(stick.Value.X, -stick.Value.Y) * radius * 0.6f;
+        var k = stick.KnobColor;
+        Raylib.DrawCircleV(knob, radius * 0.4f, ToRaylib(k with { A = k.A * stick.FadeAlpha }));
+    }
+
+    private static void DrawText(Text text)
+    {
+        if (text.Value.Length == 0) return;
+        var color = text.DrawColor;
+        if (color.A <= 0.002f) return;
+        var r = text.ScreenRect;
+        float size = MathF.Max(1f, text.FontSize * text.PixelScale.Y);
+        float spacing = size * 0.04f;
+        var font = FontBook.Main;
+        var w = Wrap(text, font, size, spacing, r.Width);
+        float lineHeight = size * 1.15f;
+        float total = lineHeight * w.Lines.Count - (lineHeight - size);
+        int row = (int)text.Alignment / 3, col = (int)text.Alignment % 3;
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2, _ => r.Y + r.Height - total };
+        var c = ToRaylib(color);
+        for (int i = 0; i < w.Lines.Count; i++)
+        {
+            float lw = w.Widths[i];
+            float x = col switch { 0 => r.X, 1 => r.X + (r.Width - lw) / 2, _ => r.X + r.Width - lw };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
+            if (text.Bold) Raylib.DrawTextEx(font, w.Lines[i], pos + new Vector2(1, 0), size, spacing, c);
+            Raylib.DrawTextEx(font, w.Lines[i], pos, size, spacing, c);
+        }
+    }
+
+    private sealed class WrappedText
+    {
+        public string Source = "";
+        public float Size, Width;
+        public bool Wrap;
+        public readonly List<string> Lines = new();
+        public readonly List<float> Widths = new();
+    }
+
+    /// <summary>The text broken into lines that fit the width, kept until the text, size or width changes.</summary>
+    private static WrappedText Wrap(Text text, Font font, float size, float spacing, float width)
+    {
+        if (!Wrapped.TryGetValue(text, out var w)) Wrapped[text] = w = new WrappedText();
+        if (ReferenceEquals(w.Source, text.Value) && w.Size == size && w.Width == width && w.Wrap == text.Wrap) return w;
+        w.Source = text.Value;
+        w.Size = size;
+        w.Width = width;
+        w.Wrap = text.Wrap;
+        w.Lines.Clear();
+        w.Widths.Clear();
+        foreach (var paragraph in text.Value.Replace("\r", "").Split('\n'))
+        {
+            if (!text.Wrap)
+            {
+                Add(w, font, paragraph, size, spacing);
+                continue;
+            }
+            var words = paragraph.Split(' ');
+            string line = "";
+            foreach (var word in words)
+            {
+                string candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, spacing).X > width)
+                {
+                    Add(w, font, line, size, spacing);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            Add(w, font, line, size, spacing);
+        }
+        return w;
+    }
+
+    private static void Add(WrappedText w, Font font, string line, float size, float spacing)
+    {
+        w.Lines.Add(line);
+        w.Widths.Add(line.Length == 0 ? 0f : Raylib.MeasureTextEx(font, line, size, spacing).X);
+    }
+
+    private static void Box(PixelRect r, float radius, RColor c)
+    {
+        var rect = Rect(r);
+        float shortSide = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f || shortSide <= 1f) Raylib.DrawRectangleRec(rect, c);
+        else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortSide), CornerSegments, c);
+    }
+
+    private static Rectangle Rect(PixelRect r) => new(r.X, r.Y, r.Width, r.Height);
+    private static Vector2 Center(PixelRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+    internal static RColor ToRaylib(PColor c) =>
+        new((byte)(MathUtil.Clamp01(c.R) * 255), (byte)(MathUtil.Clamp01(c.G) * 255), (byte)(MathUtil.Clamp01(c.B) * 255), (byte)(MathUtil.Clamp01(c.A) * 255));
 }

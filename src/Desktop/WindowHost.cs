@@ -1,16 +1,21 @@
-using System.Numerics;
 using Raylib_cs;
 using Stuntbot.Platform;
-using RColor = Raylib_cs.Color;
 
 namespace Stuntbot.Desktop;
 
 /// <summary>The native window: feeds input to the engine, draws what the scene describes, takes screenshots.</summary>
 public sealed class WindowHost
 {
+    private static readonly (Key key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
+    private static readonly MouseButton[] MouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
     private readonly Engine engine;
     private readonly LaunchOptions options;
     private readonly InputScript? script;
+    private readonly bool[] realKeys = new bool[KeyMap.Length];
+    private readonly bool[] realMouse = new bool[MouseButtons.Length];
+    private System.Numerics.Vector2 realMousePosition = new(float.NaN);
+    private bool focused;
 
     public WindowHost(Engine engine, LaunchOptions options, InputScript? script)
     {
@@ -35,10 +40,14 @@ public sealed class WindowHost
         }
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        FontBook.Load();
         AudioOutput.Open(engine);
+        var renderer = new SceneRenderer(engine);
+        focused = Raylib.IsWindowFocused();
         double runTime = 0;
         long frame = 0;
         string? pendingShot = null;
+        Action<string> takeLater = f => pendingShot = f;
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -47,44 +56,88 @@ public sealed class WindowHost
                 if (frame == 0 && options.FixedDt == null) dt = 1f / 60f;
                 engine.ScreenWidth = Raylib.GetScreenWidth();
                 engine.ScreenHeight = Raylib.GetScreenHeight();
+                FollowFocus();
                 FeedInput();
-                script?.ApplyDue(engine, runTime, f => pendingShot = f);
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) engine.DebugLines.Enabled = !engine.DebugLines.Enabled;
+                script?.ApplyDue(engine, runTime, takeLater);
                 engine.Tick(dt);
                 AudioOutput.Update(engine);
                 runTime += dt;
                 frame++;
                 bool last = options.Frames.HasValue && frame >= options.Frames.Value;
                 Raylib.BeginDrawing();
-                Draw();
-                Raylib.EndDrawing();
+                renderer.Draw(engine.ScreenWidth, engine.ScreenHeight);
+                UiDrawer.Draw(engine);
+                GuiPass.Draw(engine.Gui);
+                if (engine.DebugLines.Enabled) Raylib.DrawFPS(engine.ScreenWidth - 96, 8);
+                // read the picture back before the buffers swap, while it is surely still there
                 if (pendingShot != null) { Screenshot(pendingShot); pendingShot = null; }
-                if (last)
-                {
-                    if (options.Screenshot != null) Screenshot(options.Screenshot);
-                    break;
-                }
+                if (last && options.Screenshot != null) Screenshot(options.Screenshot);
+                Raylib.EndDrawing();
+                if (last) break;
             }
         }
         finally
         {
+            renderer.Dispose();
+            FontBook.Unload();
             AudioOutput.Close();
             Raylib.CloseWindow();
         }
         return 0;
     }
 
+    /// <summary>Losing the window's focus is the phone's going to the background: the game pauses and the touch is cancelled.</summary>
+    private void FollowFocus()
+    {
+        bool now = Raylib.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        if (!now) engine.Input.CancelTouches();
+        engine.SetApplicationPaused(!now);
+    }
+
+    /// <summary>
+    /// Passes on what changed on the real keyboard and mouse since the last frame, so an input script's keys and
+    /// clicks are not overwritten by devices nobody touches.
+    /// </summary>
     private void FeedInput()
     {
         var input = engine.Input;
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            bool down = Raylib.IsKeyDown(KeyMap[i].raylib);
+            if (down == realKeys[i]) continue;
+            realKeys[i] = down;
+            input.SetKey(KeyMap[i].key, down);
+        }
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != realMousePosition)
+        {
+            realMousePosition = mouse;
+            input.SetMousePosition(mouse);
+        }
+        for (int b = 0; b < MouseButtons.Length; b++)
+        {
+            bool down = Raylib.IsMouseButtonDown(MouseButtons[b]);
+            if (down == realMouse[b]) continue;
+            realMouse[b] = down;
+            input.SetMouseButton(b, down);
+        }
+        if (Raylib.IsGamepadAvailable(0))
+            input.RawStick = new System.Numerics.Vector2(
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(Key, KeyboardKey)>();
         foreach (var k in Enum.GetValues<Key>())
         {
-            if (k is Key.None or Key.Count) continue;
-            input.SetKey(k, Raylib.IsKeyDown(ToRaylib(k)));
+            var r = ToRaylib(k);
+            if (r != KeyboardKey.Null) list.Add((k, r));
         }
-        input.SetMousePosition(Raylib.GetMousePosition());
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        return list.ToArray();
     }
 
     private static KeyboardKey ToRaylib(Key k) => k switch
@@ -111,61 +164,19 @@ public sealed class WindowHost
         _ => KeyboardKey.Null,
     };
 
-    private void Draw()
-    {
-        var cam = Camera.Main;
-        Raylib.ClearBackground(ToRaylib(cam?.ClearColor ?? engine.Render.Sky));
-        if (cam != null)
-        {
-            var t = cam.Transform;
-            var c3 = new Camera3D(Mirror(t.Position), Mirror(t.Position + t.Forward), Mirror(t.Up), cam.FieldOfView, CameraProjection.Perspective);
-            Raylib.BeginMode3D(c3);
-            foreach (var r in engine.Objects.FindComponents<MeshRenderer>())
-            {
-                if (!r.Visible) continue;
-                var tr = r.Transform;
-                var s = tr.LossyScale;
-                var p = Mirror(tr.Position);
-                var col = ToRaylib(r.Color);
-                switch (r.Shape)
-                {
-                    case PrimitiveShape.Sphere: Raylib.DrawSphere(p, s.X * 0.5f, col); break;
-                    case PrimitiveShape.Plane: Raylib.DrawPlane(p, new Vector2(s.X, s.Z), col); break;
-                    default: Raylib.DrawCube(p, s.X, s.Y, s.Z, col); break;
-                }
-            }
-            EffectsDrawer.Draw3D(engine);
-            Raylib.EndMode3D();
-        }
-        UiDrawer.Draw(engine);
-        foreach (var cmd in engine.Gui.Commands)
-        {
-            var rect = new Rectangle(cmd.Rect.X, cmd.Rect.Y, cmd.Rect.Width, cmd.Rect.Height);
-            switch (cmd.Kind)
-            {
-                case GuiCommandKind.Box: Raylib.DrawRectangleRec(rect, ToRaylib(cmd.Color)); break;
-                case GuiCommandKind.Label: Raylib.DrawTextEx(FontBook.Main, cmd.Text ?? "", new Vector2(cmd.Rect.X, cmd.Rect.Y), cmd.FontSize, 1f, ToRaylib(cmd.Color)); break;
-            }
-        }
-    }
-
-    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
-
-    private static RColor ToRaylib(Platform.Color c) =>
-        new((byte)(MathUtil.Clamp01(c.R) * 255), (byte)(MathUtil.Clamp01(c.G) * 255), (byte)(MathUtil.Clamp01(c.B) * 255), (byte)(MathUtil.Clamp01(c.A) * 255));
-
     private void Screenshot(string path)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             engine.Log.Write(ok ? $"Screenshot written to {path}" : $"Screenshot {path} could not be written");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             engine.Log.Write($"Screenshot {path} could not be written: {e.Message}");
         }

@@ -1,4 +1,5 @@
 using Stuntbot.Game.Content;
+using Stuntbot.Game.Services;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game;
@@ -17,5 +18,7 @@ public static class GameSetup
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         engine.Scenes.Register(MainSceneBuilder.Name, MainSceneBuilder.Build);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        // The ad and analytics services live for the whole run, so they are made once here, before any scene.
+        GameServices.Create();
     }
 }

@@ -23,7 +23,7 @@ public static class DemoScene
         var g = ground.AddComponent<MeshRenderer>();
         g.Shape = PrimitiveShape.Plane;
         g.Color = Color.FromHex(0x7DBE6A);
-        ground.Transform.LocalScale = new Vector3(40f, 1f, 40f);
+        ground.Transform.LocalScale = new Vector3(600f, 1f, 600f);
 
         var colours = new[] { 0xE8684A, 0x4A90E2, 0xF5C542, 0x9B59B6, 0x2ECC71 };
         for (int i = 0; i < colours.Length; i++)

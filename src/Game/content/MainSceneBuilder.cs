@@ -1,11 +1,198 @@
+using System.Numerics;
+using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.Frontend;
+using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content;
 
-/// <summary>Builds the "MainScene" scene.</summary>
+/// <summary>
+/// Builds the level scene "MainScene": the level controller and its campaign components, the city of fourteen
+/// zones, the openings, cameras, HUD and dialogs, the heroes, then the content of the other areas
+/// (<see cref="HeroContent"/>, <see cref="StuntContent"/>, <see cref="CombatContent"/>) from a shared context.
+/// </summary>
 public static class MainSceneBuilder
 {
     public const string Name = "MainScene";
 
-    public static void Build() => DemoScene.Build();
+    public static void Build()
+    {
+        Lighting();
+        var ctx = Controller();
+        QuestTable(ctx);
+        CityBuilder.Build(ctx);
+        WireZones(ctx);
+        Cameras(ctx);
+        Cutscenes.Build(ctx);
+        HudBuilder.Build(ctx);
+        DialogBuilder.Build(ctx);
+
+        HeroContent.Build(ctx);
+        if (ctx.Heroes.Count == 0) StandInHeroes.Build(ctx);
+        WireHeroes(ctx);
+        Tutorial(ctx);
+
+        StuntContent.Build(ctx);
+        CombatContent.Build(ctx);
+    }
+
+    private static void Lighting()
+    {
+        var sun = new SceneObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 1.05f;
+        light.Color = Color.FromHex(0xFFF4E0);
+        sun.Transform.Rotation = MathUtil.Euler(52f, -35f, 0f);
+        var look = RenderSettings.Current;
+        look.Ambient = new Color(0.48f, 0.5f, 0.58f);
+        look.Sky = Color.FromHex(0x9FD3F0);
+        look.FogColor = Color.FromHex(0xC6DFEE);
+        look.FogStart = 90f;
+        look.FogEnd = 320f;
+    }
+
+    private static MainSceneContext Controller()
+    {
+        var o = new SceneObject("LevelController");
+        o.AddComponent<AudioSource>();
+        var qm = o.AddComponent<QuestManager>();
+        var table = o.AddComponent<Quests>();
+        var service = o.AddComponent<UsefulFunctions>();
+        o.AddComponent<Tutorials>();
+        o.AddComponent<CLProgress>();
+        o.AddComponent<Fadeinout>();
+        var roster = o.AddComponent<dogsactive>();
+        o.AddComponent<ActivePlayerIndex>();
+
+        int quest = Prefs.GetInt(ProgressKeys.Quest);
+        // The quest timer is a scene setting: armed in the timed quests only.
+        qm.allowTimer = quest >= 0 && quest < CampaignTable.Quests.Length && CampaignTable.Quests[quest].Timed;
+        qm.soundTouch = new AudioClip("click");
+        qm.successSound = new AudioClip("cheer");
+        qm.failureSound = new AudioClip("failure");
+
+        var celebration = new SceneObject("Celebration").AddComponent<CelebrationScript>();
+        qm.celebrationScript = celebration;
+        return new MainSceneContext
+        {
+            Controller = o,
+            Quest = qm,
+            Table = table,
+            Service = service,
+            Roster = roster,
+            SavedQuest = quest,
+            Character = gameplay.count,
+        };
+    }
+
+    private static void QuestTable(MainSceneContext ctx)
+    {
+        ctx.Table.allQuests.Clear();
+        foreach (var spec in CampaignTable.Quests)
+        {
+            var record = new Quests.AllQuests
+            {
+                name = spec.Zone,
+                statement = spec.Statement,
+                kill = Array.Exists(spec.Targets, t => t.Fighter),
+                reach = Array.Exists(spec.Targets, t => !t.Fighter),
+            };
+            record.targets.Clear();
+            foreach (var t in spec.Targets) record.targets.Add(new Quests.Kill { name = t.Name, target = t.Name, amount = t.Amount });
+            ctx.Table.allQuests.Add(record);
+        }
+    }
+
+    private static void WireZones(MainSceneContext ctx)
+    {
+        var qm = ctx.Quest;
+        qm.zonePositions.Clear();
+        foreach (var zone in ctx.Zones) qm.zonePositions.Add(zone.Spawn);
+        qm.zone1enemies = ctx.Zones[0].Enemies; qm.zone2enemies = ctx.Zones[1].Enemies; qm.zone3enemies = ctx.Zones[2].Enemies;
+        qm.zone4enemies = ctx.Zones[3].Enemies; qm.zone5enemies = ctx.Zones[4].Enemies; qm.zone6enemies = ctx.Zones[5].Enemies;
+        qm.zone7enemies = ctx.Zones[6].Enemies; qm.zone8enemies = ctx.Zones[7].Enemies; qm.zone9enemies = ctx.Zones[8].Enemies;
+        qm.zone10enemies = ctx.Zones[9].Enemies; qm.zone11enemies = ctx.Zones[10].Enemies; qm.zone12enemies = ctx.Zones[11].Enemies;
+        qm.zone13enemies = ctx.Zones[12].Enemies; qm.zone14enemies = ctx.Zones[13].Enemies;
+        foreach (var zone in ctx.Zones) zone.Enemies.SetActive(false);
+    }
+
+    private static void Cameras(MainSceneContext ctx)
+    {
+        var main = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        main.AddComponent<Camera>().FieldOfView = 60f;
+        main.AddComponent<HeroFollowCamera>();
+        main.Transform.Position = StandInHeroes.Start + new Vector3(0f, 5f, -9f);
+        ctx.MainCamera = main;
+        ctx.Roster.cams = main;
+        ctx.Service.maincam = main;
+        ctx.Quest.celebrationScript!.mainCamera = main;
+
+        var lookAt = new SceneObject("cam_LooAtBackFlip");
+        lookAt.AddComponent<Camera>().Depth = 5f;
+        lookAt.AddComponent<AudioSource>();
+        lookAt.SetActive(false);
+        ctx.Service.cam_LooAtBackFlip = lookAt;
+    }
+
+    private static void WireHeroes(MainSceneContext ctx)
+    {
+        var qm = ctx.Quest;
+        qm.players.Clear();
+        qm.playerList.Clear();
+        ctx.Roster.models.Clear();
+        var follow = ctx.MainCamera.GetComponent<HeroFollowCamera>()!;
+        var selector = ctx.Controller.GetComponent<ActivePlayerIndex>()!;
+        foreach (var hero in ctx.Heroes)
+        {
+            qm.players.Add(hero);
+            qm.playerList.Add(hero);
+            ctx.Roster.models.Add(hero);
+            selector.players.Add(hero);
+            follow.heroes.Add(hero);
+        }
+        var active = ctx.ActiveHero;
+        qm.player = active;
+        ctx.Roster.germanshepherds = active;
+        ctx.Service.mainPlayer = active;
+
+        var celebration = qm.celebrationScript!;
+        celebration.player = active;
+        if (active != null)
+        {
+            var orbit = new SceneObject("CelebrationCamera", active);
+            orbit.Transform.LocalPosition = new Vector3(0f, 3f, -6.5f);
+            orbit.Transform.LookAt(active.Transform.Position + new Vector3(0f, 1.2f, 0f));
+            orbit.AddComponent<Camera>().Depth = 12f;
+            orbit.SetActive(false);
+            celebration.rotatePlayerCamera = orbit;
+        }
+    }
+
+    /// <summary>The tutorial's own walker and the ring it walks to, in the plaza.</summary>
+    private static void Tutorial(MainSceneContext ctx)
+    {
+        var things = new SceneObject("TutorialThings");
+        var walker = StandInHeroes.Robot(ctx, "TutorialPlayer", Color.FromHex(0x3D7DD8), StandInHeroes.Start + new Vector3(3f, 0f, 0f));
+        walker.Tag = "Player";
+        walker.Transform.SetParent(things.Transform);
+        walker.SetActive(false);
+        things.AddComponent<PlayerOn_InTuto>().player = walker;
+        ctx.MainCamera.GetComponent<HeroFollowCamera>()!.heroes.Insert(0, walker);
+
+        var ring = new SceneObject("Tutorial_First_Point", things);
+        ring.Transform.Position = StandInHeroes.Start + new Vector3(3f, 0f, 9f);
+        Shapes.Make(ring, "Ring", PrimitiveShape.Cylinder, ring.Transform.Position + new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.05f, 3f), Color.FromHex(0x58D3F7), unlit: true);
+        var trigger = ring.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.5f;
+        var point = ring.AddComponent<Tutorial_First_Point>();
+        var tutorials = ctx.Controller.GetComponent<Tutorials>()!;
+        point.TutorialObj = tutorials;
+        point.joystick = ctx.Quest.Joystick;
+        point.player = walker;
+        tutorials.tutorialThings = things;
+        things.SetActive(false);
+        ctx.TutorialThings = things;
+    }
 }

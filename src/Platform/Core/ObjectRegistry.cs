@@ -37,6 +37,9 @@ public sealed class ObjectRegistry
 
     public int Count => objects.Count;
 
+    /// <summary>Bumped whenever an object or component joins or leaves the world, so readers can keep cached lists.</summary>
+    public int Version { get; private set; }
+
     /// <summary>While building, Awake and OnEnable wait until the outermost build ends, so builders can set fields first.</summary>
     public void BeginBuild() => buildDepth++;
 
@@ -58,11 +61,13 @@ public sealed class ObjectRegistry
     {
         o.Order = nextOrder++;
         objects.Add(o);
+        Version++;
     }
 
     internal void RegisterComponent(Component c)
     {
         c.Order = nextOrder++;
+        Version++;
         var s = StepsOf(c.GetType());
         if ((s & Steps.Fixed) != 0) fixedList.Add(c);
         if ((s & Steps.Update) != 0) updateList.Add(c);
@@ -248,13 +253,19 @@ public sealed class ObjectRegistry
     public List<T> FindComponents<T>(bool includeInactive = false) where T : Component
     {
         var list = new List<T>();
+        CollectComponents(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Adds the components of a kind to a list the caller keeps, so a cached list costs nothing to refresh.</summary>
+    public void CollectComponents<T>(List<T> into, bool includeInactive = false) where T : Component
+    {
         foreach (var o in objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
             foreach (var c in o.Components)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) list.Add(t);
+                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) into.Add(t);
         }
-        return list;
     }
 
     // --- destroying ---
@@ -344,6 +355,7 @@ public sealed class ObjectRegistry
     private void Compact()
     {
         needsCompaction = false;
+        Version++;
         objects.RemoveAll(static o => o.IsDestroyed);
         fixedList.RemoveAll(static c => c.IsDestroyed);
         updateList.RemoveAll(static c => c.IsDestroyed);

@@ -1,0 +1,439 @@
+using System.Numerics;
+using Raylib_cs;
+using Stuntbot.Platform;
+using RColor = Raylib_cs.Color;
+
+namespace Stuntbot.Desktop;
+
+/// <summary>
+/// Draws the 3D world: cameras with a target image into their textures, the main camera to the screen (through the
+/// motion-blur pass when it has one), then the corner views (mini-map). Lists of renderers, cameras and lights are
+/// kept between frames and only rebuilt when the world changes, so a frame allocates nothing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    private const float ShadowLift = 0.03f;
+
+    private readonly Engine engine;
+    private readonly Meshes meshes = new();
+    private readonly LitShader shader = new();
+    private readonly Material surface;
+    private readonly Material shadow;
+    private readonly Texture2D blobTexture;
+
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Light> lights = new();
+    private readonly List<Camera> cornerViews = new();
+    private readonly List<Blended> blended = new();
+    private readonly Dictionary<Camera, RenderTexture2D> cornerTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> staleCorners = new();
+    private Matrix4x4[] worlds = new Matrix4x4[256];
+    private Ground[] grounds = new Ground[64];
+    private int groundCount;
+    private int seenVersion = -1;
+
+    private RenderTexture2D sceneTarget, blurTarget;
+    private bool blurPrimed;
+
+    public SceneRenderer(Engine engine)
+    {
+        this.engine = engine;
+        surface = Raylib.LoadMaterialDefault();
+        shadow = Raylib.LoadMaterialDefault();
+        if (shader.IsValid)
+        {
+            surface.Shader = shader.Shader;
+            shadow.Shader = shader.Shader;
+        }
+        var blob = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        blobTexture = Raylib.LoadTextureFromImage(blob);
+        Raylib.UnloadImage(blob);
+        Raylib.SetTextureFilter(blobTexture, TextureFilter.Bilinear);
+        shadow.Maps[(int)MaterialMapIndex.Albedo].Texture = blobTexture;
+    }
+
+    private readonly record struct Blended(float Distance, int Index);
+
+    /// <summary>A surface a blob shadow can land on: the top of a box or a plane, as a world-aligned footprint.</summary>
+    private readonly record struct Ground(float MinX, float MaxX, float MinZ, float MaxZ, float Top);
+
+    private sealed class FarthestFirst : IComparer<Blended>
+    {
+        public static readonly FarthestFirst Instance = new();
+        public int Compare(Blended a, Blended b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    private sealed class ByDepth : IComparer<Camera>
+    {
+        public static readonly ByDepth Instance = new();
+        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
+    }
+
+    /// <summary>Draws every camera's view; call between BeginDrawing and the 2D passes.</summary>
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        Refresh();
+        PrepareFrame();
+
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.Target == null || !cam.IsActiveAndEnabled) continue;
+            var target = RenderImages.TargetOf(cam.Target);
+            Raylib.BeginTextureMode(target);
+            DrawView(cam, false);
+            Raylib.EndTextureMode();
+        }
+
+        var main = PickMain();
+        cornerViews.Clear();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam != main && cam.Target == null && cam.IsActiveAndEnabled && !IsFullScreen(cam)) cornerViews.Add(cam);
+        }
+        cornerViews.Sort(ByDepth.Instance);
+        foreach (var cam in cornerViews)
+        {
+            var rect = PixelRectOf(cam, screenWidth, screenHeight);
+            if (rect.Width < 1f || rect.Height < 1f) continue;
+            var target = CornerTarget(cam, (int)rect.Width, (int)rect.Height);
+            Raylib.BeginTextureMode(target);
+            DrawView(cam, false);
+            Raylib.EndTextureMode();
+        }
+
+        if (main == null)
+        {
+            blurPrimed = false;
+            Raylib.ClearBackground(DrawSpace.ToRaylib(engine.Render.Sky));
+        }
+        else if (main.MotionBlur > 0f)
+        {
+            DrawBlurred(main, screenWidth, screenHeight);
+        }
+        else
+        {
+            blurPrimed = false;
+            DrawView(main, engine.DebugLines.Enabled);
+        }
+
+        foreach (var cam in cornerViews)
+        {
+            var rect = PixelRectOf(cam, screenWidth, screenHeight);
+            if (cornerTargets.TryGetValue(cam, out var target) && rect.Width >= 1f && rect.Height >= 1f)
+                CopyToScreen(target.Texture, new Rectangle(rect.X, rect.Y, target.Texture.Width, target.Texture.Height));
+        }
+        engine.DebugLines.Clear();
+    }
+
+    /// <summary>Rebuilds the cached lists when objects or components came or went.</summary>
+    private void Refresh()
+    {
+        int version = engine.Objects.Version;
+        if (version == seenVersion) return;
+        seenVersion = version;
+        renderers.Clear();
+        cameras.Clear();
+        lights.Clear();
+        engine.Objects.CollectComponents(renderers, includeInactive: true);
+        engine.Objects.CollectComponents(cameras, includeInactive: true);
+        engine.Objects.CollectComponents(lights, includeInactive: true);
+        if (worlds.Length < renderers.Count) worlds = new Matrix4x4[renderers.Count * 2];
+        RenderImages.Prune(cameras);
+        foreach (var cam in cornerTargets.Keys)
+            if (cam.IsDestroyed) staleCorners.Add(cam);
+        foreach (var cam in staleCorners)
+        {
+            Raylib.UnloadRenderTexture(cornerTargets[cam]);
+            cornerTargets.Remove(cam);
+        }
+        staleCorners.Clear();
+    }
+
+    /// <summary>World matrices once per frame for every view, and the surfaces blob shadows fall on.</summary>
+    private void PrepareFrame()
+    {
+        groundCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!IsDrawn(r)) continue;
+            var m = r.Transform.LocalToWorld;
+            worlds[i] = m;
+            if (r.BlobShadow || r.Shape is not (PrimitiveShape.Box or PrimitiveShape.Plane)) continue;
+            float ex = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M31));
+            float ez = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M33));
+            float ey = 0f;
+            if (r.Shape == PrimitiveShape.Box)
+            {
+                ex += 0.5f * MathF.Abs(m.M21);
+                ez += 0.5f * MathF.Abs(m.M23);
+                ey = 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32));
+            }
+            if (groundCount == grounds.Length) Array.Resize(ref grounds, grounds.Length * 2);
+            grounds[groundCount++] = new Ground(m.M41 - ex, m.M41 + ex, m.M43 - ez, m.M43 + ez, m.M42 + ey);
+        }
+    }
+
+    private static bool IsDrawn(MeshRenderer r) => r.Visible && r.IsActiveAndEnabled;
+
+    private Camera? PickMain()
+    {
+        Camera? best = null;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.Target != null || !cam.IsActiveAndEnabled || !IsFullScreen(cam)) continue;
+            if (best == null || cam.Depth > best.Depth ||
+                (cam.Depth == best.Depth && (cam.Owner.Tag == "MainCamera" || best.Owner.Tag != "MainCamera")))
+                best = cam;
+        }
+        return best;
+    }
+
+    private static bool IsFullScreen(Camera cam) =>
+        cam.Viewport.X <= 0f && cam.Viewport.Y <= 0f && cam.Viewport.Z >= 1f && cam.Viewport.W >= 1f;
+
+    private static PixelRect PixelRectOf(Camera cam, int w, int h)
+    {
+        var v = cam.Viewport;
+        float x0 = MathUtil.Clamp01(v.X) * w, y0 = MathUtil.Clamp01(v.Y) * h;
+        float x1 = MathUtil.Clamp01(v.X + v.Z) * w, y1 = MathUtil.Clamp01(v.Y + v.W) * h;
+        return new PixelRect(MathF.Round(x0), MathF.Round(y0), MathF.Round(x1 - x0), MathF.Round(y1 - y0));
+    }
+
+    private RenderTexture2D CornerTarget(Camera cam, int width, int height)
+    {
+        if (cornerTargets.TryGetValue(cam, out var target))
+        {
+            if (target.Texture.Width == width && target.Texture.Height == height) return target;
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = Raylib.LoadRenderTexture(width, height);
+        cornerTargets[cam] = target;
+        return target;
+    }
+
+    /// <summary>
+    /// Motion blur: the view goes into a texture, which is blended over the running image of the last frames;
+    /// the more blur, the more of the previous frames stays.
+    /// </summary>
+    private void DrawBlurred(Camera main, int width, int height)
+    {
+        if (EnsureSize(ref sceneTarget, width, height) | EnsureSize(ref blurTarget, width, height)) blurPrimed = false;
+        Raylib.BeginTextureMode(sceneTarget);
+        DrawView(main, engine.DebugLines.Enabled);
+        Raylib.EndTextureMode();
+
+        float keep = blurPrimed ? Math.Clamp(main.MotionBlur, 0f, 0.92f) : 0f;
+        Raylib.BeginTextureMode(blurTarget);
+        var src = new Rectangle(0, 0, width, -height);
+        Raylib.DrawTextureRec(sceneTarget.Texture, src, Vector2.Zero, new RColor(255, 255, 255, (int)MathF.Round((1f - keep) * 255f)));
+        Raylib.EndTextureMode();
+        blurPrimed = true;
+
+        Raylib.ClearBackground(DrawSpace.ToRaylib(main.ClearColor));
+        CopyToScreen(blurTarget.Texture, new Rectangle(0, 0, width, height));
+    }
+
+    private static bool EnsureSize(ref RenderTexture2D target, int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return false;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        return true;
+    }
+
+    /// <summary>Puts a render texture on the screen as it is: upright, and without blending its alpha with what is below.</summary>
+    private static void CopyToScreen(Texture2D texture, Rectangle dest)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), dest, Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawView(Camera cam, bool debugLines)
+    {
+        Raylib.ClearBackground(DrawSpace.ToRaylib(cam.ClearColor));
+        var t = cam.Transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        var view = new Camera3D(DrawSpace.Mirror(eye), DrawSpace.Mirror(eye + forward), DrawSpace.Mirror(t.Up),
+            cam.Orthographic ? cam.OrthographicSize * 2f : Math.Clamp(cam.FieldOfView, 1f, 179f),
+            cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        float near = Math.Max(cam.Near, 0.01f);
+        float far = Math.Max(cam.Far, near + 0.1f);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(view);
+
+        SetLighting(eye);
+        var cull = new ViewCone(eye, forward, cam, far);
+        DrawOpaque(cull);
+        DrawShadows(cull);
+        DrawBlended();
+        Rlgl.SetCullFace(CullBack);
+        EffectsDrawer.Draw3D(engine);
+        if (debugLines)
+        {
+            var lines = engine.DebugLines.Lines;
+            for (int i = 0; i < lines.Count; i++)
+                Raylib.DrawLine3D(DrawSpace.Mirror(lines[i].a), DrawSpace.Mirror(lines[i].b), DrawSpace.ToRaylib(lines[i].c));
+        }
+        Raylib.EndMode3D();
+    }
+
+    private void SetLighting(Vector3 eye)
+    {
+        var sunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sunColour = new Vector3(0.9f);
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled) continue;
+            sunDirection = l.Transform.Forward;
+            sunColour = DrawSpace.Rgb(l.Color) * l.Intensity;
+            break;
+        }
+        var rs = engine.Render;
+        shader.SetScene(DrawSpace.Mirror(sunDirection), sunColour, DrawSpace.Rgb(rs.Ambient), DrawSpace.Rgb(rs.FogColor),
+            new Vector2(rs.FogStart, rs.FogEnd), DrawSpace.Mirror(eye));
+    }
+
+    /// <summary>A cheap visibility test: a cone around the view direction, bounded by the far plane.</summary>
+    private readonly struct ViewCone
+    {
+        private readonly Vector3 eye, forward;
+        private readonly float far, tanHalf, invCosHalf;
+        private readonly bool lateral;
+
+        public ViewCone(Vector3 eye, Vector3 forward, Camera cam, float far)
+        {
+            this.eye = eye;
+            this.forward = forward;
+            this.far = far;
+            // the cone must cover the screen's corners, so take the diagonal of the widest aspect we draw at
+            float tanV = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+            float tanD = tanV * MathF.Sqrt(1f + 2.4f * 2.4f);
+            tanHalf = tanD;
+            invCosHalf = MathF.Sqrt(1f + tanD * tanD);
+            lateral = !cam.Orthographic;
+        }
+
+        public Vector3 Eye => eye;
+
+        public bool Sees(Vector3 centre, float radius)
+        {
+            var d = centre - eye;
+            float z = Vector3.Dot(d, forward);
+            if (z < -radius || z > far + radius) return false;
+            if (!lateral) return true;
+            float side = (d - forward * z).Length();
+            return side <= z * tanHalf + radius * invCosHalf;
+        }
+    }
+
+    private static float BoundingRadius(in Matrix4x4 m, PrimitiveShape shape)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        if (shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder) sy *= 2f;
+        return 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz);
+    }
+
+    private void DrawOpaque(in ViewCone cone)
+    {
+        blended.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!IsDrawn(r)) continue;
+            ref readonly var m = ref worlds[i];
+            var centre = m.Translation;
+            if (!cone.Sees(centre, BoundingRadius(m, r.Shape))) continue;
+            if (r.Color.A < 0.999f)
+            {
+                blended.Add(new Blended(Vector3.DistanceSquared(centre, cone.Eye), i));
+                continue;
+            }
+            DrawRenderer(r, m);
+        }
+    }
+
+    private void DrawBlended()
+    {
+        if (blended.Count == 0) return;
+        blended.Sort(FarthestFirst.Instance);
+        Rlgl.DisableDepthMask();
+        foreach (var b in blended) DrawRenderer(renderers[b.Index], worlds[b.Index]);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawRenderer(MeshRenderer r, in Matrix4x4 world)
+    {
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.ToRaylib(r.Color);
+        shader.SetMode(r.Unlit, false);
+        Rlgl.SetCullFace(DrawSpace.FlipsWinding(world) ? CullFront : CullBack);
+        Raylib.DrawMesh(meshes[r.Shape], surface, DrawSpace.ModelMatrix(world));
+    }
+
+    /// <summary>Soft round shadows on the highest surface below each caster, smaller and fainter the higher it flies.</summary>
+    private void DrawShadows(in ViewCone cone)
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        shader.SetMode(true, true);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.BlobShadow || !IsDrawn(r)) continue;
+            ref readonly var m = ref worlds[i];
+            var p = m.Translation;
+            float halfHeight = 0.5f * MathF.Abs(m.M22) * (r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 2f : 1f);
+            float bottom = p.Y - halfHeight;
+            if (!GroundBelow(p.X, p.Z, bottom + 0.25f, out float groundY)) continue;
+            float height = MathF.Max(0f, bottom - groundY);
+            float fade = 1f - MathUtil.Clamp01(height / 8f);
+            if (fade <= 0f) continue;
+            float footprint = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+            float size = footprint * 1.6f * (1f + height * 0.08f);
+            var centre = new Vector3(p.X, groundY + ShadowLift, p.Z);
+            if (!cone.Sees(centre, size)) continue;
+            var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre);
+            shadow.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(16, 20, 36, (int)(170f * fade));
+            Raylib.DrawMesh(meshes[PrimitiveShape.Plane], shadow, DrawSpace.ModelMatrix(world));
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private bool GroundBelow(float x, float z, float below, out float top)
+    {
+        top = float.NegativeInfinity;
+        for (int i = 0; i < groundCount; i++)
+        {
+            ref readonly var g = ref grounds[i];
+            if (x < g.MinX || x > g.MaxX || z < g.MinZ || z > g.MaxZ || g.Top > below || g.Top <= top) continue;
+            top = g.Top;
+        }
+        return top > float.NegativeInfinity;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in cornerTargets.Values) Raylib.UnloadRenderTexture(t);
+        cornerTargets.Clear();
+        RenderImages.Clear();
+        if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
+        if (blurTarget.Id != 0) Raylib.UnloadRenderTexture(blurTarget);
+        Raylib.UnloadTexture(blobTexture);
+        Raylib.MemFree(surface.Maps);
+        Raylib.MemFree(shadow.Maps);
+        shader.Dispose();
+        meshes.Dispose();
+    }
+}

@@ -1,0 +1,34 @@
+using System.Collections;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Campaign;
+
+/// <summary>The white full-screen fade that hides a jump of the camera or the hero.</summary>
+public sealed class Fadeinout : Component
+{
+    public float fadeTime;
+    public Image? WhiteScreen;
+
+    protected override void Start() => WhiteScreen?.Owner.SetActive(false);
+
+    public void Enter() => StartRoutine(Fade(fadeTime));
+
+    public void Exit() => StartRoutine(Fade(1f));
+
+    public void Fadein() => WhiteScreen?.CrossFadeAlpha(1f, 1f, false);
+
+    /// <summary>Clears in real time, so the white goes away even while the game is paused.</summary>
+    public void FadeOut() => WhiteScreen?.CrossFadeAlpha(0f, 1f, true);
+
+    private IEnumerator Fade(float hold)
+    {
+        if (WhiteScreen == null) yield break;
+        WhiteScreen.Owner.SetActive(true);
+        WhiteScreen.SetFadeAlpha(0f);
+        Fadein();
+        yield return new WaitSeconds(hold);
+        FadeOut();
+        yield return new WaitSeconds(1f);
+        WhiteScreen.Owner.SetActive(false);
+    }
+}

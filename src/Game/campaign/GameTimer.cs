@@ -1,0 +1,42 @@
+using System.Globalization;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Campaign;
+
+/// <summary>A countdown on a HUD text: 180 seconds of game time, shown as minutes and seconds, then game over.</summary>
+public sealed class GameTimer : Component
+{
+    public Text? TimerText;
+    public QuestManager? qm;
+    public float timeleft = 180f;
+    public bool startGame = true;
+
+    // The text only changes when the whole second does, so the clock makes no garbage between seconds.
+    private int shownSecond = int.MinValue;
+
+    protected override void Start() => qm = FindObjectOfType<QuestManager>();
+
+    protected override void Update()
+    {
+        if (!startGame) return;
+        timeleft -= GameTime.DeltaTime;
+        if (timeleft <= 0f)
+        {
+            startGame = false;
+            qm?.GameOver();
+            return;
+        }
+        int second = (int)MathF.Round(timeleft, MidpointRounding.ToEven);
+        if (second == shownSecond || TimerText == null) return;
+        shownSecond = second;
+        TimerText.Value = TimerCalculate(second);
+    }
+
+    /// <summary>Minutes and seconds with two digits each, as "02 : 05"; hours are dropped.</summary>
+    public string TimerCalculate(int sec)
+    {
+        int minutes = sec % 3600 / 60;
+        int seconds = sec % 60;
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2} : {1:D2}", minutes, seconds);
+    }
+}

@@ -1,0 +1,254 @@
+using Stuntbot.Game.Frontend;
+using Stuntbot.Game.Player;
+using Stuntbot.Game.Services;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Campaign;
+
+/// <summary>The quest controller's screens: the start confirmation, pause, info panel, game over, rate prompts, success choices, eat gauge.</summary>
+public sealed partial class QuestManager
+{
+    /// <summary>The game's own store page, opened by the rate prompt.</summary>
+    public const string StorePage = "market://details?id=com.stuntbot.robot";
+    /// <summary>Another of our games, behind the promotion button.</summary>
+    public const string PromotionPage = "market://details?id=com.stuntbot.robotcity";
+
+    private const float GameOverDelay = 3f;
+    private const float GameOverTimeScale = 0.001f;
+    private const float EatBite = 0.2f;
+
+    private static MediationManager? Ads => MediationManager.Instance;
+
+    private void SendLevelEvent(string outcome) => Analytics.CustomEvent(LevelEvent, outcome, questId);
+
+    private static void ShowJoystickIfWalking(SceneObject? joystick)
+    {
+        var service = UsefulFunctions.Instance;
+        if (service != null && service.mainPlayer.Exists() && service.mainPlayer!.ActiveInHierarchy) joystick?.SetActive(true);
+    }
+
+    public void showInfoBox(string statement, int quest)
+    {
+        _ = quest;
+        Ads?.ShowNativeBanner();
+        canva_hud?.SetActive(false);
+        infoBox?.Owner.SetActive(true);
+        SetChildText(infoBox, statement);
+    }
+
+    public void StartOk()
+    {
+        SendLevelEvent("Start");
+        Ads?.HideNativeBanner();
+        Ads?.ShowAdmobInterstial();
+        PlayTouchSound();
+        canva_hud?.SetActive(true);
+        var service = UsefulFunctions.Instance;
+        service?.joystick?.SetActive(true);
+        service?.UnBlur();
+        showGUI();
+        info?.SetActive(true);
+        infoBox?.Owner.SetActive(false);
+        Score?.SetActive(true);
+        var hero = playerList.Count > gameplay.count && gameplay.count >= 0 ? playerList[gameplay.count] : null;
+        if (hero != null) hero.Tag = "Player";
+        GameTime.TimeScale = 1f;
+    }
+
+    public void PauseMenu()
+    {
+        if (showWindow || GameTime.TimeScale == 0f)
+        {
+            showWindow = false;
+            GameTime.TimeScale = 1f;
+            pause = false;
+            Ads?.HideNativeBanner();
+            pauseWindow?.Owner.SetActive(false);
+            UsefulFunctions.Instance?.UnBlur();
+            return;
+        }
+        canva_hud?.SetActive(false);
+        CFPP?.SetActive(false);
+        Joystick?.SetActive(false);
+        DebugLog.Write("pause");
+        GameTime.TimeScale = 0f;
+        showWindow = true;
+        Ads?.ShowNativeBanner();
+        pause = true;
+        pauseWindow?.Owner.SetActive(true);
+        UsefulFunctions.Instance?.MakeBlur();
+    }
+
+    public void Resume()
+    {
+        PlayTouchSound();
+        canva_hud?.SetActive(true);
+        CFPP?.SetActive(true);
+        ShowJoystickIfWalking(Joystick);
+        showWindow = false;
+        GameTime.TimeScale = 1f;
+        Ads?.HideNativeBanner();
+        pause = false;
+        pauseWindow?.Owner.SetActive(false);
+        UsefulFunctions.Instance?.UnBlur();
+    }
+
+    /// <summary>The phone's back key (Escape here): held, it pauses once; the next press lets go again.</summary>
+    private void BackKey()
+    {
+        if (!Input.GetKey(Key.Escape) || pauseWindow == null || pauseWindow.Owner.ActiveInHierarchy) return;
+        if (pauseToggle)
+        {
+            GameTime.TimeScale = 1f;
+            pauseWindow.Owner.SetActive(false);
+        }
+        else
+        {
+            GameTime.TimeScale = 0f;
+            pauseWindow.Owner.SetActive(true);
+            UsefulFunctions.Instance?.DisableCanvas_Hud();
+        }
+        pauseToggle = !pauseToggle;
+    }
+
+    public void OpenInfoPanel()
+    {
+        canva_hud?.SetActive(false);
+        GameTime.TimeScale = 0f;
+        CFPP?.SetActive(false);
+        Joystick?.SetActive(false);
+        questInfoPanel?.Owner.SetActive(true);
+        Ads?.ShowNativeBanner();
+        SetChildText(questInfoPanel, questTable?.quest ?? "");
+        GameTime.TimeScale = 0f;
+        UsefulFunctions.Instance?.MakeBlur();
+    }
+
+    public void CloseInfoPanel()
+    {
+        PlayTouchSound();
+        GameTime.TimeScale = 1f;
+        canva_hud?.SetActive(true);
+        questInfoPanel?.Owner.SetActive(false);
+        CFPP?.SetActive(true);
+        Ads?.HideNativeBanner();
+        ShowJoystickIfWalking(Joystick);
+        UsefulFunctions.Instance?.UnBlur();
+    }
+
+    public void GameOver()
+    {
+        SendLevelEvent("Failed");
+        canva_hud?.SetActive(false);
+        death = true;
+        Joystick?.SetActive(false);
+        if (failureSound != null) audioSource?.PlayOneShot(failureSound);
+        Invoke(nameof(showGameOver), GameOverDelay);
+    }
+
+    public void showGameOver()
+    {
+        GameTime.TimeScale = GameOverTimeScale;
+        gameOver?.Owner.SetActive(true);
+    }
+
+    public void Revive()
+    {
+        gameOver?.Owner.SetActive(false);
+        Ads?.HideNativeBanner();
+    }
+
+    public void Restart()
+    {
+        SendLevelEvent("Restart");
+        Ads?.HideNativeBanner();
+        PlayTouchSound();
+        Prefs.SetString(ProgressKeys.Scene, "MainScene");
+        var hero = playerList.Count > gameplay.count && gameplay.count >= 0 ? playerList[gameplay.count] : null;
+        SceneObject.Destroy(hero);
+        SceneLoader.Load("Loading");
+    }
+
+    public void Home()
+    {
+        SendLevelEvent("Home");
+        PlayTouchSound();
+        Ads?.HideNativeBanner();
+        Prefs.SetInt(ProgressKeys.Quest, questId);
+        SceneObject.Destroy(player);
+        SceneLoader.Load("MainMenu");
+    }
+
+    public void HomeSuccess()
+    {
+        SendLevelEvent("HomeSuccess");
+        PlayTouchSound();
+        Prefs.SetInt(ProgressKeys.Quest, questId);
+        SceneObject.Destroy(player);
+        startNext();
+        SceneLoader.Load("MainMenu");
+    }
+
+    public void hideSuccessStartNext()
+    {
+        PlayTouchSound();
+        GameTime.TimeScale = 1f;
+        Ads?.HideNativeBanner();
+        successBox?.Owner.SetActive(false);
+        rateBox?.Owner.SetActive(false);
+        startNext();
+    }
+
+    /// <summary>Skipping a failed quest counts as completing it.</summary>
+    public void SkipWatchVideo() => questProgression();
+
+    public void SkipNo() => gameOver?.Owner.SetActive(true);
+
+    public void RateusPanel()
+    {
+        PlayTouchSound();
+        canva_hud?.SetActive(false);
+        GameTime.TimeScale = 0f;
+        RateUSOnFailed?.Owner.SetActive(true);
+    }
+
+    public void ResumeRateusFailed()
+    {
+        canva_hud?.SetActive(true);
+        GameTime.TimeScale = 1f;
+        RateUSOnFailed?.Owner.SetActive(false);
+    }
+
+    public void RateUs()
+    {
+        PlayTouchSound();
+        Application.OpenURL(StorePage);
+        rateBox?.Owner.SetActive(false);
+        GameTime.TimeScale = 1f;
+    }
+
+    public void toyys() => Application.OpenURL(PromotionPage);
+
+    public void showEat()
+    {
+        Eat?.Owner.SetActive(true);
+    }
+
+    public void hideEat() => Eat?.Owner.SetActive(false);
+
+    /// <summary>One bite from the eat gauge; false (and a refilled, hidden gauge) when it is empty.</summary>
+    public bool Eatbar()
+    {
+        if (eatProgress > EatBite)
+        {
+            eatProgress -= EatBite;
+            if (EatBAR != null) EatBAR.FillAmount = eatProgress;
+            allowEat = true;
+            return true;
+        }
+        hideEat();
+        eatProgress = 1f;
+        allowEat = false;
+        return false;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Campaign;
+
+/// <summary>The quest controller's own 140-second clock; at zero the quest starts over, once per visit.</summary>
+public sealed partial class QuestManager
+{
+    private const int TimerSeconds = 140;
+
+    private void QuestTimerStep()
+    {
+        if (!allowTimer) return;
+        if (timerCount <= 0)
+        {
+            allowTimer = false;
+            TimeUp();
+            timerCount = TimerSeconds;
+            return;
+        }
+        StartRoutine(timer());
+        allowTimer = false;
+    }
+
+    /// <summary>One tick of the quest timer: a second off now, armed again a second later.</summary>
+    public IEnumerator timer()
+    {
+        timerCount--;
+        yield return new WaitSeconds(1f);
+        allowTimer = true;
+    }
+
+    public void TimeUp()
+    {
+        pause = true;
+        SetChildText(gameOverPanel, "TIME UP !");
+        gameOverPanel?.GetComponent<Animation>()?.Play("GameOver_Open");
+        StartRoutine(TimeUpRoutine());
+    }
+
+    public IEnumerator TimeUpRoutine()
+    {
+        yield return new WaitSeconds(2f);
+        gameOverPanel?.GetComponent<Animation>()?.Play("GameOver_Close");
+        yield return new WaitSeconds(1f);
+        ResetTime();
+        pivotPoint = PivotStart;
+        decreaseTime = true;
+        pause = false;
+        getQuest(questId);
+    }
+
+    public void ResetTime() => time = 100;
+
+    public double getTime() => time;
+}

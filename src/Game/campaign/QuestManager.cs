@@ -1,0 +1,389 @@
+using System.Collections;
+using System.Numerics;
+using Stuntbot.Game.Frontend;
+using Stuntbot.Game.Player;
+using Stuntbot.Game.Services;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Campaign;
+
+/// <summary>
+/// The quest controller of the level scene: opens the saved quest (or hands over to the tutorial), counts kills,
+/// acts on the success flag, celebrates, and pays and unlocks on the way out. Its screens, timer and coin counter
+/// live in the other parts of this class.
+/// </summary>
+public sealed partial class QuestManager : Component
+{
+    /// <summary>The analytics event every quest outcome is reported under.</summary>
+    public const string LevelEvent = "Vaultaria_Mode_Level";
+    public const string LevelSelectScene = "CrazyLevelScene";
+
+    private const float IconStep = 87.36f;
+    private const float PivotStart = 190.13f;
+    private const float FinishingMoveRange = 10f;
+    private const float FinishingMoveTimeScale = 0.4f;
+    private static readonly string[] FinishingMoveNames = ["Spider", "SpiderMan", "Hulk", "Wolverine"];
+
+    public SceneObject? canva_hud;
+    public AudioClip? soundTouch;
+    public Image? pauseWindow;
+    public Image? infoBox;
+    public Button? infoBoxOk;
+    public Image? successBox;
+    public Image? gameOver;
+    public Image? rateBox;
+    public Image? questInfoPanel;
+    public Image? Eat;
+    public Image? EatBAR;
+    public Image? fader;
+    public List<SceneObject?> targets = new();
+    /// <summary>The hero's locomotion controller; the hero's own files fill it in, nothing here reads it.</summary>
+    public Component? playerClass;
+    public bool showWindow;
+    public List<SceneObject?> playerList = [null, null, null];
+    public SceneObject? player;
+    public bool allowEat = true;
+    public float eatProgress = 1f;
+    public CelebrationScript? celebrationScript;
+    public int questNum;
+    public bool tutorial = true;
+    public SceneObject? zone1enemies, zone2enemies, zone3enemies, zone4enemies, zone5enemies, zone6enemies, zone7enemies,
+        zone8enemies, zone9enemies, zone10enemies, zone11enemies, zone12enemies, zone13enemies, zone14enemies;
+    public SceneObject? FreeMode;
+    public SceneObject? Enemies;
+    public SceneObject? CFPP;
+    public SceneObject? Score;
+    public List<SceneObject?> points = new();
+    public List<SceneObject?> successPoints = new();
+    public List<SceneObject?> zonePositions = new();
+    public List<SceneObject?> players = new();
+    public SceneObject? CutSceneCam;
+    public bool lastQuest;
+    public bool carMission;
+    public int destinations;
+    public int timerCount = 140;
+    public bool allowTimer;
+    public int questId;
+    public List<string?> target = [null, null, null, null, null, null, null, null, null];
+    public Image? gameOverPanel;
+    public SceneObject? SpawnPosition;
+    public List<int> Amount = [0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+    public Image? Notifier, DialogB;
+    public Image? panel;
+    public bool celebration = true;
+    public string questStatement = "";
+    public Vector3 pivot;
+    public float pivotPoint = PivotStart;
+    public List<SceneObject?> animals = [null, null, null];
+    public List<SceneObject?> PointToTrigger = new();
+    /// <summary>The hero's status component; the combat files fill it in, nothing here reads it.</summary>
+    public Component? statusC;
+    public int counter;
+    public double time = 100;
+    public bool decreaseTime = true;
+    public bool pause;
+    public bool celebrate;
+    public bool death;
+    public bool timeDeath;
+    public bool startok = true;
+    public bool startQuest;
+    public AudioClip? successSound, failureSound;
+    public SceneObject? Joystick;
+    public SceneObject? Pause;
+    public SceneObject? info;
+    public int TotalScore;
+    public int ScorePoints;
+    public Text? ScoreText;
+    public Image? RateUSOnFailed;
+    public SceneObject? MiniMap;
+    public bool pauseToggle;
+    public int playerunlock;
+    public SceneObject? PlayerCfpp;
+    public bool isSuccss;
+    public SceneObject? freeModePlayerPosition;
+
+    private AudioSource? audioSource;
+    private Quests? questTable;
+    private dogsactive? roster;
+
+    public static QuestManager? Instance => Singleton<QuestManager>.Instance;
+
+    private static int SelectedCharacter => gameplay.count;
+
+    protected override void Awake()
+    {
+        audioSource = GetComponent<AudioSource>();
+        questTable = GetComponent<Quests>();
+        roster = GetComponent<dogsactive>();
+    }
+
+    protected override void Start()
+    {
+        isSuccss = false;
+        TotalScore = Prefs.GetInt(ProgressKeys.TotalScore);
+        ShowScore();
+        DisplayOrientation.RequestLandscapeLeft();
+        celebrate = false;
+        death = false;
+        CutSceneCam?.SetActive(false);
+        celebrationScript = FindObjectOfType<CelebrationScript>();
+        zone1enemies?.SetActive(false);
+        zone2enemies?.SetActive(false);
+        lastQuest = false;
+        gameOver?.Owner.SetActive(false);
+        if (Prefs.GetInt(ProgressKeys.Tutorial) == 1)
+        {
+            DebugLog.Write("tutorial");
+            tutorial = true;
+            GetComponent<Tutorials>()?.tutorialOk();
+            return;
+        }
+        tutorial = false;
+        getQuest(Prefs.GetInt(ProgressKeys.Quest));
+    }
+
+    /// <summary>The enemy group of zone k (1 to 14); zone k belongs to quest k − 1.</summary>
+    public SceneObject? ZoneEnemies(int zone) => zone switch
+    {
+        1 => zone1enemies, 2 => zone2enemies, 3 => zone3enemies, 4 => zone4enemies, 5 => zone5enemies,
+        6 => zone6enemies, 7 => zone7enemies, 8 => zone8enemies, 9 => zone9enemies, 10 => zone10enemies,
+        11 => zone11enemies, 12 => zone12enemies, 13 => zone13enemies, 14 => zone14enemies, _ => null,
+    };
+
+    public void setQuestID(int questId) => getQuest(questId);
+
+    /// <summary>Opens a quest: its targets, its zone's enemies, the hero at its spawn spot and its opening.</summary>
+    public void getQuest(int questId)
+    {
+        this.questId = questId;
+        bool found = questTable != null && questTable.setQuest(questId);
+        for (int zone = 1; zone <= ProgressKeys.QuestCount; zone++) ZoneEnemies(zone)?.SetActive(false);
+        carMission = false;
+        celebration = true;
+
+        var hero = players.ItemOrNull(SelectedCharacter);
+        if (questId >= 0 && questId < ProgressKeys.QuestCount)
+        {
+            var group = ZoneEnemies(questId + 1);
+            group?.SetActive(true);
+            if (questId == 0) Enemies = group;
+            var spot = zonePositions.ItemOrNull(questId);
+            if (hero != null && spot != null) hero.Transform.SetPositionAndRotation(spot.Transform.Position, spot.Transform.Rotation);
+        }
+        else if (questId == ProgressKeys.QuestCount)
+        {
+            var spot = zonePositions.ItemOrNull(5);
+            if (hero != null && spot != null) hero.Transform.Position = spot.Transform.Position;
+            lastQuest = true;
+        }
+
+        if (questId >= 0 && questId < ProgressKeys.QuestCount) StartOpening();
+
+        if (found)
+        {
+            startQuest = true;
+            target = questTable!.targets;
+            Amount = questTable.Amount;
+            showTargets();
+        }
+        else
+        {
+            SetChildText(gameOverPanel, "Game Completed !");
+            gameOverPanel?.GetComponent<Animation>()?.Play("GameOver_Open");
+            StartRoutine(GameComplete());
+        }
+    }
+
+    private void StartOpening()
+    {
+        celebration = true;
+        var cutscenes = CutSceneCam?.GetComponent<CutsceneManager>();
+        var entry = cutscenes == null ? null : cutscenes.scene.ItemOrNull(questId);
+        if (entry == null) return;
+        if (entry.isCutscene) StartRoutine(waitForCutScene(4f));
+        else if (UsefulFunctions.Instance is { } service) service.StartRoutine(service.StartCutscene_Coroutine());
+    }
+
+    /// <summary>Shows the target icons of the open quest, one under the other, each with its remaining count.</summary>
+    public void showTargets()
+    {
+        foreach (var icon in animals)
+        {
+            if (icon == null) continue;
+            for (int i = 0; i < target.Count; i++)
+            {
+                if (icon.Name != target[i]) continue;
+                icon.SetActive(true);
+                float x = icon.Transform.LocalPosition.X;
+                pivotPoint -= IconStep;
+                pivot = new Vector3(x, pivotPoint, 0f);
+                icon.Transform.LocalPosition = pivot;
+                SetChildText(icon, i < Amount.Count ? Amount[i].ToString(System.Globalization.CultureInfo.InvariantCulture) : "0");
+            }
+        }
+        if (panel == null) return;
+        if (pivotPoint == -206.67f) GrowPanel(125f);
+        else if (pivotPoint == -294.03f) GrowPanel(150f);
+    }
+
+    private void GrowPanel(float extraHeight)
+    {
+        var rect = panel!.GetComponent<RectLayout>();
+        if (rect != null) rect.Size += new Vector2(0f, extraHeight);
+        var p = panel.Transform.LocalPosition;
+        panel.Transform.LocalPosition = new Vector3(p.X, p.Y - 25f, 0f);
+    }
+
+    /// <summary>Places the next target icon column one step lower.</summary>
+    public Vector3 setPivot(float X)
+    {
+        pivot = new Vector3(X, pivotPoint - IconStep, 0f);
+        pivotPoint -= IconStep;
+        return pivot;
+    }
+
+    /// <summary>A fighter died: counts its name down, and plays the finishing move for a named boss near the hero.</summary>
+    public void targetKilled(SceneObject? deadtarget)
+    {
+        if (deadtarget == null) return;
+        CountDown(deadtarget.Name);
+        var hero = players.ItemOrNull(SelectedCharacter);
+        if (hero == null || Array.IndexOf(FinishingMoveNames, deadtarget.Name) < 0) return;
+        if (Vector3.Distance(deadtarget.Transform.Position, hero.Transform.Position) < FinishingMoveRange)
+            StartRoutine(finishInAction());
+    }
+
+    public void reached(string targetName) => CountDown(targetName);
+    public void consumed(string targetName) => CountDown(targetName);
+
+    private void CountDown(string name)
+    {
+        for (int i = 0; i < target.Count && i < Amount.Count; i++)
+        {
+            if (target[i] != name) continue;
+            if (Amount[i] > 0) Amount[i]--;
+            foreach (var icon in animals)
+            {
+                if (icon == null || icon.Name != name) continue;
+                SetChildText(icon, Amount[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            }
+        }
+    }
+
+    public List<string?> getTargets() => target;
+    public List<int> getTargetsAmount() => Amount;
+    public int getQuestID() => questId;
+    public bool questStarted() => startQuest;
+
+    /// <summary>Slow motion around the hero after a named boss falls.</summary>
+    public IEnumerator finishInAction()
+    {
+        startQuest = false;
+        var rotateCamera = players.ItemOrNull(SelectedCharacter)?.FindChild("rotateCamera");
+        rotateCamera?.SetActive(true);
+        roster?.cams?.SetActive(false);
+        GameTime.TimeScale = FinishingMoveTimeScale;
+        hideGUI();
+        yield return new WaitSeconds(2f);
+        showGUI();
+        roster?.EnableDialogBoxAndButton();
+        GameTime.TimeScale = 1f;
+        rotateCamera?.SetActive(false);
+        roster?.cams?.SetActive(true);
+        startQuest = true;
+    }
+
+    public void hideGUI()
+    {
+        roster?.disableComponents();
+        CFPP?.SetActive(false);
+    }
+
+    public void showGUI()
+    {
+        CFPP?.SetActive(true);
+        roster?.enableComponents();
+    }
+
+    public void PlayTouchSound()
+    {
+        if (audioSource != null && soundTouch != null) audioSource.PlayOneShot(soundTouch);
+    }
+
+    protected override void Update()
+    {
+        BackKey();
+        if (!startQuest) return;
+        counter = 0;
+        for (int i = 0; i < Amount.Count; i++) if (Amount[i] == 0) counter++;
+        QuestTimerStep();
+        if (!isSuccss || questId < 0 || questId >= ProgressKeys.QuestCount) return;
+        startQuest = false;
+        if (questId is 3 or >= 8 and <= 12) allowTimer = false;
+        questSuccessfull();
+    }
+
+    public void questSuccessfull()
+    {
+        Analytics.CustomEvent(LevelEvent, "Success", questId);
+        StartRoutine(QuestSuccessRoutine());
+    }
+
+    public IEnumerator QuestSuccessRoutine()
+    {
+        var service = UsefulFunctions.Instance;
+        service?.GetActiveBackFlipPlayer()?.GetComponent<Animator>()?.SetBool("cheer", true);
+        yield return new WaitSeconds(2f);
+        celebrate = true;
+        if (successSound != null) audioSource?.PlayOneShot(successSound, 0.8f);
+        hideGUI();
+        if (Prefs.GetInt(ProgressKeys.Quest) != 4 && celebrationScript != null) celebrationScript.isCelebrate = true;
+        celebrate = false;
+        yield return new WaitSeconds(4f);
+        UsefulFunctions.Instance?.GetActiveBackFlipPlayer()?.GetComponent<Animator>()?.SetBool("cheer", false);
+        roster?.canva_Dialogbox?.SetActive(true);
+        successBox?.Owner.SetActive(true);
+    }
+
+    /// <summary>Goes on after a success: next quest unlocked, 500 coins saved, back to level select.</summary>
+    public void startNext()
+    {
+        var ads = MediationManager.Instance;
+        ads?.HideNativeBanner();
+        ads?.ShowAdmobInterstial();
+        PlayTouchSound();
+        questProgression();
+    }
+
+    public void questProgression()
+    {
+        GetComponent<CLProgress>()?.updateLevel(ProgressKeys.Quest, questId);
+        questId++;
+        Prefs.SetInt(ProgressKeys.Quest, questId);
+        UpdateScore(ProgressKeys.QuestReward);
+        Prefs.SetInt(ProgressKeys.TotalScore, ScorePoints);
+        SceneLoader.Load(LevelSelectScene);
+    }
+
+    /// <summary>No quest left: the banner says so, and the hero stays in the empty city.</summary>
+    public IEnumerator GameComplete()
+    {
+        yield return new WaitSeconds(3f);
+        panel?.Owner.SetActive(false);
+        SetChildText(gameOverPanel, "FROM NOW, ROBOT RULES !");
+        yield return new WaitSeconds(2f);
+        gameOverPanel?.GetComponent<Animation>()?.Play("GameOver_Close");
+        yield return new WaitSeconds(2f);
+    }
+
+
+    /// <summary>Sets the first text under an element (the banner's line, an icon's count, a box's statement).</summary>
+    internal static void SetChildText(Component? element, string text) => SetChildText(element?.Owner, text);
+
+    internal static void SetChildText(SceneObject? element, string text)
+    {
+        var label = element?.GetComponentInChildren<Text>(includeInactive: true);
+        if (label != null) label.Value = text;
+    }
+}

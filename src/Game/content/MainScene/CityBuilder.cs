@@ -1,0 +1,161 @@
+using System.Numerics;
+using Stuntbot.Platform;
+using static Stuntbot.Game.Content.MainScene.MainSceneTuning;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>The city: a plaza in the middle, fourteen zones around it on roads, each with its own palette and landmark.</summary>
+public static class CityBuilder
+{
+    private static readonly Color Asphalt = Color.FromHex(0x4A4E54);
+    private static readonly Color Kerb = Color.FromHex(0xD8D4CC);
+    private static readonly Color Grass = Color.FromHex(0x86B86A);
+    private static readonly Color Water = Color.FromHex(0x3FA9F5);
+    private static readonly Color Steel = Color.FromHex(0x95A5A6);
+    private static readonly Color Glass = Color.FromHex(0x9CD3E8);
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var city = new SceneObject("City");
+        ctx.City = city;
+        Shapes.Make(city, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(420f, 1f, 420f), Grass);
+        BuildPlaza(city);
+        for (int q = 0; q < CampaignTable.Quests.Length; q++) ctx.Zones.Add(BuildZone(city, q));
+    }
+
+    private static void BuildPlaza(SceneObject city)
+    {
+        var plaza = new SceneObject("Plaza", city);
+        Shapes.Make(plaza, "Paving", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(PlazaRadius * 2f, 0.02f, PlazaRadius * 2f), Kerb);
+        Shapes.Make(plaza, "Fountain", PrimitiveShape.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(10f, 0.4f, 10f), Steel);
+        Shapes.Make(plaza, "FountainWater", PrimitiveShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(8.6f, 0.05f, 8.6f), Water);
+        Shapes.Make(plaza, "Statue", PrimitiveShape.Capsule, new Vector3(0f, 3.2f, 0f), new Vector3(1.4f, 2f, 1.4f), Color.FromHex(0xC9A227), shadow: true);
+        Shapes.Make(plaza, "StatueHead", PrimitiveShape.Sphere, new Vector3(0f, 5.8f, 0f), new Vector3(1.3f, 1.3f, 1.3f), Color.FromHex(0xC9A227));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            var p = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (PlazaRadius - 4f);
+            Shapes.Make(plaza, "Tree" + i, PrimitiveShape.Cylinder, p + new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 1.2f, 0.5f), Color.FromHex(0x8B5A2B));
+            Shapes.Make(plaza, "TreeTop" + i, PrimitiveShape.Sphere, p + new Vector3(0f, 3.4f, 0f), new Vector3(3f, 3f, 3f), Color.FromHex(0x3E8E41), shadow: true);
+        }
+    }
+
+    private static Zone BuildZone(SceneObject city, int quest)
+    {
+        var spec = CampaignTable.Quests[quest];
+        float angle = quest * 360f / CampaignTable.Quests.Length;
+        float rad = angle * MathF.PI / 180f;
+        var inward = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
+        var center = inward * ZoneRing;
+        int number = quest + 1;
+
+        var root = new SceneObject($"Zone{number} {spec.Zone}", city);
+        var ground = CampaignTable.Hex(spec.Ground);
+        Shapes.Make(root, "ZoneGround", PrimitiveShape.Box, center + new Vector3(0f, 0.03f, 0f), new Vector3(ZoneSize, 0.06f, ZoneSize), ground, angle);
+
+        // The road from the plaza to the zone, and a ring road through the zone.
+        float roadStart = PlazaRadius - 1f, roadEnd = ZoneRing - ZoneSize / 2f + 1f;
+        Shapes.Make(root, "Road", PrimitiveShape.Box, inward * ((roadStart + roadEnd) / 2f) + new Vector3(0f, 0.05f, 0f),
+            new Vector3(RoadWidth, 0.04f, roadEnd - roadStart), Asphalt, angle);
+
+        var spawn = new SceneObject("SpawnPoint", root) { Tag = "SpawnPoint" };
+        var zone = new Zone
+        {
+            Number = number,
+            Spec = spec,
+            Root = root,
+            Center = center,
+            Inward = inward,
+            Spawn = spawn,
+            Enemies = new SceneObject($"zone{number}enemies", root),
+            Landmark = new SceneObject("Landmark", root),
+        };
+        spawn.Transform.SetPositionAndRotation(zone.At(0f, 0f, -(ZoneSize / 2f - SpawnInset)), zone.Facing);
+        Shapes.Make(root, "ZoneRoad", PrimitiveShape.Box, zone.At(0f, 0.07f, -4f), new Vector3(RoadWidth, 0.04f, ZoneSize - 8f), Asphalt, angle);
+        Shapes.Make(root, "CrossRoad", PrimitiveShape.Box, zone.At(0f, 0.08f, 8f), new Vector3(ZoneSize - 8f, 0.04f, RoadWidth), Asphalt, angle);
+
+        BuildBlocks(zone, angle);
+        Landmarks.Build(zone, angle);
+        BuildFighters(zone, angle);
+        BuildPickup(zone);
+        return zone;
+    }
+
+    /// <summary>City blocks along the zone's edges, in its palette; the lane to the landmark stays clear.</summary>
+    private static void BuildBlocks(Zone zone, float angle)
+    {
+        var colour = CampaignTable.Hex(zone.Spec.Blocks);
+        var blocks = new SceneObject("Blocks", zone.Root);
+        var rng = new Random(zone.Number * 7919);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                float w = 7f + (float)rng.NextDouble() * 4f, d = 7f + (float)rng.NextDouble() * 4f, h = 6f + (float)rng.NextDouble() * 16f;
+                var foot = zone.At(side * (ZoneSize / 2f - 7f), 0f, -18f + i * 13f);
+                var name = $"Block{(side < 0 ? "L" : "R")}{i}";
+                Shapes.Block(blocks, name, foot, new Vector3(w, h, d), Shapes.Shade(colour, 0.85f + 0.3f * (float)rng.NextDouble()), angle);
+                Shapes.Make(blocks, name + "Roof", PrimitiveShape.Box, foot + new Vector3(0f, h + 0.25f, 0f), new Vector3(w + 0.6f, 0.5f, d + 0.6f), Shapes.Shade(colour, 0.6f), angle);
+                for (int f = 1; f * 3.2f < h - 1f; f++)
+                    Shapes.Make(blocks, name + "Windows" + f, PrimitiveShape.Box, foot + new Vector3(0f, f * 3.2f, 0f), new Vector3(w + 0.05f, 0.9f, d + 0.05f), Glass, angle);
+            }
+        }
+        var accent = CampaignTable.Hex(zone.Spec.Accent);
+        for (int i = 0; i < 4; i++)
+            Shapes.Make(blocks, "Lamp" + i, PrimitiveShape.Cylinder, zone.At((i % 2 == 0 ? -1f : 1f) * (RoadWidth / 2f + 1f), 2f, -20f + i * 8f),
+                new Vector3(0.25f, 2f, 0.25f), Shapes.Shade(accent, 0.7f));
+        Shapes.Make(blocks, "Sign", PrimitiveShape.Box, zone.At(0f, 7.5f, -ZoneSize / 2f + 1f), new Vector3(RoadWidth + 4f, 1.6f, 0.3f), accent, angle);
+        Shapes.Make(blocks, "PostL", PrimitiveShape.Cylinder, zone.At(-(RoadWidth / 2f + 2f), 3.4f, -ZoneSize / 2f + 1f), new Vector3(0.3f, 3.4f, 0.3f), Steel);
+        Shapes.Make(blocks, "PostR", PrimitiveShape.Cylinder, zone.At(RoadWidth / 2f + 2f, 3.4f, -ZoneSize / 2f + 1f), new Vector3(0.3f, 3.4f, 0.3f), Steel);
+    }
+
+    /// <summary>Placeholder fighters named like their quest's targets, standing in a loose ring off the lane.</summary>
+    private static void BuildFighters(Zone zone, float angle)
+    {
+        var accent = CampaignTable.Hex(zone.Spec.Accent);
+        int slot = 0;
+        foreach (var target in zone.Spec.Targets)
+        {
+            for (int i = 0; i < target.Amount; i++, slot++)
+            {
+                float across = (slot % 2 == 0 ? -1f : 1f) * (7f + slot / 2 * 3f);
+                var foot = zone.At(across, 0f, 4f + slot % 3 * 3f);
+                if (target.Fighter) Fighter(zone.Enemies, target.Name, foot, accent, angle + 180f, boss: target.Amount == 1 && zone.Spec.Targets.Length <= 3 && i == 0 && slot == 0);
+                else Prop(zone.Enemies, target.Name, foot, accent, angle);
+            }
+        }
+    }
+
+    public static SceneObject Fighter(SceneObject group, string name, Vector3 foot, Color colour, float yaw, bool boss)
+    {
+        float s = boss ? 1.5f : 1f;
+        var f = new SceneObject(name, group) { Tag = "Enemy" };
+        f.Transform.SetPositionAndRotation(foot, MathUtil.Euler(0f, yaw, 0f));
+        Shapes.Make(f, "Body", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.9f * s, 0f), new Vector3(0.8f, 0.9f, 0.8f) * s, Shapes.Shade(colour, 0.8f), yaw, shadow: true);
+        Shapes.Make(f, "Head", PrimitiveShape.Sphere, foot + new Vector3(0f, 2.05f * s, 0f), new Vector3(0.6f, 0.6f, 0.6f) * s, Color.FromHex(0xE0B48C), yaw);
+        Shapes.Make(f, "Band", PrimitiveShape.Box, foot + new Vector3(0f, 2.15f * s, 0f), new Vector3(0.65f, 0.14f, 0.65f) * s, colour, yaw);
+        return f;
+    }
+
+    private static void Prop(SceneObject group, string name, Vector3 foot, Color colour, float yaw)
+    {
+        var p = new SceneObject(name, group);
+        p.Transform.SetPositionAndRotation(foot, MathUtil.Euler(0f, yaw, 0f));
+        Shapes.Make(p, "Crate", PrimitiveShape.Box, foot + new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), colour, yaw, shadow: true);
+        Shapes.Make(p, "Stand", PrimitiveShape.Cylinder, foot + new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.02f, 2.4f), Shapes.Shade(colour, 0.6f));
+    }
+
+    private static void BuildPickup(Zone zone)
+    {
+        var at = zone.Spawn.Transform.Position + zone.Inward * PickupDistance + new Vector3(0f, 1.2f, 0f);
+        var pickup = new SceneObject("SuccessPickup", zone.Enemies);
+        pickup.Transform.Position = at;
+        Shapes.Make(pickup, "Glow", PrimitiveShape.Sphere, at, new Vector3(1.4f, 1.4f, 1.4f), Color.FromHex(0xFFE066), unlit: true);
+        Shapes.Make(pickup, "Halo", PrimitiveShape.Cylinder, new Vector3(at.X, 0.05f, at.Z), new Vector3(3.2f, 0.02f, 3.2f), Color.FromHex(0xFFF3B0), unlit: true);
+        var trigger = pickup.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = PickupRadius;
+        pickup.AddComponent<SuccessPickup>();
+        zone.Pickup = pickup;
+    }
+}

@@ -1,0 +1,139 @@
+using Stuntbot.Game.Campaign;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>
+/// The dialog canvas: info box, pause window, quest info panel, game over with its skip prompt, success box,
+/// rate prompts, the message banner, the eat gauge, the tutorial pages and the white fade.
+/// Every button's object is named after the operation it binds.
+/// </summary>
+public static class DialogBuilder
+{
+    public static void Build(MainSceneContext ctx)
+    {
+        var qm = ctx.Quest;
+        var service = ctx.Service;
+        var dialog = UiKit.Canvas("Canvas_DialogBox", 10);
+        ctx.DialogCanvas = dialog;
+        service.canvas_DialogBoxes = dialog;
+        ctx.Roster.canva_Dialogbox = dialog;
+
+        // The statement before play starts.
+        var infoBox = StatementBox(dialog, "InfoBox", "YOUR QUEST");
+        qm.infoBoxOk = UiKit.Button(infoBox.Owner, "StartOk", 200f, 240f, 200f, 64f, "OK", qm.StartOk, UiKit.GoodColor);
+        qm.infoBox = infoBox;
+
+        var pauseWindow = Box(dialog, "PauseWindow", 390f, 170f, 500f, 380f, "PAUSED");
+        UiKit.Button(pauseWindow.Owner, "Resume", 125f, 90f, 250f, 64f, "RESUME", qm.Resume, UiKit.GoodColor);
+        UiKit.Button(pauseWindow.Owner, "Restart", 125f, 176f, 250f, 64f, "RESTART", qm.Restart);
+        UiKit.Button(pauseWindow.Owner, "Home", 125f, 262f, 250f, 64f, "HOME", qm.Home, UiKit.DangerColor);
+        qm.pauseWindow = pauseWindow;
+
+        var questInfo = StatementBox(dialog, "QuestInfoPanel", "QUEST");
+        UiKit.Button(questInfo.Owner, "CloseInfoPanel", 200f, 240f, 200f, 64f, "CLOSE", qm.CloseInfoPanel, UiKit.GoodColor);
+        qm.questInfoPanel = questInfo;
+
+        var gameOver = Box(dialog, "GameOver", 390f, 140f, 500f, 440f, "MISSION FAILED");
+        var skipPrompt = Box(dialog, "SkipPrompt", 390f, 200f, 500f, 300f, "SKIP THIS QUEST?");
+        UiKit.Label(skipPrompt.Owner, "SkipText", 30f, 70f, 440f, 80f, "Watch a video to count this quest as done.", 24f);
+        UiKit.Button(skipPrompt.Owner, "SkipWatchVideo", 40f, 190f, 200f, 64f, "WATCH", () => { skipPrompt.Owner.SetActive(false); qm.SkipWatchVideo(); }, UiKit.GoodColor);
+        UiKit.Button(skipPrompt.Owner, "SkipNo", 260f, 190f, 200f, 64f, "NO", () => { skipPrompt.Owner.SetActive(false); qm.SkipNo(); }, UiKit.DangerColor);
+        // Revive takes the box away; the scene's button also gives play back, which the box alone would not.
+        UiKit.Button(gameOver.Owner, "Revive", 125f, 80f, 250f, 60f, "REVIVE", () => { qm.Revive(); ResumeAfterRevive(qm); }, UiKit.GoodColor);
+        UiKit.Button(gameOver.Owner, "Restart", 125f, 156f, 250f, 60f, "RESTART", qm.Restart);
+        UiKit.Button(gameOver.Owner, "Skip", 125f, 232f, 250f, 60f, "SKIP", () => { gameOver.Owner.SetActive(false); skipPrompt.Owner.SetActive(true); });
+        UiKit.Button(gameOver.Owner, "Home", 125f, 308f, 250f, 60f, "HOME", qm.Home, UiKit.DangerColor);
+        UiKit.Button(gameOver.Owner, "RateusPanel", 400f, 20f, 80f, 44f, "RATE", qm.RateusPanel, Color.FromHex(0x9B59B6));
+        qm.gameOver = gameOver;
+        skipPrompt.Owner.SetActive(false);
+
+        var success = Box(dialog, "SuccessBox", 390f, 140f, 500f, 440f, "QUEST COMPLETE!");
+        UiKit.Label(success.Owner, "Reward", 30f, 66f, 440f, 50f, "+" + ProgressKeys.QuestReward + " COINS", 34f, Color.FromHex(0xF7C948));
+        UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 140f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
+        var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 222f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
+        UiKit.Button(success.Owner, "HomeSuccess", 125f, 304f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
+        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 380f, 440f, 44f, "YOU GOT " + ProgressKeys.QuestReward + " MORE!", 26f, UiKit.GoodColor);
+        more.Owner.SetActive(false);
+        service.coin2xbtn = coin2x.Owner;
+        service.yougotmore = more.Owner;
+        qm.successBox = success;
+
+        var rate = Box(dialog, "RateBox", 440f, 220f, 400f, 260f, "ENJOYING IT?");
+        UiKit.Button(rate.Owner, "RateUs", 100f, 160f, 200f, 64f, "RATE US", qm.RateUs, UiKit.GoodColor);
+        qm.rateBox = rate;
+        var rateFailed = Box(dialog, "RateUSOnFailed", 440f, 220f, 400f, 260f, "RATE US?");
+        UiKit.Button(rateFailed.Owner, "RateUs", 30f, 160f, 160f, 64f, "RATE", qm.RateUs, UiKit.GoodColor);
+        UiKit.Button(rateFailed.Owner, "ResumeRateusFailed", 210f, 160f, 160f, 64f, "LATER", qm.ResumeRateusFailed);
+        qm.RateUSOnFailed = rateFailed;
+
+        var banner = UiKit.Panel(dialog, "GameOverPanel", 340f, 50f, 600f, 96f, new Color(0.85f, 0.2f, 0.2f, 0.92f));
+        UiKit.Label(banner.Owner, "Message", 0f, 0f, 600f, 96f, "", 44f);
+        Banner.AddClips(banner);
+        qm.gameOverPanel = banner;
+
+        var eat = UiKit.Panel(dialog, "Eat", 440f, 660f, 400f, 36f, UiKit.PanelColor);
+        var eatBar = UiKit.Panel(eat.Owner, "EatBAR", 4f, 4f, 392f, 28f, UiKit.GoodColor);
+        qm.Eat = eat;
+        qm.EatBAR = eatBar;
+
+        BuildTutorial(ctx, dialog);
+
+        var fade = UiKit.Canvas("Canvas_Fade", 20);
+        var white = UiKit.Panel(fade, "WhiteScreen", 0f, 0f, 1280f, 720f, Color.White);
+        var fader = ctx.Controller.GetComponent<Fadeinout>()!;
+        fader.WhiteScreen = white;
+        fader.fadeTime = MainSceneTuning.FadeHold;
+        qm.fader = white;
+
+        foreach (var screen in (Image[])[infoBox, pauseWindow, questInfo, gameOver, success, rate, rateFailed, eat])
+            screen.Owner.SetActive(false);
+    }
+
+    private static void ResumeAfterRevive(QuestManager qm)
+    {
+        GameTime.TimeScale = 1f;
+        qm.death = false;
+        qm.canva_hud?.SetActive(true);
+        qm.Joystick?.SetActive(true);
+    }
+
+    /// <summary>A box whose first text is the quest statement, which the quest controller fills in.</summary>
+    private static Image StatementBox(SceneObject parent, string name, string title)
+    {
+        var box = UiKit.Panel(parent, name, 340f, 190f, 600f, 330f, UiKit.PanelColor);
+        UiKit.Label(box.Owner, "Statement", 30f, 70f, 540f, 150f, "", 28f);
+        UiKit.Label(box.Owner, "Title", 0f, 14f, 600f, 46f, title, 36f, Color.FromHex(0xF7C948));
+        return box;
+    }
+
+    private static Image Box(SceneObject parent, string name, float x, float y, float w, float h, string title)
+    {
+        var box = UiKit.Panel(parent, name, x, y, w, h, UiKit.PanelColor);
+        UiKit.Label(box.Owner, "Title", 0f, 14f, w, 46f, title, 36f, Color.FromHex(0xF7C948));
+        return box;
+    }
+
+    private static void BuildTutorial(MainSceneContext ctx, SceneObject dialog)
+    {
+        var tutorials = ctx.Controller.GetComponent<Tutorials>()!;
+        var panel = UiKit.Panel(dialog, "TutorialPanel", 290f, 470f, 700f, 190f, UiKit.PanelColor);
+        string[] pages =
+        [
+            "Welcome, robot! Steer with the joystick or the arrow keys.",
+            "Walk to the glowing ring ahead of you.",
+            "Hold the screen to charge a flip, let go to jump. Then play your first quest!",
+        ];
+        for (int i = 0; i < pages.Length; i++)
+        {
+            var page = new SceneObject("Page" + i, panel.Owner);
+            UiKit.Place(page, panel.Owner, 0f, 0f, 700f, 190f);
+            UiKit.Label(page, "Text", 24f, 18f, 652f, 100f, pages[i], 28f);
+            UiKit.Button(page, "tutorialOk", 500f, 120f, 170f, 56f, i == pages.Length - 1 ? "PLAY" : "NEXT", tutorials.tutorialOk, UiKit.GoodColor);
+            page.SetActive(false);
+        }
+        panel.Owner.SetActive(false);
+        tutorials.tutorialPanel = panel;
+        tutorials.joystick = ctx.Quest.Joystick;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>Primitive props for the city builders.</summary>
+public static class Shapes
+{
+    public static SceneObject Make(SceneObject? parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color,
+        float yaw = 0f, bool shadow = false, bool unlit = false)
+    {
+        var o = new SceneObject(name, parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Color = color;
+        r.BlobShadow = shadow;
+        r.Unlit = unlit;
+        o.Transform.Position = position;
+        o.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        o.Transform.LocalScale = scale;
+        return o;
+    }
+
+    /// <summary>A box standing on the ground at (x, z) with its base at y.</summary>
+    public static SceneObject Block(SceneObject? parent, string name, Vector3 foot, Vector3 size, Color color, float yaw = 0f) =>
+        Make(parent, name, PrimitiveShape.Box, foot + new Vector3(0f, size.Y / 2f, 0f), size, color, yaw);
+
+    public static Color Shade(Color c, float f) => new(MathUtil.Clamp01(c.R * f), MathUtil.Clamp01(c.G * f), MathUtil.Clamp01(c.B * f), c.A);
+}

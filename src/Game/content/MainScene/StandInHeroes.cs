@@ -1,0 +1,59 @@
+using System.Numerics;
+using Stuntbot.Game.Player;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>Three walking stand-in robots, one per character index, until the real hero is built.</summary>
+public static class StandInHeroes
+{
+    private static readonly uint[] Paint = [0x3D7DD8, 0xD9453B, 0xF0B429];
+
+    /// <summary>Where the heroes wait before the quest places them (the plaza, in front of the fountain).</summary>
+    public static readonly Vector3 Start = new(0f, 0f, -16f);
+
+    public static void Build(MainSceneContext ctx)
+    {
+        for (int i = 0; i < Paint.Length; i++) ctx.Heroes.Add(Robot(ctx, "Player", Color.FromHex(Paint[i]), Start));
+    }
+
+    public static SceneObject Robot(MainSceneContext ctx, string name, Color paint, Vector3 at)
+    {
+        var hero = new SceneObject(name);
+        hero.Transform.Position = at;
+        var body = hero.AddComponent<CharacterController>();
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        var walker = hero.AddComponent<StandInHero>();
+        walker.speed = MainSceneTuning.HeroSpeed;
+        walker.view = ctx.MainCamera;
+        Shapes.Make(hero, "Torso", PrimitiveShape.Capsule, at + new Vector3(0f, 0.95f, 0f), new Vector3(0.8f, 0.6f, 0.6f), paint, shadow: true);
+        Shapes.Make(hero, "Head", PrimitiveShape.Box, at + new Vector3(0f, 1.85f, 0f), new Vector3(0.55f, 0.45f, 0.5f), Color.FromHex(0xDADFE3));
+        Shapes.Make(hero, "Visor", PrimitiveShape.Box, at + new Vector3(0f, 1.88f, 0.24f), new Vector3(0.45f, 0.14f, 0.05f), Color.FromHex(0x58D3F7), unlit: true);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            Shapes.Make(hero, s < 0 ? "LeftArm" : "RightArm", PrimitiveShape.Capsule, at + new Vector3(s * 0.55f, 1.05f, 0f), new Vector3(0.22f, 0.4f, 0.22f), Color.FromHex(0xB8C2CC));
+            Shapes.Make(hero, s < 0 ? "LeftLeg" : "RightLeg", PrimitiveShape.Capsule, at + new Vector3(s * 0.2f, 0.35f, 0f), new Vector3(0.26f, 0.35f, 0.26f), Color.FromHex(0x5C6670));
+        }
+        var rotateCamera = new SceneObject("rotateCamera", hero);
+        rotateCamera.Transform.LocalPosition = new Vector3(0f, 2.2f, -5f);
+        rotateCamera.Transform.LookAt(at + new Vector3(0f, 1f, 0f));
+        rotateCamera.AddComponent<Camera>().Depth = 15f;
+        rotateCamera.AddComponent<OrbitAroundParent>();
+        rotateCamera.SetActive(false);
+        return hero;
+    }
+}
+
+/// <summary>The finishing move's camera: circles its hero slowly while it is on.</summary>
+public sealed class OrbitAroundParent : Component
+{
+    public float degreesPerSecond = 60f;
+
+    protected override void LateUpdate()
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return;
+        Transform.RotateAround(parent.Position, Vector3.UnitY, degreesPerSecond * GameTime.DeltaTime);
+        Transform.LookAt(parent.Position + new Vector3(0f, 1f, 0f));
+    }
+}

@@ -1,0 +1,33 @@
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Frontend;
+
+/// <summary>The one place a level becomes unlocked: "SavedQuest" only ever rises here.</summary>
+public sealed class CLProgress : Component
+{
+    private const string SavedQuest = "SavedQuest";
+
+    public void updateLevel(string key, int currentLevel)
+    {
+        int next = Raise(key, currentLevel, out bool raised);
+        if (raised) DebugLog.Write("Proceed to level : " + next.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public int getUpdatedLevel(string key, int currentLevel)
+    {
+        Raise(key, currentLevel, out _);
+        return Prefs.GetInt(key);
+    }
+
+    public void ResetData() => Prefs.SetInt(SavedQuest, 0);
+
+    private static int Raise(string key, int currentLevel, out bool raised)
+    {
+        int next = currentLevel + 1;
+        Prefs.SetInt(key, next);
+        int stored = Prefs.GetInt(key);
+        raised = Prefs.GetInt(SavedQuest) < stored;
+        if (raised) Prefs.SetInt(SavedQuest, stored);
+        return next;
+    }
+}

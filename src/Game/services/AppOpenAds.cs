@@ -1,0 +1,122 @@
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Services;
+
+/// <summary>Keeps one app-open ad loaded; an ad older than four hours is never shown.</summary>
+public sealed class AppOpenAdManager
+{
+    public static readonly TimeSpan AdLife = TimeSpan.FromHours(4);
+
+    private static AppOpenAdManager? instance;
+
+    /// <summary>The clock the ad's age is measured on; tests move it.</summary>
+    public static Func<DateTime> UtcNow = static () => DateTime.UtcNow;
+
+    static AppOpenAdManager() => ClassState.Register(static () => { instance = null; UtcNow = static () => DateTime.UtcNow; });
+
+    public static AppOpenAdManager Instance => instance ??= new AppOpenAdManager();
+
+    public AppOpenAd? ad;
+    public bool isShowingAd;
+    public DateTime loadTime;
+
+    public bool IsAdAvailable => ad != null && UtcNow() - loadTime < AdLife;
+
+    public void LoadAd()
+    {
+        AppOpenAd.LoadAd(AdAccount.AppOpenId, ScreenOrientation.LandscapeLeft, new AdRequest.Builder().Build(), (loaded, error) =>
+        {
+            if (error != null || loaded == null)
+            {
+                DebugLog.Write(string.Format("Failed to load the ad. (reason: {0})", error?.Message));
+                return;
+            }
+            ad = loaded;
+            loadTime = UtcNow();
+        });
+    }
+
+    public void ShowAdIfAvailable()
+    {
+        if (!IsAdAvailable || isShowingAd) return;
+        var shown = ad!;
+        shown.OnAdDidDismissFullScreenContent += HandleAdDidDismissFullScreenContent;
+        shown.OnAdFailedToPresentFullScreenContent += HandleAdFailedToPresentFullScreenContent;
+        shown.OnAdDidPresentFullScreenContent += HandleAdDidPresentFullScreenContent;
+        shown.OnAdDidRecordImpression += HandleAdDidRecordImpression;
+        shown.Show();
+    }
+
+    private void HandleAdDidDismissFullScreenContent()
+    {
+        DebugLog.Write("Closed app open ad");
+        ad = null;
+        isShowingAd = false;
+        LoadAd();
+    }
+
+    private void HandleAdFailedToPresentFullScreenContent(AdError error)
+    {
+        DebugLog.Write(string.Format("Failed to present the ad (reason: {0})", error.Message));
+        ad = null;
+        LoadAd();
+    }
+
+    private void HandleAdDidPresentFullScreenContent()
+    {
+        DebugLog.Write("Displayed app open ad");
+        isShowingAd = true;
+    }
+
+    private void HandleAdDidRecordImpression() => DebugLog.Write("Recorded ad impression");
+}
+
+/// <summary>Shows the app-open ad on every return to the foreground, except right after the player left for a banner or a rewarded video.</summary>
+public sealed class AppOpenAdTrigger : Component
+{
+    /// <summary>Set when the player left the app for a banner or a rewarded video: the next pause and resume show nothing.</summary>
+    public static bool chk;
+
+    public int zer;
+
+    static AppOpenAdTrigger() => ClassState.Register(static () => chk = false);
+
+    protected override void Start()
+    {
+        Owner.MarkPersistent();
+        AppOpenAdManager.Instance.LoadAd();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (chk)
+        {
+            zer++;
+            if (zer == 2)
+            {
+                zer = 0;
+                chk = false;
+            }
+            return;
+        }
+        if (!paused) AppOpenAdManager.Instance.ShowAdIfAvailable();
+    }
+}
+
+/// <summary>A panel that brings up the medium-rectangle ad a moment after it opens.</summary>
+public sealed class Mc_Panel_On : Component
+{
+    public const float Delay = 1.9f;
+
+    public SceneObject? MC_On;
+    public SceneObject? StarsOff;
+
+    protected override void Start() => Invoke(nameof(delay_to_MC_On), Delay);
+
+    public void delay_to_MC_On()
+    {
+        MediationManager.Instance?.ShowNativeBanner();
+        StarsOff?.SetActive(false);
+        MC_On?.SetActive(true);
+    }
+}

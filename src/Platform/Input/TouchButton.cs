@@ -1,0 +1,108 @@
+namespace Stuntbot.Platform;
+
+/// <summary>
+/// An on-screen button of the touch controls, queried by name every frame (pressed this frame, held,
+/// released this frame) through <see cref="TouchControls"/>. Its keyboard shortcut holds it too, and is
+/// shown on the button. A scripted click holds it for one frame.
+/// </summary>
+public sealed class TouchButton : Button
+{
+    private string? buttonName;
+    private int scriptedFrames;
+
+    /// <summary>The key that holds this button; Key.None for none.</summary>
+    public Key Shortcut = Key.None;
+    public bool ShowShortcut = true;
+
+    /// <summary>The name the game queries; the object's name unless set.</summary>
+    public string ButtonName
+    {
+        get => string.IsNullOrEmpty(buttonName) ? Owner.Name : buttonName;
+        set
+        {
+            var registry = IsActiveAndEnabled ? Owner.Engine.GetSystem<UiSystem>().Buttons : null;
+            registry?.Remove(this);
+            buttonName = value;
+            registry?.Add(this);
+        }
+    }
+
+    public bool Held { get; private set; }
+    public bool Down { get; private set; }
+    public bool Up { get; private set; }
+
+    /// <summary>The label of the shortcut key, for drawing on the button ("" without one).</summary>
+    public string ShortcutLabel => Shortcut == Key.None || !ShowShortcut ? "" : Keys.Label(Shortcut);
+
+    public override void Click()
+    {
+        if (!CanClick) return;
+        scriptedFrames = 1;
+        base.Click();
+    }
+
+    internal void Sample(InputState input)
+    {
+        // a scripted click holds the button for exactly one frame, so "pressed" and then "released" both show up
+        bool held = Interactable && (IsPointerDown || scriptedFrames > 0 || (Shortcut != Key.None && input.GetKey(Shortcut)));
+        if (scriptedFrames > 0) scriptedFrames--;
+        Down = held && !Held;
+        Up = !held && Held;
+        Held = held;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        Owner.Engine.GetSystem<UiSystem>().Buttons.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        Owner.Engine.GetSystem<UiSystem>().Buttons.Remove(this);
+        Held = Down = Up = false;
+        scriptedFrames = 0;
+    }
+}
+
+/// <summary>The active on-screen buttons by name; several buttons may share a name (one per character model).</summary>
+public sealed class TouchButtonRegistry
+{
+    private readonly Dictionary<string, List<TouchButton>> byName = new();
+    private readonly List<TouchButton> all = new();
+
+    internal void Add(TouchButton b)
+    {
+        if (all.Contains(b)) return;
+        all.Add(b);
+        if (!byName.TryGetValue(b.ButtonName, out var list)) byName[b.ButtonName] = list = new List<TouchButton>(2);
+        list.Add(b);
+    }
+
+    internal void Remove(TouchButton b)
+    {
+        if (!all.Remove(b)) return;
+        if (byName.TryGetValue(b.ButtonName, out var list)) list.Remove(b);
+    }
+
+    internal void Step(InputState input)
+    {
+        for (int i = 0; i < all.Count; i++) all[i].Sample(input);
+    }
+
+    public bool GetButton(string name) => Any(name, 0);
+    public bool GetButtonDown(string name) => Any(name, 1);
+    public bool GetButtonUp(string name) => Any(name, 2);
+
+    private bool Any(string name, int which)
+    {
+        if (!byName.TryGetValue(name, out var list)) return false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (which == 0 ? b.Held : which == 1 ? b.Down : b.Up) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Stuntbot.Platform;
+
+/// <summary>
+/// A screen overlay holding UI elements. Its children are laid out in a 1280×720 reference layout that is
+/// scaled to the window: the scale blends between matching the width and matching the height.
+/// Canvases draw in ascending sort order; the one on top gets the touch first.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float DefaultReferenceWidth = 1280f;
+    public const float DefaultReferenceHeight = 720f;
+
+    public int SortOrder;
+    public float ReferenceWidth = DefaultReferenceWidth;
+    public float ReferenceHeight = DefaultReferenceHeight;
+    /// <summary>0 matches the window width, 1 the height; in between blends the two (in log space).</summary>
+    public float MatchWidthOrHeight = 0.5f;
+
+    internal int RegistrationOrder { get; set; }
+
+    /// <summary>Window pixels per reference unit for a window of this size.</summary>
+    public float ScaleFor(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || ReferenceWidth <= 0f || ReferenceHeight <= 0f) return 1f;
+        float logW = MathF.Log2(screenWidth / ReferenceWidth);
+        float logH = MathF.Log2(screenHeight / ReferenceHeight);
+        return MathF.Pow(2f, MathUtil.Lerp(logW, logH, MathUtil.Clamp01(MatchWidthOrHeight)));
+    }
+
+    /// <summary>Window pixels per reference unit in the running window.</summary>
+    public float Scale => ScaleFor(Owner.Engine.ScreenWidth, Owner.Engine.ScreenHeight);
+
+    protected internal override void OnEnable() => Owner.Engine.GetSystem<UiSystem>().Add(this);
+    protected internal override void OnDisable() => Owner.Engine.GetSystem<UiSystem>().Remove(this);
+}

@@ -1,0 +1,201 @@
+using Stuntbot.Game.Services;
+using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
+
+namespace Stuntbot.FrontEnd.Tests;
+
+public sealed class AdTests
+{
+    private static GameHarness Start(string mobile = "normal", string second = "normal")
+    {
+        var game = new GameHarness("Demo", seed: s =>
+        {
+            s.SetString("AdsMode.Mobile", mobile);
+            s.SetString("AdsMode.Second", second);
+        });
+        game.Seconds(1);
+        return game;
+    }
+
+    private static AdScreen Screen => Component.FindObjectOfType<AdScreen>()!;
+
+    [Fact]
+    public void Loaded_interstitial_shows_and_closes_only_after_its_countdown_then_a_new_one_loads()
+    {
+        using var game = Start();
+        var ads = MediationManager.Instance!;
+        Assert.True(ads.bannerView!.OnScreen);
+        Assert.False(ads.nativebannerView!.OnScreen);
+        var first = ads.interstitial;
+
+        ads.ShowAdmobInterstial();
+        Assert.Equal("Interstitial test ad", Screen.Current?.Title);
+        Assert.False(game.Click(AdScreen.CloseButtonName));
+        game.Seconds(AdSimulation.InterstitialCountdown + 0.1);
+        Assert.True(game.Click(AdScreen.CloseButtonName));
+        Assert.Null(Screen.Current);
+        Assert.True(game.Log.Contains("HandleAdClosed event received"));
+        Assert.NotSame(first, ads.interstitial);
+        game.Seconds(1);
+        Assert.True(ads.interstitial!.IsLoaded());
+    }
+
+    [Fact]
+    public void Missing_interstitial_falls_back_to_the_second_network_and_retries_with_a_growing_delay()
+    {
+        using var game = Start(mobile: "nofill");
+        var ads = MediationManager.Instance!;
+        Assert.Equal(MediationManager.InterstitialRetryFirst, ads.InterstitialRetryDelay);
+        game.Seconds(2.6);
+        Assert.Equal(MediationManager.InterstitialRetryFirst * 2, ads.InterstitialRetryDelay);
+        game.Seconds(4.6);
+        Assert.Equal(MediationManager.InterstitialRetryFirst * 4, ads.InterstitialRetryDelay);
+        Assert.Equal(3, game.Log.Lines.Count(l => l.StartsWith("HandleFailedToReceiveAd") && l.Contains("No fill")) - 1);
+
+        ads.ShowAdmobInterstial();
+        Assert.Equal("Test video", Screen.Current?.Title);
+        Assert.True(game.Log.Contains("OnAdsShowStart: video"));
+    }
+
+    [Fact]
+    public void Mobile_rewarded_video_pays_only_when_watched_to_the_end()
+    {
+        using var game = Start();
+        var ads = MediationManager.Instance!;
+        int paid = 0;
+        ads.CallBack = () => paid++;
+
+        ads.ShowAdmobRewardedVideo();
+        Assert.True(game.Log.Contains("rewardedad"));
+        Assert.True(game.Engine.IsPaused);
+        game.Seconds(2);
+        Assert.True(game.Click(AdScreen.CloseButtonName));
+        Assert.Equal(0, paid);
+        Assert.False(game.Engine.IsPaused);
+
+        game.Seconds(1);
+        ads.ShowAdmobRewardedVideo();
+        game.Seconds(AdSimulation.RewardedLength + 0.1);
+        Assert.Equal(1, paid);
+        game.Click(AdScreen.CloseButtonName);
+        Assert.Equal(1, paid);
+    }
+
+    [Theory]
+    [InlineData(false, "OnAdsShowComplete: [Skipped]: rewardedVideo")]
+    [InlineData(true, "OnAdsShowComplete: [Completed]: rewardedVideo")]
+    public void Second_network_rewarded_video_reports_skips_and_is_loaded_again(bool watch, string line)
+    {
+        using var game = Start(mobile: "fail");
+        MediationManager.Instance!.ShowAdmobRewardedVideo();
+        Assert.Equal("Rewarded test video", Screen.Current?.Title);
+        game.Seconds(watch ? AdSimulation.RewardedLength + 0.1 : 1);
+        game.Click(AdScreen.CloseButtonName);
+        Assert.True(game.Log.Contains(line));
+        game.Seconds(1);
+        Assert.True(Advertisement.IsLoaded(FallbackAdsManager.REWARDED_VIDEO_PLACEMENT));
+    }
+
+    [Fact]
+    public void Nothing_loaded_anywhere_shows_nothing_and_the_game_goes_on()
+    {
+        using var game = Start(mobile: "timeout", second: "fail");
+        game.Seconds(9);
+        MediationManager.Instance!.ShowAdmobInterstial();
+        MediationManager.Instance!.ShowAdmobRewardedVideo();
+        Assert.Null(Screen.Current);
+        Assert.True(game.Log.Contains("HandleFailedToReceiveAd event received with message: [2] Network timeout"));
+        Assert.True(game.Log.Contains("OnAdsShowFailure: [NOT_READY]"));
+        Assert.True(game.Log.Contains("Init Failed: [INVALID_ARGUMENT]: Initialization failed"));
+    }
+
+    [Fact]
+    public void Native_banner_is_on_screen_only_between_show_and_hide()
+    {
+        using var game = Start();
+        var ads = MediationManager.Instance!;
+        ads.ShowNativeBanner();
+        Assert.True(ads.nativebannerView!.OnScreen);
+        Assert.Equal(52f * AdSimulation.DpScale, ads.nativebannerView.Rect.Y);
+        ads.HideNativeBanner();
+        Assert.False(ads.nativebannerView.OnScreen);
+        Assert.True(ads.bannerView!.OnScreen);
+    }
+
+    [Fact]
+    public void Second_mediation_manager_destroys_itself_and_the_first_stays()
+    {
+        using var game = Start();
+        var first = MediationManager.Instance;
+        var dup = new SceneObject("Services2");
+        dup.AddComponent<MediationManager>();
+        game.Frames(2);
+        Assert.True(dup.IsDestroyed);
+        Assert.Same(first, MediationManager.Instance);
+        game.Engine.Scenes.Load("Demo");
+        game.Frames(2);
+        Assert.Same(first, MediationManager.Instance);
+        Assert.True(first!.bannerView!.OnScreen);
+    }
+
+    [Fact]
+    public void App_open_ad_is_skipped_right_after_a_banner_tap_and_shown_on_the_return_after()
+    {
+        using var game = Start();
+        Assert.True(AppOpenAdManager.Instance.IsAdAvailable);
+        Assert.True(game.Click(AdScreen.BannerButtonName));
+        game.Seconds(0.5);
+        Assert.Null(Screen.Current);
+        Assert.False(AppOpenAdTrigger.chk);
+
+        game.Engine.SetApplicationPaused(true);
+        game.Engine.SetApplicationPaused(false);
+        Assert.Equal("App-open test ad", Screen.Current?.Title);
+        Assert.True(game.Log.Contains("Displayed app open ad"));
+    }
+
+    [Fact]
+    public void App_open_ad_is_skipped_after_a_rewarded_video()
+    {
+        using var game = Start();
+        MediationManager.Instance!.ShowAdmobRewardedVideo();
+        game.Seconds(1);
+        game.Click(AdScreen.CloseButtonName);
+        Assert.Null(Screen.Current);
+        Assert.False(AppOpenAdTrigger.chk);
+    }
+
+    [Theory]
+    [InlineData(239, true)]
+    [InlineData(240, false)]
+    public void App_open_ad_lives_under_four_hours(int minutesLater, bool shown)
+    {
+        using var game = Start();
+        var loadedAt = AppOpenAdManager.Instance.loadTime;
+        AppOpenAdManager.UtcNow = () => loadedAt.AddMinutes(minutesLater);
+        game.Engine.SetApplicationPaused(true);
+        game.Engine.SetApplicationPaused(false);
+        Assert.Equal(shown, Screen.Current != null);
+    }
+}
+
+public sealed class AdRewardTests
+{
+    [Theory]
+    [InlineData("normal", true, true, 500)]
+    [InlineData("normal", false, true, 0)]
+    [InlineData("fail", true, true, 500)]
+    [InlineData("fail", false, true, 0)]
+    [InlineData("normal", true, false, 0)]
+    public void Rewarded_video_pays_the_level_once_and_only_when_watched(string mobile, bool watch, bool inLevel, int coins)
+    {
+        using var game = new GameHarness("Demo", seed: s => s.SetString("AdsMode.Mobile", mobile));
+        if (inLevel) new SceneObject("LevelController").AddComponent<Stuntbot.Game.Campaign.QuestManager>();
+        game.Seconds(1);
+        MediationManager.Instance!.ShowAdmobRewardedVideo();
+        game.Seconds(watch ? AdSimulation.RewardedLength + 0.2 : 1);
+        Assert.True(game.Click(AdScreen.CloseButtonName));
+        game.Seconds(0.5);
+        Assert.Equal(coins, game.Settings.GetInt("TotalScore"));
+    }
+}

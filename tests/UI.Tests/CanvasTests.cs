@@ -1,0 +1,178 @@
+using System.Numerics;
+using Stuntbot.Platform;
+
+namespace Stuntbot.UI.Tests;
+
+public sealed class CanvasTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2400, 1080)]
+    public void A_click_on_a_button_goes_to_it_and_not_to_the_game(int width, int height)
+    {
+        int clicks = 0;
+        Button? pause = null;
+        using var w = new UiWorld(() =>
+        {
+            var hud = UiBuilder.Canvas("canva_hud");
+            pause = UiBuilder.Button(hud.Owner, "PauseMenu", "II", () => clicks++, UiAnchor.TopRight, new Vector2(-20, 20), new Vector2(100, 100));
+        }, width, height);
+
+        // the button keeps its corner and its reference size scaled to the window
+        var r = pause!.TargetGraphic!.ScreenRect;
+        float s = pause.Owner.Transform.Parent!.Owner.GetComponent<Canvas>()!.Scale;
+        Assert.Equal(width - 20 * s, r.X + r.Width, 2);
+        Assert.Equal(20 * s, r.Y, 2);
+        Assert.Equal(100 * s, r.Width, 2);
+
+        var inside = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        w.Down(inside);
+        Assert.True(w.Input.PointerOverUi);
+        Assert.False(w.Input.GetButton("Fire1"));
+        Assert.False(w.Input.GetButtonDown("Fire1"));
+        w.Up(inside);
+        Assert.Equal(1, clicks);
+
+        w.Down(new Vector2(width / 2f, height / 2f));
+        Assert.False(w.Input.PointerOverUi);
+        Assert.True(w.Input.GetButtonDown("Fire1"));
+        w.Up(new Vector2(width / 2f, height / 2f));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_top_canvas_gets_the_touch_and_a_release_elsewhere_is_no_click()
+    {
+        int under = 0, over = 0;
+        using var w = new UiWorld(() =>
+        {
+            // created first but sorted above the other: sort order decides, not creation order
+            var top = UiBuilder.Canvas("Dialog", sortOrder: 5);
+            UiBuilder.Button(top.Owner, "StartOk", "OK", () => over++, UiAnchor.Center, Vector2.Zero, new Vector2(300, 120));
+            var hud = UiBuilder.Canvas("Hud", sortOrder: 0);
+            UiBuilder.Button(hud.Owner, "OpenInfoPanel", "i", () => under++, UiAnchor.Center, Vector2.Zero, new Vector2(400, 200));
+        });
+        w.Tap(w.Window(640, 360));
+        Assert.Equal((0, 1), (under, over));
+
+        // the edge of the lower button that sticks out still reaches it
+        w.Tap(w.Window(640 + 180, 360));
+        Assert.Equal((1, 1), (under, over));
+
+        // pressed on the button, let go off it: no click
+        w.Down(w.Window(640, 360));
+        w.Up(w.Window(100, 100));
+        Assert.Equal((1, 1), (under, over));
+    }
+
+    [Fact]
+    public void Hidden_or_non_interactable_buttons_take_no_clicks()
+    {
+        int clicks = 0;
+        Button? b = null;
+        using var w = new UiWorld(() =>
+        {
+            var c = UiBuilder.Canvas("Hud");
+            b = UiBuilder.Button(c.Owner, "flip_Btn", "Flip", () => clicks++, UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
+        });
+        b!.Interactable = false;
+        w.Tap(w.Window(640, 360));
+        Assert.False(InputScript.Click(w.Engine, "flip_Btn"));
+        Assert.True(w.Input.PressStartedOverUi || w.Input.PointerOverUi);
+
+        b.Interactable = true;
+        Assert.True(InputScript.Click(w.Engine, "flip_Btn"));
+        Assert.Equal(1, clicks);
+
+        b.Owner.SetActive(false);
+        w.Frames(1);
+        w.Tap(w.Window(640, 360));
+        Assert.False(w.Input.PointerOverUi);
+        Assert.False(InputScript.Click(w.Engine, "flip_Btn"));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_hold_button_reports_press_hold_and_release_even_when_hidden_while_held()
+    {
+        var events = new List<string>();
+        Button? fly = null;
+        using var w = new UiWorld(() =>
+        {
+            var c = UiBuilder.Canvas("Hud");
+            fly = UiBuilder.Button(c.Owner, "FlyUp", "Up", () => events.Add("click"), UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(120, 120));
+            fly.Pressed += () => events.Add("press");
+            fly.Released += () => events.Add("release");
+        });
+        var p = w.Window(1280 - 110, 720 - 110);
+        w.Down(p);
+        w.Frames(10);
+        Assert.True(fly!.IsHeld);
+        Assert.Equal(["press"], events);
+        w.Up(p);
+        Assert.False(fly.IsHeld);
+        Assert.Equal(["press", "release", "click"], events);
+
+        events.Clear();
+        w.Down(p);
+        fly.Owner.SetActive(false);
+        Assert.False(fly.IsHeld);
+        Assert.Equal(["press", "release"], events);
+        w.Up(p);
+        Assert.Equal(["press", "release"], events);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_others_still_run()
+    {
+        int after = 0;
+        using var w = new UiWorld(() =>
+        {
+            var c = UiBuilder.Canvas("Hud");
+            var b = UiBuilder.Button(c.Owner, "RateUs", "Rate", () => throw new InvalidOperationException("store down"), UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
+            b.Clicked += () => after++;
+        });
+        w.Tap(w.Window(640, 360));
+        Assert.True(InputScript.Click(w.Engine, "RateUs"));
+        Assert.Equal(2, after);
+        Assert.Contains(w.Engine.Log.Lines, l => l.Contains("store down"));
+    }
+
+    [Fact]
+    public void Sliders_clamp_snap_and_follow_a_drag_and_toggles_flip()
+    {
+        Slider? s = null;
+        Toggle? t = null;
+        var changes = new List<bool>();
+        using var w = new UiWorld(() =>
+        {
+            var c = UiBuilder.Canvas("Hud");
+            s = UiBuilder.Slider(c.Owner, "forceSlider", UiAnchor.Center, Vector2.Zero, new Vector2(400, 40), 0, 10, 5);
+            t = UiBuilder.Toggle(c.Owner, "Music", "Music", true, changes.Add, UiAnchor.TopLeft, new Vector2(20, 20), new Vector2(200, 50));
+        });
+        s!.Value = 42;
+        Assert.Equal(10, s.Value);
+        s.WholeNumbers = true;
+        s.Value = 3.6f;
+        Assert.Equal(4, s.Value);
+        s.Value = float.NaN;
+        Assert.Equal(4, s.Value);
+
+        // press at 30% of the bar, drag to 75% (7.5 snaps to the even 8)
+        w.Down(w.Window(440 + 120, 360));
+        Assert.Equal(3, s.Value);
+        w.MoveTo(w.Window(440 + 300, 360));
+        Assert.Equal(8, s.Value);
+        w.Up(w.Window(440 + 300, 360));
+        var fill = s.FillRect!.ScreenRect;
+        Assert.Equal(s.NormalizedValue * 400 * w.Engine.ScreenHeight / 720f, fill.Width, 2);
+
+        w.Tap(w.Window(40, 45));
+        Assert.False(t!.IsOn);
+        Assert.False(t.Graphic!.Enabled);
+        Assert.True(InputScript.Click(w.Engine, "Music"));
+        Assert.Equal([false, true], changes);
+    }
+}
