@@ -26,6 +26,9 @@ namespace Stuntbot.Platform
         private readonly Dictionary<string, bool> bools = new();
         public void SetBool(string name, bool value) => bools[name] = value;
         public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+        // Stunts: the state being played, until the real animator lands.
+        public string? State;
+        public void Play(string stateName) => State = stateName;
     }
 }
 
