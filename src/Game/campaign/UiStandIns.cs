@@ -11,13 +11,3 @@ namespace Stuntbot.Platform
         public static void OpenURL(string url) => DebugLog.Write("open " + url);
     }
 }
-
-namespace Stuntbot.Platform
-{
-    public sealed class PathFollower : Component
-    {
-        public bool Paused;
-        public void Pause() => Paused = true;
-    }
-}
-
