@@ -109,10 +109,9 @@ internal static class UiDrawer
         var center = Center(r);
         var baseColor = stick.DrawColor;
         Raylib.DrawCircleV(center, radius, ToRaylib(baseColor));
-        Raylib.DrawRing(center, radius * 0.94f, radius, 0, 360, 48, ToRaylib(new PColor(1, 1, 1, 0.35f * baseColor.A / MathF.Max(0.01f, stick.Color.A))));
+        Raylib.DrawRing(center, radius * 0.94f, radius, 0, 360, 48, ToRaylib(new PColor(1, 1, 1, MathF.Min(1f, baseColor.A * 1.5f))));
         var knob = center + new Vector2(stick.Value.X, -stick.Value.Y) * radius * 0.6f;
-        var k = stick.KnobColor;
-        Raylib.DrawCircleV(knob, radius * 0.4f, ToRaylib(k with { A = k.A * stick.FadeAlpha }));
+        Raylib.DrawCircleV(knob, radius * 0.4f, ToRaylib(stick.KnobColor));
     }
 
     private static void DrawText(Text text)

@@ -1,48 +1,9 @@
 using Stuntbot.Platform;
 
-// Temporary: the canvas UI, audio and clip animation are being built in Platform right now. These minimal
+// Temporary: audio, clip animation and physics are being built in Platform right now. These minimal
 // shapes let the campaign compile and run headless until then; this file goes when the real ones land.
 namespace Stuntbot.Platform
 {
-    public sealed class Canvas : Component { public int SortOrder; }
-
-    public sealed class Image : Component
-    {
-        public Color Color = Color.White;
-        public float FillAmount = 1f;
-        private float fadeFrom, fadeTo, fadeTime, fadeElapsed;
-        private bool fadeReal, fading;
-
-        public float Alpha { get => Color.A; set => Color = Color with { A = value }; }
-
-        public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
-        {
-            fadeFrom = Alpha; fadeTo = alpha; fadeTime = duration; fadeElapsed = 0f; fadeReal = ignoreTimeScale; fading = true;
-            if (duration <= 0f) { Alpha = alpha; fading = false; }
-        }
-
-        protected override void Update()
-        {
-            if (!fading) return;
-            fadeElapsed += fadeReal ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime;
-            float t = MathUtil.Clamp(fadeElapsed / fadeTime, 0f, 1f);
-            Alpha = fadeFrom + (fadeTo - fadeFrom) * t;
-            if (t >= 1f) fading = false;
-        }
-    }
-
-    public sealed class Text : Component { public string Value = ""; public float FontSize = 24f; public Color Color = Color.White; }
-
-    public sealed class Button : Component, IClickable
-    {
-        public bool Interactable = true;
-        public HandlerList OnClick { get; } = new();
-        public bool CanClick => Interactable;
-        public void Click() => OnClick.Raise("click");
-    }
-
-    public sealed class Slider : Component { public float Value; }
-
     public sealed class AudioClip(string name) { public string Name { get; } = name; }
 
     public sealed class AudioSource : Component
@@ -65,21 +26,6 @@ namespace Stuntbot.Platform
         private readonly Dictionary<string, bool> bools = new();
         public void SetBool(string name, bool value) => bools[name] = value;
         public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    }
-}
-
-namespace Stuntbot.Platform
-{
-    public sealed class RectTransform : Component
-    {
-        public System.Numerics.Vector2 AnchorMin, AnchorMax, Pivot = new(0.5f, 0.5f), AnchoredPosition, SizeDelta;
-    }
-
-    public static class DisplayOrientation { public static void RequestLandscapeLeft() { } }
-
-    public static class Application
-    {
-        public static void OpenURL(string url) => DebugLog.Write("open " + url);
     }
 }
 
@@ -171,19 +117,3 @@ namespace Stuntbot.Platform
     }
 }
 
-namespace Stuntbot.Platform
-{
-    public sealed class HandlerList
-    {
-        private readonly List<Action> handlers = new();
-        public void Add(Action? handler) { if (handler != null) handlers.Add(handler); }
-        public void Raise(string what)
-        {
-            foreach (var h in handlers.ToArray())
-            {
-                try { h(); }
-                catch (Exception e) { DebugLog.Write($"Error in a {what} handler: {e.Message}"); }
-            }
-        }
-    }
-}
