@@ -17,7 +17,7 @@ public sealed class CanvasTests
         using var w = new UiWorld(() =>
         {
             var hud = UiBuilder.Canvas("canva_hud");
-            pause = UiBuilder.Button(hud.Owner, "PauseMenu", "II", () => clicks++, UiAnchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100));
+            pause = UiBuilder.Button(hud.Owner, "PauseMenu", "II", () => clicks++, UiAnchor.TopRight, new Vector2(-20, 20), new Vector2(100, 100));
         }, width, height);
 
         // the button keeps its corner and its reference size scaled to the window
@@ -102,9 +102,9 @@ public sealed class CanvasTests
         using var w = new UiWorld(() =>
         {
             var c = UiBuilder.Canvas("Hud");
-            fly = UiBuilder.Button(c.Owner, "FlyUp", "Up", () => events.Add("click"), UiAnchor.BottomRight, new Vector2(-50, 50), new Vector2(120, 120));
-            fly.OnPress.Add(() => events.Add("press"));
-            fly.OnRelease.Add(() => events.Add("release"));
+            fly = UiBuilder.Button(c.Owner, "FlyUp", "Up", () => events.Add("click"), UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(120, 120));
+            fly.Pressed += () => events.Add("press");
+            fly.Released += () => events.Add("release");
         });
         var p = w.Window(1280 - 110, 720 - 110);
         w.Down(p);
@@ -132,7 +132,7 @@ public sealed class CanvasTests
         {
             var c = UiBuilder.Canvas("Hud");
             var b = UiBuilder.Button(c.Owner, "RateUs", "Rate", () => throw new InvalidOperationException("store down"), UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
-            b.OnClick.Add(() => after++);
+            b.Clicked += () => after++;
         });
         w.Tap(w.Window(640, 360));
         Assert.True(InputScript.Click(w.Engine, "RateUs"));
@@ -150,7 +150,7 @@ public sealed class CanvasTests
         {
             var c = UiBuilder.Canvas("Hud");
             s = UiBuilder.Slider(c.Owner, "forceSlider", UiAnchor.Center, Vector2.Zero, new Vector2(400, 40), 0, 10, 5);
-            t = UiBuilder.Toggle(c.Owner, "Music", "Music", true, changes.Add, UiAnchor.TopLeft, new Vector2(20, -20), new Vector2(200, 50));
+            t = UiBuilder.Toggle(c.Owner, "Music", "Music", true, changes.Add, UiAnchor.TopLeft, new Vector2(20, 20), new Vector2(200, 50));
         });
         s!.Value = 42;
         Assert.Equal(10, s.Value);
@@ -187,8 +187,7 @@ public sealed class CanvasTests
         using var w = new UiWorld(() =>
         {
             var c = UiBuilder.Canvas("Hud");
-            bar = UiBuilder.FilledImage(c.Owner, "EatBAR", UiAnchor.TopLeft, new Vector2(100, -200), new Vector2(200, 50), Color.Green, 0.5f, method);
-            bar.Rect.Pivot = new Vector2(0, 1);
+            bar = UiBuilder.FilledImage(c.Owner, "EatBAR", UiAnchor.TopLeft, new Vector2(100, 200), new Vector2(200, 50), Color.Green, 0.5f, method);
             bar.FillOrigin = origin;
         });
         Assert.Equal(new PixelRect(100, 200, 200, 50), bar!.ScreenRect);

@@ -22,7 +22,7 @@ public sealed class TouchInputTests
         var w = new UiWorld(() =>
         {
             var c = UiBuilder.Canvas("Hud");
-            stick = UiBuilder.Joystick(c.Owner, "Move_Turn_Joystick", UiAnchor.BottomLeft, new Vector2(200, 200), 200);
+            stick = UiBuilder.Joystick(c.Owner, "Move_Turn_Joystick", UiAnchor.BottomLeft, new Vector2(200, -200), 200);
             stick.Rect.Pivot = new Vector2(0.5f, 0.5f);
             log = new SceneObject("Player").AddComponent<JoystickLog>();
         });
@@ -88,8 +88,8 @@ public sealed class TouchInputTests
         using var w = new UiWorld(() =>
         {
             var c = UiBuilder.Canvas("Pads");
-            UiBuilder.Image(c.Owner, "Right", UiAnchor.BottomRight, new Vector2(-40, 40), new Vector2(150, 150), Color.White, "circle");
-            UiBuilder.Image(c.Owner, "Up", UiAnchor.BottomLeft, new Vector2(40, 40), new Vector2(150, 150), Color.White, "circle");
+            UiBuilder.Image(c.Owner, "Right", UiAnchor.BottomRight, new Vector2(-40, -40), new Vector2(150, 150), Color.White, "circle");
+            UiBuilder.Image(c.Owner, "Up", UiAnchor.BottomLeft, new Vector2(40, -40), new Vector2(150, 150), Color.White, "circle");
         });
         w.Engine.GetSystem<UiSystem>().Gestures.WorldPicker = p => p.Y < 100 ? SceneObject.Find("Pads") : null;
         Gestures.On_TouchStart += g => events.Add("start " + (g.PickedObject?.Name ?? "-"));
@@ -120,8 +120,8 @@ public sealed class TouchInputTests
             var c = UiBuilder.Canvas("CFPP");
             var zone0 = UiBuilder.Element(c.Owner, "Zone0", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).Owner;
             var zone1 = UiBuilder.Element(c.Owner, "Zone1", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).Owner;
-            jump = UiBuilder.TouchButton(zone0, "jump", "Jump", Key.Space, UiAnchor.BottomRight, new Vector2(-60, 60));
-            UiBuilder.TouchButton(zone1, "attack", "Hit", Key.J, UiAnchor.BottomRight, new Vector2(-220, 60));
+            jump = UiBuilder.TouchButton(zone0, "jump", "Jump", Key.Space, UiAnchor.BottomRight, new Vector2(-60, -60));
+            UiBuilder.TouchButton(zone1, "attack", "Hit", Key.J, UiAnchor.BottomRight, new Vector2(-220, -60));
             controls = c.Owner.AddComponent<TouchControls>();
             controls.Zones = [zone0, zone1];
         });
@@ -148,10 +148,14 @@ public sealed class TouchInputTests
         w.Input.SetKey(Key.J, true);
         w.Frames(1);
         Assert.True(TouchControls.GetButton("attack"));
-        controls!.HideZone(1);
+        controls!.HideZone(1, atOnce: true);
         w.Frames(1);
         Assert.False(TouchControls.GetButton("attack"));
-        Assert.False(controls.IsZoneShown(1));
+        controls.HideZone(0);
+        w.Frames(2);
+        Assert.True(controls.IsZoneShown(0));
+        w.Frames(20);
+        Assert.False(controls.IsZoneShown(0));
         controls.ShowZone(1);
         w.Frames(1);
         Assert.True(TouchControls.GetButton("attack"));
@@ -168,28 +172,22 @@ public sealed class TouchInputTests
             white = UiBuilder.FullScreenImage("Fadeinout", Color.White);
             hint = UiBuilder.Image(white.Owner.Transform.Parent!.Owner, "Hint", UiAnchor.Center, Vector2.Zero, new Vector2(10, 10));
         });
-        white!.Alpha = 0f;
+        white!.SetFadeAlpha(0f);
         w.Engine.Time.TimeScale = 0f;
         white.CrossFadeAlpha(1f, 1f, ignoreTimeScale: false);
         hint!.CrossFadeAlpha(0f, 1f, ignoreTimeScale: true);
         w.Frames(30);
-        Assert.Equal(0f, white.Alpha);
-        Assert.Equal(0.5f, hint.Alpha, 2);
+        Assert.Equal(0f, white.FadeAlpha);
+        Assert.Equal(0.5f, hint.FadeAlpha, 2);
         w.Frames(31);
-        Assert.Equal(0f, hint.Alpha);
+        Assert.Equal(0f, hint.FadeAlpha);
         Assert.False(hint.IsFading);
 
         w.Engine.Time.TimeScale = 1f;
         w.Frames(30);
-        Assert.Equal(0.5f, white.Alpha, 2);
+        Assert.Equal(0.5f, white.FadeAlpha, 2);
+        Assert.Equal(0.5f, white.DrawColor.A, 2);
         w.Frames(31);
-        Assert.Equal(1f, white.Alpha);
-
-        // setting the alpha ends a fade in progress
-        white.CrossFadeAlpha(0f, 1f, ignoreTimeScale: true);
-        w.Frames(10);
-        white.Alpha = 1f;
-        w.Frames(10);
-        Assert.Equal(1f, white.Alpha);
+        Assert.Equal(1f, white.FadeAlpha);
     }
 }

@@ -24,7 +24,7 @@ public sealed class Fadeinout : Component
     {
         if (WhiteScreen == null) yield break;
         WhiteScreen.Owner.SetActive(true);
-        WhiteScreen.Alpha = 0f;
+        WhiteScreen.SetFadeAlpha(0f);
         Fadein();
         yield return new WaitSeconds(hold);
         FadeOut();

@@ -228,8 +228,8 @@ public sealed partial class QuestManager : Component
 
     private void GrowPanel(float extraHeight)
     {
-        var rect = panel!.GetComponent<RectTransform>();
-        if (rect != null) rect.SizeDelta += new Vector2(0f, extraHeight);
+        var rect = panel!.GetComponent<RectLayout>();
+        if (rect != null) rect.Size += new Vector2(0f, extraHeight);
         var p = panel.Transform.LocalPosition;
         panel.Transform.LocalPosition = new Vector3(p.X, p.Y - 25f, 0f);
     }

@@ -14,6 +14,9 @@ public sealed class HeroFollowCamera : Component
 
     private SceneObject? target;
 
+    // Back from a cutscene, the camera starts right behind the hero instead of gliding in from where it was.
+    protected override void OnEnable() => SnapBehind();
+
     protected override void LateUpdate()
     {
         if (target == null || !target.ActiveInHierarchy) target = FirstActive();

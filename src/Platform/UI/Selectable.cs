@@ -36,21 +36,21 @@ public abstract class Selectable : Component, IPointerTarget
     void IPointerTarget.PointerDown(Vector2 position)
     {
         IsPointerDown = true;
-        Pressing(position);
+        OnPress(position);
     }
 
-    void IPointerTarget.PointerDrag(Vector2 position) => Dragging(position);
+    void IPointerTarget.PointerDrag(Vector2 position) => OnDrag(position);
 
     void IPointerTarget.PointerUp(Vector2 position, bool inside)
     {
         if (!IsPointerDown) return;
         IsPointerDown = false;
-        Releasing(position, inside && Interactable);
+        OnRelease(position, inside && Interactable);
     }
 
-    private protected virtual void Pressing(Vector2 position) { }
-    private protected virtual void Dragging(Vector2 position) { }
-    private protected virtual void Releasing(Vector2 position, bool click) { }
+    private protected virtual void OnPress(Vector2 position) { }
+    private protected virtual void OnDrag(Vector2 position) { }
+    private protected virtual void OnRelease(Vector2 position, bool click) { }
 
     /// <summary>Brings the look up to date with the state before the layout pass (fill of a slider, check of a toggle).</summary>
     internal virtual void Refresh()

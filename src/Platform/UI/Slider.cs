@@ -10,17 +10,17 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// </summary>
 public sealed class Slider : Selectable
 {
+    private readonly HandlerList<float> valueChanged = new();
     private float minValue, maxValue = 1f, value;
     private bool wholeNumbers;
 
     /// <summary>The fill, stretched from the start edge to the value.</summary>
-    public RectTransform? FillRect;
+    public RectLayout? FillRect;
     /// <summary>The knob, placed at the value.</summary>
-    public RectTransform? HandleRect;
+    public RectLayout? HandleRect;
     public SliderDirection Direction = SliderDirection.LeftToRight;
 
-    /// <summary>Called with the new value whenever it changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
-    public HandlerList<float> OnValueChanged { get; } = new();
+    public event Action<float> ValueChanged { add => valueChanged.Add(value); remove => valueChanged.Remove(value); }
 
     public float MinValue { get => minValue; set { if (float.IsFinite(value)) { minValue = value; Set(this.value, true); } } }
     public float MaxValue { get => maxValue; set { if (float.IsFinite(value)) { maxValue = value; Set(this.value, true); } } }
@@ -45,14 +45,14 @@ public sealed class Slider : Selectable
         if (wholeNumbers) v = MathF.Round(v);
         if (v == value) return;
         value = v;
-        if (notify) OnValueChanged.Raise(v, Owner.Name + " value");
+        if (notify) valueChanged.Raise(v, Owner.Name + " value");
     }
 
-    private protected override void Pressing(Vector2 position) => Dragging(position);
+    private protected override void OnPress(Vector2 position) => OnDrag(position);
 
-    private protected override void Dragging(Vector2 position)
+    private protected override void OnDrag(Vector2 position)
     {
-        var r = (GetComponent<RectTransform>()?.ScreenRect) ?? default;
+        var r = (GetComponent<RectLayout>()?.ScreenRect) ?? default;
         if (r.Width <= 0f || r.Height <= 0f) return;
         float t = Direction switch
         {
@@ -74,11 +74,11 @@ public sealed class Slider : Selectable
             {
                 SliderDirection.LeftToRight => (Vector2.Zero, new Vector2(n, 1f)),
                 SliderDirection.RightToLeft => (new Vector2(1f - n, 0f), Vector2.One),
-                SliderDirection.BottomToTop => (Vector2.Zero, new Vector2(1f, n)),
-                _ => (new Vector2(0f, 1f - n), Vector2.One),
+                SliderDirection.BottomToTop => (new Vector2(0f, 1f - n), Vector2.One),
+                _ => (Vector2.Zero, new Vector2(1f, n)),
             };
-            FillRect.AnchoredPosition = Vector2.Zero;
-            FillRect.SizeDelta = Vector2.Zero;
+            FillRect.Position = Vector2.Zero;
+            FillRect.Size = Vector2.Zero;
         }
         if (HandleRect != null)
         {
@@ -86,12 +86,12 @@ public sealed class Slider : Selectable
             {
                 SliderDirection.LeftToRight => new Vector2(n, 0.5f),
                 SliderDirection.RightToLeft => new Vector2(1f - n, 0.5f),
-                SliderDirection.BottomToTop => new Vector2(0.5f, n),
-                _ => new Vector2(0.5f, 1f - n),
+                SliderDirection.BottomToTop => new Vector2(0.5f, 1f - n),
+                _ => new Vector2(0.5f, n),
             };
             HandleRect.AnchorMin = HandleRect.AnchorMax = a;
             HandleRect.Pivot = new Vector2(0.5f, 0.5f);
-            HandleRect.AnchoredPosition = Vector2.Zero;
+            HandleRect.Position = Vector2.Zero;
         }
     }
 }

@@ -5,13 +5,13 @@ namespace Stuntbot.Platform;
 /// <summary>An on/off switch; a click flips it and its check graphic shows while it is on.</summary>
 public sealed class Toggle : Selectable, IClickable
 {
+    private readonly HandlerList<bool> valueChanged = new();
     private bool isOn;
 
     /// <summary>The check mark, shown while on.</summary>
     public UiGraphic? Graphic;
 
-    /// <summary>Called with the new state whenever it flips (not by <see cref="SetIsOnWithoutNotify"/>).</summary>
-    public HandlerList<bool> OnValueChanged { get; } = new();
+    public event Action<bool> ValueChanged { add => valueChanged.Add(value); remove => valueChanged.Remove(value); }
 
     public bool IsOn
     {
@@ -20,7 +20,7 @@ public sealed class Toggle : Selectable, IClickable
         {
             if (isOn == value) return;
             isOn = value;
-            OnValueChanged.Raise(value, Owner.Name + " toggle");
+            valueChanged.Raise(value, Owner.Name + " toggle");
         }
     }
 
@@ -33,7 +33,7 @@ public sealed class Toggle : Selectable, IClickable
         if (CanClick) IsOn = !IsOn;
     }
 
-    private protected override void Releasing(Vector2 position, bool click)
+    private protected override void OnRelease(Vector2 position, bool click)
     {
         if (click) IsOn = !IsOn;
     }

@@ -4,9 +4,7 @@ namespace Stuntbot.Platform;
 
 /// <summary>
 /// Shortcuts for scene builders: canvases, panels, texts, buttons named after the operation they bind,
-/// sliders and toggles, laid out in the 1280×720 reference layout. A position is the anchored position of the
-/// element's pivot (+Y up, so an element anchored at the top right 20 units in from both edges sits at (-20, -20));
-/// a size is the size delta. Call them inside the builder's scope.
+/// sliders and toggles, laid out in the 1280×720 reference layout. Call them inside the builder's scope.
 /// </summary>
 public static class UiBuilder
 {
@@ -25,10 +23,10 @@ public static class UiBuilder
     }
 
     /// <summary>An empty element (a group to show and hide), placed in its parent.</summary>
-    public static RectTransform Element(SceneObject parent, string name, UiAnchor anchor, Vector2 position, Vector2 size)
+    public static RectLayout Element(SceneObject parent, string name, UiAnchor anchor, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(name, parent);
-        return o.AddComponent<RectTransform>().Place(anchor, position, size);
+        return o.AddComponent<RectLayout>().Place(anchor, position, size);
     }
 
     /// <summary>A rounded, coloured panel.</summary>
@@ -88,7 +86,7 @@ public static class UiBuilder
         var bg = Panel(parent, operation, anchor, position, size, color ?? ButtonColor);
         var b = bg.Owner.AddComponent<Button>();
         b.TargetGraphic = bg;
-        b.OnClick.Add(onClick);
+        if (onClick != null) b.Clicked += onClick;
         if (label.Length > 0) Text(bg.Owner, "Text", label, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize);
         return b;
     }
@@ -145,10 +143,10 @@ public static class UiBuilder
         t.TargetGraphic = box;
         t.Graphic = check;
         t.SetIsOnWithoutNotify(isOn);
-        t.OnValueChanged.Add(changed);
+        if (changed != null) t.ValueChanged += changed;
         if (label.Length > 0)
         {
-            var text = Text(root, "Label", label, UiAnchor.Stretch, new Vector2((size.Y + 8f) * 0.5f, 0), new Vector2(-size.Y - 8f, 0), size.Y * 0.6f, TextAnchor.MiddleLeft);
+            var text = Text(root, "Label", label, UiAnchor.Stretch, new Vector2(size.Y * 0.5f + 8f, 0), new Vector2(-size.Y - 8f, 0), size.Y * 0.6f, TextAnchor.MiddleLeft);
             text.RaycastTarget = true;
         }
         return t;

@@ -116,7 +116,7 @@ public sealed class UiSystem : IEngineSystem
             if (!o.ActiveSelf || o.IsDestroyed) continue;
             var rect = parentRect;
             var sc = scale;
-            var layout = o.GetComponent<RectTransform>();
+            var layout = o.GetComponent<RectLayout>();
             if (layout != null)
             {
                 layout.Compute(parentRect, scale);

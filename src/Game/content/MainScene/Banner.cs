@@ -33,7 +33,7 @@ public sealed class Banner : Component
 
     private void Show(bool visible)
     {
-        if (image != null) image.Alpha = visible ? 0.92f : 0f;
+        if (image != null) image.Color = image.Color with { A = visible ? 0.92f : 0f };
         if (text != null) text.Color = text.Color with { A = visible ? 1f : 0f };
     }
 }

@@ -20,8 +20,7 @@ public static class DialogBuilder
         ctx.Roster.canva_Dialogbox = dialog;
 
         // The statement before play starts.
-        var infoBox = Box(dialog, "InfoBox", 340f, 190f, 600f, 330f, "YOUR QUEST");
-        UiKit.Label(infoBox.Owner, "Statement", 30f, 70f, 540f, 150f, "", 28f);
+        var infoBox = StatementBox(dialog, "InfoBox", "YOUR QUEST");
         qm.infoBoxOk = UiKit.Button(infoBox.Owner, "StartOk", 200f, 240f, 200f, 64f, "OK", qm.StartOk, UiKit.GoodColor);
         qm.infoBox = infoBox;
 
@@ -31,8 +30,7 @@ public static class DialogBuilder
         UiKit.Button(pauseWindow.Owner, "Home", 125f, 262f, 250f, 64f, "HOME", qm.Home, UiKit.DangerColor);
         qm.pauseWindow = pauseWindow;
 
-        var questInfo = Box(dialog, "QuestInfoPanel", 340f, 190f, 600f, 330f, "QUEST");
-        UiKit.Label(questInfo.Owner, "Statement", 30f, 70f, 540f, 150f, "", 28f);
+        var questInfo = StatementBox(dialog, "QuestInfoPanel", "QUEST");
         UiKit.Button(questInfo.Owner, "CloseInfoPanel", 200f, 240f, 200f, 64f, "CLOSE", qm.CloseInfoPanel, UiKit.GoodColor);
         qm.questInfoPanel = questInfo;
 
@@ -98,6 +96,15 @@ public static class DialogBuilder
         qm.death = false;
         qm.canva_hud?.SetActive(true);
         qm.Joystick?.SetActive(true);
+    }
+
+    /// <summary>A box whose first text is the quest statement, which the quest controller fills in.</summary>
+    private static Image StatementBox(SceneObject parent, string name, string title)
+    {
+        var box = UiKit.Panel(parent, name, 340f, 190f, 600f, 330f, UiKit.PanelColor);
+        UiKit.Label(box.Owner, "Statement", 30f, 70f, 540f, 150f, "", 28f);
+        UiKit.Label(box.Owner, "Title", 0f, 14f, 600f, 46f, title, 36f, Color.FromHex(0xF7C948));
+        return box;
     }
 
     private static Image Box(SceneObject parent, string name, float x, float y, float w, float h, string title)

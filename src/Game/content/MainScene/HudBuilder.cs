@@ -34,8 +34,9 @@ public static class HudBuilder
         {
             var icon = UiKit.Panel(panel.Owner, name, 16f, 40f, 64f, 64f, accentByTarget[name]);
             icon.Transform.LocalPosition = new System.Numerics.Vector3(IconColumn, 0f, 0f);
-            UiKit.Label(icon.Owner, "Name", 70f, 0f, 130f, 30f, name, 18f);
+            // The count comes first: the quest controller writes an icon's first text.
             UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
+            UiKit.Label(icon.Owner, "Name", 70f, 0f, 130f, 30f, name, 18f);
             icon.Owner.SetActive(false);
             qm.animals.Add(icon.Owner);
         }

@@ -48,7 +48,8 @@ public static class UiKit
     {
         var image = Panel(parent, name, x, y, w, h, color ?? ButtonColor);
         var button = image.Owner.AddComponent<Button>();
-        button.OnClick.Add(onClick);
+        button.TargetGraphic = image;
+        button.Clicked += onClick;
         Label(image.Owner, "Caption", 0f, 0f, w, h, caption, MathF.Min(28f, h * 0.5f));
         return button;
     }
@@ -56,11 +57,11 @@ public static class UiKit
     /// <summary>Lays a rectangle out in its parent, in reference pixels from the parent's top left.</summary>
     public static void Place(SceneObject o, SceneObject? parent, float x, float y, float w, float h)
     {
-        var rect = o.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(x, -y);
-        rect.SizeDelta = new Vector2(w, h);
+        var rect = o.GetComponent<RectLayout>() ?? o.AddComponent<RectLayout>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.Position = new Vector2(x, y);
+        rect.Size = new Vector2(w, h);
         _ = parent;
     }
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Combat;
+
+/// <summary>Voices and hit sounds of the fights; the last one asked for is kept for the HUD and tests.</summary>
+public static class CombatSounds
+{
+    public static string LastPlayed { get; private set; } = "";
+
+    static CombatSounds() => ClassState.Register(() => LastPlayed = "");
+
+    public static void Play(SceneObject from, string clip)
+    {
+        _ = from;
+        LastPlayed = clip;
+    }
+}
+
+/// <summary>Aiming through the middle of the screen.</summary>
+public static class CombatRays
+{
+    public static bool FromCameraCentre(Transform camera, out Vector3 hit)
+    {
+        hit = camera.Position + camera.Forward * 50f;
+        return true;
+    }
+}
+
+/// <summary>The movement joystick's per-axis speed pair, which attacks and jumps set.</summary>
+public static class JoystickSpeed
+{
+    public static void Set(Component? joystick, float horizontal, float vertical)
+    {
+        _ = joystick;
+        _ = horizontal;
+        _ = vertical;
+    }
+}

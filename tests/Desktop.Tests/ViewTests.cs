@@ -1,0 +1,61 @@
+using System.Numerics;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Desktop.Tests;
+
+/// <summary>The window host in this process, on small scenes built for one look.</summary>
+public class ViewTests
+{
+    private static void Run(string shot, string dataDir, Action build, int frames = 8)
+    {
+        using var engine = new Engine(new EngineOptions { DataDir = dataDir, LogToStderr = false, Headless = false });
+        engine.Scenes.Register("View", build);
+        engine.Scenes.LoadNow("View");
+        var options = new LaunchOptions { Frames = frames, FixedDt = 1f / 60f, Screenshot = shot };
+        Assert.Equal(0, new WindowHost(engine, options, null).Run());
+    }
+
+    private static Camera AddCamera(string name, Vector3 at, Vector3 lookAt, Color clear)
+    {
+        var o = new SceneObject(name);
+        var cam = o.AddComponent<Camera>();
+        cam.ClearColor = clear;
+        o.Transform.Position = at;
+        o.Transform.LookAt(lookAt);
+        return cam;
+    }
+
+    [DisplayFact]
+    public void CornerViewsSitWhereTheirViewportSaysOverABlurredMainView()
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("views.png");
+        Run(shot, dir.File("data"), () =>
+        {
+            var ground = new SceneObject("Ground");
+            var g = ground.AddComponent<MeshRenderer>();
+            g.Shape = PrimitiveShape.Plane;
+            g.Color = Color.FromHex(0x33AA33);
+            ground.Transform.LocalScale = new Vector3(100f, 1f, 100f);
+
+            var main = AddCamera("Main Camera", new Vector3(0f, 2f, -10f), new Vector3(0f, 0f, 0f), Color.FromHex(0x2040C0));
+            main.Owner.Tag = "MainCamera";
+            main.MotionBlur = 0.6f;
+            // top right quarter, looking at the empty sky: only its red clear colour shows
+            var corner = AddCamera("MiniMap", new Vector3(0f, 5f, 0f), new Vector3(0f, 50f, 1f), new Color(1f, 0f, 0f));
+            corner.Viewport = new Vector4(0.75f, 0f, 0.25f, 0.25f);
+            corner.Depth = 1f;
+        });
+
+        using var image = new Screenshot(shot);
+        Assert.Equal((255, 0, 0), image[1270, 10]);
+        Assert.Equal((255, 0, 0), image[970, 170]);
+        Assert.NotEqual((255, 0, 0), image[1270, 190]);
+        Assert.NotEqual((255, 0, 0), image[950, 10]);
+        // the blurred main view is the full, opaque picture: its sky at the top, the ground below
+        Assert.Equal((0x20, 0x40, 0xC0), image[100, 10]);
+        var ground = Screenshot.Hsv(image[640, 700]);
+        Assert.InRange(ground.h, 100f, 140f);
+        Assert.True(ground.v > 0.3f, $"the ground is too dark: {ground.v}");
+    }
+}

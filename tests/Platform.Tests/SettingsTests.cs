@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Platform.Tests;
+
+public class SettingsTests
+{
+    [Fact]
+    public void AStoreKilledWhileWritingAlwaysReadsBackWhole()
+    {
+        using var dir = new TempDir();
+        var churn = Path.Combine(AppContext.BaseDirectory, "Stuntbot.SettingsChurn.dll");
+        var random = new Random(7);
+        int lastSeen = 0;
+        for (int round = 0; round < 20; round++)
+        {
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(churn);
+            start.ArgumentList.Add(dir.Path);
+            using (var child = Process.Start(start)!)
+            {
+                _ = child.StandardError.ReadToEndAsync();
+                Assert.Equal("ready", child.StandardOutput.ReadLine());
+                Thread.Sleep(random.Next(5, 60));
+                child.Kill();
+                child.WaitForExit();
+            }
+
+            // A writer killed before its first save leaves no file at all, which reads as a fresh store.
+            var file = Path.Combine(dir.Path, SettingsStore.FileName);
+            if (File.Exists(file))
+                using (var doc = JsonDocument.Parse(File.ReadAllBytes(file)))
+                    Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+            var store = new SettingsStore(dir.Path);
+            Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
+            int n = store.GetInt("n");
+            Assert.True(n >= lastSeen, $"round {round}: the counter went back from {lastSeen} to {n}");
+            var payload = store.GetString("payload");
+            // The counter and the payload are two writes, so a kill between them leaves an older payload;
+            // whatever is there must still be whole.
+            int k = payload.Length == 0 ? 0 : int.Parse(payload[..payload.IndexOf(':')]);
+            Assert.True(k <= n && (payload.Length == 0 || payload == SettingsChurnPayload.For(k)),
+                $"round {round}: the payload for counter {k} is not whole (counter {n})");
+            lastSeen = n;
+        }
+        Assert.True(lastSeen > 20, "the writer hardly wrote anything");
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "truncated", "{\"Quest\": 3, \"Name\": \"Ro"u8.ToArray() },
+        { "empty", [] },
+        { "not an object", "[1, 2, 3]"u8.ToArray() },
+        { "a fraction", "{\"Quest\": 1.5}"u8.ToArray() },
+        { "too big for an int", "{\"Quest\": 99999999999}"u8.ToArray() },
+        { "a boolean", "{\"Sound\": true}"u8.ToArray() },
+        { "a nested object", "{\"Quest\": {\"n\": 1}}"u8.ToArray() },
+        { "not text at all", [0xFF, 0xFE, 0x00, 0x7B, 0x01] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableFileIsMovedAsideAndTheGameStartsFromDefaults(string what, byte[] content)
+    {
+        using var dir = new TempDir();
+        var file = Path.Combine(dir.Path, SettingsStore.FileName);
+        File.WriteAllBytes(file, content);
+
+        using (var world = new TestWorld(dir.Path))
+        {
+            var store = world.Engine.Settings;
+            Assert.False(store.HasKey("Quest"), what);
+            Assert.Equal(0, store.GetInt("Quest"));
+            Assert.Single(world.Engine.Log.Lines, l => l.Contains("unreadable", StringComparison.Ordinal));
+            var aside = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
+            Assert.Equal(content, File.ReadAllBytes(aside));
+            Assert.False(File.Exists(file));
+            store.SetInt("Quest", 4);
+        }
+        Assert.Equal(4, new SettingsStore(dir.Path).GetInt("Quest"));
+    }
+
+    [Fact]
+    public void OddKeysAndValuesRoundTrip()
+    {
+        using var dir = new TempDir();
+        var strings = new Dictionary<string, string>
+        {
+            ["quote\"d"] = "say \"hi\"",
+            ["line\nbreak"] = "two\nlines\r\nand a tab\t",
+            ["back\\slash"] = "C:\\saves\\",
+            ["unicode é中"] = "naïve — 日本語 🤖",
+            [""] = "the empty key",
+            ["empty value"] = "",
+            ["control \u0001"] = "\u0000nul inside",
+            ["json-ish {\"a\":1}"] = "}{][",
+        };
+        var store = new SettingsStore(dir.Path);
+        foreach (var kv in strings) store.SetString(kv.Key, kv.Value);
+        store.SetInt("min", int.MinValue);
+        store.SetInt("max", int.MaxValue);
+        store.SetInt("Quest", 3);
+        store.SetString("Quest", "now a string");
+
+        var reread = new SettingsStore(dir.Path);
+        foreach (var kv in strings) Assert.Equal(kv.Value, reread.GetString(kv.Key));
+        Assert.Equal(int.MinValue, reread.GetInt("min"));
+        Assert.Equal(int.MaxValue, reread.GetInt("max"));
+        Assert.Equal("now a string", reread.GetString("Quest"));
+        Assert.Equal(0, reread.GetInt("Quest"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
+    }
+
+    [Fact]
+    public void TextThatIsNotValidUnicodeIsStoredWithoutLosingTheRest()
+    {
+        using var dir = new TempDir();
+        using var world = new TestWorld(dir.Path);
+        var store = world.Engine.Settings;
+        store.SetInt("Quest", 5);
+        store.SetString("broken", "half a pair \uD83E");
+        store.SetInt("Coins", 12);
+
+        var reread = new SettingsStore(dir.Path);
+        Assert.Equal(5, reread.GetInt("Quest"));
+        Assert.Equal(12, reread.GetInt("Coins"));
+        Assert.True(reread.HasKey("broken"));
+        Assert.StartsWith("half a pair ", reread.GetString("broken"));
+    }
+
+    [Fact]
+    public void DeleteKeyAndDeleteAllReachTheFile()
+    {
+        using var dir = new TempDir();
+        var store = new SettingsStore(dir.Path);
+        store.SetInt("a", 1);
+        store.SetString("b", "x");
+        store.DeleteKey("a");
+        Assert.False(new SettingsStore(dir.Path).HasKey("a"));
+        Assert.Equal("x", new SettingsStore(dir.Path).GetString("b"));
+        store.DeleteAll();
+        Assert.Empty(new SettingsStore(dir.Path).Keys);
+    }
+}
