@@ -42,6 +42,8 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         FontBook.Load();
         AudioOutput.Open(engine);
+        var services = engine.GetSystem<AppServices>();
+        services.Urls.Launcher = UrlOpener.StartProcess;
         var renderer = new SceneRenderer(engine);
         focused = Raylib.IsWindowFocused();
         double runTime = 0;
@@ -72,6 +74,7 @@ public sealed class WindowHost
                 if (engine.DebugLines.Enabled) Raylib.DrawFPS(engine.ScreenWidth - 96, 8);
                 // read the picture back before the buffers swap, while it is surely still there
                 if (pendingShot != null) { Screenshot(pendingShot); pendingShot = null; }
+                while (services.ScreenCaptures.TryTake(out var capture)) Screenshot(capture);
                 if (last && options.Screenshot != null) Screenshot(options.Screenshot);
                 Raylib.EndDrawing();
                 if (last) break;

@@ -122,7 +122,7 @@ public sealed partial class QuestManager : Component
         isSuccss = false;
         TotalScore = Prefs.GetInt(ProgressKeys.TotalScore);
         ShowScore();
-        DisplayOrientation.RequestLandscapeLeft();
+        Application.RequestOrientation(ScreenOrientation.LandscapeLeft);
         celebrate = false;
         death = false;
         CutSceneCam?.SetActive(false);
