@@ -67,7 +67,8 @@ public static class DialogBuilder
         UiKit.Button(rateFailed.Owner, "ResumeRateusFailed", 210f, 160f, 160f, 64f, "LATER", qm.ResumeRateusFailed);
         qm.RateUSOnFailed = rateFailed;
 
-        var banner = UiKit.Panel(dialog, "GameOverPanel", 340f, 50f, 600f, 96f, new Color(0.85f, 0.2f, 0.2f, 0.92f));
+        // Below the top ad banner and the countdown, in the upper third where the eye already is.
+        var banner = UiKit.Panel(dialog, "GameOverPanel", 340f, 180f, 600f, 96f, new Color(0.85f, 0.2f, 0.2f, 0.92f));
         UiKit.Label(banner.Owner, "Message", 0f, 0f, 600f, 96f, "", 44f);
         Banner.AddClips(banner);
         qm.gameOverPanel = banner;
