@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Platform;
 
@@ -48,12 +49,13 @@ public static class DialogBuilder
         qm.gameOver = gameOver;
         skipPrompt.Owner.SetActive(false);
 
-        var success = Box(dialog, "SuccessBox", 390f, 140f, 500f, 440f, "QUEST COMPLETE!");
-        UiKit.Label(success.Owner, "Reward", 30f, 66f, 440f, 50f, "+" + ProgressKeys.QuestReward + " COINS", 34f, Color.FromHex(0xF7C948));
-        UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 140f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
-        var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 222f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
-        UiKit.Button(success.Owner, "HomeSuccess", 125f, 304f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
-        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 380f, 440f, 44f, "YOU GOT " + ProgressKeys.QuestReward + " MORE!", 26f, UiKit.GoodColor);
+        var success = Box(dialog, "SuccessBox", 390f, 110f, 500f, 500f, "QUEST COMPLETE!");
+        Stars(success.Owner);
+        UiKit.Label(success.Owner, "Reward", 30f, 132f, 440f, 50f, "+" + ProgressKeys.QuestReward + " COINS", 34f, Color.FromHex(0xF7C948));
+        UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 200f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
+        var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 282f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
+        UiKit.Button(success.Owner, "HomeSuccess", 125f, 364f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
+        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 440f, 440f, 44f, "YOU GOT " + ProgressKeys.QuestReward + " MORE!", 26f, UiKit.GoodColor);
         more.Owner.SetActive(false);
         service.coin2xbtn = coin2x.Owner;
         service.yougotmore = more.Owner;
@@ -89,6 +91,34 @@ public static class DialogBuilder
 
         foreach (var screen in (Image[])[infoBox, pauseWindow, questInfo, gameOver, success, rate, rateFailed, eat])
             screen.Owner.SetActive(false);
+    }
+
+    /// <summary>
+    /// Three stars over the reward that pop in one after another: each star's clip lights the next one with
+    /// its "nextstaron" event. The clips run on real time, whatever the time scale under the box.
+    /// </summary>
+    private static void Stars(SceneObject box)
+    {
+        const float pop = 0.35f;
+        var clip = new AnimationClip("StarPop", pop, WrapMode.ClampForever)
+            .Scale("", (0f, new Vector3(0.2f, 0.2f, 1f)), (pop * 0.7f, new Vector3(1.25f, 1.25f, 1f)), (pop, Vector3.One))
+            .AddEvent(pop, nameof(star2_On.nextstaron));
+        star2_On? previous = null;
+        for (int i = 2; i >= 0; i--)
+        {
+            float size = i == 1 ? 64f : 50f;
+            var star = UiKit.Panel(box, "Star" + i, 250f - 80f + i * 80f, 96f - (i == 1 ? 8f : 0f), size, size, Color.FromHex(0xF7C948));
+            star.Sprite = "circle";
+            star.Rect.Pivot = new Vector2(0.5f, 0.5f);
+            UiKit.Panel(star.Owner, "Shine", size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f, Color.FromHex(0xFFE8A3)).Sprite = "ring";
+            var player = star.Owner.AddComponent<ClipPlayer>();
+            player.UseUnscaledTime = true;
+            player.Clip = clip;
+            var chain = star.Owner.AddComponent<star2_On>();
+            chain.NextstarOn = previous?.Owner;
+            previous?.Owner.SetActive(false);
+            previous = chain;
+        }
     }
 
     private static void ResumeAfterRevive(QuestManager qm)
