@@ -21,7 +21,7 @@ public static class DialogBuilder
         ctx.Roster.canva_Dialogbox = dialog;
 
         // The statement before play starts.
-        var infoBox = StatementBox(dialog, "InfoBox", "YOUR QUEST");
+        var infoBox = StatementBox(dialog, "InfoBox", "YOUR QUEST", ctx);
         qm.infoBoxOk = UiKit.Button(infoBox.Owner, "StartOk", 200f, 240f, 200f, 64f, "OK", qm.StartOk, UiKit.GoodColor);
         qm.infoBox = infoBox;
 
@@ -31,7 +31,7 @@ public static class DialogBuilder
         UiKit.Button(pauseWindow.Owner, "Home", 125f, 262f, 250f, 64f, "HOME", qm.Home, UiKit.DangerColor);
         qm.pauseWindow = pauseWindow;
 
-        var questInfo = StatementBox(dialog, "QuestInfoPanel", "QUEST");
+        var questInfo = StatementBox(dialog, "QuestInfoPanel", "QUEST", ctx);
         UiKit.Button(questInfo.Owner, "CloseInfoPanel", 200f, 240f, 200f, 64f, "CLOSE", qm.CloseInfoPanel, UiKit.GoodColor);
         qm.questInfoPanel = questInfo;
 
@@ -129,12 +129,24 @@ public static class DialogBuilder
         qm.Joystick?.SetActive(true);
     }
 
-    /// <summary>A box whose first text is the quest statement, which the quest controller fills in.</summary>
-    private static Image StatementBox(SceneObject parent, string name, string title)
+    /// <summary>
+    /// A box whose first text is the quest statement, which the quest controller fills in; under the title,
+    /// the zone's name in its colour and whether the clock is running.
+    /// </summary>
+    private static Image StatementBox(SceneObject parent, string name, string title, MainSceneContext ctx)
     {
         var box = UiKit.Panel(parent, name, 340f, 190f, 600f, 330f, UiKit.PanelColor);
-        UiKit.Label(box.Owner, "Statement", 30f, 70f, 540f, 150f, "", 28f);
+        UiKit.Label(box.Owner, "Statement", 30f, 96f, 540f, 130f, "", 28f);
         UiKit.Label(box.Owner, "Title", 0f, 14f, 600f, 46f, title, 36f, Color.FromHex(0xF7C948));
+        int quest = ctx.SavedQuest;
+        if (quest < 0 || quest >= CampaignTable.Quests.Length) return box;
+        var spec = CampaignTable.Quests[quest];
+        var accent = CampaignTable.Hex(spec.Accent);
+        var line = UiKit.Label(box.Owner, "ZoneLine", 0f, 58f, 600f, 30f,
+            $"LEVEL {quest + 1}  -  {spec.Zone.ToUpperInvariant()}{(spec.Timed ? "  -  TIMED" : "")}", 20f,
+            new Color(0.6f + accent.R * 0.4f, 0.6f + accent.G * 0.4f, 0.6f + accent.B * 0.4f));
+        line.Bold = true;
+        UiKit.Panel(box.Owner, "ZoneStripe", 200f, 90f, 200f, 4f, accent).CornerRadius = 2f;
         return box;
     }
 
