@@ -35,17 +35,18 @@ public static class DialogBuilder
         UiKit.Button(questInfo.Owner, "CloseInfoPanel", 200f, 240f, 200f, 64f, "CLOSE", qm.CloseInfoPanel, UiKit.GoodColor);
         qm.questInfoPanel = questInfo;
 
-        var gameOver = Box(dialog, "GameOver", 390f, 140f, 500f, 440f, "MISSION FAILED");
+        var gameOver = Box(dialog, "GameOver", 390f, 125f, 500f, 470f, "MISSION FAILED", Color.FromHex(0xFF6B5B));
+        UiKit.Label(gameOver.Owner, "Subtitle", 30f, 60f, 440f, 36f, "Your robot is down. Try again?", 22f, new Color(1f, 1f, 1f, 0.8f));
         var skipPrompt = Box(dialog, "SkipPrompt", 390f, 200f, 500f, 300f, "SKIP THIS QUEST?");
         UiKit.Label(skipPrompt.Owner, "SkipText", 30f, 70f, 440f, 80f, "Watch a video to count this quest as done.", 24f);
         UiKit.Button(skipPrompt.Owner, "SkipWatchVideo", 40f, 190f, 200f, 64f, "WATCH", () => { skipPrompt.Owner.SetActive(false); qm.SkipWatchVideo(); }, UiKit.GoodColor);
         UiKit.Button(skipPrompt.Owner, "SkipNo", 260f, 190f, 200f, 64f, "NO", () => { skipPrompt.Owner.SetActive(false); qm.SkipNo(); }, UiKit.DangerColor);
         // Revive takes the box away; the scene's button also gives play back, which the box alone would not.
-        UiKit.Button(gameOver.Owner, "Revive", 125f, 80f, 250f, 60f, "REVIVE", () => { qm.Revive(); ResumeAfterRevive(qm); }, UiKit.GoodColor);
-        UiKit.Button(gameOver.Owner, "Restart", 125f, 156f, 250f, 60f, "RESTART", qm.Restart);
-        UiKit.Button(gameOver.Owner, "Skip", 125f, 232f, 250f, 60f, "SKIP", () => { gameOver.Owner.SetActive(false); skipPrompt.Owner.SetActive(true); });
-        UiKit.Button(gameOver.Owner, "Home", 125f, 308f, 250f, 60f, "HOME", qm.Home, UiKit.DangerColor);
-        UiKit.Button(gameOver.Owner, "RateusPanel", 400f, 20f, 80f, 44f, "RATE", qm.RateusPanel, Color.FromHex(0x9B59B6));
+        UiKit.Button(gameOver.Owner, "Revive", 125f, 110f, 250f, 60f, "REVIVE", () => { qm.Revive(); ResumeAfterRevive(qm); }, UiKit.GoodColor);
+        UiKit.Button(gameOver.Owner, "Restart", 125f, 186f, 250f, 60f, "RESTART", qm.Restart);
+        UiKit.Button(gameOver.Owner, "Skip", 125f, 262f, 250f, 60f, "SKIP", () => { gameOver.Owner.SetActive(false); skipPrompt.Owner.SetActive(true); });
+        UiKit.Button(gameOver.Owner, "Home", 125f, 338f, 250f, 60f, "HOME", qm.Home, UiKit.DangerColor);
+        UiKit.Button(gameOver.Owner, "RateusPanel", 400f, 410f, 80f, 44f, "RATE", qm.RateusPanel, Color.FromHex(0x9B59B6));
         qm.gameOver = gameOver;
         skipPrompt.Owner.SetActive(false);
 
@@ -150,10 +151,10 @@ public static class DialogBuilder
         return box;
     }
 
-    private static Image Box(SceneObject parent, string name, float x, float y, float w, float h, string title)
+    private static Image Box(SceneObject parent, string name, float x, float y, float w, float h, string title, Color? titleColor = null)
     {
         var box = UiKit.Panel(parent, name, x, y, w, h, UiKit.PanelColor);
-        UiKit.Label(box.Owner, "Title", 0f, 14f, w, 46f, title, 36f, Color.FromHex(0xF7C948));
+        UiKit.Label(box.Owner, "Title", 0f, 14f, w, 46f, title, 36f, titleColor ?? Color.FromHex(0xF7C948));
         return box;
     }
 
