@@ -51,4 +51,23 @@ public sealed class HeroControlTests
         level.Game.Hold(Key.W, 0.5);
         Assert.True(Vector3.Distance(before, hero.Transform.Position) > 2f);
     }
+
+    [Fact]
+    public void The_city_buildings_stop_the_hero_at_their_walls()
+    {
+        using var level = new Level(1);
+        level.Begin();
+        var hero = level.Quest.players[0]!;
+        hero.GetComponent<StandInHero>()!.view = null;
+        var block = level.Game.Find("Zone2 Back Streets")!.FindChild("Blocks/BlockL0")!.Transform;
+        var into = block.Right;
+        float half = block.LocalScale.X / 2f;
+        var start = block.Position - into * (half + 2f);
+        hero.Transform.SetPositionAndRotation(start with { Y = 0f }, MathUtil.LookRotation(into));
+        level.Game.Frames(2);
+
+        level.Game.Hold(Key.W, 2);
+        float reached = Vector3.Dot(hero.Transform.Position - block.Position, into);
+        Assert.InRange(reached, -half - 1.5f, -half);
+    }
 }
