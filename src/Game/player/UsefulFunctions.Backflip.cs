@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Frontend;
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Player;
@@ -75,6 +76,13 @@ public sealed partial class UsefulFunctions
         var spot = backFlipStandPoints.ItemOrNull(QuestNumber);
         var body = backFlipPlayer?.GetComponent<Rigidbody>();
         if (spot == null || body == null || forceSlider == null) return;
+        // The rig waits on its spot held still (kinematic), riding the train in the rail-yard quest; from the
+        // take-off on it flies free, keeping the speed of whatever carried it.
+        var rig = body.Transform;
+        var carried = rig.Parent?.Owner.GetComponent<RouteMover>()?.Velocity ?? Vector3.Zero;
+        if (rig.Parent != null) rig.SetParent(null, true);
+        body.IsKinematic = false;
+        body.Velocity = carried;
         body.AddForce(-spot.Forward * forceSlider.Value, ForceMode.Impulse);
         forceSlider.Owner.SetActive(false);
     }
@@ -86,8 +94,13 @@ public sealed partial class UsefulFunctions
         if (body == null) return;
         var from = isPlayer ? mainPlayer : backFlipPlayer;
         if (from != null) body.Transform.SetPositionAndRotation(from.Transform.Position, from.Transform.Rotation);
+        // A missed flip falls on with the speed it had, so the swap does not show.
+        var flying = isPlayer ? null : backFlipPlayer?.GetComponent<Rigidbody>();
+        var fall = flying is { IsKinematic: false } ? flying.Velocity : Vector3.Zero;
         if (!isPlayer) backFlipPlayer?.SetActive(false);
         body.SetActive(true);
+        var falling = body.GetComponent<Rigidbody>();
+        if (falling != null) falling.Velocity = fall;
     }
 
     public void PlayJumpSound()
