@@ -13,6 +13,8 @@ public sealed class RouteMover : Component
     public List<Vector3> route = new();
     public float speed = 6f;
     public bool loop = true;
+    /// <summary>Whether it turns to face the way it goes; a shuttle that runs back and forth does not.</summary>
+    public bool turn = true;
     private PathFollower? follower;
     private int next = 1;
 
@@ -42,7 +44,7 @@ public sealed class RouteMover : Component
         var target = route[next];
         var to = MathUtil.MoveTowards(from, target, speed * GameTime.DeltaTime);
         var dir = target - from;
-        if (dir.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir));
+        if (turn && dir.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir));
         Transform.Position = to;
         if (Vector3.DistanceSquared(to, target) < 1e-6f) next++;
         Velocity = (to - from) / GameTime.DeltaTime;
