@@ -139,9 +139,11 @@ public static class StuntContent
         var panel = new SceneObject("BackflipControls", ctx.HudCanvas);
         UiKit.Place(panel, ctx.HudCanvas, 0f, 0f, 1280f, 720f);
 
-        var meter = UiBuilder.Slider(panel, "PowerMeter", UiAnchor.TopLeft, new Vector2(360f, 150f), new Vector2(560f, 34f), 0f, max, 0f,
+        var meter = UiBuilder.Slider(panel, "PowerMeter", UiAnchor.TopLeft, new Vector2(360f, 190f), new Vector2(560f, 34f), 0f, max, 0f,
             fill: Color.FromHex(0xF5A623), background: new Color(0f, 0f, 0f, 0.55f));
+        // The meter only shows the sweep: a finger on it must not drag it, and it keeps its colours.
         meter.Interactable = false;
+        meter.DisabledColor = Color.White;
         meter.Owner.AddComponent<Animator>();
         meter.Owner.AddComponent<PowerMeterSweep>().sweepSeconds = StuntTuning.MeterSweepSeconds;
         if (site != null)
@@ -161,7 +163,7 @@ public static class StuntContent
         arrow.RaycastTarget = false;
         arrow.Owner.SetActive(false);
 
-        s.flip_Btn = UiBuilder.Button(panel, "BackFlip_BtnClick", "FLIP", null, UiAnchor.TopLeft, new Vector2(940f, 140f), new Vector2(120f, 56f));
+        s.flip_Btn = UiBuilder.Button(panel, "BackFlip_BtnClick", "FLIP", null, UiAnchor.TopLeft, new Vector2(940f, 180f), new Vector2(120f, 56f));
         s.flip_Btn.Owner.SetActive(false);
         var turn = UiBuilder.Button(meter.Owner, "TurnPlayer", "TURN", s.TurnPlayer, UiAnchor.TopLeft, new Vector2(600f, -10f), new Vector2(120f, 56f));
         s.turnBtn = turn;
