@@ -90,8 +90,13 @@ public sealed class TouchInputTests
             var c = UiBuilder.Canvas("Pads");
             UiBuilder.Image(c.Owner, "Right", UiAnchor.BottomRight, new Vector2(-40, -40), new Vector2(150, 150), Color.White, "circle");
             UiBuilder.Image(c.Owner, "Up", UiAnchor.BottomLeft, new Vector2(40, -40), new Vector2(150, 150), Color.White, "circle");
+            // a crate straight ahead of the camera, above the middle of the screen
+            var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            var crate = new SceneObject("Crate");
+            crate.Transform.Position = new Vector3(0, 3, 0);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 1);
         });
-        w.Engine.GetSystem<UiSystem>().Gestures.WorldPicker = p => p.Y < 100 ? SceneObject.Find("Pads") : null;
         Gestures.On_TouchStart += g => events.Add("start " + (g.PickedObject?.Name ?? "-"));
         Gestures.On_TouchDown += g => events.Add("down " + (g.PickedObject?.Name ?? "-"));
         Gestures.On_TouchUp += g => events.Add("up " + (g.PickedObject?.Name ?? "-"));
@@ -103,11 +108,11 @@ public sealed class TouchInputTests
         Assert.Equal(0, Gestures.TouchCount);
         Assert.Equal(["start Right", "down Right", "down Right", "up Right"], events);
 
-        // off the pads: nothing picked, then the world picker's object
+        // off the pads: the world object under the finger, or nothing
         events.Clear();
-        w.Tap(w.Window(640, 360));
-        w.Tap(w.Window(640, 20));
-        Assert.Equal(["start -", "down -", "up -", "start Pads", "down Pads", "up Pads"], events);
+        w.Tap(w.Window(640, 230));
+        w.Tap(w.Window(640, 500));
+        Assert.Equal(["start Crate", "down Crate", "up Crate", "start -", "down -", "up -"], events);
     }
 
     [Fact]
