@@ -59,11 +59,17 @@ internal static class UiDrawer
                 break;
             default:
                 if (img.Source != null) DrawPicture(img.Source, r, c);
-                else Box(v, img.CornerRadius * img.PixelScale.Y, c);
+                else
+                {
+                    float radius = img.CornerRadius * img.PixelScale.Y;
+                    if (img.Shadow) DropShadow(v, radius, img.PixelScale.Y, color.A);
+                    Box(v, radius, c);
+                }
                 break;
         }
         var touch = img.Owner.GetComponent<TouchButton>();
-        if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(r, touch.ShortcutLabel, color.A);
+        // the key badge stays readable on the see-through pads
+        if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(r, touch.ShortcutLabel, MathUtil.Clamp01(color.A * 3f));
     }
 
     private static void DrawRadial(Image img, PixelRect r, RColor c)
@@ -141,6 +147,11 @@ internal static class UiDrawer
             float lw = w.Widths[i];
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - lw) / 2, _ => r.X + r.Width - lw };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
+            if (text.Shadow)
+            {
+                float off = MathF.Max(1f, MathF.Round(size * 0.06f));
+                Raylib.DrawTextEx(font, w.Lines[i], pos + new Vector2(off, off), size, spacing, new RColor((byte)0, (byte)0, (byte)0, (byte)(150 * color.A)));
+            }
             if (text.Bold) Raylib.DrawTextEx(font, w.Lines[i], pos + new Vector2(1, 0), size, spacing, c);
             Raylib.DrawTextEx(font, w.Lines[i], pos, size, spacing, c);
         }
@@ -159,7 +170,7 @@ internal static class UiDrawer
     private static WrappedText Wrap(Text text, Font font, float size, float spacing, float width)
     {
         if (!Wrapped.TryGetValue(text, out var w)) Wrapped[text] = w = new WrappedText();
-        if (ReferenceEquals(w.Source, text.Value) && w.Size == size && w.Width == width && w.Wrap == text.Wrap) return w;
+        if (string.Equals(w.Source, text.Value, StringComparison.Ordinal) && w.Size == size && w.Width == width && w.Wrap == text.Wrap) return w;
         w.Source = text.Value;
         w.Size = size;
         w.Width = width;
@@ -194,6 +205,16 @@ internal static class UiDrawer
     {
         w.Lines.Add(line);
         w.Widths.Add(line.Length == 0 ? 0f : Raylib.MeasureTextEx(font, line, size, spacing).X);
+    }
+
+    /// <summary>Two soft layers a little below the shape.</summary>
+    private static void DropShadow(PixelRect r, float radius, float scale, float alpha)
+    {
+        float off = 4f * scale;
+        var a = new PixelRect(r.X - 1f, r.Y + off - 1f, r.Width + 2f, r.Height + 2f);
+        Box(a, radius + 1f, new RColor((byte)0, (byte)0, (byte)0, (byte)(45 * alpha)));
+        var b = new PixelRect(r.X, r.Y + off * 0.5f, r.Width, r.Height);
+        Box(b, radius, new RColor((byte)0, (byte)0, (byte)0, (byte)(55 * alpha)));
     }
 
     private static void Box(PixelRect r, float radius, RColor c)

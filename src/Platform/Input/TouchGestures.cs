@@ -36,7 +36,9 @@ public sealed class TouchGestures
     /// <summary>The object whose collider the main camera's ray through the point hits first.</summary>
     public static SceneObject? PickWorld(Vector2 point)
     {
-        var cam = Camera.Main;
+        // the first object tagged as the main camera, looked up without building a list every frame a finger is down
+        var cam = Engine.Current.Objects.FindByTag("MainCamera")?.GetComponent<Camera>();
+        if (cam == null || !cam.Enabled) cam = Camera.Main;
         if (cam == null) return null;
         var ray = cam.ScreenPointToRay(point);
         return Physics.Raycast(ray.Origin, ray.Direction, out var hit, cam.Far) ? hit.Collider.Owner : null;

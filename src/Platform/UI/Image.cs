@@ -25,6 +25,8 @@ public sealed class Image : UiGraphic
     public int FillOrigin;
     public bool FillClockwise = true;
     public bool PreserveAspect;
+    /// <summary>A soft drop shadow under the image, so panels and buttons stand off the 3D view.</summary>
+    public bool Shadow;
 
     public float FillAmount
     {
