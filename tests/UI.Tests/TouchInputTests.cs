@@ -34,6 +34,7 @@ public sealed class TouchInputTests
     {
         var (w, stick, log) = JoystickWorld();
         using var _ = w;
+        stick.DrivesAxes = true;
         var center = w.Window(200, 520);
         w.Down(center);
         Assert.Empty(log.Events);
@@ -41,6 +42,8 @@ public sealed class TouchInputTests
         // half a radius up, then past the rim to the right: the value stays inside the unit circle
         w.MoveTo(w.Window(200, 470));
         Assert.Equal("move Move_Turn_Joystick 0.0 0.5", log.Events[^1]);
+        // the finger walks the hero as the keys would
+        Assert.Equal(0.5f, w.Input.GetAxisRaw("Vertical"), 3);
         w.MoveTo(w.Window(500, 520));
         Assert.Equal(new Vector2(1, 0), stick.Value);
         Assert.True(w.Input.PointerOverUi);
@@ -54,6 +57,16 @@ public sealed class TouchInputTests
         w.Frames(5);
         Assert.Equal("end Move_Turn_Joystick", log.Events[^1]);
         Assert.Single(log.Events, e => e.StartsWith("end"));
+        Assert.Equal(Vector2.Zero, stick.Value);
+        Assert.Equal(0f, w.Input.GetAxisRaw("Horizontal"));
+
+        // keys push the joystick without feeding back into the axes
+        w.Input.SetKey(Key.W, true);
+        w.Frames(3);
+        Assert.Equal(1f, w.Input.GetAxisRaw("Vertical"));
+        w.Input.SetKey(Key.W, false);
+        w.Frames(1);
+        Assert.Equal(0f, w.Input.GetAxisRaw("Vertical"));
         Assert.Equal(Vector2.Zero, stick.Value);
     }
 

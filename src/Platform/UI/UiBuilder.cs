@@ -104,11 +104,13 @@ public static class UiBuilder
         return b;
     }
 
-    /// <summary>A named joystick: a round base that the knob moves in.</summary>
-    public static Joystick Joystick(SceneObject parent, string name, UiAnchor anchor, Vector2 position, float diameter = 220f)
+    /// <summary>A named joystick: a round base that the knob moves in; a movement joystick also walks the axes.</summary>
+    public static Joystick Joystick(SceneObject parent, string name, UiAnchor anchor, Vector2 position, float diameter = 220f, bool drivesAxes = true)
     {
         var o = Element(parent, name, anchor, position, new Vector2(diameter, diameter)).Owner;
-        return o.AddComponent<Joystick>();
+        var j = o.AddComponent<Joystick>();
+        j.DrivesAxes = drivesAxes;
+        return j;
     }
 
     /// <summary>A slider with a rounded background and fill (and optionally a round handle).</summary>
