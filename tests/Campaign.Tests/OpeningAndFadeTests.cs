@@ -67,15 +67,15 @@ public sealed class OpeningAndFadeTests
         fader.Enter();
         Assert.True(white.Owner.ActiveSelf);
         level.Game.Seconds(0.3);
-        Assert.InRange(white.Alpha, 0.2f, 0.4f);
+        Assert.InRange(white.FadeAlpha, 0.2f, 0.4f);
         level.Game.Seconds(0.3);
         GameTime.TimeScale = 0f;
         level.Game.Seconds(0.5);
-        Assert.InRange(white.Alpha, 0.05f, 0.45f);
+        Assert.InRange(white.FadeAlpha, 0.05f, 0.45f);
         GameTime.TimeScale = 1f;
         level.Game.Seconds(1.0);
         Assert.False(white.Owner.ActiveSelf);
-        Assert.Equal(0f, white.Alpha, 2);
+        Assert.Equal(0f, white.FadeAlpha, 2);
     }
 
     private static string StatementOf(QuestManager qm) => qm.infoBox!.Owner.FindChild("Statement")!.GetComponent<Text>()!.Value;
