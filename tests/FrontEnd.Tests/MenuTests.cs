@@ -117,7 +117,9 @@ public sealed class MenuTests
         string[] said = ["You got 50 coins!", "You got 1 gem!", "You got Mystery box!"];
         for (int i = 0; i < said.Length; i++)
         {
-            TimedRewards.UtcNow = () => new DateTime(2030, 1, 1).AddHours(3 * i);
+            var now = new DateTime(2030, 1, 1).AddHours(3 * i);
+            TimedRewards.UtcNow = () => now;
+            game.Frames(1);
             Assert.True(game.Click("Claim"));
             game.Frames(1);
             Assert.False(game.Click("Claim"));
