@@ -127,7 +127,7 @@ public static class MainMenuScene
     private static SceneObject TimedPanel(SceneObject canvas)
     {
         var face = FrontEndKit.Card(canvas, "TimeReward", UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 190f));
-        var panel = face.Owner.Transform.Parent!.Owner;
+        var panel = face.CardRoot();
         panel.GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 1f);
         var timed = panel.AddComponent<TimedRewards>();
         var title = FrontEndKit.Title(face.Owner, "Free coins", 30f, new Vector2(0f, 16f), FrontEndKit.Gold);

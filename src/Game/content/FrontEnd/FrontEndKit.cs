@@ -28,6 +28,9 @@ public static class FrontEndKit
     /// <summary>The layout of a UI element built by these helpers.</summary>
     public static RectLayout Rect(this Component element) => element.GetComponent<RectLayout>()!;
 
+    /// <summary>The object to show and hide for a card, from the face <see cref="Card"/> returned.</summary>
+    public static SceneObject CardRoot(this Image face) => face.Owner.Transform.Parent!.Owner;
+
     /// <summary>The object to show and hide for a dialog, from the face <see cref="Dialog"/> returned.</summary>
     public static SceneObject DialogRoot(this Image face) => face.Owner.Transform.Parent!.Parent!.Owner;
 
