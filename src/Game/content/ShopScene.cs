@@ -115,9 +115,9 @@ public static class ShopScene
 
         // the lock sits over the robot's head; the price tag with its hint under the robot
         var lockRoot = UiBuilder.Element(canvas, "Lock", UiAnchor.Center, new Vector2(330f, -150f), new Vector2(90f, 100f)).Owner;
-        UiBuilder.Image(lockRoot, "Shackle", UiAnchor.Top, new Vector2(0f, 24f), new Vector2(60f, 60f), Color.FromHex(0xCFD8DC), "ring").RaycastTarget = false;
-        UiBuilder.Panel(lockRoot, "LockBody", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(84f, 60f), FrontEndKit.Gold, 12f).RaycastTarget = false;
-        UiBuilder.Image(lockRoot, "Keyhole", UiAnchor.Bottom, new Vector2(0f, -46f), new Vector2(16f, 16f), Color.FromHex(0x5D4037), "circle").RaycastTarget = false;
+        UiBuilder.Image(lockRoot, "Shackle", UiAnchor.Top, Vector2.Zero, new Vector2(60f, 60f), Color.FromHex(0xCFD8DC), "ring").RaycastTarget = false;
+        UiBuilder.Panel(lockRoot, "LockBody", UiAnchor.Bottom, Vector2.Zero, new Vector2(84f, 56f), FrontEndKit.Gold, 12f).RaycastTarget = false;
+        UiBuilder.Image(lockRoot, "Keyhole", UiAnchor.Bottom, new Vector2(0f, -20f), new Vector2(16f, 16f), Color.FromHex(0x5D4037), "circle").RaycastTarget = false;
         shop.Lock = lockRoot;
 
         var tag = FrontEndKit.Card(canvas, "prices", UiAnchor.Bottom, new Vector2(200f, -150f), new Vector2(460f, 120f));

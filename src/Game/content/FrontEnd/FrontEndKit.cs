@@ -171,3 +171,26 @@ public static class FrontEndKit
         return cam;
     }
 }
+
+/// <summary>
+/// Draws a picture by name: the image on this object names a sprite, and the art group of that name (built from
+/// panels, since the game ships no picture files) is the one shown. Looked at once a frame, after the scripts.
+/// </summary>
+public sealed class SpriteArt : Component
+{
+    public string?[] Names = [];
+    public SceneObject?[] Art = [];
+    private Image? image;
+    private string? shown = "\0";
+
+    protected override void Awake() => image = GetComponent<Image>();
+
+    protected override void LateUpdate()
+    {
+        var sprite = image?.Sprite;
+        if (ReferenceEquals(sprite, shown) || sprite == shown) return;
+        shown = sprite;
+        for (int i = 0; i < Art.Length; i++)
+            Art[i]?.SetActive(i < Names.Length && Names[i] == sprite);
+    }
+}
