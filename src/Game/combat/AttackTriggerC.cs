@@ -70,16 +70,18 @@ public sealed class AttackTriggerC : Component
     public AtkSound sound = new();
     public SceneObject? pet;
     public string? fireSound;
-    public Component? touchJoystick;
+    public Joystick? touchJoystick;
 
     private StatusC? status;
-    private HeroMotor? motor;
+    private CharacterMotor? motor;
     private AnimatorDriverC? driver;
+    private CharacterController? capsule;
 
     protected override void Start()
     {
+        capsule = GetComponent<CharacterController>();
         status = GetComponent<StatusC>();
-        motor = GetComponent<HeroMotor>();
+        motor = GetComponent<CharacterMotor>();
         driver = GetComponent<AnimatorDriverC>();
         mainModel ??= Owner;
         if (status != null)
@@ -114,10 +116,10 @@ public sealed class AttackTriggerC : Component
         if (freeze || atkDelay || GameTime.TimeScale == 0f || (status != null && status.freeze)) return;
         if (flinch)
         {
-            CombatBodies.Move(Owner, knock * KnockSpeed * GameTime.DeltaTime);
+            CombatBodies.Move(Transform, capsule, knock * KnockSpeed * GameTime.DeltaTime);
             return;
         }
-        if (meleefwd) CombatBodies.Move(Owner, Transform.Forward * DashSpeed * GameTime.DeltaTime);
+        if (meleefwd) CombatBodies.Move(Transform, capsule, Transform.Forward * DashSpeed * GameTime.DeltaTime);
         if (aimingType == AimType.Raycast) Aim();
 
         float now = GameTime.Time;
@@ -178,10 +180,10 @@ public sealed class AttackTriggerC : Component
             float p;
             if (useMecanim)
             {
-                JoystickSpeed.Set(touchJoystick, 0f, 0f);
+                touchJoystick?.SetAxisSpeed(0f, 0f);
                 driver?.AttackAnimation(clip);
                 p = EndPauseAnimator;
-                JoystickSpeed.Set(touchJoystick, 100f, 10f);
+                touchJoystick?.SetAxisSpeed(100f, 10f);
             }
             else
             {
@@ -249,18 +251,18 @@ public sealed class AttackTriggerC : Component
         }
         nextFire = GameTime.Time + skillDelay;
         yield return new WaitSeconds(w);
-        JoystickSpeed.Set(touchJoystick, 0f, 0f);
+        touchJoystick?.SetAxisSpeed(0f, 0f);
         if (n == 1)
         {
             if (sound.attackComboVoice.Count > 0 && sound.attackComboVoice[0] != null) CombatSounds.Play(Owner, sound.attackComboVoice[0]!);
-            JoystickSpeed.Set(touchJoystick, 100f, 10f);
+            touchJoystick?.SetAxisSpeed(100f, 10f);
             Release(skillPrefab[1]);
         }
         else
         {
             yield return new WaitSeconds(0.1f);
             Release(skillPrefab[0]);
-            JoystickSpeed.Set(touchJoystick, 100f, 10f);
+            touchJoystick?.SetAxisSpeed(100f, 10f);
         }
         yield return new WaitSeconds(skillDelay);
         isCasting = false;
@@ -277,7 +279,7 @@ public sealed class AttackTriggerC : Component
 
     private void SetControl(bool on)
     {
-        if (motor != null) motor.canControl = on;
+        if (motor != null) motor.CanControl = on;
     }
 
     public void Flinch(Vector3 dir)

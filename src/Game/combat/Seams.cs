@@ -26,14 +26,3 @@ public static class CombatRays
         return true;
     }
 }
-
-/// <summary>The movement joystick's per-axis speed pair, which attacks and jumps set.</summary>
-public static class JoystickSpeed
-{
-    public static void Set(Component? joystick, float horizontal, float vertical)
-    {
-        _ = joystick;
-        _ = horizontal;
-        _ = vertical;
-    }
-}

@@ -48,9 +48,11 @@ public sealed class AIsetC : Component
 
     private StatusC? status;
     private AnimatorDriverC? clips;
+    private CharacterController? capsule;
 
     protected override void Start()
     {
+        capsule = GetComponent<CharacterController>();
         Owner.Tag = "Enemy";
         attackPoint ??= Transform;
         mainModel ??= Owner;
@@ -75,7 +77,7 @@ public sealed class AIsetC : Component
         if (useMecanim) animator?.SetBool("hurt", flinch);
         if (flinch)
         {
-            CombatBodies.Move(Owner, knock * KnockSpeed * GameTime.DeltaTime);
+            CombatBodies.Move(Transform, capsule, knock * KnockSpeed * GameTime.DeltaTime);
             return;
         }
         if (freeze || status.freeze) return;
@@ -108,7 +110,7 @@ public sealed class AIsetC : Component
                 }
                 else
                 {
-                    CombatBodies.Move(Owner, Transform.Forward * speed * GameTime.DeltaTime);
+                    CombatBodies.Move(Transform, capsule, Transform.Forward * speed * GameTime.DeltaTime);
                     Face(target);
                 }
                 break;

@@ -23,7 +23,7 @@ public static class FrontEndKit
     public static readonly Color Ink = Color.FromHex(0xEAF2FF);
     public static readonly Color SoftInk = new(0.85f, 0.9f, 1f, 0.75f);
 
-    public static AudioClip Click => new("click");
+    public static AudioClip Click => StockSounds.Click;
 
     /// <summary>The layout of a UI element built by these helpers.</summary>
     public static RectLayout Rect(this Component element) => element.GetComponent<RectLayout>()!;
