@@ -30,9 +30,21 @@ public sealed class AnimatorDriverC : Component
         Play(state);
     }
 
-    public void Play(string clip) => current = clip;
+    /// <summary>When the current state began, in game time; the rig's pose follows it.</summary>
+    public float startedAt;
 
-    public void CrossFade(string clip) => current = clip;
+    public void Play(string clip)
+    {
+        current = clip;
+        startedAt = GameTime.Time;
+    }
+
+    /// <summary>Blends to the clip; asking again for the one already playing keeps it running.</summary>
+    public void CrossFade(string clip)
+    {
+        if (clip == current) return;
+        Play(clip);
+    }
 
     /// <summary>The clip's length in seconds; a clip the model doesn't know counts as half a second.</summary>
     public float Length(string clip) => lengths.TryGetValue(clip, out var l) ? l : 0.5f;

@@ -150,7 +150,7 @@ public sealed class AttackTriggerC : Component
     private void Aim()
     {
         if (Maincam == null || attackPoint == null) return;
-        if (CombatRays.FromCameraCentre(Maincam, out var hit)) attackPoint.LookAt(hit);
+        if (Physics.Raycast(Maincam.Position, Maincam.Forward, out var hit)) attackPoint.LookAt(hit.Point);
         else attackPoint.Rotation = Maincam.Rotation;
     }
 

@@ -16,13 +16,3 @@ public static class CombatSounds
         LastPlayed = clip;
     }
 }
-
-/// <summary>Aiming through the middle of the screen.</summary>
-public static class CombatRays
-{
-    public static bool FromCameraCentre(Transform camera, out Vector3 hit)
-    {
-        hit = camera.Position + camera.Forward * 50f;
-        return true;
-    }
-}
