@@ -58,7 +58,7 @@ internal static class UiDrawer
                 Raylib.DrawRing(Center(r), outer * 0.78f, outer, 0, 360, 48, c);
                 break;
             default:
-                if (img.Source != null) DrawPictureFrame(r, c);
+                if (img.Source != null) DrawPicture(img.Source, r, c);
                 else Box(v, img.CornerRadius * img.PixelScale.Y, c);
                 break;
         }
@@ -84,9 +84,16 @@ internal static class UiDrawer
         Raylib.EndScissorMode();
     }
 
-    /// <summary>A camera picture shown in the UI; the host's render pass fills it, the frame shows where it goes.</summary>
-    private static void DrawPictureFrame(PixelRect r, RColor c)
+    /// <summary>A camera's picture (the video panel); until its camera has drawn into it, a dark frame holds its place.</summary>
+    private static void DrawPicture(RenderImage source, PixelRect r, RColor c)
     {
+        if (RenderImages.TryGetTexture(source, out var texture))
+        {
+            // render textures are stored upside down
+            var src = new Rectangle(0, 0, texture.Width, -texture.Height);
+            Raylib.DrawTexturePro(texture, src, Rect(r), Vector2.Zero, 0f, c);
+            return;
+        }
         Raylib.DrawRectangleRec(Rect(r), new RColor((byte)20, (byte)20, (byte)24, c.A));
         Raylib.DrawRectangleLinesEx(Rect(r), 2f, c);
     }
@@ -109,10 +116,9 @@ internal static class UiDrawer
         var center = Center(r);
         var baseColor = stick.DrawColor;
         Raylib.DrawCircleV(center, radius, ToRaylib(baseColor));
-        Raylib.DrawRing(center, radius * 0.94f, radius, 0, 360, 48, ToRaylib(new PColor(1, 1, 1, 0.35f * baseColor.A / MathF.Max(0.01f, stick.Color.A))));
+        Raylib.DrawRing(center, radius * 0.94f, radius, 0, 360, 48, ToRaylib(new PColor(1, 1, 1, MathF.Min(1f, baseColor.A * 1.5f))));
         var knob = center + new Vector2(stick.Value.X, -stick.Value.Y) * radius * 0.6f;
-        var k = stick.KnobColor;
-        Raylib.DrawCircleV(knob, radius * 0.4f, ToRaylib(k with { A = k.A * stick.FadeAlpha }));
+        Raylib.DrawCircleV(knob, radius * 0.4f, ToRaylib(stick.KnobColor));
     }
 
     private static void DrawText(Text text)
@@ -201,6 +207,5 @@ internal static class UiDrawer
     private static Rectangle Rect(PixelRect r) => new(r.X, r.Y, r.Width, r.Height);
     private static Vector2 Center(PixelRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
-    internal static RColor ToRaylib(PColor c) =>
-        new((byte)(MathUtil.Clamp01(c.R) * 255), (byte)(MathUtil.Clamp01(c.G) * 255), (byte)(MathUtil.Clamp01(c.B) * 255), (byte)(MathUtil.Clamp01(c.A) * 255));
+    private static RColor ToRaylib(PColor c) => DrawSpace.ToRaylib(c);
 }

@@ -122,7 +122,7 @@ public sealed partial class QuestManager : Component
         isSuccss = false;
         TotalScore = Prefs.GetInt(ProgressKeys.TotalScore);
         ShowScore();
-        DisplayOrientation.RequestLandscapeLeft();
+        Application.RequestOrientation(ScreenOrientation.LandscapeLeft);
         celebrate = false;
         death = false;
         CutSceneCam?.SetActive(false);
@@ -189,7 +189,7 @@ public sealed partial class QuestManager : Component
         else
         {
             SetChildText(gameOverPanel, "Game Completed !");
-            gameOverPanel?.GetComponent<Animation>()?.Play("GameOver_Open");
+            gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Open");
             StartRoutine(GameComplete());
         }
     }
@@ -373,7 +373,7 @@ public sealed partial class QuestManager : Component
         panel?.Owner.SetActive(false);
         SetChildText(gameOverPanel, "FROM NOW, ROBOT RULES !");
         yield return new WaitSeconds(2f);
-        gameOverPanel?.GetComponent<Animation>()?.Play("GameOver_Close");
+        gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Close");
         yield return new WaitSeconds(2f);
     }
 

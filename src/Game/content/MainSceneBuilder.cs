@@ -68,9 +68,9 @@ public static class MainSceneBuilder
         int quest = Prefs.GetInt(ProgressKeys.Quest);
         // The quest timer is a scene setting: armed in the timed quests only.
         qm.allowTimer = quest >= 0 && quest < CampaignTable.Quests.Length && CampaignTable.Quests[quest].Timed;
-        qm.soundTouch = new AudioClip("click");
-        qm.successSound = new AudioClip("cheer");
-        qm.failureSound = new AudioClip("failure");
+        qm.soundTouch = StockSounds.Click;
+        qm.successSound = StockSounds.Cheer;
+        qm.failureSound = StockSounds.Failure;
 
         var celebration = new SceneObject("Celebration").AddComponent<CelebrationScript>();
         qm.celebrationScript = celebration;
