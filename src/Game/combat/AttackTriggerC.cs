@@ -95,6 +95,12 @@ public sealed class AttackTriggerC : Component
             str = status.addAtk;
             matk = status.addMatk;
         }
+        if (!useMecanim && driver != null)
+        {
+            // Blows play over the walk: their clips go to a layer of their own.
+            for (int i = 0; i < attackCombo.Count && attackCombo[i] != null; i++) driver.SetLayer(attackCombo[i]!, 15);
+            for (int i = 0; i < attackCombo1.Count && attackCombo1[i] != null; i++) driver.SetLayer(attackCombo1[i]!, 15);
+        }
         if (attackPoint == null)
         {
             if (attackPointPrefab == null)
@@ -187,7 +193,8 @@ public sealed class AttackTriggerC : Component
             }
             else
             {
-                driver?.Play(clip);
+                driver?.SetSpeed(clip, attackAnimationSpeed);
+                driver?.PlayNow(clip);
                 p = driver?.Length(clip) ?? 0.5f;
             }
             yield return new WaitSeconds(atkDelay1);
@@ -246,6 +253,8 @@ public sealed class AttackTriggerC : Component
         }
         else
         {
+            driver?.SetLayer(clip, 16);
+            driver?.SetSpeed(clip, skillAnimationSpeed);
             driver?.Play(clip);
             w = MathF.Max(0f, (driver?.Length(clip) ?? 0.3f) - 0.3f);
         }
@@ -287,7 +296,7 @@ public sealed class AttackTriggerC : Component
         if (sound.hurtVoice != null && status != null && status.health > 0) CombatSounds.Play(Owner, sound.hurtVoice);
         knock = dir;
         StartRoutine(KnockBack());
-        if (!useMecanim && hurt != null) driver?.Play(hurt);
+        if (!useMecanim && hurt != null) driver?.PlayNow(hurt);
     }
 
     private IEnumerator KnockBack()

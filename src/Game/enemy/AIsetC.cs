@@ -67,7 +67,11 @@ public sealed class AIsetC : Component
         }
         followState = AIState.Idle;
         if (useMecanim) animator ??= clips;
-        else if (idleAnimation != null) clips?.Play(idleAnimation);
+        else
+        {
+            if (idleAnimation != null) clips?.Play(idleAnimation);
+            if (hurtAnimation != null) clips?.SetLayer(hurtAnimation, 10);
+        }
     }
 
     protected override void Update()
@@ -166,7 +170,7 @@ public sealed class AIsetC : Component
         StartRoutine(KnockBack());
         if (!useMecanim && hurtAnimation != null)
         {
-            clips?.Play(hurtAnimation);
+            clips?.PlayNow(hurtAnimation);
             if (movingAnimation != null) clips?.CrossFade(movingAnimation);
         }
         followState = AIState.Moving;

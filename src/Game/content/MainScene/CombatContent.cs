@@ -25,7 +25,7 @@ public static class CombatContent
             var fighters = new List<SceneObject>();
             foreach (var child in zone.Enemies.Transform.Children)
                 if (child.Owner.CompareTag("Enemy")) fighters.Add(child.Owner);
-            foreach (var f in fighters) Arm(f, t, CampaignTable.Hex(zone.Spec.Accent));
+            foreach (var f in fighters) Arm(f, t);
             if (Array.IndexOf(KillQuests, zone.Quest) >= 0) WaitForTheFight(zone, fighters);
         }
         CombatHud.Build(ctx);
@@ -41,12 +41,11 @@ public static class CombatContent
         ground.AddComponent<BoxCollider>().Size = new Vector3(2f * (MainSceneTuning.ZoneRing + MainSceneTuning.ZoneSize), 1f, 2f * (MainSceneTuning.ZoneRing + MainSceneTuning.ZoneSize));
     }
 
-    public static void Arm(SceneObject f, CombatTemplates t, Color accent)
+    public static void Arm(SceneObject f, CombatTemplates t)
     {
         bool leader = CombatTuning.IsLeader(f.Name);
         bool drone = f.Name is "Drone" or "WarPlane";
         var tune = leader ? CombatTuning.Leader : drone ? CombatTuning.Drone : CombatTuning.Gang;
-        var at = f.Transform.Position;
 
         var capsule = f.AddComponent<CharacterController>();
         capsule.Center = new Vector3(0f, 1f * tune.Scale, 0f);
@@ -60,9 +59,10 @@ public static class CombatContent
         status.def = tune.Def;
         status.matk = tune.Matk;
         status.mdef = tune.Mdef;
-        status.deathBody = CombatTemplates.Remains(f.Name, accent, tune.Scale);
+        status.deathBody = CombatTemplates.Remains(f.Name, Style(leader), Palette(leader, drone), tune.Scale);
 
-        var driver = f.AddComponent<AnimatorDriverC>();
+        Rig(f, leader, drone, tune.Scale);
+        f.AddComponent<AnimatorDriverC>();
         var ai = f.AddComponent<AIsetC>();
         ai.speed = tune.Speed;
         ai.approachDistance = tune.Reach;
@@ -70,43 +70,35 @@ public static class CombatContent
         ai.attackCast = tune.Cast;
         ai.attackDelay = tune.Recovery;
         ai.stability = tune.Stable;
-        ai.movingAnimation = "run";
-        ai.idleAnimation = "idle";
-        ai.hurtAnimation = "hurt";
+        ai.movingAnimation = RigClips.Run;
+        ai.idleAnimation = RigClips.Idle;
+        ai.hurtAnimation = RigClips.Hurt;
         var point = new SceneObject("AttackPoint", f);
         point.Transform.LocalPosition = new Vector3(0f, 1.1f * tune.Scale, 0.6f * tune.Scale);
         ai.attackPoint = point.Transform;
 
         var skills = f.AddComponent<EnemySkillC>();
         var telegraph = leader ? t.LeaderTelegraph : t.Telegraph;
-        skills.skill.Add(new EnemySkillC.Skill { skillPrefab = leader ? t.LeaderSlam : t.EnemyPunch, skillAnimation = "skill1", castEffect = telegraph, castTime = tune.Cast, delay = tune.Recovery });
+        skills.skill.Add(new EnemySkillC.Skill { skillPrefab = leader ? t.LeaderSlam : t.EnemyPunch, skillAnimation = RigClips.Skill1, castEffect = telegraph, castTime = tune.Cast, delay = tune.Recovery });
         if (leader || drone)
-            skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyBolt, skillAnimation = "skill2", castEffect = telegraph, castTime = tune.Cast, delay = tune.Recovery });
+            skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyBolt, skillAnimation = RigClips.Skill2, castEffect = telegraph, castTime = tune.Cast, delay = tune.Recovery });
 
-        Rig(f, at, accent, tune.Scale);
-        f.AddComponent<RobotPoseC>().driver = driver;
     }
 
-    /// <summary>Gathers the campaign's body shapes under a "Rig" pivot and gives them arms to strike with.</summary>
-    private static void Rig(SceneObject f, Vector3 at, Color accent, float s)
+    /// <summary>The campaign's stand-in shapes give way to an animated rig: brutes for leaders, light robots for drones.</summary>
+    private static void Rig(SceneObject f, bool leader, bool drone, float scale)
     {
-        var parts = new List<Transform>();
         foreach (var c in f.Transform.Children)
-            if (c.Owner.GetComponent<MeshRenderer>() != null) parts.Add(c);
-        var rig = new SceneObject("Rig", f);
-        rig.Transform.Position = at + new Vector3(0f, 0.9f * s, 0f);
-        foreach (var p in parts) p.SetParent(rig.Transform, true);
-        var yaw = f.Transform.EulerAngles.Y;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var arm = new SceneObject(side < 0 ? "LeftArm" : "RightArm", rig);
-            arm.Transform.LocalPosition = new Vector3(side * 0.5f, 0.5f, 0f) * s;
-            var upper = Shapes.Make(arm, "Upper", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.22f, 0.34f, 0.22f) * s, Shapes.Shade(accent, 0.7f), yaw);
-            upper.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f) * s;
-            var fist = Shapes.Make(arm, "Fist", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f) * s, Color.FromHex(0xE0B48C), yaw);
-            fist.Transform.LocalPosition = new Vector3(0f, -0.68f, 0f) * s;
-        }
+            if (c.Owner.GetComponent<MeshRenderer>() != null) c.Owner.SetActive(false);
+        var model = RobotRig.Build("Model", Style(leader), Palette(leader, drone), f);
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalRotation = Quaternion.Identity;
+        model.Transform.LocalScale = Vector3.One * scale;
     }
+
+    private static RigStyle Style(bool leader) => leader ? RigStyle.Brute : RigStyle.Robot;
+
+    private static RigPalette Palette(bool leader, bool drone) => leader ? RigPalette.Boss : drone ? RigPalette.Drone : RigPalette.Enemy;
 
     /// <summary>The zone's pickup hides until its leader falls (the studio lot: until its four guards do).</summary>
     private static void WaitForTheFight(Zone zone, List<SceneObject> fighters)

@@ -93,24 +93,14 @@ public sealed class CombatTemplates
         return o;
     }
 
-    /// <summary>A fighter's scrap heap: its body colour, flattened.</summary>
-    public static SceneObject Remains(string name, Color body, float scale)
+    /// <summary>A fallen fighter: its own rig, lying where it fell (the status lowers the spot 1.3, the rig stands back up by it).</summary>
+    public static SceneObject Remains(string name, RigStyle style, RigPalette palette, float scale)
     {
         var o = SceneObject.NewTemplate(name + "Remains");
-        var heap = new SceneObject("Heap", o);
-        var mesh = heap.AddComponent<MeshRenderer>();
-        mesh.Shape = PrimitiveShape.Capsule;
-        mesh.Color = Shapes.Shade(body, 0.55f);
-        mesh.BlobShadow = true;
-        heap.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-        heap.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        heap.Transform.LocalScale = new Vector3(0.5f, 0.8f, 0.6f) * scale;
-        var bolt = new SceneObject("Bolt", o);
-        var boltMesh = bolt.AddComponent<MeshRenderer>();
-        boltMesh.Shape = PrimitiveShape.Sphere;
-        boltMesh.Color = Color.FromHex(0x7F8C8D);
-        bolt.Transform.LocalPosition = new Vector3(0.7f, 1.45f, 0.3f) * scale;
-        bolt.Transform.LocalScale = Vector3.One * 0.45f * scale;
+        var model = RobotRig.Build("Model", style, palette, o);
+        model.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
+        model.Transform.LocalScale = Vector3.One * scale;
+        o.AddComponent<FallenPose>();
         return o;
     }
 }

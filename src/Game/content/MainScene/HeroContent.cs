@@ -11,7 +11,6 @@ namespace Stuntbot.Game.Content.MainScene;
 /// </summary>
 public static class HeroContent
 {
-    private static readonly uint[] Paint = [0x3D7DD8, 0xD9453B, 0xF0B429];
     private static readonly string[] Names = ["Robo Blue", "Robo Red", "Robo Gold"];
 
     /// <summary>The templates the heroes and enemies share; built with the heroes, used by the enemies too.</summary>
@@ -22,13 +21,12 @@ public static class HeroContent
     public static void Build(MainSceneContext ctx)
     {
         Templates = CombatTemplates.Build();
-        for (int i = 0; i < Paint.Length; i++) ctx.Heroes.Add(Hero(ctx, i, Templates));
+        for (int i = 0; i < Names.Length; i++) ctx.Heroes.Add(Hero(ctx, i, Templates));
     }
 
     private static SceneObject Hero(MainSceneContext ctx, int index, CombatTemplates t)
     {
         var at = StandInHeroes.Start;
-        var paint = Color.FromHex(Paint[index]);
         var hero = new SceneObject("Player") { Tag = "Player" };
         hero.Transform.Position = at;
 
@@ -50,7 +48,7 @@ public static class HeroContent
         status.def = CombatTuning.HeroDef;
         status.matk = status.addMatk = CombatTuning.HeroMatk;
         status.mdef = CombatTuning.HeroMdef;
-        status.deathBody = CombatTemplates.Remains("Hero" + index, paint, 1f);
+        status.deathBody = CombatTemplates.Remains("Hero" + index, RigStyle.Robot, RigPalette.Hero(index), 1f);
         hero.AddComponent<InventoryC>();
         hero.AddComponent<QuestLogC>();
         var skills = hero.AddComponent<SkillWindowC>();
@@ -59,29 +57,28 @@ public static class HeroContent
         skills.skillNames = ["Robot Fire", "Strong Punch", "Ground Slam"];
         skills.learnSkill.Add(new SkillWindowC.LearnSkillLV { level = 3, skillId = 3 });
 
-        var driver = hero.AddComponent<AnimatorDriverC>();
-        driver.SetLength("punch1", 0.35f);
-        driver.SetLength("punch2", 0.35f);
-        driver.SetLength("punch3", 0.5f);
-        driver.SetLength("kick1", 0.4f);
-        driver.SetLength("kick2", 0.55f);
+        var model = RobotRig.Build("Model", RigStyle.Robot, RigPalette.Hero(index), hero);
+        model.Transform.LocalPosition = Vector3.Zero;
+        hero.AddComponent<AnimatorDriverC>();
 
         var legs = hero.AddComponent<PlayerInputControllerC>();
         legs.walkSpeed = CombatTuning.HeroWalk;
         legs.sprintSpeed = CombatTuning.HeroSprint;
         legs.dodgeRollSetting.canDodgeRoll = true;
-        legs.dodgeRollSetting.dodgeForward = "rollFront";
-        legs.dodgeRollSetting.dodgeBack = "rollBack";
-        legs.dodgeRollSetting.dodgeLeft = "rollLeft";
-        legs.dodgeRollSetting.dodgeRight = "rollRight";
+        legs.dodgeRollSetting.dodgeForward = RigClips.RollForward;
+        legs.dodgeRollSetting.dodgeBack = RigClips.RollBack;
+        legs.dodgeRollSetting.dodgeLeft = RigClips.RollLeft;
+        legs.dodgeRollSetting.dodgeRight = RigClips.RollRight;
 
         var arms = hero.AddComponent<AttackTriggerC>();
-        arms.useMecanim = true;
+        arms.useMecanim = false;
+        arms.mainModel = model;
+        arms.hurt = RigClips.Hurt;
         arms.attackPrefab = t.HeroBlow;
-        arms.attackCombo = ["punch1", "punch2", "punch3", null, null];
-        arms.attackCombo1 = ["kick1", "kick2", null, null, null];
+        arms.attackCombo = [RigClips.Punch1, RigClips.Punch2, RigClips.Punch3, null, null];
+        arms.attackCombo1 = [RigClips.Kick1, RigClips.Kick2, RigClips.Kick3, null, null];
         arms.skillPrefab = [t.HeroBolt, t.HeroShockwave, null];
-        arms.skillAnimation = ["skill1", "skill2", null];
+        arms.skillAnimation = [RigClips.Skill1, RigClips.Skill2, null];
         arms.manaCost = [CombatTuning.BoltMana, CombatTuning.ShockwaveMana, 0];
         arms.Maincam = ctx.MainCamera.Transform;
         var point = new SceneObject("AttackPoint", hero);
@@ -93,8 +90,14 @@ public static class HeroContent
         hero.AddComponent<SwitchAimModeC>();
         hero.AddComponent<HeroTurn>();
 
-        Rig(hero, at, paint);
-        hero.AddComponent<RobotPoseC>().driver = driver;
+        var walk = hero.AddComponent<PlayerAnimationC>();
+        walk.idle = RigClips.Idle;
+        walk.run = RigClips.Run;
+        walk.right = RigClips.Right;
+        walk.left = RigClips.Left;
+        walk.back = RigClips.Back;
+        walk.jump = RigClips.Jump;
+        walk.hurt = RigClips.Hurt;
 
         var rotateCamera = new SceneObject("rotateCamera", hero);
         rotateCamera.Transform.LocalPosition = new Vector3(0f, 2.2f, -5f);
@@ -103,26 +106,5 @@ public static class HeroContent
         rotateCamera.AddComponent<OrbitAroundParent>();
         rotateCamera.SetActive(false);
         return hero;
-    }
-
-    /// <summary>The robot's body parts under a "Rig" pivot at the hips, named for the pose animator.</summary>
-    public static void Rig(SceneObject owner, Vector3 at, Color paint, float s = 1f)
-    {
-        var rig = new SceneObject("Rig", owner);
-        rig.Transform.Position = at + new Vector3(0f, 0.9f * s, 0f);
-        var trim = Color.FromHex(0xB8C2CC);
-        Shapes.Make(rig, "Torso", PrimitiveShape.Capsule, at + new Vector3(0f, 1.05f, 0f) * s, new Vector3(0.8f, 0.55f, 0.6f) * s, paint, shadow: true);
-        Shapes.Make(rig, "Head", PrimitiveShape.Box, at + new Vector3(0f, 1.85f, 0f) * s, new Vector3(0.55f, 0.45f, 0.5f) * s, Color.FromHex(0xDADFE3));
-        Shapes.Make(rig, "Visor", PrimitiveShape.Box, at + new Vector3(0f, 1.88f, 0.24f) * s, new Vector3(0.45f, 0.14f, 0.05f) * s, Color.FromHex(0x58D3F7), unlit: true);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var arm = new SceneObject(side < 0 ? "LeftArm" : "RightArm", rig);
-            arm.Transform.Position = at + new Vector3(side * 0.55f, 1.4f, 0f) * s;
-            Shapes.Make(arm, "Upper", PrimitiveShape.Capsule, at + new Vector3(side * 0.55f, 1.1f, 0f) * s, new Vector3(0.22f, 0.36f, 0.22f) * s, trim);
-            Shapes.Make(arm, "Fist", PrimitiveShape.Sphere, at + new Vector3(side * 0.55f, 0.72f, 0f) * s, new Vector3(0.3f, 0.3f, 0.3f) * s, paint);
-            var leg = new SceneObject(side < 0 ? "LeftLeg" : "RightLeg", rig);
-            leg.Transform.Position = at + new Vector3(side * 0.2f, 0.7f, 0f) * s;
-            Shapes.Make(leg, "Shin", PrimitiveShape.Capsule, at + new Vector3(side * 0.2f, 0.35f, 0f) * s, new Vector3(0.26f, 0.35f, 0.26f) * s, Color.FromHex(0x5C6670));
-        }
     }
 }
