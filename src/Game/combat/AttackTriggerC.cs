@@ -18,9 +18,9 @@ public sealed class AttackTriggerC : Component
     [Serializable]
     public sealed class AtkSound
     {
-        public List<string?> attackComboVoice = [null, null, null];
-        public string? magicCastVoice;
-        public string? hurtVoice;
+        public List<AudioClip?> attackComboVoice = [null, null, null];
+        public AudioClip? magicCastVoice;
+        public AudioClip? hurtVoice;
     }
 
     private const float ChainGap = 0.5f;
@@ -69,12 +69,13 @@ public sealed class AttackTriggerC : Component
     public Vector3 knock;
     public AtkSound sound = new();
     public SceneObject? pet;
-    public string? fireSound;
+    public AudioClip? fireSound;
     public Joystick? touchJoystick;
 
     private StatusC? status;
     private CharacterMotor? motor;
     private AnimatorDriverC? driver;
+    private AudioSource? voice;
     private CharacterController? capsule;
 
     protected override void Start()
@@ -83,6 +84,7 @@ public sealed class AttackTriggerC : Component
         status = GetComponent<StatusC>();
         motor = GetComponent<CharacterMotor>();
         driver = GetComponent<AnimatorDriverC>();
+        voice = GetComponent<AudioSource>();
         mainModel ??= Owner;
         if (status != null)
         {
@@ -149,7 +151,7 @@ public sealed class AttackTriggerC : Component
         skillEquip = n;
         var run = mainModel?.GetComponent<AnimatorDriverC>() ?? driver;
         if (run != null && run.GetBool("run")) return;
-        if (withFireSound && fireSound != null) CombatSounds.Play(Owner, fireSound);
+        if (withFireSound && fireSound != null) voice?.PlayOneShot(fireSound);
         StartRoutine(MagicSkill(n));
     }
 
@@ -179,7 +181,7 @@ public sealed class AttackTriggerC : Component
             StartRoutine(MeleeDash());
         }
         else if (whileAttack == whileAtk.Immobile) SetControl(false);
-        if (c < sound.attackComboVoice.Count && sound.attackComboVoice[c] != null) CombatSounds.Play(Owner, sound.attackComboVoice[c]!);
+        if (c < sound.attackComboVoice.Count && sound.attackComboVoice[c] != null) Say(sound.attackComboVoice[c]);
         while (conCombo > 0)
         {
             string clip = chain[c] ?? "";
@@ -242,7 +244,7 @@ public sealed class AttackTriggerC : Component
         str = status.addAtk;
         matk = status.addMatk;
         if (status.mana <= manaCost[n] || status.silence) yield break;
-        if (sound.magicCastVoice != null) CombatSounds.Play(Owner, sound.magicCastVoice);
+        if (sound.magicCastVoice != null) Say(sound.magicCastVoice);
         isCasting = true;
         SetControl(false);
         float w;
@@ -263,7 +265,7 @@ public sealed class AttackTriggerC : Component
         touchJoystick?.SetAxisSpeed(0f, 0f);
         if (n == 1)
         {
-            if (sound.attackComboVoice.Count > 0 && sound.attackComboVoice[0] != null) CombatSounds.Play(Owner, sound.attackComboVoice[0]!);
+            if (sound.attackComboVoice.Count > 0 && sound.attackComboVoice[0] != null) voice?.PlayOneShot(sound.attackComboVoice[0]);
             touchJoystick?.SetAxisSpeed(100f, 10f);
             Release(skillPrefab[1]);
         }
@@ -286,6 +288,14 @@ public sealed class AttackTriggerC : Component
         shot.GetComponent<BulletStatusC>()?.Setting(str, matk, BulletStatusC.PlayerSide, Owner);
     }
 
+    /// <summary>Makes the clip the voice's own and plays it, cutting the one before.</summary>
+    private void Say(AudioClip? clip)
+    {
+        if (voice == null || clip == null) return;
+        voice.Clip = clip;
+        voice.Play();
+    }
+
     private void SetControl(bool on)
     {
         if (motor != null) motor.CanControl = on;
@@ -293,7 +303,7 @@ public sealed class AttackTriggerC : Component
 
     public void Flinch(Vector3 dir)
     {
-        if (sound.hurtVoice != null && status != null && status.health > 0) CombatSounds.Play(Owner, sound.hurtVoice);
+        if (sound.hurtVoice != null && status != null && status.health > 0) Say(sound.hurtVoice);
         knock = dir;
         StartRoutine(KnockBack());
         if (!useMecanim && hurt != null) driver?.PlayNow(hurt);

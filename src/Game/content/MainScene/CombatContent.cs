@@ -70,6 +70,9 @@ public static class CombatContent
         ai.attackCast = tune.Cast;
         ai.attackDelay = tune.Recovery;
         ai.stability = tune.Stable;
+        var voice = f.AddComponent<AudioSource>();
+        voice.Pitch = leader ? 0.7f : 1.15f;
+        ai.hurtVoice = StockSounds.Grunt;
         ai.movingAnimation = RigClips.Run;
         ai.idleAnimation = RigClips.Idle;
         ai.hurtAnimation = RigClips.Hurt;

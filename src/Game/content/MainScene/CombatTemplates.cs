@@ -29,6 +29,10 @@ public sealed class CombatTemplates
         sparkMesh.Color = Color.FromHex(0xFFB347);
         sparkMesh.Unlit = true;
         spark.AddComponent<HitSpark>();
+        var thud = spark.AddComponent<AudioSource>();
+        thud.Clip = StockSounds.Punch;
+        thud.PlayOnAwake = true;
+        thud.Volume = 0.7f;
 
         return new CombatTemplates
         {

@@ -87,6 +87,9 @@ public static class HeroContent
         var zoom = new SceneObject("CameraZoomPoint", hero);
         zoom.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
         arms.cameraZoomPoint = zoom.Transform;
+        hero.AddComponent<AudioSource>();
+        arms.fireSound = StockSounds.Shot;
+        arms.sound.hurtVoice = StockSounds.Grunt;
         hero.AddComponent<SwitchAimModeC>();
         hero.AddComponent<HeroTurn>();
 
