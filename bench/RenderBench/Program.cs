@@ -1,1 +1,64 @@
-Console.WriteLine("not written yet");
+using System.Diagnostics;
+using Stuntbot.Bench;
+using Stuntbot.Desktop;
+using Stuntbot.Platform;
+
+// Rendered frame time at 1280×720 for 100 walking robot rigs, 400 static boxes, 5 particle fountains and a full
+// HUD canvas, against bare raylib drawing the same shapes in the same window. Needs a display:
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench
+const int WarmUpFrames = 120;
+const int MeasuredFrames = 300;
+const int Rounds = 3;
+const float Dt = 1f / 60f;
+
+if (!WindowHost.HasDisplay())
+{
+    Console.Error.WriteLine("RenderBench needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+    return 1;
+}
+
+using var engine = new Engine(new EngineOptions { LogToStderr = false, Headless = false });
+engine.Scenes.Register("RenderBench", EngineScene.Build);
+engine.Scenes.LoadNow("RenderBench");
+var host = new WindowHost(engine, new LaunchOptions { FixedDt = Dt }, null);
+if (!host.Open(targetFps: 0)) return 1;
+int renderers = engine.Objects.FindComponents<MeshRenderer>().Count;
+try
+{
+    using var bare = new BareScene();
+    for (int i = 0; i < WarmUpFrames; i++) { host.Step(); bare.Frame(Dt); }
+
+    var engineMs = new List<double>();
+    var bareMs = new List<double>();
+    long allocated = 0;
+    for (int round = 0; round < Rounds; round++)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < MeasuredFrames; i++) host.Step();
+        engineMs.Add(clock.Elapsed.TotalMilliseconds / MeasuredFrames);
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+
+        clock.Restart();
+        for (int i = 0; i < MeasuredFrames; i++) bare.Frame(Dt);
+        bareMs.Add(clock.Elapsed.TotalMilliseconds / MeasuredFrames);
+    }
+
+    double game = Median(engineMs), raw = Median(bareMs);
+    Console.WriteLine($"scene: {BenchContent.Rigs} robot rigs, {BenchContent.Boxes} boxes, {BenchContent.Emitters} fountains × {BenchContent.ParticlesPerEmitter} particles, " +
+                      $"HUD of {BenchContent.Hud.Length} elements; {renderers} mesh renderers; {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()}");
+    Console.WriteLine($"engine: {game:F2} ms a frame ({1000 / game:F0} FPS)   rounds: {string.Join(", ", engineMs.Select(m => m.ToString("F2")))}");
+    Console.WriteLine($"bare:   {raw:F2} ms a frame ({1000 / raw:F0} FPS)   rounds: {string.Join(", ", bareMs.Select(m => m.ToString("F2")))}");
+    Console.WriteLine($"engine / bare: {game / raw:F2}×   allocated: {(double)allocated / (Rounds * MeasuredFrames):F1} bytes a frame");
+}
+finally
+{
+    host.Close();
+}
+return 0;
+
+static double Median(List<double> values)
+{
+    var sorted = values.OrderBy(v => v).ToList();
+    return sorted[sorted.Count / 2];
+}

@@ -49,10 +49,10 @@ internal static class EffectsDrawer
             ref readonly var p = ref particles[i];
             float half = e.SizeAt(p) * 0.5f;
             if (half <= 0.001f) continue;
-            var c = UiDrawer.ToRaylib(e.ColorAt(p.Life01));
+            var c = DrawSpace.ToRaylib(e.ColorAt(p.Life01));
             if (c.A == 0) continue;
             Rlgl.CheckRenderBatchLimit(4);
-            var at = new Vector3(-p.Position.X, p.Position.Y, p.Position.Z);
+            var at = DrawSpace.Mirror(p.Position);
             var r = right * half;
             var u = up * half;
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);

@@ -58,12 +58,18 @@ internal static class UiDrawer
                 Raylib.DrawRing(Center(r), outer * 0.78f, outer, 0, 360, 48, c);
                 break;
             default:
-                if (img.Source != null) DrawPictureFrame(r, c);
-                else Box(v, img.CornerRadius * img.PixelScale.Y, c);
+                if (img.Source != null) DrawPicture(img.Source, r, c);
+                else
+                {
+                    float radius = img.CornerRadius * img.PixelScale.Y;
+                    if (img.Shadow) DropShadow(v, radius, img.PixelScale.Y, color.A);
+                    Box(v, radius, c);
+                }
                 break;
         }
         var touch = img.Owner.GetComponent<TouchButton>();
-        if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(r, touch.ShortcutLabel, color.A);
+        // the key badge stays readable on the see-through pads
+        if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(r, touch.ShortcutLabel, MathUtil.Clamp01(color.A * 3f));
     }
 
     private static void DrawRadial(Image img, PixelRect r, RColor c)
@@ -84,9 +90,16 @@ internal static class UiDrawer
         Raylib.EndScissorMode();
     }
 
-    /// <summary>A camera picture shown in the UI; the host's render pass fills it, the frame shows where it goes.</summary>
-    private static void DrawPictureFrame(PixelRect r, RColor c)
+    /// <summary>A camera's picture (the video panel); until its camera has drawn into it, a dark frame holds its place.</summary>
+    private static void DrawPicture(RenderImage source, PixelRect r, RColor c)
     {
+        if (RenderImages.TryGetTexture(source, out var texture))
+        {
+            // render textures are stored upside down
+            var src = new Rectangle(0, 0, texture.Width, -texture.Height);
+            Raylib.DrawTexturePro(texture, src, Rect(r), Vector2.Zero, 0f, c);
+            return;
+        }
         Raylib.DrawRectangleRec(Rect(r), new RColor((byte)20, (byte)20, (byte)24, c.A));
         Raylib.DrawRectangleLinesEx(Rect(r), 2f, c);
     }
@@ -109,10 +122,9 @@ internal static class UiDrawer
         var center = Center(r);
         var baseColor = stick.DrawColor;
         Raylib.DrawCircleV(center, radius, ToRaylib(baseColor));
-        Raylib.DrawRing(center, radius * 0.94f, radius, 0, 360, 48, ToRaylib(new PColor(1, 1, 1, 0.35f * baseColor.A / MathF.Max(0.01f, stick.Color.A))));
+        Raylib.DrawRing(center, radius * 0.94f, radius, 0, 360, 48, ToRaylib(new PColor(1, 1, 1, MathF.Min(1f, baseColor.A * 1.5f))));
         var knob = center + new Vector2(stick.Value.X, -stick.Value.Y) * radius * 0.6f;
-        var k = stick.KnobColor;
-        Raylib.DrawCircleV(knob, radius * 0.4f, ToRaylib(k with { A = k.A * stick.FadeAlpha }));
+        Raylib.DrawCircleV(knob, radius * 0.4f, ToRaylib(stick.KnobColor));
     }
 
     private static void DrawText(Text text)
@@ -135,6 +147,11 @@ internal static class UiDrawer
             float lw = w.Widths[i];
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - lw) / 2, _ => r.X + r.Width - lw };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
+            if (text.Shadow)
+            {
+                float off = MathF.Max(1f, MathF.Round(size * 0.06f));
+                Raylib.DrawTextEx(font, w.Lines[i], pos + new Vector2(off, off), size, spacing, new RColor((byte)0, (byte)0, (byte)0, (byte)(150 * color.A)));
+            }
             if (text.Bold) Raylib.DrawTextEx(font, w.Lines[i], pos + new Vector2(1, 0), size, spacing, c);
             Raylib.DrawTextEx(font, w.Lines[i], pos, size, spacing, c);
         }
@@ -153,7 +170,7 @@ internal static class UiDrawer
     private static WrappedText Wrap(Text text, Font font, float size, float spacing, float width)
     {
         if (!Wrapped.TryGetValue(text, out var w)) Wrapped[text] = w = new WrappedText();
-        if (ReferenceEquals(w.Source, text.Value) && w.Size == size && w.Width == width && w.Wrap == text.Wrap) return w;
+        if (string.Equals(w.Source, text.Value, StringComparison.Ordinal) && w.Size == size && w.Width == width && w.Wrap == text.Wrap) return w;
         w.Source = text.Value;
         w.Size = size;
         w.Width = width;
@@ -190,6 +207,16 @@ internal static class UiDrawer
         w.Widths.Add(line.Length == 0 ? 0f : Raylib.MeasureTextEx(font, line, size, spacing).X);
     }
 
+    /// <summary>Two soft layers a little below the shape.</summary>
+    private static void DropShadow(PixelRect r, float radius, float scale, float alpha)
+    {
+        float off = 4f * scale;
+        var a = new PixelRect(r.X - 1f, r.Y + off - 1f, r.Width + 2f, r.Height + 2f);
+        Box(a, radius + 1f, new RColor((byte)0, (byte)0, (byte)0, (byte)(45 * alpha)));
+        var b = new PixelRect(r.X, r.Y + off * 0.5f, r.Width, r.Height);
+        Box(b, radius, new RColor((byte)0, (byte)0, (byte)0, (byte)(55 * alpha)));
+    }
+
     private static void Box(PixelRect r, float radius, RColor c)
     {
         var rect = Rect(r);
@@ -201,6 +228,5 @@ internal static class UiDrawer
     private static Rectangle Rect(PixelRect r) => new(r.X, r.Y, r.Width, r.Height);
     private static Vector2 Center(PixelRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
-    internal static RColor ToRaylib(PColor c) =>
-        new((byte)(MathUtil.Clamp01(c.R) * 255), (byte)(MathUtil.Clamp01(c.G) * 255), (byte)(MathUtil.Clamp01(c.B) * 255), (byte)(MathUtil.Clamp01(c.A) * 255));
+    private static RColor ToRaylib(PColor c) => DrawSpace.ToRaylib(c);
 }

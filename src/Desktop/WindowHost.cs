@@ -16,12 +16,19 @@ public sealed class WindowHost
     private readonly bool[] realMouse = new bool[MouseButtons.Length];
     private System.Numerics.Vector2 realMousePosition = new(float.NaN);
     private bool focused;
+    private SceneRenderer? renderer;
+    private AppServices? services;
+    private double runTime;
+    private long frame;
+    private string? pendingShot;
+    private readonly Action<string> takeLater;
 
     public WindowHost(Engine engine, LaunchOptions options, InputScript? script)
     {
         this.engine = engine;
         this.options = options;
         this.script = script;
+        takeLater = f => pendingShot = f;
     }
 
     public static bool HasDisplay() =>
@@ -30,61 +37,77 @@ public sealed class WindowHost
 
     public int Run()
     {
+        if (!Open()) return 1;
+        try
+        {
+            while (Step()) { }
+        }
+        finally
+        {
+            Close();
+        }
+        return 0;
+    }
+
+    /// <summary>Opens the window and what draws into it; false (with one line on stderr) when there is no GL to draw with.</summary>
+    internal bool Open(int targetFps = 60)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Stuntbot");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("stuntbot: the window could not be opened (no OpenGL 3.3?)");
-            return 1;
+            return false;
         }
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         FontBook.Load();
         AudioOutput.Open(engine);
-        var renderer = new SceneRenderer(engine);
+        services = engine.GetSystem<AppServices>();
+        services.Urls.Launcher = UrlOpener.StartProcess;
+        renderer = new SceneRenderer(engine);
         focused = Raylib.IsWindowFocused();
-        double runTime = 0;
-        long frame = 0;
-        string? pendingShot = null;
-        Action<string> takeLater = f => pendingShot = f;
-        try
-        {
-            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
-            {
-                float dt = options.FixedDt ?? Raylib.GetFrameTime();
-                if (frame == 0 && options.FixedDt == null) dt = 1f / 60f;
-                engine.ScreenWidth = Raylib.GetScreenWidth();
-                engine.ScreenHeight = Raylib.GetScreenHeight();
-                FollowFocus();
-                FeedInput();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) engine.DebugLines.Enabled = !engine.DebugLines.Enabled;
-                script?.ApplyDue(engine, runTime, takeLater);
-                engine.Tick(dt);
-                AudioOutput.Update(engine);
-                runTime += dt;
-                frame++;
-                bool last = options.Frames.HasValue && frame >= options.Frames.Value;
-                Raylib.BeginDrawing();
-                renderer.Draw(engine.ScreenWidth, engine.ScreenHeight);
-                UiDrawer.Draw(engine);
-                GuiPass.Draw(engine.Gui);
-                if (engine.DebugLines.Enabled) Raylib.DrawFPS(engine.ScreenWidth - 96, 8);
-                // read the picture back before the buffers swap, while it is surely still there
-                if (pendingShot != null) { Screenshot(pendingShot); pendingShot = null; }
-                if (last && options.Screenshot != null) Screenshot(options.Screenshot);
-                Raylib.EndDrawing();
-                if (last) break;
-            }
-        }
-        finally
-        {
-            renderer.Dispose();
-            FontBook.Unload();
-            AudioOutput.Close();
-            Raylib.CloseWindow();
-        }
-        return 0;
+        return true;
+    }
+
+    /// <summary>One frame: input, the engine's tick, drawing, screenshots. False once the run is over.</summary>
+    internal bool Step()
+    {
+        if (Raylib.WindowShouldClose() || engine.QuitRequested) return false;
+        float dt = options.FixedDt ?? Raylib.GetFrameTime();
+        if (frame == 0 && options.FixedDt == null) dt = 1f / 60f;
+        engine.ScreenWidth = Raylib.GetScreenWidth();
+        engine.ScreenHeight = Raylib.GetScreenHeight();
+        FollowFocus();
+        FeedInput();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) engine.DebugLines.Enabled = !engine.DebugLines.Enabled;
+        script?.ApplyDue(engine, runTime, takeLater);
+        engine.Tick(dt);
+        AudioOutput.Update(engine);
+        runTime += dt;
+        frame++;
+        bool last = options.Frames.HasValue && frame >= options.Frames.Value;
+        Raylib.BeginDrawing();
+        renderer!.Draw(engine.ScreenWidth, engine.ScreenHeight);
+        UiDrawer.Draw(engine);
+        GuiPass.Draw(engine.Gui);
+        if (engine.DebugLines.Enabled) Raylib.DrawFPS(engine.ScreenWidth - 96, 8);
+        // read the picture back before the buffers swap, while it is surely still there
+        if (pendingShot != null) { Screenshot(pendingShot); pendingShot = null; }
+        while (services!.ScreenCaptures.TryTake(out var capture)) Screenshot(capture);
+        if (last && options.Screenshot != null) Screenshot(options.Screenshot);
+        Raylib.EndDrawing();
+        return !last;
+    }
+
+    internal void Close()
+    {
+        renderer?.Dispose();
+        renderer = null;
+        FontBook.Unload();
+        AudioOutput.Close();
+        Raylib.CloseWindow();
     }
 
     /// <summary>Losing the window's focus is the phone's going to the background: the game pauses and the touch is cancelled.</summary>

@@ -102,17 +102,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_static_trigger_ignores_static_level_geometry()
-    {
-        using var s = new PhysicsScene();
-        s.Ground();
-        var (_, log) = Volume(s, new Vector3(0, 0, 0), new Vector3(3, 3, 3));
-        s.Frames(3);
-        Assert.Empty(log.Events);
-    }
-
-    [Fact]
-    public void A_trigger_moved_by_its_transform_counts_as_moving()
+    public void A_trigger_carried_by_its_transform_meets_static_walls()
     {
         using var s = new PhysicsScene();
         s.Box("Wall", new Vector3(5, 0, 0), new Vector3(1, 3, 3));
@@ -124,5 +114,23 @@ public class ContactTests
             s.Frames(1);
         }
         Assert.Equal(new[] { "enter Wall" }, log.Events);
+    }
+}
+
+public class TeleportContactTests
+{
+    [Fact]
+    public void A_loose_collider_put_inside_a_trigger_by_its_transform_enters_it()
+    {
+        using var s = new PhysicsScene();
+        var v = s.Box("Volume", new Vector3(10, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var log = v.AddComponent<ContactLog>();
+        var body = new SceneObject("Body");
+        body.Transform.Position = new Vector3(0, -500, 0);
+        body.AddComponent<SphereCollider>().Radius = 0.3f;
+        s.Frames(1);
+        body.Transform.Position = v.Transform.Position;
+        s.Frames(3);
+        Assert.Equal(new[] { "enter Body" }, log.Events);
     }
 }

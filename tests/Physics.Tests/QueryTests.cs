@@ -83,4 +83,24 @@ public class QueryTests
         s.Seconds(1f);
         Assert.True(ball.Transform.Position.Y < -1f);
     }
+
+    [Fact]
+    public void The_debug_view_draws_collider_wireframes_and_agent_paths_only_while_switched_on()
+    {
+        using var s = new PhysicsScene();
+        s.Ground(size: 20f);
+        s.Box("Zone", new Vector3(3, 1, 0), Vector3.One, trigger: true);
+        var guard = new SceneObject("Guard");
+        guard.AddComponent<NavMeshAgent>().SetDestination(new Vector3(5, 0, 5));
+        s.Frames(2);
+        Assert.Empty(s.Engine.DebugLines.Lines);
+        s.Engine.DebugLines.Enabled = true;
+        s.Frames(1);
+        var lines = s.Engine.DebugLines.Lines;
+        Assert.True(lines.Count >= 24, "two boxes");
+        Assert.Contains(lines, l => l.c.R == 1f && l.c.G < 0.95f && l.c.G > 0.55f);
+        Assert.Contains(lines, l => l.c.B < 0.3f && l.c.G == 0.9f);
+        s.Frames(1);
+        Assert.Equal(lines.Count, s.Engine.DebugLines.Lines.Count);
+    }
 }

@@ -42,6 +42,7 @@ public class BackflipTests
             s.backFlipPlayer = Rig;
             s.backflipAnimation = new AnimationClip("BackFlip");
             Meter = World.Off("PowerMeter").AddComponent<Slider>();
+            // a slider clamps its value to its range; the meter sweeps 0..10
             Meter.MaxValue = 10f;
             MeterSweep = Meter.Owner.AddComponent<Animator>();
             s.forceSlider = Meter;

@@ -90,8 +90,9 @@ public sealed class StuntPlaythroughTests
     {
         private readonly Transform launch, landing;
         private readonly float flight;
-        private readonly Game.World.RouteMover? vehicle;
+        private readonly PathFollower? vehicle;
         private readonly bool riding;
+        private readonly Animator flipper;
         public readonly float GoodPower, Tolerance;
 
         public Aim(Play p, int quest)
@@ -108,18 +109,20 @@ public sealed class StuntPlaythroughTests
             GoodPower = along / flight;
             Tolerance = box.Size.Z / 8f / flight;
             riding = quest == 2;
-            vehicle = (riding ? p.Service.trainParent : zone.Transform.Parent?.Owner)?.GetComponent<Game.World.RouteMover>();
+            flipper = p.Service.GetActiveBackFlipPlayer()!.GetComponent<Animator>()!;
+            vehicle = (riding ? p.Service.trainParent : zone.Transform.Parent?.Owner)?.GetComponent<PathFollower>();
         }
 
         /// <summary>Where the flip comes down, across its direction, measured from the middle of the landing.</summary>
         public bool Aligned()
         {
             if (vehicle == null) return true;
-            float t = flight + Game.Player.BackflipMotion.TakeOffTime + 0.1f;
+            float t = flight + Game.Content.MainScene.StuntTuning.TakeOffClipTime / flipper.Speed + 0.1f;
+            var velocity = UsefulFunctions.CarrierVelocity(vehicle);
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, launch.Forward));
             float offset = riding
-                ? Vector3.Dot(launch.Position + vehicle.Velocity * t - landing.Position, side)
-                : Vector3.Dot(launch.Position - (landing.Position + vehicle.Velocity * t), side);
+                ? Vector3.Dot(launch.Position + velocity * t - landing.Position, side)
+                : Vector3.Dot(launch.Position - (landing.Position + velocity * t), side);
             return MathF.Abs(offset) < 2f;
         }
     }

@@ -175,4 +175,24 @@ public sealed class CanvasTests
         Assert.True(InputScript.Click(w.Engine, "Music"));
         Assert.Equal([false, true], changes);
     }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 100, 200, 100, 50)]
+    [InlineData(FillMethod.Horizontal, 1, 200, 200, 100, 50)]
+    [InlineData(FillMethod.Vertical, 0, 100, 225, 200, 25)]
+    [InlineData(FillMethod.Vertical, 1, 100, 200, 200, 25)]
+    public void Filled_images_show_their_fill_from_the_chosen_side(FillMethod method, int origin, float x, float y, float width, float height)
+    {
+        Image? bar = null;
+        using var w = new UiWorld(() =>
+        {
+            var c = UiBuilder.Canvas("Hud");
+            bar = UiBuilder.FilledImage(c.Owner, "EatBAR", UiAnchor.TopLeft, new Vector2(100, 200), new Vector2(200, 50), Color.Green, 0.5f, method);
+            bar.FillOrigin = origin;
+        });
+        Assert.Equal(new PixelRect(100, 200, 200, 50), bar!.ScreenRect);
+        Assert.Equal(new PixelRect(x, y, width, height), bar.VisibleRect);
+        bar.FillAmount = 7f;
+        Assert.Equal(1f, bar.FillAmount);
+    }
 }

@@ -18,9 +18,9 @@ public sealed class AttackTriggerC : Component
     [Serializable]
     public sealed class AtkSound
     {
-        public List<string?> attackComboVoice = [null, null, null];
-        public string? magicCastVoice;
-        public string? hurtVoice;
+        public List<AudioClip?> attackComboVoice = [null, null, null];
+        public AudioClip? magicCastVoice;
+        public AudioClip? hurtVoice;
     }
 
     private const float ChainGap = 0.5f;
@@ -69,18 +69,22 @@ public sealed class AttackTriggerC : Component
     public Vector3 knock;
     public AtkSound sound = new();
     public SceneObject? pet;
-    public string? fireSound;
-    public Component? touchJoystick;
+    public AudioClip? fireSound;
+    public Joystick? touchJoystick;
 
     private StatusC? status;
-    private HeroMotor? motor;
+    private CharacterMotor? motor;
     private AnimatorDriverC? driver;
+    private AudioSource? voice;
+    private CharacterController? capsule;
 
     protected override void Start()
     {
+        capsule = GetComponent<CharacterController>();
         status = GetComponent<StatusC>();
-        motor = GetComponent<HeroMotor>();
+        motor = GetComponent<CharacterMotor>();
         driver = GetComponent<AnimatorDriverC>();
+        voice = GetComponent<AudioSource>();
         mainModel ??= Owner;
         if (status != null)
         {
@@ -92,6 +96,12 @@ public sealed class AttackTriggerC : Component
         {
             str = status.addAtk;
             matk = status.addMatk;
+        }
+        if (!useMecanim && driver != null)
+        {
+            // Blows play over the walk: their clips go to a layer of their own.
+            for (int i = 0; i < attackCombo.Count && attackCombo[i] != null; i++) driver.SetLayer(attackCombo[i]!, 15);
+            for (int i = 0; i < attackCombo1.Count && attackCombo1[i] != null; i++) driver.SetLayer(attackCombo1[i]!, 15);
         }
         if (attackPoint == null)
         {
@@ -114,10 +124,10 @@ public sealed class AttackTriggerC : Component
         if (freeze || atkDelay || GameTime.TimeScale == 0f || (status != null && status.freeze)) return;
         if (flinch)
         {
-            CombatBodies.Move(Owner, knock * KnockSpeed * GameTime.DeltaTime);
+            CombatBodies.Move(Transform, capsule, knock * KnockSpeed * GameTime.DeltaTime);
             return;
         }
-        if (meleefwd) CombatBodies.Move(Owner, Transform.Forward * DashSpeed * GameTime.DeltaTime);
+        if (meleefwd) CombatBodies.Move(Transform, capsule, Transform.Forward * DashSpeed * GameTime.DeltaTime);
         if (aimingType == AimType.Raycast) Aim();
 
         float now = GameTime.Time;
@@ -141,14 +151,14 @@ public sealed class AttackTriggerC : Component
         skillEquip = n;
         var run = mainModel?.GetComponent<AnimatorDriverC>() ?? driver;
         if (run != null && run.GetBool("run")) return;
-        if (withFireSound && fireSound != null) CombatSounds.Play(Owner, fireSound);
+        if (withFireSound && fireSound != null) voice?.PlayOneShot(fireSound);
         StartRoutine(MagicSkill(n));
     }
 
     private void Aim()
     {
         if (Maincam == null || attackPoint == null) return;
-        if (CombatRays.FromCameraCentre(Maincam, out var hit)) attackPoint.LookAt(hit);
+        if (Physics.Raycast(Maincam.Position, Maincam.Forward, out var hit)) attackPoint.LookAt(hit.Point);
         else attackPoint.Rotation = Maincam.Rotation;
     }
 
@@ -171,21 +181,22 @@ public sealed class AttackTriggerC : Component
             StartRoutine(MeleeDash());
         }
         else if (whileAttack == whileAtk.Immobile) SetControl(false);
-        if (c < sound.attackComboVoice.Count && sound.attackComboVoice[c] != null) CombatSounds.Play(Owner, sound.attackComboVoice[c]!);
+        if (c < sound.attackComboVoice.Count && sound.attackComboVoice[c] != null) Say(sound.attackComboVoice[c]);
         while (conCombo > 0)
         {
             string clip = chain[c] ?? "";
             float p;
             if (useMecanim)
             {
-                JoystickSpeed.Set(touchJoystick, 0f, 0f);
+                touchJoystick?.SetAxisSpeed(0f, 0f);
                 driver?.AttackAnimation(clip);
                 p = EndPauseAnimator;
-                JoystickSpeed.Set(touchJoystick, 100f, 10f);
+                touchJoystick?.SetAxisSpeed(100f, 10f);
             }
             else
             {
-                driver?.Play(clip);
+                driver?.SetSpeed(clip, attackAnimationSpeed);
+                driver?.PlayNow(clip);
                 p = driver?.Length(clip) ?? 0.5f;
             }
             yield return new WaitSeconds(atkDelay1);
@@ -233,7 +244,7 @@ public sealed class AttackTriggerC : Component
         str = status.addAtk;
         matk = status.addMatk;
         if (status.mana <= manaCost[n] || status.silence) yield break;
-        if (sound.magicCastVoice != null) CombatSounds.Play(Owner, sound.magicCastVoice);
+        if (sound.magicCastVoice != null) Say(sound.magicCastVoice);
         isCasting = true;
         SetControl(false);
         float w;
@@ -244,23 +255,25 @@ public sealed class AttackTriggerC : Component
         }
         else
         {
+            driver?.SetLayer(clip, 16);
+            driver?.SetSpeed(clip, skillAnimationSpeed);
             driver?.Play(clip);
             w = MathF.Max(0f, (driver?.Length(clip) ?? 0.3f) - 0.3f);
         }
         nextFire = GameTime.Time + skillDelay;
         yield return new WaitSeconds(w);
-        JoystickSpeed.Set(touchJoystick, 0f, 0f);
+        touchJoystick?.SetAxisSpeed(0f, 0f);
         if (n == 1)
         {
-            if (sound.attackComboVoice.Count > 0 && sound.attackComboVoice[0] != null) CombatSounds.Play(Owner, sound.attackComboVoice[0]!);
-            JoystickSpeed.Set(touchJoystick, 100f, 10f);
+            if (sound.attackComboVoice.Count > 0 && sound.attackComboVoice[0] != null) voice?.PlayOneShot(sound.attackComboVoice[0]);
+            touchJoystick?.SetAxisSpeed(100f, 10f);
             Release(skillPrefab[1]);
         }
         else
         {
             yield return new WaitSeconds(0.1f);
             Release(skillPrefab[0]);
-            JoystickSpeed.Set(touchJoystick, 100f, 10f);
+            touchJoystick?.SetAxisSpeed(100f, 10f);
         }
         yield return new WaitSeconds(skillDelay);
         isCasting = false;
@@ -275,17 +288,25 @@ public sealed class AttackTriggerC : Component
         shot.GetComponent<BulletStatusC>()?.Setting(str, matk, BulletStatusC.PlayerSide, Owner);
     }
 
+    /// <summary>Makes the clip the voice's own and plays it, cutting the one before.</summary>
+    private void Say(AudioClip? clip)
+    {
+        if (voice == null || clip == null) return;
+        voice.Clip = clip;
+        voice.Play();
+    }
+
     private void SetControl(bool on)
     {
-        if (motor != null) motor.canControl = on;
+        if (motor != null) motor.CanControl = on;
     }
 
     public void Flinch(Vector3 dir)
     {
-        if (sound.hurtVoice != null && status != null && status.health > 0) CombatSounds.Play(Owner, sound.hurtVoice);
+        if (sound.hurtVoice != null && status != null && status.health > 0) Say(sound.hurtVoice);
         knock = dir;
         StartRoutine(KnockBack());
-        if (!useMecanim && hurt != null) driver?.Play(hurt);
+        if (!useMecanim && hurt != null) driver?.PlayNow(hurt);
     }
 
     private IEnumerator KnockBack()

@@ -1,3 +1,4 @@
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Combat;
@@ -52,6 +53,7 @@ public sealed class BulletStatusC : Component
 
         var at = shooterTag == PlayerSide ? target.Transform.Position : Transform.Position;
         string text = attackType == 0 ? status.OnDamage(totalDamage, element) : status.OnMagicDamage(totalDamage, element);
+        GetComponent<CatchFireC>()?.catchFire(target);
         if (popup != null) DamagePopup.Show(popup, at, Transform.Rotation, text, shooterTag == EnemySide);
 
         if (hitEffect != null) SceneObject.Instantiate(hitEffect, Transform.Position, Transform.Rotation);

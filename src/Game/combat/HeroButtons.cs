@@ -28,12 +28,12 @@ public static class HeroButtons
     public static bool Held(string name)
     {
         var k = KeyOf(name);
-        return k != Key.None && Input.GetKey(k);
+        return TouchControls.GetButton(name) || (k != Key.None && Input.GetKey(k));
     }
 
     public static bool Pressed(string name)
     {
         var k = KeyOf(name);
-        return k != Key.None && Input.GetKeyDown(k);
+        return TouchControls.GetButtonDown(name) || (k != Key.None && Input.GetKeyDown(k));
     }
 }

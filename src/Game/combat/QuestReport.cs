@@ -1,3 +1,5 @@
+using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Combat;
@@ -8,19 +10,7 @@ namespace Stuntbot.Game.Combat;
 /// </summary>
 public static class QuestReport
 {
-    public static int Kills { get; private set; }
-    public static int HeroDeaths { get; private set; }
+    public static void EnemyKilled(SceneObject dead) => QuestManager.Instance?.targetKilled(dead);
 
-    static QuestReport() => ClassState.Register(() => { Kills = 0; HeroDeaths = 0; });
-
-    public static Component? FindQuestController() => null;
-    public static Component? FindRoster() => null;
-
-    public static void EnemyKilled(SceneObject dead)
-    {
-        Kills++;
-        DebugLog.Write("killed " + dead.Name);
-    }
-
-    public static void HeroDied() => HeroDeaths++;
+    public static void HeroDied() => UsefulFunctions.Instance?.GameOver();
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Combat;
@@ -64,8 +66,8 @@ public sealed class StatusC : Component
     public List<elem> elementEffective = [new() { elementName = "Normal" }, new() { elementName = "Fire" }, new() { elementName = "Ice" }, new() { elementName = "Earth" }, new() { elementName = "Lightning" }];
     public resist statusResist = new();
     public bool useMecanim;
-    public Component? Gm;
-    public Component? ds;
+    public QuestManager? Gm;
+    public dogsactive? ds;
 
     /// <summary>Called once when this fighter dies, before its object goes (pop-ups, sounds, the HUD).</summary>
     public event Action<StatusC>? Died;
@@ -76,8 +78,8 @@ public sealed class StatusC : Component
 
     protected override void Start()
     {
-        Gm = QuestReport.FindQuestController();
-        ds = QuestReport.FindRoster();
+        Gm = FindObjectOfType<QuestManager>();
+        ds = FindObjectOfType<dogsactive>();
     }
 
     public string OnDamage(int amount, int element) => TakeHit(amount, def + addDef + buffDef, element);

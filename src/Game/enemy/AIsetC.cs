@@ -43,18 +43,22 @@ public sealed class AIsetC : Component
     public bool attacking;
     public bool castSkill;
     public List<SceneObject> gos = new();
-    public string? attackVoice;
-    public string? hurtVoice;
+    public AudioClip? attackVoice;
+    public AudioClip? hurtVoice;
 
     private StatusC? status;
     private AnimatorDriverC? clips;
+    private AudioSource? voice;
+    private CharacterController? capsule;
 
     protected override void Start()
     {
+        capsule = GetComponent<CharacterController>();
         Owner.Tag = "Enemy";
         attackPoint ??= Transform;
         mainModel ??= Owner;
         status = GetComponent<StatusC>();
+        voice = GetComponent<AudioSource>();
         clips = GetComponent<AnimatorDriverC>() ?? mainModel.GetComponent<AnimatorDriverC>();
         if (status != null)
         {
@@ -65,7 +69,11 @@ public sealed class AIsetC : Component
         }
         followState = AIState.Idle;
         if (useMecanim) animator ??= clips;
-        else if (idleAnimation != null) clips?.Play(idleAnimation);
+        else
+        {
+            if (idleAnimation != null) clips?.Play(idleAnimation);
+            if (hurtAnimation != null) clips?.SetLayer(hurtAnimation, 10);
+        }
     }
 
     protected override void Update()
@@ -75,7 +83,7 @@ public sealed class AIsetC : Component
         if (useMecanim) animator?.SetBool("hurt", flinch);
         if (flinch)
         {
-            CombatBodies.Move(Owner, knock * KnockSpeed * GameTime.DeltaTime);
+            CombatBodies.Move(Transform, capsule, knock * KnockSpeed * GameTime.DeltaTime);
             return;
         }
         if (freeze || status.freeze) return;
@@ -108,7 +116,7 @@ public sealed class AIsetC : Component
                 }
                 else
                 {
-                    CombatBodies.Move(Owner, Transform.Forward * speed * GameTime.DeltaTime);
+                    CombatBodies.Move(Transform, capsule, Transform.Forward * speed * GameTime.DeltaTime);
                     Face(target);
                 }
                 break;
@@ -158,13 +166,18 @@ public sealed class AIsetC : Component
     public void Flinch(Vector3 dir)
     {
         if (stability) return;
+        if (hurtVoice != null && voice != null && status != null && status.health > 0)
+        {
+            voice.Clip = hurtVoice;
+            voice.Play();
+        }
         cancelAttack = true;
         if (TargetAlive) Face(followTarget!);
         knock = -Transform.Forward;
         StartRoutine(KnockBack());
         if (!useMecanim && hurtAnimation != null)
         {
-            clips?.Play(hurtAnimation);
+            clips?.PlayNow(hurtAnimation);
             if (movingAnimation != null) clips?.CrossFade(movingAnimation);
         }
         followState = AIState.Moving;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntbot.Game.Combat;
 using Stuntbot.Platform;
 
@@ -15,41 +14,75 @@ public sealed class JoystickEvent : Component
     public bool isJumping;
     public PlayerInputControllerC? playerInputController;
     public SceneObject? player;
-    public Component? myfunctions;
-    public Component? touchJoystick;
+    public UsefulFunctions? myfunctions;
 
     private AnimatorDriverC? animator;
+    private Action<MovingJoystick>? onMove, onMoveEnd;
+
+    protected override void Awake()
+    {
+        onMove = On_JoystickMove;
+        onMoveEnd = On_JoystickMoveEnd;
+        animator = GetComponent<AnimatorDriverC>();
+    }
+
+    protected override void OnEnable()
+    {
+        Gestures.On_JoystickMove += onMove;
+        Gestures.On_JoystickMoveEnd += onMoveEnd;
+    }
+
+    protected override void OnDisable()
+    {
+        Unsubscribe();
+        UsefulFunctions.Instance?.DisableFootsteps();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
+    {
+        Gestures.On_JoystickMove -= onMove;
+        Gestures.On_JoystickMoveEnd -= onMoveEnd;
+    }
 
     protected override void Start()
     {
         playerInputController = FindObjectOfType<PlayerInputControllerC>();
-        animator = GetComponent<AnimatorDriverC>();
+        myfunctions = FindObjectOfType<UsefulFunctions>();
     }
 
-    public void On_JoystickMove(string joystickName, Vector2 axis)
+    public void On_JoystickMove(MovingJoystick move)
     {
+        if (myfunctions != null)
+        {
+            if (myfunctions.mainPlayer != null && myfunctions.mainPlayer.ActiveInHierarchy) myfunctions.EnableFootsteps();
+            else myfunctions.DisableFootsteps();
+        }
         if (isJumping) return;
-        if (joystickName != MoveJoystickName) return;
-        float y = axis.Y;
+        if (move.JoystickName != MoveJoystickName) return;
+        float y = move.JoystickAxis.Y;
         if (y == 0f) return;
+        var speedPair = myfunctions?.touchJoystick as Joystick ?? move.Joystick;
         if (MathF.Abs(y) < 0.5f)
         {
             animator?.SetBool("fastRun", false);
             animator?.SetBool("run", true);
-            JoystickSpeed.Set(touchJoystick, 40f, 2f);
+            speedPair.SetAxisSpeed(40f, 2f);
         }
         else
         {
-            JoystickSpeed.Set(touchJoystick, 60f, 4f);
+            speedPair.SetAxisSpeed(60f, 4f);
             animator?.SetBool("fastRun", false);
             animator?.SetBool("run", true);
         }
     }
 
-    public void On_JoystickMoveEnd(string joystickName)
+    public void On_JoystickMoveEnd(MovingJoystick move)
     {
-        if (joystickName != MoveJoystickName) return;
+        if (move.JoystickName != MoveJoystickName) return;
         animator?.SetBool("run", false);
         animator?.SetBool("fastRun", false);
+        myfunctions?.DisableFootsteps();
     }
 }

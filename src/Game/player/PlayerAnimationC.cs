@@ -14,12 +14,12 @@ public sealed class PlayerAnimationC : Component
     public string? idle, run, right, left, back, jump, hurt;
 
     private AnimatorDriverC? clips;
-    private HeroMotor? motor;
+    private CharacterController? capsule;
 
     protected override void Start()
     {
         player ??= Owner;
-        motor = player.GetComponent<HeroMotor>();
+        capsule = player.GetComponent<CharacterController>();
         var attack = GetComponent<AttackTriggerC>();
         AnimationSpeedSet();
         if (attack != null) attack.useMecanim = false;
@@ -48,7 +48,7 @@ public sealed class PlayerAnimationC : Component
         if (clips == null) return;
         float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
         string? next;
-        if (motor != null && !motor.grounded) next = jump;
+        if (capsule != null && !capsule.IsGrounded) next = jump;
         else if (h > 0.1f) next = right;
         else if (h < -0.1f) next = left;
         else if (v > 0.1f) next = run;

@@ -42,18 +42,20 @@ public sealed class PlayerInputControllerC : Component
     public bool useMecanim = true;
     public bool alwJump;
     public DodgeSetting dodgeRollSetting = new();
-    public HeroMotor? motor;
-    public SceneObject? controller;
+    public CharacterMotor? motor;
+    public CharacterController? controller;
     public JoystickEvent? joystickevent;
 
     private StatusC? status;
     private AttackTriggerC? attack;
     private AnimatorDriverC? driver;
+    private CharacterController? capsule;
 
     protected override void Start()
     {
-        motor = GetComponent<HeroMotor>();
-        controller = Owner;
+        capsule = GetComponent<CharacterController>();
+        motor = GetComponent<CharacterMotor>();
+        controller = GetComponent<CharacterController>();
         status = GetComponent<StatusC>();
         attack = GetComponent<AttackTriggerC>();
         driver = GetComponent<AnimatorDriverC>();
@@ -69,29 +71,29 @@ public sealed class PlayerInputControllerC : Component
         if (motor == null) return;
         if (status != null && status.freeze)
         {
-            motor.inputMoveDirection = Vector3.Zero;
+            motor.InputMoveDirection = Vector3.Zero;
             return;
         }
         if (GameTime.TimeScale == 0f) return;
         float dt = GameTime.DeltaTime;
         if (dodging)
         {
-            CombatBodies.Move(Owner, Transform.TransformDirection(dir) * RollSpeed * dt);
+            CombatBodies.Move(Transform, capsule, Transform.TransformDirection(dir) * RollSpeed * dt);
             return;
         }
         if (recover && !sprint) StaminaRecovery();
 
         float h = Input.GetAxis("Horizontal");
         float v = Input.GetAxis("Vertical");
-        bool grounded = motor.grounded;
+        bool grounded = controller != null && controller.IsGrounded;
         if (dodgeRollSetting.canDodgeRoll) DetectRolls(h, v, grounded);
 
         if (sprint && (v < 0.02f || stamina <= 0f || Input.GetButtonDown("Fire1") || Input.GetKeyUp(Key.LeftShift)))
         {
             sprint = false;
             recover = true;
-            motor.maxForwardSpeed = walkSpeed;
-            motor.maxSidewaysSpeed = walkSpeed;
+            motor.MaxForwardSpeed = walkSpeed;
+            motor.MaxSidewaysSpeed = walkSpeed;
             recoverStamina = 0f;
         }
 
@@ -102,13 +104,13 @@ public sealed class PlayerInputControllerC : Component
             float k = MathF.Min(1f, len);
             move = move / len * (k * k);
         }
-        motor.inputMoveDirection = Vector3.Transform(move, Transform.Rotation);
-        motor.inputJump = Input.GetButton("Jump");
+        motor.InputMoveDirection = Vector3.Transform(move, Transform.Rotation);
+        motor.InputJump = Input.GetButton("Jump");
 
         if (sprint)
         {
-            motor.maxForwardSpeed = sprintSpeed;
-            motor.maxSidewaysSpeed = sprintSpeed;
+            motor.MaxForwardSpeed = sprintSpeed;
+            motor.MaxSidewaysSpeed = sprintSpeed;
             return;
         }
         if (Input.GetKey(Key.LeftShift) && v > 0f && grounded && canSprint && stamina > 0f)
@@ -118,8 +120,8 @@ public sealed class PlayerInputControllerC : Component
         }
         if (HeroButtons.Pressed(HeroButtons.Jump))
         {
-            motor.inputJump = HeroButtons.Held(HeroButtons.Jump);
-            mainModel?.GetComponent<AnimatorDriverC>()?.SetBool("isjump", true);
+            motor.InputJump = HeroButtons.Held(HeroButtons.Jump);
+            driver?.SetBool("isjump", true);
             driver?.SetBool("run", false);
             alwJump = true;
             StartRoutine(Offjumping());
@@ -171,11 +173,20 @@ public sealed class PlayerInputControllerC : Component
 
     private IEnumerator Dasher()
     {
+        // Waits end on frame boundaries, so a 0.04 s wait lasts a whole number of frames; counting the time that
+        // really passed keeps the cost at one point per useStamina seconds whatever the frame rate.
+        float owed = 0f;
         while (sprint)
         {
+            float from = GameTime.Time;
             yield return new WaitSeconds(useStamina);
-            if (stamina > 0f) stamina -= 1f;
-            else stamina = 0f;
+            owed += GameTime.Time - from;
+            while (owed >= useStamina * 0.999f)
+            {
+                owed -= useStamina;
+                if (stamina > 0f) stamina -= 1f;
+                else stamina = 0f;
+            }
         }
     }
 
@@ -185,16 +196,20 @@ public sealed class PlayerInputControllerC : Component
         if (anim != null)
         {
             if (useMecanim) driver?.AttackAnimation(anim);
-            else mainModel?.GetComponent<AnimatorDriverC>()?.Play(anim);
+            else
+            {
+                driver?.SetLayer(anim, 18);
+                driver?.PlayNow(anim);
+            }
         }
         dodging = true;
         stamina -= dodgeRollSetting.staminaUse;
         if (status != null) status.dodge = true;
-        if (motor != null) motor.canControl = false;
+        if (motor != null) motor.CanControl = false;
         yield return new WaitSeconds(RollSeconds);
         if (status != null) status.dodge = false;
         recover = true;
-        if (motor != null) motor.canControl = true;
+        if (motor != null) motor.CanControl = true;
         dodging = false;
         recoverStamina = 0f;
     }
@@ -203,8 +218,8 @@ public sealed class PlayerInputControllerC : Component
     {
         yield return new WaitSeconds(3f);
         alwJump = false;
-        mainModel?.GetComponent<AnimatorDriverC>()?.SetBool("isjump", false);
-        if (attack != null) JoystickSpeed.Set(attack.touchJoystick, 100f, 10f);
+        driver?.SetBool("isjump", false);
+        if (attack != null) attack.touchJoystick?.SetAxisSpeed(100f, 10f);
     }
 
     protected override void OnGUI()

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Frontend;
-using Stuntbot.Game.World;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Player;
@@ -79,12 +78,20 @@ public sealed partial class UsefulFunctions
         // The rig waits on its spot held still (kinematic), riding the train in the rail-yard quest; from the
         // take-off on it flies free, keeping the speed of whatever carried it.
         var rig = body.Transform;
-        var carried = rig.Parent?.Owner.GetComponent<RouteMover>()?.Velocity ?? Vector3.Zero;
+        var carried = CarrierVelocity(rig.Parent?.Owner.GetComponent<PathFollower>());
         if (rig.Parent != null) rig.SetParent(null, true);
         body.IsKinematic = false;
         body.Velocity = carried;
         body.AddForce(-spot.Forward * forceSlider.Value, ForceMode.Impulse);
         forceSlider.Owner.SetActive(false);
+    }
+
+    /// <summary>How fast a vehicle on its path goes now; nothing when it stands.</summary>
+    public static Vector3 CarrierVelocity(PathFollower? path)
+    {
+        if (path == null || !path.IsPlaying || path.IsPaused || path.Length <= 0f) return Vector3.Zero;
+        var step = path.PointAt(path.Distance + 0.05f) - path.PointAt(path.Distance);
+        return step.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(step) * path.Speed;
     }
 
     /// <summary>Swaps in the selected character's falling body, where the hero fell or where the rig is.</summary>

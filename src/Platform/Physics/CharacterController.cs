@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Stuntbot.Platform;
 
@@ -27,6 +26,7 @@ public sealed class CharacterController : Collider
 
     private Transform? platform;
     private Vector3 platformLocal;
+    private Vector3 platformWorld;
     private Quaternion platformRotation;
 
     public bool IsGrounded { get; private set; }
@@ -86,49 +86,100 @@ public sealed class CharacterController : Collider
             return CollisionFlags = CollisionFlags.None;
         }
 
-        float r = R, half = HalfLength, skin = MathF.Max(SkinWidth, 0.001f);
+        // Sweep a capsule thinner by the skin and stop a skin short: the real capsule ends up just touching.
+        float skin = MathUtil.Clamp(SkinWidth, 0.001f, R * 0.5f);
+        float r = R - skin, half = HalfLength;
         float walkableY = MathF.Cos(MathUtil.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad) - 1e-4f;
         var pos = start + Center;
 
         // Ride what we stand on: its movement since our last move carries us (and its turn turns us).
         if (platform != null && !platform.Owner.IsDestroyed && IsGrounded)
         {
-            var now = platform.TransformPoint(platformLocal);
-            pos += now - (start + Center);
+            pos += platform.TransformPoint(platformLocal) - platformWorld;
             var turn = platform.Rotation * Quaternion.Inverse(platformRotation);
             float yaw = MathF.Atan2(2f * (turn.W * turn.Y + turn.X * turn.Z), 1f - 2f * (turn.Y * turn.Y + turn.X * turn.X));
             if (MathF.Abs(yaw) > 1e-5f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * t.Rotation;
         }
 
         pos = world.Depenetrate(this, pos, r, half);
-        var flags = CollisionFlags.None;
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        float vertical = motion.Y;
         bool wasGrounded = IsGrounded;
+        var args = new PassArgs(world, r, half, skin, walkableY, horizontal, motion.Y, wasGrounded, dt);
 
-        // 1. Lift by the step offset so low steps are walked over, as far as the ceiling allows.
-        float stepUp = 0f;
-        if (wasGrounded && horizontal.LengthSquared() > 1e-10f && StepOffset > 0f)
+        // Try walking over a low step first (lifted by the step offset); when that leaves us blocked or off the
+        // ground, the plain move decides (a wall, a low ceiling, a step too high).
+        Pass result;
+        bool tryStep = wasGrounded && horizontal.LengthSquared() > 1e-10f && StepOffset > 0f;
+        if (tryStep)
         {
-            stepUp = StepOffset;
-            if (world.SweepCharacter(this, pos, r, half, Vector3.UnitY, StepOffset + skin, out var up))
+            var lifted = RunPass(pos, args, StepOffset);
+            if (lifted.Grounded && (lifted.Flags & CollisionFlags.Sides) == 0) result = lifted;
+            else
+            {
+                var plain = RunPass(pos, args, 0f);
+                float gainLifted = MathUtil.Flat(lifted.Position - pos).Length();
+                float gainPlain = MathUtil.Flat(plain.Position - pos).Length();
+                result = lifted.Grounded && (!plain.Grounded || gainLifted > gainPlain + 1e-3f) ? lifted : plain;
+            }
+        }
+        else result = RunPass(pos, args, 0f);
+        pos = result.Position;
+        var flags = result.Flags;
+        var ground = result.Ground;
+        var groundNormal = result.GroundNormal;
+
+        var end = pos - Center;
+        t.Position = end;
+        Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        Ground = ground;
+        GroundNormal = groundNormal;
+        platform = ground?.Transform;
+        if (platform != null)
+        {
+            platformWorld = end + Center;
+            platformLocal = platform.InverseTransformPoint(platformWorld);
+            platformRotation = platform.Rotation;
+        }
+        if (IsGrounded) fallSpeed = 0f;
+        return CollisionFlags = flags;
+    }
+
+    private readonly record struct PassArgs(PhysicsWorld World, float R, float Half, float Skin, float WalkableY,
+        Vector3 Horizontal, float Vertical, bool WasGrounded, float Dt);
+
+    private readonly record struct Pass(Vector3 Position, CollisionFlags Flags, Collider? Ground, Vector3 GroundNormal)
+    {
+        public bool Grounded => (Flags & CollisionFlags.Below) != 0;
+    }
+
+    /// <summary>One try at the move: lift, rise, slide sideways, then come down onto the ground.</summary>
+    private Pass RunPass(Vector3 pos, in PassArgs a, float lift)
+    {
+        var world = a.World;
+        float r = a.R, half = a.Half, skin = a.Skin;
+        var flags = CollisionFlags.None;
+
+        float stepUp = 0f;
+        if (lift > 0f)
+        {
+            stepUp = lift;
+            if (world.SweepCharacter(this, pos, r, half, Vector3.UnitY, lift + skin, out var up))
                 stepUp = MathF.Max(up.Distance - skin, 0f);
             pos.Y += stepUp;
         }
 
-        // 2. Upward motion (a jump) stops under a ceiling.
-        if (vertical > 0f)
+        if (a.Vertical > 0f)
         {
-            if (world.SweepCharacter(this, pos, r, half, Vector3.UnitY, vertical + skin, out var up))
+            if (world.SweepCharacter(this, pos, r, half, Vector3.UnitY, a.Vertical + skin, out var up))
             {
                 pos.Y += MathF.Max(up.Distance - skin, 0f);
                 flags |= CollisionFlags.Above;
             }
-            else pos.Y += vertical;
+            else pos.Y += a.Vertical;
         }
 
-        // 3. Horizontal motion slides along what it meets.
-        var remaining = horizontal;
+        var remaining = a.Horizontal;
         for (int i = 0; i < SlideIterations; i++)
         {
             float len = remaining.Length();
@@ -142,9 +193,12 @@ public sealed class CharacterController : Collider
             float travel = MathUtil.Clamp(hit.Distance - skin, 0f, len);
             pos += dir * travel;
             var rest = remaining - dir * travel;
-            Push(hit.Collider, dir, len, dt);
+            Push(hit.Collider, dir, a.Horizontal.Length(), a.Dt);
             var n = hit.Normal;
-            if (n.Y >= walkableY)
+            // The rim of a step gives the round capsule a slanted normal; the face below the rim tells a step from a slope.
+            if (n.Y >= a.WalkableY && world.RaycastCharacter(this, hit.Point - dir * 0.1f - new Vector3(0f, 0.01f, 0f), dir, 0.2f, out var face))
+                n = face.Normal;
+            if (n.Y >= a.WalkableY)
             {
                 // A walkable slope: follow its surface upwards.
                 remaining = rest - n * Vector3.Dot(rest, n);
@@ -159,15 +213,14 @@ public sealed class CharacterController : Collider
             }
         }
 
-        // 4. Down: undo the step lift, fall by the downward motion, and snap to ground just below after walking off a ledge.
-        float down = stepUp + MathF.Max(-vertical, 0f);
-        float snap = wasGrounded && vertical <= 0f ? MathF.Max(StepOffset, 0.05f) : 0f;
+        float down = stepUp + MathF.Max(-a.Vertical, 0f);
+        float snap = a.WasGrounded && a.Vertical <= 0f ? MathF.Max(StepOffset, 0.05f) : 0f;
         Collider? ground = null;
         var groundNormal = Vector3.UnitY;
         if (world.SweepCharacter(this, pos, r, half, -Vector3.UnitY, down + snap + skin, out var floor))
         {
             float drop = MathF.Max(floor.Distance - skin, 0f);
-            if (floor.Normal.Y >= walkableY)
+            if (floor.Normal.Y >= a.WalkableY)
             {
                 pos.Y -= MathF.Min(drop, down + snap);
                 ground = floor.Collider;
@@ -192,21 +245,7 @@ public sealed class CharacterController : Collider
             else pos.Y -= down;
         }
         else pos.Y -= down;
-
-        var end = pos - Center;
-        t.Position = end;
-        Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
-        IsGrounded = (flags & CollisionFlags.Below) != 0;
-        Ground = ground;
-        GroundNormal = groundNormal;
-        platform = ground?.Transform;
-        if (platform != null)
-        {
-            platformLocal = platform.InverseTransformPoint(end + Center);
-            platformRotation = platform.Rotation;
-        }
-        if (IsGrounded) fallSpeed = 0f;
-        return CollisionFlags = flags;
+        return new Pass(pos, flags, ground, groundNormal);
     }
 
     private bool refusedLogged;
@@ -232,5 +271,4 @@ public sealed class CharacterController : Collider
         IsGrounded = false;
     }
 
-    internal static JVector Up => JVector.UnitY;
 }

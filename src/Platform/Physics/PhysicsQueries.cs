@@ -226,6 +226,18 @@ public sealed partial class PhysicsWorld
     }
 
     private DynamicTree.SweepCastFilterPre? blocksCharacter;
+    private DynamicTree.RayCastFilterPre? rayBlocksCharacter;
+
+    internal bool RaycastCharacter(CharacterController self, Vector3 origin, Vector3 dir, float distance, out RaycastHit hit)
+    {
+        hit = default;
+        rayBlocksCharacter ??= BlocksCharacter;
+        queryIgnore = self;
+        if (!world.DynamicTree.RayCast(J(origin), J(dir), distance, rayBlocksCharacter, rayPost, out var proxy, out var normal, out var lambda))
+            return false;
+        hit = new RaycastHit { Point = origin + dir * lambda, Normal = V(normal), Distance = lambda, Collider = ((IColliderShape)proxy!).Owner };
+        return true;
+    }
 
     /// <summary>Sweeps an upright capsule; initial overlaps are left to <see cref="Depenetrate"/>.</summary>
     internal bool SweepCharacter(CharacterController self, Vector3 center, float radius, float halfLength, Vector3 dir, float distance, out RaycastHit hit)

@@ -12,7 +12,7 @@ namespace Stuntbot.Platform;
 /// The physical world of one engine: colliders, rigid bodies and character controllers on a Jitter2 world,
 /// stepped in the engine's fixed step. After each step it delivers trigger enter/stay/exit and collision enter
 /// to the components of the objects involved. Trigger volumes are our own per-step overlap checks, so they
-/// see static, kinematic, sleeping and character-controller colliders alike.
+/// see static, kinematic, sleeping and character-controller colliders alike (and any collider put inside them).
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPhaseFilter
 {
@@ -596,16 +596,18 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                     var o = cs.Owner;
                     if (o == t || o.Body == null) continue;
                     if (o.Attached != null && o.Attached == t.Attached) continue;
-                    if (!tMobile && !Mobile(o)) continue;
                     if (o.BuiltTrigger && o.Id < t.Id) continue; // the other trigger's pass handles this pair
                     if (LayersIgnored(t, o)) continue;
                     long key = PairKey(t, o);
                     pairs.TryGetValue(key, out var pair);
                     if (pair != null && pair.Stamp == stamp) continue;
+                    // Two things that never move keep overlapping once they do: no need to test them again
+                    // (either becomes moving the moment its transform changes).
+                    bool still = pair != null && !tMobile && !Mobile(o);
                     var other = (RigidBodyShape)candidates[k];
                     var ba = shape.RigidBody!;
                     var bb = other.RigidBody!;
-                    if (!NarrowPhase.Overlap(shape, other, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) continue;
+                    if (!still && !NarrowPhase.Overlap(shape, other, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) continue;
                     if (pair == null)
                     {
                         pair = new TriggerPair(t, o);

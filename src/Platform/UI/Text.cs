@@ -12,6 +12,8 @@ public sealed class Text : UiGraphic
     /// <summary>Breaks lines at spaces to fit the width; without it a line runs past the edge.</summary>
     public bool Wrap = true;
     public bool Bold;
+    /// <summary>A dark copy just under the letters, so they read over a bright scene.</summary>
+    public bool Shadow;
 
     public Text() { RaycastTarget = false; }
 

@@ -13,8 +13,6 @@ namespace Stuntbot.Game.Content.MainScene;
 /// </summary>
 public static class StuntContent
 {
-    public const string FlipState = "BackFlip";
-    private static readonly uint[] Paint = [0x3D7DD8, 0xD9453B, 0xF0B429];
     private static readonly Color Marker = Color.FromHex(0x58F7A0);
     private static readonly Color Stone = Color.FromHex(0xB9B2A6);
 
@@ -22,15 +20,16 @@ public static class StuntContent
     {
         var s = ctx.Service;
         var root = new SceneObject("Stunts");
-        s.backflipAnimation = new AnimationClip(FlipState);
-        s.concreteJumpSound = new AudioClip("concrete landing");
-        s.splashWaterSound = new AudioClip("water splash");
+        var site = ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? StuntSite.For(ctx.Zones[ctx.SavedQuest]) : null;
+        s.backflipAnimation = FlipClip();
+        s.concreteJumpSound = StockSounds.ConcreteLanding;
+        s.splashWaterSound = StockSounds.Splash;
         s.waterJumpSound = s.splashWaterSound;
-        s.maleSound = new AudioClip("voice grunt");
+        s.maleSound = StockSounds.Grunt;
         ctx.Service.cam_LooAtBackFlip?.AddComponent<LookAtBackFlip>();
 
         foreach (var hero in ctx.Heroes) hero.AddComponent<PlayerDetection>();
-        var flippers = Rig(ctx, root);
+        var flippers = Rig(ctx, root, s.backflipAnimation, site);
         FallingBodies(ctx, root);
         PowerMeter(ctx, flippers);
         Celebrations(ctx, root);
@@ -38,25 +37,36 @@ public static class StuntContent
         int quests = ctx.Zones.Count;
         for (int q = 0; q < quests; q++)
         {
-            var site = StuntSite.For(ctx.Zones[q]);
-            s.backFlipStandPoints.Add(site != null ? Spot(root, $"LaunchSpot{q}", site.Launch, site.LaunchRotation) : null);
-            s.lookAtCamPos.Add(site != null ? Spot(root, $"LookAtCamPos{q}", site.Camera, MathUtil.LookRotation(Vector3.Normalize(site.Landing - site.Camera))) : null);
-            s.backflipPoses.Add(site != null ? Poses(site) : new UsefulFunctions.BackflipPoses());
+            var spot = StuntSite.For(ctx.Zones[q]);
+            s.backFlipStandPoints.Add(spot != null ? Spot(root, $"LaunchSpot{q}", spot.Launch, spot.LaunchRotation) : null);
+            s.lookAtCamPos.Add(spot != null ? Spot(root, $"LookAtCamPos{q}", spot.Camera, MathUtil.LookRotation(Vector3.Normalize(spot.Landing - spot.Camera))) : null);
+            s.backflipPoses.Add(spot != null ? Poses(spot) : new UsefulFunctions.BackflipPoses());
             s.flipCutscenes.Add(new UsefulFunctions.StartCutscene_class());
             s.detectJumpParticles.Add(null);
         }
         foreach (var zone in ctx.Zones)
-        {
-            var site = StuntSite.For(zone);
-            if (site != null) Quest(ctx, site);
-        }
+            if (StuntSite.For(zone) is { } stunt) Quest(ctx, stunt);
         Volumes.Build(ctx);
     }
 
     // ------------------------------------------------------------------ the rig and what belongs to each character
 
+    /// <summary>
+    /// The flip as the flippers' animators play it, with its four events: the take-off voice, the impulse as the
+    /// feet leave the ground, the landing sound, and the fail check at the very end of the clip.
+    /// </summary>
+    private static AnimationClip FlipClip()
+    {
+        var clip = RigClips.BackflipClip();
+        clip.AddEvent(0.05f, nameof(PlayBackFlipAnimation.StartJump));
+        clip.AddEvent(StuntTuning.TakeOffClipTime, nameof(PlayBackFlipAnimation.PlayBackFlip));
+        clip.AddEvent(1.2f, nameof(PlayBackFlipAnimation.JumpSound));
+        clip.AddEvent(StuntTuning.CheckFailClipTime, nameof(PlayBackFlipAnimation.CheckFail));
+        return clip;
+    }
+
     /// <summary>The backflip rig: held still on its spot until the take-off, one flipper per character below it.</summary>
-    private static List<SceneObject> Rig(MainSceneContext ctx, SceneObject root)
+    private static List<SceneObject> Rig(MainSceneContext ctx, SceneObject root, AnimationClip flip, StuntSite? site)
     {
         var rig = new SceneObject("BackFlipPlayer", root);
         var body = rig.AddComponent<Rigidbody>();
@@ -68,18 +78,18 @@ public static class StuntContent
         hit.Radius = 0.45f;
         hit.Center = new Vector3(0f, 0.55f, 0f);
         rig.AddComponent<PlayerDetection>();
+        var clips = RigClips.All();
+        clips.RemoveAll(c => c.Name == flip.Name);
+        clips.Add(flip);
         var flippers = new List<SceneObject>();
-        for (int c = 0; c < Paint.Length; c++)
+        for (int c = 0; c < 3; c++)
         {
-            var flipper = new SceneObject("Flipper" + c, rig);
-            var spin = new SceneObject("Hips", flipper);
-            spin.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-            Robot(spin, Color.FromHex(Paint[c]), hips: true);
-            flipper.AddComponent<Animator>();
+            var flipper = RobotRig.Build("Flipper" + c, RigStyle.Robot, RigPalette.Hero(c), rig, withClipPlayer: false);
+            var animator = flipper.AddComponent<Animator>();
+            animator.Controller = RigClips.Controller(clips);
+            // The clip is slowed so its turn fills the flight and the fail check comes after every good landing.
+            if (site != null) animator.Speed = StuntTuning.FlipClipSpeed(site.FlightSeconds);
             flipper.AddComponent<PlayBackFlipAnimation>();
-            var motion = flipper.AddComponent<BackflipMotion>();
-            motion.spin = spin.Transform;
-            motion.flipState = FlipState;
             flipper.SetActive(c == ctx.Character);
             flippers.Add(flipper);
         }
@@ -88,34 +98,10 @@ public static class StuntContent
         return flippers;
     }
 
-    /// <summary>A robot from primitives, built around its parent's origin (the feet, or the hips when <paramref name="hips"/>).</summary>
-    public static void Robot(SceneObject parent, Color paint, bool hips = false)
-    {
-        float y = hips ? -0.9f : 0f;
-        void Part(string name, PrimitiveShape shape, Vector3 at, Vector3 size, Color c, bool shadow = false)
-        {
-            var o = new SceneObject(name, parent);
-            var r = o.AddComponent<MeshRenderer>();
-            r.Shape = shape;
-            r.Color = c;
-            r.BlobShadow = shadow;
-            o.Transform.LocalPosition = at + new Vector3(0f, y, 0f);
-            o.Transform.LocalScale = size;
-        }
-        Part("Torso", PrimitiveShape.Capsule, new Vector3(0f, 0.95f, 0f), new Vector3(0.8f, 0.6f, 0.6f), paint, shadow: true);
-        Part("Head", PrimitiveShape.Box, new Vector3(0f, 1.85f, 0f), new Vector3(0.55f, 0.45f, 0.5f), Color.FromHex(0xDADFE3));
-        Part("Visor", PrimitiveShape.Box, new Vector3(0f, 1.88f, 0.24f), new Vector3(0.45f, 0.14f, 0.05f), Color.FromHex(0x58D3F7));
-        for (int s = -1; s <= 1; s += 2)
-        {
-            Part(s < 0 ? "LeftArm" : "RightArm", PrimitiveShape.Capsule, new Vector3(s * 0.55f, 1.05f, 0f), new Vector3(0.22f, 0.4f, 0.22f), Color.FromHex(0xB8C2CC));
-            Part(s < 0 ? "LeftLeg" : "RightLeg", PrimitiveShape.Capsule, new Vector3(s * 0.2f, 0.35f, 0f), new Vector3(0.26f, 0.35f, 0.26f), Color.FromHex(0x5C6670));
-        }
-    }
-
     /// <summary>The body that falls when a stunt goes wrong, one per character; it tumbles under physics.</summary>
     private static void FallingBodies(MainSceneContext ctx, SceneObject root)
     {
-        for (int c = 0; c < Paint.Length; c++)
+        for (int c = 0; c < 3; c++)
         {
             var b = new SceneObject("FallingBody" + c, root);
             var body = b.AddComponent<Rigidbody>();
@@ -124,7 +110,7 @@ public static class StuntContent
             capsule.Radius = 0.4f;
             capsule.Height = 1.9f;
             capsule.Center = new Vector3(0f, 0.95f, 0f);
-            Robot(b, Shapes.Shade(Color.FromHex(Paint[c]), 0.8f));
+            RobotRig.Build("Model", RigStyle.Robot, RigPalette.Hero(c), b, withClipPlayer: false);
             b.SetActive(false);
             ctx.Service.backFlipRigidBodies.Add(b);
         }
@@ -289,7 +275,8 @@ public static class StuntContent
     private static SceneObject Climber(MainSceneContext ctx, StuntSite site, SceneObject parent)
     {
         var c = new SceneObject("ladderPlayer", parent);
-        Robot(c, Color.FromHex(Paint[Math.Clamp(ctx.Character, 0, Paint.Length - 1)]));
+        var model = RobotRig.Build("Model", RigStyle.Robot, RigPalette.Hero(ctx.Character), c);
+        model.GetComponent<ClipPlayer>()?.Play(RigClips.Climb);
         var hit = c.AddComponent<SphereCollider>();
         hit.Radius = 0.4f;
         hit.Center = new Vector3(0f, 0.9f, 0f);
@@ -319,6 +306,16 @@ public static class StuntContent
         b.Center = center ?? Vector3.Zero;
     }
 
+    /// <summary>Back and forth along the track, from the middle out and round again, without turning.</summary>
+    private static void Shuttle(SceneObject vehicle, Vector3 middle, Vector3 reach, float speed)
+    {
+        var path = vehicle.AddComponent<PathFollower>();
+        path.Points.AddRange([middle, middle + reach, middle - reach, middle]);
+        path.Speed = speed;
+        path.Loop = true;
+        path.LookAhead = 0f;
+    }
+
     private static void TowerQuest(StuntSite site, SceneObject group)
     {
         var z = site.Zone;
@@ -344,10 +341,7 @@ public static class StuntContent
         var car = Part(train, "Carriage", PrimitiveShape.Box, new Vector3(0f, 2f, 0f), new Vector3(3.2f, 4f, 16f), CampaignTable.Hex(z.Spec.Accent));
         Solid(car, Vector3.One);
         var stripe = Part(train, "Windows", PrimitiveShape.Box, new Vector3(0f, 2.6f, 0f), new Vector3(3.25f, 0.9f, 14f), Color.FromHex(0x9CD3E8));
-        var mover = train.AddComponent<RouteMover>();
-        mover.route.AddRange([z.At(0f, 0.2f, 18f), z.At(22f, 0.2f, 18f), z.At(-22f, 0.2f, 18f), z.At(0f, 0.2f, 18f)]);
-        mover.speed = StuntTuning.TrainSpeed;
-        mover.turn = false;
+        Shuttle(train, z.At(0f, 0.2f, 18f), right * 22f, StuntTuning.TrainSpeed);
         ctx.Service.trainParent = train;
         // The launch spot rides on the train's roof.
         ctx.Service.backFlipStandPoints[2]?.SetParent(train.Transform, true);
@@ -374,11 +368,7 @@ public static class StuntContent
         var cab = Part(truck, "TruckCab", PrimitiveShape.Box, new Vector3(0f, 1.6f, 6f), new Vector3(2.8f, 3.2f, 3f), CampaignTable.Hex(z.Spec.Accent));
         var bed = Part(truck, "TruckBed", PrimitiveShape.Box, new Vector3(0f, 1.1f, 0f), new Vector3(3f, 2.2f, 9f), Color.FromHex(0x95A5A6));
         Solid(bed, Vector3.One);
-        truck.AddComponent<PathFollower>();
-        var mover = truck.AddComponent<RouteMover>();
-        mover.route.AddRange([z.At(0f, 0.1f, 18f), z.At(20f, 0.1f, 18f), z.At(-20f, 0.1f, 18f), z.At(0f, 0.1f, 18f)]);
-        mover.speed = StuntTuning.TruckSpeed;
-        mover.turn = false;
+        Shuttle(truck, z.At(0f, 0.1f, 18f), right * 20f, StuntTuning.TruckSpeed);
         FailVolume(group, "HighwayLane", z.At(0f, 1f, 15f), new Vector3(48f, 2f, 1.5f), yaw);
         return truck;
     }

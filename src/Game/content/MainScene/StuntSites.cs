@@ -127,4 +127,12 @@ public static class StuntTuning
     public const float ClimbSpeed = 4f;
     public const float TrainSpeed = 2.5f;
     public const float TruckSpeed = 3f;
+    /// <summary>Where the flip clip's take-off and fail-check events sit, in clip seconds.</summary>
+    public const float TakeOffClipTime = 0.35f;
+    public const float CheckFailClipTime = 1.45f;
+    /// <summary>Seconds between a good landing and the fail check.</summary>
+    public const float LandingMargin = 0.35f;
+
+    /// <summary>The flip clip's speed for a flight of this length: the fail check comes just after the landing.</summary>
+    public static float FlipClipSpeed(float flightSeconds) => (CheckFailClipTime - TakeOffClipTime) / (flightSeconds + LandingMargin);
 }
