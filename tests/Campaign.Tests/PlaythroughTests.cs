@@ -7,7 +7,7 @@ namespace Stuntbot.Campaign.Tests;
 public sealed class PlaythroughTests
 {
     // The quests won through the level's own stunt and watcher volumes are played in the stunts tests.
-    private static readonly int[] WonByVolumes = [0, 2, 3, 4, 12];
+    private static readonly int[] WonByVolumes = [0, 2, 3, 4, 5, 7, 12];
 
     public static TheoryData<int> AllQuests() => new(Enumerable.Range(0, ProgressKeys.QuestCount).Where(q => !WonByVolumes.Contains(q)));
 
