@@ -122,6 +122,17 @@ public sealed class CanvasTests
         Assert.Equal(["press", "release"], events);
         w.Up(p);
         Assert.Equal(["press", "release"], events);
+        // an input script holds it by name and lets it go
+        fly.Owner.SetActive(true);
+        events.Clear();
+        var script = InputScript.Parse(["0 press FlyUp", "0.5 release FlyUp", "0.6 release Nothing"]);
+        InputScript.Apply(w.Engine, script.Actions[0], null);
+        w.Frames(20);
+        Assert.True(fly.IsHeld);
+        InputScript.Apply(w.Engine, script.Actions[1], null);
+        InputScript.Apply(w.Engine, script.Actions[2], null);
+        Assert.Equal(["press", "release", "click"], events);
+        Assert.Contains("Release: no active button named Nothing", w.Engine.Log.Lines);
     }
 
     [Fact]
