@@ -206,4 +206,36 @@ public sealed class CanvasTests
         bar.FillAmount = 7f;
         Assert.Equal(1f, bar.FillAmount);
     }
+
+    private sealed class Overlay : IPointerBlocker
+    {
+        public bool Showing;
+        public bool BlocksPointer(Vector2 point) => Showing && point.Y < 400;
+    }
+
+    [Fact]
+    public void An_overlay_over_the_canvases_takes_the_touches_where_it_shows()
+    {
+        int clicks = 0;
+        using var w = new UiWorld(() =>
+        {
+            var c = UiBuilder.Canvas("Hud");
+            UiBuilder.Button(c.Owner, "PauseMenu", "II", () => clicks++, UiAnchor.Center, Vector2.Zero, new Vector2(200, 200));
+        });
+        var overlay = new Overlay { Showing = true };
+        w.Engine.GetSystem<UiSystem>().AddBlocker(overlay);
+        var upper = w.Window(640, 300);
+        w.Down(upper);
+        Assert.True(w.Input.PointerOverUi);
+        Assert.False(w.Input.GetButtonDown("Fire1"));
+        w.Up(upper);
+        Assert.Equal(0, clicks);
+
+        // below the overlay the button still works
+        w.Tap(w.Window(640, 440));
+        Assert.Equal(1, clicks);
+        overlay.Showing = false;
+        w.Tap(upper);
+        Assert.Equal(2, clicks);
+    }
 }
