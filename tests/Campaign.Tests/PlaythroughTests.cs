@@ -17,6 +17,10 @@ public sealed class PlaythroughTests
         Assert.True(qm.ZoneEnemies(quest + 1)!.ActiveSelf);
         Assert.Equal(qm.zonePositions[quest]!.Transform.Position, qm.players[0]!.Transform.Position);
         level.Begin();
+        // The kill quests' pickups wait for the fight: their fighters fall first (the fight itself is the combat tests').
+        foreach (var fighter in qm.ZoneEnemies(quest + 1)!.GetComponentsInChildren<Stuntbot.Game.Combat.StatusC>())
+            if (fighter.Owner.CompareTag("Enemy")) fighter.OnDamage(100000, 0);
+        level.Game.Frames(12);
 
         level.Game.Key(Key.W, true);
         Assert.True(level.Game.RunUntil(() => qm.isSuccss, 8), "the hero never reached the pickup");
