@@ -36,9 +36,9 @@ public static class MainMenuScene
     private static void Backdrop()
     {
         FrontEndKit.Lighting(Color.FromHex(0x8EC9EE), Color.FromHex(0xBFDDF0));
-        var cam = FrontEndKit.MainCamera(new Vector3(0f, 2.4f, -7.5f), new Vector3(1.1f, 1.5f, 0f), Color.FromHex(0x8EC9EE));
+        var cam = FrontEndKit.MainCamera(new Vector3(0f, 2.4f, -7.5f), new Vector3(1.1f, 1.4f, 0f), Color.FromHex(0x8EC9EE));
         var drift = cam.Owner.AddComponent<MenuCameraDrift>();
-        drift.Focus = new Vector3(1.1f, 1.5f, 0f);
+        drift.Focus = new Vector3(1.1f, 1.4f, 0f);
         drift.Radius = 7.6f;
         drift.Height = 2.4f;
 
@@ -63,8 +63,13 @@ public static class MainMenuScene
             FrontEndKit.Box("Tower" + i, new Vector3(x, -30f + h / 2f, z), new Vector3(3.6f, h, 3.6f), Color.FromHex(palette[i % palette.Length]));
         }
 
-        var robot = RobotModel.Build("Hero", new Vector3(2.2f, 0.06f, 0f), 200f, RobotModel.Schemes[0]);
-        robot.AddComponent<MenuHeroShow>();
+        var hero = HeroShow.Hero("Hero", 0);
+        hero.Transform.Position = new Vector3(2.2f, 0.06f, 0f);
+        hero.Transform.Rotation = MathUtil.Euler(0f, 200f, 0f);
+        hero.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1.25f);
+        var show = hero.AddComponent<HeroShow>();
+        show.Every = 6f;
+        show.Clip = RigClips.Backflip;
     }
 
     private static SceneObject Menu(out SceneObject timeReward)
@@ -265,37 +270,5 @@ public sealed class MenuCameraDrift : Component
         float a = MathF.Sin(GameTime.Time * Speed) * Sweep * MathF.PI / 180f;
         Transform.Position = Focus + new Vector3(MathF.Sin(a) * Radius - 1.1f, Height - Focus.Y + MathF.Sin(GameTime.Time * 0.4f) * 0.15f, -MathF.Cos(a) * Radius);
         Transform.LookAt(Focus);
-    }
-}
-
-/// <summary>The hero on the menu's roof: idles, and every few seconds does a little hop and spin.</summary>
-public sealed class MenuHeroShow : Component
-{
-    public float Every = 5f;
-    private float next;
-    private float hop = -1f;
-    private Vector3 basePos;
-    private float baseYaw;
-
-    protected override void Start()
-    {
-        basePos = Transform.LocalPosition;
-        baseYaw = Transform.LocalEulerAngles.Y;
-        next = GameTime.Time + 3f;
-    }
-
-    protected override void Update()
-    {
-        if (hop < 0f && GameTime.Time >= next) hop = 0f;
-        if (hop < 0f) return;
-        hop += GameTime.DeltaTime;
-        float k = MathUtil.Clamp01(hop / 0.9f);
-        Transform.LocalPosition = basePos + new Vector3(0f, MathF.Sin(k * MathF.PI) * 0.9f, 0f);
-        Transform.LocalRotation = MathUtil.Euler(0f, baseYaw + k * 360f, 0f);
-        if (k >= 1f)
-        {
-            hop = -1f;
-            next = GameTime.Time + Every;
-        }
     }
 }
