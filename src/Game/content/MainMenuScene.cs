@@ -22,6 +22,10 @@ public static class MainMenuScene
         public const string FeedbackAddress = "support@quendrix.example";
         public const string FeedbackSubject = "Stuntbot feedback";
         public const string FeedbackBody = "Hi! Here is what I think about the game: ";
+        public const string VideoLink = "market://details?id=com.quendrix.robotracer";
+        public static readonly string[] PromotedNames = ["Robot Racer", "Toy Town", "Sky Patrol", "Mech Arena"];
+        /// <summary>Far off the menu's stage, where the promotion clip is filmed.</summary>
+        public static readonly Vector3 PromoStudio = new(400f, 0f, 400f);
     }
 
     public static void Build()
@@ -116,6 +120,7 @@ public static class MainMenuScene
             ((Text)b.Owner.FindChild("Text")!.GetComponent<Text>()!).FontSize = 20f;
         }
 
+        Promotions(canvas);
         timeReward = TimedPanel(canvas);
         menu.Reward1 = DailyPanel();
         menu.reset_panel = ResetPanel(canvas, menu);
@@ -127,6 +132,56 @@ public static class MainMenuScene
         // hidden until the loading bar is full
         canvas.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>
+    /// The "more games" card: a clip of a robot on a turntable (a tap opens its game), our four games taking
+    /// turns on one button, and a game from the remote feed, invisible until its picture has arrived.
+    /// </summary>
+    private static void Promotions(SceneObject canvas)
+    {
+        var face = FrontEndKit.Card(canvas, "MoreGames", UiAnchor.TopRight, new Vector2(-24f, 24f), new Vector2(260f, 330f));
+        face.CardRoot().GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 0f);
+        FrontEndKit.Title(face.Owner, "More games", 26f, new Vector2(0f, 10f), FrontEndKit.Gold);
+
+        var studio = new SceneObject("PromoStudio");
+        studio.Transform.Position = Tuning.PromoStudio;
+        FrontEndKit.Box("Turntable", Vector3.Zero, new Vector3(2.6f, 0.2f, 2.6f), FrontEndKit.Accent, studio, PrimitiveShape.Cylinder);
+        var spinner = new SceneObject("Spinner", studio);
+        HeroShow.Hero("PromoHero", 1, spinner).Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var clipCam = new SceneObject("PromoCamera", studio);
+        clipCam.Transform.LocalPosition = new Vector3(0f, 1.4f, -4.2f);
+        clipCam.Transform.LookAt(Tuning.PromoStudio + new Vector3(0f, 1f, 0f));
+        var lens = clipCam.AddComponent<Camera>();
+        lens.ClearColor = Color.FromHex(0x2C3E50);
+        lens.FieldOfView = 40f;
+        lens.Depth = -1f;
+        var clip = studio.AddComponent<PromoClipPlayer>();
+        clip.clipCamera = lens;
+        clip.turntable = spinner.Transform;
+
+        var screen = UiBuilder.Image(face.Owner, nameof(VideoStream.OpenLink), UiAnchor.Top, new Vector2(0f, 50f), new Vector2(228f, 128f), Color.White);
+        screen.Rect.Pivot = new Vector2(0.5f, 0f);
+        var video = screen.Owner.AddComponent<VideoStream>();
+        video.rawImage = screen;
+        video.videoPlayer = clip;
+        video.url = Tuning.VideoLink;
+        screen.Owner.AddComponent<Button>().Clicked += video.OpenLink;
+
+        var games = new SceneObject?[4];
+        for (int i = 0; i < games.Length; i++)
+        {
+            var b = FrontEndKit.Button(face.Owner, nameof(CrossPromoLinks.OpenGame), Tuning.PromotedNames[i], () => { }, UiAnchor.Top, new Vector2(0f, 194f), new Vector2(228f, 52f), FrontEndKit.Calm, 22f);
+            b.Rect().Pivot = new Vector2(0.5f, 0f);
+            b.Owner.AddComponent<CrossPromoLinks>().gamename = (Games)i;
+            games[i] = b.Owner;
+        }
+        face.Owner.AddComponent<crosspromomanager>().crosspromobtns = games;
+
+        var remote = UiBuilder.Panel(face.Owner, nameof(CrossPromotionAd.GameLink), UiAnchor.Top, new Vector2(0f, 258f), new Vector2(228f, 56f), Color.White, 10f);
+        remote.Rect.Pivot = new Vector2(0.5f, 0f);
+        remote.Owner.AddComponent<Button>().TargetGraphic = remote;
+        remote.Owner.AddComponent<CrossPromotionAd>().adType = AdType.Banner;
     }
 
     private static SceneObject TimedPanel(SceneObject canvas)
