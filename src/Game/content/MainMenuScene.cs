@@ -140,7 +140,7 @@ public static class MainMenuScene
     /// </summary>
     private static void Promotions(SceneObject canvas)
     {
-        var face = FrontEndKit.Card(canvas, "MoreGames", UiAnchor.TopRight, new Vector2(-24f, 24f), new Vector2(260f, 330f));
+        var face = FrontEndKit.Card(canvas, "MoreGames", UiAnchor.TopRight, new Vector2(-24f, 24f), new Vector2(260f, 270f));
         face.CardRoot().GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 0f);
         FrontEndKit.Title(face.Owner, "More games", 26f, new Vector2(0f, 10f), FrontEndKit.Gold);
 
@@ -178,8 +178,9 @@ public static class MainMenuScene
         }
         face.Owner.AddComponent<crosspromomanager>().crosspromobtns = games;
 
-        var remote = UiBuilder.Panel(face.Owner, nameof(CrossPromotionAd.GameLink), UiAnchor.Top, new Vector2(0f, 258f), new Vector2(228f, 56f), Color.White, 10f);
-        remote.Rect.Pivot = new Vector2(0.5f, 0f);
+        // below the card, so the card has no hole when there is no feed
+        var remote = UiBuilder.Panel(canvas, nameof(CrossPromotionAd.GameLink), UiAnchor.TopRight, new Vector2(-40f, 310f), new Vector2(228f, 56f), Color.White, 10f);
+        remote.Rect.Pivot = new Vector2(1f, 0f);
         remote.Owner.AddComponent<Button>().TargetGraphic = remote;
         remote.Owner.AddComponent<CrossPromotionAd>().adType = AdType.Banner;
     }
