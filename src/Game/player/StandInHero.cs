@@ -14,7 +14,7 @@ public sealed class StandInHero : Component
     /// <summary>The camera whose heading the input is read against; the hero's own heading when empty.</summary>
     public SceneObject? view;
 
-    /// <summary>The on-screen movement joystick (which the movement keys push as well); the input axes when empty.</summary>
+    /// <summary>The on-screen movement joystick; while it is hidden the hero stands. The input axes alone when empty.</summary>
     public Joystick? joystick;
 
     /// <summary>How far the arms and legs swing while walking, in degrees.</summary>
@@ -38,10 +38,14 @@ public sealed class StandInHero : Component
 
     protected override void Update()
     {
-        // A hidden joystick (cutscene, info box, pause) leaves the hero standing, as on the phone.
-        var input = joystick != null
-            ? (joystick.IsActiveAndEnabled ? joystick.Value : Vector2.Zero)
-            : new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        // A hidden joystick (cutscene, info box, pause) leaves the hero standing, as on the phone. A finger on
+        // the joystick moves the axes like the keys do (or, for a stick that does not, adds its own push).
+        var input = Vector2.Zero;
+        if (joystick == null || joystick.IsActiveAndEnabled)
+        {
+            input = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+            if (joystick != null && !joystick.DrivesAxes) input += joystick.Value;
+        }
         if (input.LengthSquared() < 0.0001f)
         {
             Swing(0f, 0f);

@@ -64,17 +64,11 @@ public static class HudBuilder
         qm.Pause = pause.Owner;
         ctx.Service.pauseBtn = pause.Owner;
 
-        // The movement joystick: a finger drags its knob; on the desktop the movement keys push it too.
+        // The movement joystick's area; the stick itself is the fighting HUD's (see MainSceneBuilder.MovementJoystick).
         var stickObject = new SceneObject("Joystick", hud);
         UiKit.Place(stickObject, hud, 56f, 452f, 210f, 210f);
-        var joystick = stickObject.AddComponent<Joystick>();
-        joystick.JoystickName = JoystickEvent.MoveJoystickName;
-        joystick.Color = new Color(1f, 1f, 1f, 0.18f);
-        joystick.KnobColor = new Color(1f, 1f, 1f, 0.6f);
-        ctx.Joystick = joystick;
         qm.Joystick = stickObject;
         ctx.Service.joystick = stickObject;
-        ctx.Service.touchJoystick = joystick;
         ctx.Roster.joysticks = stickObject;
 
         var cfpp = new SceneObject("CFPP", hud);
