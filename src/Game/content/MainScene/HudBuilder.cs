@@ -12,8 +12,9 @@ public static class HudBuilder
     public const float IconColumn = -50f;
     /// <summary>How far below the panel's centre the icon column's origin sits, clear of the panel title.</summary>
     public const float IconDrop = 20f;
-    /// <summary>The mini-map's rectangle in the reference layout (x, y from the top left, width, height).</summary>
-    public static readonly System.Numerics.Vector4 MiniMapRect = new(1064f, 168f, 200f, 150f);
+    /// <summary>The mini-map's rectangle in the reference layout (x, y from the top left, width, height): under the
+    /// fighting HUD's health panel, clear of its skill buttons.</summary>
+    public static readonly System.Numerics.Vector4 MiniMapRect = new(1064f, 278f, 200f, 100f);
 
     public static void Build(MainSceneContext ctx)
     {
