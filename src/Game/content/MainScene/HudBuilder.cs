@@ -152,6 +152,10 @@ public static class HudBuilder
         UiKit.Panel(pill.Owner, "ClockHand", 25f, 16f, 3f, 11f, Color.White).CornerRadius = 1f;
         var text = UiKit.Label(pill.Owner, "TimerText", 44f, 4f, 120f, 44f, "03 : 00", 30f);
         text.Bold = true;
-        pill.Owner.AddComponent<GameTimer>().TimerText = text;
+        var clock = pill.Owner.AddComponent<GameTimer>();
+        clock.TimerText = text;
+        var warning = pill.Owner.AddComponent<CountdownWarning>();
+        warning.clock = clock;
+        warning.pill = pill;
     }
 }
