@@ -36,6 +36,19 @@ public static class MainSceneBuilder
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
         MovementJoystick(ctx);
+        TutorialStage(ctx);
+    }
+
+    /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
+    private static void TutorialStage(MainSceneContext ctx)
+    {
+        if (ctx.TutorialThings == null) return;
+        var stage = ctx.TutorialThings.AddComponent<TutorialStage>();
+        stage.hero = ctx.ActiveHero;
+        stage.heroCamera = ctx.MainCamera.GetComponent<Stuntbot.Game.Combat.FollowCameraC>();
+        stage.walkerCamera = ctx.MainCamera.GetComponent<HeroFollowCamera>();
+        // With a camera of its own for the hero, ours only follows the tutorial walker.
+        if (stage.heroCamera != null && stage.walkerCamera != null) stage.walkerCamera.Enabled = false;
     }
 
     /// <summary>
