@@ -179,7 +179,7 @@ public sealed class PlayerInputControllerC : Component
         while (sprint)
         {
             float from = GameTime.Time;
-            yield return new WaitSeconds(useStamina);
+            yield return CombatWaits.Seconds(useStamina);
             owed += GameTime.Time - from;
             while (owed >= useStamina * 0.999f)
             {
@@ -206,7 +206,7 @@ public sealed class PlayerInputControllerC : Component
         stamina -= dodgeRollSetting.staminaUse;
         if (status != null) status.dodge = true;
         if (motor != null) motor.CanControl = false;
-        yield return new WaitSeconds(RollSeconds);
+        yield return CombatWaits.Seconds(RollSeconds);
         if (status != null) status.dodge = false;
         recover = true;
         if (motor != null) motor.CanControl = true;
@@ -216,7 +216,7 @@ public sealed class PlayerInputControllerC : Component
 
     private IEnumerator Offjumping()
     {
-        yield return new WaitSeconds(3f);
+        yield return CombatWaits.Seconds(3f);
         alwJump = false;
         driver?.SetBool("isjump", false);
         if (attack != null) attack.touchJoystick?.SetAxisSpeed(100f, 10f);
