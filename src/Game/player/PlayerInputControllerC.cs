@@ -82,6 +82,14 @@ public sealed class PlayerInputControllerC : Component
             return;
         }
         if (recover && !sprint) StaminaRecovery();
+        // With the movement joystick hidden (cutscene, info box, pause) the hero stands, as on the phone.
+        var stick = attack?.touchJoystick;
+        if (stick != null && !stick.IsActiveAndEnabled)
+        {
+            motor.InputMoveDirection = Vector3.Zero;
+            motor.InputJump = false;
+            return;
+        }
 
         float h = Input.GetAxis("Horizontal");
         float v = Input.GetAxis("Vertical");
