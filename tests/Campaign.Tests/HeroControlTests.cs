@@ -30,7 +30,7 @@ public sealed class HeroControlTests
         Assert.InRange(walked, 4f, 8f);
 
         input.SetMouseButton(0, false);
-        level.Game.Frames(2);
+        level.Game.Seconds(0.3);   // the hero's motor brakes from a run in a fifth of a second
         var stopped = hero.Transform.Position;
         level.Game.Seconds(0.5);
         Assert.Equal(Vector2.Zero, stick.Value);
