@@ -136,7 +136,7 @@ public static class Volumes
         var screen = z.Landmark.FindChild("LaptopScreen");
         var at = screen?.Transform.Position ?? z.At(0f, 1.3f, 15f);
         screen?.SetActive(false);
-        var laptop = new SceneObject("Laptop", z.Enemies);
+        var laptop = new SceneObject("OfficeLaptop", z.Enemies);
         laptop.Transform.SetPositionAndRotation(at, z.Facing);
         var lid = Shapes.Make(laptop, "Lid", PrimitiveShape.Box, at, new Vector3(1f, 0.7f, 0.08f), CampaignTable.Hex(z.Spec.Accent));
         lid.Transform.Rotation = z.Facing;
