@@ -17,11 +17,16 @@ public sealed class StuntPlaythroughTests
     private sealed class Play : IDisposable
     {
         public readonly GameHarness Game;
-        public Play(int quest)
+        public Play(int quest, int character = 0)
         {
-            Game = new GameHarness("MainScene", s => s.SetInt(ProgressKeys.Quest, quest));
+            Game = new GameHarness(null, s => s.SetInt(ProgressKeys.Quest, quest));
+            Stuntbot.Game.Frontend.gameplay.count = character; // the shop's choice, after the engine's reset
+            Game.Engine.Scenes.LoadNow("MainScene");
             Game.Frames(1);
+            Character = character;
         }
+
+        public readonly int Character;
 
         public QuestManager Quest => Game.Component<QuestManager>()!;
         public UsefulFunctions Service => Game.Component<UsefulFunctions>()!;
@@ -38,7 +43,7 @@ public sealed class StuntPlaythroughTests
             Assert.True(Game.RunUntil(Armed, 8), "the touch detector was never armed");
         }
 
-        public bool Armed() => Service.players_TouchFlip_Control[0]!.GetComponent<Touch_Ctrl>()!.Enabled;
+        public bool Armed() => Service.players_TouchFlip_Control[Character]!.GetComponent<Touch_Ctrl>()!.Enabled;
 
         /// <summary>Presses, then lets go on the first frame the condition holds.</summary>
         public void HoldAndReleaseWhen(Func<float, bool> atValue)
@@ -54,18 +59,21 @@ public sealed class StuntPlaythroughTests
         public void Dispose() => Game.Dispose();
     }
 
-    public static TheoryData<int> StuntQuests() => new([0, 2, 3, 4, 12]);
-
     [Theory]
-    [MemberData(nameof(StuntQuests))]
-    public void A_well_timed_flip_lands_and_wins_the_quest(int quest)
+    [InlineData(0, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 2)] // each character flips as its own robot
+    [InlineData(12, 1)]
+    public void A_well_timed_flip_lands_and_wins_the_quest(int quest, int character)
     {
-        using var p = new Play(quest);
+        using var p = new Play(quest, character);
         p.WalkInAndArm();
         var aim = new Aim(p, quest);
         p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned());
         Assert.True(p.Game.RunUntil(() => p.Quest.isSuccss, 4), $"the flip missed ({p.Service.backFlipPlayer!.Transform.Position})");
         Assert.True(p.Game.Log.Contains("Detect jump"));
+        Assert.Equal("Flipper" + character, p.Service.GetActiveBackFlipPlayer()!.Name);
         Assert.True(p.Game.RunUntil(() => p.Quest.successBox != null && p.Quest.successBox.Owner.ActiveInHierarchy, 10));
         Assert.False(p.Quest.death);
         Assert.True(p.Game.Click("hideSuccessStartNext"));
@@ -76,13 +84,14 @@ public sealed class StuntPlaythroughTests
     [Fact]
     public void A_release_at_the_wrong_moment_falls_and_ends_in_game_over()
     {
-        using var p = new Play(0);
+        using var p = new Play(0, character: 1);
         p.WalkInAndArm();
         p.HoldAndReleaseWhen(v => v > p.Service.forceSlider!.MaxValue * 0.95f);
         Assert.True(p.Game.RunUntil(() => p.Quest.death, 5));
         Assert.False(p.Quest.isSuccss);
         Assert.False(p.Service.backFlipPlayer!.ActiveSelf);
-        Assert.True(p.Service.backFlipRigidBodies[0]!.ActiveSelf);
+        Assert.True(p.Service.backFlipRigidBodies[1]!.ActiveSelf);
+        Assert.False(p.Service.backFlipRigidBodies[0]!.ActiveSelf);
     }
 
     /// <summary>What a player reads off the scene: how hard to flip to reach the landing, and when a vehicle is in place.</summary>
