@@ -132,9 +132,9 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Play_keeps_the_robot_in_view_and_opens_level_select_after_half_a_second()
+    public void Play_keeps_the_robot_in_view_and_opens_level_select_after_half_a_second_and_the_level_uses_it()
     {
-        using var game = Shop(0, s => s.SetInt("car2", 1));
+        using var game = Shop(0, s => { s.SetInt("car2", 1); s.SetInt("Tutorial", 0); });
         game.Frames(2);
         game.Click("nextteam");
         game.Click("nextteam");
@@ -144,6 +144,13 @@ public sealed class ShopTests
         game.Seconds(0.2);
         Assert.Equal("CrazyLevelScene", game.Scene);
         Assert.Equal(2, gameplay.count);
+
+        game.Click("setLevel0");
+        Assert.True(game.RunUntil(() => game.Scene == "MainScene", 5));
+        game.Frames(2);
+        var qm = Game.Campaign.QuestManager.Instance!;
+        Assert.Equal(qm.zonePositions[0]!.Transform.Position, qm.players[2]!.Transform.Position);
+        Assert.NotEqual(qm.zonePositions[0]!.Transform.Position, qm.players[0]!.Transform.Position);
     }
 
     [Fact]

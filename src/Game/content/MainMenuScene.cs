@@ -22,6 +22,10 @@ public static class MainMenuScene
         public const string FeedbackAddress = "support@quendrix.example";
         public const string FeedbackSubject = "Stuntbot feedback";
         public const string FeedbackBody = "Hi! Here is what I think about the game: ";
+        public const string VideoLink = "market://details?id=com.quendrix.robotracer";
+        public static readonly string[] PromotedNames = ["Robot Racer", "Toy Town", "Sky Patrol", "Mech Arena"];
+        /// <summary>Far off the menu's stage, where the promotion clip is filmed.</summary>
+        public static readonly Vector3 PromoStudio = new(400f, 0f, 400f);
     }
 
     public static void Build()
@@ -36,9 +40,9 @@ public static class MainMenuScene
     private static void Backdrop()
     {
         FrontEndKit.Lighting(Color.FromHex(0x8EC9EE), Color.FromHex(0xBFDDF0));
-        var cam = FrontEndKit.MainCamera(new Vector3(0f, 2.4f, -7.5f), new Vector3(1.1f, 1.5f, 0f), Color.FromHex(0x8EC9EE));
+        var cam = FrontEndKit.MainCamera(new Vector3(0f, 2.4f, -7.5f), new Vector3(1.1f, 1.4f, 0f), Color.FromHex(0x8EC9EE));
         var drift = cam.Owner.AddComponent<MenuCameraDrift>();
-        drift.Focus = new Vector3(1.1f, 1.5f, 0f);
+        drift.Focus = new Vector3(1.1f, 1.4f, 0f);
         drift.Radius = 7.6f;
         drift.Height = 2.4f;
 
@@ -63,8 +67,13 @@ public static class MainMenuScene
             FrontEndKit.Box("Tower" + i, new Vector3(x, -30f + h / 2f, z), new Vector3(3.6f, h, 3.6f), Color.FromHex(palette[i % palette.Length]));
         }
 
-        var robot = RobotModel.Build("Hero", new Vector3(2.2f, 0.06f, 0f), 200f, RobotModel.Schemes[0]);
-        robot.AddComponent<MenuHeroShow>();
+        var hero = HeroShow.Hero("Hero", 0);
+        hero.Transform.Position = new Vector3(2.2f, 0.06f, 0f);
+        hero.Transform.Rotation = MathUtil.Euler(0f, 200f, 0f);
+        hero.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1.25f);
+        var show = hero.AddComponent<HeroShow>();
+        show.Every = 6f;
+        show.Clip = RigClips.Backflip;
     }
 
     private static SceneObject Menu(out SceneObject timeReward)
@@ -111,6 +120,7 @@ public static class MainMenuScene
             ((Text)b.Owner.FindChild("Text")!.GetComponent<Text>()!).FontSize = 20f;
         }
 
+        Promotions(canvas);
         timeReward = TimedPanel(canvas);
         menu.Reward1 = DailyPanel();
         menu.reset_panel = ResetPanel(canvas, menu);
@@ -122,6 +132,57 @@ public static class MainMenuScene
         // hidden until the loading bar is full
         canvas.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>
+    /// The "more games" card: a clip of a robot on a turntable (a tap opens its game), our four games taking
+    /// turns on one button, and a game from the remote feed, invisible until its picture has arrived.
+    /// </summary>
+    private static void Promotions(SceneObject canvas)
+    {
+        var face = FrontEndKit.Card(canvas, "MoreGames", UiAnchor.TopRight, new Vector2(-24f, 24f), new Vector2(260f, 270f));
+        face.CardRoot().GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 0f);
+        FrontEndKit.Title(face.Owner, "More games", 26f, new Vector2(0f, 10f), FrontEndKit.Gold);
+
+        var studio = new SceneObject("PromoStudio");
+        studio.Transform.Position = Tuning.PromoStudio;
+        FrontEndKit.Box("Turntable", Vector3.Zero, new Vector3(2.6f, 0.2f, 2.6f), FrontEndKit.Accent, studio, PrimitiveShape.Cylinder);
+        var spinner = new SceneObject("Spinner", studio);
+        HeroShow.Hero("PromoHero", 1, spinner).Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var clipCam = new SceneObject("PromoCamera", studio);
+        clipCam.Transform.LocalPosition = new Vector3(0f, 1.4f, -4.2f);
+        clipCam.Transform.LookAt(Tuning.PromoStudio + new Vector3(0f, 1f, 0f));
+        var lens = clipCam.AddComponent<Camera>();
+        lens.ClearColor = Color.FromHex(0x2C3E50);
+        lens.FieldOfView = 40f;
+        lens.Depth = -1f;
+        var clip = studio.AddComponent<PromoClipPlayer>();
+        clip.clipCamera = lens;
+        clip.turntable = spinner.Transform;
+
+        var screen = UiBuilder.Image(face.Owner, nameof(VideoStream.OpenLink), UiAnchor.Top, new Vector2(0f, 50f), new Vector2(228f, 128f), Color.White);
+        screen.Rect.Pivot = new Vector2(0.5f, 0f);
+        var video = screen.Owner.AddComponent<VideoStream>();
+        video.rawImage = screen;
+        video.videoPlayer = clip;
+        video.url = Tuning.VideoLink;
+        screen.Owner.AddComponent<Button>().Clicked += video.OpenLink;
+
+        var games = new SceneObject?[4];
+        for (int i = 0; i < games.Length; i++)
+        {
+            var b = FrontEndKit.Button(face.Owner, nameof(CrossPromoLinks.OpenGame), Tuning.PromotedNames[i], () => { }, UiAnchor.Top, new Vector2(0f, 194f), new Vector2(228f, 52f), FrontEndKit.Calm, 22f);
+            b.Rect().Pivot = new Vector2(0.5f, 0f);
+            b.Owner.AddComponent<CrossPromoLinks>().gamename = (Games)i;
+            games[i] = b.Owner;
+        }
+        face.Owner.AddComponent<crosspromomanager>().crosspromobtns = games;
+
+        // below the card, so the card has no hole when there is no feed
+        var remote = UiBuilder.Panel(canvas, nameof(CrossPromotionAd.GameLink), UiAnchor.TopRight, new Vector2(-40f, 310f), new Vector2(228f, 56f), Color.White, 10f);
+        remote.Rect.Pivot = new Vector2(1f, 0f);
+        remote.Owner.AddComponent<Button>().TargetGraphic = remote;
+        remote.Owner.AddComponent<CrossPromotionAd>().adType = AdType.Banner;
     }
 
     private static SceneObject TimedPanel(SceneObject canvas)
@@ -265,37 +326,5 @@ public sealed class MenuCameraDrift : Component
         float a = MathF.Sin(GameTime.Time * Speed) * Sweep * MathF.PI / 180f;
         Transform.Position = Focus + new Vector3(MathF.Sin(a) * Radius - 1.1f, Height - Focus.Y + MathF.Sin(GameTime.Time * 0.4f) * 0.15f, -MathF.Cos(a) * Radius);
         Transform.LookAt(Focus);
-    }
-}
-
-/// <summary>The hero on the menu's roof: idles, and every few seconds does a little hop and spin.</summary>
-public sealed class MenuHeroShow : Component
-{
-    public float Every = 5f;
-    private float next;
-    private float hop = -1f;
-    private Vector3 basePos;
-    private float baseYaw;
-
-    protected override void Start()
-    {
-        basePos = Transform.LocalPosition;
-        baseYaw = Transform.LocalEulerAngles.Y;
-        next = GameTime.Time + 3f;
-    }
-
-    protected override void Update()
-    {
-        if (hop < 0f && GameTime.Time >= next) hop = 0f;
-        if (hop < 0f) return;
-        hop += GameTime.DeltaTime;
-        float k = MathUtil.Clamp01(hop / 0.9f);
-        Transform.LocalPosition = basePos + new Vector3(0f, MathF.Sin(k * MathF.PI) * 0.9f, 0f);
-        Transform.LocalRotation = MathUtil.Euler(0f, baseYaw + k * 360f, 0f);
-        if (k >= 1f)
-        {
-            hop = -1f;
-            next = GameTime.Time + Every;
-        }
     }
 }

@@ -69,7 +69,7 @@ public static class MainSceneBuilder
         // The quest timer is a scene setting: armed in the timed quests only.
         qm.allowTimer = quest >= 0 && quest < CampaignTable.Quests.Length && CampaignTable.Quests[quest].Timed;
         qm.soundTouch = StockSounds.Click;
-        qm.successSound = StockSounds.Cheer;
+        qm.successSound = StockSounds.Success;
         qm.failureSound = StockSounds.Failure;
 
         var celebration = new SceneObject("Celebration").AddComponent<CelebrationScript>();

@@ -32,7 +32,7 @@ public static class ShopScene
         var shop = shopObject.AddComponent<gameplay>();
         shop.sound_touch = FrontEndKit.Click;
         shop.speed = Tuning.CameraSpeed;
-        shop.playerSelectAnimName = ["Wave", "Flex", "Spin"];
+        shop.playerSelectAnimName = [RigClips.Cheer, RigClips.Kick1, RigClips.Skill1];
 
         Stage(shop);
         var hud = FrontEndKit.Canvas("CoinCanvas", 5);
@@ -59,20 +59,22 @@ public static class ShopScene
         for (int i = 0; i < 3; i++)
         {
             float x = Tuning.StandX[i];
-            var scheme = RobotModel.Schemes[i];
+            var glow = RigPalette.Hero(i).Body;
             FrontEndKit.Box("Pedestal" + i, new Vector3(x, 0.15f, 0f), new Vector3(3.4f, 0.3f, 3.4f), Color.FromHex(0x3B4668), shape: PrimitiveShape.Cylinder);
-            var ring = FrontEndKit.Box("PedestalGlow" + i, new Vector3(x, 0.31f, 0f), new Vector3(3.6f, 0.04f, 3.6f), scheme.Body, shape: PrimitiveShape.Cylinder);
+            var ring = FrontEndKit.Box("PedestalGlow" + i, new Vector3(x, 0.31f, 0f), new Vector3(3.6f, 0.04f, 3.6f), glow, shape: PrimitiveShape.Cylinder);
             ring.GetComponent<MeshRenderer>()!.Unlit = true;
             FrontEndKit.Box("PedestalTop" + i, new Vector3(x, 0.34f, 0f), new Vector3(3.1f, 0.04f, 3.1f), Color.FromHex(0x3B4668), shape: PrimitiveShape.Cylinder);
             // light strips on the wall behind each robot, in its colour
             for (int k = -1; k <= 1; k++)
             {
-                var strip = FrontEndKit.Box($"WallLight{i}_{k + 1}", new Vector3(x + k * 2.2f, 4.5f, 8.7f), new Vector3(0.3f, 7f, 0.1f), scheme.Body);
+                var strip = FrontEndKit.Box($"WallLight{i}_{k + 1}", new Vector3(x + k * 2.2f, 4.5f, 8.7f), new Vector3(0.3f, 7f, 0.1f), glow);
                 strip.GetComponent<MeshRenderer>()!.Unlit = true;
             }
-            var robot = RobotModel.Build("Character" + i, new Vector3(x, 0.36f, 0f), 180f + 20f, scheme);
-            robot.GetComponent<RobotIdle>()!.Phase = i * 1.3f;
-            robot.AddComponent<ShowcasePose>();
+            var robot = HeroShow.Hero("Character" + i, i);
+            robot.Transform.Position = new Vector3(x, 0.36f, 0f);
+            robot.Transform.Rotation = MathUtil.Euler(0f, 200f, 0f);
+            robot.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
+            robot.AddComponent<HeroShow>();
             bikes[i] = robot;
         }
         shop.bikes = bikes;

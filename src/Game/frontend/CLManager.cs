@@ -60,7 +60,7 @@ public sealed class CLManager : Component
         SceneLoader.Load("InAppPurchase");
     }
 
-    public void toyy() => Links.Open(OtherGamePage);
+    public void toyy() => Application.OpenURL(OtherGamePage);
 
     public void SendActionButtonPressedEvent(string buttonName) =>
         Analytics.CustomEvent("Button_Pressed", new Dictionary<string, object?> { ["buttonName"] = buttonName });

@@ -33,7 +33,7 @@ public sealed class CrossPromoLinks : Component
         listening = true;
     }
 
-    public void OpenGame() => Links.Open(url);
+    public void OpenGame() => Application.OpenURL(url);
 }
 
 /// <summary>Rotates a row of promotion buttons, one on screen at a time, a step every 3 s.</summary>
@@ -117,7 +117,7 @@ public sealed class CrossPromotionAd : Component
 
     public void GameLink()
     {
-        if (currentGame?.GameLink is { Length: > 0 } link) Links.Open(link);
+        if (currentGame?.GameLink is { Length: > 0 } link) Application.OpenURL(link);
     }
 }
 
@@ -139,7 +139,7 @@ public sealed class VideoStream : Component
         videoPlayer.Play();
     }
 
-    public void OpenLink() => Links.Open(url);
+    public void OpenLink() => Application.OpenURL(url);
 }
 
 /// <summary>Plays the promotional clip: a little robot spinning on a turntable, filmed by its own camera into a picture.</summary>

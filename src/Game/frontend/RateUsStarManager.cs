@@ -52,14 +52,14 @@ public sealed class RateUsStarManager : Component
         buttonWriteUs?.SetActive(num + 1 < numberOfStarsToAcceptReview);
     }
 
-    public void Rateus() => Links.Open(ids.StorePage(ids.PACKAGE_NAME));
+    public void Rateus() => Application.OpenURL(ids.StorePage(ids.PACKAGE_NAME));
 
     /// <summary>The feedback mail; subject and body are escaped so their text can't change the link.</summary>
     public void SendEmail()
     {
         var url = "mailto:" + Uri.EscapeDataString(mailto).Replace("%40", "@") + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body);
         DebugLog.Write("url to open : " + url);
-        Links.Open(url);
+        Application.OpenURL(url);
     }
 
     public void Play_ButtonClickSound() { }

@@ -140,7 +140,7 @@ public sealed class gameplay : Component
 
     private void playAnimAndSound()
     {
-        if (count < playerSelectAnimName.Length) Bike(count)?.GetComponent<ShowcasePose>()?.Play(playerSelectAnimName[count]);
+        if (count < playerSelectAnimName.Length) Bike(count)?.GetComponent<IShowcase>()?.Play(playerSelectAnimName[count]);
         if (selectedSound.Length > count && selectedSound[count] is { } clip && audiom != null) audiom.PlayOneShot(clip, 1f);
     }
 
@@ -316,32 +316,8 @@ public sealed class gameplay : Component
     }
 }
 
-/// <summary>A stage model's little show when it comes into view: a hop and a half turn.</summary>
-public sealed class ShowcasePose : Component
+/// <summary>A stage model that can show itself off by playing an animation state (the shop's robots).</summary>
+public interface IShowcase
 {
-    public string? Playing;
-    private float t = -1f;
-    private Vector3 basePos;
-    private float baseYaw;
-
-    public void Play(string state)
-    {
-        Playing = state;
-        if (t < 0f)
-        {
-            basePos = Transform.LocalPosition;
-            baseYaw = Transform.LocalEulerAngles.Y;
-        }
-        t = 0f;
-    }
-
-    protected override void Update()
-    {
-        if (t < 0f) return;
-        t += GameTime.DeltaTime;
-        float k = Math.Clamp(t / 0.8f, 0f, 1f);
-        Transform.LocalPosition = basePos + new Vector3(0f, MathF.Sin(k * MathF.PI) * 0.5f, 0f);
-        Transform.LocalEulerAngles = new Vector3(0f, baseYaw + k * 360f, 0f);
-        if (k >= 1f) t = -1f;
-    }
+    void Play(string state);
 }

@@ -114,12 +114,12 @@ public sealed class mainmenu : Component
     public void more()
     {
         Play_ButtonClickSound();
-        Links.Open(ids.MORE_APPS_URL);
+        Application.OpenURL(ids.MORE_APPS_URL);
     }
 
     public void fb() => Play_ButtonClickSound();
     public void twitter() => Play_ButtonClickSound();
-    public void yt() => Links.Open(OtherGamePage);
+    public void yt() => Application.OpenURL(OtherGamePage);
 
     public void opendaily()
     {

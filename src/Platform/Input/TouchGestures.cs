@@ -63,6 +63,11 @@ public sealed class TouchGestures
     /// <summary>The object under a window point: a UI element if one catches touches there, else the world pick.</summary>
     public SceneObject? Pick(Vector2 point, out bool overGui)
     {
+        if (ui.IsBlocked(point))
+        {
+            overGui = true;
+            return null;
+        }
         var g = ui.Raycast(point);
         overGui = g != null;
         if (g != null) return g.Owner;

@@ -14,6 +14,9 @@ public sealed class Text : UiGraphic
     public bool Bold;
     /// <summary>A dark copy just under the letters, so they read over a bright scene.</summary>
     public bool Shadow;
+    /// <summary>A text too long for its rectangle shrinks, down to <see cref="MinFontSize"/>, instead of spilling out.</summary>
+    public bool BestFit = true;
+    public float MinFontSize = 12f;
 
     public Text() { RaycastTarget = false; }
 

@@ -83,8 +83,8 @@ public static class CityBuilder
     }
 
     /// <summary>
-    /// Centre lines on the roads and a zebra crossing at the zone's gate, in the zone's accent: the way in
-    /// reads at a glance from the hero's camera.
+    /// Centre lines on the roads and a zebra crossing before the zone's cross road, in a light tint of the
+    /// zone's accent: the way in reads at a glance from the hero's camera.
     /// </summary>
     private static void RoadMarkings(Zone zone, float angle, float roadStart, float roadEnd)
     {
@@ -92,11 +92,11 @@ public static class CityBuilder
         var line = Color.FromHex(0xF4E4A1);
         Shapes.Make(marks, "CentreLine", PrimitiveShape.Box, zone.Inward * ((roadStart + roadEnd) / 2f) + new Vector3(0f, 0.08f, 0f),
             new Vector3(0.25f, 0.02f, roadEnd - roadStart - 4f), line, angle);
-        Shapes.Make(marks, "ZoneCentreLine", PrimitiveShape.Box, zone.At(0f, 0.1f, 0f), new Vector3(0.25f, 0.02f, ZoneSize - 24f), line, angle);
+        Shapes.Make(marks, "ZoneCentreLine", PrimitiveShape.Box, zone.At(0f, 0.1f, -ZoneSize / 4f), new Vector3(0.25f, 0.02f, ZoneSize / 2f - 2f), line, angle);
         var accent = CampaignTable.Hex(zone.Spec.Accent);
         var stripe = new Color(0.55f + accent.R * 0.45f, 0.55f + accent.G * 0.45f, 0.55f + accent.B * 0.45f);
         for (int i = 0; i < 5; i++)
-            Shapes.Make(marks, "Zebra" + i, PrimitiveShape.Box, zone.At(-RoadWidth / 2f + 0.8f + i * 1.6f, 0.1f, -ZoneSize / 2f + 2.5f),
+            Shapes.Make(marks, "Zebra" + i, PrimitiveShape.Box, zone.At(-RoadWidth / 2f + 0.8f + i * 1.6f, 0.1f, 8f - RoadWidth / 2f - 2f),
                 new Vector3(0.8f, 0.02f, 3f), stripe, angle);
     }
 

@@ -86,10 +86,11 @@ public static class HudBuilder
 
         if (ctx.SavedQuest >= 0 && ctx.SavedQuest < CampaignTable.Quests.Length && CampaignTable.Quests[ctx.SavedQuest].Timed) Countdown(hud);
 
-        // The mini-map: a top-down camera drawn into the panel's rectangle, turning with the hero. It lives
-        // under the panel, so it goes away with the HUD and with the service's mini-map switch.
-        var miniMap = UiKit.Panel(hud, "MiniMap", MiniMapRect.X, MiniMapRect.Y, MiniMapRect.Z, MiniMapRect.W, new Color(0f, 0f, 0f, 0f));
-        // The camera's picture is drawn under the canvas: the panel itself stays clear, with a thin frame.
+        // The mini-map: a top-down camera's picture in the panel, turning with the hero. The camera lives under
+        // the panel, so it goes away (and stops drawing) with the HUD and with the service's mini-map switch.
+        var miniMap = UiKit.Panel(hud, "MiniMap", MiniMapRect.X, MiniMapRect.Y, MiniMapRect.Z, MiniMapRect.W, Color.White);
+        var picture = new RenderImage(2 * (int)MiniMapRect.Z, 2 * (int)MiniMapRect.W);
+        miniMap.Source = picture;
         var rim = new Color(1f, 1f, 1f, 0.8f);
         float w = MiniMapRect.Z, h = MiniMapRect.W;
         foreach (var (edge, x, y, ew, eh) in (ReadOnlySpan<(string, float, float, float, float)>)
@@ -100,8 +101,7 @@ public static class HudBuilder
         lens.Orthographic = true;
         lens.OrthographicSize = 36f;
         lens.Far = 200f;
-        lens.Viewport = new System.Numerics.Vector4(MiniMapRect.X / 1280f, MiniMapRect.Y / 720f, MiniMapRect.Z / 1280f, MiniMapRect.W / 720f);
-        lens.Depth = 30f;
+        lens.Target = picture;
         var follow = mapCamera.AddComponent<MinimapCameraC>();
         follow.height = MainSceneTuning.MapCameraHeight;
         ctx.MiniMapCamera = follow;
