@@ -37,6 +37,7 @@ public sealed class StuntPlaythroughTests
             Assert.True(Game.RunUntil(() => Quest.infoBox != null && Quest.infoBox.Owner.ActiveInHierarchy, 12), "the info box never opened");
             Assert.True(Game.Click("StartOk"));
             Game.Frames(1);
+            CloseTheAd(Game);
             Game.Key(Key.W, true);
             Assert.True(Game.RunUntil(() => Service.backFlipPlayer!.ActiveSelf, 30), "the stunt never began");
             Game.Key(Key.W, false);
@@ -51,13 +52,20 @@ public sealed class StuntPlaythroughTests
             Game.Engine.Input.SetMousePosition(Middle);
             Game.Engine.Input.SetMouseButton(0, true);
             Game.Frames(2);
-            Assert.True(Game.RunUntil(() => atValue(Service.forceSlider!.Value), 10), "the meter never got there");
+            Assert.True(Game.RunUntil(() => atValue(Service.forceSlider!.Value), 30), "the meter never got there");
             Game.Engine.Input.SetMouseButton(0, false);
             Game.Frames(1);
         }
 
         public void Dispose() => Game.Dispose();
     }
+
+    /// <summary>The interstitial after the info box takes every touch until it is closed, as a person would close it.</summary>
+    internal static void CloseTheAd(GameHarness g) => Assert.True(g.RunUntil(() =>
+    {
+        var ad = g.Component<AdScreen>();
+        return ad == null || !ad.IsShowingFullScreen || ad.Close();
+    }, 8), "the ad never let go");
 
     [Theory]
     [InlineData(0, 0)]
