@@ -145,13 +145,14 @@ public static class StuntContent
         var hint = UiBuilder.Text(meter.Owner, "HintHand", "Hold anywhere, let go in the green", UiAnchor.TopLeft, new Vector2(0f, 60f), new Vector2(560f, 40f), 28f);
         UiBuilder.Image(hint.Owner, "Hand", UiAnchor.TopLeft, new Vector2(260f, 50f), new Vector2(40f, 56f), Color.FromHex(0xFFE0C0), "circle").RaycastTarget = false;
         hint.RaycastTarget = false;
-        var arrow = UiBuilder.Image(panel, "Arrow", UiAnchor.TopLeft, new Vector2(600f, 250f), new Vector2(80f, 120f), new Color(1f, 1f, 1f, 0.8f));
+        // The aiming arrow: a bright bar under the meter while the finger is down.
+        var arrow = UiBuilder.Image(panel, "Arrow", UiAnchor.TopLeft, new Vector2(360f, 232f), new Vector2(560f, 8f), new Color(1f, 1f, 1f, 0.85f));
         arrow.RaycastTarget = false;
         arrow.Owner.SetActive(false);
 
         s.flip_Btn = UiBuilder.Button(panel, "BackFlip_BtnClick", "FLIP", null, UiAnchor.TopLeft, new Vector2(940f, 180f), new Vector2(120f, 56f));
         s.flip_Btn.Owner.SetActive(false);
-        var turn = UiBuilder.Button(meter.Owner, "TurnPlayer", "TURN", s.TurnPlayer, UiAnchor.TopLeft, new Vector2(600f, -10f), new Vector2(120f, 56f));
+        var turn = UiBuilder.Button(meter.Owner, "TurnPlayer", "TURN", s.TurnPlayer, UiAnchor.TopLeft, new Vector2(600f, 140f), new Vector2(120f, 56f));
         s.turnBtn = turn;
 
         for (int c = 0; c < flippers.Count; c++)

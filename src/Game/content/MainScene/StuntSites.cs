@@ -61,7 +61,7 @@ public sealed class StuntSite
             Facing = -z.Inward,
             Landing = z.At(0f, 22f, 30f),
             LandingSize = new Vector3(6f, 1.6f, 6f),
-            Camera = z.At(-24f, 30f, 18f),
+            Camera = z.At(-15f, 28f, 22f),
             MeterMax = 16f,
         },
         2 => new StuntSite // ride the train, flip back onto the long platform

@@ -26,7 +26,10 @@ public static class Volumes
         var panel = InstructionPanel(ctx, out var message);
         var hints = Hints(ctx);
         foreach (var (quest, leader, volume) in LeaderZones)
+        {
             LeaderZone(ctx, ctx.Zones[quest], leader, volume, panel, message, hints);
+            if (quest == ctx.SavedQuest) hints.ForEach(h => h?.SetActive(true));
+        }
         HardDisk(ctx.Zones[GangYardQuest], ctx);
         Traffic(ctx.Zones[GangYardQuest]);
         Laptop(ctx.Zones[OfficeQuest]);
@@ -68,6 +71,7 @@ public static class Volumes
         {
             var hint = UiKit.Panel(ctx.HudCanvas, "GangHint" + i, 480f + i * 170f, 640f, 160f, 44f, UiKit.PanelColor).Owner;
             UiKit.Label(hint, "Text", 0f, 0f, 160f, 44f, i == 0 ? "Find the gang" : "Watch out", 22f);
+            hint.SetActive(false);
             list.Add(hint);
         }
         return list;
