@@ -77,11 +77,19 @@ public sealed class StuntPlaythroughTests
     {
         using var p = new Play(quest, character);
         p.WalkInAndArm();
+        var rig = p.Service.backFlipPlayer!;
+        // The rail-yard rig rides the train until it takes off.
+        Assert.Equal(quest == 2, rig.Transform.Parent == p.Service.trainParent!.Transform);
         var aim = new Aim(p, quest);
+        var truck = p.Game.FindAny("LandingZone3")!.Transform.Parent!.Owner.GetComponent<PathFollower>();
         p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned());
         Assert.True(p.Game.RunUntil(() => p.Quest.isSuccss, 4), $"the flip missed ({p.Service.backFlipPlayer!.Transform.Position})");
         Assert.True(p.Game.Log.Contains("Detect jump"));
         Assert.Equal("Flipper" + character, p.Service.GetActiveBackFlipPlayer()!.Name);
+        // The truck that carried the landing stops; the pool landing splashes.
+        Assert.Equal(quest == 3, truck is { IsPaused: true });
+        Assert.True(p.Game.RunUntil(() => p.Service.cam_LooAtBackFlip!.GetComponent<AudioSource>()!.Clip != null, 3));
+        Assert.Equal(quest == 4 ? StockSounds.Splash : StockSounds.ConcreteLanding, p.Service.cam_LooAtBackFlip!.GetComponent<AudioSource>()!.Clip);
         Assert.True(p.Game.RunUntil(() => p.Quest.successBox != null && p.Quest.successBox.Owner.ActiveInHierarchy, 10));
         Assert.False(p.Quest.death);
         Assert.True(p.Game.Click("hideSuccessStartNext"));

@@ -21,7 +21,7 @@ public static class StuntContent
         var s = ctx.Service;
         var root = new SceneObject("Stunts");
         var site = ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? StuntSite.For(ctx.Zones[ctx.SavedQuest]) : null;
-        s.backflipAnimation = FlipClip();
+        s.backflipAnimation = FlipClip(site);
         s.concreteJumpSound = StockSounds.ConcreteLanding;
         s.splashWaterSound = StockSounds.Splash;
         s.waterJumpSound = s.splashWaterSound;
@@ -55,12 +55,15 @@ public static class StuntContent
     /// The flip as the flippers' animators play it, with its four events: the take-off voice, the impulse as the
     /// feet leave the ground, the landing sound, and the fail check at the very end of the clip.
     /// </summary>
-    private static AnimationClip FlipClip()
+    private static AnimationClip FlipClip(StuntSite? site)
     {
         var clip = RigClips.BackflipClip();
         clip.AddEvent(0.05f, nameof(PlayBackFlipAnimation.StartJump));
         clip.AddEvent(StuntTuning.TakeOffClipTime, nameof(PlayBackFlipAnimation.PlayBackFlip));
-        clip.AddEvent(1.2f, nameof(PlayBackFlipAnimation.JumpSound));
+        // The landing sound as the feet come down, just before the landing volume cuts the flip short with the cheer.
+        float landing = site == null ? 1.2f
+            : StuntTuning.TakeOffClipTime + (site.FlightSeconds - StuntTuning.LandingSoundLead) * StuntTuning.FlipClipSpeed(site.FlightSeconds);
+        clip.AddEvent(landing, nameof(PlayBackFlipAnimation.JumpSound));
         clip.AddEvent(StuntTuning.CheckFailClipTime, nameof(PlayBackFlipAnimation.CheckFail));
         return clip;
     }
