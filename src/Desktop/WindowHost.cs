@@ -17,6 +17,7 @@ public sealed class WindowHost
     private System.Numerics.Vector2 realMousePosition = new(float.NaN);
     private bool focused;
     private SceneRenderer? renderer;
+    private AppServices? services;
     private double runTime;
     private long frame;
     private string? pendingShot;
@@ -64,6 +65,8 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         FontBook.Load();
         AudioOutput.Open(engine);
+        services = engine.GetSystem<AppServices>();
+        services.Urls.Launcher = UrlOpener.StartProcess;
         renderer = new SceneRenderer(engine);
         focused = Raylib.IsWindowFocused();
         return true;
@@ -93,6 +96,7 @@ public sealed class WindowHost
         if (engine.DebugLines.Enabled) Raylib.DrawFPS(engine.ScreenWidth - 96, 8);
         // read the picture back before the buffers swap, while it is surely still there
         if (pendingShot != null) { Screenshot(pendingShot); pendingShot = null; }
+        while (services!.ScreenCaptures.TryTake(out var capture)) Screenshot(capture);
         if (last && options.Screenshot != null) Screenshot(options.Screenshot);
         Raylib.EndDrawing();
         return !last;

@@ -8,7 +8,7 @@ namespace Stuntbot.Game;
 public static class GameSetup
 {
     /// <summary>The scene the program opens when no other is asked for.</summary>
-    public const string FirstScene = DemoScene.Name;
+    public const string FirstScene = MainMenuScene.Name;
 
     public static void Register(Engine engine)
     {

@@ -12,6 +12,6 @@ public class SmokeTests
         GameSetup.Register(engine);
         engine.Scenes.LoadNow(GameSetup.FirstScene);
         new HeadlessHost(engine).Run(120);
-        Assert.NotNull(SceneObject.Find("Ball"));
+        Assert.NotNull(SceneObject.Find("PrivacyPolicy"));
     }
 }

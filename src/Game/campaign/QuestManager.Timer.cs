@@ -34,14 +34,14 @@ public sealed partial class QuestManager
     {
         pause = true;
         SetChildText(gameOverPanel, "TIME UP !");
-        gameOverPanel?.GetComponent<Animation>()?.Play("GameOver_Open");
+        gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Open");
         StartRoutine(TimeUpRoutine());
     }
 
     public IEnumerator TimeUpRoutine()
     {
         yield return new WaitSeconds(2f);
-        gameOverPanel?.GetComponent<Animation>()?.Play("GameOver_Close");
+        gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Close");
         yield return new WaitSeconds(1f);
         ResetTime();
         pivotPoint = PivotStart;

@@ -1,11 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using Stuntbot.Game.Content.FrontEnd;
+using Stuntbot.Game.Frontend;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content;
 
-/// <summary>Builds the "CrazyLevelScene" scene.</summary>
+/// <summary>
+/// Builds the "CrazyLevelScene" scene: fourteen level tiles (a zone's colour when open, a lock when not), back,
+/// a promotion button and the free-mode screen, over the city seen from above.
+/// </summary>
 public static class LevelSelectScene
 {
     public const string Name = "CrazyLevelScene";
 
-    public static void Build() => DemoScene.Build();
+    public static class Tuning
+    {
+        public const int Levels = 14;
+        public const string LockSprite = "lockedLevel";
+        public const string FreeLockedSprite = "freeModeLocked";
+        public const string FreeUnlockedSprite = "freeModeUnlocked";
+        public static readonly uint[] ZoneColours =
+        [
+            0xF5C542, 0x8E6E53, 0x7F8C8D, 0x4A90E2, 0x1ABC9C, 0xE67E22, 0x95A5A6,
+            0x34495E, 0xC0392B, 0x9B59B6, 0x5D6D7E, 0x16A085, 0x2980B9, 0x2C3E50,
+        ];
+        public static readonly string[] ZoneNames =
+        [
+            "Tower", "Back streets", "Rail yard", "Highway", "Pool", "Gang yard", "Airfield",
+            "Office", "Arena", "Studio lot", "Warehouse", "River", "Harbour", "Fortress",
+        ];
+    }
+
+    public static string IconOf(int level) => "level" + level.ToString(CultureInfo.InvariantCulture);
+
+    public static void Build()
+    {
+        City(out var cam);
+        var canvas = FrontEndKit.Canvas("LevelSelectCanvas", 10);
+        var manager = canvas.AddComponent<CLManager>();
+        manager.audioSource = canvas.AddComponent<AudioSource>();
+        manager.soundTouch = FrontEndKit.Click;
+        manager.lockImage = Tuning.LockSprite;
+        manager.levelIcons = Enumerable.Range(0, Tuning.Levels).Select(IconOf).ToArray();
+
+        var title = UiBuilder.Text(canvas, "Title", "Choose a level", UiAnchor.TopLeft, new Vector2(40f, 120f), new Vector2(600f, 70f), 56f, TextAnchor.MiddleLeft, Color.White);
+        title.Rect.Pivot = Vector2.Zero;
+        title.Bold = true;
+        var open = UiBuilder.Text(canvas, "Progress", "", UiAnchor.TopRight, new Vector2(-40f, 130f), new Vector2(400f, 50f), 28f, TextAnchor.MiddleRight, FrontEndKit.Gold);
+        open.Rect.Pivot = new Vector2(1f, 0f);
+        canvas.AddComponent<LevelProgressLabel>().Label = open;
+
+        manager.container = Tiles(canvas, manager);
+
+        var back = FrontEndKit.Button(canvas, nameof(CLManager.Back), "Back", manager.Back, UiAnchor.BottomLeft, new Vector2(40f, -36f), new Vector2(200f, 72f), FrontEndKit.Muted);
+        back.Rect().Pivot = new Vector2(0f, 1f);
+        var toy = FrontEndKit.Button(canvas, nameof(CLManager.toyy), "More games", manager.toyy, UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(260f, 72f), FrontEndKit.Calm, 28f);
+        toy.Rect().Pivot = new Vector2(0.5f, 1f);
+        var free = FreeMode(cam);
+        var roam = FrontEndKit.Button(canvas, "OpenFreeMode", "Free mode", () => { manager.ButtonClickSound(); free.SetActive(true); },
+            UiAnchor.BottomRight, new Vector2(-40f, -36f), new Vector2(260f, 72f), FrontEndKit.Accent);
+        roam.Rect().Pivot = new Vector2(1f, 1f);
+    }
+
+    private static void City(out SceneObject cam)
+    {
+        FrontEndKit.Lighting(Color.FromHex(0x9FD3F0), Color.FromHex(0xC6DFEE));
+        var camera = FrontEndKit.MainCamera(new Vector3(0f, 40f, -40f), Vector3.Zero, Color.FromHex(0x9FD3F0), 50f);
+        camera.Owner.AddComponent<SlowOrbit>();
+        cam = camera.Owner;
+        FrontEndKit.Box("Ground", Vector3.Zero, new Vector3(300f, 1f, 300f), Color.FromHex(0x7DBE6A), shape: PrimitiveShape.Plane);
+        FrontEndKit.Box("Plaza", new Vector3(0f, 0.05f, 0f), new Vector3(16f, 0.1f, 16f), Color.FromHex(0xECEFF1), shape: PrimitiveShape.Cylinder);
+        for (int z = 0; z < Tuning.Levels; z++)
+        {
+            float a = z / (float)Tuning.Levels * MathF.PI * 2f;
+            var centre = new Vector3(MathF.Sin(a) * 30f, 0f, MathF.Cos(a) * 30f);
+            var colour = Color.FromHex(Tuning.ZoneColours[z]);
+            FrontEndKit.Box("Zone" + z, centre + new Vector3(0f, 0.06f, 0f), new Vector3(12f, 0.12f, 12f), colour);
+            for (int b = 0; b < 3; b++)
+            {
+                float h = 3f + ((z * 7 + b * 5) % 9);
+                var offset = new Vector3((b - 1) * 3.4f, h / 2f, (b % 2) * 2.5f - 1f);
+                FrontEndKit.Box($"Block{z}_{b}", centre + offset, new Vector3(2.6f, h, 2.6f), new Color(colour.R * 0.85f + 0.1f, colour.G * 0.85f + 0.1f, colour.B * 0.85f + 0.1f));
+            }
+        }
+    }
+
+    private static SceneObject Tiles(SceneObject canvas, CLManager manager)
+    {
+        const float size = 146f, gap = 22f;
+        var grid = UiBuilder.Element(canvas, "Levels", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(7 * size + 6 * gap, 2 * size + gap)).Owner;
+        for (int n = 0; n < Tuning.Levels; n++)
+        {
+            int level = n;
+            var pos = new Vector2((n % 7) * (size + gap), (n / 7) * (size + gap));
+            var colour = Color.FromHex(Tuning.ZoneColours[n]);
+            var face = UiBuilder.Panel(grid, "setLevel" + n, UiAnchor.TopLeft, pos, new Vector2(size, size), Color.White, 24f);
+            face.Rect.Pivot = Vector2.Zero;
+            face.Sprite = IconOf(n);
+            var button = face.Owner.AddComponent<Button>();
+            button.TargetGraphic = face;
+            button.Clicked += () => manager.setLevel(level);
+
+            var openArt = UiBuilder.Panel(face.Owner, "Open", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, colour, 24f).Owner;
+            openArt.GetComponent<Image>()!.RaycastTarget = false;
+            UiBuilder.Panel(openArt, "Shine", UiAnchor.StretchTop, new Vector2(0f, 8f), new Vector2(-16f, 40f), new Color(1f, 1f, 1f, 0.18f), 16f).RaycastTarget = false;
+            var number = UiBuilder.Text(openArt, "Number", (n + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new Vector2(0f, -10f), new Vector2(size, 80f), 66f);
+            number.Bold = true;
+            UiBuilder.Text(openArt, "Zone", Tuning.ZoneNames[n], UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(size - 10f, 30f), 19f);
+
+            var lockArt = UiBuilder.Panel(face.Owner, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Color.FromHex(0x37404F), 24f).Owner;
+            lockArt.GetComponent<Image>()!.RaycastTarget = false;
+            LockIcon(lockArt, new Vector2(0f, -8f), 1f);
+            UiBuilder.Text(lockArt, "Number", (n + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Bottom, new Vector2(0f, -22f), new Vector2(size, 30f), 22f, TextAnchor.MiddleCenter, FrontEndKit.SoftInk);
+
+            var art = face.Owner.AddComponent<SpriteArt>();
+            art.Names = [IconOf(n), Tuning.LockSprite];
+            art.Art = [openArt, lockArt];
+        }
+        return grid;
+    }
+
+    /// <summary>A padlock drawn from a ring and a rounded body.</summary>
+    public static void LockIcon(SceneObject parent, Vector2 position, float scale)
+    {
+        var root = UiBuilder.Element(parent, "LockIcon", UiAnchor.Center, position, new Vector2(60f, 70f) * scale).Owner;
+        UiBuilder.Image(root, "Shackle", UiAnchor.Top, Vector2.Zero, new Vector2(40f, 40f) * scale, Color.FromHex(0xCFD8DC), "ring").RaycastTarget = false;
+        UiBuilder.Panel(root, "Body", UiAnchor.Bottom, Vector2.Zero, new Vector2(56f, 40f) * scale, FrontEndKit.Gold, 8f * scale).RaycastTarget = false;
+    }
+
+    private static SceneObject FreeMode(SceneObject cam)
+    {
+        var canvas = FrontEndKit.Canvas("FreeModeCanvas", 20);
+        var screen = canvas.AddComponent<FreeModeCanvas>();
+        screen.mainCamera = cam;
+        screen.clickSound = FrontEndKit.Click;
+        screen.freeModelockedSprite = Tuning.FreeLockedSprite;
+        screen.freeModeUnlockedSprite = Tuning.FreeUnlockedSprite;
+        var card = FrontEndKit.Dialog(canvas, "FreeModeScreen", new Vector2(900f, 440f), "How do you want to play?");
+
+        var freeFace = UiBuilder.Panel(card.Owner, nameof(FreeModeCanvas.FreeModeClickEvent), UiAnchor.Center, new Vector2(-220f, 10f), new Vector2(380f, 200f), Color.White, 26f);
+        freeFace.Sprite = Tuning.FreeLockedSprite;
+        screen.freeModeBtn = freeFace.Owner.AddComponent<Button>();
+        screen.freeModeBtn.TargetGraphic = freeFace;
+        screen.freeModeBtn.Clicked += screen.FreeModeClickEvent;
+        var openArt = UiBuilder.Panel(freeFace.Owner, "Open", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, FrontEndKit.Good, 26f).Owner;
+        UiBuilder.Text(openArt, "Text", "Free roam", UiAnchor.Center, new Vector2(0f, -20f), new Vector2(360f, 60f), 44f).Bold = true;
+        UiBuilder.Text(openArt, "Hint", "The whole city is yours", UiAnchor.Center, new Vector2(0f, 36f), new Vector2(360f, 40f), 22f);
+        var lockedArt = UiBuilder.Panel(freeFace.Owner, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Color.FromHex(0x37404F), 26f).Owner;
+        UiBuilder.Text(lockedArt, "Text", "Free roam", UiAnchor.Center, new Vector2(0f, -56f), new Vector2(360f, 50f), 36f, TextAnchor.MiddleCenter, FrontEndKit.SoftInk).Bold = true;
+        LockIcon(lockedArt, new Vector2(0f, 30f), 1f);
+        var art = freeFace.Owner.AddComponent<SpriteArt>();
+        art.Names = [Tuning.FreeUnlockedSprite, Tuning.FreeLockedSprite];
+        art.Art = [openArt, lockedArt];
+        foreach (var t in new[] { openArt, lockedArt })
+            foreach (var g in t.GetComponentsInChildren<UiGraphic>(true)) g.RaycastTarget = false;
+
+        screen.lvlBtn = FrontEndKit.Button(card.Owner, nameof(FreeModeCanvas.lvlModeClickEvent), "Levels", screen.lvlModeClickEvent, UiAnchor.Center, new Vector2(220f, -40f), new Vector2(340f, 90f), FrontEndKit.Accent, 36f);
+        screen.backBtn = FrontEndKit.Button(card.Owner, nameof(FreeModeCanvas.BackButtonEvent), "Back to the shop", screen.BackButtonEvent, UiAnchor.Center, new Vector2(220f, 70f), new Vector2(340f, 72f), FrontEndKit.Muted, 26f);
+
+        var msg = FrontEndKit.Dialog(canvas, "freeModeMsgPanel", new Vector2(620f, 300f), "Free roam is locked");
+        FrontEndKit.Body(msg.Owner, "Text", "Finish the first nine levels to roam the whole city freely.", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(520f, 70f), 26f);
+        FrontEndKit.Button(msg.Owner, nameof(FreeModeCanvas.DisableFreeModeMsgPanel), "OK", screen.DisableFreeModeMsgPanel, UiAnchor.Bottom, new Vector2(0f, -56f), new Vector2(200f, 64f), FrontEndKit.Accent);
+        screen.freeModeMsgPanel = msg.DialogRoot();
+        screen.freeModeMsgPanel.SetActive(false);
+        canvas.SetActive(false);
+        return canvas;
+    }
+}
+
+/// <summary>Shows how many levels are open, from the saved progress.</summary>
+public sealed class LevelProgressLabel : Component
+{
+    public Text? Label;
+
+    protected override void Start()
+    {
+        int open = Math.Clamp(Prefs.GetInt("SavedQuest") + 1, 1, LevelSelectScene.Tuning.Levels);
+        if (Label != null) Label.Value = open.ToString(CultureInfo.InvariantCulture) + " / " + LevelSelectScene.Tuning.Levels.ToString(CultureInfo.InvariantCulture) + " open";
+    }
+}
+
+/// <summary>The level-select camera circles high above the city.</summary>
+public sealed class SlowOrbit : Component
+{
+    public float Radius = 48f;
+    public float Height = 42f;
+    public float Speed = 0.05f;
+
+    protected override void LateUpdate()
+    {
+        float a = GameTime.Time * Speed;
+        Transform.Position = new Vector3(MathF.Sin(a) * Radius, Height, -MathF.Cos(a) * Radius);
+        Transform.LookAt(new Vector3(0f, 0f, 0f));
+    }
 }

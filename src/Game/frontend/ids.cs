@@ -8,7 +8,7 @@ public static class ids
     public const string MORE_APPS_URL = "market://search?q=pub: Quendrix";
 
     /// <summary>The store's web address of a game's details page, without the game's id.</summary>
-    public const string STORE_WEB_DETAILS = "https://store.example/apps/details?id=";
+    public const string STORE_WEB_DETAILS = Platform.UrlOpener.StoreDetailsPage;
 
     /// <summary>The store app's page of a game.</summary>
     public static string StorePage(string packageName) => "market://details?id=" + packageName;

@@ -85,9 +85,11 @@ public sealed partial class UsefulFunctions : Component
     private static int QuestNumber => Prefs.GetInt(ProgressKeys.Quest);
 
 
+    // Found before any Start runs: the quest controller may start the opening sequence before this starts.
+    protected override void Awake() => questManager = GetComponent<QuestManager>();
+
     protected override void Start()
     {
-        questManager = GetComponent<QuestManager>();
         currentlevel = questManager?.questId ?? 0;
         ChangeLookAtCamPos();
         if (QuestNumber == 2 && cam_LooAtBackFlip != null && trainParent != null)

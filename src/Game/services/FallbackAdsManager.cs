@@ -86,6 +86,7 @@ public sealed class FallbackAdsManager : Component, IAdsInitializationListener, 
     {
         DebugLog($"OnAdsShowFailure: [{error}]: {message} ({placementId})");
         Advertisement.Load(placementId, this);
+        if (placementId == REWARDED_VIDEO_PLACEMENT) MediationManager.Instance?.ResolveReward(false);
     }
 
     public void OnAdsShowStart(string placementId) => DebugLog("OnAdsShowStart: " + placementId);
@@ -97,8 +98,10 @@ public sealed class FallbackAdsManager : Component, IAdsInitializationListener, 
     /// </summary>
     public void OnAdsShowComplete(string placementId, ShowCompletionState state)
     {
-        if (placementId == REWARDED_VIDEO_PLACEMENT && state == ShowCompletionState.Completed) LevelReward.Pay();
+        bool paid = placementId == REWARDED_VIDEO_PLACEMENT && state == ShowCompletionState.Completed;
+        if (paid) LevelReward.Pay();
         DebugLog($"OnAdsShowComplete: [{state}]: {placementId}");
         Advertisement.Load(placementId, this);
+        if (placementId == REWARDED_VIDEO_PLACEMENT) MediationManager.Instance?.ResolveReward(paid);
     }
 }

@@ -23,6 +23,8 @@ public sealed class MediationManager : Component
     public RewardedAd? rewardedAd;
     public Action? CallBack;
 
+    private Action<bool>? rewardOutcome;
+
     private static MediationManager? instance;
     private float interstitialRetryDelay;
     private double interstitialRetryAt = double.PositiveInfinity;
@@ -95,6 +97,24 @@ public sealed class MediationManager : Component
         }
         RequestAdmobRewarded();
         FallbackAdsManager.Instance?.ShowRewardedAd();
+    }
+
+    /// <summary>
+    /// Shows a rewarded video for a screen that wants to know how it ended (the shop's unlock offer): the outcome
+    /// is told once, true when the video paid out, false when it was closed early or none could be shown.
+    /// </summary>
+    public void ShowRewardedVideo(Action<bool> outcome)
+    {
+        rewardOutcome = outcome;
+        ShowAdmobRewardedVideo();
+    }
+
+    /// <summary>Tells the waiting screen, if any, how its rewarded video ended.</summary>
+    internal void ResolveReward(bool paid)
+    {
+        var outcome = rewardOutcome;
+        rewardOutcome = null;
+        outcome?.Invoke(paid);
     }
 
     public void RequestBanner()
@@ -190,12 +210,14 @@ public sealed class MediationManager : Component
     {
         DebugLog.Write("HandleRewardedAdFailedToShow event received with message: " + error.Message);
         RequestAdmobRewarded();
+        ResolveReward(false);
     }
 
     public void HandleRewardedAdClosed()
     {
         DebugLog.Write("HandleRewardedAdClosed event received");
         RequestAdmobRewarded();
+        ResolveReward(false);
     }
 
     public void HandleUserEarnedReward(string type, double amount)
@@ -204,5 +226,6 @@ public sealed class MediationManager : Component
         _ = amount;
         LevelReward.Pay();
         CallBack?.Invoke();
+        ResolveReward(true);
     }
 }

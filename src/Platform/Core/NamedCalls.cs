@@ -13,7 +13,7 @@ public static class NamedCalls
     private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
     private static readonly Lock CacheLock = new();
 
-    private static MethodInfo? Find(Type type, string name)
+    internal static MethodInfo? Find(Type type, string name)
     {
         lock (CacheLock)
         {

@@ -25,7 +25,7 @@ internal static class Templates
             if (parent != null) root.Transform.SetParent(parent, false);
             if (position.HasValue) root.Transform.Position = position.Value;
             if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
-            foreach (var pair in map)
+            foreach (var pair in map.ToArray())
                 if (pair.Value is Component c) Repoint(c, map);
             return root;
         }

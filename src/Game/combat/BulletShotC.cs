@@ -1,0 +1,61 @@
+using System.Numerics;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Combat;
+
+/// <summary>Makes a projectile fly straight along its spawn rotation and expire; walls stop it.</summary>
+public sealed class BulletShotC : Component
+{
+    public float Speed = 20f;
+    public Vector3 relativeDirection = new(0f, 0f, 1f);
+    public float duration = 1f;
+    public string shooterTag = "Player";
+    public SceneObject? hitEffect;
+
+    protected override void Start()
+    {
+        hitEffect = GetComponent<BulletStatusC>()?.hitEffect;
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
+        SceneObject.Destroy(Owner, duration);
+    }
+
+    protected override void Update()
+    {
+        Transform.Position += Vector3.Transform(relativeDirection, Transform.Rotation) * Speed * GameTime.DeltaTime;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.Owner.CompareTag("Wall")) return;
+        if (hitEffect != null) SceneObject.Instantiate(hitEffect, Transform.Position, Transform.Rotation);
+        SceneObject.Destroy(Owner);
+    }
+}
+
+/// <summary>A piece of a projectile (a burst's shards) that deals its parent's rolled damage for the parent's side.</summary>
+public sealed class BulletChildGetDamageC : Component
+{
+    public SceneObject? master;
+
+    protected override void Start()
+    {
+        var from = master?.GetComponent<BulletStatusC>();
+        var own = GetComponent<BulletStatusC>();
+        if (from == null || own == null) return;
+        own.totalDamage = from.totalDamage;
+        own.shooterTag = from.shooterTag;
+    }
+}
+
+/// <summary>A hazard volume that hurts the hero once each time he walks in.</summary>
+public sealed class DamageAreaC : Component
+{
+    public int damage = 50;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.Owner.CompareTag("Player")) return;
+        other.Owner.GetComponent<StatusC>()?.OnDamage(damage, 0);
+    }
+}

@@ -1,0 +1,39 @@
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Combat;
+
+/// <summary>
+/// The hero's on-screen buttons by name, with the keys that press them on the desktop:
+/// J and K the two combos, U and I the two skills, Space the jump.
+/// </summary>
+public static class HeroButtons
+{
+    public const string Attack = "attack";
+    public const string Attack2 = "Fire3";
+    public const string Skill0 = "RobotFire";
+    public const string Skill1 = "strongPunch";
+    public const string Skill0Alt = "wolfAtk";
+    public const string Jump = "jump";
+
+    public static Key KeyOf(string name) => name switch
+    {
+        Attack => Key.J,
+        Attack2 => Key.K,
+        Skill0 => Key.U,
+        Skill1 => Key.I,
+        Jump => Key.Space,
+        _ => Key.None,
+    };
+
+    public static bool Held(string name)
+    {
+        var k = KeyOf(name);
+        return TouchControls.GetButton(name) || (k != Key.None && Input.GetKey(k));
+    }
+
+    public static bool Pressed(string name)
+    {
+        var k = KeyOf(name);
+        return TouchControls.GetButtonDown(name) || (k != Key.None && Input.GetKeyDown(k));
+    }
+}

@@ -1,0 +1,122 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Frontend;
+
+/// <summary>The version label of the boot screens.</summary>
+public static class GameVersion
+{
+    public static string Label => "Version: " + (Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "1.0.0");
+}
+
+/// <summary>The privacy notice: shown until the player accepts it, then it lets the menu's loading bar run.</summary>
+public sealed class PrivacyPolicy : Component
+{
+    public const string Key = "PrivacyPolicy";
+
+    public SceneObject? LoadingCanvas;
+
+    protected override void Awake()
+    {
+        if (Prefs.GetInt(Key) != 1) return;
+        LoadingCanvas?.SetActive(true);
+        Owner.SetActive(false);
+    }
+
+    public void AcceptPolicy()
+    {
+        GameTime.TimeScale = 1f;
+        Prefs.SetInt(Key, 1);
+        LoadingCanvas?.SetActive(true);
+        Owner.SetActive(false);
+    }
+
+    public void Exit() => Engine.Current.RequestQuit();
+}
+
+/// <summary>The main menu's loading bar: one step every loading_delay frames, then the menu and the timed rewards appear.</summary>
+public sealed class loadinBarMainMenu : Component
+{
+    public Canvas? mainmenuCanvas;
+    public Canvas? loadingCanvas;
+    public Slider? loadingSlider;
+    public int loading_delay = 1;
+    public Text? Versiontext;
+    public SceneObject? TimeReward;
+
+    protected override void Awake()
+    {
+        GameTime.TimeScale = 1f;
+        if (Versiontext != null) Versiontext.Value = GameVersion.Label;
+    }
+
+    protected override void Start()
+    {
+        mainmenuCanvas?.Owner.SetActive(false);
+        TimeReward?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (GameTime.FrameCount % Math.Max(1, loading_delay) != 0 || loadingSlider == null) return;
+        if (loadingSlider.Value >= 100f)
+        {
+            loadingCanvas?.Owner.SetActive(false);
+            mainmenuCanvas?.Owner.SetActive(true);
+            TimeReward?.SetActive(true);
+        }
+        else loadingSlider.Value += 1f;
+    }
+}
+
+/// <summary>The loading scene: brings the level in the background with a bar, a percentage and a second picture from 40 %.</summary>
+public sealed class loadingscene : Component
+{
+    public const string LevelScene = "MainScene";
+
+    public SceneObject? loadobj;
+    public string levelName = "Enter Scene Name";
+    public Slider? progressSlider;
+    public Text? progressText;
+    public string? loadingSecondImage;
+    public SceneObject? panel;
+    public Text? Versiontext;
+
+    protected override void Awake()
+    {
+        if (Versiontext != null) Versiontext.Value = GameVersion.Label;
+    }
+
+    protected override void Start() => StartRoutine(LoadLevel());
+
+    private IEnumerator LoadLevel()
+    {
+        // The level's restart writes its name under "Scene"; whatever is there, the level scene is what loads.
+        _ = Prefs.GetString("Scene");
+        levelName = LevelScene;
+        var op = SceneLoader.LoadAsync(levelName);
+        if (op == null) yield break;
+        while (!op.IsDone)
+        {
+            ShowProgress(op.Progress);
+            yield return null;
+        }
+        yield return op;
+        DebugLog.Write("Loading complete");
+        loadobj?.SetActive(false);
+    }
+
+    /// <summary>Shows a load progress (0 to 0.9 while loading) as the bar, the percentage and the picture.</summary>
+    public void ShowProgress(float progress)
+    {
+        float fraction = Math.Clamp(progress / 0.9f, 0f, 1f);
+        if (progressSlider != null)
+        {
+            progressSlider.Value = fraction;
+            if (progressSlider.Value >= 0.4f && panel?.GetComponent<Image>() is { } image) image.Sprite = loadingSecondImage;
+        }
+        if (progressText != null) progressText.Value = (fraction * 100f).ToString("G7", CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Frontend;
+
+/// <summary>One reward of the timed-rewards panel.</summary>
+public sealed record TimedReward(int Amount, string Unit, string Picture);
+
+/// <summary>
+/// The timed rewards: a claim is due when the timer has run out; every claim pays 30 coins, whatever the reward
+/// shows. Its state lives in the settings store ("TimedRewards.NextClaim", "TimedRewards.Index").
+/// </summary>
+public sealed class TimedRewards : Component
+{
+    public const string NextClaimKey = "TimedRewards.NextClaim";
+    public const string IndexKey = "TimedRewards.Index";
+    public const int Coins = 30;
+    public static readonly TimeSpan Interval = TimeSpan.FromHours(2);
+
+    /// <summary>The clock claims are timed on; tests move it.</summary>
+    public static Func<DateTime> UtcNow = static () => DateTime.UtcNow;
+
+    static TimedRewards() => ClassState.Register(static () => UtcNow = static () => DateTime.UtcNow);
+
+    public TimedReward[] rewards =
+    [
+        new(50, "coins", "coin"),
+        new(1, "gem", "gem"),
+        new(0, "Mystery box", "box"),
+    ];
+
+    public Button? claimButton;
+    public Text? timerText;
+    public SceneObject? claimedPanel;
+    public Text? claimedText;
+    public Image? claimedPicture;
+
+    public bool IsDue => UtcNow() >= NextClaim;
+
+    private static DateTime NextClaim =>
+        long.TryParse(Prefs.GetString(NextClaimKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks > 0
+            ? new DateTime(Math.Min(ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc)
+            : DateTime.MinValue;
+
+    protected override void Update()
+    {
+        if (claimButton != null) claimButton.Interactable = IsDue;
+        if (timerText == null) return;
+        var left = NextClaim - UtcNow();
+        timerText.Value = left <= TimeSpan.Zero ? "Ready!" : left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The claim step: record the claim, pay 30 coins, show what was won.</summary>
+    public void Claim()
+    {
+        if (!IsDue || rewards.Length == 0) return;
+        int index = Math.Clamp(Prefs.GetInt(IndexKey), 0, rewards.Length - 1);
+        var reward = rewards[index];
+        Prefs.SetString(NextClaimKey, (UtcNow() + Interval).Ticks.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetInt(IndexKey, (index + 1) % rewards.Length);
+        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + Coins);
+        if (claimedText != null)
+            claimedText.Value = reward.Amount >= 1
+                ? string.Format(CultureInfo.InvariantCulture, "You got {0} {1}!", reward.Amount, reward.Unit)
+                : string.Format(CultureInfo.InvariantCulture, "You got {0}!", reward.Unit);
+        if (claimedPicture != null) claimedPicture.Sprite = reward.Picture;
+        claimedPanel?.SetActive(true);
+    }
+
+    public void CloseClaimed() => claimedPanel?.SetActive(false);
+}
+
+/// <summary>
+/// The daily rewards: one claim a calendar day, counting a streak of days in a row. No coins change hands.
+/// State: "DailyRewards.LastDay" (days since 0001-01-01), "DailyRewards.Streak".
+/// </summary>
+public sealed class DailyRewards : Component
+{
+    public const string LastDayKey = "DailyRewards.LastDay";
+    public const string StreakKey = "DailyRewards.Streak";
+
+    public static Func<DateTime> Today = static () => DateTime.Now.Date;
+
+    static DailyRewards() => ClassState.Register(static () => Today = static () => DateTime.Now.Date);
+
+    public Text? streakText;
+    public Button? claimButton;
+
+    private static int DayNumber => (int)(Today().Ticks / TimeSpan.TicksPerDay);
+
+    public bool CanClaim => Prefs.GetInt(LastDayKey, -1) < DayNumber;
+
+    protected override void Update()
+    {
+        if (claimButton != null) claimButton.Interactable = CanClaim;
+        if (streakText != null) streakText.Value = "Day " + Math.Max(1, Prefs.GetInt(StreakKey)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ClaimDaily()
+    {
+        if (!CanClaim) return;
+        int last = Prefs.GetInt(LastDayKey, -1), today = DayNumber;
+        Prefs.SetInt(StreakKey, last == today - 1 ? Prefs.GetInt(StreakKey) + 1 : 1);
+        Prefs.SetInt(LastDayKey, today);
+    }
+
+    public void Close() => Owner.SetActive(false);
+}

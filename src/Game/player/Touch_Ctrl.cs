@@ -1,0 +1,84 @@
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Player;
+
+/// <summary>
+/// The flip's touch detector: holding anywhere crouches the character and shows the aiming arrow, lifting the
+/// finger launches with whatever the power meter shows. Enabled when the flip cutscene ends; one launch per stunt.
+/// </summary>
+public sealed class Touch_Ctrl : Component
+{
+    public const string HoldState = "StartFlipAnim";
+
+    public SceneObject? FlipPlayerOne;
+    public Transform? _transform;
+    public SceneObject? Arrow;
+    public SceneObject? TouchhandIngame;
+
+    protected override void Awake() => _transform = Transform;
+
+    protected override void Update()
+    {
+        if (!FlipTouch.Read(out var touch)) return;
+        FlipTouch.Hold(FlipPlayerOne, HoldState);
+        Arrow?.SetActive(touch.Phase != TouchPhase.Canceled);
+        TouchhandIngame?.SetActive(false);
+        if (touch.Phase != TouchPhase.Ended) return;
+        UsefulFunctions.Instance?.BackFlip_BtnClick();
+        Arrow?.SetActive(false);
+        Enabled = false;
+    }
+
+    public void Flip() => FlipTouch.Mirror(Transform);
+    public void FlipPlayerHorizontally() => FlipTouch.Mirror(Transform);
+}
+
+/// <summary>The tutorial's flip demonstration: the same hold, and on release the tutorial flip plays instead of a launch.</summary>
+public sealed class Touch_Ctrl_Tutorial : Component
+{
+    public const string TutorialFlipState = "RollerBladeBackFlipTutorial";
+
+    public SceneObject? FlipPlayerOne;
+    public Transform? _transform;
+    public SceneObject? Arrow;
+
+    protected override void Awake() => _transform = Transform;
+
+    protected override void Update()
+    {
+        if (!FlipTouch.Read(out var touch)) return;
+        FlipTouch.Hold(FlipPlayerOne, Touch_Ctrl.HoldState);
+        Arrow?.SetActive(touch.Phase != TouchPhase.Canceled);
+        if (touch.Phase != TouchPhase.Ended) return;
+        FlipPlayerOne?.GetComponent<Animator>()?.Play(TutorialFlipState);
+        Arrow?.SetActive(false);
+        Enabled = false;
+    }
+
+    public void Flip() => FlipTouch.Mirror(Transform);
+    public void FlipPlayerHorizontally() => FlipTouch.Mirror(Transform);
+}
+
+/// <summary>What the two flip detectors share.</summary>
+internal static class FlipTouch
+{
+    /// <summary>
+    /// The first finger, unless it went down on a button: pressing the turn button must not launch the flip.
+    /// </summary>
+    public static bool Read(out Touch touch)
+    {
+        touch = default;
+        if (Input.TouchCount == 0 || Engine.Current.Input.PressStartedOverUi) return false;
+        touch = Input.GetTouch(0);
+        return true;
+    }
+
+    /// <summary>Keeps the crouch playing; a state already playing goes on from where it is.</summary>
+    public static void Hold(SceneObject? character, string state) => character?.GetComponent<Animator>()?.Play(state);
+
+    public static void Mirror(Transform t)
+    {
+        var s = t.LocalScale;
+        t.LocalScale = s with { X = -s.X };
+    }
+}

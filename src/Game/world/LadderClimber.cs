@@ -1,0 +1,31 @@
+using System.Numerics;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.World;
+
+/// <summary>
+/// A ladder-climbing character: shown when the hero reaches the foot of a ladder, it climbs on its own to the top
+/// and steps onto the launch spot, where its detector sets up the backflip. The joystick is hidden meanwhile.
+/// </summary>
+public sealed class LadderClimber : Component
+{
+    /// <summary>The way up, in world positions: the foot, the top of the ladder, the launch spot.</summary>
+    public List<Vector3> route = new();
+    public float climbSpeed = 3f;
+    private int next;
+
+    protected override void OnEnable()
+    {
+        next = 0;
+        if (route.Count > 0) Transform.Position = route[0];
+    }
+
+    protected override void Update()
+    {
+        if (next >= route.Count) return;
+        var target = route[next];
+        var step = climbSpeed * GameTime.DeltaTime;
+        Transform.Position = MathUtil.MoveTowards(Transform.Position, target, step);
+        if (Vector3.DistanceSquared(Transform.Position, target) < 1e-6f) next++;
+    }
+}

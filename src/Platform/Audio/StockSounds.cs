@@ -1,0 +1,334 @@
+namespace Stuntbot.Platform;
+
+/// <summary>
+/// The game's sounds, synthesised once at start-up so it ships without sound files. Each is short,
+/// normalised below full scale, and made from a fixed seed, so it sounds the same every run.
+/// </summary>
+public static class StockSounds
+{
+    public const int Rate = 22050;
+
+    private static readonly Lazy<Dictionary<string, AudioClip>> Bank = new(Build);
+
+    public static AudioClip Click => Get("click");
+    public static AudioClip Footstep => Get("footstep");
+    public static AudioClip Punch => Get("punch");
+    public static AudioClip Shot => Get("shot");
+    public static AudioClip Explosion => Get("explosion");
+    public static AudioClip Cheer => Get("cheer");
+    public static AudioClip Success => Get("success");
+    public static AudioClip Failure => Get("failure");
+    public static AudioClip Splash => Get("splash");
+    public static AudioClip ConcreteLanding => Get("concrete");
+    public static AudioClip EngineHum => Get("engine");
+    public static AudioClip Grunt => Get("grunt");
+    public static AudioClip Coin => Get("coin");
+    public static AudioClip MenuMusic => Get("music");
+
+    public static IReadOnlyCollection<AudioClip> All => Bank.Value.Values;
+
+    /// <summary>A stock sound by name ("click", "footstep", "punch", "shot", "explosion", "cheer", "success",
+    /// "failure", "splash", "concrete", "engine", "grunt", "coin", "music"), or null.</summary>
+    public static AudioClip? Find(string name) => Bank.Value.GetValueOrDefault(name);
+
+    private static AudioClip Get(string name) => Bank.Value[name];
+
+    private static Dictionary<string, AudioClip> Build()
+    {
+        var all = new[]
+        {
+            Make("click", 0.05f, ClickWave), Make("footstep", 0.12f, FootstepWave), Make("punch", 0.22f, PunchWave),
+            Make("shot", 0.3f, ShotWave), Make("explosion", 1.6f, ExplosionWave), Make("cheer", 1.8f, CheerWave),
+            Make("success", 1.1f, SuccessWave), Make("failure", 1.4f, FailureWave), Make("splash", 1.0f, SplashWave),
+            Make("concrete", 0.4f, ConcreteWave), Make("engine", 2.0f, EngineWave, normalise: 0.6f),
+            Make("grunt", 0.32f, GruntWave), Make("coin", 0.35f, CoinWave), Make("music", 16f, MusicWave, normalise: 0.7f),
+        };
+        return all.ToDictionary(c => c.Name);
+    }
+
+    private static AudioClip Make(string name, float seconds, Action<float[], Random> fill, float normalise = 0.85f)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        fill(s, new Random(StableSeed(name)));
+        float peak = 0f;
+        foreach (var v in s) peak = MathF.Max(peak, MathF.Abs(v));
+        if (peak > 1e-6f)
+            for (int i = 0; i < s.Length; i++) s[i] *= normalise / peak;
+        return new AudioClip(name, s, Rate);
+    }
+
+    // string.GetHashCode is randomised per process; this keeps the seed fixed.
+    private static int StableSeed(string s)
+    {
+        int h = 17;
+        foreach (char c in s) h = h * 31 + c;
+        return h & 0x7FFFFFFF;
+    }
+
+    private const float Tau = MathF.PI * 2f;
+
+    private static float T(int i) => i / (float)Rate;
+
+    /// <summary>A one-pole low-pass filter state.</summary>
+    private struct LowPass(float cutoff)
+    {
+        private readonly float a = 1f - MathF.Exp(-Tau * cutoff / Rate);
+        private float y;
+        public float Next(float x) => y += a * (x - y);
+    }
+
+    /// <summary>A resonant band-pass (state-variable filter).</summary>
+    private struct BandPass(float centre, float q)
+    {
+        // This filter goes unstable above about a sixth of the sample rate.
+        private float f = 2f * MathF.Sin(MathF.PI * MathF.Min(centre, Rate / 6f) / Rate);
+        private readonly float damp = 1f / q;
+        private float low, band;
+        public void Tune(float centre) => f = 2f * MathF.Sin(MathF.PI * MathF.Min(centre, Rate / 6f) / Rate);
+        public float Next(float x)
+        {
+            low += f * band;
+            float high = x - low - damp * band;
+            band += f * high;
+            return band;
+        }
+    }
+
+    private static float Noise(Random r) => (float)(r.NextDouble() * 2.0 - 1.0);
+
+    private static void ClickWave(float[] s, Random r)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            s[i] = MathF.Sin(Tau * 1750f * t) * MathF.Exp(-t * 140f) + 0.3f * MathF.Sin(Tau * 3500f * t) * MathF.Exp(-t * 260f);
+        }
+    }
+
+    private static void FootstepWave(float[] s, Random r)
+    {
+        var lp = new LowPass(900f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            s[i] = lp.Next(Noise(r)) * MathF.Exp(-t * 45f) * 2.5f + 0.6f * MathF.Sin(Tau * 85f * t) * MathF.Exp(-t * 55f);
+        }
+    }
+
+    private static void PunchWave(float[] s, Random r)
+    {
+        var lp = new LowPass(1400f);
+        float phase = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            phase += Tau * (55f + 140f * MathF.Exp(-t * 30f)) / Rate;
+            s[i] = MathF.Sin(phase) * MathF.Exp(-t * 18f) + 1.4f * lp.Next(Noise(r)) * MathF.Exp(-t * 60f);
+        }
+    }
+
+    private static void ShotWave(float[] s, Random r)
+    {
+        var lp = new LowPass(3000f);
+        float phase = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            phase += Tau * (70f + 400f * MathF.Exp(-t * 40f)) / Rate;
+            s[i] = lp.Next(Noise(r)) * MathF.Exp(-t * 28f) + 0.7f * MathF.Sin(phase) * MathF.Exp(-t * 14f);
+        }
+    }
+
+    private static void ExplosionWave(float[] s, Random r)
+    {
+        var lp = new LowPass(500f);
+        var lp2 = new LowPass(120f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float attack = MathF.Min(1f, t * 200f);
+            float n = Noise(r);
+            s[i] = attack * (lp.Next(n) * MathF.Exp(-t * 3.2f) * 2f + lp2.Next(n) * 4f * MathF.Exp(-t * 1.8f)
+                + 0.5f * MathF.Sin(Tau * 42f * t) * MathF.Exp(-t * 4f));
+        }
+    }
+
+    private static void CheerWave(float[] s, Random r)
+    {
+        // A small crowd: voices on "ah" and "ey" vowels, each with its own pitch, vibrato and swell, plus claps.
+        const int voices = 14;
+        for (int v = 0; v < voices; v++)
+        {
+            float pitch = 170f + (float)r.NextDouble() * 260f;
+            float start = (float)r.NextDouble() * 0.25f;
+            float vib = 4f + (float)r.NextDouble() * 3f;
+            var f1 = new BandPass(v % 2 == 0 ? 750f : 500f, 6f);
+            var f2 = new BandPass(v % 2 == 0 ? 1200f : 1900f, 8f);
+            float phase = 0f;
+            for (int i = 0; i < s.Length; i++)
+            {
+                float t = T(i) - start;
+                if (t < 0f) continue;
+                float env = MathF.Min(1f, t * 5f) * MathF.Exp(-MathF.Max(0f, t - 0.8f) * 2.2f);
+                float rise = 1f + 0.25f * MathF.Min(1f, t * 2f);
+                phase += Tau * pitch * rise * (1f + 0.02f * MathF.Sin(Tau * vib * t)) / Rate;
+                float saw = phase / Tau % 1f * 2f - 1f;
+                s[i] += (f1.Next(saw) + 0.6f * f2.Next(saw)) * env * 0.3f;
+            }
+        }
+        var hp = new BandPass(2200f, 1.5f);
+        for (int k = 0; k < 22; k++)
+        {
+            int at = (int)((0.05 + r.NextDouble() * 1.4) * Rate);
+            for (int i = 0; i < 600 && at + i < s.Length; i++)
+                s[at + i] += hp.Next(Noise(r)) * MathF.Exp(-i / 90f) * 0.8f;
+        }
+    }
+
+    /// <summary>A soft square-ish tone for the jingles: odd harmonics rolled off.</summary>
+    private static float Tone(float phase) => MathF.Sin(phase) + 0.25f * MathF.Sin(3f * phase) + 0.08f * MathF.Sin(5f * phase);
+
+    private static void Notes(float[] s, (float start, float length, float hz)[] notes, float vibrato = 0f)
+    {
+        foreach (var (start, length, hz) in notes)
+        {
+            int a = (int)(start * Rate), n = (int)(length * Rate);
+            float phase = 0f;
+            for (int i = 0; i < n && a + i < s.Length; i++)
+            {
+                float t = i / (float)Rate;
+                float env = MathF.Min(1f, t * 80f) * MathF.Min(1f, (length - t) * 25f) * MathF.Exp(-t * 1.5f);
+                phase += Tau * hz * (1f + vibrato * MathF.Sin(Tau * 5.5f * t) * MathF.Min(1f, t * 3f)) / Rate;
+                s[a + i] += Tone(phase) * env * 0.5f;
+            }
+        }
+    }
+
+    private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
+
+    private static void SuccessWave(float[] s, Random r) =>
+        Notes(s, [(0f, 0.14f, Hz(72)), (0.12f, 0.14f, Hz(76)), (0.24f, 0.14f, Hz(79)), (0.36f, 0.7f, Hz(84)), (0.36f, 0.7f, Hz(76))]);
+
+    private static void FailureWave(float[] s, Random r) =>
+        Notes(s, [(0f, 0.3f, Hz(67)), (0.3f, 0.3f, Hz(66)), (0.6f, 0.3f, Hz(65)), (0.9f, 0.5f, Hz(64))], vibrato: 0.012f);
+
+    private static void CoinWave(float[] s, Random r) => Notes(s, [(0f, 0.08f, Hz(83)), (0.07f, 0.26f, Hz(88))]);
+
+    private static void SplashWave(float[] s, Random r)
+    {
+        var bp = new BandPass(1500f, 1.2f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            bp.Tune(600f + 2600f * MathF.Exp(-t * 4f));
+            float env = MathF.Min(1f, t * 60f) * MathF.Exp(-t * 4.5f);
+            s[i] = bp.Next(Noise(r)) * env * 2f;
+        }
+        // Bubbles: little rising chirps as the water settles.
+        for (int k = 0; k < 12; k++)
+        {
+            int at = (int)((0.15 + r.NextDouble() * 0.7) * Rate);
+            float f0 = 500f + (float)r.NextDouble() * 700f;
+            float phase = 0f;
+            for (int i = 0; i < 1400 && at + i < s.Length; i++)
+            {
+                float t = i / (float)Rate;
+                phase += Tau * f0 * (1f + t * 12f) / Rate;
+                s[at + i] += MathF.Sin(phase) * MathF.Exp(-t * 45f) * 0.25f;
+            }
+        }
+    }
+
+    private static void ConcreteWave(float[] s, Random r)
+    {
+        var lp = new LowPass(2200f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            s[i] = MathF.Sin(Tau * (60f + 40f * MathF.Exp(-t * 25f)) * t) * MathF.Exp(-t * 14f)
+                + lp.Next(Noise(r)) * MathF.Exp(-t * 22f) * 1.3f;
+        }
+    }
+
+    private static void EngineWave(float[] s, Random r)
+    {
+        // Every component repeats a whole number of times in the 2 s, so the loop has no seam.
+        var lp = new LowPass(400f);
+        // The filter runs one lap first, so it starts the loop in the state it ends it in.
+        for (int lap = 0; lap < 2; lap++)
+            for (int i = 0; i < s.Length; i++)
+            {
+                float t = T(i);
+                float wobble = 1f + 0.15f * MathF.Sin(Tau * 4f * t);
+                float saw = 55f * t % 1f * 2f - 1f;
+                s[i] = lp.Next(saw) * wobble + 0.35f * MathF.Sin(Tau * 110f * t) + 0.2f * MathF.Sin(Tau * 27.5f * t) * wobble;
+            }
+    }
+
+    private static void GruntWave(float[] s, Random r)
+    {
+        var f1 = new BandPass(620f, 5f);
+        var f2 = new BandPass(1050f, 7f);
+        float phase = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            phase += Tau * (150f - 50f * t / 0.32f) / Rate;
+            float saw = phase / Tau % 1f * 2f - 1f;
+            float env = MathF.Min(1f, t * 40f) * MathF.Exp(-t * 7f);
+            s[i] = (f1.Next(saw) + 0.7f * f2.Next(saw) + 0.05f * Noise(r)) * env;
+        }
+    }
+
+    private static void MusicWave(float[] s, Random r)
+    {
+        // 120 bpm, eight bars of C, G, Am, F twice: bass, a soft pad, a light beat and a pentatonic tune.
+        const float beat = 0.5f;
+        int[][] chords = [[60, 64, 67], [55, 59, 62], [57, 60, 64], [53, 57, 60]];
+        var notes = new List<(float, float, float, float)>(); // start, length, hz, level
+        for (int bar = 0; bar < 8; bar++)
+        {
+            var ch = chords[bar % 4];
+            float t0 = bar * 4 * beat;
+            foreach (var m in ch) notes.Add((t0, 4 * beat - 0.05f, Hz(m), 0.10f));
+            for (int e = 0; e < 8; e++) notes.Add((t0 + e * beat / 2f, beat / 2f - 0.03f, Hz(ch[0] - 24 + (e % 4 == 3 ? 7 : 0)), 0.28f));
+        }
+        int[] tune = [76, 79, 81, 79, 76, 74, 72, 74, 74, 76, 79, 76, 74, 72, 69, 72, 72, 74, 76, 79, 81, 84, 81, 79, 77, 76, 74, 72, 74, 76, 72, -1];
+        for (int k = 0; k < tune.Length; k++)
+            if (tune[k] > 0) notes.Add((k * beat, beat * 0.9f, Hz(tune[k]), 0.16f));
+
+        foreach (var (start, length, hz, level) in notes)
+        {
+            int a = (int)(start * Rate), n = (int)(length * Rate);
+            float phase = 0f;
+            bool pad = level < 0.12f;
+            for (int i = 0; i < n && a + i < s.Length; i++)
+            {
+                float t = i / (float)Rate;
+                float env = pad ? MathF.Min(1f, t * 4f) * MathF.Min(1f, (length - t) * 6f)
+                    : MathF.Min(1f, t * 120f) * MathF.Min(1f, (length - t) * 40f) * MathF.Exp(-t * 3f);
+                phase += Tau * hz / Rate;
+                float w = pad ? MathF.Sin(phase) + 0.3f * MathF.Sin(2f * phase) : Tone(phase);
+                s[a + i] += w * env * level;
+            }
+        }
+        var hat = new BandPass(3600f, 2f);
+        for (int b = 0; b < 32; b++)
+        {
+            int at = (int)(b * beat * Rate);
+            // Kick on every beat, a snare-ish noise on two and four, closed hats on the off-beats.
+            for (int i = 0; i < 3000 && at + i < s.Length; i++)
+            {
+                float t = i / (float)Rate;
+                s[at + i] += MathF.Sin(Tau * (50f + 90f * MathF.Exp(-t * 40f)) * t) * MathF.Exp(-t * 22f) * 0.4f;
+                if (b % 2 == 1) s[at + i] += Noise(r) * MathF.Exp(-t * 30f) * 0.12f;
+            }
+            int off = at + (int)(beat / 2f * Rate);
+            for (int i = 0; i < 900 && off + i < s.Length; i++)
+                s[off + i] += hat.Next(Noise(r)) * MathF.Exp(-i / 150f) * 0.1f;
+        }
+        // The last few milliseconds ease out so the loop closes without a click.
+        int fade = Rate / 100;
+        for (int i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Stuntbot.Game.Combat;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Combat.Tests;
+
+/// <summary>A fresh engine with an empty scene and a fixed frame time, and small fighters to put in it.</summary>
+public sealed class World : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public World()
+    {
+        Engine = new Engine(new EngineOptions { LogToStderr = false });
+        Engine.Scenes.Register("Empty", () => { });
+        Engine.Scenes.LoadNow("Empty");
+        Host = new HeadlessHost(Engine, Dt);
+    }
+
+    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+
+    public void Frames(int n) => Host.Run(n);
+    public void Seconds(double s) => Host.RunSeconds(s);
+
+    public static StatusC Fighter(string name, string tag, Vector3 at, int health = 100, int def = 0, int mdef = 0)
+    {
+        var o = new SceneObject(name) { Tag = tag };
+        o.Transform.Position = at;
+        var s = o.AddComponent<StatusC>();
+        s.maxHealth = s.health = health;
+        s.def = def;
+        s.mdef = mdef;
+        return s;
+    }
+
+    /// <summary>A wide flat ground at height 0.</summary>
+    public static void Floor()
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+    }
+
+    /// <summary>A projectile with a fixed roll (no spread), fired by one side.</summary>
+    public static BulletStatusC Shot(string side, int amount, Vector3 at, int attackType = 0, bool penetrate = false, bool flinch = false)
+    {
+        var o = new SceneObject("Shot") { Tag = "bullet" };
+        o.Transform.Position = at;
+        var b = o.AddComponent<BulletStatusC>();
+        b.damage = 0;
+        b.damageMax = 0;
+        b.variance = 0;
+        b.attackType = attackType;
+        b.penetrate = penetrate;
+        b.flinch = flinch;
+        b.Setting(amount, amount, side, null);
+        return b;
+    }
+
+    public void Dispose() => Engine.Dispose();
+}

@@ -1,0 +1,122 @@
+using Stuntbot.Game.Frontend;
+using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
+
+namespace Stuntbot.FrontEnd.Tests;
+
+public sealed class LinkTests
+{
+    private static readonly byte[] Png =
+        [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 64, 0, 0, 0, 32, 8, 6, 0, 0, 0, 0, 0, 0, 0];
+
+    private static GameHarness Menu(Action<SettingsStore>? seed = null)
+    {
+        var game = new GameHarness("MainMenu", seed: s => { s.SetInt("PrivacyPolicy", 1); seed?.Invoke(s); });
+        game.Seconds(4);
+        return game;
+    }
+
+    [Theory]
+    [InlineData("more", "https://store.example/search?q=pub%3A%20Quendrix")]
+    [InlineData("yt", "https://store.example/apps/details?id=com.quendrix.robotracer")]
+    [InlineData("OpenLink", "https://store.example/apps/details?id=com.quendrix.robotracer")]
+    [InlineData("RateusStore", "https://store.example/apps/details?id=com.quendrix.vaultaria")]
+    [InlineData("SendEmail", "mailto:support@quendrix.example?subject=Stuntbot%20feedback&body=Hi%21%20Here%20is%20what%20I%20think%20about%20the%20game%3A%20")]
+    public void Menu_links_go_out_through_the_platform_opener(string button, string opened)
+    {
+        using var game = Menu();
+        if (button is "RateusStore" or "SendEmail")
+        {
+            game.Click("Rateus");
+            game.Seconds(3);
+            game.Click(button == "SendEmail" ? "OnClicked0" : "OnClicked4");
+        }
+        Assert.True(game.Click(button));
+        Assert.Equal([opened], Application.Urls.Opened);
+    }
+
+    [Fact]
+    public void Fixed_promotion_buttons_take_turns_and_open_their_page_once_however_often_shown()
+    {
+        using var game = Menu();
+        var manager = game.Component<crosspromomanager>()!;
+        var buttons = manager.crosspromobtns;
+        var seen = new List<int>();
+        for (int step = 0; step < 7; step++)
+        {
+            seen.Add(Array.FindIndex(buttons, b => b!.ActiveSelf && buttons.Count(o => o!.ActiveSelf) == 1));
+            game.Seconds(3);
+        }
+        // four buttons: 0, 1, 2, 3, then the wrap step shows 0 again, and the next cycle starts on 0
+        var cycles = string.Concat(Enumerable.Repeat("01230", 4));
+        Assert.Contains(string.Concat(seen), cycles);
+
+        var shown = buttons.First(b => b!.ActiveSelf)!;
+        shown.SetActive(false);
+        shown.SetActive(true);
+        shown.SetActive(false);
+        shown.SetActive(true);
+        Assert.True(game.Click("OpenGame"));
+        Assert.Single(Application.Urls.Opened);
+    }
+
+    [Theory]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("https://store.example/apps/details?id=com.quendrix.skypatrol", true)]
+    public void Feed_game_button_appears_with_its_picture_and_opens_only_allowed_links(string link, bool opens)
+    {
+        LocalHttpServer? server = null;
+        server = new LocalHttpServer(path => path.EndsWith(".png")
+            ? (200, "image/png", Png, TimeSpan.Zero)
+            : LocalHttpServer.Json($"{{\"Items\":[{{\"GameId\":\"x\",\"GameLink\":\"{link}\",\"Banner\":\"{server!.Url("/b.png")}\"}}]}}"));
+        using (server)
+        {
+            using var game = new GameHarness("Demo", seed: s => { s.SetString(CrossPromo.FeedUrlKey, server.Url("/feed.json")); s.SetInt("PrivacyPolicy", 1); });
+            Assert.True(WaitFor(game, () => CrossPromo.ins!.isloaded));
+            game.Engine.Scenes.Load("MainMenu");
+            game.Seconds(2);
+            var ad = game.Component<CrossPromotionAd>()!;
+            Assert.True(WaitFor(game, () => ad.button!.Interactable));
+            Assert.Equal(1f, ad.Icon!.Color.A);
+            Assert.Equal(new System.Numerics.Vector2(64f, 32f), ad.Icon.Rect.Size);
+            game.Seconds(3);
+
+            Assert.True(game.Click("GameLink"));
+            Assert.Equal(opens ? [link] : [], Application.Urls.Opened);
+            Assert.Equal(!opens, game.Log.Lines.Any(l => l.StartsWith("OpenURL refused")));
+        }
+    }
+
+    [Fact]
+    public void Feed_game_whose_picture_is_not_an_image_stays_invisible_and_untappable()
+    {
+        LocalHttpServer? server = null;
+        server = new LocalHttpServer(path => path.EndsWith(".png")
+            ? (200, "image/png", "<html>"u8.ToArray(), TimeSpan.Zero)
+            : LocalHttpServer.Json($"{{\"Items\":[{{\"GameId\":\"x\",\"GameLink\":\"https://a.example/\",\"Banner\":\"{server!.Url("/b.png")}\"}}]}}"));
+        using (server)
+        {
+            using var game = new GameHarness("Demo", seed: s => { s.SetString(CrossPromo.FeedUrlKey, server.Url("/feed.json")); s.SetInt("PrivacyPolicy", 1); });
+            Assert.True(WaitFor(game, () => CrossPromo.ins!.isloaded));
+            game.Engine.Scenes.Load("MainMenu");
+            Assert.True(WaitFor(game, () => game.Log.Contains("Promotion picture refused")));
+            game.Seconds(3);
+            Assert.False(game.Click("GameLink"));
+            Assert.Equal(0f, game.Component<CrossPromotionAd>()!.Icon!.Color.A);
+            Assert.Empty(Application.Urls.Opened);
+        }
+    }
+
+    private static bool WaitFor(GameHarness game, Func<bool> condition, double seconds = 5)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (condition()) return true;
+            game.Frames(1);
+            Thread.Sleep(5);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,185 @@
+using Stuntbot.Game.Content;
+using Stuntbot.Game.Frontend;
+using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
+
+namespace Stuntbot.FrontEnd.Tests;
+
+public sealed class MenuTests
+{
+    private static bool Shown(GameHarness game, string name) => game.FindAny(name)?.ActiveInHierarchy == true;
+
+    [Fact]
+    public void First_launch_shows_the_notice_then_the_bar_fills_in_a_hundred_steps_and_opens_the_menu()
+    {
+        using var game = new GameHarness("MainMenu");
+        game.Frames(5);
+        Assert.True(Shown(game, "PrivacyPolicy"));
+        Assert.False(Shown(game, "LoadingCanvas"));
+        Assert.False(Shown(game, "MainMenuCanvas"));
+        Assert.Equal(1, game.Settings.GetInt("Tutorial", 1));
+
+        Assert.True(game.Click("AcceptPolicy"));
+        Assert.Equal(1, game.Settings.GetInt("PrivacyPolicy"));
+        Assert.False(Shown(game, "PrivacyPolicy"));
+        Assert.True(Shown(game, "LoadingCanvas"));
+        var bar = game.Component<loadinBarMainMenu>()!;
+        Assert.Equal(MainMenuScene.Tuning.LoadingDelay, bar.loading_delay);
+
+        game.Frames(3);
+        Assert.False(Shown(game, "TimeReward"));
+        game.Frames(100 * bar.loading_delay);
+        Assert.Equal(100f, bar.loadingSlider!.Value);
+        Assert.True(Shown(game, "MainMenuCanvas"));
+        Assert.True(Shown(game, "TimeReward"));
+        Assert.False(Shown(game, "LoadingCanvas"));
+        Assert.Equal(1, game.Settings.GetInt("Tutorial"));
+    }
+
+    [Theory]
+    [InlineData(1, 100)]
+    [InlineData(3, 300)]
+    public void Bar_takes_a_hundred_times_its_delay_in_frames(int delay, int frames)
+    {
+        using var game = new GameHarness("MainMenu", seed: s => s.SetInt("PrivacyPolicy", 1));
+        var bar = game.Component<loadinBarMainMenu>()!;
+        bar.loading_delay = delay;
+        game.Frames(frames - 2 * delay);
+        Assert.False(Shown(game, "MainMenuCanvas"));
+        game.Frames(3 * delay);
+        Assert.True(Shown(game, "MainMenuCanvas"));
+    }
+
+    [Fact]
+    public void Buttons_appear_one_and_two_seconds_after_the_menu_and_an_existing_tutorial_flag_is_kept()
+    {
+        using var game = new GameHarness("MainMenu", seed: s => { s.SetInt("PrivacyPolicy", 1); s.SetInt("Tutorial", 0); });
+        Assert.True(game.RunUntil(() => Shown(game, "MainMenuCanvas"), 5));
+        game.Seconds(0.9);
+        Assert.False(game.Click("resetYesNo"));
+        Assert.False(Shown(game, "Exitscreen"));
+        game.Seconds(0.2);
+        Assert.True(Shown(game, "resetYesNo"));
+        Assert.True(Shown(game, "Exitscreen"));
+        Assert.False(game.Click("PlayLevel"));
+        game.Seconds(1);
+        Assert.True(Shown(game, "PlayLevel"));
+        Assert.Equal(0, game.Settings.GetInt("Tutorial"));
+    }
+
+    [Fact]
+    public void Reset_erases_everything_and_the_notice_comes_back()
+    {
+        using var game = new GameHarness("MainMenu", seed: s =>
+        {
+            s.SetInt("PrivacyPolicy", 1);
+            s.SetInt("TotalScore", 4200);
+            s.SetInt("SavedQuest", 6);
+            s.SetInt("car1", 1);
+        });
+        game.Seconds(4);
+        Assert.Equal("4200", game.Component<mainmenu>()!.ScoreTxt!.Value);
+        Assert.True(game.Click("resetYesNo"));
+        Assert.True(Shown(game, "ResetPanel"));
+        Assert.True(game.Click("Reset"));
+        game.Frames(3);
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.False(game.Settings.HasKey("TotalScore"));
+        Assert.False(game.Settings.HasKey("car1"));
+        Assert.Equal(0, game.Settings.GetInt("SavedQuest"));
+        Assert.True(Shown(game, "PrivacyPolicy"));
+        Assert.False(Shown(game, "LoadingCanvas"));
+    }
+
+    [Fact]
+    public void Exit_screen_carries_the_medium_rectangle_and_quits_on_yes()
+    {
+        using var game = new GameHarness("MainMenu", seed: s => s.SetInt("PrivacyPolicy", 1));
+        game.Seconds(4);
+        var ads = Game.Services.MediationManager.Instance!;
+        Assert.True(game.Click("Exitscreen"));
+        Assert.True(Shown(game, "ExitScreen"));
+        Assert.True(ads.nativebannerView!.OnScreen);
+        Assert.True(game.Click("noexit"));
+        Assert.False(Shown(game, "ExitScreen"));
+        Assert.False(ads.nativebannerView.OnScreen);
+        game.Click("Exitscreen");
+        Assert.True(game.Click("Exit"));
+        Assert.True(game.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Timed_claim_pays_thirty_coins_whatever_the_reward_and_says_what_was_won()
+    {
+        using var game = new GameHarness("MainMenu", seed: s => { s.SetInt("PrivacyPolicy", 1); s.SetInt("TotalScore", 10); });
+        game.Seconds(4);
+        var timed = game.Component<TimedRewards>()!;
+        string[] said = ["You got 50 coins!", "You got 1 gem!", "You got Mystery box!"];
+        for (int i = 0; i < said.Length; i++)
+        {
+            var now = new DateTime(2030, 1, 1).AddHours(3 * i);
+            TimedRewards.UtcNow = () => now;
+            game.Frames(1);
+            Assert.True(game.Click("Claim"));
+            game.Frames(1);
+            Assert.False(game.Click("Claim"));
+            Assert.Equal(said[i], timed.claimedText!.Value);
+            Assert.Equal((10 + 30 * (i + 1)).ToString(), game.Component<mainmenu>()!.ScoreTxt!.Value);
+            Assert.True(game.Click("CloseClaimed"));
+        }
+    }
+
+    [Fact]
+    public void Daily_reward_is_one_claim_a_day_and_counts_the_streak_without_coins()
+    {
+        using var game = new GameHarness("MainMenu", seed: s => s.SetInt("PrivacyPolicy", 1));
+        game.Seconds(4);
+        var day = new DateTime(2030, 5, 1);
+        DailyRewards.Today = () => day;
+        Assert.True(game.Click("opendaily"));
+        Assert.True(Shown(game, "DailyRewards"));
+        Assert.True(game.Click("ClaimDaily"));
+        game.Frames(1);
+        Assert.False(game.Click("ClaimDaily"));
+        day = day.AddDays(1);
+        game.Frames(1);
+        Assert.True(game.Click("ClaimDaily"));
+        game.Frames(1);
+        Assert.Equal("Day 2", game.Component<DailyRewards>()!.streakText!.Value);
+        day = day.AddDays(2);
+        game.Frames(1);
+        game.Click("ClaimDaily");
+        game.Frames(1);
+        Assert.Equal("Day 1", game.Component<DailyRewards>()!.streakText!.Value);
+        Assert.Equal(0, game.Settings.GetInt("TotalScore"));
+    }
+
+    [Fact]
+    public void Rating_at_or_above_the_threshold_offers_the_store_and_below_it_the_mail()
+    {
+        using var game = new GameHarness("MainMenu", seed: s => s.SetInt("PrivacyPolicy", 1));
+        game.Seconds(4);
+        Assert.True(game.Click("Rateus"));
+        var rate = game.Component<RateUsStarManager>()!;
+        Assert.Equal(2.5f, rate.numberOfStarsToAcceptReview);
+        // the opening lights the stars one by one, then the fifth goes dark again
+        game.Seconds(0.35);
+        Assert.Equal(2, rate.stars.Count(s => s!.GetComponent<Image>()!.Color.A == 1f));
+        game.Seconds(3);
+        Assert.Equal(4, rate.stars.Count(s => s!.GetComponent<Image>()!.Color.A == 1f));
+        Assert.True(Shown(game, "RateusStore"));
+
+        foreach (var (star, store) in new[] { (0, false), (1, false), (2, true), (4, true) })
+        {
+            Assert.True(game.Click("OnClicked" + star));
+            Assert.Equal(star + 1, rate.stars.Count(s => s!.GetComponent<Image>()!.Color.A == 1f));
+            Assert.Equal(store, Shown(game, "RateusStore"));
+            Assert.Equal(!store, Shown(game, "SendEmail"));
+        }
+        game.Click("OnClicked1");
+        rate.subject = "Hi & bye?";
+        rate.body = "a=b c";
+        Assert.True(game.Click("SendEmail"));
+        Assert.True(game.Log.Contains("url to open : mailto:support@quendrix.example?subject=Hi%20%26%20bye%3F&body=a%3Db%20c"));
+    }
+}

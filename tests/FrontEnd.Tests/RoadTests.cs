@@ -1,0 +1,66 @@
+using Stuntbot.Game;
+using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Frontend;
+using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
+
+namespace Stuntbot.FrontEnd.Tests;
+
+/// <summary>The whole way from a fresh install into the first level and back, as a player clicks it.</summary>
+public sealed class RoadTests
+{
+    /// <summary>The same script the window run uses: accept, Play, Play, level 0, then three tutorial pages.</summary>
+    public static readonly string[] Road =
+    [
+        "0.5 click AcceptPolicy",
+        "5 click PlayLevel",
+        "6 click playlevel",
+        "7.5 click setLevel0",
+        "11 click tutorialOk",
+        "11.5 click tutorialOk",
+        "12 click tutorialOk",
+    ];
+
+    [Fact]
+    public void Fresh_install_reaches_the_first_quest_and_a_win_comes_back_with_level_one_open_and_the_coins()
+    {
+        using var game = new GameHarness(GameSetup.FirstScene);
+        var host = new HeadlessHost(game.Engine, GameHarness.Dt, InputScript.Parse(Road));
+        var scenes = new List<string>();
+        game.Engine.Scenes.SceneLoaded += scenes.Add;
+
+        host.RunSeconds(13);
+        Assert.Equal(["InAppPurchase", "CrazyLevelScene", "Loading", "MainScene"], scenes);
+        Assert.Equal(0, gameplay.count);
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("Click: no active button"));
+        var qm = QuestManager.Instance!;
+        Assert.Equal(0, qm.questId);
+        Assert.Equal(0, game.Settings.GetInt("Tutorial"));
+
+        // the quest itself is the campaign's: confirm, walk to the pickup, take Next
+        Assert.True(game.RunUntil(() => qm.infoBox!.Owner.ActiveInHierarchy, 10));
+        Assert.True(game.Click("StartOk"));
+        game.Key(Key.W, true);
+        Assert.True(game.RunUntil(() => qm.isSuccss, 10));
+        game.Key(Key.W, false);
+        Assert.True(game.RunUntil(() => qm.successBox!.Owner.ActiveInHierarchy, 10));
+        Assert.True(game.Click("hideSuccessStartNext"));
+        game.Frames(2);
+
+        Assert.Equal("CrazyLevelScene", game.Scene);
+        Assert.Equal(LevelSelectSprites.Open(1), game.FindAny("setLevel1")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(LevelSelectSprites.Lock, game.FindAny("setLevel2")!.GetComponent<Image>()!.Sprite);
+        game.Click("Back");
+        game.Frames(2);
+        game.Click("backbtn");
+        Assert.True(game.RunUntil(() => game.FindAny("MainMenuCanvas")?.ActiveInHierarchy == true, 5));
+        game.Frames(1);
+        Assert.Equal("500", game.Component<mainmenu>()!.ScoreTxt!.Value);
+    }
+
+    private static class LevelSelectSprites
+    {
+        public static string Open(int n) => Game.Content.LevelSelectScene.IconOf(n);
+        public static string Lock => Game.Content.LevelSelectScene.Tuning.LockSprite;
+    }
+}

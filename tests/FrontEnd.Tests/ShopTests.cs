@@ -1,0 +1,165 @@
+using Stuntbot.Game.Frontend;
+using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
+
+namespace Stuntbot.FrontEnd.Tests;
+
+public sealed class ShopTests
+{
+    private static GameHarness Shop(int coins, Action<SettingsStore>? more = null, string ads = "normal") =>
+        new("InAppPurchase", seed: s =>
+        {
+            s.SetInt("TotalScore", coins);
+            s.SetString("AdsMode.Mobile", ads);
+            s.SetString("AdsMode.Second", ads);
+            more?.Invoke(s);
+        });
+
+    private static bool Shown(GameHarness game, string name) => game.FindAny(name)?.ActiveInHierarchy == true;
+
+    /// <summary>Which of the card's parts are up: price tag, Buy, lock, Play.</summary>
+    private static (bool price, bool buy, bool locked, bool play) Card(GameHarness game) =>
+        (Shown(game, "prices"), Shown(game, "bikeselect"), Shown(game, "Lock"), Shown(game, "playlevel"));
+
+    [Fact]
+    public void Starts_on_the_first_robot_owned_and_the_arrows_stop_at_the_ends()
+    {
+        using var game = Shop(0);
+        game.Frames(2);
+        var shop = game.Component<gameplay>()!;
+        Assert.Equal((false, false, false, true), Card(game));
+        Assert.Equal(0.6f, shop.HealthFiller!.FillAmount);
+        Assert.True(game.Click("backteam"));
+        Assert.Equal(0, gameplay.count);
+
+        game.Click("nextteam");
+        Assert.Equal((true, true, true, false), Card(game));
+        Assert.Equal("2,000", shop.carprice!.Value);
+        Assert.Equal("This Player Will unlock after 4th level", shop.PlayerLevel!.Value);
+        Assert.Equal(0.8f, shop.SpeedFiller!.FillAmount);
+        Assert.True(game.FindAny("Character1")!.ActiveSelf);
+        Assert.False(game.FindAny("Character0")!.ActiveSelf);
+        game.Click("nextteam");
+        game.Click("nextteam");
+        Assert.Equal(2, gameplay.count);
+        Assert.Equal("3,500", shop.carprice.Value);
+        Assert.Equal(1f, shop.DefenceFiller!.FillAmount);
+        Assert.True(game.Log.Contains("Count : 2"));
+    }
+
+    [Theory]
+    [InlineData(1999, false)]
+    [InlineData(2000, true)]
+    public void Buying_the_second_robot_needs_its_full_price(int coins, bool confirms)
+    {
+        using var game = Shop(coins);
+        game.Frames(2);
+        game.Click("nextteam");
+        Assert.True(game.Click("bikeselect"));
+        Assert.Equal(confirms, Shown(game, "buycar"));
+        Assert.Equal(!confirms, Shown(game, "notEnoughscr"));
+        Assert.False(Shown(game, "MainCanvas"));
+        if (!confirms)
+        {
+            Assert.True(game.Click("OK"));
+            Assert.True(Shown(game, "MainCanvas"));
+            Assert.Equal(0, game.Settings.GetInt("car1"));
+            return;
+        }
+        Assert.True(game.Click("BUYCAR"));
+        Assert.Equal(0, game.Settings.GetInt("TotalScore"));
+        Assert.Equal(1, game.Settings.GetInt("car1"));
+        Assert.Equal("0", game.Component<gameplay>()!.score!.Value);
+        Assert.Equal((false, false, false, true), Card(game));
+        Assert.True(Shown(game, "MainCanvas"));
+    }
+
+    [Fact]
+    public void Owned_robot_shows_its_owned_card_on_the_next_visit()
+    {
+        using var game = Shop(0, s => s.SetInt("car1", 1));
+        game.Frames(2);
+        game.Click("nextteam");
+        game.Frames(1);
+        Assert.Equal((false, false, false, true), Card(game));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Video_offer_unlocks_only_when_the_video_paid_out(bool watchToTheEnd, int owned)
+    {
+        using var game = Shop(150);
+        game.Seconds(1);
+        game.Click("nextteam");
+        game.Click("bikeselect");
+        Assert.True(game.Click("watchVideo"));
+        if (watchToTheEnd) game.Seconds(AdSimulation.RewardedLength + 0.2);
+        else game.Seconds(1);
+        Assert.True(game.Click(AdScreen.CloseButtonName));
+        game.Frames(2);
+
+        Assert.Equal(owned, game.Settings.GetInt("car1"));
+        Assert.Equal(150, game.Settings.GetInt("TotalScore"));
+        if (owned == 1)
+        {
+            Assert.Equal((false, false, false, true), Card(game));
+            Assert.False(Shown(game, "notEnoughscr"));
+            Assert.True(Shown(game, "MainCanvas"));
+        }
+        else
+        {
+            // the offer stays up; back on the stage the unpaid robot keeps its lock and can't be taken into a level
+            Assert.True(Shown(game, "notEnoughscr"));
+            Assert.True(game.Click("OK"));
+            Assert.Equal((true, true, true, false), Card(game));
+            Assert.False(game.Click("playlevel"));
+        }
+    }
+
+    [Fact]
+    public void Video_offer_with_no_ad_anywhere_leaves_the_robot_locked()
+    {
+        using var game = Shop(0, ads: "nofill");
+        game.Seconds(1);
+        game.Click("nextteam");
+        game.Click("bikeselect");
+        game.Click("watchVideo");
+        game.Frames(3);
+        Assert.Equal(0, game.Settings.GetInt("car1"));
+        game.Click("OK");
+        Assert.Equal((true, true, true, false), Card(game));
+    }
+
+    [Fact]
+    public void Play_keeps_the_robot_in_view_and_opens_level_select_after_half_a_second_and_the_level_uses_it()
+    {
+        using var game = Shop(0, s => { s.SetInt("car2", 1); s.SetInt("Tutorial", 0); });
+        game.Frames(2);
+        game.Click("nextteam");
+        game.Click("nextteam");
+        Assert.True(game.Click("playlevel"));
+        game.Seconds(0.4);
+        Assert.Equal("InAppPurchase", game.Scene);
+        game.Seconds(0.2);
+        Assert.Equal("CrazyLevelScene", game.Scene);
+        Assert.Equal(2, gameplay.count);
+
+        game.Click("setLevel0");
+        Assert.True(game.RunUntil(() => game.Scene == "MainScene", 5));
+        game.Frames(2);
+        var qm = Game.Campaign.QuestManager.Instance!;
+        Assert.Equal(qm.zonePositions[0]!.Transform.Position, qm.players[2]!.Transform.Position);
+        Assert.NotEqual(qm.zonePositions[0]!.Transform.Position, qm.players[0]!.Transform.Position);
+    }
+
+    [Fact]
+    public void Back_key_goes_to_the_menu_once_per_press()
+    {
+        using var game = Shop(0);
+        game.Frames(2);
+        game.Key(Key.Escape, true);
+        game.Frames(2);
+        Assert.Equal("MainMenu", game.Scene);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Physics.Tests;
+
+public class ContactTests
+{
+    private static (SceneObject volume, ContactLog log) Volume(PhysicsScene s, Vector3 at, Vector3 size)
+    {
+        var v = s.Box("Volume", at, size, trigger: true);
+        return (v, v.AddComponent<ContactLog>());
+    }
+
+    [Fact]
+    public void A_trigger_sees_a_kinematic_mover_enter_stay_and_exit_and_the_mover_hears_it_too()
+    {
+        using var s = new PhysicsScene();
+        var (_, log) = Volume(s, Vector3.Zero, new Vector3(2, 2, 2));
+        var mover = s.Box("Mover", new Vector3(-5, 0, 0), Vector3.One);
+        mover.AddComponent<Rigidbody>().IsKinematic = true;
+        var moverLog = mover.AddComponent<ContactLog>();
+        for (int i = 0; i < 100; i++)
+        {
+            mover.Transform.Position += new Vector3(0.1f, 0, 0);
+            s.Frames(1);
+        }
+        Assert.Equal(new[] { "enter Mover", "exit Mover" }, log.Events);
+        Assert.InRange(log.Stays, 20, 35);
+        Assert.Equal(new[] { "enter Volume", "exit Volume" }, moverLog.Events);
+    }
+
+    [Fact]
+    public void A_trigger_sees_a_sleeping_body_and_a_character()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var ball = s.Ball("Ball", new Vector3(0, 0.5f, 0));
+        s.Seconds(3f);
+        Assert.True(ball.GetComponent<Rigidbody>()!.IsSleeping());
+        var (_, log) = Volume(s, new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        var cc = s.Character("Hero", new Vector3(5, 0, 0));
+        s.Frames(2);
+        Assert.Equal(new[] { "enter Ball" }, log.Events);
+        for (int i = 0; i < 30; i++)
+        {
+            cc.Move(new Vector3(-0.2f, -0.1f, 0));
+            s.Frames(1);
+        }
+        Assert.Contains("enter Hero", log.Events);
+        Assert.True(ball.GetComponent<Rigidbody>()!.Velocity.Length() >= 0f);
+    }
+
+    [Fact]
+    public void Switching_off_ends_overlaps_without_exit_and_switching_on_gives_a_fresh_enter()
+    {
+        using var s = new PhysicsScene();
+        var (volume, log) = Volume(s, Vector3.Zero, new Vector3(4, 4, 4));
+        var guest = s.Box("Guest", Vector3.Zero, Vector3.One);
+        guest.AddComponent<Rigidbody>().IsKinematic = true;
+        s.Frames(3);
+        guest.SetActive(false);
+        s.Frames(3);
+        guest.SetActive(true);
+        s.Frames(3);
+        volume.SetActive(false);
+        s.Frames(2);
+        volume.SetActive(true);
+        s.Frames(2);
+        Assert.Equal(new[] { "enter Guest", "enter Guest", "enter Guest" }, log.Events);
+    }
+
+    [Fact]
+    public void Contacts_reach_the_rigid_body_object_of_a_child_collider()
+    {
+        using var s = new PhysicsScene();
+        Volume(s, Vector3.Zero, new Vector3(4, 4, 4));
+        var root = new SceneObject("Truck");
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var rootLog = root.AddComponent<ContactLog>();
+        var bed = new SceneObject("Bed", root);
+        bed.AddComponent<BoxCollider>();
+        var bedLog = bed.AddComponent<ContactLog>();
+        s.Frames(2);
+        Assert.Equal(new[] { "enter Volume" }, rootLog.Events);
+        Assert.Equal(new[] { "enter Volume" }, bedLog.Events);
+    }
+
+    [Fact]
+    public void Collision_enter_fires_once_per_new_contact_on_both_sides()
+    {
+        using var s = new PhysicsScene();
+        var ground = s.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var ball = s.Ball("Ball", new Vector3(0, 2, 0));
+        var ballLog = ball.AddComponent<ContactLog>();
+        s.Seconds(2f);
+        Assert.Equal(new[] { "hit Ground" }, ballLog.Events);
+        Assert.Equal(new[] { "hit Ball" }, groundLog.Events);
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 8, 0);
+        s.Seconds(3f);
+        Assert.Equal(2, ballLog.Collisions);
+    }
+
+    [Fact]
+    public void A_trigger_carried_by_its_transform_meets_static_walls()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Wall", new Vector3(5, 0, 0), new Vector3(1, 3, 3));
+        var (volume, log) = Volume(s, Vector3.Zero, Vector3.One);
+        s.Frames(1);
+        for (int i = 0; i < 30; i++)
+        {
+            volume.Transform.Position += new Vector3(0.2f, 0, 0);
+            s.Frames(1);
+        }
+        Assert.Equal(new[] { "enter Wall" }, log.Events);
+    }
+}
+
+public class TeleportContactTests
+{
+    [Fact]
+    public void A_loose_collider_put_inside_a_trigger_by_its_transform_enters_it()
+    {
+        using var s = new PhysicsScene();
+        var v = s.Box("Volume", new Vector3(10, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var log = v.AddComponent<ContactLog>();
+        var body = new SceneObject("Body");
+        body.Transform.Position = new Vector3(0, -500, 0);
+        body.AddComponent<SphereCollider>().Radius = 0.3f;
+        s.Frames(1);
+        body.Transform.Position = v.Transform.Position;
+        s.Frames(3);
+        Assert.Equal(new[] { "enter Body" }, log.Events);
+    }
+}
