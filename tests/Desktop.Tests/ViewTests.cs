@@ -58,4 +58,39 @@ public class ViewTests
         Assert.InRange(ground.h, 100f, 140f);
         Assert.True(ground.v > 0.3f, $"the ground is too dark: {ground.v}");
     }
+
+    [DisplayFact]
+    public void ACameraDrawingIntoAnImageShowsUprightWhereTheUiPutsIt()
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("image.png");
+        Run(shot, dir.File("data"), () =>
+        {
+            var ground = new SceneObject("Ground");
+            var g = ground.AddComponent<MeshRenderer>();
+            g.Shape = PrimitiveShape.Plane;
+            g.Color = new Color(0f, 1f, 0f);
+            g.Unlit = true;
+            ground.Transform.LocalScale = new Vector3(2000f, 1f, 2000f);
+
+            var main = AddCamera("Main Camera", new Vector3(0f, 50f, 0f), new Vector3(0f, 100f, 1f), Color.FromHex(0x202020));
+            main.Owner.Tag = "MainCamera";
+            // level with the horizon: red sky in the top half of its picture, green ground in the bottom half
+            var video = AddCamera("VideoCamera", new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 10f), new Color(1f, 0f, 0f));
+            video.Far = 3000f;
+            var image = new RenderImage(320, 180);
+            video.Target = image;
+
+            var canvas = UiBuilder.Canvas("Canvas");
+            var panel = UiBuilder.Image(canvas.Owner, "VideoPanel", UiAnchor.TopLeft, new Vector2(100f, 100f), new Vector2(320f, 180f));
+            panel.Source = image;
+        });
+
+        using var picture = new Screenshot(shot);
+        var top = picture[260, 115];
+        var bottom = picture[260, 265];
+        Assert.True(top.r > 200 && top.g < 60, $"the top of the video panel is {top}, not the red sky");
+        Assert.True(bottom.g > 150 && bottom.r < 80, $"the bottom of the video panel is {bottom}, not the green ground");
+        Assert.Equal((0x20, 0x20, 0x20), picture[600, 400]);
+    }
 }
