@@ -6,13 +6,21 @@ namespace Stuntbot.Desktop.Tests;
 /// <summary>The window host in this process, on small scenes built for one look.</summary>
 public class ViewTests
 {
-    private static void Run(string shot, string dataDir, Action build, int frames = 8)
+    private static void Run(string shot, string dataDir, Action build, Action<Engine>? after = null)
     {
         using var engine = new Engine(new EngineOptions { DataDir = dataDir, LogToStderr = false, Headless = false });
         engine.Scenes.Register("View", build);
         engine.Scenes.LoadNow("View");
-        var options = new LaunchOptions { Frames = frames, FixedDt = 1f / 60f, Screenshot = shot };
+        var options = new LaunchOptions { Frames = 8, FixedDt = 1f / 60f, Screenshot = shot };
         Assert.Equal(0, new WindowHost(engine, options, null).Run());
+        after?.Invoke(engine);
+    }
+
+    /// <summary>Draws a debug line across the view every frame, as level tools do.</summary>
+    private sealed class LineDrawer : Component
+    {
+        protected override void Update() =>
+            Engine.Current.DebugLines.Add(new Vector3(-20f, 1f, 0f), new Vector3(20f, 1f, 0f), new Color(1f, 0f, 0f));
     }
 
     private static Camera AddCamera(string name, Vector3 at, Vector3 lookAt, Color clear)
@@ -92,5 +100,25 @@ public class ViewTests
         Assert.True(top.r > 200 && top.g < 60, $"the top of the video panel is {top}, not the red sky");
         Assert.True(bottom.g > 150 && bottom.r < 80, $"the bottom of the video panel is {bottom}, not the green ground");
         Assert.Equal((0x20, 0x20, 0x20), picture[600, 400]);
+    }
+
+    [DisplayFact]
+    public void DebugLinesAreDrawnWhileSwitchedOnAndClearedEveryFrame()
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("lines.png");
+        Run(shot, dir.File("data"), () =>
+        {
+            Engine.Current.DebugLines.Enabled = true;
+            var cam = AddCamera("Main Camera", new Vector3(0f, 1f, -10f), new Vector3(0f, 1f, 0f), Color.FromHex(0x202020));
+            cam.Owner.Tag = "MainCamera";
+            new SceneObject("Tools").AddComponent<LineDrawer>();
+        }, engine => Assert.Empty(engine.DebugLines.Lines));
+
+        using var picture = new Screenshot(shot);
+        bool red = false;
+        for (int y = 340; y < 380 && !red; y++) red = picture[640, y] == (255, 0, 0);
+        Assert.True(red, "no red debug line across the middle of the view");
+        Assert.Equal((0x20, 0x20, 0x20), picture[640, 200]);
     }
 }
