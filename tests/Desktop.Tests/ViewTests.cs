@@ -121,4 +121,42 @@ public class ViewTests
         Assert.True(red, "no red debug line across the middle of the view");
         Assert.Equal((0x20, 0x20, 0x20), picture[640, 200]);
     }
+
+    [DisplayFact]
+    public void ABlobShadowDarkensTheGroundUnderItsCasterOnly()
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("shadow.png");
+        Run(shot, dir.File("data"), () =>
+        {
+            var ground = new SceneObject("Ground");
+            var g = ground.AddComponent<MeshRenderer>();
+            g.Shape = PrimitiveShape.Plane;
+            g.Color = new Color(0.8f, 0.8f, 0.8f);
+            g.Unlit = true;
+            ground.Transform.LocalScale = new Vector3(100f, 1f, 100f);
+            var cam = AddCamera("Main Camera", new Vector3(0f, 6f, -8f), Vector3.Zero, Color.FromHex(0x202020));
+            cam.Owner.Tag = "MainCamera";
+            // two balls floating over the ground, only the left one casts a shadow; the camera looks at the
+            // ground point under the left ball, and the right one hangs 4 m further along +X (screen right)
+            foreach (var (x, shadow) in new[] { (0f, true), (4f, false) })
+            {
+                var ball = new SceneObject(shadow ? "Shadowed" : "Plain");
+                var r = ball.AddComponent<MeshRenderer>();
+                r.Shape = PrimitiveShape.Sphere;
+                r.BlobShadow = shadow;
+                ball.Transform.Position = new Vector3(x, 1.5f, 0f);
+            }
+        });
+
+        using var picture = new Screenshot(shot);
+        var open = picture[640, 600];
+        Assert.Equal((204, 204, 204), open);
+        var under = picture[640, 360];
+        Assert.True(under.r < 170, $"no shadow under the shadowed ball: {under}");
+        // the world's +X is the screen's right: the plain ball shows there, and the ground under it stays lit
+        Assert.NotEqual(open, picture[915, 277]);
+        Assert.Equal(open, picture[365, 277]);
+        Assert.Equal(open, picture[915, 360]);
+    }
 }
