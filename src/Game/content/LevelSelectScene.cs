@@ -111,8 +111,8 @@ public static class LevelSelectScene
 
             var lockArt = UiBuilder.Panel(face.Owner, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Color.FromHex(0x37404F), 24f).Owner;
             lockArt.GetComponent<Image>()!.RaycastTarget = false;
-            LockIcon(lockArt, new Vector2(0f, -8f), 1f);
-            UiBuilder.Text(lockArt, "Number", (n + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Bottom, new Vector2(0f, -22f), new Vector2(size, 30f), 22f, TextAnchor.MiddleCenter, FrontEndKit.SoftInk);
+            LockIcon(lockArt, new Vector2(0f, -14f), 1f);
+            UiBuilder.Text(lockArt, "Number", (n + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Bottom, new Vector2(0f, -12f), new Vector2(size, 30f), 22f, TextAnchor.MiddleCenter, FrontEndKit.SoftInk);
 
             var art = face.Owner.AddComponent<SpriteArt>();
             art.Names = [IconOf(n), Tuning.LockSprite];

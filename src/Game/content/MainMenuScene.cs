@@ -54,8 +54,7 @@ public static class MainMenuScene
         FrontEndKit.Box("Vent", new Vector3(-4.5f, 0.5f, 2.5f), new Vector3(1.4f, 1f, 1.4f), Color.FromHex(0xB0BEC5), shadow: true);
         FrontEndKit.Box("Tank", new Vector3(6f, 1.2f, 3f), new Vector3(1.6f, 2.4f, 1.6f), Color.FromHex(0xE8684A), shape: PrimitiveShape.Cylinder, shadow: true);
 
-        var ground = FrontEndKit.Box("Street", new Vector3(0f, -30f, 40f), new Vector3(400f, 1f, 400f), Color.FromHex(0x7DBE6A), shape: PrimitiveShape.Plane);
-        _ = ground;
+        FrontEndKit.Box("Street", new Vector3(0f, -30f, 40f), new Vector3(400f, 1f, 400f), Color.FromHex(0x7DBE6A), shape: PrimitiveShape.Plane);
         // a skyline of towers behind the roof, in the zones' colours
         uint[] palette = [0xF5C542, 0x4A90E2, 0xE8684A, 0x9B59B6, 0x2ECC71, 0x1ABC9C, 0xECF0F1];
         var rng = new Random(7);
@@ -191,8 +190,7 @@ public static class MainMenuScene
         var panel = face.CardRoot();
         panel.GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 1f);
         var timed = panel.AddComponent<TimedRewards>();
-        var title = FrontEndKit.Title(face.Owner, "Free coins", 30f, new Vector2(0f, 16f), FrontEndKit.Gold);
-        _ = title;
+        FrontEndKit.Title(face.Owner, "Free coins", 30f, new Vector2(0f, 16f), FrontEndKit.Gold);
         timed.timerText = FrontEndKit.Body(face.Owner, "Timer", "Ready!", UiAnchor.Top, new Vector2(0f, 80f), new Vector2(280f, 34f), 26f);
         var claim = FrontEndKit.Button(face.Owner, nameof(TimedRewards.Claim), "Claim +30", timed.Claim, UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(220f, 58f), FrontEndKit.Good, 26f);
         claim.Rect().Pivot = new Vector2(0.5f, 1f);
@@ -212,13 +210,11 @@ public static class MainMenuScene
     {
         var canvas = FrontEndKit.Canvas("DailyRewardsCanvas", 20);
         var card = FrontEndKit.Dialog(canvas, "DailyRewards", new Vector2(620f, 380f), "Daily reward");
-        var root = card.DialogRoot();
         var daily = canvas.AddComponent<DailyRewards>();
         daily.streakText = UiBuilder.Text(card.Owner, "Streak", "Day 1", UiAnchor.Center, new Vector2(0f, -30f), new Vector2(400f, 60f), 48f, TextAnchor.MiddleCenter, FrontEndKit.Gold);
         FrontEndKit.Body(card.Owner, "Hint", "Come back every day to keep your streak going.", UiAnchor.Center, new Vector2(0f, 30f), new Vector2(520f, 40f));
         daily.claimButton = FrontEndKit.Button(card.Owner, nameof(DailyRewards.ClaimDaily), "Claim", daily.ClaimDaily, UiAnchor.Bottom, new Vector2(-120f, -60f), new Vector2(200f, 62f), FrontEndKit.Good);
-        FrontEndKit.Button(card.Owner, "CloseDaily", "Close", () => canvas.SetActive(false), UiAnchor.Bottom, new Vector2(120f, -60f), new Vector2(200f, 62f), FrontEndKit.Muted);
-        _ = root;
+        FrontEndKit.Button(card.Owner, nameof(DailyRewards.Close), "Close", daily.Close, UiAnchor.Bottom, new Vector2(120f, -60f), new Vector2(200f, 62f), FrontEndKit.Muted);
         canvas.SetActive(false);
         return canvas.GetComponent<Canvas>()!;
     }
