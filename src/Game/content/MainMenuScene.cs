@@ -198,12 +198,45 @@ public static class MainMenuScene
 
         var claimed = FrontEndKit.Dialog(canvas, "ClaimedPanel", new Vector2(520f, 300f), "Reward!");
         var claimedRoot = claimed.DialogRoot();
-        timed.claimedPicture = UiBuilder.Image(claimed.Owner, "RewardPicture", UiAnchor.Center, new Vector2(-170f, 10f), new Vector2(80f, 80f), FrontEndKit.Gold, "circle");
-        timed.claimedText = UiBuilder.Text(claimed.Owner, "RewardText", "", UiAnchor.Center, new Vector2(50f, 10f), new Vector2(340f, 80f), 34f);
-        FrontEndKit.Button(claimed.Owner, nameof(TimedRewards.CloseClaimed), "Great!", timed.CloseClaimed, UiAnchor.Bottom, new Vector2(0f, -60f), new Vector2(200f, 60f), FrontEndKit.Accent);
+        timed.claimedPicture = RewardPicture(claimed.Owner, timed.rewards);
+        timed.claimedText = UiBuilder.Text(claimed.Owner, "RewardText", "", UiAnchor.Center, new Vector2(50f, -14f), new Vector2(340f, 80f), 34f);
+        FrontEndKit.Button(claimed.Owner, nameof(TimedRewards.CloseClaimed), "Great!", timed.CloseClaimed, UiAnchor.Bottom, new Vector2(0f, -28f), new Vector2(200f, 60f), FrontEndKit.Accent);
         timed.claimedPanel = claimedRoot;
         claimedRoot.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The claimed reward's picture: a coin, a gem or a mystery box, drawn by name.</summary>
+    private static Image RewardPicture(SceneObject parent, TimedReward[] rewards)
+    {
+        var picture = UiBuilder.Image(parent, "RewardPicture", UiAnchor.Center, new Vector2(-170f, -14f), new Vector2(90f, 90f), Color.Clear);
+        var art = picture.Owner.AddComponent<SpriteArt>();
+        art.Names = rewards.Select(r => (string?)r.Picture).ToArray();
+        art.Art = rewards.Select(r => (SceneObject?)RewardArt(picture.Owner, r.Picture)).ToArray();
+        return picture;
+    }
+
+    private static SceneObject RewardArt(SceneObject parent, string picture)
+    {
+        var root = UiBuilder.Element(parent, picture, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).Owner;
+        switch (picture)
+        {
+            case "gem":
+                UiBuilder.Image(root, "Gem", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Color.FromHex(0x4FC3F7), "circle");
+                UiBuilder.Image(root, "Sparkle", UiAnchor.Center, new Vector2(-14f, -14f), new Vector2(24f, 24f), Color.White, "circle");
+                break;
+            case "box":
+                UiBuilder.Panel(root, "Box", UiAnchor.Bottom, Vector2.Zero, new Vector2(84f, 62f), Color.FromHex(0x8E5A2B), 8f);
+                UiBuilder.Panel(root, "Lid", UiAnchor.Top, new Vector2(0f, 10f), new Vector2(94f, 24f), Color.FromHex(0xB7793F), 6f);
+                UiBuilder.Text(root, "Mark", "?", UiAnchor.Center, new Vector2(0f, 14f), new Vector2(60f, 60f), 44f, TextAnchor.MiddleCenter, FrontEndKit.Gold).Bold = true;
+                break;
+            default:
+                UiBuilder.Image(root, "Coin", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, FrontEndKit.Gold, "circle");
+                UiBuilder.Image(root, "Rim", UiAnchor.Center, Vector2.Zero, new Vector2(56f, 56f), Color.FromHex(0xE0A800), "ring");
+                break;
+        }
+        root.SetActive(false);
+        return root;
     }
 
     private static Canvas DailyPanel()
@@ -211,10 +244,10 @@ public static class MainMenuScene
         var canvas = FrontEndKit.Canvas("DailyRewardsCanvas", 20);
         var card = FrontEndKit.Dialog(canvas, "DailyRewards", new Vector2(620f, 380f), "Daily reward");
         var daily = canvas.AddComponent<DailyRewards>();
-        daily.streakText = UiBuilder.Text(card.Owner, "Streak", "Day 1", UiAnchor.Center, new Vector2(0f, -30f), new Vector2(400f, 60f), 48f, TextAnchor.MiddleCenter, FrontEndKit.Gold);
-        FrontEndKit.Body(card.Owner, "Hint", "Come back every day to keep your streak going.", UiAnchor.Center, new Vector2(0f, 30f), new Vector2(520f, 40f));
-        daily.claimButton = FrontEndKit.Button(card.Owner, nameof(DailyRewards.ClaimDaily), "Claim", daily.ClaimDaily, UiAnchor.Bottom, new Vector2(-120f, -60f), new Vector2(200f, 62f), FrontEndKit.Good);
-        FrontEndKit.Button(card.Owner, nameof(DailyRewards.Close), "Close", daily.Close, UiAnchor.Bottom, new Vector2(120f, -60f), new Vector2(200f, 62f), FrontEndKit.Muted);
+        daily.streakText = UiBuilder.Text(card.Owner, "Streak", "Day 1", UiAnchor.Center, new Vector2(0f, -56f), new Vector2(400f, 60f), 48f, TextAnchor.MiddleCenter, FrontEndKit.Gold);
+        FrontEndKit.Body(card.Owner, "Hint", "Come back every day to keep your streak going.", UiAnchor.Center, new Vector2(0f, 4f), new Vector2(540f, 60f));
+        daily.claimButton = FrontEndKit.Button(card.Owner, nameof(DailyRewards.ClaimDaily), "Claim", daily.ClaimDaily, UiAnchor.Bottom, new Vector2(-120f, -40f), new Vector2(200f, 62f), FrontEndKit.Good);
+        FrontEndKit.Button(card.Owner, nameof(DailyRewards.Close), "Close", daily.Close, UiAnchor.Bottom, new Vector2(120f, -40f), new Vector2(200f, 62f), FrontEndKit.Muted);
         canvas.SetActive(false);
         return canvas.GetComponent<Canvas>()!;
     }
