@@ -13,7 +13,7 @@ namespace Stuntbot.Bench;
 internal sealed unsafe class BareScene : IDisposable
 {
     private readonly Meshes meshes = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader shader = new(instanced: false);
     private readonly Material material;
     private readonly Material blob;
     private readonly Texture2D blobTexture;

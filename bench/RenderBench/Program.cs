@@ -7,7 +7,7 @@ using Stuntbot.Platform;
 // HUD canvas, against bare raylib drawing the same shapes in the same window. Needs a display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench
 const int WarmUpFrames = 120;
-const int MeasuredFrames = 300;
+const int MeasuredFrames = 200;
 const int Rounds = 3;
 const float Dt = 1f / 60f;
 
@@ -20,6 +20,13 @@ if (!WindowHost.HasDisplay())
 using var engine = new Engine(new EngineOptions { LogToStderr = false, Headless = false });
 engine.Scenes.Register("RenderBench", EngineScene.Build);
 engine.Scenes.LoadNow("RenderBench");
+// the frame's work without drawing, to tell the engine's own cost from the GL driver's
+var headless = new HeadlessHost(engine, Dt);
+headless.Run(WarmUpFrames);
+var tickClock = Stopwatch.StartNew();
+headless.Run(MeasuredFrames);
+double tickMs = tickClock.Elapsed.TotalMilliseconds / MeasuredFrames;
+
 var host = new WindowHost(engine, new LaunchOptions { FixedDt = Dt }, null);
 if (!host.Open(targetFps: 0)) return 1;
 int renderers = engine.Objects.FindComponents<MeshRenderer>().Count;
@@ -49,6 +56,7 @@ try
                       $"HUD of {BenchContent.Hud.Length} elements; {renderers} mesh renderers; {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()}");
     Console.WriteLine($"engine: {game:F2} ms a frame ({1000 / game:F0} FPS)   rounds: {string.Join(", ", engineMs.Select(m => m.ToString("F2")))}");
     Console.WriteLine($"bare:   {raw:F2} ms a frame ({1000 / raw:F0} FPS)   rounds: {string.Join(", ", bareMs.Select(m => m.ToString("F2")))}");
+    Console.WriteLine($"engine tick alone (no drawing): {tickMs:F2} ms a frame");
     Console.WriteLine($"engine / bare: {game / raw:F2}×   allocated: {(double)allocated / (Rounds * MeasuredFrames):F1} bytes a frame");
 }
 finally

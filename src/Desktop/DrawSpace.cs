@@ -20,6 +20,17 @@ internal static class DrawSpace
         -m.M13, m.M23, m.M33, m.M43,
         -m.M14, m.M24, m.M34, m.M44);
 
+    /// <summary>
+    /// The per-object matrix of the instanced shader, in the memory order GL reads a mat4 attribute: the mirrored
+    /// model matrix S·M·S, its projective column (unused by an affine transform) carrying the tint's rgb and its
+    /// alpha, plus 2 when the object ignores the light.
+    /// </summary>
+    public static Matrix4x4 InstanceMatrix(in Matrix4x4 m, Platform.Color tint, bool unlit) => new(
+        m.M11, -m.M12, -m.M13, MathUtil.Clamp01(tint.R),
+        -m.M21, m.M22, m.M23, MathUtil.Clamp01(tint.G),
+        -m.M31, m.M32, m.M33, MathUtil.Clamp01(tint.B),
+        -m.M41, m.M42, m.M43, MathUtil.Clamp01(tint.A) + (unlit ? 2f : 0f));
+
     /// <summary>True when the matrix turns the mesh inside out (an odd number of negative scales).</summary>
     public static bool FlipsWinding(in Matrix4x4 m) => m.GetDeterminant() < 0f;
 

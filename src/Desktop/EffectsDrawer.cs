@@ -49,7 +49,7 @@ internal static class EffectsDrawer
             ref readonly var p = ref particles[i];
             float half = e.SizeAt(p) * 0.5f;
             if (half <= 0.001f) continue;
-            var c = DrawSpace.ToRaylib(e.ColorAt(p.Life01));
+            var c = DrawSpace.ToRaylib(e.ColorAt(p));
             if (c.A == 0) continue;
             Rlgl.CheckRenderBatchLimit(4);
             var at = DrawSpace.Mirror(p.Position);

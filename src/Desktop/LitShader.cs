@@ -6,57 +6,76 @@ namespace Stuntbot.Desktop;
 
 /// <summary>
 /// The one shader of the 3D view: a sun (direction and colour), a sky/ground ambient, and distance fog.
-/// Meshes carry one normal per face, so the result is flat-shaded. Glowing things skip the light but keep the fog;
-/// blob shadows fade out into the fog instead of turning fog-coloured.
+/// Each face is lit with its own normal, so the result is flat-shaded. Glowing things skip the light but keep the fog;
+/// blob shadows fade out into the fog instead of turning fog-coloured. The instanced form draws every object of a
+/// shape in one call, its tint packed into its matrix; the plain form is raylib's one mesh, one draw.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec4 fragTint;
+        out float fragUnlit;
+        #ifdef INSTANCED
+        // one matrix per object; its bottom row, unused by an affine transform, carries the tint: rgb, then alpha
+        // plus 2 when the object is unlit
+        in mat4 instanceTransform;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 extra = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            fragUnlit = extra.w >= 1.5 ? 1.0 : 0.0;
+            fragTint = vec4(extra.rgb, extra.w - 2.0 * fragUnlit);
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        #else
+        uniform mat4 matModel;
+        uniform vec4 colDiffuse;
+        uniform float unlit;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragTint = colDiffuse;
+            fragUnlit = unlit;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+        #endif
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec4 fragTint;
+        in float fragUnlit;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
-        uniform float unlit;
         uniform float fogFadesAlpha;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
+            vec4 albedo = texture(texture0, fragTexCoord) * fragTint;
+            // the face's own normal from how the position changes across the screen: flat shading for free
+            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
             float direct = max(dot(n, -sunDirection), 0.0);
             // sky light from above, a darker bounce from the ground below; the sun adds on top without washing
             // out the colours of faces that look at it
             vec3 sky = ambient * mix(0.7, 1.05, 0.5 + 0.5 * n.y);
             vec3 lit = albedo.rgb * (sky + sunColor * (0.62 * direct));
-            vec3 rgb = mix(lit, albedo.rgb, unlit);
+            vec3 rgb = mix(lit, albedo.rgb, fragUnlit);
             float distance = length(fragPosition - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             float alpha = albedo.a * mix(1.0, 1.0 - fog, fogFadesAlpha);
@@ -65,12 +84,21 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private const int MatrixBytes = 64;
+
     private readonly int sunDirection, sunColor, ambient, fogColor, fogRange, viewPosition, unlit, fogFadesAlpha;
+    private readonly int mvp, texture0, instanceTransform;
     private float currentUnlit = -1f, currentFogFades = -1f;
 
-    public LitShader()
+    // One instance buffer per draw call of a frame, kept for the next frame: a buffer is only rewritten once the
+    // frame that read it is on screen, so the GL driver never has to stop and finish pending work first.
+    private readonly List<(uint id, int capacity)> instanceBuffers = new();
+    private int nextBuffer;
+
+    public LitShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
+        Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid)
         {
@@ -85,12 +113,73 @@ internal sealed class LitShader : IDisposable
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
         fogFadesAlpha = Raylib.GetShaderLocation(Shader, "fogFadesAlpha");
+        mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        texture0 = Raylib.GetShaderLocation(Shader, "texture0");
+        instanceTransform = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
+        if (instanced && instanceTransform < 0)
+        {
+            DebugLog.Write("The lit shader has no instance input; drawing without light");
+            Raylib.UnloadShader(Shader);
+            IsValid = false;
+        }
+    }
+
+    /// <summary>
+    /// Draws a mesh once per matrix (built with <see cref="DrawSpace.InstanceMatrix"/>) with the current camera,
+    /// in one call. Call inside the 3D mode, after the scene values are set.
+    /// </summary>
+    public void DrawInstanced(Mesh mesh, uint textureId, Matrix4x4* transforms, int count)
+    {
+        if (!IsValid || count <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(mvp, viewProjection);
+        int slot = 0;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textureId);
+        Rlgl.SetUniform(texture0, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        uint buffer = InstanceBuffer(count * MatrixBytes);
+        Rlgl.UpdateVertexBuffer(buffer, transforms, count * MatrixBytes, 0);
+        Rlgl.EnableVertexBuffer(buffer);
+        uint at = (uint)instanceTransform;
+        for (uint column = 0; column < 4; column++)
+        {
+            Rlgl.EnableVertexAttribute(at + column);
+            Rlgl.SetVertexAttribute(at + column, 4, Rlgl.FLOAT, false, MatrixBytes, (int)column * 16);
+            Rlgl.SetVertexAttributeDivisor(at + column, 1);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        for (uint column = 0; column < 4; column++) Rlgl.DisableVertexAttribute(at + column);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     public Shader Shader { get; }
 
     /// <summary>False when the driver refused the shader; the renderer then uses raylib's own unlit one.</summary>
-    public bool IsValid { get; }
+    public bool IsValid { get; private set; }
+
+    /// <summary>Starts a frame's draw calls over at the first instance buffer.</summary>
+    public void BeginFrame() => nextBuffer = 0;
+
+    private uint InstanceBuffer(int bytes)
+    {
+        if (nextBuffer == instanceBuffers.Count) instanceBuffers.Add((0, 0));
+        var (id, capacity) = instanceBuffers[nextBuffer];
+        if (capacity < bytes)
+        {
+            if (id != 0) Rlgl.UnloadVertexBuffer(id);
+            capacity = Math.Max(bytes, capacity * 2);
+            id = Rlgl.LoadVertexBuffer(null, capacity, true);
+            instanceBuffers[nextBuffer] = (id, capacity);
+        }
+        nextBuffer++;
+        return id;
+    }
 
     /// <summary>The scene-wide values, set once per view. Directions and positions are in drawing space (X mirrored).</summary>
     public void SetScene(Vector3 sunDir, Vector3 sun, Vector3 ambientLight, Vector3 fog, Vector2 fogStartEnd, Vector3 eye)
@@ -123,6 +212,9 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
+        foreach (var (id, _) in instanceBuffers)
+            if (id != 0) Rlgl.UnloadVertexBuffer(id);
+        instanceBuffers.Clear();
         if (IsValid) Raylib.UnloadShader(Shader);
     }
 }

@@ -5,47 +5,65 @@ using Stuntbot.Platform;
 namespace Stuntbot.Desktop;
 
 /// <summary>
-/// The unit primitives, built once on the GPU with one normal per face so everything reads as flat-shaded low-poly:
-/// a 1×1×1 box, a sphere of diameter 1, a capsule and a cylinder of height 2 and diameter 1, a 1×1 plane facing up.
+/// The unit primitives, built once on the GPU: a 1×1×1 box, a sphere of diameter 1, a capsule and a cylinder of
+/// height 2 and diameter 1, a 1×1 plane facing up. Faces share their corners (indexed), which keeps the vertex
+/// work small on software GL; the lit shader finds each face's flat normal itself, so they still read as low-poly.
 /// </summary>
 internal sealed class Meshes : IDisposable
 {
-    private const int RoundSegments = 14;
-    private readonly Mesh[] byShape = new Mesh[5];
+    public const int Shapes = 5;
+
+    /// <summary>How round the round shapes are: segments around, rings from pole to pole, rings of a capsule's two caps.</summary>
+    private readonly record struct Detail(int Segments, int SphereRings, int CapRings);
+
+    private static readonly Detail Near = new(12, 8, 6);
+    private static readonly Detail Far = new(6, 4, 2);
+
+    private readonly Mesh[] byShape = new Mesh[Shapes * 2];
 
     public Meshes()
     {
-        byShape[(int)PrimitiveShape.Box] = Upload(BuildBox());
-        byShape[(int)PrimitiveShape.Sphere] = Upload(BuildSphere());
-        byShape[(int)PrimitiveShape.Capsule] = Upload(BuildCapsule());
-        byShape[(int)PrimitiveShape.Cylinder] = Upload(BuildCylinder());
-        byShape[(int)PrimitiveShape.Plane] = Upload(BuildPlane());
+        for (int lod = 0; lod < 2; lod++)
+        {
+            var d = lod == 0 ? Near : Far;
+            byShape[Index(PrimitiveShape.Box, lod)] = Upload(BuildBox());
+            byShape[Index(PrimitiveShape.Sphere, lod)] = Upload(BuildSphere(d));
+            byShape[Index(PrimitiveShape.Capsule, lod)] = Upload(BuildCapsule(d));
+            byShape[Index(PrimitiveShape.Cylinder, lod)] = Upload(BuildCylinder(d));
+            byShape[Index(PrimitiveShape.Plane, lod)] = Upload(BuildPlane());
+        }
     }
 
-    public Mesh this[PrimitiveShape shape] => byShape[(int)shape];
+    private static int Index(PrimitiveShape shape, int lod) => (int)shape * 2 + lod;
+
+    /// <summary>The full mesh of a shape.</summary>
+    public Mesh this[PrimitiveShape shape] => byShape[Index(shape, 0)];
+
+    /// <summary>A shape's mesh; the far one has fewer faces, for things only a few pixels big.</summary>
+    public Mesh Get(PrimitiveShape shape, bool far) => byShape[Index(shape, far ? 1 : 0)];
 
     public void Dispose()
     {
         foreach (var m in byShape) Raylib.UnloadMesh(m);
     }
 
-    /// <summary>Triangles under construction; each face gets its own vertices so its normal stays flat.</summary>
+    /// <summary>Triangles under construction, corners shared between the faces that meet there.</summary>
     private sealed class Builder
     {
         public readonly List<Vector3> Positions = new();
-        public readonly List<Vector3> Normals = new();
         public readonly List<Vector2> Uvs = new();
+        public readonly List<ushort> Indices = new();
+        private readonly Dictionary<(Vector3, Vector2), ushort> corners = new();
 
         /// <summary>Adds a triangle wound counter-clockwise as seen from the side <paramref name="outward"/> points to.</summary>
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Vector2 ua = default, Vector2 ub = default, Vector2 uc = default)
         {
             var n = Vector3.Cross(b - a, c - a);
             if (n.LengthSquared() < 1e-12f) return;
-            if (Vector3.Dot(n, outward) < 0f) { (b, c) = (c, b); (ub, uc) = (uc, ub); n = -n; }
-            n = Vector3.Normalize(n);
-            Positions.Add(a); Positions.Add(b); Positions.Add(c);
-            Normals.Add(n); Normals.Add(n); Normals.Add(n);
-            Uvs.Add(ua); Uvs.Add(ub); Uvs.Add(uc);
+            if (Vector3.Dot(n, outward) < 0f) { (b, c) = (c, b); (ub, uc) = (uc, ub); }
+            Indices.Add(Corner(a, ua));
+            Indices.Add(Corner(b, ub));
+            Indices.Add(Corner(c, uc));
         }
 
         /// <summary>A flat quad a-b-c-d (in order around its edge).</summary>
@@ -53,6 +71,16 @@ internal sealed class Meshes : IDisposable
         {
             Triangle(a, b, c, outward);
             Triangle(a, c, d, outward);
+        }
+
+        private ushort Corner(Vector3 p, Vector2 uv)
+        {
+            if (corners.TryGetValue((p, uv), out var i)) return i;
+            i = checked((ushort)Positions.Count);
+            Positions.Add(p);
+            Uvs.Add(uv);
+            corners[(p, uv)] = i;
+            return i;
         }
     }
 
@@ -87,11 +115,10 @@ internal sealed class Meshes : IDisposable
 
     private static Vector3 Ring(float angle, float radius, float y) => new(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
 
-    private static Builder BuildSphere()
+    private static Builder BuildSphere(Detail d)
     {
         var b = new Builder();
-        const int rings = 8;
-        AddRoundBand(b, rings, 0.5f, 0f, 0f);
+        AddRoundBand(b, d.SphereRings, d.Segments, 0.5f, 0f, 0f);
         return b;
     }
 
@@ -99,7 +126,7 @@ internal sealed class Meshes : IDisposable
     /// A sphere of the given radius split at the equator, its top half centred at <paramref name="topCentre"/> and its
     /// bottom half at <paramref name="bottomCentre"/>, so the same code makes the sphere and the capsule's two caps.
     /// </summary>
-    private static void AddRoundBand(Builder b, int rings, float radius, float topCentre, float bottomCentre)
+    private static void AddRoundBand(Builder b, int rings, int segments, float radius, float topCentre, float bottomCentre)
     {
         for (int r = 0; r < rings; r++)
         {
@@ -108,9 +135,9 @@ internal sealed class Meshes : IDisposable
             float y0 = MathF.Sin(lat0) * radius, y1 = MathF.Sin(lat1) * radius;
             float r0 = MathF.Cos(lat0) * radius, r1 = MathF.Cos(lat1) * radius;
             float centre = r >= rings / 2 ? topCentre : bottomCentre;
-            for (int s = 0; s < RoundSegments; s++)
+            for (int s = 0; s < segments; s++)
             {
-                float a0 = MathF.Tau * s / RoundSegments, a1 = MathF.Tau * (s + 1) / RoundSegments;
+                float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
                 var p00 = Ring(a0, r0, y0 + centre);
                 var p01 = Ring(a1, r0, y0 + centre);
                 var p10 = Ring(a0, r1, y1 + centre);
@@ -123,11 +150,11 @@ internal sealed class Meshes : IDisposable
         }
     }
 
-    private static void AddTube(Builder b, float radius, float yBottom, float yTop, bool caps)
+    private static void AddTube(Builder b, int segments, float radius, float yBottom, float yTop, bool caps)
     {
-        for (int s = 0; s < RoundSegments; s++)
+        for (int s = 0; s < segments; s++)
         {
-            float a0 = MathF.Tau * s / RoundSegments, a1 = MathF.Tau * (s + 1) / RoundSegments;
+            float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
             var outward = Ring((a0 + a1) * 0.5f, 1f, 0f);
             b.Quad(Ring(a0, radius, yBottom), Ring(a1, radius, yBottom), Ring(a1, radius, yTop), Ring(a0, radius, yTop), outward);
             if (!caps) continue;
@@ -136,37 +163,36 @@ internal sealed class Meshes : IDisposable
         }
     }
 
-    private static Builder BuildCylinder()
+    private static Builder BuildCylinder(Detail d)
     {
         var b = new Builder();
-        AddTube(b, 0.5f, -1f, 1f, caps: true);
+        AddTube(b, d.Segments, 0.5f, -1f, 1f, caps: true);
         return b;
     }
 
-    private static Builder BuildCapsule()
+    private static Builder BuildCapsule(Detail d)
     {
         var b = new Builder();
-        AddTube(b, 0.5f, -0.5f, 0.5f, caps: false);
-        AddRoundBand(b, 6, 0.5f, 0.5f, -0.5f);
+        AddTube(b, d.Segments, 0.5f, -0.5f, 0.5f, caps: false);
+        AddRoundBand(b, d.CapRings, d.Segments, 0.5f, 0.5f, -0.5f);
         return b;
     }
 
     private static Mesh Upload(Builder b)
     {
-        int n = b.Positions.Count;
-        var mesh = new Mesh(n, n / 3);
+        var mesh = new Mesh(b.Positions.Count, b.Indices.Count / 3);
         mesh.AllocVertices();
-        mesh.AllocNormals();
         mesh.AllocTexCoords();
+        mesh.AllocIndices();
         var pos = mesh.VerticesAs<Vector3>();
-        var nor = mesh.NormalsAs<Vector3>();
         var uv = mesh.TexCoordsAs<Vector2>();
-        for (int i = 0; i < n; i++)
+        var idx = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < b.Positions.Count; i++)
         {
             pos[i] = b.Positions[i];
-            nor[i] = b.Normals[i];
             uv[i] = b.Uvs[i];
         }
+        for (int i = 0; i < b.Indices.Count; i++) idx[i] = b.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -17,10 +17,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Engine engine;
     private readonly Meshes meshes = new();
-    private readonly LitShader shader = new();
-    private readonly Material surface;
-    private readonly Material shadow;
+    private readonly LitShader shader = new(instanced: true);
+    private readonly Material fallback;
     private readonly Texture2D blobTexture;
+    private readonly Batch[] batches = new Batch[Meshes.Shapes * 4];
+    private readonly Batch run = new();
+    private readonly Batch shadows = new();
 
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
@@ -40,21 +42,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Engine engine)
     {
         this.engine = engine;
-        surface = Raylib.LoadMaterialDefault();
-        shadow = Raylib.LoadMaterialDefault();
-        if (shader.IsValid)
-        {
-            surface.Shader = shader.Shader;
-            shadow.Shader = shader.Shader;
-        }
+        fallback = Raylib.LoadMaterialDefault();
+        for (int i = 0; i < batches.Length; i++) batches[i] = new Batch();
         var blob = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         blobTexture = Raylib.LoadTextureFromImage(blob);
         Raylib.UnloadImage(blob);
         Raylib.SetTextureFilter(blobTexture, TextureFilter.Bilinear);
-        shadow.Maps[(int)MaterialMapIndex.Albedo].Texture = blobTexture;
     }
 
-    private readonly record struct Blended(float Distance, int Index);
+    /// <summary>Instance matrices of one shape waiting for their single draw call.</summary>
+    private sealed class Batch
+    {
+        public Matrix4x4[] Items = new Matrix4x4[64];
+        public int Count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Items[Count++] = m;
+        }
+    }
+
+    /// <summary>
+    /// Opaque and blended objects are batched by shape, by detail (things a few pixels big get the far mesh) and by
+    /// winding (mirrored objects cull the other side).
+    /// </summary>
+    private static int BatchKey(PrimitiveShape shape, bool far, in Matrix4x4 world) =>
+        ((int)shape * 2 + (far ? 1 : 0)) * 2 + (DrawSpace.FlipsWinding(world) ? 1 : 0);
+
+    private readonly record struct Blended(float Distance, int Index, bool Far);
 
     /// <summary>A surface a blob shadow can land on: the top of a box or a plane, as a world-aligned footprint.</summary>
     private readonly record struct Ground(float MinX, float MaxX, float MinZ, float MaxZ, float Top);
@@ -76,6 +92,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Refresh();
         PrepareFrame();
+        shader.BeginFrame();
 
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -83,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (cam.Target == null || !cam.IsActiveAndEnabled) continue;
             var target = RenderImages.TargetOf(cam.Target);
             Raylib.BeginTextureMode(target);
-            DrawView(cam, false);
+            DrawView(cam, target.Texture.Height, false);
             Raylib.EndTextureMode();
         }
 
@@ -101,7 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (rect.Width < 1f || rect.Height < 1f) continue;
             var target = CornerTarget(cam, (int)rect.Width, (int)rect.Height);
             Raylib.BeginTextureMode(target);
-            DrawView(cam, false);
+            DrawView(cam, (int)rect.Height, false);
             Raylib.EndTextureMode();
         }
 
@@ -117,7 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else
         {
             blurPrimed = false;
-            DrawView(main, engine.DebugLines.Enabled);
+            DrawView(main, screenHeight, engine.DebugLines.Enabled);
         }
 
         foreach (var cam in cornerViews)
@@ -225,7 +242,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (EnsureSize(ref sceneTarget, width, height) | EnsureSize(ref blurTarget, width, height)) blurPrimed = false;
         Raylib.BeginTextureMode(sceneTarget);
-        DrawView(main, engine.DebugLines.Enabled);
+        DrawView(main, height, engine.DebugLines.Enabled);
         Raylib.EndTextureMode();
 
         float keep = blurPrimed ? Math.Clamp(main.MotionBlur, 0f, 0.92f) : 0f;
@@ -257,7 +274,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    private void DrawView(Camera cam, bool debugLines)
+    private void DrawView(Camera cam, int viewHeight, bool debugLines)
     {
         Raylib.ClearBackground(DrawSpace.ToRaylib(cam.ClearColor));
         var t = cam.Transform;
@@ -272,7 +289,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
 
         SetLighting(eye);
-        var cull = new ViewCone(eye, forward, cam, far);
+        var cull = new ViewCone(eye, forward, cam, far, viewHeight);
         DrawOpaque(cull);
         DrawShadows(cull);
         DrawBlended();
@@ -304,14 +321,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Vector2(rs.FogStart, rs.FogEnd), DrawSpace.Mirror(eye));
     }
 
-    /// <summary>A cheap visibility test: a cone around the view direction, bounded by the far plane.</summary>
+    /// <summary>
+    /// A cheap visibility test (a cone around the view direction, bounded by the far plane), and how big things
+    /// look on screen.
+    /// </summary>
     private readonly struct ViewCone
     {
+        /// <summary>Below this radius on screen, in pixels, a round shape's far mesh looks the same as the full one.</summary>
+        private const float SmallPixels = 10f;
+
         private readonly Vector3 eye, forward;
-        private readonly float far, tanHalf, invCosHalf;
+        private readonly float far, tanHalf, invCosHalf, pixelsPerUnit;
         private readonly bool lateral;
 
-        public ViewCone(Vector3 eye, Vector3 forward, Camera cam, float far)
+        public ViewCone(Vector3 eye, Vector3 forward, Camera cam, float far, int viewHeight)
         {
             this.eye = eye;
             this.forward = forward;
@@ -322,6 +345,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             tanHalf = tanD;
             invCosHalf = MathF.Sqrt(1f + tanD * tanD);
             lateral = !cam.Orthographic;
+            pixelsPerUnit = cam.Orthographic ? viewHeight / MathF.Max(2f * cam.OrthographicSize, 0.01f) : viewHeight / (2f * tanV);
+        }
+
+        public bool LooksSmall(Vector3 centre, float radius)
+        {
+            if (!lateral) return radius * pixelsPerUnit < SmallPixels;
+            float z = MathF.Max(Vector3.Dot(centre - eye, forward), 0.05f);
+            return radius * pixelsPerUnit < SmallPixels * z;
         }
 
         public Vector3 Eye => eye;
@@ -355,39 +386,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!IsDrawn(r)) continue;
             ref readonly var m = ref worlds[i];
             var centre = m.Translation;
-            if (!cone.Sees(centre, BoundingRadius(m, r.Shape))) continue;
+            float radius = BoundingRadius(m, r.Shape);
+            if (!cone.Sees(centre, radius)) continue;
             if (r.Color.A < 0.999f)
             {
-                blended.Add(new Blended(Vector3.DistanceSquared(centre, cone.Eye), i));
+                blended.Add(new Blended(Vector3.DistanceSquared(centre, cone.Eye), i, cone.LooksSmall(centre, radius)));
                 continue;
             }
-            DrawRenderer(r, m);
+            if (!shader.IsValid) { DrawPlain(r, m); continue; }
+            batches[BatchKey(r.Shape, cone.LooksSmall(centre, radius), m)].Add(DrawSpace.InstanceMatrix(m, r.Color, r.Unlit));
         }
+        shader.SetMode(false, false);
+        for (int key = 0; key < batches.Length; key++) Flush(batches[key], key, Rlgl.GetTextureIdDefault());
     }
 
+    /// <summary>See-through objects, farthest first, in runs of one shape so the order holds with few draw calls.</summary>
     private void DrawBlended()
     {
         if (blended.Count == 0) return;
         blended.Sort(FarthestFirst.Instance);
         Rlgl.DisableDepthMask();
-        foreach (var b in blended) DrawRenderer(renderers[b.Index], worlds[b.Index]);
+        int runKey = -1;
+        foreach (var b in blended)
+        {
+            var r = renderers[b.Index];
+            ref readonly var m = ref worlds[b.Index];
+            if (!shader.IsValid) { DrawPlain(r, m); continue; }
+            int key = BatchKey(r.Shape, b.Far, m);
+            if (key != runKey) Flush(run, runKey, Rlgl.GetTextureIdDefault());
+            runKey = key;
+            run.Add(DrawSpace.InstanceMatrix(m, r.Color, r.Unlit));
+        }
+        Flush(run, runKey, Rlgl.GetTextureIdDefault());
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawRenderer(MeshRenderer r, in Matrix4x4 world)
+    private void Flush(Batch batch, int key, uint texture)
     {
-        surface.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.ToRaylib(r.Color);
-        shader.SetMode(r.Unlit, false);
+        if (batch.Count == 0) return;
+        Rlgl.SetCullFace((key & 1) != 0 ? CullFront : CullBack);
+        fixed (Matrix4x4* items = batch.Items)
+            shader.DrawInstanced(meshes.Get((PrimitiveShape)(key >> 2), ((key >> 1) & 1) != 0), texture, items, batch.Count);
+        batch.Count = 0;
+    }
+
+    /// <summary>Without our shader: raylib's own, unlit, one draw per object.</summary>
+    private void DrawPlain(MeshRenderer r, in Matrix4x4 world)
+    {
+        fallback.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.ToRaylib(r.Color);
         Rlgl.SetCullFace(DrawSpace.FlipsWinding(world) ? CullFront : CullBack);
-        Raylib.DrawMesh(meshes[r.Shape], surface, DrawSpace.ModelMatrix(world));
+        Raylib.DrawMesh(meshes[r.Shape], fallback, DrawSpace.ModelMatrix(world));
     }
 
     /// <summary>Soft round shadows on the highest surface below each caster, smaller and fainter the higher it flies.</summary>
     private void DrawShadows(in ViewCone cone)
     {
-        Rlgl.DisableDepthMask();
-        Rlgl.SetCullFace(CullBack);
-        shader.SetMode(true, true);
+        if (!shader.IsValid) return;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -405,9 +459,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var centre = new Vector3(p.X, groundY + ShadowLift, p.Z);
             if (!cone.Sees(centre, size)) continue;
             var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre);
-            shadow.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(16, 20, 36, (int)(170f * fade));
-            Raylib.DrawMesh(meshes[PrimitiveShape.Plane], shadow, DrawSpace.ModelMatrix(world));
+            shadows.Add(DrawSpace.InstanceMatrix(world, new Platform.Color(0.06f, 0.08f, 0.14f, 0.67f * fade), unlit: true));
         }
+        Rlgl.DisableDepthMask();
+        shader.SetMode(true, true);
+        Flush(shadows, (int)PrimitiveShape.Plane * 4, blobTexture.Id);
+        shader.SetMode(false, false);
         Rlgl.EnableDepthMask();
     }
 
@@ -431,8 +488,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
         if (blurTarget.Id != 0) Raylib.UnloadRenderTexture(blurTarget);
         Raylib.UnloadTexture(blobTexture);
-        Raylib.MemFree(surface.Maps);
-        Raylib.MemFree(shadow.Maps);
+        Raylib.MemFree(fallback.Maps);
         shader.Dispose();
         meshes.Dispose();
     }

@@ -14,6 +14,7 @@ namespace Stuntbot.Desktop;
 internal static class UiDrawer
 {
     private const int CornerSegments = 8;
+    private const float LineSpacing = 1.15f;
     private static readonly Dictionary<Text, WrappedText> Wrapped = new();
 
     public static void Draw(Engine engine)
@@ -59,11 +60,17 @@ internal static class UiDrawer
                 break;
             default:
                 if (img.Source != null) DrawPicture(img.Source, r, c);
-                else Box(v, img.CornerRadius * img.PixelScale.Y, c);
+                else
+                {
+                    float radius = img.CornerRadius * img.PixelScale.Y;
+                    if (img.Shadow) DropShadow(v, radius, img.PixelScale.Y, color.A);
+                    Box(v, radius, c);
+                }
                 break;
         }
         var touch = img.Owner.GetComponent<TouchButton>();
-        if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(r, touch.ShortcutLabel, color.A);
+        // the key badge stays readable on the see-through pads
+        if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(r, touch.ShortcutLabel, MathUtil.Clamp01(color.A * 3f));
     }
 
     private static void DrawRadial(Image img, PixelRect r, RColor c)
@@ -127,11 +134,11 @@ internal static class UiDrawer
         var color = text.DrawColor;
         if (color.A <= 0.002f) return;
         var r = text.ScreenRect;
-        float size = MathF.Max(1f, text.FontSize * text.PixelScale.Y);
-        float spacing = size * 0.04f;
         var font = FontBook.Main;
-        var w = Wrap(text, font, size, spacing, r.Width);
-        float lineHeight = size * 1.15f;
+        var w = Fit(text, font, r);
+        float size = w.FittedSize;
+        float spacing = size * 0.04f;
+        float lineHeight = size * LineSpacing;
         float total = lineHeight * w.Lines.Count - (lineHeight - size);
         int row = (int)text.Alignment / 3, col = (int)text.Alignment % 3;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2, _ => r.Y + r.Height - total };
@@ -141,6 +148,11 @@ internal static class UiDrawer
             float lw = w.Widths[i];
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - lw) / 2, _ => r.X + r.Width - lw };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
+            if (text.Shadow)
+            {
+                float off = MathF.Max(1f, MathF.Round(size * 0.06f));
+                Raylib.DrawTextEx(font, w.Lines[i], pos + new Vector2(off, off), size, spacing, new RColor((byte)0, (byte)0, (byte)0, (byte)(150 * color.A)));
+            }
             if (text.Bold) Raylib.DrawTextEx(font, w.Lines[i], pos + new Vector2(1, 0), size, spacing, c);
             Raylib.DrawTextEx(font, w.Lines[i], pos, size, spacing, c);
         }
@@ -149,21 +161,46 @@ internal static class UiDrawer
     private sealed class WrappedText
     {
         public string Source = "";
-        public float Size, Width;
-        public bool Wrap;
+        public float Size, Width, Height, FittedSize;
+        public bool Wrap, BestFit;
         public readonly List<string> Lines = new();
         public readonly List<float> Widths = new();
     }
 
-    /// <summary>The text broken into lines that fit the width, kept until the text, size or width changes.</summary>
-    private static WrappedText Wrap(Text text, Font font, float size, float spacing, float width)
+    /// <summary>
+    /// The text broken into lines that fit the width, shrunk step by step until it fits the height when it may;
+    /// kept until the text, its size or its rectangle changes.
+    /// </summary>
+    private static WrappedText Fit(Text text, Font font, PixelRect r)
     {
+        float size = MathF.Max(1f, text.FontSize * text.PixelScale.Y);
         if (!Wrapped.TryGetValue(text, out var w)) Wrapped[text] = w = new WrappedText();
-        if (ReferenceEquals(w.Source, text.Value) && w.Size == size && w.Width == width && w.Wrap == text.Wrap) return w;
+        if (string.Equals(w.Source, text.Value, StringComparison.Ordinal) && w.Size == size && w.Width == r.Width && w.Height == r.Height
+            && w.Wrap == text.Wrap && w.BestFit == text.BestFit) return w;
         w.Source = text.Value;
         w.Size = size;
-        w.Width = width;
+        w.Width = r.Width;
+        w.Height = r.Height;
         w.Wrap = text.Wrap;
+        w.BestFit = text.BestFit;
+        float smallest = MathF.Max(1f, MathF.Min(size, text.MinFontSize * text.PixelScale.Y));
+        float fitted = size;
+        while (true)
+        {
+            Wrap(w, text, font, fitted, fitted * 0.04f, r.Width);
+            float height = fitted * LineSpacing * w.Lines.Count - fitted * (LineSpacing - 1f);
+            float widest = 0f;
+            foreach (var lw in w.Widths) widest = MathF.Max(widest, lw);
+            bool fits = height <= r.Height + 0.5f && widest <= r.Width + 0.5f;
+            if (!text.BestFit || fits || fitted <= smallest) break;
+            fitted = MathF.Max(smallest, fitted * 0.9f);
+        }
+        w.FittedSize = fitted;
+        return w;
+    }
+
+    private static void Wrap(WrappedText w, Text text, Font font, float size, float spacing, float width)
+    {
         w.Lines.Clear();
         w.Widths.Clear();
         foreach (var paragraph in text.Value.Replace("\r", "").Split('\n'))
@@ -187,13 +224,22 @@ internal static class UiDrawer
             }
             Add(w, font, line, size, spacing);
         }
-        return w;
     }
 
     private static void Add(WrappedText w, Font font, string line, float size, float spacing)
     {
         w.Lines.Add(line);
         w.Widths.Add(line.Length == 0 ? 0f : Raylib.MeasureTextEx(font, line, size, spacing).X);
+    }
+
+    /// <summary>Two soft layers a little below the shape.</summary>
+    private static void DropShadow(PixelRect r, float radius, float scale, float alpha)
+    {
+        float off = 4f * scale;
+        var a = new PixelRect(r.X - 1f, r.Y + off - 1f, r.Width + 2f, r.Height + 2f);
+        Box(a, radius + 1f, new RColor((byte)0, (byte)0, (byte)0, (byte)(45 * alpha)));
+        var b = new PixelRect(r.X, r.Y + off * 0.5f, r.Width, r.Height);
+        Box(b, radius, new RColor((byte)0, (byte)0, (byte)0, (byte)(55 * alpha)));
     }
 
     private static void Box(PixelRect r, float radius, RColor c)

@@ -53,7 +53,8 @@ public sealed class WindowHost
     internal bool Open(int targetFps = 60)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // no multisampling: on software GL it multiplies the fill work, and the flat low-poly look holds up without it
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Stuntbot");
         if (!Raylib.IsWindowReady())
         {

@@ -28,13 +28,15 @@ public sealed class QuestControllerTests
     }
 
     [Fact]
-    public void Reaching_the_walk_to_point_is_one_page_step_and_fires_once()
+    public void Walking_to_the_ring_is_one_page_step_and_fires_once()
     {
         using var level = new Level(0, s => s.SetInt(ProgressKeys.Tutorial, 1));
         var tutorials = level.Game.Component<Tutorials>()!;
         var walker = level.Game.Find("TutorialPlayer")!;
-        var ring = level.Game.Find("Tutorial_First_Point")!;
-        walker.Transform.Position = ring.Transform.Position;
+        Assert.NotNull(level.Game.Find("Tutorial_First_Point"));
+        level.Game.Key(Key.W, true);
+        Assert.True(level.Game.RunUntil(() => !walker.ActiveSelf, 5), "the walker never reached the ring");
+        level.Game.Key(Key.W, false);
         level.Game.Frames(3);
         Assert.Equal(2, tutorials.progress);
         Assert.False(walker.ActiveSelf);
@@ -100,6 +102,13 @@ public sealed class QuestControllerTests
         Assert.False(Level.Shown(qm.successBox));
         level.Game.Seconds(0.3);
         Assert.True(Level.Shown(qm.successBox));
+
+        // The stars light one after another, each by its clip's event.
+        var stars = Enumerable.Range(0, 3).Select(i => qm.successBox!.Owner.FindChild("Star" + i)!).ToArray();
+        Assert.True(stars[0].ActiveSelf);
+        Assert.False(stars[2].ActiveSelf);
+        Assert.True(level.Game.RunUntil(() => stars[2].ActiveSelf, 2), "the last star never lit");
+        Assert.True(stars[1].ActiveSelf);
     }
 
     [Fact]

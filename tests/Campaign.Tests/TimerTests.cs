@@ -30,6 +30,38 @@ public sealed class TimerTests
     }
 
     [Fact]
+    public void The_hud_countdown_of_a_timed_quest_runs_in_play_and_ends_it_only_after_the_quest_timer_restart()
+    {
+        using var level = new Level(9);
+        var qm = level.Quest;
+        var clock = level.Game.Component<GameTimer>()!;
+        level.Begin();
+        level.Game.Seconds(1);
+        Assert.Equal(clock.TimerCalculate((int)MathF.Round(clock.timeleft, MidpointRounding.ToEven)), clock.TimerText!.Value);
+        Assert.InRange(clock.timeleft, 160f, 179f);
+
+        Assert.True(level.Game.RunUntil(() => qm.pause, 150), "the quest timer never ran out");
+        Assert.False(qm.death);
+        Assert.True(clock.startGame);
+        Assert.True(level.Game.RunUntil(() => qm.death, 60), "the countdown never ran out");
+        Assert.False(clock.startGame);
+        Assert.Single(level.Events, e => e.Parameters.ContainsKey("Failed"));
+    }
+
+    [Fact]
+    public void A_won_quest_is_not_lost_to_the_countdown()
+    {
+        using var level = new Level(9);
+        level.Begin();
+        var clock = level.Game.Component<GameTimer>()!;
+        clock.timeleft = 1f;
+        level.Service.GameSuccess();
+        level.Game.Seconds(8);
+        Assert.False(level.Quest.death);
+        Assert.True(Level.Shown(level.Quest.successBox));
+    }
+
+    [Fact]
     public void An_untimed_quest_never_times_out()
     {
         using var level = new Level(1);

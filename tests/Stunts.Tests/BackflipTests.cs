@@ -31,7 +31,7 @@ public class BackflipTests
             s.backflipPoses = [.. Enumerable.Range(0, 14).Select(_ => new UsefulFunctions.BackflipPoses { backPos = 210, frontPos = 30 })];
             Rig = World.Off("BackFlipPlayer");
             Body = Rig.AddComponent<Rigidbody>();
-            Body.UseGravity = false; // no roof under the rig in this fixture: it waits in the air at the spot
+            Body.IsKinematic = true; // held on its spot until the take-off
             for (int c = 0; c < 3; c++)
             {
                 var flipper = new SceneObject("Flipper" + c, Rig);
@@ -42,6 +42,8 @@ public class BackflipTests
             s.backFlipPlayer = Rig;
             s.backflipAnimation = new AnimationClip("BackFlip");
             Meter = World.Off("PowerMeter").AddComponent<Slider>();
+            // a slider clamps its value to its range; the meter sweeps 0..10
+            Meter.MaxValue = 10f;
             MeterSweep = Meter.Owner.AddComponent<Animator>();
             s.forceSlider = Meter;
             FlipButton = new SceneObject("FlipHint").AddComponent<Button>();

@@ -50,12 +50,17 @@ public sealed class Level : IDisposable
         return v;
     }
 
-    /// <summary>A small tagged body far from everything; <see cref="MoveInto"/> puts it inside a volume.</summary>
+    /// <summary>
+    /// A small tagged body far from everything; <see cref="MoveInto"/> puts it inside a volume. It carries a
+    /// kinematic rigid body, as shots and heroes carry something the physics counts as moving: two colliders
+    /// that both stand still never meet in a trigger.
+    /// </summary>
     public static SceneObject Body(string name, string tag)
     {
         var b = new SceneObject(name) { Tag = tag };
         b.Transform.Position = new Vector3(0, -500, 0);
         b.AddComponent<SphereCollider>().Radius = 0.3f;
+        b.AddComponent<Rigidbody>().IsKinematic = true;
         return b;
     }
 

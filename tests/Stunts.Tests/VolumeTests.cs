@@ -115,7 +115,7 @@ public class VolumeTests
         Assert.Equal(!fails, volume.Exists());
     }
 
-    [Fact(Skip = "needs trigger-stay delivery from the physics world")]
+    [Fact]
     public void PlaneGoalWinsOnceForThePlane()
     {
         using var level = new Level(quest: 6);

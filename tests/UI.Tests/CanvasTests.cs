@@ -122,6 +122,17 @@ public sealed class CanvasTests
         Assert.Equal(["press", "release"], events);
         w.Up(p);
         Assert.Equal(["press", "release"], events);
+        // an input script holds it by name and lets it go
+        fly.Owner.SetActive(true);
+        events.Clear();
+        var script = InputScript.Parse(["0 press FlyUp", "0.5 release FlyUp", "0.6 release Nothing"]);
+        InputScript.Apply(w.Engine, script.Actions[0], null);
+        w.Frames(20);
+        Assert.True(fly.IsHeld);
+        InputScript.Apply(w.Engine, script.Actions[1], null);
+        InputScript.Apply(w.Engine, script.Actions[2], null);
+        Assert.Equal(["press", "release", "click"], events);
+        Assert.Contains("Release: no active button named Nothing", w.Engine.Log.Lines);
     }
 
     [Fact]
@@ -194,5 +205,37 @@ public sealed class CanvasTests
         Assert.Equal(new PixelRect(x, y, width, height), bar.VisibleRect);
         bar.FillAmount = 7f;
         Assert.Equal(1f, bar.FillAmount);
+    }
+
+    private sealed class Overlay : IPointerBlocker
+    {
+        public bool Showing;
+        public bool BlocksPointer(Vector2 point) => Showing && point.Y < 400;
+    }
+
+    [Fact]
+    public void An_overlay_over_the_canvases_takes_the_touches_where_it_shows()
+    {
+        int clicks = 0;
+        using var w = new UiWorld(() =>
+        {
+            var c = UiBuilder.Canvas("Hud");
+            UiBuilder.Button(c.Owner, "PauseMenu", "II", () => clicks++, UiAnchor.Center, Vector2.Zero, new Vector2(200, 200));
+        });
+        var overlay = new Overlay { Showing = true };
+        w.Engine.GetSystem<UiSystem>().AddBlocker(overlay);
+        var upper = w.Window(640, 300);
+        w.Down(upper);
+        Assert.True(w.Input.PointerOverUi);
+        Assert.False(w.Input.GetButtonDown("Fire1"));
+        w.Up(upper);
+        Assert.Equal(0, clicks);
+
+        // below the overlay the button still works
+        w.Tap(w.Window(640, 440));
+        Assert.Equal(1, clicks);
+        overlay.Showing = false;
+        w.Tap(upper);
+        Assert.Equal(2, clicks);
     }
 }

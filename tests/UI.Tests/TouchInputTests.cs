@@ -34,6 +34,7 @@ public sealed class TouchInputTests
     {
         var (w, stick, log) = JoystickWorld();
         using var _ = w;
+        stick.DrivesAxes = true;
         var center = w.Window(200, 520);
         w.Down(center);
         Assert.Empty(log.Events);
@@ -41,6 +42,8 @@ public sealed class TouchInputTests
         // half a radius up, then past the rim to the right: the value stays inside the unit circle
         w.MoveTo(w.Window(200, 470));
         Assert.Equal("move Move_Turn_Joystick 0.0 0.5", log.Events[^1]);
+        // the finger walks the hero as the keys would
+        Assert.Equal(0.5f, w.Input.GetAxisRaw("Vertical"), 3);
         w.MoveTo(w.Window(500, 520));
         Assert.Equal(new Vector2(1, 0), stick.Value);
         Assert.True(w.Input.PointerOverUi);
@@ -54,6 +57,16 @@ public sealed class TouchInputTests
         w.Frames(5);
         Assert.Equal("end Move_Turn_Joystick", log.Events[^1]);
         Assert.Single(log.Events, e => e.StartsWith("end"));
+        Assert.Equal(Vector2.Zero, stick.Value);
+        Assert.Equal(0f, w.Input.GetAxisRaw("Horizontal"));
+
+        // keys push the joystick without feeding back into the axes
+        w.Input.SetKey(Key.W, true);
+        w.Frames(3);
+        Assert.Equal(1f, w.Input.GetAxisRaw("Vertical"));
+        w.Input.SetKey(Key.W, false);
+        w.Frames(1);
+        Assert.Equal(0f, w.Input.GetAxisRaw("Vertical"));
         Assert.Equal(Vector2.Zero, stick.Value);
     }
 
@@ -90,8 +103,13 @@ public sealed class TouchInputTests
             var c = UiBuilder.Canvas("Pads");
             UiBuilder.Image(c.Owner, "Right", UiAnchor.BottomRight, new Vector2(-40, -40), new Vector2(150, 150), Color.White, "circle");
             UiBuilder.Image(c.Owner, "Up", UiAnchor.BottomLeft, new Vector2(40, -40), new Vector2(150, 150), Color.White, "circle");
+            // a crate straight ahead of the camera, above the middle of the screen
+            var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            var crate = new SceneObject("Crate");
+            crate.Transform.Position = new Vector3(0, 3, 0);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 1);
         });
-        w.Engine.GetSystem<UiSystem>().Gestures.WorldPicker = p => p.Y < 100 ? SceneObject.Find("Pads") : null;
         Gestures.On_TouchStart += g => events.Add("start " + (g.PickedObject?.Name ?? "-"));
         Gestures.On_TouchDown += g => events.Add("down " + (g.PickedObject?.Name ?? "-"));
         Gestures.On_TouchUp += g => events.Add("up " + (g.PickedObject?.Name ?? "-"));
@@ -103,11 +121,11 @@ public sealed class TouchInputTests
         Assert.Equal(0, Gestures.TouchCount);
         Assert.Equal(["start Right", "down Right", "down Right", "up Right"], events);
 
-        // off the pads: nothing picked, then the world picker's object
+        // off the pads: the world object under the finger, or nothing
         events.Clear();
-        w.Tap(w.Window(640, 360));
-        w.Tap(w.Window(640, 20));
-        Assert.Equal(["start -", "down -", "up -", "start Pads", "down Pads", "up Pads"], events);
+        w.Tap(w.Window(640, 230));
+        w.Tap(w.Window(640, 500));
+        Assert.Equal(["start Crate", "down Crate", "up Crate", "start -", "down -", "up -"], events);
     }
 
     [Fact]

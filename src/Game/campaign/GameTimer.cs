@@ -18,7 +18,8 @@ public sealed class GameTimer : Component
 
     protected override void Update()
     {
-        if (!startGame) return;
+        // A won quest is not lost to the clock while its celebration plays.
+        if (!startGame || (qm != null && qm.isSuccss)) return;
         timeleft -= GameTime.DeltaTime;
         if (timeleft <= 0f)
         {

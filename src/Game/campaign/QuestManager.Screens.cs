@@ -231,6 +231,7 @@ public sealed partial class QuestManager
 
     public void showEat()
     {
+        playerClass = FindObjectOfType<PlayerInputControllerC>();
         Eat?.Owner.SetActive(true);
     }
 

@@ -22,7 +22,7 @@ public sealed partial class QuestManager : Component
     private const float PivotStart = 190.13f;
     private const float FinishingMoveRange = 10f;
     private const float FinishingMoveTimeScale = 0.4f;
-    private static readonly string[] FinishingMoveNames = ["Spider", "SpiderMan", "Hulk", "Wolverine"];
+    internal static readonly string[] FinishingMoveNames = ["Spider", "SpiderMan", "Hulk", "Wolverine"];
 
     public SceneObject? canva_hud;
     public AudioClip? soundTouch;
@@ -37,8 +37,8 @@ public sealed partial class QuestManager : Component
     public Image? EatBAR;
     public Image? fader;
     public List<SceneObject?> targets = new();
-    /// <summary>The hero's locomotion controller; the hero's own files fill it in, nothing here reads it.</summary>
-    public Component? playerClass;
+    /// <summary>The hero's locomotion controller, looked up at start and when the eat gauge opens; nothing here reads it.</summary>
+    public PlayerInputControllerC? playerClass;
     public bool showWindow;
     public List<SceneObject?> playerList = [null, null, null];
     public SceneObject? player;
@@ -127,6 +127,7 @@ public sealed partial class QuestManager : Component
         death = false;
         CutSceneCam?.SetActive(false);
         celebrationScript = FindObjectOfType<CelebrationScript>();
+        playerClass = FindObjectOfType<PlayerInputControllerC>();
         zone1enemies?.SetActive(false);
         zone2enemies?.SetActive(false);
         lastQuest = false;

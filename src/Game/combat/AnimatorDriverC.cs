@@ -4,22 +4,33 @@ namespace Stuntbot.Game.Combat;
 
 /// <summary>
 /// Plays named states and clips on a fighter's model and keeps its boolean parameters ("run", "isjump", "hurt"...).
-/// The hero's and the enemies' steps go through it whether the model is driven by states or by clips.
+/// Clips go to the model's clip player; with an animator on the model, booleans and state plays go to it too.
 /// </summary>
 public sealed class AnimatorDriverC : Component
 {
     private const string DefaultJumpBool = "jump";
+    private const float UnknownClipLength = 0.5f;
+    private const float DefaultFade = 0.2f;
 
     public string jumpState = DefaultJumpBool;
-    /// <summary>The state or clip playing now, for the look of the rig and for tests.</summary>
+    public ClipPlayer? clips;
+    public Animator? animator;
+    /// <summary>The state or clip asked for last, and when (game time).</summary>
     public string current = "";
+    public float startedAt;
     private readonly Dictionary<string, bool> bools = new(8);
-    private readonly Dictionary<string, float> lengths = new(16);
-    private readonly Dictionary<string, float> speeds = new(16);
-    private readonly Dictionary<string, int> layers = new(16);
-    private readonly HashSet<string> clampForever = new();
 
-    public void SetBool(string name, bool value) => bools[name] = value;
+    protected override void Awake()
+    {
+        clips ??= GetComponentInChildren<ClipPlayer>();
+        animator ??= GetComponentInChildren<Animator>();
+    }
+
+    public void SetBool(string name, bool value)
+    {
+        bools[name] = value;
+        animator?.SetBool(name, value);
+    }
 
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
 
@@ -27,22 +38,69 @@ public sealed class AnimatorDriverC : Component
     public void AttackAnimation(string state)
     {
         SetBool(jumpState, false);
-        Play(state);
+        Mark(state);
+        if (animator != null) animator.Play(state);
+        else clips?.Play(state);
     }
 
-    public void Play(string clip) => current = clip;
+    public void Play(string clip)
+    {
+        Mark(clip);
+        clips?.Play(clip);
+    }
 
-    public void CrossFade(string clip) => current = clip;
+    /// <summary>Starts the clip at once from its beginning, over whatever its layer plays.</summary>
+    public void PlayNow(string clip)
+    {
+        Mark(clip);
+        clips?.PlayQueued(clip, QueueMode.PlayNow);
+    }
 
-    /// <summary>The clip's length in seconds; a clip the model doesn't know counts as half a second.</summary>
-    public float Length(string clip) => lengths.TryGetValue(clip, out var l) ? l : 0.5f;
+    /// <summary>Blends to the clip; asking again for the one already playing keeps it running.</summary>
+    public void CrossFade(string clip)
+    {
+        if (clip == current) return;
+        Mark(clip);
+        clips?.CrossFade(clip, DefaultFade);
+    }
 
-    public void SetLength(string clip, float seconds) => lengths[clip] = seconds;
+    public float Length(string clip) => clips?[clip]?.Length ?? UnknownClipLength;
 
-    public void SetSpeed(string clip, float speed) => speeds[clip] = speed;
+    public void SetSpeed(string clip, float speed)
+    {
+        var s = clips?[clip];
+        if (s != null) s.Speed = speed;
+    }
 
-    public void SetLayer(string clip, int layer) => layers[clip] = layer;
+    public void SetLayer(string clip, int layer)
+    {
+        var s = clips?[clip];
+        if (s != null) s.Layer = layer;
+    }
 
     /// <summary>The clip holds its last frame when it ends (the jump).</summary>
-    public void SetClampForever(string clip) => clampForever.Add(clip);
+    public void SetClampForever(string clip)
+    {
+        var s = clips?[clip];
+        if (s != null) s.WrapMode = WrapMode.ClampForever;
+    }
+
+    private void Mark(string clip)
+    {
+        current = clip;
+        startedAt = GameTime.Time;
+    }
+}
+
+/// <summary>Remains that lie as they fell: the model plays its death clip once and stays down.</summary>
+public sealed class FallenPose : Component
+{
+    protected override void Start()
+    {
+        var clips = GetComponentInChildren<ClipPlayer>();
+        var death = clips?["death"];
+        if (clips == null || death == null) return;
+        death.WrapMode = WrapMode.ClampForever;
+        clips.Play("death", PlayMode.StopAll);
+    }
 }

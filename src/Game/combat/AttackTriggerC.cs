@@ -18,9 +18,9 @@ public sealed class AttackTriggerC : Component
     [Serializable]
     public sealed class AtkSound
     {
-        public List<string?> attackComboVoice = [null, null, null];
-        public string? magicCastVoice;
-        public string? hurtVoice;
+        public List<AudioClip?> attackComboVoice = [null, null, null];
+        public AudioClip? magicCastVoice;
+        public AudioClip? hurtVoice;
     }
 
     private const float ChainGap = 0.5f;
@@ -69,12 +69,13 @@ public sealed class AttackTriggerC : Component
     public Vector3 knock;
     public AtkSound sound = new();
     public SceneObject? pet;
-    public string? fireSound;
+    public AudioClip? fireSound;
     public Joystick? touchJoystick;
 
     private StatusC? status;
     private CharacterMotor? motor;
     private AnimatorDriverC? driver;
+    private AudioSource? voice;
     private CharacterController? capsule;
 
     protected override void Start()
@@ -83,6 +84,7 @@ public sealed class AttackTriggerC : Component
         status = GetComponent<StatusC>();
         motor = GetComponent<CharacterMotor>();
         driver = GetComponent<AnimatorDriverC>();
+        voice = GetComponent<AudioSource>();
         mainModel ??= Owner;
         if (status != null)
         {
@@ -94,6 +96,12 @@ public sealed class AttackTriggerC : Component
         {
             str = status.addAtk;
             matk = status.addMatk;
+        }
+        if (!useMecanim && driver != null)
+        {
+            // Blows play over the walk: their clips go to a layer of their own.
+            for (int i = 0; i < attackCombo.Count && attackCombo[i] != null; i++) driver.SetLayer(attackCombo[i]!, 15);
+            for (int i = 0; i < attackCombo1.Count && attackCombo1[i] != null; i++) driver.SetLayer(attackCombo1[i]!, 15);
         }
         if (attackPoint == null)
         {
@@ -143,14 +151,14 @@ public sealed class AttackTriggerC : Component
         skillEquip = n;
         var run = mainModel?.GetComponent<AnimatorDriverC>() ?? driver;
         if (run != null && run.GetBool("run")) return;
-        if (withFireSound && fireSound != null) CombatSounds.Play(Owner, fireSound);
+        if (withFireSound && fireSound != null) voice?.PlayOneShot(fireSound);
         StartRoutine(MagicSkill(n));
     }
 
     private void Aim()
     {
         if (Maincam == null || attackPoint == null) return;
-        if (CombatRays.FromCameraCentre(Maincam, out var hit)) attackPoint.LookAt(hit);
+        if (Physics.Raycast(Maincam.Position, Maincam.Forward, out var hit)) attackPoint.LookAt(hit.Point);
         else attackPoint.Rotation = Maincam.Rotation;
     }
 
@@ -173,7 +181,7 @@ public sealed class AttackTriggerC : Component
             StartRoutine(MeleeDash());
         }
         else if (whileAttack == whileAtk.Immobile) SetControl(false);
-        if (c < sound.attackComboVoice.Count && sound.attackComboVoice[c] != null) CombatSounds.Play(Owner, sound.attackComboVoice[c]!);
+        if (c < sound.attackComboVoice.Count && sound.attackComboVoice[c] != null) Say(sound.attackComboVoice[c]);
         while (conCombo > 0)
         {
             string clip = chain[c] ?? "";
@@ -187,7 +195,8 @@ public sealed class AttackTriggerC : Component
             }
             else
             {
-                driver?.Play(clip);
+                driver?.SetSpeed(clip, attackAnimationSpeed);
+                driver?.PlayNow(clip);
                 p = driver?.Length(clip) ?? 0.5f;
             }
             yield return new WaitSeconds(atkDelay1);
@@ -235,7 +244,7 @@ public sealed class AttackTriggerC : Component
         str = status.addAtk;
         matk = status.addMatk;
         if (status.mana <= manaCost[n] || status.silence) yield break;
-        if (sound.magicCastVoice != null) CombatSounds.Play(Owner, sound.magicCastVoice);
+        if (sound.magicCastVoice != null) Say(sound.magicCastVoice);
         isCasting = true;
         SetControl(false);
         float w;
@@ -246,6 +255,8 @@ public sealed class AttackTriggerC : Component
         }
         else
         {
+            driver?.SetLayer(clip, 16);
+            driver?.SetSpeed(clip, skillAnimationSpeed);
             driver?.Play(clip);
             w = MathF.Max(0f, (driver?.Length(clip) ?? 0.3f) - 0.3f);
         }
@@ -254,7 +265,7 @@ public sealed class AttackTriggerC : Component
         touchJoystick?.SetAxisSpeed(0f, 0f);
         if (n == 1)
         {
-            if (sound.attackComboVoice.Count > 0 && sound.attackComboVoice[0] != null) CombatSounds.Play(Owner, sound.attackComboVoice[0]!);
+            if (sound.attackComboVoice.Count > 0 && sound.attackComboVoice[0] != null) voice?.PlayOneShot(sound.attackComboVoice[0]);
             touchJoystick?.SetAxisSpeed(100f, 10f);
             Release(skillPrefab[1]);
         }
@@ -277,6 +288,14 @@ public sealed class AttackTriggerC : Component
         shot.GetComponent<BulletStatusC>()?.Setting(str, matk, BulletStatusC.PlayerSide, Owner);
     }
 
+    /// <summary>Makes the clip the voice's own and plays it, cutting the one before.</summary>
+    private void Say(AudioClip? clip)
+    {
+        if (voice == null || clip == null) return;
+        voice.Clip = clip;
+        voice.Play();
+    }
+
     private void SetControl(bool on)
     {
         if (motor != null) motor.CanControl = on;
@@ -284,10 +303,10 @@ public sealed class AttackTriggerC : Component
 
     public void Flinch(Vector3 dir)
     {
-        if (sound.hurtVoice != null && status != null && status.health > 0) CombatSounds.Play(Owner, sound.hurtVoice);
+        if (sound.hurtVoice != null && status != null && status.health > 0) Say(sound.hurtVoice);
         knock = dir;
         StartRoutine(KnockBack());
-        if (!useMecanim && hurt != null) driver?.Play(hurt);
+        if (!useMecanim && hurt != null) driver?.PlayNow(hurt);
     }
 
     private IEnumerator KnockBack()

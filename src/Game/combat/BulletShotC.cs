@@ -15,6 +15,8 @@ public sealed class BulletShotC : Component
     protected override void Start()
     {
         hitEffect = GetComponent<BulletStatusC>()?.hitEffect;
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
         SceneObject.Destroy(Owner, duration);
     }
 

@@ -23,7 +23,8 @@ public sealed class FollowCameraC : Component
 
     protected override void LateUpdate()
     {
-        if (target == null || target.Owner.IsDestroyed) return;
+        // Without a live target the scene's other camera steps keep the view (cutscenes, the tutorial walker).
+        if (target == null || target.Owner.IsDestroyed || !target.Owner.ActiveInHierarchy) return;
         float dt = GameTime.UnscaledDeltaTime;
         if (Input.GetMouseButton(1)) orbit += Input.GetAxis("Mouse X") * 30f;
         float wanted = target.EulerAngles.Y + orbit;

@@ -69,7 +69,7 @@ public static class MainSceneBuilder
         // The quest timer is a scene setting: armed in the timed quests only.
         qm.allowTimer = quest >= 0 && quest < CampaignTable.Quests.Length && CampaignTable.Quests[quest].Timed;
         qm.soundTouch = StockSounds.Click;
-        qm.successSound = StockSounds.Cheer;
+        qm.successSound = StockSounds.Success;
         qm.failureSound = StockSounds.Failure;
 
         var celebration = new SceneObject("Celebration").AddComponent<CelebrationScript>();
@@ -151,7 +151,9 @@ public static class MainSceneBuilder
             selector.players.Add(hero);
             follow.heroes.Add(hero);
         }
+        foreach (var hero in ctx.Heroes) MapMarker(hero);
         var active = ctx.ActiveHero;
+        if (ctx.MiniMapCamera != null && active != null) ctx.MiniMapCamera.target = active.Transform;
         qm.player = active;
         ctx.Roster.germanshepherds = active;
         ctx.Service.mainPlayer = active;
@@ -167,6 +169,17 @@ public static class MainSceneBuilder
             orbit.SetActive(false);
             celebration.rotatePlayerCamera = orbit;
         }
+    }
+
+    /// <summary>The hero's arrow on the mini-map, high over its head where only the map's camera sees it.</summary>
+    private static void MapMarker(SceneObject hero)
+    {
+        var marker = new SceneObject("MapMarker", hero);
+        marker.Transform.LocalPosition = new Vector3(0f, MainSceneTuning.MapMarkerHeight + 1f, 0f);
+        Shapes.Make(marker, "Ring", PrimitiveShape.Cylinder, marker.Transform.Position, new Vector3(4.4f, 0.05f, 4.4f), Color.White, unlit: true);
+        var nose = Shapes.Make(marker, "Nose", PrimitiveShape.Box, marker.Transform.Position + new Vector3(0f, 0.1f, 2.2f), new Vector3(2.2f, 0.05f, 2.2f), Color.FromHex(0x2E86DE), unlit: true);
+        nose.Transform.Rotation = MathUtil.Euler(0f, 45f, 0f);
+        Shapes.Make(marker, "Dot", PrimitiveShape.Cylinder, marker.Transform.Position + new Vector3(0f, 0.1f, 0f), new Vector3(3f, 0.05f, 3f), Color.FromHex(0x2E86DE), unlit: true);
     }
 
     /// <summary>The tutorial's own walker and the ring it walks to, in the plaza.</summary>

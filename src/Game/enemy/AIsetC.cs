@@ -43,11 +43,12 @@ public sealed class AIsetC : Component
     public bool attacking;
     public bool castSkill;
     public List<SceneObject> gos = new();
-    public string? attackVoice;
-    public string? hurtVoice;
+    public AudioClip? attackVoice;
+    public AudioClip? hurtVoice;
 
     private StatusC? status;
     private AnimatorDriverC? clips;
+    private AudioSource? voice;
     private CharacterController? capsule;
 
     protected override void Start()
@@ -57,6 +58,7 @@ public sealed class AIsetC : Component
         attackPoint ??= Transform;
         mainModel ??= Owner;
         status = GetComponent<StatusC>();
+        voice = GetComponent<AudioSource>();
         clips = GetComponent<AnimatorDriverC>() ?? mainModel.GetComponent<AnimatorDriverC>();
         if (status != null)
         {
@@ -67,7 +69,11 @@ public sealed class AIsetC : Component
         }
         followState = AIState.Idle;
         if (useMecanim) animator ??= clips;
-        else if (idleAnimation != null) clips?.Play(idleAnimation);
+        else
+        {
+            if (idleAnimation != null) clips?.Play(idleAnimation);
+            if (hurtAnimation != null) clips?.SetLayer(hurtAnimation, 10);
+        }
     }
 
     protected override void Update()
@@ -160,13 +166,18 @@ public sealed class AIsetC : Component
     public void Flinch(Vector3 dir)
     {
         if (stability) return;
+        if (hurtVoice != null && voice != null && status != null && status.health > 0)
+        {
+            voice.Clip = hurtVoice;
+            voice.Play();
+        }
         cancelAttack = true;
         if (TargetAlive) Face(followTarget!);
         knock = -Transform.Forward;
         StartRoutine(KnockBack());
         if (!useMecanim && hurtAnimation != null)
         {
-            clips?.Play(hurtAnimation);
+            clips?.PlayNow(hurtAnimation);
             if (movingAnimation != null) clips?.CrossFade(movingAnimation);
         }
         followState = AIState.Moving;

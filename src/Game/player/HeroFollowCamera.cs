@@ -7,9 +7,9 @@ namespace Stuntbot.Game.Player;
 public sealed class HeroFollowCamera : Component
 {
     public List<SceneObject?> heroes = new();
-    public float distance = 9f;
-    public float height = 5f;
-    public float lookHeight = 1.4f;
+    public float distance = 8f;
+    public float height = 4f;
+    public float lookHeight = 2f;
     public float follow = 4f;
 
     private SceneObject? target;

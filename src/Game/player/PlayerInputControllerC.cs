@@ -121,7 +121,7 @@ public sealed class PlayerInputControllerC : Component
         if (HeroButtons.Pressed(HeroButtons.Jump))
         {
             motor.InputJump = HeroButtons.Held(HeroButtons.Jump);
-            mainModel?.GetComponent<AnimatorDriverC>()?.SetBool("isjump", true);
+            driver?.SetBool("isjump", true);
             driver?.SetBool("run", false);
             alwJump = true;
             StartRoutine(Offjumping());
@@ -196,7 +196,11 @@ public sealed class PlayerInputControllerC : Component
         if (anim != null)
         {
             if (useMecanim) driver?.AttackAnimation(anim);
-            else mainModel?.GetComponent<AnimatorDriverC>()?.Play(anim);
+            else
+            {
+                driver?.SetLayer(anim, 18);
+                driver?.PlayNow(anim);
+            }
         }
         dodging = true;
         stamina -= dodgeRollSetting.staminaUse;
@@ -214,7 +218,7 @@ public sealed class PlayerInputControllerC : Component
     {
         yield return new WaitSeconds(3f);
         alwJump = false;
-        mainModel?.GetComponent<AnimatorDriverC>()?.SetBool("isjump", false);
+        driver?.SetBool("isjump", false);
         if (attack != null) attack.touchJoystick?.SetAxisSpeed(100f, 10f);
     }
 

@@ -14,8 +14,8 @@ public sealed class StandInHero : Component
     /// <summary>The camera whose heading the input is read against; the hero's own heading when empty.</summary>
     public SceneObject? view;
 
-    /// <summary>Set by the on-screen joystick; added to the keyboard axes.</summary>
-    public Vector2 joystickAxes;
+    /// <summary>The on-screen movement joystick (which the movement keys push as well); the input axes when empty.</summary>
+    public Joystick? joystick;
 
     private CharacterController? body;
 
@@ -23,9 +23,10 @@ public sealed class StandInHero : Component
 
     protected override void Update()
     {
-        float x = Input.GetAxis("Horizontal") + joystickAxes.X;
-        float z = Input.GetAxis("Vertical") + joystickAxes.Y;
-        var input = new Vector2(x, z);
+        // A hidden joystick (cutscene, info box, pause) leaves the hero standing, as on the phone.
+        var input = joystick != null
+            ? (joystick.IsActiveAndEnabled ? joystick.Value : Vector2.Zero)
+            : new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         if (input.LengthSquared() < 0.0001f) return;
         if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
 

@@ -75,8 +75,23 @@ public sealed partial class UsefulFunctions
         var spot = backFlipStandPoints.ItemOrNull(QuestNumber);
         var body = backFlipPlayer?.GetComponent<Rigidbody>();
         if (spot == null || body == null || forceSlider == null) return;
+        // The rig waits on its spot held still (kinematic), riding the train in the rail-yard quest; from the
+        // take-off on it flies free, keeping the speed of whatever carried it.
+        var rig = body.Transform;
+        var carried = CarrierVelocity(rig.Parent?.Owner.GetComponent<PathFollower>());
+        if (rig.Parent != null) rig.SetParent(null, true);
+        body.IsKinematic = false;
+        body.Velocity = carried;
         body.AddForce(-spot.Forward * forceSlider.Value, ForceMode.Impulse);
         forceSlider.Owner.SetActive(false);
+    }
+
+    /// <summary>How fast a vehicle on its path goes now; nothing when it stands.</summary>
+    public static Vector3 CarrierVelocity(PathFollower? path)
+    {
+        if (path == null || !path.IsPlaying || path.IsPaused || path.Length <= 0f) return Vector3.Zero;
+        var step = path.PointAt(path.Distance + 0.05f) - path.PointAt(path.Distance);
+        return step.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(step) * path.Speed;
     }
 
     /// <summary>Swaps in the selected character's falling body, where the hero fell or where the rig is.</summary>
@@ -86,8 +101,13 @@ public sealed partial class UsefulFunctions
         if (body == null) return;
         var from = isPlayer ? mainPlayer : backFlipPlayer;
         if (from != null) body.Transform.SetPositionAndRotation(from.Transform.Position, from.Transform.Rotation);
+        // A missed flip falls on with the speed it had, so the swap does not show.
+        var flying = isPlayer ? null : backFlipPlayer?.GetComponent<Rigidbody>();
+        var fall = flying is { IsKinematic: false } ? flying.Velocity : Vector3.Zero;
         if (!isPlayer) backFlipPlayer?.SetActive(false);
         body.SetActive(true);
+        var falling = body.GetComponent<Rigidbody>();
+        if (falling != null) falling.Velocity = fall;
     }
 
     public void PlayJumpSound()

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Stuntbot.Platform;
 
-public enum ScriptActionKind { KeyDown, KeyUp, MouseDown, MouseUp, MouseMove, Click, Screenshot, Quit }
+public enum ScriptActionKind { KeyDown, KeyUp, MouseDown, MouseUp, MouseMove, Click, Screenshot, Quit, Press, Release }
 
 public readonly record struct ScriptAction(double Time, ScriptActionKind Kind, Key Key = Key.None, Vector2 Position = default, string? Argument = null);
 
@@ -12,6 +12,7 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// <summary>
 /// A timed input script, one action per line, '#' comments, times in seconds since the run started:
 /// "T key NAME down|up", "T mouse X Y down|up|move" (X, Y in the 1280×720 layout), "T click NAME",
+/// "T press NAME" and "T release NAME" (hold a button down and let it go),
 /// "T screenshot FILE", "T quit".
 /// </summary>
 public sealed class InputScript
@@ -81,6 +82,10 @@ public sealed class InputScript
             case "click":
                 if (p.Length != 3) throw Bad("expected 'T click NAME'");
                 return new ScriptAction(t, ScriptActionKind.Click, Argument: p[2]);
+            case "press":
+            case "release":
+                if (p.Length != 3) throw Bad($"expected 'T {p[1]} NAME'");
+                return new ScriptAction(t, p[1] == "press" ? ScriptActionKind.Press : ScriptActionKind.Release, Argument: p[2]);
             case "screenshot":
                 if (p.Length != 3) throw Bad("expected 'T screenshot FILE'");
                 return new ScriptAction(t, ScriptActionKind.Screenshot, Argument: p[2]);
@@ -113,6 +118,8 @@ public sealed class InputScript
             case ScriptActionKind.MouseDown: input.SetMousePosition(ToWindow(engine, a.Position)); input.SetMouseButton(0, true); break;
             case ScriptActionKind.MouseUp: input.SetMousePosition(ToWindow(engine, a.Position)); input.SetMouseButton(0, false); break;
             case ScriptActionKind.Click: Click(engine, a.Argument!); break;
+            case ScriptActionKind.Press: Hold(engine, a.Argument!, true); break;
+            case ScriptActionKind.Release: Hold(engine, a.Argument!, false); break;
             case ScriptActionKind.Screenshot:
                 if (screenshot != null) screenshot(a.Argument!);
                 else DebugLog.Write($"Screenshot {a.Argument} skipped: there is no window");
@@ -135,6 +142,22 @@ public sealed class InputScript
                 }
         }
         DebugLog.Write($"Click: no active button named {name}");
+        return false;
+    }
+
+    /// <summary>Holds down or lets go of the active button whose object has this name.</summary>
+    public static bool Hold(Engine engine, string name, bool down)
+    {
+        foreach (var o in engine.Objects.All)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != name) continue;
+            var b = o.GetComponent<Button>();
+            if (b == null || !b.IsActiveAndEnabled) continue;
+            if (down) b.Press();
+            else b.Release();
+            return true;
+        }
+        DebugLog.Write($"{(down ? "Press" : "Release")}: no active button named {name}");
         return false;
     }
 

@@ -36,6 +36,9 @@ public sealed class InputState
     /// <summary>Gamepad left stick, written by the host (-1..1, +Y up).</summary>
     public Vector2 RawStick { get; set; }
 
+    /// <summary>The push of the on-screen movement joystick (-1..1, +Y up), written by the UI; it moves the axes like the keys.</summary>
+    public Vector2 TouchStick { get; set; }
+
     /// <summary>Set by the UI while the pointer is on a UI element: such clicks go to the UI, not to the game.</summary>
     public bool PointerOverUi { get; set; }
 
@@ -100,6 +103,7 @@ public sealed class InputState
     {
         float v = (rawKeys[(int)Key.D] || rawKeys[(int)Key.Right] ? 1f : 0f) - (rawKeys[(int)Key.A] || rawKeys[(int)Key.Left] ? 1f : 0f);
         if (MathF.Abs(RawStick.X) > 0.19f) v += RawStick.X;
+        v += TouchStick.X;
         return MathUtil.Clamp(v, -1f, 1f);
     }
 
@@ -107,6 +111,7 @@ public sealed class InputState
     {
         float v = (rawKeys[(int)Key.W] || rawKeys[(int)Key.Up] ? 1f : 0f) - (rawKeys[(int)Key.S] || rawKeys[(int)Key.Down] ? 1f : 0f);
         if (MathF.Abs(RawStick.Y) > 0.19f) v += RawStick.Y;
+        v += TouchStick.Y;
         return MathUtil.Clamp(v, -1f, 1f);
     }
 

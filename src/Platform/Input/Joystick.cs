@@ -18,6 +18,8 @@ public sealed class Joystick : UiGraphic, IPointerTarget
     public Vector2 Speed = Vector2.One;
     /// <summary>W/A/S/D and the arrow keys push this joystick when no finger does.</summary>
     public bool UseMovementKeys = true;
+    /// <summary>A finger on this joystick moves the Horizontal and Vertical axes, so the hero walks as with the keys.</summary>
+    public bool DrivesAxes;
     /// <summary>A push smaller than this (0..1) reads as zero.</summary>
     public float DeadZone = 0.1f;
     public bool Interactable = true;
@@ -82,6 +84,7 @@ public sealed class Joystick : UiGraphic, IPointerTarget
 
     internal void Step(InputState input, TouchGestures gestures)
     {
+        if (DrivesAxes && (dragging || input.TouchStick != Vector2.Zero)) input.TouchStick = dragging ? dragValue : Vector2.Zero;
         Vector2 v = dragging ? dragValue
             : UseMovementKeys && Interactable ? Clip(new Vector2(input.GetAxisRaw("Horizontal"), input.GetAxisRaw("Vertical")))
             : Vector2.Zero;
@@ -104,6 +107,7 @@ public sealed class Joystick : UiGraphic, IPointerTarget
     {
         var g = Owner.Engine.GetSystem<UiSystem>().Gestures;
         g.Remove(this);
+        if (DrivesAxes) Owner.Engine.Input.TouchStick = Vector2.Zero;
         dragging = false;
         dragValue = Vector2.Zero;
         Value = Vector2.Zero;

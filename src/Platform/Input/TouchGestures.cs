@@ -28,10 +28,21 @@ public sealed class TouchGestures
     public HandlerList<MovingJoystick> JoystickMoveEnd { get; } = new();
 
     /// <summary>
-    /// Picks the world object under a window point when no UI element is there (a ray from the main camera
-    /// against the colliders, installed by the physics world); without it only UI elements are picked.
+    /// Picks the world object under a window point when no UI element is there: by default a ray from the main
+    /// camera against the colliders. Null picks UI elements only.
     /// </summary>
-    public Func<Vector2, SceneObject?>? WorldPicker { get; set; }
+    public Func<Vector2, SceneObject?>? WorldPicker { get; set; } = PickWorld;
+
+    /// <summary>The object whose collider the main camera's ray through the point hits first.</summary>
+    public static SceneObject? PickWorld(Vector2 point)
+    {
+        // the first object tagged as the main camera, looked up without building a list every frame a finger is down
+        var cam = Engine.Current.Objects.FindByTag("MainCamera")?.GetComponent<Camera>();
+        if (cam == null || !cam.Enabled) cam = Camera.Main;
+        if (cam == null) return null;
+        var ray = cam.ScreenPointToRay(point);
+        return Physics.Raycast(ray.Origin, ray.Direction, out var hit, cam.Far) ? hit.Collider.Owner : null;
+    }
 
     /// <summary>Fingers on the screen now (a finger lifted this frame no longer counts).</summary>
     public int TouchCount { get; private set; }
@@ -52,6 +63,11 @@ public sealed class TouchGestures
     /// <summary>The object under a window point: a UI element if one catches touches there, else the world pick.</summary>
     public SceneObject? Pick(Vector2 point, out bool overGui)
     {
+        if (ui.IsBlocked(point))
+        {
+            overGui = true;
+            return null;
+        }
         var g = ui.Raycast(point);
         overGui = g != null;
         if (g != null) return g.Owner;

@@ -10,6 +10,8 @@ public struct Particle
     public float Age;
     public float Lifetime;
     public float SizeScale;
+    /// <summary>Index into the emitter's palette, or -1 for its start colour.</summary>
+    public int PaletteIndex;
 
     /// <summary>0 at birth, 1 at death.</summary>
     public readonly float Life01 => Lifetime > 0f ? MathUtil.Clamp01(Age / Lifetime) : 1f;
@@ -44,6 +46,8 @@ public sealed class ParticleEmitter : Component
     public float EndSize;
     public Color StartColor = Color.White;
     public Color EndColor = Color.White.WithAlpha(0f);
+    /// <summary>When set, each particle starts in one of these colours (confetti) and fades to the end colour's alpha.</summary>
+    public Color[]? Palette;
     /// <summary>Downward acceleration in units per second squared (negative rises, like flames).</summary>
     public float Gravity;
     /// <summary>Fraction of velocity lost per second.</summary>
@@ -65,8 +69,18 @@ public sealed class ParticleEmitter : Component
     public int AliveCount => alive;
     public ReadOnlySpan<Particle> Particles => pool.AsSpan(0, alive);
 
-    /// <summary>The colour of a particle at a point of its life.</summary>
-    public Color ColorAt(float life01) => Color.Lerp(StartColor, EndColor, life01);
+    /// <summary>The colour of a particle at this point of its life.</summary>
+    public Color ColorAt(in Particle p)
+    {
+        float life = p.Life01;
+        var palette = Palette;
+        if (palette != null && p.PaletteIndex >= 0 && p.PaletteIndex < palette.Length)
+        {
+            var c = palette[p.PaletteIndex];
+            return c with { A = MathUtil.Lerp(c.A, EndColor.A, life) };
+        }
+        return Color.Lerp(StartColor, EndColor, life);
+    }
 
     /// <summary>The size of a particle at a point of its life.</summary>
     public float SizeAt(in Particle p) => MathUtil.Lerp(StartSize, EndSize, p.Life01) * p.SizeScale;
@@ -106,6 +120,7 @@ public sealed class ParticleEmitter : Component
             p.Age = 0f;
             p.Lifetime = MathF.Max(0.01f, Lifetime * Vary());
             p.SizeScale = Vary();
+            p.PaletteIndex = Palette is { Length: > 0 } pal ? (int)(Next01() * pal.Length) % pal.Length : -1;
         }
     }
 
@@ -212,9 +227,9 @@ public static class ParticlePresets
     /// <summary>An explosion: one hot burst outwards that cools to smoke.</summary>
     public static ParticleEmitter Blast(ParticleEmitter e)
     {
-        e.Looping = false; e.Burst = 90; e.MaxParticles = 120; e.Lifetime = 0.9f; e.Speed = 9f; e.Drag = 2.5f; e.Gravity = -1.5f;
-        e.StartSize = 1.1f; e.EndSize = 2.2f; e.Spread = 180f; e.Radius = 0.3f;
-        e.StartColor = Color.FromHex(0xFFD46B); e.EndColor = Color.FromHex(0x4A3A33, 0f);
+        e.Looping = false; e.Burst = 60; e.MaxParticles = 80; e.Lifetime = 1.1f; e.Speed = 7f; e.Drag = 3f; e.Gravity = -1.2f;
+        e.StartSize = 0.8f; e.EndSize = 2.0f; e.Spread = 180f; e.Radius = 0.3f; e.Additive = false;
+        e.StartColor = Color.FromHex(0xFFB23A, 0.95f); e.EndColor = Color.FromHex(0x55504C, 0f);
         return e;
     }
 
@@ -232,7 +247,7 @@ public static class ParticlePresets
     {
         e.Looping = true; e.Rate = 60f; e.Burst = 0; e.MaxParticles = 90; e.Lifetime = 0.9f; e.Speed = 1.2f; e.Gravity = -2.5f; e.Drag = 0.5f;
         e.StartSize = 0.7f; e.EndSize = 0.1f; e.Spread = 20f; e.Radius = 0.35f;
-        e.StartColor = Color.FromHex(0xFFB23A); e.EndColor = Color.FromHex(0xD22B12, 0f);
+        e.StartColor = Color.FromHex(0xFF9A2E, 0.35f); e.EndColor = Color.FromHex(0xC81E0A, 0f);
         return e;
     }
 
@@ -240,8 +255,9 @@ public static class ParticlePresets
     public static ParticleEmitter Celebration(ParticleEmitter e)
     {
         e.Looping = true; e.Duration = 2.5f; e.Rate = 70f; e.Burst = 80; e.MaxParticles = 260; e.Lifetime = 1.8f; e.Speed = 8f; e.Gravity = 6f; e.Drag = 0.6f;
-        e.StartSize = 0.28f; e.EndSize = 0.12f; e.Spread = 35f;
-        e.StartColor = Color.FromHex(0xFFE15A); e.EndColor = Color.FromHex(0xFF4FA3, 0f);
+        e.StartSize = 0.28f; e.EndSize = 0.18f; e.Spread = 35f; e.Additive = false;
+        e.Palette = [Color.FromHex(0xFFD23F), Color.FromHex(0xFF4F8B), Color.FromHex(0x3BCEAC), Color.FromHex(0x5C7CFA), Color.FromHex(0xFFFFFF)];
+        e.EndColor = Color.White.WithAlpha(0f);
         return e;
     }
 
@@ -250,7 +266,7 @@ public static class ParticlePresets
     {
         e.Looping = true; e.Rate = 25f; e.Burst = 10; e.MaxParticles = 60; e.Lifetime = 1.6f; e.Speed = 0.8f; e.Gravity = -0.6f;
         e.StartSize = 0.45f; e.EndSize = 0f; e.Spread = 25f; e.Radius = 0.6f;
-        e.StartColor = Color.FromHex(0x7CFFB2); e.EndColor = Color.FromHex(0x36C9FF, 0f);
+        e.StartColor = Color.FromHex(0x7CFFB2, 0.7f); e.EndColor = Color.FromHex(0x36C9FF, 0f);
         return e;
     }
 }

@@ -30,6 +30,15 @@ public class Button : Selectable, IClickable
         clicked.Raise(Name + " click");
     }
 
+    /// <summary>Holds the button down as a finger would, until <see cref="Release"/> (scripts hold the jump and fly buttons so).</summary>
+    public void Press()
+    {
+        if (CanClick && !IsPointerDown) ((IPointerTarget)this).PointerDown(Vector2.Zero);
+    }
+
+    /// <summary>Lets a held button go; the finger lifts on the button, so it clicks.</summary>
+    public void Release() => ((IPointerTarget)this).PointerUp(Vector2.Zero, true);
+
     private protected override void OnPress(Vector2 position) => pressed.Raise(Name + " press");
 
     private protected override void OnRelease(Vector2 position, bool click)

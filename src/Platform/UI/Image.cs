@@ -13,7 +13,7 @@ public sealed class Image : UiGraphic
 {
     private float fillAmount = 1f;
 
-    /// <summary>A named picture: "circle" and "ring" are drawn by the host; other names are looked up as texture files.</summary>
+    /// <summary>A named picture: "circle" and "ring" are drawn as such; the game ships no image files, so any other name draws as the (rounded) rectangle in its colour.</summary>
     public string? Sprite;
     /// <summary>A camera's picture shown in place of the sprite.</summary>
     public RenderImage? Source;
@@ -24,7 +24,8 @@ public sealed class Image : UiGraphic
     /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
     public int FillOrigin;
     public bool FillClockwise = true;
-    public bool PreserveAspect;
+    /// <summary>A soft drop shadow under the image, so panels and buttons stand off the 3D view.</summary>
+    public bool Shadow;
 
     public float FillAmount
     {

@@ -12,6 +12,11 @@ public sealed class Text : UiGraphic
     /// <summary>Breaks lines at spaces to fit the width; without it a line runs past the edge.</summary>
     public bool Wrap = true;
     public bool Bold;
+    /// <summary>A dark copy just under the letters, so they read over a bright scene.</summary>
+    public bool Shadow;
+    /// <summary>A text too long for its rectangle shrinks, down to <see cref="MinFontSize"/>, instead of spilling out.</summary>
+    public bool BestFit = true;
+    public float MinFontSize = 12f;
 
     public Text() { RaycastTarget = false; }
 

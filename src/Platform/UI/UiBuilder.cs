@@ -35,6 +35,7 @@ public static class UiBuilder
         var img = Element(parent, name, anchor, position, size).Owner.AddComponent<Image>();
         img.Color = color ?? PanelColor;
         img.CornerRadius = cornerRadius;
+        img.Shadow = true;
         return img;
     }
 
@@ -73,6 +74,7 @@ public static class UiBuilder
         t.FontSize = fontSize;
         t.Alignment = alignment;
         t.Color = color ?? LabelColor;
+        t.Shadow = true;
         return t;
     }
 
@@ -102,25 +104,29 @@ public static class UiBuilder
         return b;
     }
 
-    /// <summary>A named joystick: a round base that the knob moves in.</summary>
-    public static Joystick Joystick(SceneObject parent, string name, UiAnchor anchor, Vector2 position, float diameter = 220f)
+    /// <summary>A named joystick: a round base that the knob moves in; a movement joystick also walks the axes.</summary>
+    public static Joystick Joystick(SceneObject parent, string name, UiAnchor anchor, Vector2 position, float diameter = 220f, bool drivesAxes = true)
     {
         var o = Element(parent, name, anchor, position, new Vector2(diameter, diameter)).Owner;
-        return o.AddComponent<Joystick>();
+        var j = o.AddComponent<Joystick>();
+        j.DrivesAxes = drivesAxes;
+        return j;
     }
 
     /// <summary>A slider with a rounded background and fill (and optionally a round handle).</summary>
     public static Slider Slider(SceneObject parent, string name, UiAnchor anchor, Vector2 position, Vector2 size,
         float min, float max, float value, Color? fill = null, Color? background = null, bool handle = false)
     {
-        var bg = Panel(parent, name, anchor, position, size, background ?? new Color(0f, 0f, 0f, 0.5f), size.Y * 0.5f);
+        float round = MathF.Min(size.X, size.Y) * 0.5f;
+        var bg = Panel(parent, name, anchor, position, size, background ?? new Color(0f, 0f, 0f, 0.5f), round);
         var s = bg.Owner.AddComponent<Slider>();
-        var fillImage = Panel(bg.Owner, "Fill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fill ?? Color.Green, size.Y * 0.5f);
+        var fillImage = Panel(bg.Owner, "Fill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fill ?? Color.Green, round);
         fillImage.RaycastTarget = false;
+        fillImage.Shadow = false;
         s.FillRect = fillImage.Rect;
         if (handle)
         {
-            var h = Image(bg.Owner, "Handle", UiAnchor.Center, Vector2.Zero, new Vector2(size.Y * 1.6f, size.Y * 1.6f), Color.White, "circle");
+            var h = Image(bg.Owner, "Handle", UiAnchor.Center, Vector2.Zero, new Vector2(round * 3.2f, round * 3.2f), Color.White, "circle");
             s.HandleRect = h.Rect;
             s.TargetGraphic = h;
         }

@@ -15,6 +15,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Selectable> selectables = new();
     private readonly List<UiGraphic> fading = new();
     private readonly List<UiGraphic> drawables = new();
+    private readonly List<IPointerBlocker> blockers = new();
     private int nextCanvasOrder;
     private IPointerTarget? pressed;
     private IPointerTarget? hovered;
@@ -62,6 +63,18 @@ public sealed class UiSystem : IEngineSystem
     }
 
     internal void StartFade(UiGraphic g) => fading.Add(g);
+
+    /// <summary>An overlay above the canvases joins (or leaves) the hit test.</summary>
+    public void AddBlocker(IPointerBlocker b) { if (!blockers.Contains(b)) blockers.Add(b); }
+    public void RemoveBlocker(IPointerBlocker b) => blockers.Remove(b);
+
+    /// <summary>True when an overlay above the canvases takes the touch at this point.</summary>
+    public bool IsBlocked(Vector2 point)
+    {
+        for (int i = 0; i < blockers.Count; i++)
+            if (blockers[i].BlocksPointer(point)) return true;
+        return false;
+    }
 
     void IEngineSystem.AfterInput()
     {
@@ -166,7 +179,8 @@ public sealed class UiSystem : IEngineSystem
         var input = engine.Input;
         var pos = input.MousePosition;
         if (pressed is Component held && !held.IsActiveAndEnabled) pressed = null;
-        var hit = Raycast(pos);
+        bool blocked = IsBlocked(pos);
+        var hit = blocked ? null : Raycast(pos);
         HoveredGraphic = hit;
         var target = hit == null ? null : TargetOf(hit);
         if (!ReferenceEquals(target, hovered))
@@ -177,7 +191,7 @@ public sealed class UiSystem : IEngineSystem
         }
 
         bool canceled = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Canceled;
-        if (input.GetMouseButtonDown(0) && hit != null)
+        if (input.GetMouseButtonDown(0) && (hit != null || blocked))
         {
             input.PressStartedOverUi = true;
             if (target != null && target.AcceptsPointer)
@@ -196,7 +210,7 @@ public sealed class UiSystem : IEngineSystem
             pressed = null;
             p.PointerUp(pos, !canceled && ReferenceEquals(p, target));
         }
-        input.PointerOverUi = hit != null || pressed != null;
+        input.PointerOverUi = hit != null || blocked || pressed != null;
     }
 
     /// <summary>The button, slider, toggle or joystick a graphic belongs to: its own object's or its nearest parent's.</summary>

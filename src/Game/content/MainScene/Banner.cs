@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content.MainScene;
@@ -23,6 +24,10 @@ public sealed class Banner : Component
 
     public static void AddClips(Image banner)
     {
+        // Pops from its middle: the clips scale the banner about its pivot.
+        var rect = banner.Rect;
+        rect.Position += rect.Size * (new Vector2(0.5f, 0.5f) - rect.Pivot);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
         var player = banner.Owner.AddComponent<ClipPlayer>();
         player.UseUnscaledTime = true;
         player.PlayAutomatically = false;
@@ -34,7 +39,10 @@ public sealed class Banner : Component
     private static AnimationClip Fade(string name, float from, float to) =>
         new AnimationClip(name, FadeSeconds, WrapMode.ClampForever)
             .Float("", PanelAlpha, (0f, from * Shown), (FadeSeconds, to * Shown))
-            .Float("", TextAlpha, (0f, from), (FadeSeconds, to));
+            .Float("", TextAlpha, (0f, from), (FadeSeconds, to))
+            .Scale("", to > from
+                ? [(0f, new Vector3(0.6f, 0.6f, 1f)), (FadeSeconds * 0.7f, new Vector3(1.08f, 1.08f, 1f)), (FadeSeconds, Vector3.One)]
+                : [(0f, Vector3.One), (FadeSeconds, new Vector3(0.85f, 0.85f, 1f))]);
 
     protected override void Awake()
     {

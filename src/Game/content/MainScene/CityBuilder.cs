@@ -73,12 +73,31 @@ public static class CityBuilder
         spawn.Transform.SetPositionAndRotation(zone.At(0f, 0f, -(ZoneSize / 2f - SpawnInset)), zone.Facing);
         Shapes.Make(root, "ZoneRoad", PrimitiveShape.Box, zone.At(0f, 0.07f, -4f), new Vector3(RoadWidth, 0.04f, ZoneSize - 8f), Asphalt, angle);
         Shapes.Make(root, "CrossRoad", PrimitiveShape.Box, zone.At(0f, 0.08f, 8f), new Vector3(ZoneSize - 8f, 0.04f, RoadWidth), Asphalt, angle);
+        RoadMarkings(zone, angle, roadStart, roadEnd);
 
         BuildBlocks(zone, angle);
         Landmarks.Build(zone, angle);
         BuildFighters(zone, angle);
         BuildPickup(zone);
         return zone;
+    }
+
+    /// <summary>
+    /// Centre lines on the roads and a zebra crossing before the zone's cross road, in a light tint of the
+    /// zone's accent: the way in reads at a glance from the hero's camera.
+    /// </summary>
+    private static void RoadMarkings(Zone zone, float angle, float roadStart, float roadEnd)
+    {
+        var marks = new SceneObject("RoadMarkings", zone.Root);
+        var line = Color.FromHex(0xF4E4A1);
+        Shapes.Make(marks, "CentreLine", PrimitiveShape.Box, zone.Inward * ((roadStart + roadEnd) / 2f) + new Vector3(0f, 0.08f, 0f),
+            new Vector3(0.25f, 0.02f, roadEnd - roadStart - 4f), line, angle);
+        Shapes.Make(marks, "ZoneCentreLine", PrimitiveShape.Box, zone.At(0f, 0.1f, -ZoneSize / 4f), new Vector3(0.25f, 0.02f, ZoneSize / 2f - 2f), line, angle);
+        var accent = CampaignTable.Hex(zone.Spec.Accent);
+        var stripe = new Color(0.55f + accent.R * 0.45f, 0.55f + accent.G * 0.45f, 0.55f + accent.B * 0.45f);
+        for (int i = 0; i < 5; i++)
+            Shapes.Make(marks, "Zebra" + i, PrimitiveShape.Box, zone.At(-RoadWidth / 2f + 0.8f + i * 1.6f, 0.1f, 8f - RoadWidth / 2f - 2f),
+                new Vector3(0.8f, 0.02f, 3f), stripe, angle);
     }
 
     /// <summary>City blocks along the zone's edges, in its palette; the lane to the landmark stays clear.</summary>
@@ -152,6 +171,9 @@ public static class CityBuilder
         pickup.Transform.Position = at;
         Shapes.Make(pickup, "Glow", PrimitiveShape.Sphere, at, new Vector3(1.4f, 1.4f, 1.4f), Color.FromHex(0xFFE066), unlit: true);
         Shapes.Make(pickup, "Halo", PrimitiveShape.Cylinder, new Vector3(at.X, 0.05f, at.Z), new Vector3(3.2f, 0.02f, 3.2f), Color.FromHex(0xFFF3B0), unlit: true);
+        // A light beam above it marks the way from anywhere in the zone; its cap is the pickup's dot on the mini-map.
+        Shapes.Make(pickup, "Beam", PrimitiveShape.Cylinder, new Vector3(at.X, MapMarkerHeight / 2f, at.Z), new Vector3(0.22f, MapMarkerHeight / 2f, 0.22f), Color.FromHex(0xFFE066), unlit: true);
+        Shapes.Make(pickup, "MapDot", PrimitiveShape.Cylinder, new Vector3(at.X, MapMarkerHeight, at.Z), new Vector3(5f, 0.05f, 5f), Color.FromHex(0xFFD000), unlit: true);
         var trigger = pickup.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = PickupRadius;

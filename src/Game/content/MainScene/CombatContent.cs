@@ -1,10 +1,141 @@
+using System.Numerics;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.Enemy;
+using Stuntbot.Game.World;
+using Stuntbot.Platform;
+
 namespace Stuntbot.Game.Content.MainScene;
 
 /// <summary>
-/// The fighting in the level: enemy AI and status on the placeholder fighters of each zone's enemy group.
-/// The combat work fills this in.
+/// The fighting in the level: every zone's fighters get a capsule, status, AI, skills with projectiles and a
+/// posed rig; the kill quests' pickups wait for their leader (or the four guards); the HUD gets the attack
+/// buttons, the movement joystick and the status panel; the camera follows the fighting hero.
 /// </summary>
 public static class CombatContent
 {
-    public static void Build(MainSceneContext ctx) => _ = ctx;
+    /// <summary>Zones whose success pickup waits for the fight to be won.</summary>
+    private static readonly int[] KillQuests = [1, 8, 9, 13];
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var t = HeroContent.Templates;
+        if (t == null) return;
+        foreach (var zone in ctx.Zones)
+        {
+            var fighters = new List<SceneObject>();
+            foreach (var child in zone.Enemies.Transform.Children)
+                if (child.Owner.CompareTag("Enemy")) fighters.Add(child.Owner);
+            foreach (var f in fighters) Arm(f, t);
+            if (Array.IndexOf(KillQuests, zone.Quest) >= 0) WaitForTheFight(zone, fighters);
+        }
+        CombatHud.Build(ctx);
+        Camera(ctx);
+        Ground();
+    }
+
+    /// <summary>The street level the walking hero stands on: one slab under the whole city.</summary>
+    private static void Ground()
+    {
+        var ground = new SceneObject("StreetLevel");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2f * (MainSceneTuning.ZoneRing + MainSceneTuning.ZoneSize), 1f, 2f * (MainSceneTuning.ZoneRing + MainSceneTuning.ZoneSize));
+    }
+
+    public static void Arm(SceneObject f, CombatTemplates t)
+    {
+        bool leader = CombatTuning.IsLeader(f.Name);
+        bool drone = f.Name is "Drone" or "WarPlane";
+        var tune = leader ? CombatTuning.Leader : drone ? CombatTuning.Drone : CombatTuning.Gang;
+
+        var capsule = f.AddComponent<CharacterController>();
+        capsule.Center = new Vector3(0f, 1f * tune.Scale, 0f);
+        capsule.Radius = 0.45f * tune.Scale;
+        capsule.Height = 2f * tune.Scale;
+
+        var status = f.AddComponent<StatusC>();
+        status.characterName = f.Name;
+        status.maxHealth = status.health = tune.Health;
+        status.atk = tune.Atk;
+        status.def = tune.Def;
+        status.matk = tune.Matk;
+        status.mdef = tune.Mdef;
+        status.deathBody = CombatTemplates.Remains(f.Name, Style(leader), Palette(leader, drone), tune.Scale);
+
+        Rig(f, leader, drone, tune.Scale);
+        f.AddComponent<AnimatorDriverC>();
+        var ai = f.AddComponent<AIsetC>();
+        ai.speed = tune.Speed;
+        ai.approachDistance = tune.Reach;
+        ai.detectRange = tune.Sight;
+        ai.attackCast = tune.Cast;
+        ai.attackDelay = tune.Recovery;
+        ai.stability = tune.Stable;
+        var voice = f.AddComponent<AudioSource>();
+        voice.Pitch = leader ? 0.7f : 1.15f;
+        ai.hurtVoice = StockSounds.Grunt;
+        ai.movingAnimation = RigClips.Run;
+        ai.idleAnimation = RigClips.Idle;
+        ai.hurtAnimation = RigClips.Hurt;
+        var point = new SceneObject("AttackPoint", f);
+        point.Transform.LocalPosition = new Vector3(0f, 1.1f * tune.Scale, 0.6f * tune.Scale);
+        ai.attackPoint = point.Transform;
+
+        var skills = f.AddComponent<EnemySkillC>();
+        var telegraph = leader ? t.LeaderTelegraph : t.Telegraph;
+        skills.skill.Add(new EnemySkillC.Skill { skillPrefab = leader ? t.LeaderSlam : t.EnemyPunch, skillAnimation = RigClips.Skill1, castEffect = telegraph, castTime = tune.Cast, delay = tune.Recovery });
+        if (leader || drone)
+            skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyBolt, skillAnimation = RigClips.Skill2, castEffect = telegraph, castTime = tune.Cast, delay = tune.Recovery });
+
+    }
+
+    /// <summary>The campaign's stand-in shapes give way to an animated rig: brutes for leaders, light robots for drones.</summary>
+    private static void Rig(SceneObject f, bool leader, bool drone, float scale)
+    {
+        foreach (var c in f.Transform.Children)
+            if (c.Owner.GetComponent<MeshRenderer>() != null) c.Owner.SetActive(false);
+        var model = RobotRig.Build("Model", Style(leader), Palette(leader, drone), f);
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalRotation = Quaternion.Identity;
+        model.Transform.LocalScale = Vector3.One * scale;
+    }
+
+    private static RigStyle Style(bool leader) => leader ? RigStyle.Brute : RigStyle.Robot;
+
+    private static RigPalette Palette(bool leader, bool drone) => leader ? RigPalette.Boss : drone ? RigPalette.Drone : RigPalette.Enemy;
+
+    /// <summary>The zone's pickup hides until its leader falls (the studio lot: until its four guards do).</summary>
+    private static void WaitForTheFight(Zone zone, List<SceneObject> fighters)
+    {
+        if (zone.Pickup == null || fighters.Count == 0) return;
+        zone.Pickup.SetActive(false);
+        var watch = new SceneObject("FightWatch", zone.Enemies);
+        var leader = fighters.Find(f => CombatTuning.IsLeader(f.Name));
+        if (leader != null)
+        {
+            var w = watch.AddComponent<CheckForDeath>();
+            w.personDead = leader;
+            w.successParticle = zone.Pickup;
+            return;
+        }
+        var all = watch.AddComponent<lvl10EnemiesDeath>();
+        all.enemy1 = fighters.ElementAtOrDefault(0);
+        all.enemy2 = fighters.ElementAtOrDefault(1);
+        all.enemy3 = fighters.ElementAtOrDefault(2);
+        all.enemy4 = fighters.ElementAtOrDefault(3);
+        all.lvlSuccessPrtcl = zone.Pickup;
+    }
+
+    /// <summary>The fighting camera rides behind the chosen hero; the campaign's camera keeps the rest (tutorial walker).</summary>
+    private static void Camera(MainSceneContext ctx)
+    {
+        var hero = ctx.ActiveHero;
+        if (hero == null) return;
+        var follow = ctx.MainCamera.AddComponent<FollowCameraC>();
+        follow.target = hero.Transform;
+        foreach (var h in ctx.Heroes)
+        {
+            var arms = h.GetComponent<AttackTriggerC>();
+            if (arms != null) arms.Maincam = ctx.MainCamera.Transform;
+        }
+    }
 }

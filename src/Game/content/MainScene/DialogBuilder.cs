@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Platform;
 
@@ -20,7 +21,7 @@ public static class DialogBuilder
         ctx.Roster.canva_Dialogbox = dialog;
 
         // The statement before play starts.
-        var infoBox = StatementBox(dialog, "InfoBox", "YOUR QUEST");
+        var infoBox = StatementBox(dialog, "InfoBox", "YOUR QUEST", ctx);
         qm.infoBoxOk = UiKit.Button(infoBox.Owner, "StartOk", 200f, 240f, 200f, 64f, "OK", qm.StartOk, UiKit.GoodColor);
         qm.infoBox = infoBox;
 
@@ -30,30 +31,32 @@ public static class DialogBuilder
         UiKit.Button(pauseWindow.Owner, "Home", 125f, 262f, 250f, 64f, "HOME", qm.Home, UiKit.DangerColor);
         qm.pauseWindow = pauseWindow;
 
-        var questInfo = StatementBox(dialog, "QuestInfoPanel", "QUEST");
+        var questInfo = StatementBox(dialog, "QuestInfoPanel", "QUEST", ctx);
         UiKit.Button(questInfo.Owner, "CloseInfoPanel", 200f, 240f, 200f, 64f, "CLOSE", qm.CloseInfoPanel, UiKit.GoodColor);
         qm.questInfoPanel = questInfo;
 
-        var gameOver = Box(dialog, "GameOver", 390f, 140f, 500f, 440f, "MISSION FAILED");
+        var gameOver = Box(dialog, "GameOver", 390f, 125f, 500f, 470f, "MISSION FAILED", Color.FromHex(0xFF6B5B));
+        UiKit.Label(gameOver.Owner, "Subtitle", 30f, 60f, 440f, 36f, "Your robot is down. Try again?", 22f, new Color(1f, 1f, 1f, 0.8f));
         var skipPrompt = Box(dialog, "SkipPrompt", 390f, 200f, 500f, 300f, "SKIP THIS QUEST?");
         UiKit.Label(skipPrompt.Owner, "SkipText", 30f, 70f, 440f, 80f, "Watch a video to count this quest as done.", 24f);
         UiKit.Button(skipPrompt.Owner, "SkipWatchVideo", 40f, 190f, 200f, 64f, "WATCH", () => { skipPrompt.Owner.SetActive(false); qm.SkipWatchVideo(); }, UiKit.GoodColor);
         UiKit.Button(skipPrompt.Owner, "SkipNo", 260f, 190f, 200f, 64f, "NO", () => { skipPrompt.Owner.SetActive(false); qm.SkipNo(); }, UiKit.DangerColor);
         // Revive takes the box away; the scene's button also gives play back, which the box alone would not.
-        UiKit.Button(gameOver.Owner, "Revive", 125f, 80f, 250f, 60f, "REVIVE", () => { qm.Revive(); ResumeAfterRevive(qm); }, UiKit.GoodColor);
-        UiKit.Button(gameOver.Owner, "Restart", 125f, 156f, 250f, 60f, "RESTART", qm.Restart);
-        UiKit.Button(gameOver.Owner, "Skip", 125f, 232f, 250f, 60f, "SKIP", () => { gameOver.Owner.SetActive(false); skipPrompt.Owner.SetActive(true); });
-        UiKit.Button(gameOver.Owner, "Home", 125f, 308f, 250f, 60f, "HOME", qm.Home, UiKit.DangerColor);
-        UiKit.Button(gameOver.Owner, "RateusPanel", 400f, 20f, 80f, 44f, "RATE", qm.RateusPanel, Color.FromHex(0x9B59B6));
+        UiKit.Button(gameOver.Owner, "Revive", 125f, 110f, 250f, 60f, "REVIVE", () => { qm.Revive(); ResumeAfterRevive(qm); }, UiKit.GoodColor);
+        UiKit.Button(gameOver.Owner, "Restart", 125f, 186f, 250f, 60f, "RESTART", qm.Restart);
+        UiKit.Button(gameOver.Owner, "Skip", 125f, 262f, 250f, 60f, "SKIP", () => { gameOver.Owner.SetActive(false); skipPrompt.Owner.SetActive(true); });
+        UiKit.Button(gameOver.Owner, "Home", 125f, 338f, 250f, 60f, "HOME", qm.Home, UiKit.DangerColor);
+        UiKit.Button(gameOver.Owner, "RateusPanel", 400f, 410f, 80f, 44f, "RATE", qm.RateusPanel, Color.FromHex(0x9B59B6));
         qm.gameOver = gameOver;
         skipPrompt.Owner.SetActive(false);
 
-        var success = Box(dialog, "SuccessBox", 390f, 140f, 500f, 440f, "QUEST COMPLETE!");
-        UiKit.Label(success.Owner, "Reward", 30f, 66f, 440f, 50f, "+" + ProgressKeys.QuestReward + " COINS", 34f, Color.FromHex(0xF7C948));
-        UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 140f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
-        var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 222f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
-        UiKit.Button(success.Owner, "HomeSuccess", 125f, 304f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
-        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 380f, 440f, 44f, "YOU GOT " + ProgressKeys.QuestReward + " MORE!", 26f, UiKit.GoodColor);
+        var success = Box(dialog, "SuccessBox", 390f, 110f, 500f, 500f, "QUEST COMPLETE!");
+        Stars(success.Owner);
+        UiKit.Label(success.Owner, "Reward", 30f, 132f, 440f, 50f, "+" + ProgressKeys.QuestReward + " COINS", 34f, Color.FromHex(0xF7C948));
+        UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 200f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
+        var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 282f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
+        UiKit.Button(success.Owner, "HomeSuccess", 125f, 364f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
+        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 440f, 440f, 44f, "YOU GOT " + ProgressKeys.QuestReward + " MORE!", 26f, UiKit.GoodColor);
         more.Owner.SetActive(false);
         service.coin2xbtn = coin2x.Owner;
         service.yougotmore = more.Owner;
@@ -67,7 +70,8 @@ public static class DialogBuilder
         UiKit.Button(rateFailed.Owner, "ResumeRateusFailed", 210f, 160f, 160f, 64f, "LATER", qm.ResumeRateusFailed);
         qm.RateUSOnFailed = rateFailed;
 
-        var banner = UiKit.Panel(dialog, "GameOverPanel", 340f, 50f, 600f, 96f, new Color(0.85f, 0.2f, 0.2f, 0.92f));
+        // Below the top ad banner and the countdown, in the upper third where the eye already is.
+        var banner = UiKit.Panel(dialog, "GameOverPanel", 340f, 180f, 600f, 96f, new Color(0.85f, 0.2f, 0.2f, 0.92f));
         UiKit.Label(banner.Owner, "Message", 0f, 0f, 600f, 96f, "", 44f);
         Banner.AddClips(banner);
         qm.gameOverPanel = banner;
@@ -90,6 +94,34 @@ public static class DialogBuilder
             screen.Owner.SetActive(false);
     }
 
+    /// <summary>
+    /// Three stars over the reward that pop in one after another: each star's clip lights the next one with
+    /// its "nextstaron" event. The clips run on real time, whatever the time scale under the box.
+    /// </summary>
+    private static void Stars(SceneObject box)
+    {
+        const float pop = 0.35f;
+        var clip = new AnimationClip("StarPop", pop, WrapMode.ClampForever)
+            .Scale("", (0f, new Vector3(0.2f, 0.2f, 1f)), (pop * 0.7f, new Vector3(1.25f, 1.25f, 1f)), (pop, Vector3.One))
+            .AddEvent(pop, nameof(star2_On.nextstaron));
+        star2_On? previous = null;
+        for (int i = 2; i >= 0; i--)
+        {
+            float size = i == 1 ? 64f : 50f;
+            var star = UiKit.Panel(box, "Star" + i, 250f - 80f + i * 80f, 96f - (i == 1 ? 8f : 0f), size, size, Color.FromHex(0xF7C948));
+            star.Sprite = "circle";
+            star.Rect.Pivot = new Vector2(0.5f, 0.5f);
+            UiKit.Panel(star.Owner, "Shine", size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f, Color.FromHex(0xFFE8A3)).Sprite = "ring";
+            var player = star.Owner.AddComponent<ClipPlayer>();
+            player.UseUnscaledTime = true;
+            player.Clip = clip;
+            var chain = star.Owner.AddComponent<star2_On>();
+            chain.NextstarOn = previous?.Owner;
+            previous?.Owner.SetActive(false);
+            previous = chain;
+        }
+    }
+
     private static void ResumeAfterRevive(QuestManager qm)
     {
         GameTime.TimeScale = 1f;
@@ -98,19 +130,31 @@ public static class DialogBuilder
         qm.Joystick?.SetActive(true);
     }
 
-    /// <summary>A box whose first text is the quest statement, which the quest controller fills in.</summary>
-    private static Image StatementBox(SceneObject parent, string name, string title)
+    /// <summary>
+    /// A box whose first text is the quest statement, which the quest controller fills in; under the title,
+    /// the zone's name in its colour and whether the clock is running.
+    /// </summary>
+    private static Image StatementBox(SceneObject parent, string name, string title, MainSceneContext ctx)
     {
         var box = UiKit.Panel(parent, name, 340f, 190f, 600f, 330f, UiKit.PanelColor);
-        UiKit.Label(box.Owner, "Statement", 30f, 70f, 540f, 150f, "", 28f);
+        UiKit.Label(box.Owner, "Statement", 30f, 96f, 540f, 130f, "", 28f);
         UiKit.Label(box.Owner, "Title", 0f, 14f, 600f, 46f, title, 36f, Color.FromHex(0xF7C948));
+        int quest = ctx.SavedQuest;
+        if (quest < 0 || quest >= CampaignTable.Quests.Length) return box;
+        var spec = CampaignTable.Quests[quest];
+        var accent = CampaignTable.Hex(spec.Accent);
+        var line = UiKit.Label(box.Owner, "ZoneLine", 0f, 58f, 600f, 30f,
+            $"LEVEL {quest + 1}  -  {spec.Zone.ToUpperInvariant()}{(spec.Timed ? "  -  TIMED" : "")}", 20f,
+            new Color(0.6f + accent.R * 0.4f, 0.6f + accent.G * 0.4f, 0.6f + accent.B * 0.4f));
+        line.Bold = true;
+        UiKit.Panel(box.Owner, "ZoneStripe", 200f, 90f, 200f, 4f, accent).CornerRadius = 2f;
         return box;
     }
 
-    private static Image Box(SceneObject parent, string name, float x, float y, float w, float h, string title)
+    private static Image Box(SceneObject parent, string name, float x, float y, float w, float h, string title, Color? titleColor = null)
     {
         var box = UiKit.Panel(parent, name, x, y, w, h, UiKit.PanelColor);
-        UiKit.Label(box.Owner, "Title", 0f, 14f, w, 46f, title, 36f, Color.FromHex(0xF7C948));
+        UiKit.Label(box.Owner, "Title", 0f, 14f, w, 46f, title, 36f, titleColor ?? Color.FromHex(0xF7C948));
         return box;
     }
 

@@ -1,11 +1,113 @@
+using System.Numerics;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.Player;
+using Stuntbot.Platform;
+
 namespace Stuntbot.Game.Content.MainScene;
 
 /// <summary>
-/// The player characters of the level. The combat work fills this in with the real hero (locomotion, status,
-/// attacks, the two-model switch), one per character index, added to <see cref="MainSceneContext.Heroes"/>
-/// in selected-index order. While it adds none, the level uses the walking stand-ins.
+/// The player characters of the level: one fighting robot per character index (capsule, motor, locomotion,
+/// attacks, status and a posed rig), added to <see cref="MainSceneContext.Heroes"/> in selected-index order.
 /// </summary>
 public static class HeroContent
 {
-    public static void Build(MainSceneContext ctx) => _ = ctx;
+    private static readonly string[] Names = ["Robo Blue", "Robo Red", "Robo Gold"];
+
+    /// <summary>The templates the heroes and enemies share; built with the heroes, used by the enemies too.</summary>
+    public static CombatTemplates? Templates { get; private set; }
+
+    static HeroContent() => ClassState.Register(() => Templates = null);
+
+    public static void Build(MainSceneContext ctx)
+    {
+        Templates = CombatTemplates.Build();
+        for (int i = 0; i < Names.Length; i++) ctx.Heroes.Add(Hero(ctx, i, Templates));
+    }
+
+    private static SceneObject Hero(MainSceneContext ctx, int index, CombatTemplates t)
+    {
+        var at = StandInHeroes.Start;
+        var hero = new SceneObject("Player") { Tag = "Player" };
+        hero.Transform.Position = at;
+
+        var capsule = hero.AddComponent<CharacterController>();
+        capsule.Center = new Vector3(0f, 1f, 0f);
+        capsule.Radius = 0.45f;
+        capsule.Height = 2f;
+        var motor = hero.AddComponent<CharacterMotor>();
+        motor.SetMaxSpeed(CombatTuning.HeroWalk);
+        motor.Gravity = 22f;
+        motor.JumpHeight = 1.8f;
+
+        var status = hero.AddComponent<StatusC>();
+        status.characterName = Names[index];
+        status.characterId = index + 1;
+        status.maxHealth = status.health = CombatTuning.HeroHealth;
+        status.maxMana = status.mana = CombatTuning.HeroMana;
+        status.atk = status.addAtk = CombatTuning.HeroAtk;
+        status.def = CombatTuning.HeroDef;
+        status.matk = status.addMatk = CombatTuning.HeroMatk;
+        status.mdef = CombatTuning.HeroMdef;
+        status.deathBody = CombatTemplates.Remains("Hero" + index, RigStyle.Robot, RigPalette.Hero(index), 1f);
+        hero.AddComponent<InventoryC>();
+        hero.AddComponent<QuestLogC>();
+        var skills = hero.AddComponent<SkillWindowC>();
+        skills.skill = [1, 2, 0];
+        skills.skillListSlot = [1, 2, 0, 0, 0, 0, 0, 0];
+        skills.skillNames = ["Robot Fire", "Strong Punch", "Ground Slam"];
+        skills.learnSkill.Add(new SkillWindowC.LearnSkillLV { level = 3, skillId = 3 });
+
+        var model = RobotRig.Build("Model", RigStyle.Robot, RigPalette.Hero(index), hero);
+        model.Transform.LocalPosition = Vector3.Zero;
+        hero.AddComponent<AnimatorDriverC>();
+
+        var legs = hero.AddComponent<PlayerInputControllerC>();
+        legs.walkSpeed = CombatTuning.HeroWalk;
+        legs.sprintSpeed = CombatTuning.HeroSprint;
+        legs.dodgeRollSetting.canDodgeRoll = true;
+        legs.dodgeRollSetting.dodgeForward = RigClips.RollForward;
+        legs.dodgeRollSetting.dodgeBack = RigClips.RollBack;
+        legs.dodgeRollSetting.dodgeLeft = RigClips.RollLeft;
+        legs.dodgeRollSetting.dodgeRight = RigClips.RollRight;
+
+        var arms = hero.AddComponent<AttackTriggerC>();
+        arms.useMecanim = false;
+        arms.mainModel = model;
+        arms.hurt = RigClips.Hurt;
+        arms.attackPrefab = t.HeroBlow;
+        arms.attackCombo = [RigClips.Punch1, RigClips.Punch2, RigClips.Punch3, null, null];
+        arms.attackCombo1 = [RigClips.Kick1, RigClips.Kick2, RigClips.Kick3, null, null];
+        arms.skillPrefab = [t.HeroBolt, t.HeroShockwave, null];
+        arms.skillAnimation = [RigClips.Skill1, RigClips.Skill2, null];
+        arms.manaCost = [CombatTuning.BoltMana, CombatTuning.ShockwaveMana, 0];
+        arms.Maincam = ctx.MainCamera.Transform;
+        var point = new SceneObject("AttackPoint", hero);
+        point.Transform.LocalPosition = new Vector3(0f, 1.1f, 0.7f);
+        arms.attackPoint = point.Transform;
+        var zoom = new SceneObject("CameraZoomPoint", hero);
+        zoom.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
+        arms.cameraZoomPoint = zoom.Transform;
+        hero.AddComponent<AudioSource>();
+        arms.fireSound = StockSounds.Shot;
+        arms.sound.hurtVoice = StockSounds.Grunt;
+        hero.AddComponent<SwitchAimModeC>();
+        hero.AddComponent<HeroTurn>();
+
+        var walk = hero.AddComponent<PlayerAnimationC>();
+        walk.idle = RigClips.Idle;
+        walk.run = RigClips.Run;
+        walk.right = RigClips.Right;
+        walk.left = RigClips.Left;
+        walk.back = RigClips.Back;
+        walk.jump = RigClips.Jump;
+        walk.hurt = RigClips.Hurt;
+
+        var rotateCamera = new SceneObject("rotateCamera", hero);
+        rotateCamera.Transform.LocalPosition = new Vector3(0f, 2.2f, -5f);
+        rotateCamera.Transform.LookAt(at + new Vector3(0f, 1f, 0f));
+        rotateCamera.AddComponent<Camera>().Depth = 15f;
+        rotateCamera.AddComponent<OrbitAroundParent>();
+        rotateCamera.SetActive(false);
+        return hero;
+    }
 }

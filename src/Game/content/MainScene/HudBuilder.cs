@@ -1,3 +1,6 @@
+using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content.MainScene;
@@ -7,6 +10,10 @@ public static class HudBuilder
 {
     /// <summary>Where the target icons' column stands in the target panel (their local x).</summary>
     public const float IconColumn = -50f;
+    /// <summary>How far below the panel's centre the icon column's origin sits, clear of the panel title.</summary>
+    public const float IconDrop = 20f;
+    /// <summary>The mini-map's rectangle in the reference layout (x, y from the top left, width, height).</summary>
+    public static readonly System.Numerics.Vector4 MiniMapRect = new(1064f, 168f, 200f, 150f);
 
     public static void Build(MainSceneContext ctx)
     {
@@ -19,24 +26,33 @@ public static class HudBuilder
         ctx.Roster.canva_hud = hud;
 
         var score = UiKit.Panel(hud, "Score", 1040f, 16f, 224f, 58f, UiKit.PanelColor);
-        UiKit.Panel(score.Owner, "CoinIcon", 10f, 9f, 40f, 40f, Color.FromHex(0xF7C948));
+        UiKit.Panel(score.Owner, "CoinIcon", 10f, 9f, 40f, 40f, Color.FromHex(0xF7C948)).Sprite = "circle";
         qm.ScoreText = UiKit.Label(score.Owner, "ScoreText", 60f, 4f, 156f, 50f, "0", 32f, Color.FromHex(0xF7C948));
         qm.Score = score.Owner;
 
-        var panel = UiKit.Panel(hud, "TargetPanel", 16f, 90f, 230f, 300f, UiKit.PanelColor);
+        var panel = UiKit.Panel(hud, "TargetPanel", 16f, 90f, 230f, 320f, UiKit.PanelColor);
         qm.panel = panel;
         UiKit.Label(panel.Owner, "TargetTitle", 0f, 4f, 230f, 30f, "TARGETS", 22f);
         qm.animals.Clear();
         var accentByTarget = new Dictionary<string, Color>();
+        var fighterByTarget = new Dictionary<string, bool>();
         foreach (var q in CampaignTable.Quests)
-            foreach (var t in q.Targets) accentByTarget.TryAdd(t.Name, CampaignTable.Hex(q.Accent));
+            foreach (var t in q.Targets)
+            {
+                accentByTarget.TryAdd(t.Name, CampaignTable.Hex(q.Accent));
+                fighterByTarget.TryAdd(t.Name, t.Fighter);
+            }
         foreach (var name in CampaignTable.TargetNames())
         {
-            var icon = UiKit.Panel(panel.Owner, name, 16f, 40f, 64f, 64f, accentByTarget[name]);
+            var icon = UiKit.Panel(panel.Owner, name, 0f, 0f, 64f, 64f, accentByTarget[name]);
+            // Icons hang from the panel's centre: the quest controller stacks them by local position, +Y up.
+            icon.Rect.Place(UiAnchor.Center, new System.Numerics.Vector2(0f, IconDrop), new System.Numerics.Vector2(64f, 64f));
+            icon.CornerRadius = 12f;
             icon.Transform.LocalPosition = new System.Numerics.Vector3(IconColumn, 0f, 0f);
             // The count comes first: the quest controller writes an icon's first text.
             UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
-            UiKit.Label(icon.Owner, "Name", 70f, 0f, 130f, 30f, name, 18f);
+            UiKit.Label(icon.Owner, "Name", 70f, 0f, 140f, 30f, Words(name), 18f);
+            Glyph(icon.Owner, name, fighterByTarget[name]);
             icon.Owner.SetActive(false);
             qm.animals.Add(icon.Owner);
         }
@@ -48,11 +64,18 @@ public static class HudBuilder
         qm.Pause = pause.Owner;
         ctx.Service.pauseBtn = pause.Owner;
 
-        var joystick = UiKit.Panel(hud, "Joystick", 56f, 452f, 210f, 210f, new Color(1f, 1f, 1f, 0.18f));
-        UiKit.Panel(joystick.Owner, "Knob", 70f, 70f, 70f, 70f, new Color(1f, 1f, 1f, 0.55f));
-        qm.Joystick = joystick.Owner;
-        ctx.Service.joystick = joystick.Owner;
-        ctx.Roster.joysticks = joystick.Owner;
+        // The movement joystick: a finger drags its knob; on the desktop the movement keys push it too.
+        var stickObject = new SceneObject("Joystick", hud);
+        UiKit.Place(stickObject, hud, 56f, 452f, 210f, 210f);
+        var joystick = stickObject.AddComponent<Joystick>();
+        joystick.JoystickName = JoystickEvent.MoveJoystickName;
+        joystick.Color = new Color(1f, 1f, 1f, 0.18f);
+        joystick.KnobColor = new Color(1f, 1f, 1f, 0.6f);
+        ctx.Joystick = joystick;
+        qm.Joystick = stickObject;
+        ctx.Service.joystick = stickObject;
+        ctx.Service.touchJoystick = joystick;
+        ctx.Roster.joysticks = stickObject;
 
         var cfpp = new SceneObject("CFPP", hud);
         UiKit.Place(cfpp, hud, 900f, 420f, 380f, 300f);
@@ -61,9 +84,79 @@ public static class HudBuilder
         ctx.Service.cfpp = cfpp;
         ctx.Roster.cfpp = cfpp;
 
-        var miniMap = UiKit.Panel(hud, "MiniMap", 540f, 12f, 200f, 120f, new Color(0.15f, 0.25f, 0.2f, 0.8f));
-        UiKit.Label(miniMap.Owner, "MapLabel", 0f, 90f, 200f, 30f, ctx.Zones.Count > 0 && ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? ctx.ZoneOfQuest(ctx.SavedQuest).Spec.Zone : "City", 18f);
+        if (ctx.SavedQuest >= 0 && ctx.SavedQuest < CampaignTable.Quests.Length && CampaignTable.Quests[ctx.SavedQuest].Timed) Countdown(hud);
+
+        // The mini-map: a top-down camera's picture in the panel, turning with the hero. The camera lives under
+        // the panel, so it goes away (and stops drawing) with the HUD and with the service's mini-map switch.
+        var miniMap = UiKit.Panel(hud, "MiniMap", MiniMapRect.X, MiniMapRect.Y, MiniMapRect.Z, MiniMapRect.W, Color.White);
+        var picture = new RenderImage(2 * (int)MiniMapRect.Z, 2 * (int)MiniMapRect.W);
+        miniMap.Source = picture;
+        var rim = new Color(1f, 1f, 1f, 0.8f);
+        float w = MiniMapRect.Z, h = MiniMapRect.W;
+        foreach (var (edge, x, y, ew, eh) in (ReadOnlySpan<(string, float, float, float, float)>)
+                 [("RimTop", 0f, 0f, w, 3f), ("RimBottom", 0f, h - 3f, w, 3f), ("RimLeft", 0f, 0f, 3f, h), ("RimRight", w - 3f, 0f, 3f, h)])
+            UiKit.Panel(miniMap.Owner, edge, x, y, ew, eh, rim).CornerRadius = 0f;
+        var mapCamera = new SceneObject("MinimapCamera", miniMap.Owner) { Tag = "Minimap" };
+        var lens = mapCamera.AddComponent<Camera>();
+        lens.Orthographic = true;
+        lens.OrthographicSize = 36f;
+        lens.Far = 200f;
+        lens.Target = picture;
+        var follow = mapCamera.AddComponent<MinimapCameraC>();
+        follow.height = MainSceneTuning.MapCameraHeight;
+        ctx.MiniMapCamera = follow;
+        var caption = UiKit.Panel(miniMap.Owner, "MapCaption", 0f, MiniMapRect.W - 26f, MiniMapRect.Z, 26f, new Color(0.1f, 0.13f, 0.2f, 0.75f));
+        caption.CornerRadius = 0f;
+        UiKit.Label(caption.Owner, "MapLabel", 0f, 0f, MiniMapRect.Z, 26f, ctx.Zones.Count > 0 && ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? ctx.ZoneOfQuest(ctx.SavedQuest).Spec.Zone : "City", 17f);
         qm.MiniMap = miniMap.Owner;
         ctx.Service.miniMap = miniMap.Owner;
+    }
+
+    /// <summary>"StudioGuard" as "Studio Guard": target names are object names, the HUD shows them as words.</summary>
+    private static string Words(string name)
+    {
+        var words = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) words.Append(' ');
+            words.Append(name[i]);
+        }
+        return words.ToString();
+    }
+
+    /// <summary>
+    /// What an icon shows, readable at a glance: a fighter's bust (a boss with a gold crown), or the first
+    /// letter of a thing to reach or take. Added after the texts, so the count stays the icon's first text.
+    /// </summary>
+    private static void Glyph(SceneObject icon, string name, bool fighter)
+    {
+        var ink = new Color(1f, 1f, 1f, 0.92f);
+        if (!fighter)
+        {
+            var letter = UiKit.Label(icon, "Letter", 0f, 0f, 64f, 64f, name[..1], 38f, ink);
+            letter.Bold = true;
+            return;
+        }
+        UiKit.Panel(icon, "GlyphHead", 21f, 9f, 22f, 22f, ink).Sprite = "circle";
+        UiKit.Panel(icon, "GlyphBody", 13f, 34f, 38f, 22f, ink).CornerRadius = 10f;
+        if (Array.IndexOf(QuestManager.FinishingMoveNames, name) < 0) return;
+        for (int i = 0; i < 3; i++) UiKit.Panel(icon, "Crown" + i, 20f + i * 9f, 2f, 6f, 8f, Color.FromHex(0xF7C948)).CornerRadius = 2f;
+    }
+
+    /// <summary>
+    /// The countdown of the timed quests, top centre under the banner. It sits on the HUD, so it runs only while
+    /// the HUD is up (not through openings, pause or the game-over box), never before the quest timer, which
+    /// counts from the quest's opening: its 180 s cannot run out before the quest timer's 140 s have started the
+    /// quest over.
+    /// </summary>
+    private static void Countdown(SceneObject hud)
+    {
+        var pill = UiKit.Panel(hud, "GameTimer", 555f, 108f, 170f, 52f, UiKit.PanelColor);
+        pill.CornerRadius = 26f;
+        UiKit.Panel(pill.Owner, "ClockIcon", 12f, 12f, 28f, 28f, Color.White).Sprite = "ring";
+        UiKit.Panel(pill.Owner, "ClockHand", 25f, 16f, 3f, 11f, Color.White).CornerRadius = 1f;
+        var text = UiKit.Label(pill.Owner, "TimerText", 44f, 4f, 120f, 44f, "03 : 00", 30f);
+        text.Bold = true;
+        pill.Owner.AddComponent<GameTimer>().TimerText = text;
     }
 }

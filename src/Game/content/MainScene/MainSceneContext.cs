@@ -53,6 +53,10 @@ public sealed class MainSceneContext
     public SceneObject HudCanvas { get; set; } = null!;
     public SceneObject DialogCanvas { get; set; } = null!;
     public SceneObject MainCamera { get; set; } = null!;
+    /// <summary>The HUD's movement joystick, named for the hero's joystick handler.</summary>
+    public Joystick? Joystick { get; set; }
+    /// <summary>The mini-map's top-down camera; it follows the active hero.</summary>
+    public Stuntbot.Game.Combat.MinimapCameraC? MiniMapCamera { get; set; }
     public SceneObject CutsceneCamera { get; set; } = null!;
     /// <summary>The player characters in selected-index order. The hero builder fills it; stand-ins otherwise.</summary>
     public List<SceneObject> Heroes { get; } = new();

@@ -21,4 +21,9 @@ public static class MainSceneTuning
     public const float FadeHold = 0.4f;
 
     public const float HeroSpeed = 7f;
+
+    /// <summary>How high above the ground the mini-map's markers float: over every roof, under its camera.</summary>
+    public const float MapMarkerHeight = 45f;
+    /// <summary>How high the mini-map's camera rides above the hero.</summary>
+    public const float MapCameraHeight = 80f;
 }

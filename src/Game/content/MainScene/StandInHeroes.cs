@@ -26,6 +26,7 @@ public static class StandInHeroes
         var walker = hero.AddComponent<StandInHero>();
         walker.speed = MainSceneTuning.HeroSpeed;
         walker.view = ctx.MainCamera;
+        walker.joystick = ctx.Joystick;
         Shapes.Make(hero, "Torso", PrimitiveShape.Capsule, at + new Vector3(0f, 0.95f, 0f), new Vector3(0.8f, 0.6f, 0.6f), paint, shadow: true);
         Shapes.Make(hero, "Head", PrimitiveShape.Box, at + new Vector3(0f, 1.85f, 0f), new Vector3(0.55f, 0.45f, 0.5f), Color.FromHex(0xDADFE3));
         Shapes.Make(hero, "Visor", PrimitiveShape.Box, at + new Vector3(0f, 1.88f, 0.24f), new Vector3(0.45f, 0.14f, 0.05f), Color.FromHex(0x58D3F7), unlit: true);

@@ -1,10 +1,392 @@
+using System.Numerics;
+using Stuntbot.Game.Player;
+using Stuntbot.Game.World;
+using Stuntbot.Platform;
+
 namespace Stuntbot.Game.Content.MainScene;
 
 /// <summary>
-/// The stunts of the level: backflip rigs and launch spots, landing and fail volumes, death watchers and pickups.
-/// The stunts work fills this in, using the zones, the level utility service and the tutorial objects of the context.
+/// The stunts of the level: the backflip rig with a flipper per character, the falling bodies, the touch
+/// controls and the power meter, and for each backflip quest its ladder climber, launch and landing volumes,
+/// flip cutscene, marker, camera spot, turn poses and fail volumes. The volumes of the other quests are in
+/// <see cref="Volumes"/>.
 /// </summary>
 public static class StuntContent
 {
-    public static void Build(MainSceneContext ctx) => _ = ctx;
+    private static readonly Color Marker = Color.FromHex(0x58F7A0);
+    private static readonly Color Stone = Color.FromHex(0xB9B2A6);
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var s = ctx.Service;
+        var root = new SceneObject("Stunts");
+        var site = ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? StuntSite.For(ctx.Zones[ctx.SavedQuest]) : null;
+        s.backflipAnimation = FlipClip();
+        s.concreteJumpSound = StockSounds.ConcreteLanding;
+        s.splashWaterSound = StockSounds.Splash;
+        s.waterJumpSound = s.splashWaterSound;
+        s.maleSound = StockSounds.Grunt;
+        ctx.Service.cam_LooAtBackFlip?.AddComponent<LookAtBackFlip>();
+
+        foreach (var hero in ctx.Heroes) hero.AddComponent<PlayerDetection>();
+        var flippers = Rig(ctx, root, s.backflipAnimation, site);
+        FallingBodies(ctx, root);
+        PowerMeter(ctx, flippers);
+        Celebrations(ctx, root);
+
+        int quests = ctx.Zones.Count;
+        for (int q = 0; q < quests; q++)
+        {
+            var spot = StuntSite.For(ctx.Zones[q]);
+            s.backFlipStandPoints.Add(spot != null ? Spot(root, $"LaunchSpot{q}", spot.Launch, spot.LaunchRotation) : null);
+            s.lookAtCamPos.Add(spot != null ? Spot(root, $"LookAtCamPos{q}", spot.Camera, MathUtil.LookRotation(Vector3.Normalize(spot.Landing - spot.Camera))) : null);
+            s.backflipPoses.Add(spot != null ? Poses(spot) : new UsefulFunctions.BackflipPoses());
+            s.flipCutscenes.Add(new UsefulFunctions.StartCutscene_class());
+            s.detectJumpParticles.Add(null);
+        }
+        foreach (var zone in ctx.Zones)
+            if (StuntSite.For(zone) is { } stunt) Quest(ctx, stunt);
+        Volumes.Build(ctx);
+    }
+
+    // ------------------------------------------------------------------ the rig and what belongs to each character
+
+    /// <summary>
+    /// The flip as the flippers' animators play it, with its four events: the take-off voice, the impulse as the
+    /// feet leave the ground, the landing sound, and the fail check at the very end of the clip.
+    /// </summary>
+    private static AnimationClip FlipClip()
+    {
+        var clip = RigClips.BackflipClip();
+        clip.AddEvent(0.05f, nameof(PlayBackFlipAnimation.StartJump));
+        clip.AddEvent(StuntTuning.TakeOffClipTime, nameof(PlayBackFlipAnimation.PlayBackFlip));
+        clip.AddEvent(1.2f, nameof(PlayBackFlipAnimation.JumpSound));
+        clip.AddEvent(StuntTuning.CheckFailClipTime, nameof(PlayBackFlipAnimation.CheckFail));
+        return clip;
+    }
+
+    /// <summary>The backflip rig: held still on its spot until the take-off, one flipper per character below it.</summary>
+    private static List<SceneObject> Rig(MainSceneContext ctx, SceneObject root, AnimationClip flip, StuntSite? site)
+    {
+        var rig = new SceneObject("BackFlipPlayer", root);
+        var body = rig.AddComponent<Rigidbody>();
+        body.Mass = StuntSite.RigMass;
+        body.IsKinematic = true;
+        body.FreezeRotation = true;
+        body.AngularDrag = 0f;
+        var hit = rig.AddComponent<SphereCollider>();
+        hit.Radius = 0.45f;
+        hit.Center = new Vector3(0f, 0.55f, 0f);
+        rig.AddComponent<PlayerDetection>();
+        var clips = RigClips.All();
+        clips.RemoveAll(c => c.Name == flip.Name);
+        clips.Add(flip);
+        var flippers = new List<SceneObject>();
+        for (int c = 0; c < 3; c++)
+        {
+            var flipper = RobotRig.Build("Flipper" + c, RigStyle.Robot, RigPalette.Hero(c), rig, withClipPlayer: false);
+            var animator = flipper.AddComponent<Animator>();
+            animator.Controller = RigClips.Controller(clips);
+            // The clip is slowed so its turn fills the flight and the fail check comes after every good landing.
+            if (site != null) animator.Speed = StuntTuning.FlipClipSpeed(site.FlightSeconds);
+            flipper.AddComponent<PlayBackFlipAnimation>();
+            flipper.SetActive(c == ctx.Character);
+            flippers.Add(flipper);
+        }
+        rig.SetActive(false);
+        ctx.Service.backFlipPlayer = rig;
+        return flippers;
+    }
+
+    /// <summary>The body that falls when a stunt goes wrong, one per character; it tumbles under physics.</summary>
+    private static void FallingBodies(MainSceneContext ctx, SceneObject root)
+    {
+        for (int c = 0; c < 3; c++)
+        {
+            var b = new SceneObject("FallingBody" + c, root);
+            var body = b.AddComponent<Rigidbody>();
+            body.Mass = 60f;
+            var capsule = b.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.4f;
+            capsule.Height = 1.9f;
+            capsule.Center = new Vector3(0f, 0.95f, 0f);
+            RobotRig.Build("Model", RigStyle.Robot, RigPalette.Hero(c), b, withClipPlayer: false);
+            b.SetActive(false);
+            ctx.Service.backFlipRigidBodies.Add(b);
+        }
+    }
+
+    /// <summary>The power meter with its good band, the hint hand, the flip and turn buttons, and each character's touch detector.</summary>
+    private static void PowerMeter(MainSceneContext ctx, List<SceneObject> flippers)
+    {
+        var s = ctx.Service;
+        var site = ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? StuntSite.For(ctx.Zones[ctx.SavedQuest]) : null;
+        float max = site?.MeterMax ?? 10f;
+        var panel = new SceneObject("BackflipControls", ctx.HudCanvas);
+        UiKit.Place(panel, ctx.HudCanvas, 0f, 0f, 1280f, 720f);
+
+        var meter = UiBuilder.Slider(panel, "PowerMeter", UiAnchor.TopLeft, new Vector2(360f, 190f), new Vector2(560f, 34f), 0f, max, 0f,
+            fill: Color.FromHex(0xF5A623), background: new Color(0f, 0f, 0f, 0.55f));
+        // The meter only shows the sweep: a finger on it must not drag it, and it keeps its colours.
+        meter.Interactable = false;
+        meter.DisabledColor = Color.White;
+        meter.Owner.AddComponent<Animator>();
+        meter.Owner.AddComponent<PowerMeterSweep>().sweepSeconds = StuntTuning.MeterSweepSeconds;
+        if (site != null)
+        {
+            float lo = (site.GoodPower - site.Tolerance) / max, hi = (site.GoodPower + site.Tolerance) / max;
+            var band = UiBuilder.Panel(meter.Owner, "GoodBand", UiAnchor.TopLeft, new Vector2(560f * lo, -8f), new Vector2(560f * (hi - lo), 50f), new Color(0.2f, 0.9f, 0.4f, 0.45f), 6f);
+            band.RaycastTarget = false;
+        }
+        UiBuilder.Text(meter.Owner, "PowerLabel", "POWER", UiAnchor.TopLeft, new Vector2(0f, -40f), new Vector2(560f, 36f), 26f);
+        meter.Owner.SetActive(false);
+        s.forceSlider = meter;
+
+        var hint = UiBuilder.Text(meter.Owner, "HintHand", "Hold anywhere, let go in the green", UiAnchor.TopLeft, new Vector2(0f, 60f), new Vector2(560f, 40f), 28f);
+        UiBuilder.Image(hint.Owner, "Hand", UiAnchor.TopLeft, new Vector2(260f, 50f), new Vector2(40f, 56f), Color.FromHex(0xFFE0C0), "circle").RaycastTarget = false;
+        hint.RaycastTarget = false;
+        var arrow = UiBuilder.Image(panel, "Arrow", UiAnchor.TopLeft, new Vector2(600f, 250f), new Vector2(80f, 120f), new Color(1f, 1f, 1f, 0.8f));
+        arrow.RaycastTarget = false;
+        arrow.Owner.SetActive(false);
+
+        s.flip_Btn = UiBuilder.Button(panel, "BackFlip_BtnClick", "FLIP", null, UiAnchor.TopLeft, new Vector2(940f, 180f), new Vector2(120f, 56f));
+        s.flip_Btn.Owner.SetActive(false);
+        var turn = UiBuilder.Button(meter.Owner, "TurnPlayer", "TURN", s.TurnPlayer, UiAnchor.TopLeft, new Vector2(600f, -10f), new Vector2(120f, 56f));
+        s.turnBtn = turn;
+
+        for (int c = 0; c < flippers.Count; c++)
+        {
+            var o = new SceneObject("TouchFlip" + c, panel);
+            var t = o.AddComponent<Touch_Ctrl>();
+            t.Enabled = false;
+            t.FlipPlayerOne = flippers[c];
+            t.Arrow = arrow.Owner;
+            t.TouchhandIngame = hint.Owner;
+            s.players_TouchFlip_Control.Add(o);
+        }
+    }
+
+    /// <summary>The effects a landed stunt shows, by the celebration's entry numbers.</summary>
+    private static void Celebrations(MainSceneContext ctx, SceneObject root)
+    {
+        var list = ctx.Service.celeberationParticle;
+        for (int i = 0; i <= 7; i++)
+        {
+            var o = new SceneObject("Celebration" + i, root);
+            var e = o.AddComponent<ParticleEmitter>();
+            if (i == 4) { ParticlePresets.Blast(e); e.StartColor = Color.FromHex(0xBFE9FF); e.EndColor = Color.FromHex(0x3FA9F5); }
+            else ParticlePresets.Celebration(e);
+            o.SetActive(false);
+            list.Add(o);
+        }
+    }
+
+    private static Transform Spot(SceneObject root, string name, Vector3 at, Quaternion rotation)
+    {
+        var o = new SceneObject(name, root);
+        o.Transform.SetPositionAndRotation(at, rotation);
+        return o.Transform;
+    }
+
+    /// <summary>The turn button shows the flipper from behind, then from the front, by the launch spot's yaw.</summary>
+    private static UsefulFunctions.BackflipPoses Poses(StuntSite site)
+    {
+        float yaw = MathUtil.ToEuler(site.LaunchRotation).Y;
+        return new UsefulFunctions.BackflipPoses { backPos = yaw + 180f, frontPos = yaw };
+    }
+
+    // ------------------------------------------------------------------ one backflip quest
+
+    private static void Quest(MainSceneContext ctx, StuntSite site)
+    {
+        var s = ctx.Service;
+        var z = site.Zone;
+        int q = z.Quest;
+        var group = z.Enemies; // switched on while the quest runs
+        if (z.Pickup != null) { SceneObject.Destroy(z.Pickup); z.Pickup = null; }
+        float yaw = MathUtil.ToEuler(site.LaunchRotation).Y;
+
+        // Something under everything that falls: a slab just below the zone's ground.
+        var ground = new SceneObject("StuntGround", group);
+        ground.Transform.Position = z.Center + new Vector3(0f, -0.8f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(MainSceneTuning.ZoneSize + 20f, 1f, MainSceneTuning.ZoneSize + 20f);
+
+        SceneObject landingParent = group;
+        switch (q)
+        {
+            case 0: TowerQuest(site, group); break;
+            case 2: landingParent = TrainQuest(ctx, site, group); break;
+            case 3: landingParent = TruckQuest(site, group); break;
+            case 4: PoolQuest(site, group); break;
+            case 12: ShipQuest(site, group); break;
+        }
+
+        // The landing volume and its marker.
+        var pad = new SceneObject("LandingZone" + q, landingParent) { Tag = "DetectJump" };
+        pad.Transform.SetPositionAndRotation(site.Landing + new Vector3(0f, site.LandingSize.Y / 2f, 0f), site.LaunchRotation);
+        var box = pad.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = site.LandingSize;
+        var marker = Shapes.Make(landingParent, "LandingMarker" + q, PrimitiveShape.Cylinder, site.Landing + new Vector3(0f, 0.04f, 0f),
+            new Vector3(MathF.Min(site.LandingSize.X, site.LandingSize.Z), 0.04f, MathF.Min(site.LandingSize.X, site.LandingSize.Z)), Marker, yaw, unlit: true);
+        ParticlePresets.Glow(marker.AddComponent<ParticleEmitter>());
+        marker.SetActive(false);
+        s.detectJumpParticles[q] = marker;
+
+        // The hero's way in: the ladder's foot, or the launch volume itself where there is no ladder.
+        float zoneYaw = MathUtil.ToEuler(z.Facing).Y;
+        if (site.Climb.Length > 0)
+        {
+            Volume(group, "LadderFoot" + q, "ladderClimb", site.Entry + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1.6f), zoneYaw);
+            var climber = Climber(ctx, site, group);
+            if (q == 0) s.ladderPlayer = climber;
+            else if (q == 4) s.ladderPlayer_lvl5 = climber;
+            else s.ladderPlayer_lvl13 = climber;
+            Volume(group, "LaunchVolume" + q, "activeBackFlip", site.Launch + new Vector3(0f, 1f, 0f), new Vector3(1.4f, 2f, 1.4f), yaw);
+        }
+        else Volume(group, "LaunchVolume" + q, "activeBackFlip", site.Entry + new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 1.6f), zoneYaw);
+
+        // The flip cutscene: a camera that glides towards the landing while the rig is placed.
+        var cut = new SceneObject("FlipCutscene" + q, group);
+        cut.AddComponent<Camera>().Depth = 20f;
+        var pan = cut.AddComponent<SweepCamera>();
+        pan.from = site.Landing + (site.Landing - site.Launch) * 0.6f + new Vector3(0f, 10f, 0f);
+        pan.to = site.Launch + site.Facing * 6f + new Vector3(0f, 4f, 0f);
+        pan.lookAt = site.Landing;
+        pan.seconds = StuntTuning.FlipCutsceneSeconds;
+        cut.SetActive(false);
+        s.flipCutscenes[q] = new UsefulFunctions.StartCutscene_class { cutsceneParent = cut, cutsceneTime = StuntTuning.FlipCutsceneSeconds };
+    }
+
+    private static SceneObject Volume(SceneObject parent, string name, string tag, Vector3 center, Vector3 size, float yaw)
+    {
+        var v = new SceneObject(name, parent) { Tag = tag };
+        v.Transform.SetPositionAndRotation(center, MathUtil.Euler(0f, yaw, 0f));
+        var box = v.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        return v;
+    }
+
+    /// <summary>Ground the walking hero must keep off: stepping in drops him and ends the quest.</summary>
+    private static void FailVolume(SceneObject parent, string name, Vector3 center, Vector3 size, float yaw) =>
+        Volume(parent, name, "Fail", center, size, yaw);
+
+    private static SceneObject Climber(MainSceneContext ctx, StuntSite site, SceneObject parent)
+    {
+        var c = new SceneObject("ladderPlayer", parent);
+        var model = RobotRig.Build("Model", RigStyle.Robot, RigPalette.Hero(ctx.Character), c);
+        model.GetComponent<ClipPlayer>()?.Play(RigClips.Climb);
+        var hit = c.AddComponent<SphereCollider>();
+        hit.Radius = 0.4f;
+        hit.Center = new Vector3(0f, 0.9f, 0f);
+        c.AddComponent<Rigidbody>().IsKinematic = true;
+        c.AddComponent<PlayerDetection>();
+        var climb = c.AddComponent<LadderClimber>();
+        climb.route.AddRange(site.Climb);
+        climb.climbSpeed = StuntTuning.ClimbSpeed;
+        c.Transform.Rotation = MathUtil.LookRotation(site.Zone.Inward);
+        c.SetActive(false);
+        return c;
+    }
+
+    /// <summary>A shape placed in its parent's own axes (a vehicle's parts turn with it).</summary>
+    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color)
+    {
+        var o = Shapes.Make(parent, name, shape, Vector3.Zero, size, color);
+        o.Transform.LocalPosition = local;
+        o.Transform.LocalRotation = Quaternion.Identity;
+        return o;
+    }
+
+    private static void Solid(SceneObject o, Vector3 size, Vector3? center = null)
+    {
+        var b = o.AddComponent<BoxCollider>();
+        b.Size = size;
+        b.Center = center ?? Vector3.Zero;
+    }
+
+    /// <summary>Back and forth along the track, from the middle out and round again, without turning.</summary>
+    private static void Shuttle(SceneObject vehicle, Vector3 middle, Vector3 reach, float speed)
+    {
+        var path = vehicle.AddComponent<PathFollower>();
+        path.Points.AddRange([middle, middle + reach, middle - reach, middle]);
+        path.Speed = speed;
+        path.Loop = true;
+        path.LookAhead = 0f;
+    }
+
+    private static void TowerQuest(StuntSite site, SceneObject group)
+    {
+        var z = site.Zone;
+        float yaw = MathUtil.ToEuler(MathUtil.LookRotation(z.Inward)).Y;
+        var building = Shapes.Block(group, "PadBuilding", z.At(0f, 0f, 30f), new Vector3(9f, 22f, 9f), Stone, yaw);
+        Solid(building, Vector3.One);
+        Shapes.Make(group, "PadRoof", PrimitiveShape.Box, z.At(0f, 22.05f, 30f), new Vector3(9.4f, 0.1f, 9.4f), Shapes.Shade(Stone, 0.7f), yaw);
+        var mark = z.Landmark.FindChild("RooftopPadMark");
+        if (mark != null) mark.Transform.Position = z.At(0f, 22.12f, 30f);
+        FailVolume(group, "PadBuildingBase", z.At(0f, 1f, 30f), new Vector3(14f, 2f, 14f), yaw);
+    }
+
+    private static SceneObject TrainQuest(MainSceneContext ctx, StuntSite site, SceneObject group)
+    {
+        var z = site.Zone;
+        var right = StuntSite.RightOf(z);
+        float yaw = MathUtil.ToEuler(z.Facing).Y;
+        z.Landmark.FindChild("Train")?.SetActive(false);
+        z.Landmark.FindChild("TrainPlatform")?.SetActive(false);
+
+        var train = new SceneObject("Train", group);
+        train.Transform.SetPositionAndRotation(z.At(0f, 0.2f, 18f), MathUtil.LookRotation(right));
+        var car = Part(train, "Carriage", PrimitiveShape.Box, new Vector3(0f, 2f, 0f), new Vector3(3.2f, 4f, 16f), CampaignTable.Hex(z.Spec.Accent));
+        Solid(car, Vector3.One);
+        var stripe = Part(train, "Windows", PrimitiveShape.Box, new Vector3(0f, 2.6f, 0f), new Vector3(3.25f, 0.9f, 14f), Color.FromHex(0x9CD3E8));
+        Shuttle(train, z.At(0f, 0.2f, 18f), right * 22f, StuntTuning.TrainSpeed);
+        ctx.Service.trainParent = train;
+        // The launch spot rides on the train's roof.
+        ctx.Service.backFlipStandPoints[2]?.SetParent(train.Transform, true);
+
+        var platform = Shapes.Block(group, "Platform", z.At(0f, 0f, 22.5f), new Vector3(36f, 1.2f, 4f), Color.FromHex(0xBDC3C7), yaw);
+        Solid(platform, Vector3.One);
+        FailVolume(group, "Rails", z.At(0f, 1f, 16.2f), new Vector3(48f, 2f, 1.2f), yaw);
+        return group;
+    }
+
+    private static SceneObject TruckQuest(StuntSite site, SceneObject group)
+    {
+        var z = site.Zone;
+        var right = StuntSite.RightOf(z);
+        float yaw = MathUtil.ToEuler(z.Facing).Y;
+        z.Landmark.FindChild("TruckCab")?.SetActive(false);
+        z.Landmark.FindChild("TruckBed")?.SetActive(false);
+
+        Shapes.Block(group, "Billboard", z.At(0f, 0f, 10.8f), new Vector3(6f, 7f, 1.4f), Color.FromHex(0x5D6D7E), yaw);
+        Shapes.Make(group, "BillboardSign", PrimitiveShape.Box, z.At(0f, 5f, 11.6f), new Vector3(7f, 3f, 0.2f), CampaignTable.Hex(z.Spec.Accent), yaw);
+
+        var truck = new SceneObject("Truck", group);
+        truck.Transform.SetPositionAndRotation(z.At(0f, 0.1f, 18f), MathUtil.LookRotation(right));
+        var cab = Part(truck, "TruckCab", PrimitiveShape.Box, new Vector3(0f, 1.6f, 6f), new Vector3(2.8f, 3.2f, 3f), CampaignTable.Hex(z.Spec.Accent));
+        var bed = Part(truck, "TruckBed", PrimitiveShape.Box, new Vector3(0f, 1.1f, 0f), new Vector3(3f, 2.2f, 9f), Color.FromHex(0x95A5A6));
+        Solid(bed, Vector3.One);
+        Shuttle(truck, z.At(0f, 0.1f, 18f), right * 20f, StuntTuning.TruckSpeed);
+        FailVolume(group, "HighwayLane", z.At(0f, 1f, 15f), new Vector3(48f, 2f, 1.5f), yaw);
+        return truck;
+    }
+
+    private static void PoolQuest(StuntSite site, SceneObject group)
+    {
+        var z = site.Zone;
+        float yaw = MathUtil.ToEuler(MathUtil.LookRotation(z.Inward)).Y;
+        // The walking hero on the pool's edge by the tower slips in.
+        FailVolume(group, "PoolEdge", z.At(-10.5f, 1f, 18f), new Vector3(1.2f, 2f, 14f), yaw);
+    }
+
+    private static void ShipQuest(StuntSite site, SceneObject group)
+    {
+        var z = site.Zone;
+        float yaw = MathUtil.ToEuler(MathUtil.LookRotation(z.Inward)).Y;
+        var hull = Shapes.Block(group, "ShipDeck", z.At(6f, 2.6f, 22f), new Vector3(18f, 0.4f, 5f), Color.FromHex(0x8E6E53), yaw);
+        Solid(hull, Vector3.One);
+        FailVolume(group, "QuayEdge", z.At(0f, 1f, 17.5f), new Vector3(40f, 2f, 1.2f), yaw);
+    }
 }

@@ -29,6 +29,7 @@ public static class UiKit
         Place(o, parent, x, y, w, h);
         var image = o.AddComponent<Image>();
         image.Color = color;
+        image.CornerRadius = MathF.Min(14f, MathF.Min(w, h) * 0.2f);
         return image;
     }
 

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>
+/// Where one backflip quest happens, in world positions: how the hero gets up (the ladder, or straight to the
+/// launch spot), where the rig stands and which way it faces (it flips backwards, away from its facing), the
+/// landing volume and what it lies on, and where the stunt camera stands.
+/// </summary>
+public sealed class StuntSite
+{
+    public const float Gravity = 9.81f;
+    /// <summary>The rig's mass: with the meter's value (an impulse) it sets the take-off speed.</summary>
+    public const float RigMass = 1f;
+
+    public required Zone Zone { get; init; }
+    /// <summary>The volume the walking hero enters first: the foot of the ladder, or the launch volume itself.</summary>
+    public required Vector3 Entry { get; init; }
+    /// <summary>The climber's way up from the ladder's foot to the launch spot; empty when there is no ladder.</summary>
+    public Vector3[] Climb { get; init; } = [];
+    public required Vector3 Launch { get; init; }
+    /// <summary>Where the rig faces on its spot; the flip goes the other way.</summary>
+    public required Vector3 Facing { get; init; }
+    /// <summary>The top of what the flip lands on, at the middle of the landing volume.</summary>
+    public required Vector3 Landing { get; init; }
+    /// <summary>The landing volume's size (it stands on the surface).</summary>
+    public required Vector3 LandingSize { get; init; }
+    public required Vector3 Camera { get; init; }
+    public required float MeterMax { get; init; }
+    public bool Water { get; init; }
+
+    /// <summary>Seconds from take-off to the landing surface.</summary>
+    public float FlightSeconds => MathF.Sqrt(2f * MathF.Max(0.1f, Launch.Y - Landing.Y) / Gravity);
+
+    /// <summary>The meter value that lands in the middle of the landing volume, seen from a standing launch spot.</summary>
+    public float GoodPower
+    {
+        get
+        {
+            var d = Landing - Launch;
+            d.Y = 0f;
+            return d.Length() / FlightSeconds * RigMass;
+        }
+    }
+
+    /// <summary>How far off the good value a release may be and still land (a third of the volume's depth, each way).</summary>
+    public float Tolerance => LandingSize.Z / 3f / FlightSeconds * RigMass;
+
+    public Quaternion LaunchRotation => MathUtil.LookRotation(Facing);
+
+    /// <summary>The five backflip quests of the campaign.</summary>
+    public static StuntSite? For(Zone z) => z.Quest switch
+    {
+        0 => new StuntSite // climb the tower, flip back onto the lower rooftop behind it
+        {
+            Zone = z,
+            Entry = z.At(0f, 0f, 9.6f),
+            Climb = [z.At(0f, 0f, 10.7f), z.At(0f, 30f, 10.7f), z.At(0f, 30f, 12.5f), z.At(0f, 30f, 19.6f)],
+            Launch = z.At(0f, 30f, 19.6f),
+            Facing = -z.Inward,
+            Landing = z.At(0f, 22f, 30f),
+            LandingSize = new Vector3(6f, 1.6f, 6f),
+            Camera = z.At(-24f, 30f, 18f),
+            MeterMax = 16f,
+        },
+        2 => new StuntSite // ride the train, flip back onto the long platform
+        {
+            Zone = z,
+            Entry = z.At(0f, 0f, 10f),
+            Launch = z.At(0f, 4.2f, 19.2f),
+            Facing = -z.Inward,
+            Landing = z.At(0f, 1.2f, 22.5f),
+            LandingSize = new Vector3(34f, 1.6f, 3.4f),
+            Camera = z.At(-4f, 9f, 4f),
+            MeterMax = 9f,
+        },
+        3 => new StuntSite // from the billboard by the road onto the passing truck
+        {
+            Zone = z,
+            Entry = z.At(0f, 0f, 7.5f),
+            Launch = z.At(0f, 7f, 10f),
+            Facing = -z.Inward,
+            Landing = z.At(0f, 2.3f, 18f),
+            LandingSize = new Vector3(9f, 2f, 4f),
+            Camera = z.At(-14f, 9f, 4f),
+            MeterMax = 16f,
+        },
+        4 => new StuntSite // climb the diving tower, flip back off the board into the pool
+        {
+            Zone = z,
+            Entry = z.At(0f, 0f, 5f),
+            Climb = [z.At(0f, 0f, 5f), z.At(-13.4f, 0f, 18f), z.At(-13.4f, 12.3f, 18f), z.At(-8.4f, 12.3f, 18f)],
+            Launch = z.At(-8.4f, 12.3f, 18f),
+            Facing = -RightOf(z),
+            Landing = z.At(0f, 0.65f, 18f),
+            LandingSize = new Vector3(10f, 1.6f, 9f),
+            Camera = z.At(-2f, 8f, -4f),
+            MeterMax = 16f,
+            Water = true,
+        },
+        12 => new StuntSite // climb the crane, flip back off the jib onto the ship's deck
+        {
+            Zone = z,
+            Entry = z.At(0f, 0f, 6f),
+            Climb = [z.At(0f, 0f, 6f), z.At(-8f, 0f, 12.9f), z.At(-8f, 20f, 12.9f), z.At(-8f, 20f, 14f), z.At(3.5f, 20f, 14f)],
+            Launch = z.At(3.5f, 20f, 14f),
+            Facing = -z.Inward,
+            Landing = z.At(3.5f, 3f, 22f),
+            LandingSize = new Vector3(10f, 1.6f, 4.4f),
+            Camera = z.At(-20f, 16f, 8f),
+            MeterMax = 10f,
+        },
+        _ => null,
+    };
+
+    /// <summary>The zone's across axis (to the right looking into the zone).</summary>
+    public static Vector3 RightOf(Zone z) => new(z.Inward.Z, 0f, -z.Inward.X);
+}
+
+/// <summary>The stunts' numbers in one place.</summary>
+public static class StuntTuning
+{
+    /// <summary>Seconds for the power meter to sweep from empty to full (and as long back).</summary>
+    public const float MeterSweepSeconds = 1.2f;
+    public const float FlipCutsceneSeconds = 2.5f;
+    public const float ClimbSpeed = 4f;
+    public const float TrainSpeed = 2.5f;
+    public const float TruckSpeed = 3f;
+    /// <summary>Where the flip clip's take-off and fail-check events sit, in clip seconds.</summary>
+    public const float TakeOffClipTime = 0.35f;
+    public const float CheckFailClipTime = 1.45f;
+    /// <summary>Seconds between a good landing and the fail check.</summary>
+    public const float LandingMargin = 0.35f;
+
+    /// <summary>The flip clip's speed for a flight of this length: the fail check comes just after the landing.</summary>
+    public static float FlipClipSpeed(float flightSeconds) => (CheckFailClipTime - TakeOffClipTime) / (flightSeconds + LandingMargin);
+}

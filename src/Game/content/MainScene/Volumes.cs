@@ -1,0 +1,185 @@
+using System.Numerics;
+using Stuntbot.Game.World;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>
+/// The volumes of the quests that are not backflips: the zone volumes that cut to a gang's leader, the hard
+/// disk, the laptop, the props a shot breaks, the burning bolt, and the warehouse's sight volumes. The kill
+/// quests' death watchers stand with the fighters (<see cref="CombatContent"/>).
+/// </summary>
+public static class Volumes
+{
+    /// <summary>The zone volumes: quest, leader's name, the volume's name (which picks the message's capitals).</summary>
+    private static readonly (int Quest, string Leader, string Volume)[] LeaderZones =
+    [
+        (1, "Spider", "SpiderCollider"),
+        (8, "Hulk", "HulkBoxCollider1"),
+        (13, "Wolverine", "WolveBoxCollider1"),
+    ];
+
+    private const int GangYardQuest = 5, OfficeQuest = 7, WarehouseQuest = 10;
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var panel = InstructionPanel(ctx, out var message);
+        var hints = Hints(ctx);
+        foreach (var (quest, leader, volume) in LeaderZones)
+            LeaderZone(ctx, ctx.Zones[quest], leader, volume, panel, message, hints);
+        HardDisk(ctx.Zones[GangYardQuest], ctx);
+        Traffic(ctx.Zones[GangYardQuest]);
+        Laptop(ctx.Zones[OfficeQuest]);
+        SightVolumes(ctx.Zones[WarehouseQuest]);
+        BurningBolt();
+    }
+
+    // ------------------------------------------------------------------ zone volumes
+
+    /// <summary>What the player is told after the cut, on a canvas of its own: the roster hides the others meanwhile.</summary>
+    private static SceneObject InstructionPanel(MainSceneContext ctx, out Text message)
+    {
+        var canvas = UiKit.Canvas("Canvas_EnemyInstruction", 40);
+        var panel = UiKit.Panel(canvas, "EnemyInstruction", 340f, 220f, 600f, 250f, UiKit.PanelColor).Owner;
+        message = UiKit.Label(panel, "InstructText", 20f, 30f, 560f, 100f, "", 34f);
+        UiKit.Button(panel, "HideEnemyInsturctions", 200f, 160f, 200f, 64f, "OK", () =>
+        {
+            FindVisibleReceiver()?.HideEnemyInsturctions();
+            // The joystick comes back with the panel; the HUD and the touch buttons must come back too.
+            ctx.Roster.EnableDialogBoxAndButton();
+        });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The zone volume whose panel is up: the one of the running quest's zone.</summary>
+    private static DetectPlayer? FindVisibleReceiver()
+    {
+        foreach (var d in Component.FindObjectsOfType<DetectPlayer>())
+            if (d.Owner.ActiveInHierarchy) return d;
+        return null;
+    }
+
+    /// <summary>Two small notes on the HUD that the instruction replaces.</summary>
+    private static List<SceneObject?> Hints(MainSceneContext ctx)
+    {
+        var list = new List<SceneObject?>();
+        for (int i = 0; i < 2; i++)
+        {
+            var hint = UiKit.Panel(ctx.HudCanvas, "GangHint" + i, 480f + i * 170f, 640f, 160f, 44f, UiKit.PanelColor).Owner;
+            UiKit.Label(hint, "Text", 0f, 0f, 160f, 44f, i == 0 ? "Find the gang" : "Watch out", 22f);
+            list.Add(hint);
+        }
+        return list;
+    }
+
+    private static void LeaderZone(MainSceneContext ctx, Zone z, string leaderName, string name, SceneObject panel, Text message, List<SceneObject?> hints)
+    {
+        var leader = z.Enemies.FindChild(leaderName);
+        if (leader == null) { DebugLog.Write($"Zone {z.Number} has no leader named {leaderName}"); return; }
+        var volume = new SceneObject(name, z.Enemies);
+        volume.Transform.SetPositionAndRotation(z.At(0f, 1.5f, -8f), z.Facing);
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(MainSceneTuning.ZoneSize - 6f, 3f, 2f);
+
+        var cam = new SceneObject("EnemyCamera" + z.Quest, z.Enemies);
+        cam.Transform.Position = z.At(-10f, 7f, -10f);
+        cam.AddComponent<Camera>().Depth = 25f;
+        cam.SetActive(false);
+
+        var d = volume.AddComponent<DetectPlayer>();
+        d.MainCamera = ctx.MainCamera;
+        d.EnemyCamera = cam;
+        d.targetObject = leader;
+        d.EnemyInstruction = panel;
+        d.instructText = message;
+        d.boxes = hints;
+        d.isRotate = true;
+    }
+
+    // ------------------------------------------------------------------ gang yard and office
+
+    private static void HardDisk(Zone z, MainSceneContext ctx)
+    {
+        if (z.Pickup == null) return;
+        z.Pickup.SetActive(false);
+        var disk = new SceneObject("HardDiskPickup", z.Enemies);
+        disk.Transform.Position = z.At(0f, 0.6f, -10f);
+        Shapes.Make(disk, "Case", PrimitiveShape.Box, disk.Transform.Position, new Vector3(0.9f, 0.25f, 0.6f), Color.FromHex(0x2C3E50), shadow: true);
+        Shapes.Make(disk, "Label", PrimitiveShape.Box, disk.Transform.Position + new Vector3(0f, 0.13f, 0f), new Vector3(0.6f, 0.02f, 0.4f), Color.FromHex(0xE67E22), unlit: true);
+        ParticlePresets.Glow(disk.AddComponent<ParticleEmitter>());
+        var trigger = disk.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.2f;
+        var h = disk.AddComponent<Hardisk>();
+        h.myfunctions = ctx.Service;
+        h.lvlSuccessParticles = z.Pickup;
+    }
+
+    /// <summary>The parked cars of the gang yard break under fire.</summary>
+    private static void Traffic(Zone z)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var car = z.Landmark.FindChild("Car" + i);
+            if (car == null) continue;
+            car.AddComponent<BoxCollider>().IsTrigger = true;
+            car.AddComponent<DetectDesroyableObject>();
+        }
+    }
+
+    private static void Laptop(Zone z)
+    {
+        if (z.Pickup == null) return;
+        z.Pickup.SetActive(false);
+        var screen = z.Landmark.FindChild("LaptopScreen");
+        var at = screen?.Transform.Position ?? z.At(0f, 1.3f, 15f);
+        screen?.SetActive(false);
+        var laptop = new SceneObject("Laptop", z.Enemies);
+        laptop.Transform.SetPositionAndRotation(at, z.Facing);
+        var lid = Shapes.Make(laptop, "Lid", PrimitiveShape.Box, at, new Vector3(1f, 0.7f, 0.08f), CampaignTable.Hex(z.Spec.Accent));
+        lid.Transform.Rotation = z.Facing;
+        var trigger = laptop.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.4f, 1.2f, 0.8f);
+        var wreck = new SceneObject("DeadLaptop", z.Enemies);
+        for (int i = 0; i < 4; i++)
+            Shapes.Make(wreck, "Shard" + i, PrimitiveShape.Box, at + new Vector3(-0.4f + i * 0.27f, -0.45f, (i % 2) * 0.2f), new Vector3(0.3f, 0.05f, 0.25f), Shapes.Shade(CampaignTable.Hex(z.Spec.Accent), 0.5f), yaw: i * 37f);
+        ParticlePresets.Sparks(wreck.AddComponent<ParticleEmitter>());
+        wreck.SetActive(false);
+        var l = laptop.AddComponent<DestroyLaptop>();
+        l.deadLaptop = wreck;
+        l.lvlSuccessPrtcl = z.Pickup;
+    }
+
+    // ------------------------------------------------------------------ warehouse and the burning bolt
+
+    /// <summary>The guards' searchlights on both sides of the way in: walk into one and the stealth quest is lost.</summary>
+    private static void SightVolumes(Zone z)
+    {
+        float yaw = MathUtil.ToEuler(z.Facing).Y;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var at = z.At(side * 8f, 0f, 2f);
+            var v = new SceneObject(side < 0 ? "SightLeft" : "SightRight", z.Enemies);
+            v.Transform.SetPositionAndRotation(at + new Vector3(0f, 1f, 0f), z.Facing);
+            var box = v.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(5f, 2f, 12f);
+            v.AddComponent<SightDetection>();
+            Shapes.Make(v, "Light", PrimitiveShape.Box, at + new Vector3(0f, 0.03f, 0f), new Vector3(5f, 0.04f, 12f), new Color(1f, 0.95f, 0.5f, 0.45f), yaw, unlit: true);
+        }
+    }
+
+    /// <summary>The hero's fire bolt sets the first thing it hits alight.</summary>
+    private static void BurningBolt()
+    {
+        var bolt = HeroContent.Templates?.HeroBolt;
+        if (bolt == null) return;
+        var fire = SceneObject.NewTemplate("Fire");
+        var flames = ParticlePresets.Fire(fire.AddComponent<ParticleEmitter>());
+        flames.Looping = true;
+        bolt.AddComponent<CatchFireC>().fire = fire;
+    }
+}

@@ -1,0 +1,41 @@
+using Stuntbot.Game.Combat;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Player;
+
+/// <summary>
+/// Turns the walking hero: Q and E, the mouse with the right button held, or the movement joystick's
+/// sideways push (its speed pair scales how fast it turns and runs).
+/// </summary>
+public sealed class HeroTurn : Component
+{
+    public float keyTurnSpeed = 150f;
+    public float mouseTurnSpeed = 12f;
+    public Joystick? joystick;
+
+    private CharacterMotor? motor;
+    private StatusC? status;
+
+    protected override void Start()
+    {
+        motor = GetComponent<CharacterMotor>();
+        status = GetComponent<StatusC>();
+    }
+
+    protected override void Update()
+    {
+        float dt = GameTime.DeltaTime;
+        if (dt <= 0f || (status != null && status.freeze) || (motor != null && !motor.CanControl)) return;
+        float turn = 0f;
+        if (Input.GetKey(Key.Q)) turn -= keyTurnSpeed * dt;
+        if (Input.GetKey(Key.E)) turn += keyTurnSpeed * dt;
+        if (Input.GetMouseButton(1)) turn += Input.GetAxis("Mouse X") * mouseTurnSpeed;
+        if (joystick != null && joystick.Value != System.Numerics.Vector2.Zero)
+        {
+            turn += joystick.Value.X * joystick.Speed.X * 1.6f * dt;
+            if (motor != null)
+                motor.InputMoveDirection += Transform.Forward * joystick.Value.Y * MathUtil.Clamp01(joystick.Speed.Y / 4f);
+        }
+        if (turn != 0f) Transform.Rotation = MathUtil.Euler(0f, Transform.EulerAngles.Y + turn, 0f);
+    }
+}

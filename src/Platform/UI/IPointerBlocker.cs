@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Stuntbot.Platform;
+
+/// <summary>
+/// Something drawn over the canvases (the ad overlay) that takes the touches where it shows: the UI beneath
+/// gets no press there and the game sees the pointer as over the UI.
+/// </summary>
+public interface IPointerBlocker
+{
+    bool BlocksPointer(Vector2 point);
+}
