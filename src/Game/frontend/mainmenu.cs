@@ -33,6 +33,7 @@ public sealed class mainmenu : Component
         Invoke(nameof(PlayShow), 2f);
         audiom = GetComponent<AudioSource>();
         if (audiom != null) audiom.Volume = 1f;
+        Application.RequestOrientation(ScreenOrientation.LandscapeLeft);
         exitscreen?.SetActive(false);
     }
 
