@@ -37,9 +37,15 @@ public sealed class mainmenu : Component
         exitscreen?.SetActive(false);
     }
 
+    private int shownScore = int.MinValue;
+
+    /// <summary>The balance follows the store every frame; the text is only rebuilt when the number changed.</summary>
     protected override void Update()
     {
-        if (ScoreTxt != null) ScoreTxt.Value = Prefs.GetInt("TotalScore").ToString(CultureInfo.InvariantCulture);
+        int score = Prefs.GetInt("TotalScore");
+        if (ScoreTxt == null || score == shownScore) return;
+        shownScore = score;
+        ScoreTxt.Value = score.ToString(CultureInfo.InvariantCulture);
     }
 
     public void ResetShow()
