@@ -188,6 +188,12 @@ public sealed class MenuTests
             Assert.Equal(store, Shown(game, "RateusStore"));
             Assert.Equal(!store, Shown(game, "SendEmail"));
         }
+        // closing and reopening replays the opening from the first star
+        Assert.True(game.Click("Rateus_no"));
+        Assert.True(game.Click("Rateus"));
+        game.Seconds(0.35);
+        Assert.Equal(2, rate.stars.Count(s => s!.GetComponent<Image>()!.Color.A == 1f));
+
         game.Click("OnClicked1");
         rate.subject = "Hi & bye?";
         rate.body = "a=b c";
