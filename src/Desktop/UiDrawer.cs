@@ -32,6 +32,10 @@ internal static class UiDrawer
                 case Joystick stick: DrawJoystick(stick); break;
             }
         }
+        // the builders' debug view (F3): every element that catches touches, outlined where the layout put it
+        if (engine.DebugLines.Enabled)
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].RaycastTarget) Raylib.DrawRectangleLinesEx(Rect(list[i].ScreenRect), 1f, new RColor((byte)255, (byte)0, (byte)255, (byte)200));
     }
 
     private static void DrawImage(Image img)

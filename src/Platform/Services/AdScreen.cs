@@ -34,7 +34,7 @@ public sealed class FullScreenAd
 /// The persistent overlay the simulated networks draw on: banners above the game, one full-screen ad at a time
 /// with its countdown, progress bar and close button. Scripts press "CloseAd" and "AdBanner" by name.
 /// </summary>
-public sealed class AdScreen : Component, IPointerBlocker
+public sealed class AdScreen : Component
 {
     public const string ObjectName = "AdScreen";
     public const string CloseButtonName = "CloseAd";
@@ -59,18 +59,6 @@ public sealed class AdScreen : Component, IPointerBlocker
         new SceneObject(BannerButtonName, o).AddComponent<AdBannerButton>().Screen = screen;
         return screen;
     }
-
-    /// <summary>A full-screen ad takes every touch, a banner the touches on it, so the menus under them get none.</summary>
-    public bool BlocksPointer(System.Numerics.Vector2 point)
-    {
-        if (current != null) return true;
-        for (int i = 0; i < banners.Count; i++)
-            if (banners[i].OnScreen && banners[i].Rect.Contains(point)) return true;
-        return false;
-    }
-
-    protected internal override void OnEnable() => Owner.Engine.GetSystem<UiSystem>().AddBlocker(this);
-    protected internal override void OnDisable() => Owner.Engine.GetSystem<UiSystem>().RemoveBlocker(this);
 
     public void AddBanner(IAdBanner banner) { if (!banners.Contains(banner)) banners.Add(banner); }
     public void RemoveBanner(IAdBanner banner) => banners.Remove(banner);

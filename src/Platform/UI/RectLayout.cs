@@ -36,7 +36,7 @@ public sealed class RectLayout : Component
     }
 
     /// <summary>Lays this element out in its parent's pixel rectangle.</summary>
-    internal void Compute(PixelRect parent, Vector2 parentScale)
+    internal void Compute(PixelRect parent, Vector2 parentScale, float press = 1f)
     {
         var scale3 = Transform.LocalScale;
         var local = Transform.LocalPosition;
@@ -48,8 +48,11 @@ public sealed class RectLayout : Component
         var scale = new Vector2(scale3.X, scale3.Y);
         size *= scale;
         var min = pivotPoint - size * Pivot;
+        // a pressed button sinks a little about its centre, its label with it
+        min += size * (1f - press) * 0.5f;
+        size *= press;
         ScreenRect = new PixelRect(min.X, min.Y, size.X, size.Y);
-        PixelScale = parentScale * scale;
+        PixelScale = parentScale * scale * press;
     }
 }
 

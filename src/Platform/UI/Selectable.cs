@@ -26,6 +26,8 @@ public abstract class Selectable : Component, IPointerTarget
     public Color HighlightedColor = new(0.9f, 0.9f, 0.9f);
     public Color PressedColor = new(0.72f, 0.72f, 0.72f);
     public Color DisabledColor = new(0.7f, 0.7f, 0.7f, 0.55f);
+    /// <summary>The size while pressed, as a fraction: a held button sinks a little under the finger.</summary>
+    public float PressedScale = 0.95f;
 
     public bool IsHovered { get; private set; }
     public bool IsPointerDown { get; private set; }

@@ -20,6 +20,9 @@ public sealed class Slider : Selectable
     public RectLayout? HandleRect;
     public SliderDirection Direction = SliderDirection.LeftToRight;
 
+    // a slider under a dragging finger keeps its size, so the value follows the finger exactly
+    public Slider() { PressedScale = 1f; }
+
     public event Action<float> ValueChanged { add => valueChanged.Add(value); remove => valueChanged.Remove(value); }
 
     public float MinValue { get => minValue; set { if (float.IsFinite(value)) { minValue = value; Set(this.value, true); } } }

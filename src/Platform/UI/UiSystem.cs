@@ -132,7 +132,8 @@ public sealed class UiSystem : IEngineSystem
             var layout = o.GetComponent<RectLayout>();
             if (layout != null)
             {
-                layout.Compute(parentRect, scale);
+                var sel = o.GetComponent<Selectable>();
+                layout.Compute(parentRect, scale, sel != null && sel.IsPointerDown && sel.Interactable ? MathUtil.Clamp(sel.PressedScale, 0.5f, 1f) : 1f);
                 rect = layout.ScreenRect;
                 sc = layout.PixelScale;
             }
