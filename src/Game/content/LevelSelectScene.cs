@@ -44,12 +44,11 @@ public static class LevelSelectScene
         manager.lockImage = Tuning.LockSprite;
         manager.levelIcons = Enumerable.Range(0, Tuning.Levels).Select(IconOf).ToArray();
 
-        var title = UiBuilder.Text(canvas, "Title", "Choose a level", UiAnchor.TopLeft, new Vector2(40f, 120f), new Vector2(600f, 70f), 56f, TextAnchor.MiddleLeft, Color.White);
-        title.Rect.Pivot = Vector2.Zero;
-        title.Bold = true;
-        var open = UiBuilder.Text(canvas, "Progress", "", UiAnchor.TopRight, new Vector2(-40f, 130f), new Vector2(400f, 50f), 28f, TextAnchor.MiddleRight, FrontEndKit.Gold);
-        open.Rect.Pivot = new Vector2(1f, 0f);
-        canvas.AddComponent<LevelProgressLabel>().Label = open;
+        FrontEndKit.Headline(canvas, "Title", "Choose a level", UiAnchor.TopLeft, new Vector2(40f, 120f), new Vector2(600f, 70f), 56f, Color.White);
+        var open = FrontEndKit.Headline(canvas, "Progress", "", UiAnchor.TopRight, new Vector2(-40f, 130f), new Vector2(400f, 50f), 30f, FrontEndKit.Gold, TextAnchor.MiddleRight);
+        var openShadow = canvas.FindChild("ProgressShadow")!.GetComponent<Text>()!;
+        open.Rect.Pivot = openShadow.Rect.Pivot = new Vector2(1f, 0f);
+        canvas.AddComponent<LevelProgressLabel>().Labels = [open, openShadow];
 
         manager.container = Tiles(canvas, manager);
 
@@ -172,12 +171,14 @@ public static class LevelSelectScene
 /// <summary>Shows how many levels are open, from the saved progress.</summary>
 public sealed class LevelProgressLabel : Component
 {
-    public Text? Label;
+    public Text?[] Labels = [];
 
     protected override void Start()
     {
         int open = Math.Clamp(Prefs.GetInt("SavedQuest") + 1, 1, LevelSelectScene.Tuning.Levels);
-        if (Label != null) Label.Value = open.ToString(CultureInfo.InvariantCulture) + " / " + LevelSelectScene.Tuning.Levels.ToString(CultureInfo.InvariantCulture) + " open";
+        var text = open.ToString(CultureInfo.InvariantCulture) + " / " + LevelSelectScene.Tuning.Levels.ToString(CultureInfo.InvariantCulture) + " open";
+        foreach (var label in Labels)
+            if (label != null) label.Value = text;
     }
 }
 

@@ -84,11 +84,8 @@ public static class MainMenuScene
 
         menu.ScoreTxt = FrontEndKit.CoinBadge(canvas, "ScoreTxt");
 
-        var title = UiBuilder.Text(canvas, "Logo", "STUNTBOT", UiAnchor.TopLeft, new Vector2(70f, 150f), new Vector2(520f, 100f), 92f, TextAnchor.MiddleLeft, Color.White);
-        title.Rect.Pivot = Vector2.Zero;
-        title.Bold = true;
-        var tag = UiBuilder.Text(canvas, "Tagline", "Flip. Roll. Fly. Save the city.", UiAnchor.TopLeft, new Vector2(76f, 245f), new Vector2(520f, 40f), 28f, TextAnchor.MiddleLeft, FrontEndKit.Gold);
-        tag.Rect.Pivot = Vector2.Zero;
+        FrontEndKit.Headline(canvas, "Logo", "STUNTBOT", UiAnchor.TopLeft, new Vector2(70f, 150f), new Vector2(560f, 100f), 92f, Color.White);
+        FrontEndKit.Headline(canvas, "Tagline", "Flip. Roll. Fly. Save the city.", UiAnchor.TopLeft, new Vector2(76f, 245f), new Vector2(560f, 40f), 28f, FrontEndKit.Gold);
 
         var play = FrontEndKit.Button(canvas, nameof(mainmenu.PlayLevel), "PLAY", menu.PlayLevel, UiAnchor.TopLeft, new Vector2(70f, 320f), new Vector2(380f, 100f), FrontEndKit.Good, 46f);
         play.Rect().Pivot = Vector2.Zero;
@@ -116,7 +113,9 @@ public static class MainMenuScene
         {
             var b = FrontEndKit.RoundButton(row, links[i].op, links[i].label, links[i].act, UiAnchor.Left, new Vector2(i * 84f, 0f), 70f, links[i].c);
             b.Rect().Pivot = new Vector2(0f, 0.5f);
-            ((Text)b.Owner.FindChild("Text")!.GetComponent<Text>()!).FontSize = 20f;
+            var label = b.Owner.FindChild("Text")!.GetComponent<Text>()!;
+            label.FontSize = 20f;
+            if (links[i].c == FrontEndKit.Gold) label.Color = Color.FromHex(0x5D4037);
         }
 
         Promotions(canvas);
