@@ -95,7 +95,9 @@ public static class LevelSelectScene
             var pos = new Vector2((n % 7) * (size + gap), (n / 7) * (size + gap));
             var colour = Color.FromHex(Tuning.ZoneColours[n]);
             var face = UiBuilder.Panel(grid, "setLevel" + n, UiAnchor.TopLeft, pos, new Vector2(size, size), Color.White, 24f);
-            face.Rect.Pivot = Vector2.Zero;
+            // pivot in the middle, so the newest level breathes about its centre
+            face.Rect.Pivot = new Vector2(0.5f, 0.5f);
+            face.Rect.Position = pos + new Vector2(size, size) * 0.5f;
             face.Sprite = IconOf(n);
             var button = face.Owner.AddComponent<Button>();
             button.TargetGraphic = face;
@@ -117,6 +119,7 @@ public static class LevelSelectScene
             art.Names = [IconOf(n), Tuning.LockSprite];
             art.Art = [openArt, lockArt];
         }
+        grid.AddComponent<NextLevelPulse>();
         return grid;
     }
 
@@ -194,5 +197,24 @@ public sealed class SlowOrbit : Component
         float a = GameTime.Time * Speed;
         Transform.Position = new Vector3(MathF.Sin(a) * Radius, Height, -MathF.Cos(a) * Radius);
         Transform.LookAt(new Vector3(0f, 0f, 0f));
+    }
+}
+
+/// <summary>The newest open level breathes a little, so the player sees where the campaign goes on.</summary>
+public sealed class NextLevelPulse : Component
+{
+    private Transform? tile;
+
+    protected override void Start()
+    {
+        int next = Prefs.GetInt("SavedQuest");
+        if (next >= 0 && next < Transform.ChildCount) tile = Transform.GetChild(next);
+    }
+
+    protected override void Update()
+    {
+        if (tile == null) return;
+        float k = 1f + MathF.Sin(GameTime.Time * 4f) * 0.04f;
+        tile.LocalScale = new Vector3(k, k, 1f);
     }
 }
