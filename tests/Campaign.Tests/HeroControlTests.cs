@@ -36,7 +36,7 @@ public sealed class HeroControlTests
         Assert.True(walked > 2f, $"walked {walked} m");
 
         input.SetMouseButton(0, false);
-        level.Game.Seconds(0.5);
+        level.Game.Seconds(0.5);   // the hero's motor brakes from a run in a fifth of a second
         var stopped = hero.Transform.Position;
         level.Game.Seconds(0.5);
         Assert.Equal(Vector2.Zero, stick.Value);
