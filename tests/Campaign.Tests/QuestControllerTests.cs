@@ -22,6 +22,7 @@ public sealed class QuestControllerTests
         var hero = qm.players[0]!;
         level.Game.Frames(2);
         Assert.False(hero.ActiveSelf);
+        Assert.False(qm.panel!.Owner.ActiveSelf);
         Assert.True(level.Game.Find("TutorialPlayer")!.ActiveSelf);
         Assert.True(level.Game.Click("tutorialOk"));
         Assert.True(level.Game.Click("tutorialOk"));
@@ -31,6 +32,7 @@ public sealed class QuestControllerTests
         Assert.False(Level.Shown(tutorials.tutorialPanel));
         Assert.False(tutorials.tutorialThings!.ActiveSelf);
         Assert.True(hero.ActiveSelf);
+        Assert.True(qm.panel.Owner.ActiveSelf);
         Assert.Equal(qm.zonePositions[0]!.Transform.Position, hero.Transform.Position);
     }
 

@@ -45,6 +45,7 @@ public static class MainSceneBuilder
         if (ctx.TutorialThings == null) return;
         var stage = ctx.TutorialThings.AddComponent<TutorialStage>();
         stage.hero = ctx.ActiveHero;
+        stage.targetPanel = ctx.Quest.panel?.Owner;
         stage.heroCamera = ctx.MainCamera.GetComponent<Stuntbot.Game.Combat.FollowCameraC>();
         stage.walkerCamera = ctx.MainCamera.GetComponent<HeroFollowCamera>();
         // With a camera of its own for the hero, ours only follows the tutorial walker.

@@ -14,6 +14,8 @@ public sealed class TutorialStage : Component
     public Component? heroCamera;
     /// <summary>The camera behaviour that follows the walker; on only during the tutorial when there is a hero camera.</summary>
     public Component? walkerCamera;
+    /// <summary>The HUD's target panel: empty until a quest opens, so it waits hidden.</summary>
+    public SceneObject? targetPanel;
 
     protected override void OnEnable() => Stage(true);
 
@@ -25,6 +27,7 @@ public sealed class TutorialStage : Component
     private void Stage(bool tutorial)
     {
         hero?.SetActive(!tutorial);
+        targetPanel?.SetActive(!tutorial);
         if (heroCamera == null) return;
         heroCamera.Enabled = !tutorial;
         if (walkerCamera != null) walkerCamera.Enabled = tutorial;
