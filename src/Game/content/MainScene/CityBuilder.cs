@@ -178,7 +178,11 @@ public static class CityBuilder
         var trigger = pickup.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = PickupRadius;
-        pickup.AddComponent<SuccessPickup>();
+        ParticlePresets.Glow(pickup.AddComponent<ParticleEmitter>());
+        var confetti = new SceneObject("PickupConfetti", zone.Enemies);
+        ParticlePresets.Celebration(confetti.AddComponent<ParticleEmitter>());
+        confetti.SetActive(false);
+        pickup.AddComponent<SuccessPickup>().confetti = confetti;
         zone.Pickup = pickup;
     }
 }
