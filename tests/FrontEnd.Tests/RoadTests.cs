@@ -25,11 +25,11 @@ public sealed class RoadTests
         Assert.Equal(0, qm.questId);
         Assert.Equal(0, game.Settings.GetInt("Tutorial"));
 
-        // the quest itself (the tower's backflip) is played in the stunts tests: confirm, land it, take Next
+        // playing the quest is the level's business: confirm it, then win it the way every success trigger does
         Assert.True(game.RunUntil(() => qm.infoBox!.Owner.ActiveInHierarchy, 10));
         Assert.True(game.Click("StartOk"));
-        game.Frames(1);
-        Stuntbot.Game.Player.UsefulFunctions.Instance!.ActiveMainPlayer();
+        game.Frames(2);
+        Game.Player.UsefulFunctions.Instance!.GameSuccess();
         Assert.True(game.RunUntil(() => qm.successBox!.Owner.ActiveInHierarchy, 10));
         Assert.True(game.Click("hideSuccessStartNext"));
         game.Frames(2);
