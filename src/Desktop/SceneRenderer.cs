@@ -47,7 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.engine = engine;
         fallback = Raylib.LoadMaterialDefault();
         for (int i = 0; i < batches.Length; i++) batches[i] = new Batch();
-        var blob = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        var blob = Raylib.GenImageGradientRadial(64, 64, 0.35f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         blobTexture = Raylib.LoadTextureFromImage(blob);
         Raylib.UnloadImage(blob);
         Raylib.SetTextureFilter(blobTexture, TextureFilter.Bilinear);
@@ -82,7 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(int screenWidth, int screenHeight)
     {
         // a minimised window has no pixels to draw into (and render textures can't be empty)
-        if (screenWidth < 1 || screenHeight < 1) return;
+        if (screenWidth < 1 || screenHeight < 1) { engine.DebugLines.Clear(); return; }
         Refresh();
         PrepareFrame();
         shader.BeginFrame();
@@ -474,7 +474,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float fade = 1f - MathUtil.Clamp01(height / 8f);
             if (fade <= 0f) continue;
             float footprint = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
-            float size = footprint * 1.6f * (1f + height * 0.08f);
+            float size = footprint * 2f * (1f + height * 0.08f);
             var centre = new Vector3(p.X, groundY + ShadowLift, p.Z);
             if (!cone.Sees(centre, size)) continue;
             var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre);
