@@ -17,11 +17,16 @@ public sealed class StuntPlaythroughTests
     private sealed class Play : IDisposable
     {
         public readonly GameHarness Game;
-        public Play(int quest)
+        public Play(int quest, int character = 0)
         {
-            Game = new GameHarness("MainScene", s => s.SetInt(ProgressKeys.Quest, quest));
+            Game = new GameHarness(null, s => s.SetInt(ProgressKeys.Quest, quest));
+            Stuntbot.Game.Frontend.gameplay.count = character; // the shop's choice, after the engine's reset
+            Game.Engine.Scenes.LoadNow("MainScene");
             Game.Frames(1);
+            Character = character;
         }
+
+        public readonly int Character;
 
         public QuestManager Quest => Game.Component<QuestManager>()!;
         public UsefulFunctions Service => Game.Component<UsefulFunctions>()!;
@@ -32,13 +37,14 @@ public sealed class StuntPlaythroughTests
             Assert.True(Game.RunUntil(() => Quest.infoBox != null && Quest.infoBox.Owner.ActiveInHierarchy, 12), "the info box never opened");
             Assert.True(Game.Click("StartOk"));
             Game.Frames(1);
+            CloseTheAd(Game);
             Game.Key(Key.W, true);
             Assert.True(Game.RunUntil(() => Service.backFlipPlayer!.ActiveSelf, 30), "the stunt never began");
             Game.Key(Key.W, false);
             Assert.True(Game.RunUntil(Armed, 8), "the touch detector was never armed");
         }
 
-        public bool Armed() => Service.players_TouchFlip_Control[0]!.GetComponent<Touch_Ctrl>()!.Enabled;
+        public bool Armed() => Service.players_TouchFlip_Control[Character]!.GetComponent<Touch_Ctrl>()!.Enabled;
 
         /// <summary>Presses, then lets go on the first frame the condition holds.</summary>
         public void HoldAndReleaseWhen(Func<float, bool> atValue)
@@ -46,7 +52,7 @@ public sealed class StuntPlaythroughTests
             Game.Engine.Input.SetMousePosition(Middle);
             Game.Engine.Input.SetMouseButton(0, true);
             Game.Frames(2);
-            Assert.True(Game.RunUntil(() => atValue(Service.forceSlider!.Value), 10), "the meter never got there");
+            Assert.True(Game.RunUntil(() => atValue(Service.forceSlider!.Value), 30), "the meter never got there");
             Game.Engine.Input.SetMouseButton(0, false);
             Game.Frames(1);
         }
@@ -54,18 +60,36 @@ public sealed class StuntPlaythroughTests
         public void Dispose() => Game.Dispose();
     }
 
-    public static TheoryData<int> StuntQuests() => new([0, 2, 3, 4, 12]);
+    /// <summary>The interstitial after the info box takes every touch until it is closed, as a person would close it.</summary>
+    internal static void CloseTheAd(GameHarness g) => Assert.True(g.RunUntil(() =>
+    {
+        var ad = g.Component<AdScreen>();
+        return ad == null || !ad.IsShowingFullScreen || ad.Close();
+    }, 8), "the ad never let go");
 
     [Theory]
-    [MemberData(nameof(StuntQuests))]
-    public void A_well_timed_flip_lands_and_wins_the_quest(int quest)
+    [InlineData(0, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 2)] // each character flips as its own robot
+    [InlineData(12, 1)]
+    public void A_well_timed_flip_lands_and_wins_the_quest(int quest, int character)
     {
-        using var p = new Play(quest);
+        using var p = new Play(quest, character);
         p.WalkInAndArm();
+        var rig = p.Service.backFlipPlayer!;
+        // The rail-yard rig rides the train until it takes off.
+        Assert.Equal(quest == 2, rig.Transform.Parent == p.Service.trainParent!.Transform);
         var aim = new Aim(p, quest);
+        var truck = p.Game.FindAny("LandingZone3")!.Transform.Parent!.Owner.GetComponent<PathFollower>();
         p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned());
         Assert.True(p.Game.RunUntil(() => p.Quest.isSuccss, 4), $"the flip missed ({p.Service.backFlipPlayer!.Transform.Position})");
         Assert.True(p.Game.Log.Contains("Detect jump"));
+        Assert.Equal("Flipper" + character, p.Service.GetActiveBackFlipPlayer()!.Name);
+        // The truck that carried the landing stops; the pool landing splashes.
+        Assert.Equal(quest == 3, truck is { IsPaused: true });
+        Assert.True(p.Game.RunUntil(() => p.Service.cam_LooAtBackFlip!.GetComponent<AudioSource>()!.Clip != null, 3));
+        Assert.Equal(quest == 4 ? StockSounds.Splash : StockSounds.ConcreteLanding, p.Service.cam_LooAtBackFlip!.GetComponent<AudioSource>()!.Clip);
         Assert.True(p.Game.RunUntil(() => p.Quest.successBox != null && p.Quest.successBox.Owner.ActiveInHierarchy, 10));
         Assert.False(p.Quest.death);
         Assert.True(p.Game.Click("hideSuccessStartNext"));
@@ -76,13 +100,14 @@ public sealed class StuntPlaythroughTests
     [Fact]
     public void A_release_at_the_wrong_moment_falls_and_ends_in_game_over()
     {
-        using var p = new Play(0);
+        using var p = new Play(0, character: 1);
         p.WalkInAndArm();
         p.HoldAndReleaseWhen(v => v > p.Service.forceSlider!.MaxValue * 0.95f);
         Assert.True(p.Game.RunUntil(() => p.Quest.death, 5));
         Assert.False(p.Quest.isSuccss);
         Assert.False(p.Service.backFlipPlayer!.ActiveSelf);
-        Assert.True(p.Service.backFlipRigidBodies[0]!.ActiveSelf);
+        Assert.True(p.Service.backFlipRigidBodies[1]!.ActiveSelf);
+        Assert.False(p.Service.backFlipRigidBodies[0]!.ActiveSelf);
     }
 
     /// <summary>What a player reads off the scene: how hard to flip to reach the landing, and when a vehicle is in place.</summary>

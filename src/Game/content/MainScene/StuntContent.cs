@@ -21,7 +21,7 @@ public static class StuntContent
         var s = ctx.Service;
         var root = new SceneObject("Stunts");
         var site = ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Zones.Count ? StuntSite.For(ctx.Zones[ctx.SavedQuest]) : null;
-        s.backflipAnimation = FlipClip();
+        s.backflipAnimation = FlipClip(site);
         s.concreteJumpSound = StockSounds.ConcreteLanding;
         s.splashWaterSound = StockSounds.Splash;
         s.waterJumpSound = s.splashWaterSound;
@@ -55,12 +55,15 @@ public static class StuntContent
     /// The flip as the flippers' animators play it, with its four events: the take-off voice, the impulse as the
     /// feet leave the ground, the landing sound, and the fail check at the very end of the clip.
     /// </summary>
-    private static AnimationClip FlipClip()
+    private static AnimationClip FlipClip(StuntSite? site)
     {
         var clip = RigClips.BackflipClip();
         clip.AddEvent(0.05f, nameof(PlayBackFlipAnimation.StartJump));
         clip.AddEvent(StuntTuning.TakeOffClipTime, nameof(PlayBackFlipAnimation.PlayBackFlip));
-        clip.AddEvent(1.2f, nameof(PlayBackFlipAnimation.JumpSound));
+        // The landing sound as the feet come down, just before the landing volume cuts the flip short with the cheer.
+        float landing = site == null ? 1.2f
+            : StuntTuning.TakeOffClipTime + (site.FlightSeconds - StuntTuning.LandingSoundLead) * StuntTuning.FlipClipSpeed(site.FlightSeconds);
+        clip.AddEvent(landing, nameof(PlayBackFlipAnimation.JumpSound));
         clip.AddEvent(StuntTuning.CheckFailClipTime, nameof(PlayBackFlipAnimation.CheckFail));
         return clip;
     }
@@ -145,13 +148,14 @@ public static class StuntContent
         var hint = UiBuilder.Text(meter.Owner, "HintHand", "Hold anywhere, let go in the green", UiAnchor.TopLeft, new Vector2(0f, 60f), new Vector2(560f, 40f), 28f);
         UiBuilder.Image(hint.Owner, "Hand", UiAnchor.TopLeft, new Vector2(260f, 50f), new Vector2(40f, 56f), Color.FromHex(0xFFE0C0), "circle").RaycastTarget = false;
         hint.RaycastTarget = false;
-        var arrow = UiBuilder.Image(panel, "Arrow", UiAnchor.TopLeft, new Vector2(600f, 250f), new Vector2(80f, 120f), new Color(1f, 1f, 1f, 0.8f));
+        // The aiming arrow: a bright bar under the meter while the finger is down.
+        var arrow = UiBuilder.Image(panel, "Arrow", UiAnchor.TopLeft, new Vector2(360f, 232f), new Vector2(560f, 8f), new Color(1f, 1f, 1f, 0.85f));
         arrow.RaycastTarget = false;
         arrow.Owner.SetActive(false);
 
         s.flip_Btn = UiBuilder.Button(panel, "BackFlip_BtnClick", "FLIP", null, UiAnchor.TopLeft, new Vector2(940f, 180f), new Vector2(120f, 56f));
         s.flip_Btn.Owner.SetActive(false);
-        var turn = UiBuilder.Button(meter.Owner, "TurnPlayer", "TURN", s.TurnPlayer, UiAnchor.TopLeft, new Vector2(600f, -10f), new Vector2(120f, 56f));
+        var turn = UiBuilder.Button(meter.Owner, "TurnPlayer", "TURN", s.TurnPlayer, UiAnchor.TopLeft, new Vector2(600f, 140f), new Vector2(120f, 56f));
         s.turnBtn = turn;
 
         for (int c = 0; c < flippers.Count; c++)

@@ -60,8 +60,8 @@ public sealed class StuntSite
             Launch = z.At(0f, 30f, 19.6f),
             Facing = -z.Inward,
             Landing = z.At(0f, 22f, 30f),
-            LandingSize = new Vector3(6f, 1.6f, 6f),
-            Camera = z.At(-24f, 30f, 18f),
+            LandingSize = new Vector3(6f, 1f, 6f),
+            Camera = z.At(-15f, 28f, 22f),
             MeterMax = 16f,
         },
         2 => new StuntSite // ride the train, flip back onto the long platform
@@ -71,7 +71,7 @@ public sealed class StuntSite
             Launch = z.At(0f, 4.2f, 19.2f),
             Facing = -z.Inward,
             Landing = z.At(0f, 1.2f, 22.5f),
-            LandingSize = new Vector3(34f, 1.6f, 3.4f),
+            LandingSize = new Vector3(34f, 1f, 3.4f),
             Camera = z.At(-4f, 9f, 4f),
             MeterMax = 9f,
         },
@@ -82,7 +82,7 @@ public sealed class StuntSite
             Launch = z.At(0f, 7f, 10f),
             Facing = -z.Inward,
             Landing = z.At(0f, 2.3f, 18f),
-            LandingSize = new Vector3(9f, 2f, 4f),
+            LandingSize = new Vector3(9f, 1f, 4f),
             Camera = z.At(-14f, 9f, 4f),
             MeterMax = 16f,
         },
@@ -94,7 +94,7 @@ public sealed class StuntSite
             Launch = z.At(-8.4f, 12.3f, 18f),
             Facing = -RightOf(z),
             Landing = z.At(0f, 0.65f, 18f),
-            LandingSize = new Vector3(10f, 1.6f, 9f),
+            LandingSize = new Vector3(10f, 1f, 9f),
             Camera = z.At(-2f, 8f, -4f),
             MeterMax = 16f,
             Water = true,
@@ -107,7 +107,7 @@ public sealed class StuntSite
             Launch = z.At(3.5f, 20f, 14f),
             Facing = -z.Inward,
             Landing = z.At(3.5f, 3f, 22f),
-            LandingSize = new Vector3(10f, 1.6f, 4.4f),
+            LandingSize = new Vector3(10f, 1f, 4.4f),
             Camera = z.At(-20f, 16f, 8f),
             MeterMax = 10f,
         },
@@ -132,6 +132,8 @@ public static class StuntTuning
     public const float CheckFailClipTime = 1.45f;
     /// <summary>Seconds between a good landing and the fail check.</summary>
     public const float LandingMargin = 0.35f;
+    /// <summary>How long before the touchdown the landing sound starts (the landing volume stands a little above the surface).</summary>
+    public const float LandingSoundLead = 0.15f;
 
     /// <summary>The flip clip's speed for a flight of this length: the fail check comes just after the landing.</summary>
     public static float FlipClipSpeed(float flightSeconds) => (CheckFailClipTime - TakeOffClipTime) / (flightSeconds + LandingMargin);

@@ -26,7 +26,10 @@ public static class Volumes
         var panel = InstructionPanel(ctx, out var message);
         var hints = Hints(ctx);
         foreach (var (quest, leader, volume) in LeaderZones)
+        {
             LeaderZone(ctx, ctx.Zones[quest], leader, volume, panel, message, hints);
+            if (quest == ctx.SavedQuest) hints.ForEach(h => h?.SetActive(true));
+        }
         HardDisk(ctx.Zones[GangYardQuest], ctx);
         Traffic(ctx.Zones[GangYardQuest]);
         Laptop(ctx.Zones[OfficeQuest]);
@@ -68,6 +71,7 @@ public static class Volumes
         {
             var hint = UiKit.Panel(ctx.HudCanvas, "GangHint" + i, 480f + i * 170f, 640f, 160f, 44f, UiKit.PanelColor).Owner;
             UiKit.Label(hint, "Text", 0f, 0f, 160f, 44f, i == 0 ? "Find the gang" : "Watch out", 22f);
+            hint.SetActive(false);
             list.Add(hint);
         }
         return list;
@@ -136,7 +140,7 @@ public static class Volumes
         var screen = z.Landmark.FindChild("LaptopScreen");
         var at = screen?.Transform.Position ?? z.At(0f, 1.3f, 15f);
         screen?.SetActive(false);
-        var laptop = new SceneObject("Laptop", z.Enemies);
+        var laptop = new SceneObject("OfficeLaptop", z.Enemies);
         laptop.Transform.SetPositionAndRotation(at, z.Facing);
         var lid = Shapes.Make(laptop, "Lid", PrimitiveShape.Box, at, new Vector3(1f, 0.7f, 0.08f), CampaignTable.Hex(z.Spec.Accent));
         lid.Transform.Rotation = z.Facing;

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.World;
+using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
+
+namespace Stuntbot.Stunts.Tests;
+
+/// <summary>The quests that end through the level's own volumes, played from the info box on.</summary>
+public sealed class VolumePlaythroughTests
+{
+    private static GameHarness Open(int quest)
+    {
+        var g = new GameHarness("MainScene", s => s.SetInt(ProgressKeys.Quest, quest));
+        var qm = g.Component<QuestManager>()!;
+        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 12));
+        Assert.True(g.Click("StartOk"));
+        g.Frames(1);
+        return g;
+    }
+
+    private static SceneObject Pickup(GameHarness g, int quest) => g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.FindChild("SuccessPickup")!;
+
+    private static bool Won(GameHarness g) => g.RunUntil(() => g.Component<QuestManager>()!.isSuccss, 10);
+
+    [Theory]
+    [InlineData(1, "Spider")]
+    [InlineData(8, "Hulk")]
+    [InlineData(13, "Wolverine")]
+    public void Walking_in_cuts_to_the_leader_and_his_fall_releases_the_pickup(int quest, string leader)
+    {
+        using var g = Open(quest);
+        var main = g.Find("Main Camera")!;
+        var enemyCam = g.FindAny("EnemyCamera" + quest)!;
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => enemyCam.ActiveSelf, 5), "the zone volume never cut to the leader");
+        g.Key(Key.W, false);
+        Assert.False(main.ActiveSelf);
+        g.Seconds(2.1);
+        Assert.True(main.ActiveSelf);
+        var panel = g.FindAny("EnemyInstruction")!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal("Kill Leader To Jump To Next Level", panel.GetComponentInChildren<Text>()!.Value);
+        Assert.True(g.Click("HideEnemyInsturctions"));
+        g.Frames(1);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(g.Component<QuestManager>()!.Joystick!.ActiveInHierarchy, "the controls did not come back");
+
+        var pickup = Pickup(g, quest);
+        var leaderObject = g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.FindChild(leader);
+        Assert.NotNull(leaderObject);
+        Assert.False(pickup.ActiveInHierarchy);
+        foreach (var f in g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.GetComponentsInChildren<StatusC>())
+            if (f.Owner.CompareTag("Enemy")) f.OnDamage(100000, 0);
+        Assert.True(g.RunUntil(() => !leaderObject.Exists() && pickup.ActiveInHierarchy, 3), "the watcher never released the pickup");
+        g.Key(Key.W, true);
+        Assert.True(Won(g));
+    }
+
+    [Fact]
+    public void The_hard_disk_releases_the_pickup_on_the_way_in()
+    {
+        using var g = Open(5);
+        var pickup = Pickup(g, 5);
+        Assert.False(pickup.ActiveInHierarchy);
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => !g.FindAny("HardDiskPickup").Exists(), 10), "the hero never took the hard disk");
+        Assert.True(pickup.ActiveInHierarchy);
+        Assert.True(Won(g));
+    }
+
+    [Fact]
+    public void Four_shots_wreck_the_laptop_and_its_pickup_wins()
+    {
+        using var g = Open(7);
+        var laptop = g.FindAny("OfficeLaptop")!;
+        var pickup = Pickup(g, 7);
+        var shot = new SceneObject("Bolt") { Tag = "bullet" };
+        shot.AddComponent<SphereCollider>().Radius = 0.2f;
+        shot.AddComponent<Rigidbody>().IsKinematic = true;
+        for (int i = 0; i < 4; i++)
+        {
+            shot.Transform.Position = laptop.Transform.Position;
+            g.Frames(3);
+            shot.Transform.Position = new Vector3(0f, -100f, 0f);
+            g.Frames(3);
+        }
+        Assert.False(laptop.Exists());
+        Assert.True(g.FindAny("DeadLaptop")!.ActiveInHierarchy);
+        Assert.True(pickup.ActiveInHierarchy);
+        g.Key(Key.W, true);
+        Assert.True(Won(g));
+    }
+
+    [Fact]
+    public void Walking_into_a_searchlight_fails_the_stealth_quest_once()
+    {
+        using var g = Open(10);
+        var qm = g.Component<QuestManager>()!;
+        var light = g.FindAny("SightLeft")!;
+        var hero = qm.players[0]!;
+        hero.Transform.Position = light.Transform.Position - new Vector3(0f, 1f, 0f);
+        Assert.True(g.RunUntil(() => qm.death, 3));
+        Assert.False(light.Exists());
+        Assert.True(g.FindAny("SightRight").Exists());
+    }
+}
