@@ -74,6 +74,7 @@ public static class CityBuilder
         Shapes.Make(root, "ZoneRoad", PrimitiveShape.Box, zone.At(0f, 0.07f, -4f), new Vector3(RoadWidth, 0.04f, ZoneSize - 8f), Asphalt, angle);
         Shapes.Make(root, "CrossRoad", PrimitiveShape.Box, zone.At(0f, 0.08f, 8f), new Vector3(ZoneSize - 8f, 0.04f, RoadWidth), Asphalt, angle);
         RoadMarkings(zone, angle, roadStart, roadEnd);
+        Avenue(zone, roadStart, roadEnd);
 
         BuildBlocks(zone, angle);
         Landmarks.Build(zone, angle);
@@ -98,6 +99,23 @@ public static class CityBuilder
         for (int i = 0; i < 5; i++)
             Shapes.Make(marks, "Zebra" + i, PrimitiveShape.Box, zone.At(-RoadWidth / 2f + 0.8f + i * 1.6f, 0.1f, 8f - RoadWidth / 2f - 2f),
                 new Vector3(0.8f, 0.02f, 3f), stripe, angle);
+    }
+
+    /// <summary>Trees on both sides of the road from the plaza, so the way out to every zone is an avenue.</summary>
+    private static void Avenue(Zone zone, float roadStart, float roadEnd)
+    {
+        var trees = new SceneObject("Avenue", zone.Root);
+        var right = new Vector3(zone.Inward.Z, 0f, -zone.Inward.X);
+        var leaves = Shapes.Shade(Color.FromHex(0x3E8E41), 0.9f + 0.02f * (zone.Number % 5));
+        const int perSide = 4;
+        float step = (roadEnd - roadStart - 16f) / (perSide - 1);
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 0; i < perSide; i++)
+            {
+                var foot = zone.Inward * (roadStart + 8f + i * step) + right * (side * (RoadWidth / 2f + 3f));
+                Shapes.Make(trees, $"Trunk{side}{i}", PrimitiveShape.Cylinder, foot + new Vector3(0f, 1.1f, 0f), new Vector3(0.45f, 1.1f, 0.45f), Color.FromHex(0x8B5A2B));
+                Shapes.Make(trees, $"Crown{side}{i}", PrimitiveShape.Sphere, foot + new Vector3(0f, 3.1f, 0f), new Vector3(2.8f, 2.6f, 2.8f), leaves, shadow: true);
+            }
     }
 
     /// <summary>City blocks along the zone's edges, in its palette; the lane to the landmark stays clear.</summary>
