@@ -140,8 +140,16 @@ public static class CityBuilder
         }
         var accent = CampaignTable.Hex(zone.Spec.Accent);
         for (int i = 0; i < 4; i++)
-            Shapes.Make(blocks, "Lamp" + i, PrimitiveShape.Cylinder, zone.At((i % 2 == 0 ? -1f : 1f) * (RoadWidth / 2f + 1f), 2f, -20f + i * 8f),
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            Shapes.Make(blocks, "Lamp" + i, PrimitiveShape.Cylinder, zone.At(side * (RoadWidth / 2f + 1f), 2f, -20f + i * 8f),
                 new Vector3(0.25f, 2f, 0.25f), Shapes.Shade(accent, 0.7f));
+            // An arm over the road with a warm lamp, so the posts read as street lights.
+            Shapes.Make(blocks, "LampArm" + i, PrimitiveShape.Box, zone.At(side * (RoadWidth / 2f + 0.4f), 4f, -20f + i * 8f),
+                new Vector3(1.4f, 0.14f, 0.18f), Shapes.Shade(accent, 0.6f), angle);
+            Shapes.Make(blocks, "LampLight" + i, PrimitiveShape.Sphere, zone.At(side * (RoadWidth / 2f - 0.2f), 3.85f, -20f + i * 8f),
+                new Vector3(0.42f, 0.3f, 0.42f), Color.FromHex(0xFFE9A8), unlit: true);
+        }
         Shapes.Make(blocks, "Sign", PrimitiveShape.Box, zone.At(0f, 7.5f, -ZoneSize / 2f + 1f), new Vector3(RoadWidth + 4f, 1.6f, 0.3f), accent, angle);
         Shapes.Make(blocks, "PostL", PrimitiveShape.Cylinder, zone.At(-(RoadWidth / 2f + 2f), 3.4f, -ZoneSize / 2f + 1f), new Vector3(0.3f, 3.4f, 0.3f), Steel);
         Shapes.Make(blocks, "PostR", PrimitiveShape.Cylinder, zone.At(RoadWidth / 2f + 2f, 3.4f, -ZoneSize / 2f + 1f), new Vector3(0.3f, 3.4f, 0.3f), Steel);
