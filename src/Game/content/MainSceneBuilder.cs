@@ -29,7 +29,6 @@ public static class MainSceneBuilder
         DialogBuilder.Build(ctx);
 
         HeroContent.Build(ctx);
-        if (ctx.Heroes.Count == 0) StandInHeroes.Build(ctx);
         WireHeroes(ctx);
         Tutorial(ctx);
 
@@ -54,7 +53,7 @@ public static class MainSceneBuilder
 
     /// <summary>
     /// The one movement joystick in the HUD's joystick area: the fighting HUD's when it made one, else a stick
-    /// of our own. A finger on it moves the input axes; the walking stand-ins read them while it is shown.
+    /// of our own. A finger on it moves the input axes; the tutorial walker reads them while it is shown.
     /// </summary>
     private static void MovementJoystick(MainSceneContext ctx)
     {
@@ -64,8 +63,6 @@ public static class MainSceneBuilder
             ?? UiBuilder.Joystick(area, JoystickEvent.MoveJoystickName, UiAnchor.Stretch, Vector2.Zero, 0f);
         ctx.Joystick = stick;
         ctx.Service.touchJoystick ??= stick;
-        foreach (var hero in ctx.Heroes)
-            if (hero.GetComponent<StandInHero>() is { } walker) walker.joystick = stick;
         if (ctx.TutorialThings != null)
             foreach (var walker in ctx.TutorialThings.GetComponentsInChildren<StandInHero>(includeInactive: true)) walker.joystick = stick;
     }
