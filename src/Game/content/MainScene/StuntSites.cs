@@ -95,7 +95,7 @@ public sealed class StuntSite
             Facing = -RightOf(z),
             Landing = z.At(0f, 0.65f, 18f),
             LandingSize = new Vector3(10f, 1f, 9f),
-            Camera = z.At(-2f, 8f, -4f),
+            Camera = z.At(-6f, 11f, 5f),
             MeterMax = 16f,
             Water = true,
         },
