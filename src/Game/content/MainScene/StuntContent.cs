@@ -180,6 +180,12 @@ public static class StuntContent
             var e = o.AddComponent<ParticleEmitter>();
             if (i == 4) { ParticlePresets.Blast(e); e.StartColor = Color.FromHex(0xBFE9FF); e.EndColor = Color.FromHex(0x3FA9F5); }
             else ParticlePresets.Celebration(e);
+            // Entry 6 goes off where it stands after every landing: in front of the stunt camera, so it is seen.
+            if (i == 6 && ctx.Service.cam_LooAtBackFlip != null)
+            {
+                o.Transform.SetParent(ctx.Service.cam_LooAtBackFlip.Transform, false);
+                o.Transform.LocalPosition = new Vector3(0f, 1.5f, 7f);
+            }
             o.SetActive(false);
             list.Add(o);
         }

@@ -83,7 +83,7 @@ public sealed class StuntSite
             Facing = -z.Inward,
             Landing = z.At(0f, 2.3f, 18f),
             LandingSize = new Vector3(9f, 1f, 4f),
-            Camera = z.At(-14f, 9f, 4f),
+            Camera = z.At(-8f, 9f, 2f),
             MeterMax = 16f,
         },
         4 => new StuntSite // climb the diving tower, flip back off the board into the pool
@@ -108,7 +108,7 @@ public sealed class StuntSite
             Facing = -z.Inward,
             Landing = z.At(3.5f, 3f, 22f),
             LandingSize = new Vector3(10f, 1f, 4.4f),
-            Camera = z.At(-20f, 16f, 8f),
+            Camera = z.At(-6f, 12f, 4f),
             MeterMax = 10f,
         },
         _ => null,
