@@ -72,7 +72,7 @@ public sealed class StuntSite
             Facing = -z.Inward,
             Landing = z.At(0f, 1.2f, 22.5f),
             LandingSize = new Vector3(34f, 1f, 3.4f),
-            Camera = z.At(-4f, 9f, 4f),
+            Camera = z.At(-4f, 14f, 6f),
             MeterMax = 9f,
         },
         3 => new StuntSite // from the billboard by the road onto the passing truck
