@@ -7,27 +7,37 @@ using RColor = Raylib_cs.Color;
 namespace Stuntbot.Bench;
 
 /// <summary>
-/// The same picture drawn the shortest way raylib allows: the same meshes and lit shader, matrices computed in
-/// place, no scene objects, no culling, no UI layout. What the engine costs on top of this is its overhead.
+/// The same picture drawn the plain raylib way: one DrawMesh per shape with the same meshes and lit shader,
+/// matrices computed in place, fire sprites as rlgl quads, HUD panels and texts as raylib calls. No scene objects,
+/// no animation, no culling, no UI layout: what the engine costs on top of this is its overhead.
 /// </summary>
 internal sealed unsafe class BareScene : IDisposable
 {
+    /// <summary>One shape of the rig, placed relative to the rig's root.</summary>
+    public readonly record struct RigPart(PrimitiveShape Shape, Stuntbot.Platform.Color Colour, bool Unlit, bool Shadow, Matrix4x4 FromRoot);
+
     private readonly Meshes meshes = new();
     private readonly LitShader shader = new(instanced: false);
     private readonly Material material;
     private readonly Material blob;
     private readonly Texture2D blobTexture;
+    private readonly Texture2D sparkTexture;
     private readonly Matrix4x4[] boxes;
+    private readonly RigPart[] rig;
+    private readonly int sparksPerFire;
     private float time;
 
-    public BareScene()
+    public BareScene(RigPart[] rig, int sparksPerFire)
     {
+        this.rig = rig;
+        this.sparksPerFire = sparksPerFire;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         blob = Raylib.LoadMaterialDefault();
         blob.Shader = shader.Shader;
         var image = Raylib.GenImageGradientRadial(64, 64, 0.15f, RColor.White, new RColor(255, 255, 255, 0));
         blobTexture = Raylib.LoadTextureFromImage(image);
+        sparkTexture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         blob.Maps[(int)MaterialMapIndex.Albedo].Texture = blobTexture;
         boxes = new Matrix4x4[BenchContent.BoxField.Length];
@@ -52,26 +62,27 @@ internal sealed unsafe class BareScene : IDisposable
             new Vector2(rs.FogStart, rs.FogEnd), DrawSpace.Mirror(eye));
         shader.SetMode(false, false);
 
-        Draw(PrimitiveShape.Plane, DrawSpace.ModelMatrix(Matrix4x4.CreateScale(600f, 1f, 600f)), 0x7DBE6A, false);
-        for (int i = 0; i < boxes.Length; i++) Draw(PrimitiveShape.Box, boxes[i], BenchContent.BoxField[i].Colour, false);
-        for (int i = 0; i < BenchContent.Rigs; i++) DrawRig(i);
+        Draw(PrimitiveShape.Plane, DrawSpace.ModelMatrix(Matrix4x4.CreateScale(600f, 1f, 600f)), Stuntbot.Platform.Color.FromHex(BenchContent.GroundColour), false);
+        for (int i = 0; i < boxes.Length; i++) Draw(PrimitiveShape.Box, boxes[i], Stuntbot.Platform.Color.FromHex(BenchContent.BoxField[i].Colour), false);
+        for (int i = 0; i < BenchContent.Rigs; i++)
+        {
+            var (p, yaw) = BenchContent.RigPose(i, time);
+            var root = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p);
+            foreach (var part in rig) Draw(part.Shape, DrawSpace.ModelMatrix(part.FromRoot * root), part.Colour, part.Unlit);
+        }
 
         Rlgl.DisableDepthMask();
         shader.SetMode(true, true);
+        blob.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(16, 20, 36, 150);
         for (int i = 0; i < BenchContent.Rigs; i++)
         {
-            var (p, _, _) = BenchContent.RigPose(i, time);
-            blob.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(16, 20, 36, 150);
-            Raylib.DrawMesh(meshes[PrimitiveShape.Plane], blob, DrawSpace.ModelMatrix(Matrix4x4.CreateScale(1.1f, 1f, 1.1f) * Matrix4x4.CreateTranslation(p.X, 0.03f, p.Z)));
+            var (p, _) = BenchContent.RigPose(i, time);
+            foreach (var part in rig)
+                if (part.Shadow)
+                    Raylib.DrawMesh(meshes[PrimitiveShape.Plane], blob, DrawSpace.ModelMatrix(Matrix4x4.CreateScale(0.7f, 1f, 0.7f) * Matrix4x4.CreateTranslation(p.X, 0.03f, p.Z)));
         }
-        shader.SetMode(true, false);
-        for (int e = 0; e < BenchContent.Emitters; e++)
-            for (int k = 0; k < BenchContent.ParticlesPerEmitter; k++)
-            {
-                var (p, size, alpha) = BenchContent.Particle(e, k, time);
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.ToRaylib(Stuntbot.Platform.Color.FromHex(BenchContent.ParticleColour) with { A = alpha });
-                Raylib.DrawMesh(meshes[PrimitiveShape.Box], material, DrawSpace.ModelMatrix(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p)));
-            }
+        shader.SetMode(false, false);
+        DrawFires(view);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
@@ -79,30 +90,48 @@ internal sealed unsafe class BareScene : IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawRig(int i)
+    private void Draw(PrimitiveShape shape, Matrix4x4 model, Stuntbot.Platform.Color colour, bool unlit)
     {
-        var (p, yaw, swing) = BenchContent.RigPose(i, time);
-        var root = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p);
-        Span<Matrix4x4> joints = stackalloc Matrix4x4[BenchContent.Joints.Length];
-        for (int j = 0; j < joints.Length; j++)
-        {
-            var joint = BenchContent.Joints[j];
-            joints[j] = Matrix4x4.CreateRotationX(swing * joint.Sign * MathF.PI / 180f) * Matrix4x4.CreateTranslation(joint.At) * root;
-        }
-        foreach (var part in BenchContent.Parts)
-        {
-            var world = Matrix4x4.CreateScale(part.Scale) * Matrix4x4.CreateTranslation(part.At) * (part.Joint < 0 ? root : joints[part.Joint]);
-            shader.SetMode(part.Unlit, false);
-            Draw(part.Shape, DrawSpace.ModelMatrix(world), part.Colour, part.Unlit);
-        }
-        shader.SetMode(false, false);
+        shader.SetMode(unlit, false);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.ToRaylib(colour);
+        Raylib.DrawMesh(meshes[shape], material, model);
     }
 
-    private void Draw(PrimitiveShape shape, Matrix4x4 model, uint colour, bool unlit)
+    /// <summary>Rising, shrinking, fading sprites facing the camera, added onto the picture.</summary>
+    private void DrawFires(Camera3D view)
     {
-        _ = unlit;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.ToRaylib(Stuntbot.Platform.Color.FromHex(colour));
-        Raylib.DrawMesh(meshes[shape], material, model);
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+        var up = Vector3.Cross(right, forward);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.SetTexture(sparkTexture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int e = 0; e < BenchContent.Emitters; e++)
+        {
+            var at = DrawSpace.Mirror(BenchContent.EmitterAt(e));
+            for (int k = 0; k < sparksPerFire; k++)
+            {
+                float life = (time / 0.9f + k / (float)sparksPerFire) % 1f;
+                float half = 0.35f * (1f - life) + 0.05f;
+                var c = at + new Vector3(MathF.Cos(k * 2.4f) * 0.35f, life * 1.6f, MathF.Sin(k * 2.4f) * 0.35f);
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(255, 154, 46, (byte)(90 * (1f - life)));
+                Corner(c - right * half + up * half, 0f, 0f);
+                Corner(c - right * half - up * half, 0f, 1f);
+                Corner(c + right * half - up * half, 1f, 1f);
+                Corner(c + right * half + up * half, 1f, 0f);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static void DrawHud()
@@ -124,6 +153,7 @@ internal sealed unsafe class BareScene : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(blobTexture);
+        Raylib.UnloadTexture(sparkTexture);
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(blob.Maps);
         shader.Dispose();

@@ -4,60 +4,24 @@ using Stuntbot.Platform;
 namespace Stuntbot.Bench;
 
 /// <summary>
-/// What both sides of the benchmark draw, as plain data: the robot rig, the box field, the particle emitters and
-/// the HUD. The engine side builds scene objects from it; the bare side draws it with raylib directly.
+/// What both sides of the benchmark draw: where the robot rigs walk, the box field, where the fires burn and the
+/// HUD. The engine side builds scene objects from it; the bare side draws it with raylib directly.
 /// </summary>
 internal static class BenchContent
 {
     public const int Rigs = 100;
     public const int Boxes = 400;
     public const int Emitters = 5;
-    public const int ParticlesPerEmitter = 60;
 
     public static readonly Vector3 CameraAt = new(0f, 22f, -46f);
     public static readonly Vector3 CameraLooksAt = new(0f, 0f, 12f);
     public static readonly Quaternion Sun = MathUtil.Euler(50f, -30f, 0f);
-
-    /// <summary>A joint the limbs hang from, swinging about X; sign +1 and -1 swing in opposite phase.</summary>
-    public readonly record struct Joint(Vector3 At, float Sign);
-
-    /// <summary>One primitive of the rig, at a position relative to its joint (or to the rig's root when Joint is -1).</summary>
-    public readonly record struct Part(string Name, PrimitiveShape Shape, int Joint, Vector3 At, Vector3 Scale, uint Colour, bool Unlit = false, bool Shadow = false);
-
-    public static readonly Joint[] Joints =
-    [
-        new(new(-0.5f, 1.6f, 0f), 1f),
-        new(new(0.5f, 1.6f, 0f), -1f),
-        new(new(-0.2f, 0.85f, 0f), -1f),
-        new(new(0.2f, 0.85f, 0f), 1f),
-    ];
-
-    public static readonly Part[] Parts =
-    [
-        new("Torso", PrimitiveShape.Capsule, -1, new(0f, 1.3f, 0f), new(0.7f, 0.45f, 0.5f), 0x3D7BE0, Shadow: true),
-        new("Head", PrimitiveShape.Box, -1, new(0f, 2.05f, 0f), new(0.5f, 0.45f, 0.45f), 0xDDE3EA),
-        new("EyeL", PrimitiveShape.Sphere, -1, new(-0.12f, 2.1f, 0.23f), new(0.1f, 0.1f, 0.1f), 0x5FF0FF, Unlit: true),
-        new("EyeR", PrimitiveShape.Sphere, -1, new(0.12f, 2.1f, 0.23f), new(0.1f, 0.1f, 0.1f), 0x5FF0FF, Unlit: true),
-        new("Antenna", PrimitiveShape.Cylinder, -1, new(0f, 2.42f, 0f), new(0.05f, 0.15f, 0.05f), 0xE8684A),
-        new("ArmL", PrimitiveShape.Capsule, 0, new(0f, -0.3f, 0f), new(0.18f, 0.3f, 0.18f), 0xDDE3EA),
-        new("HandL", PrimitiveShape.Sphere, 0, new(0f, -0.7f, 0f), new(0.22f, 0.22f, 0.22f), 0x2B2F3A),
-        new("ArmR", PrimitiveShape.Capsule, 1, new(0f, -0.3f, 0f), new(0.18f, 0.3f, 0.18f), 0xDDE3EA),
-        new("HandR", PrimitiveShape.Sphere, 1, new(0f, -0.7f, 0f), new(0.22f, 0.22f, 0.22f), 0x2B2F3A),
-        new("LegL", PrimitiveShape.Capsule, 2, new(0f, -0.38f, 0f), new(0.22f, 0.36f, 0.22f), 0x2B2F3A),
-        new("FootL", PrimitiveShape.Box, 2, new(0f, -0.8f, 0.08f), new(0.26f, 0.12f, 0.38f), 0xE8684A),
-        new("LegR", PrimitiveShape.Capsule, 3, new(0f, -0.38f, 0f), new(0.22f, 0.36f, 0.22f), 0x2B2F3A),
-        new("FootR", PrimitiveShape.Box, 3, new(0f, -0.8f, 0.08f), new(0.26f, 0.12f, 0.38f), 0xE8684A),
-    ];
+    public const uint GroundColour = 0x7DBE6A;
 
     public static Vector3 RigHome(int i) => new(-13.5f + (i % 10) * 3f, 0f, -4f + (i / 10) * 3f);
 
-    /// <summary>The rig's walk at time t: root position and yaw, and the limbs' swing in degrees.</summary>
-    public static (Vector3 position, float yaw, float swing) RigPose(int i, float t)
-    {
-        float phase = t * 5f + i * 0.7f;
-        var p = RigHome(i) + new Vector3(0f, 0.06f * MathF.Abs(MathF.Sin(phase)), 0f);
-        return (p, i * 36f + t * 25f, 35f * MathF.Sin(phase));
-    }
+    /// <summary>Where a rig stands and which way it faces at time t: it walks on the spot, turning slowly.</summary>
+    public static (Vector3 position, float yaw) RigPose(int i, float t) => (RigHome(i), i * 36f + t * 25f);
 
     public readonly record struct BoxSpec(Vector3 Centre, Vector3 Size, float Yaw, uint Colour);
 
@@ -79,18 +43,6 @@ internal static class BenchContent
     }
 
     public static Vector3 EmitterAt(int e) => new(-16f + e * 8f, 0.2f, 20f);
-
-    /// <summary>A particle of a fountain at time t: where it is, how big, how faded.</summary>
-    public static (Vector3 position, float size, float alpha) Particle(int e, int k, float t)
-    {
-        float life = (t * 0.7f + k / (float)ParticlesPerEmitter) % 1f;
-        float angle = k * 2.399f;
-        float spread = 1.6f * life;
-        var p = EmitterAt(e) + new Vector3(MathF.Cos(angle) * spread, life * 5f - life * life * 2f, MathF.Sin(angle) * spread);
-        return (p, 0.25f * (1f - life * 0.6f), 1f - life);
-    }
-
-    public const uint ParticleColour = 0xFFB347;
 
     /// <summary>A HUD element: a rounded panel (with an optional white caption), or only a text in its colour.</summary>
     public readonly record struct HudItem(string Name, Vector2 At, Vector2 Size, uint Colour, float Alpha, string? Label = null, float FontSize = 24f, bool TextOnly = false);

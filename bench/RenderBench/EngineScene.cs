@@ -3,7 +3,7 @@ using Stuntbot.Platform;
 
 namespace Stuntbot.Bench;
 
-/// <summary>The benchmark scene as the game builds scenes: scene objects, components, a canvas.</summary>
+/// <summary>The benchmark scene as the game builds scenes: the game's robot rigs and fire emitters, a canvas HUD.</summary>
 internal static class EngineScene
 {
     public static void Build()
@@ -17,59 +17,35 @@ internal static class EngineScene
         cam.Transform.Position = BenchContent.CameraAt;
         cam.Transform.LookAt(BenchContent.CameraLooksAt);
 
-        var ground = Shape(null, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(600f, 1f, 600f), 0x7DBE6A);
-        _ = ground;
+        var ground = new SceneObject("Ground");
+        var g = ground.AddComponent<MeshRenderer>();
+        g.Shape = PrimitiveShape.Plane;
+        g.Color = Color.FromHex(BenchContent.GroundColour);
+        ground.Transform.LocalScale = new Vector3(600f, 1f, 600f);
 
         foreach (var b in BenchContent.BoxField)
         {
-            var box = Shape(null, "Box", PrimitiveShape.Box, b.Centre, b.Size, b.Colour);
+            var box = new SceneObject("Box");
+            var r = box.AddComponent<MeshRenderer>();
+            r.Color = Color.FromHex(b.Colour);
+            box.Transform.Position = b.Centre;
+            box.Transform.LocalScale = b.Size;
             box.Transform.Rotation = MathUtil.Euler(0f, b.Yaw, 0f);
         }
 
-        for (int i = 0; i < BenchContent.Rigs; i++) BuildRig(i);
-        for (int e = 0; e < BenchContent.Emitters; e++) BuildFountain(e);
-        BuildHud();
-    }
-
-    private static SceneObject Shape(SceneObject? parent, string name, PrimitiveShape shape, Vector3 localAt, Vector3 scale, uint colour, bool unlit = false, bool shadow = false)
-    {
-        var o = new SceneObject(name, parent);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = Color.FromHex(colour);
-        r.Unlit = unlit;
-        r.BlobShadow = shadow;
-        o.Transform.LocalPosition = localAt;
-        o.Transform.LocalScale = scale;
-        return o;
-    }
-
-    private static void BuildRig(int i)
-    {
-        var root = new SceneObject($"Robot{i}");
-        var joints = new Transform[BenchContent.Joints.Length];
-        for (int j = 0; j < joints.Length; j++)
+        for (int i = 0; i < BenchContent.Rigs; i++)
         {
-            var joint = new SceneObject($"Joint{j}", root);
-            joint.Transform.LocalPosition = BenchContent.Joints[j].At;
-            joints[j] = joint.Transform;
+            var rig = RobotRig.Build($"Robot{i}", RigStyle.Robot, RigPalette.Hero(i));
+            rig.AddComponent<Walker>().Index = i;
         }
-        foreach (var p in BenchContent.Parts)
-            Shape(p.Joint < 0 ? root : joints[p.Joint].Owner, p.Name, p.Shape, p.At, p.Scale, p.Colour, p.Unlit, p.Shadow);
-        var walker = root.AddComponent<RigWalker>();
-        walker.Index = i;
-        walker.Joints = joints;
-    }
 
-    private static void BuildFountain(int e)
-    {
-        var root = new SceneObject($"Fountain{e}");
-        root.Transform.Position = BenchContent.EmitterAt(e);
-        var fountain = root.AddComponent<Fountain>();
-        fountain.Index = e;
-        fountain.Particles = new MeshRenderer[BenchContent.ParticlesPerEmitter];
-        for (int k = 0; k < fountain.Particles.Length; k++)
-            fountain.Particles[k] = Shape(root, "Spark", PrimitiveShape.Box, Vector3.Zero, Vector3.One, BenchContent.ParticleColour, unlit: true).GetComponent<MeshRenderer>()!;
+        for (int e = 0; e < BenchContent.Emitters; e++)
+        {
+            var fire = new SceneObject($"Fire{e}");
+            fire.Transform.Position = BenchContent.EmitterAt(e);
+            ParticlePresets.Fire(fire.AddComponent<ParticleEmitter>());
+        }
+        BuildHud();
     }
 
     private static void BuildHud()
@@ -90,37 +66,18 @@ internal static class EngineScene
         }
     }
 
-    private sealed class RigWalker : Component
+    /// <summary>Walks on the spot with the stock walk clip, turning slowly.</summary>
+    private sealed class Walker : Component
     {
         public int Index;
-        public Transform[] Joints = [];
+
+        protected override void Start() => GetComponent<ClipPlayer>()?.Play(RigClips.Walk);
 
         protected override void Update()
         {
-            var (position, yaw, swing) = BenchContent.RigPose(Index, GameTime.Time);
+            var (position, yaw) = BenchContent.RigPose(Index, GameTime.Time);
             Transform.Position = position;
             Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
-            for (int j = 0; j < Joints.Length; j++)
-                Joints[j].LocalRotation = MathUtil.Euler(swing * BenchContent.Joints[j].Sign, 0f, 0f);
-        }
-    }
-
-    private sealed class Fountain : Component
-    {
-        public int Index;
-        public MeshRenderer[] Particles = [];
-
-        protected override void Update()
-        {
-            float t = GameTime.Time;
-            for (int k = 0; k < Particles.Length; k++)
-            {
-                var (position, size, alpha) = BenchContent.Particle(Index, k, t);
-                var r = Particles[k];
-                r.Transform.LocalPosition = position - BenchContent.EmitterAt(Index);
-                r.Transform.LocalScale = new Vector3(size);
-                r.Color = Color.FromHex(BenchContent.ParticleColour) with { A = alpha };
-            }
         }
     }
 
@@ -128,11 +85,11 @@ internal static class EngineScene
     private sealed class ScoreTicker : Component
     {
         public Text? Text;
-        private int score, shown = -1;
+        private int shown = -1;
 
         protected override void Update()
         {
-            score = (int)(GameTime.Time * 2f);
+            int score = (int)(GameTime.Time * 2f);
             if (score == shown || Text == null) return;
             shown = score;
             Text.Value = score.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using System.Numerics;
 using Stuntbot.Bench;
 using Stuntbot.Desktop;
 using Stuntbot.Platform;
 
-// Rendered frame time at 1280×720 for 100 walking robot rigs, 400 static boxes, 5 particle fountains and a full
-// HUD canvas, against bare raylib drawing the same shapes in the same window. Needs a display:
+// Rendered frame time at 1280×720 for 100 walking robot rigs, 400 static boxes, 5 fire emitters and a full HUD
+// canvas, against bare raylib drawing the same shapes in the same window. Needs a display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench
 const int WarmUpFrames = 120;
 const int MeasuredFrames = 200;
@@ -32,7 +33,7 @@ if (!host.Open(targetFps: 0)) return 1;
 int renderers = engine.Objects.FindComponents<MeshRenderer>().Count;
 try
 {
-    using var bare = new BareScene();
+    using var bare = new BareScene(CaptureRig(), SparksPerFire(engine));
     for (int i = 0; i < WarmUpFrames; i++) { host.Step(); bare.Frame(Dt); }
 
     var engineMs = new List<double>();
@@ -52,7 +53,7 @@ try
     }
 
     double game = Median(engineMs), raw = Median(bareMs);
-    Console.WriteLine($"scene: {BenchContent.Rigs} robot rigs, {BenchContent.Boxes} boxes, {BenchContent.Emitters} fountains × {BenchContent.ParticlesPerEmitter} particles, " +
+    Console.WriteLine($"scene: {BenchContent.Rigs} robot rigs, {BenchContent.Boxes} boxes, {BenchContent.Emitters} fire emitters of {SparksPerFire(engine)} particles, " +
                       $"HUD of {BenchContent.Hud.Length} elements; {renderers} mesh renderers; {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()}");
     Console.WriteLine($"engine: {game:F2} ms a frame ({1000 / game:F0} FPS)   rounds: {string.Join(", ", engineMs.Select(m => m.ToString("F2")))}");
     Console.WriteLine($"bare:   {raw:F2} ms a frame ({1000 / raw:F0} FPS)   rounds: {string.Join(", ", bareMs.Select(m => m.ToString("F2")))}");
@@ -64,6 +65,22 @@ finally
     host.Close();
 }
 return 0;
+
+// the shapes of one rig relative to its root, for the bare side to draw without the engine
+static BareScene.RigPart[] CaptureRig()
+{
+    var root = SceneObject.Find("Robot0")!;
+    Matrix4x4.Invert(root.Transform.LocalToWorld, out var toRoot);
+    return root.GetComponentsInChildren<MeshRenderer>()
+        .Select(r => new BareScene.RigPart(r.Shape, r.Color, r.Unlit, r.BlobShadow, r.Transform.LocalToWorld * toRoot))
+        .ToArray();
+}
+
+static int SparksPerFire(Engine engine)
+{
+    var fires = engine.Objects.FindComponents<ParticleEmitter>();
+    return fires.Count == 0 ? 0 : fires.Max(f => f.AliveCount);
+}
 
 static double Median(List<double> values)
 {

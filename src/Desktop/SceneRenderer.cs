@@ -28,7 +28,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
     private readonly List<Camera> cornerViews = new();
-    private readonly List<Blended> blended = new();
+    // see-through objects of the current view: sort keys (negated distance, so the farthest come first) and entries
+    private float[] blendedOrder = new float[64];
+    private Blended[] blended = new Blended[64];
+    private int blendedCount;
     private readonly Dictionary<Camera, RenderTexture2D> cornerTargets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> staleCorners = new();
     private Matrix4x4[] worlds = new Matrix4x4[256];
@@ -70,22 +73,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static int BatchKey(PrimitiveShape shape, bool far, in Matrix4x4 world) =>
         ((int)shape * 2 + (far ? 1 : 0)) * 2 + (DrawSpace.FlipsWinding(world) ? 1 : 0);
 
-    private readonly record struct Blended(float Distance, int Index, bool Far);
+    private readonly record struct Blended(int Index, bool Far);
 
     /// <summary>A surface a blob shadow can land on: the top of a box or a plane, as a world-aligned footprint.</summary>
     private readonly record struct Ground(float MinX, float MaxX, float MinZ, float MaxZ, float Top);
-
-    private sealed class FarthestFirst : IComparer<Blended>
-    {
-        public static readonly FarthestFirst Instance = new();
-        public int Compare(Blended a, Blended b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    private sealed class ByDepth : IComparer<Camera>
-    {
-        public static readonly ByDepth Instance = new();
-        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
-    }
 
     /// <summary>Draws every camera's view; call between BeginDrawing and the 2D passes.</summary>
     public void Draw(int screenWidth, int screenHeight)
@@ -111,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var cam = cameras[i];
             if (cam != main && cam.Target == null && cam.IsActiveAndEnabled && !IsFullScreen(cam)) cornerViews.Add(cam);
         }
-        cornerViews.Sort(ByDepth.Instance);
+        SortByDepth(cornerViews);
         foreach (var cam in cornerViews)
         {
             var rect = PixelRectOf(cam, screenWidth, screenHeight);
@@ -144,6 +135,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 CopyToScreen(target.Texture, new Rectangle(rect.X, rect.Y, target.Texture.Width, target.Texture.Height));
         }
         engine.DebugLines.Clear();
+    }
+
+    /// <summary>An insertion sort: a handful of cameras, and unlike List.Sort with a comparer it allocates nothing.</summary>
+    private static void SortByDepth(List<Camera> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].Depth > c.Depth; j--) list[j + 1] = list[j];
+            list[j + 1] = c;
+        }
     }
 
     /// <summary>Rebuilds the cached lists when objects or components came or went.</summary>
@@ -379,7 +382,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque(in ViewCone cone)
     {
-        blended.Clear();
+        blendedCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -390,7 +393,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!cone.Sees(centre, radius)) continue;
             if (r.Color.A < 0.999f)
             {
-                blended.Add(new Blended(Vector3.DistanceSquared(centre, cone.Eye), i, cone.LooksSmall(centre, radius)));
+                if (blendedCount == blended.Length)
+                {
+                    Array.Resize(ref blended, blendedCount * 2);
+                    Array.Resize(ref blendedOrder, blendedCount * 2);
+                }
+                blendedOrder[blendedCount] = -Vector3.DistanceSquared(centre, cone.Eye);
+                blended[blendedCount++] = new Blended(i, cone.LooksSmall(centre, radius));
                 continue;
             }
             if (!shader.IsValid) { DrawPlain(r, m); continue; }
@@ -403,12 +412,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>See-through objects, farthest first, in runs of one shape so the order holds with few draw calls.</summary>
     private void DrawBlended()
     {
-        if (blended.Count == 0) return;
-        blended.Sort(FarthestFirst.Instance);
+        if (blendedCount == 0) return;
+        Array.Sort(blendedOrder, blended, 0, blendedCount);
         Rlgl.DisableDepthMask();
         int runKey = -1;
-        foreach (var b in blended)
+        for (int n = 0; n < blendedCount; n++)
         {
+            var b = blended[n];
             var r = renderers[b.Index];
             ref readonly var m = ref worlds[b.Index];
             if (!shader.IsValid) { DrawPlain(r, m); continue; }

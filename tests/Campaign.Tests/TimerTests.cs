@@ -46,6 +46,12 @@ public sealed class TimerTests
         Assert.True(level.Game.RunUntil(() => qm.death, 60), "the countdown never ran out");
         Assert.False(clock.startGame);
         Assert.Single(level.Events, e => e.Parameters.ContainsKey("Failed"));
+
+        // The reopened quest's statement was never confirmed: the game-over box takes its place.
+        Assert.True(Level.Shown(qm.infoBox));
+        level.Game.Seconds(3.1);
+        Assert.True(Level.Shown(qm.gameOver));
+        Assert.False(Level.Shown(qm.infoBox));
     }
 
     [Fact]

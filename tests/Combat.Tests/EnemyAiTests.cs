@@ -173,7 +173,8 @@ public sealed class EnemyAiTests
         skills.skill.Add(new EnemySkillC.Skill { skillPrefab = punch, skillAnimation = "skill1", castEffect = glow });
         w.Seconds(3.45);
         Assert.Null(SceneObject.Find("Telegraph"));
-        w.Seconds(0.1);
+        // 1.5 s, up to 1 s of spread so a gang doesn't strike in unison, then the 2 s count.
+        while (SceneObject.Find("Telegraph") == null && GameTime.Time < 4.6f) w.Frames(1);
         Assert.NotNull(SceneObject.Find("Telegraph"));
         Assert.True(ai.castSkill);
         int casts = 0;

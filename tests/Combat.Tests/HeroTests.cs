@@ -14,6 +14,7 @@ public sealed class HeroTests
         var s = World.Fighter("Player", "Player", Vector3.Zero, health: 200);
         var o = s.Owner;
         World.Floor();
+        World.Buttons();
         o.AddComponent<CharacterController>().Center = new Vector3(0f, 1f, 0f);
         var motor = o.AddComponent<CharacterMotor>();
         motor.SetMaxSpeed(6f);

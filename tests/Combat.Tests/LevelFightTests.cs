@@ -91,6 +91,7 @@ public sealed class LevelFightTests
         // It never dodges, so this also says a level-1 hero outlasts the gang and the leader in a straight fight.
         for (int frame = 0; frame < 60 * 150 && !won; frame++)
         {
+            if (frame % 30 == 0) g.Click("HideEnemyInsturctions");   // the zone's "kill the leader" panel, when it shows
             var enemies = g.Engine.Objects.FindComponents<AIsetC>().Where(a => a.Owner.ActiveInHierarchy).ToList();
             Vector3 goal;
             float reach;

@@ -34,6 +34,14 @@ public sealed class World : IDisposable
         return s;
     }
 
+    /// <summary>The hero's on-screen buttons with their keys, as the level's HUD has them.</summary>
+    public static void Buttons()
+    {
+        var canvas = UiBuilder.Canvas("Hud");
+        foreach (var name in new[] { HeroButtons.Attack, HeroButtons.Attack2, HeroButtons.Skill0, HeroButtons.Skill1, HeroButtons.Jump })
+            UiBuilder.TouchButton(canvas.Owner, name, name, HeroButtons.KeyOf(name), UiAnchor.BottomRight, Vector2.Zero);
+    }
+
     /// <summary>A wide flat ground at height 0.</summary>
     public static void Floor()
     {

@@ -58,6 +58,18 @@ public sealed class AdTests
     }
 
     [Fact]
+    public void Interstitial_retry_delay_stops_growing_at_its_cap()
+    {
+        using var game = Start(mobile: "nofill");
+        var ads = MediationManager.Instance!;
+        // 2, 4, 8, ... 64 s, then the cap
+        Assert.True(game.RunUntil(() => ads.InterstitialRetryDelay >= MediationManager.InterstitialRetryCap, 2 + 4 + 8 + 16 + 32 + 64 + 10));
+        Assert.Equal(MediationManager.InterstitialRetryCap, ads.InterstitialRetryDelay);
+        game.Seconds(MediationManager.InterstitialRetryCap + 1);
+        Assert.Equal(MediationManager.InterstitialRetryCap, ads.InterstitialRetryDelay);
+    }
+
+    [Fact]
     public void Mobile_rewarded_video_pays_only_when_watched_to_the_end()
     {
         using var game = Start();

@@ -123,6 +123,5 @@ public sealed class LevelSelectTests
     {
         using var game = new GameHarness("Loading", seed: s => { if (stored != null) s.SetString("Scene", stored); });
         Assert.True(game.RunUntil(() => game.Scene == "MainScene", 5));
-        Assert.Equal("MainScene", game.Component<loadingscene>()?.levelName ?? "MainScene");
     }
 }

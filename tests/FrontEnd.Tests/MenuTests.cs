@@ -37,6 +37,18 @@ public sealed class MenuTests
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void Notice_shows_unless_it_was_accepted(int stored, bool shown)
+    {
+        using var game = new GameHarness("MainMenu", seed: s => s.SetInt("PrivacyPolicy", stored));
+        game.Frames(2);
+        Assert.Equal(shown, Shown(game, "PrivacyPolicy"));
+        Assert.Equal(!shown, Shown(game, "LoadingCanvas"));
+    }
+
+    [Theory]
     [InlineData(1, 100)]
     [InlineData(3, 300)]
     public void Bar_takes_a_hundred_times_its_delay_in_frames(int delay, int frames)
@@ -176,6 +188,12 @@ public sealed class MenuTests
             Assert.Equal(store, Shown(game, "RateusStore"));
             Assert.Equal(!store, Shown(game, "SendEmail"));
         }
+        // closing and reopening replays the opening from the first star
+        Assert.True(game.Click("Rateus_no"));
+        Assert.True(game.Click("Rateus"));
+        game.Seconds(0.35);
+        Assert.Equal(2, rate.stars.Count(s => s!.GetComponent<Image>()!.Color.A == 1f));
+
         game.Click("OnClicked1");
         rate.subject = "Hi & bye?";
         rate.body = "a=b c";

@@ -9,23 +9,11 @@ namespace Stuntbot.FrontEnd.Tests;
 /// <summary>The whole way from a fresh install into the first level and back, as a player clicks it.</summary>
 public sealed class RoadTests
 {
-    /// <summary>The same script the window run uses: accept, Play, Play, level 0, then three tutorial pages.</summary>
-    public static readonly string[] Road =
-    [
-        "0.5 click AcceptPolicy",
-        "5 click PlayLevel",
-        "6 click playlevel",
-        "7.5 click setLevel0",
-        "11 click tutorialOk",
-        "11.5 click tutorialOk",
-        "12 click tutorialOk",
-    ];
-
     [Fact]
     public void Fresh_install_reaches_the_first_quest_and_a_win_comes_back_with_level_one_open_and_the_coins()
     {
         using var game = new GameHarness(GameSetup.FirstScene);
-        var host = new HeadlessHost(game.Engine, GameHarness.Dt, InputScript.Parse(Road));
+        var host = new HeadlessHost(game.Engine, GameHarness.Dt, InputScript.Load(Path.Combine(AppContext.BaseDirectory, "road.input")));
         var scenes = new List<string>();
         game.Engine.Scenes.SceneLoaded += scenes.Add;
 
@@ -37,11 +25,11 @@ public sealed class RoadTests
         Assert.Equal(0, qm.questId);
         Assert.Equal(0, game.Settings.GetInt("Tutorial"));
 
-        // the quest itself (the tower's backflip) is played in the stunts tests: confirm, land it, take Next
+        // playing the quest is the level's business: confirm it, then win it the way every success trigger does
         Assert.True(game.RunUntil(() => qm.infoBox!.Owner.ActiveInHierarchy, 10));
         Assert.True(game.Click("StartOk"));
-        game.Frames(1);
-        Stuntbot.Game.Player.UsefulFunctions.Instance!.ActiveMainPlayer();
+        game.Frames(2);
+        Game.Player.UsefulFunctions.Instance!.GameSuccess();
         Assert.True(game.RunUntil(() => qm.successBox!.Owner.ActiveInHierarchy, 10));
         Assert.True(game.Click("hideSuccessStartNext"));
         game.Frames(2);

@@ -149,6 +149,9 @@ public sealed partial class QuestManager
     public void showGameOver()
     {
         GameTime.TimeScale = GameOverTimeScale;
+        // A quest lost by the clock while its statement was still up: the lost quest cannot be started any more.
+        infoBox?.Owner.SetActive(false);
+        questInfoPanel?.Owner.SetActive(false);
         gameOver?.Owner.SetActive(true);
     }
 

@@ -199,7 +199,7 @@ public sealed class AttackTriggerC : Component
                 driver?.PlayNow(clip);
                 p = driver?.Length(clip) ?? 0.5f;
             }
-            yield return new WaitSeconds(atkDelay1);
+            yield return CombatWaits.Seconds(atkDelay1);
             c++;
             nextFire = GameTime.Time + attackSpeed;
             Release(attackPrefab);
@@ -208,10 +208,10 @@ public sealed class AttackTriggerC : Component
             {
                 c = 0;
                 atkDelay = true;
-                yield return new WaitSeconds(p);
+                yield return CombatWaits.Seconds(p);
                 atkDelay = false;
             }
-            else yield return new WaitSeconds(attackSpeed);
+            else yield return CombatWaits.Seconds(attackSpeed);
         }
         isCasting = false;
         SetControl(true);
@@ -228,7 +228,7 @@ public sealed class AttackTriggerC : Component
     private IEnumerator MeleeDash()
     {
         meleefwd = true;
-        yield return new WaitSeconds(DashSeconds);
+        yield return CombatWaits.Seconds(DashSeconds);
         meleefwd = false;
     }
 
@@ -261,7 +261,7 @@ public sealed class AttackTriggerC : Component
             w = MathF.Max(0f, (driver?.Length(clip) ?? 0.3f) - 0.3f);
         }
         nextFire = GameTime.Time + skillDelay;
-        yield return new WaitSeconds(w);
+        yield return CombatWaits.Seconds(w);
         touchJoystick?.SetAxisSpeed(0f, 0f);
         if (n == 1)
         {
@@ -271,11 +271,11 @@ public sealed class AttackTriggerC : Component
         }
         else
         {
-            yield return new WaitSeconds(0.1f);
+            yield return CombatWaits.Seconds(0.1f);
             Release(skillPrefab[0]);
             touchJoystick?.SetAxisSpeed(100f, 10f);
         }
-        yield return new WaitSeconds(skillDelay);
+        yield return CombatWaits.Seconds(skillDelay);
         isCasting = false;
         SetControl(true);
         status.mana -= manaCost[n];
@@ -284,7 +284,7 @@ public sealed class AttackTriggerC : Component
     private void Release(SceneObject? template)
     {
         if (template == null || attackPoint == null) return;
-        var shot = SceneObject.Instantiate(template, attackPoint.Position, attackPoint.Rotation);
+        var shot = CombatPool.Spawn(template, attackPoint.Position, attackPoint.Rotation);
         shot.GetComponent<BulletStatusC>()?.Setting(str, matk, BulletStatusC.PlayerSide, Owner);
     }
 
@@ -312,7 +312,7 @@ public sealed class AttackTriggerC : Component
     private IEnumerator KnockBack()
     {
         flinch = true;
-        yield return new WaitSeconds(FlinchSeconds);
+        yield return CombatWaits.Seconds(FlinchSeconds);
         flinch = false;
     }
 

@@ -11,25 +11,34 @@ public sealed class BulletShotC : Component
     public float duration = 1f;
     public string shooterTag = "Player";
     public SceneObject? hitEffect;
+    private float age;
 
     protected override void Start()
     {
         hitEffect = GetComponent<BulletStatusC>()?.hitEffect;
         var body = GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = true;
-        SceneObject.Destroy(Owner, duration);
     }
+
+    // A pooled shot flies again from the start of its life each time it is handed out.
+    protected override void OnEnable() => age = 0f;
 
     protected override void Update()
     {
+        age += GameTime.DeltaTime;
+        if (age >= duration)
+        {
+            CombatPool.Despawn(Owner);
+            return;
+        }
         Transform.Position += Vector3.Transform(relativeDirection, Transform.Rotation) * Speed * GameTime.DeltaTime;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Owner.CompareTag("Wall")) return;
-        if (hitEffect != null) SceneObject.Instantiate(hitEffect, Transform.Position, Transform.Rotation);
-        SceneObject.Destroy(Owner);
+        if (hitEffect != null) CombatPool.Spawn(hitEffect, Transform.Position, Transform.Rotation);
+        CombatPool.Despawn(Owner);
     }
 }
 

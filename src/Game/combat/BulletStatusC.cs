@@ -42,7 +42,7 @@ public sealed class BulletStatusC : Component
     /// <summary>The contact rules: only the other side is hurt; the hit shows its text, sparks and may flinch.</summary>
     public void Touch(SceneObject target)
     {
-        if (Owner.IsDestroyed || target.IsDestroyed) return;
+        if (!Owner.ActiveInHierarchy || target.IsDestroyed) return;
         bool hit;
         if (shooterTag == PlayerSide) hit = target.CompareTag("Enemy");
         else if (shooterTag == EnemySide) hit = target.CompareTag("Player") || target.CompareTag("Ally");
@@ -56,12 +56,12 @@ public sealed class BulletStatusC : Component
         GetComponent<CatchFireC>()?.catchFire(target);
         if (popup != null) DamagePopup.Show(popup, at, Transform.Rotation, text, shooterTag == EnemySide);
 
-        if (hitEffect != null) SceneObject.Instantiate(hitEffect, Transform.Position, Transform.Rotation);
+        if (hitEffect != null) CombatPool.Spawn(hitEffect, Transform.Position, Transform.Rotation);
         if (flinch)
         {
             var d = target.Transform.Position - Transform.Position;
             target.SendMessage("Flinch", MathUtil.Normalized(d));
         }
-        if (!penetrate) SceneObject.Destroy(Owner);
+        if (!penetrate) CombatPool.Despawn(Owner);
     }
 }

@@ -23,21 +23,25 @@ public sealed class DamagePopup : Component
     /// <summary>Spawns a pop-up from its template and gives it its text.</summary>
     public static void Show(SceneObject template, Vector3 at, Quaternion rotation, string text, bool againstHero)
     {
-        var o = SceneObject.Instantiate(template, at + new Vector3(0f, 1.8f, 0f), rotation);
+        var o = CombatPool.Spawn(template, at + new Vector3(0f, 1.8f, 0f), rotation);
         var p = o.GetComponent<DamagePopup>();
         if (p == null) return;
         p.text = text;
         p.againstHero = againstHero;
     }
 
-    protected override void Start() => start = Transform.Position;
+    protected override void OnEnable()
+    {
+        age = 0f;
+        start = Transform.Position;
+    }
 
     protected override void Update()
     {
         age += GameTime.DeltaTime;
         if (age >= life)
         {
-            SceneObject.Destroy(Owner);
+            CombatPool.Despawn(Owner);
             return;
         }
         float t = age / life;
@@ -65,12 +69,14 @@ public sealed class HitSpark : Component
 
     protected override void Awake() => mesh = GetComponent<MeshRenderer>();
 
+    protected override void OnEnable() => age = 0f;
+
     protected override void Update()
     {
         age += GameTime.DeltaTime;
         if (age >= life)
         {
-            SceneObject.Destroy(Owner);
+            CombatPool.Despawn(Owner);
             return;
         }
         float s = size * (0.3f + 0.7f * age / life);

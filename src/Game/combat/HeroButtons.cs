@@ -3,8 +3,9 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Combat;
 
 /// <summary>
-/// The hero's on-screen buttons by name, with the keys that press them on the desktop:
-/// J and K the two combos, U and I the two skills, Space the jump.
+/// The hero's on-screen buttons by name, and the keys the HUD gives them on the desktop:
+/// J and K the two combos, U and I the two skills, Space the jump. Only shown buttons press, so a hidden HUD
+/// (cutscene, info box, pause) takes the attacks away with it.
 /// </summary>
 public static class HeroButtons
 {
@@ -25,15 +26,7 @@ public static class HeroButtons
         _ => Key.None,
     };
 
-    public static bool Held(string name)
-    {
-        var k = KeyOf(name);
-        return TouchControls.GetButton(name) || (k != Key.None && Input.GetKey(k));
-    }
+    public static bool Held(string name) => TouchControls.GetButton(name);
 
-    public static bool Pressed(string name)
-    {
-        var k = KeyOf(name);
-        return TouchControls.GetButtonDown(name) || (k != Key.None && Input.GetKeyDown(k));
-    }
+    public static bool Pressed(string name) => TouchControls.GetButtonDown(name);
 }

@@ -10,7 +10,7 @@ public static class ScreenPoint
     public static bool FromWorld(Vector3 world, out Vector2 pixel)
     {
         pixel = default;
-        var cam = Camera.Main;
+        var cam = MainCamera();
         if (cam == null) return false;
         var local = cam.Transform.InverseTransformPoint(world);
         if (local.Z <= cam.Near) return false;
@@ -19,4 +19,15 @@ public static class ScreenPoint
         pixel = new Vector2(w * 0.5f + local.X / local.Z * f, h * 0.5f - local.Y / local.Z * f);
         return true;
     }
+
+    private static Camera? cached;
+
+    /// <summary>The main camera, looked up again only when the one kept is gone, off or no longer the main one.</summary>
+    private static Camera? MainCamera()
+    {
+        if (cached == null || !cached.IsActiveAndEnabled || !cached.Owner.CompareTag("MainCamera")) cached = Camera.Main;
+        return cached;
+    }
+
+    static ScreenPoint() => ClassState.Register(() => cached = null);
 }

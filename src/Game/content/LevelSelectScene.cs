@@ -44,12 +44,11 @@ public static class LevelSelectScene
         manager.lockImage = Tuning.LockSprite;
         manager.levelIcons = Enumerable.Range(0, Tuning.Levels).Select(IconOf).ToArray();
 
-        var title = UiBuilder.Text(canvas, "Title", "Choose a level", UiAnchor.TopLeft, new Vector2(40f, 120f), new Vector2(600f, 70f), 56f, TextAnchor.MiddleLeft, Color.White);
-        title.Rect.Pivot = Vector2.Zero;
-        title.Bold = true;
-        var open = UiBuilder.Text(canvas, "Progress", "", UiAnchor.TopRight, new Vector2(-40f, 130f), new Vector2(400f, 50f), 28f, TextAnchor.MiddleRight, FrontEndKit.Gold);
-        open.Rect.Pivot = new Vector2(1f, 0f);
-        canvas.AddComponent<LevelProgressLabel>().Label = open;
+        FrontEndKit.Headline(canvas, "Title", "Choose a level", UiAnchor.TopLeft, new Vector2(40f, 120f), new Vector2(600f, 70f), 56f, Color.White);
+        var open = FrontEndKit.Headline(canvas, "Progress", "", UiAnchor.TopRight, new Vector2(-40f, 130f), new Vector2(400f, 50f), 30f, FrontEndKit.Gold, TextAnchor.MiddleRight);
+        var openShadow = canvas.FindChild("ProgressShadow")!.GetComponent<Text>()!;
+        open.Rect.Pivot = openShadow.Rect.Pivot = new Vector2(1f, 0f);
+        canvas.AddComponent<LevelProgressLabel>().Labels = [open, openShadow];
 
         manager.container = Tiles(canvas, manager);
 
@@ -96,7 +95,9 @@ public static class LevelSelectScene
             var pos = new Vector2((n % 7) * (size + gap), (n / 7) * (size + gap));
             var colour = Color.FromHex(Tuning.ZoneColours[n]);
             var face = UiBuilder.Panel(grid, "setLevel" + n, UiAnchor.TopLeft, pos, new Vector2(size, size), Color.White, 24f);
-            face.Rect.Pivot = Vector2.Zero;
+            // pivot in the middle, so the newest level breathes about its centre
+            face.Rect.Pivot = new Vector2(0.5f, 0.5f);
+            face.Rect.Position = pos + new Vector2(size, size) * 0.5f;
             face.Sprite = IconOf(n);
             var button = face.Owner.AddComponent<Button>();
             button.TargetGraphic = face;
@@ -111,13 +112,14 @@ public static class LevelSelectScene
 
             var lockArt = UiBuilder.Panel(face.Owner, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Color.FromHex(0x37404F), 24f).Owner;
             lockArt.GetComponent<Image>()!.RaycastTarget = false;
-            LockIcon(lockArt, new Vector2(0f, -8f), 1f);
-            UiBuilder.Text(lockArt, "Number", (n + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Bottom, new Vector2(0f, -22f), new Vector2(size, 30f), 22f, TextAnchor.MiddleCenter, FrontEndKit.SoftInk);
+            LockIcon(lockArt, new Vector2(0f, -14f), 1f);
+            UiBuilder.Text(lockArt, "Number", (n + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Bottom, new Vector2(0f, -12f), new Vector2(size, 30f), 22f, TextAnchor.MiddleCenter, FrontEndKit.SoftInk);
 
             var art = face.Owner.AddComponent<SpriteArt>();
             art.Names = [IconOf(n), Tuning.LockSprite];
             art.Art = [openArt, lockArt];
         }
+        grid.AddComponent<NextLevelPulse>();
         return grid;
     }
 
@@ -172,12 +174,14 @@ public static class LevelSelectScene
 /// <summary>Shows how many levels are open, from the saved progress.</summary>
 public sealed class LevelProgressLabel : Component
 {
-    public Text? Label;
+    public Text?[] Labels = [];
 
     protected override void Start()
     {
         int open = Math.Clamp(Prefs.GetInt("SavedQuest") + 1, 1, LevelSelectScene.Tuning.Levels);
-        if (Label != null) Label.Value = open.ToString(CultureInfo.InvariantCulture) + " / " + LevelSelectScene.Tuning.Levels.ToString(CultureInfo.InvariantCulture) + " open";
+        var text = open.ToString(CultureInfo.InvariantCulture) + " / " + LevelSelectScene.Tuning.Levels.ToString(CultureInfo.InvariantCulture) + " open";
+        foreach (var label in Labels)
+            if (label != null) label.Value = text;
     }
 }
 
@@ -193,5 +197,24 @@ public sealed class SlowOrbit : Component
         float a = GameTime.Time * Speed;
         Transform.Position = new Vector3(MathF.Sin(a) * Radius, Height, -MathF.Cos(a) * Radius);
         Transform.LookAt(new Vector3(0f, 0f, 0f));
+    }
+}
+
+/// <summary>The newest open level breathes a little, so the player sees where the campaign goes on.</summary>
+public sealed class NextLevelPulse : Component
+{
+    private Transform? tile;
+
+    protected override void Start()
+    {
+        int next = Prefs.GetInt("SavedQuest");
+        if (next >= 0 && next < Transform.ChildCount) tile = Transform.GetChild(next);
+    }
+
+    protected override void Update()
+    {
+        if (tile == null) return;
+        float k = 1f + MathF.Sin(GameTime.Time * 4f) * 0.04f;
+        tile.LocalScale = new Vector3(k, k, 1f);
     }
 }

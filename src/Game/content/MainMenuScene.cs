@@ -54,8 +54,7 @@ public static class MainMenuScene
         FrontEndKit.Box("Vent", new Vector3(-4.5f, 0.5f, 2.5f), new Vector3(1.4f, 1f, 1.4f), Color.FromHex(0xB0BEC5), shadow: true);
         FrontEndKit.Box("Tank", new Vector3(6f, 1.2f, 3f), new Vector3(1.6f, 2.4f, 1.6f), Color.FromHex(0xE8684A), shape: PrimitiveShape.Cylinder, shadow: true);
 
-        var ground = FrontEndKit.Box("Street", new Vector3(0f, -30f, 40f), new Vector3(400f, 1f, 400f), Color.FromHex(0x7DBE6A), shape: PrimitiveShape.Plane);
-        _ = ground;
+        FrontEndKit.Box("Street", new Vector3(0f, -30f, 40f), new Vector3(400f, 1f, 400f), Color.FromHex(0x7DBE6A), shape: PrimitiveShape.Plane);
         // a skyline of towers behind the roof, in the zones' colours
         uint[] palette = [0xF5C542, 0x4A90E2, 0xE8684A, 0x9B59B6, 0x2ECC71, 0x1ABC9C, 0xECF0F1];
         var rng = new Random(7);
@@ -85,11 +84,8 @@ public static class MainMenuScene
 
         menu.ScoreTxt = FrontEndKit.CoinBadge(canvas, "ScoreTxt");
 
-        var title = UiBuilder.Text(canvas, "Logo", "STUNTBOT", UiAnchor.TopLeft, new Vector2(70f, 150f), new Vector2(520f, 100f), 92f, TextAnchor.MiddleLeft, Color.White);
-        title.Rect.Pivot = Vector2.Zero;
-        title.Bold = true;
-        var tag = UiBuilder.Text(canvas, "Tagline", "Flip. Roll. Fly. Save the city.", UiAnchor.TopLeft, new Vector2(76f, 245f), new Vector2(520f, 40f), 28f, TextAnchor.MiddleLeft, FrontEndKit.Gold);
-        tag.Rect.Pivot = Vector2.Zero;
+        FrontEndKit.Headline(canvas, "Logo", "STUNTBOT", UiAnchor.TopLeft, new Vector2(70f, 150f), new Vector2(560f, 100f), 92f, Color.White);
+        FrontEndKit.Headline(canvas, "Tagline", "Flip. Roll. Fly. Save the city.", UiAnchor.TopLeft, new Vector2(76f, 245f), new Vector2(560f, 40f), 28f, FrontEndKit.Gold);
 
         var play = FrontEndKit.Button(canvas, nameof(mainmenu.PlayLevel), "PLAY", menu.PlayLevel, UiAnchor.TopLeft, new Vector2(70f, 320f), new Vector2(380f, 100f), FrontEndKit.Good, 46f);
         play.Rect().Pivot = Vector2.Zero;
@@ -117,7 +113,9 @@ public static class MainMenuScene
         {
             var b = FrontEndKit.RoundButton(row, links[i].op, links[i].label, links[i].act, UiAnchor.Left, new Vector2(i * 84f, 0f), 70f, links[i].c);
             b.Rect().Pivot = new Vector2(0f, 0.5f);
-            ((Text)b.Owner.FindChild("Text")!.GetComponent<Text>()!).FontSize = 20f;
+            var label = b.Owner.FindChild("Text")!.GetComponent<Text>()!;
+            label.FontSize = 20f;
+            if (links[i].c == FrontEndKit.Gold) label.Color = Color.FromHex(0x5D4037);
         }
 
         Promotions(canvas);
@@ -191,8 +189,7 @@ public static class MainMenuScene
         var panel = face.CardRoot();
         panel.GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 1f);
         var timed = panel.AddComponent<TimedRewards>();
-        var title = FrontEndKit.Title(face.Owner, "Free coins", 30f, new Vector2(0f, 16f), FrontEndKit.Gold);
-        _ = title;
+        FrontEndKit.Title(face.Owner, "Free coins", 30f, new Vector2(0f, 16f), FrontEndKit.Gold);
         timed.timerText = FrontEndKit.Body(face.Owner, "Timer", "Ready!", UiAnchor.Top, new Vector2(0f, 80f), new Vector2(280f, 34f), 26f);
         var claim = FrontEndKit.Button(face.Owner, nameof(TimedRewards.Claim), "Claim +30", timed.Claim, UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(220f, 58f), FrontEndKit.Good, 26f);
         claim.Rect().Pivot = new Vector2(0.5f, 1f);
@@ -200,25 +197,56 @@ public static class MainMenuScene
 
         var claimed = FrontEndKit.Dialog(canvas, "ClaimedPanel", new Vector2(520f, 300f), "Reward!");
         var claimedRoot = claimed.DialogRoot();
-        timed.claimedPicture = UiBuilder.Image(claimed.Owner, "RewardPicture", UiAnchor.Center, new Vector2(-170f, 10f), new Vector2(80f, 80f), FrontEndKit.Gold, "circle");
-        timed.claimedText = UiBuilder.Text(claimed.Owner, "RewardText", "", UiAnchor.Center, new Vector2(50f, 10f), new Vector2(340f, 80f), 34f);
-        FrontEndKit.Button(claimed.Owner, nameof(TimedRewards.CloseClaimed), "Great!", timed.CloseClaimed, UiAnchor.Bottom, new Vector2(0f, -60f), new Vector2(200f, 60f), FrontEndKit.Accent);
+        timed.claimedPicture = RewardPicture(claimed.Owner, timed.rewards);
+        timed.claimedText = UiBuilder.Text(claimed.Owner, "RewardText", "", UiAnchor.Center, new Vector2(50f, -14f), new Vector2(340f, 80f), 34f);
+        FrontEndKit.Button(claimed.Owner, nameof(TimedRewards.CloseClaimed), "Great!", timed.CloseClaimed, UiAnchor.Bottom, new Vector2(0f, -28f), new Vector2(200f, 60f), FrontEndKit.Accent);
         timed.claimedPanel = claimedRoot;
         claimedRoot.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The claimed reward's picture: a coin, a gem or a mystery box, drawn by name.</summary>
+    private static Image RewardPicture(SceneObject parent, TimedReward[] rewards)
+    {
+        var picture = UiBuilder.Image(parent, "RewardPicture", UiAnchor.Center, new Vector2(-170f, -14f), new Vector2(90f, 90f), Color.Clear);
+        var art = picture.Owner.AddComponent<SpriteArt>();
+        art.Names = rewards.Select(r => (string?)r.Picture).ToArray();
+        art.Art = rewards.Select(r => (SceneObject?)RewardArt(picture.Owner, r.Picture)).ToArray();
+        return picture;
+    }
+
+    private static SceneObject RewardArt(SceneObject parent, string picture)
+    {
+        var root = UiBuilder.Element(parent, picture, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).Owner;
+        switch (picture)
+        {
+            case "gem":
+                UiBuilder.Image(root, "Gem", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Color.FromHex(0x4FC3F7), "circle");
+                UiBuilder.Image(root, "Sparkle", UiAnchor.Center, new Vector2(-14f, -14f), new Vector2(24f, 24f), Color.White, "circle");
+                break;
+            case "box":
+                UiBuilder.Panel(root, "Box", UiAnchor.Bottom, Vector2.Zero, new Vector2(84f, 62f), Color.FromHex(0x8E5A2B), 8f);
+                UiBuilder.Panel(root, "Lid", UiAnchor.Top, new Vector2(0f, 10f), new Vector2(94f, 24f), Color.FromHex(0xB7793F), 6f);
+                UiBuilder.Text(root, "Mark", "?", UiAnchor.Center, new Vector2(0f, 14f), new Vector2(60f, 60f), 44f, TextAnchor.MiddleCenter, FrontEndKit.Gold).Bold = true;
+                break;
+            default:
+                UiBuilder.Image(root, "Coin", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, FrontEndKit.Gold, "circle");
+                UiBuilder.Image(root, "Rim", UiAnchor.Center, Vector2.Zero, new Vector2(56f, 56f), Color.FromHex(0xE0A800), "ring");
+                break;
+        }
+        root.SetActive(false);
+        return root;
     }
 
     private static Canvas DailyPanel()
     {
         var canvas = FrontEndKit.Canvas("DailyRewardsCanvas", 20);
         var card = FrontEndKit.Dialog(canvas, "DailyRewards", new Vector2(620f, 380f), "Daily reward");
-        var root = card.DialogRoot();
         var daily = canvas.AddComponent<DailyRewards>();
-        daily.streakText = UiBuilder.Text(card.Owner, "Streak", "Day 1", UiAnchor.Center, new Vector2(0f, -30f), new Vector2(400f, 60f), 48f, TextAnchor.MiddleCenter, FrontEndKit.Gold);
-        FrontEndKit.Body(card.Owner, "Hint", "Come back every day to keep your streak going.", UiAnchor.Center, new Vector2(0f, 30f), new Vector2(520f, 40f));
-        daily.claimButton = FrontEndKit.Button(card.Owner, nameof(DailyRewards.ClaimDaily), "Claim", daily.ClaimDaily, UiAnchor.Bottom, new Vector2(-120f, -60f), new Vector2(200f, 62f), FrontEndKit.Good);
-        FrontEndKit.Button(card.Owner, "CloseDaily", "Close", () => canvas.SetActive(false), UiAnchor.Bottom, new Vector2(120f, -60f), new Vector2(200f, 62f), FrontEndKit.Muted);
-        _ = root;
+        daily.streakText = UiBuilder.Text(card.Owner, "Streak", "Day 1", UiAnchor.Center, new Vector2(0f, -56f), new Vector2(400f, 60f), 48f, TextAnchor.MiddleCenter, FrontEndKit.Gold);
+        FrontEndKit.Body(card.Owner, "Hint", "Come back every day to keep your streak going.", UiAnchor.Center, new Vector2(0f, 4f), new Vector2(540f, 60f));
+        daily.claimButton = FrontEndKit.Button(card.Owner, nameof(DailyRewards.ClaimDaily), "Claim", daily.ClaimDaily, UiAnchor.Bottom, new Vector2(-120f, -40f), new Vector2(200f, 62f), FrontEndKit.Good);
+        FrontEndKit.Button(card.Owner, nameof(DailyRewards.Close), "Close", daily.Close, UiAnchor.Bottom, new Vector2(120f, -40f), new Vector2(200f, 62f), FrontEndKit.Muted);
         canvas.SetActive(false);
         return canvas.GetComponent<Canvas>()!;
     }

@@ -35,6 +35,25 @@ public static class MainSceneBuilder
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        MovementJoystick(ctx);
+    }
+
+    /// <summary>
+    /// The one movement joystick in the HUD's joystick area: the fighting HUD's when it made one, else a stick
+    /// of our own. A finger on it moves the input axes; the walking stand-ins read them while it is shown.
+    /// </summary>
+    private static void MovementJoystick(MainSceneContext ctx)
+    {
+        var area = ctx.Quest.Joystick;
+        if (area == null) return;
+        var stick = area.GetComponentInChildren<Joystick>(includeInactive: true)
+            ?? UiBuilder.Joystick(area, JoystickEvent.MoveJoystickName, UiAnchor.Stretch, Vector2.Zero, 0f);
+        ctx.Joystick = stick;
+        ctx.Service.touchJoystick ??= stick;
+        foreach (var hero in ctx.Heroes)
+            if (hero.GetComponent<StandInHero>() is { } walker) walker.joystick = stick;
+        if (ctx.TutorialThings != null)
+            foreach (var walker in ctx.TutorialThings.GetComponentsInChildren<StandInHero>(includeInactive: true)) walker.joystick = stick;
     }
 
     private static void Lighting()

@@ -135,7 +135,7 @@ public static class ShopScene
         shop.buy.Rect().Pivot = new Vector2(1f, 1f);
         shop.play = FrontEndKit.Button(canvas, nameof(gameplay.playlevel), "PLAY", shop.playlevel, UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 88f), FrontEndKit.Good, 40f);
         shop.play.Rect().Pivot = new Vector2(1f, 1f);
-        var back = FrontEndKit.RoundButton(canvas, nameof(gameplay.backbtn), "<", shop.backbtn, UiAnchor.BottomLeft, new Vector2(40f, -40f), 76f, FrontEndKit.Muted);
+        var back = FrontEndKit.Button(canvas, nameof(gameplay.backbtn), "Menu", shop.backbtn, UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(180f, 72f), FrontEndKit.Muted);
         back.Rect().Pivot = new Vector2(0f, 1f);
     }
 

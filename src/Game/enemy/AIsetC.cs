@@ -186,7 +186,7 @@ public sealed class AIsetC : Component
     private IEnumerator KnockBack()
     {
         flinch = true;
-        yield return new WaitSeconds(FlinchSeconds);
+        yield return CombatWaits.Seconds(FlinchSeconds);
         flinch = false;
     }
 
@@ -202,7 +202,7 @@ public sealed class AIsetC : Component
         castSkill = true;
         if (useMecanim) animator?.AttackAnimation(anim);
         else clips?.Play(anim);
-        yield return new WaitSeconds(attackCast);
+        yield return CombatWaits.Seconds(attackCast);
         if (cancelAttack)
         {
             freeze = false;
@@ -210,9 +210,9 @@ public sealed class AIsetC : Component
             yield break;
         }
         var point = attackPoint ?? Transform;
-        var shot = SceneObject.Instantiate(skill, point.Position, point.Rotation);
+        var shot = CombatPool.Spawn(skill, point.Position, point.Rotation);
         shot.GetComponent<BulletStatusC>()?.Setting(atk, matk, BulletStatusC.EnemySide, Owner);
-        yield return new WaitSeconds(attackDelay);
+        yield return CombatWaits.Seconds(attackDelay);
         freeze = false;
         castSkill = false;
         StartRunning();
@@ -249,7 +249,7 @@ public sealed class AIsetC : Component
 
     public IEnumerator WaiteForOtherPunch()
     {
-        yield return new WaitSeconds(0.2f);
+        yield return CombatWaits.Seconds(0.2f);
         if (attackAnimation1 != null) animator?.Play(attackAnimation1);
     }
 }

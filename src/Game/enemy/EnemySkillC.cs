@@ -21,6 +21,8 @@ public sealed class EnemySkillC : Component
     }
 
     private const float FirstWait = 1.5f;
+    /// <summary>Up to this much more on the first wait, so a gang that wakes together doesn't strike in unison.</summary>
+    private const float FirstWaitSpread = 1f;
     private const float Interval = 2f;
     private const float Reach = 4.5f;
 
@@ -39,22 +41,22 @@ public sealed class EnemySkillC : Component
 
     private IEnumerator Schedule()
     {
-        yield return new WaitSeconds(FirstWait);
+        yield return new WaitSeconds(FirstWait + CombatRandom.Value() * FirstWaitSpread);
         while (true)
         {
-            yield return new WaitSeconds(Interval);
+            yield return CombatWaits.Seconds(Interval);
             if (ai == null || skill.Count == 0 || (status != null && status.freeze)) continue;
             var s = skill.Count == 1 ? skill[0] : skill[CombatRandom.Range(0, skill.Count)];
             if (s.skillPrefab == null) continue;
             if (s.castEffect != null)
             {
                 var model = ai.mainModel ?? Owner;
-                var fx = SceneObject.Instantiate(s.castEffect, model.Transform.Position, model.Transform.Rotation, Owner);
-                SceneObject.Destroy(fx, s.castTime);
+                var fx = CombatPool.Spawn(s.castEffect, model.Transform.Position, model.Transform.Rotation, Owner);
+                CombatPool.DespawnAfter(fx, s.castTime);
             }
             ai.ActivateSkill(s.skillPrefab, s.castTime, s.delay, s.skillAnimation, Reach);
             busy = true;
-            yield return new WaitSeconds(s.castTime + s.delay);
+            yield return CombatWaits.Seconds(s.castTime + s.delay);
             busy = false;
         }
     }

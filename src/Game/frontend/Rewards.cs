@@ -42,12 +42,18 @@ public sealed class TimedRewards : Component
             ? new DateTime(Math.Min(ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc)
             : DateTime.MinValue;
 
+    private long shownSecond = long.MinValue;
+
     protected override void Update()
     {
         if (claimButton != null) claimButton.Interactable = IsDue;
         if (timerText == null) return;
         var left = NextClaim - UtcNow();
-        timerText.Value = left <= TimeSpan.Zero ? "Ready!" : left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        // the countdown text changes once a second, so it is only rebuilt then
+        long second = left <= TimeSpan.Zero ? -1 : (long)left.TotalSeconds;
+        if (second == shownSecond) return;
+        shownSecond = second;
+        timerText.Value = second < 0 ? "Ready!" : TimeSpan.FromSeconds(second).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The claim step: record the claim, pay 30 coins, show what was won.</summary>
@@ -90,10 +96,15 @@ public sealed class DailyRewards : Component
 
     public bool CanClaim => Prefs.GetInt(LastDayKey, -1) < DayNumber;
 
+    private int shownStreak;
+
     protected override void Update()
     {
         if (claimButton != null) claimButton.Interactable = CanClaim;
-        if (streakText != null) streakText.Value = "Day " + Math.Max(1, Prefs.GetInt(StreakKey)).ToString(CultureInfo.InvariantCulture);
+        int streak = Math.Max(1, Prefs.GetInt(StreakKey));
+        if (streakText == null || streak == shownStreak) return;
+        shownStreak = streak;
+        streakText.Value = "Day " + streak.ToString(CultureInfo.InvariantCulture);
     }
 
     public void ClaimDaily()

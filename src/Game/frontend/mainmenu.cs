@@ -33,12 +33,19 @@ public sealed class mainmenu : Component
         Invoke(nameof(PlayShow), 2f);
         audiom = GetComponent<AudioSource>();
         if (audiom != null) audiom.Volume = 1f;
+        Application.RequestOrientation(ScreenOrientation.LandscapeLeft);
         exitscreen?.SetActive(false);
     }
 
+    private int shownScore = int.MinValue;
+
+    /// <summary>The balance follows the store every frame; the text is only rebuilt when the number changed.</summary>
     protected override void Update()
     {
-        if (ScoreTxt != null) ScoreTxt.Value = Prefs.GetInt("TotalScore").ToString(CultureInfo.InvariantCulture);
+        int score = Prefs.GetInt("TotalScore");
+        if (ScoreTxt == null || score == shownScore) return;
+        shownScore = score;
+        ScoreTxt.Value = score.ToString(CultureInfo.InvariantCulture);
     }
 
     public void ResetShow()

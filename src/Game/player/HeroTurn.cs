@@ -4,8 +4,8 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Player;
 
 /// <summary>
-/// Turns the walking hero: Q and E, the mouse with the right button held, or the movement joystick's
-/// sideways push (its speed pair scales how fast it turns and runs).
+/// Turns the walking hero: Q and E, the mouse with the right button held, or a finger's sideways push on the
+/// movement joystick (its speed pair scales how fast it turns and runs).
 /// </summary>
 public sealed class HeroTurn : Component
 {
@@ -26,11 +26,13 @@ public sealed class HeroTurn : Component
     {
         float dt = GameTime.DeltaTime;
         if (dt <= 0f || (status != null && status.freeze) || (motor != null && !motor.CanControl)) return;
+        if (joystick != null && !joystick.IsActiveAndEnabled) return;
         float turn = 0f;
         if (Input.GetKey(Key.Q)) turn -= keyTurnSpeed * dt;
         if (Input.GetKey(Key.E)) turn += keyTurnSpeed * dt;
         if (Input.GetMouseButton(1)) turn += Input.GetAxis("Mouse X") * mouseTurnSpeed;
-        if (joystick != null && joystick.Value != System.Numerics.Vector2.Zero)
+        // Only a finger on the joystick turns and drives here; the movement keys that also push it walk through the axes.
+        if (joystick != null && joystick.IsDragging && joystick.Value != System.Numerics.Vector2.Zero)
         {
             turn += joystick.Value.X * joystick.Speed.X * 1.6f * dt;
             if (motor != null)

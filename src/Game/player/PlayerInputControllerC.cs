@@ -82,6 +82,14 @@ public sealed class PlayerInputControllerC : Component
             return;
         }
         if (recover && !sprint) StaminaRecovery();
+        // With the movement joystick hidden (cutscene, info box, pause) the hero stands, as on the phone.
+        var stick = attack?.touchJoystick;
+        if (stick != null && !stick.IsActiveAndEnabled)
+        {
+            motor.InputMoveDirection = Vector3.Zero;
+            motor.InputJump = false;
+            return;
+        }
 
         float h = Input.GetAxis("Horizontal");
         float v = Input.GetAxis("Vertical");
@@ -179,7 +187,7 @@ public sealed class PlayerInputControllerC : Component
         while (sprint)
         {
             float from = GameTime.Time;
-            yield return new WaitSeconds(useStamina);
+            yield return CombatWaits.Seconds(useStamina);
             owed += GameTime.Time - from;
             while (owed >= useStamina * 0.999f)
             {
@@ -206,7 +214,7 @@ public sealed class PlayerInputControllerC : Component
         stamina -= dodgeRollSetting.staminaUse;
         if (status != null) status.dodge = true;
         if (motor != null) motor.CanControl = false;
-        yield return new WaitSeconds(RollSeconds);
+        yield return CombatWaits.Seconds(RollSeconds);
         if (status != null) status.dodge = false;
         recover = true;
         if (motor != null) motor.CanControl = true;
@@ -216,7 +224,7 @@ public sealed class PlayerInputControllerC : Component
 
     private IEnumerator Offjumping()
     {
-        yield return new WaitSeconds(3f);
+        yield return CombatWaits.Seconds(3f);
         alwJump = false;
         driver?.SetBool("isjump", false);
         if (attack != null) attack.touchJoystick?.SetAxisSpeed(100f, 10f);

@@ -37,18 +37,7 @@ public sealed class Camera : Component
     public float MotionBlur;
 
     /// <summary>The enabled camera tagged "MainCamera", as engines provide it.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var o in Engine.Current.Objects.FindAllByTag("MainCamera"))
-            {
-                var c = o.GetComponent<Camera>();
-                if (c != null && c.Enabled) return c;
-            }
-            return null;
-        }
-    }
+    public static Camera? Main => Engine.Current.Objects.FindEnabledWithTag<Camera>("MainCamera");
 }
 
 /// <summary>A picture a camera draws into (the video panel, the mini-map).</summary>

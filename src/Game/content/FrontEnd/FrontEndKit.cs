@@ -72,6 +72,17 @@ public static class FrontEndKit
         return t;
     }
 
+    /// <summary>A headline over the 3D view: the text with a soft dark copy under it, readable on a bright sky.</summary>
+    public static Text Headline(SceneObject parent, string name, string text, UiAnchor anchor, Vector2 position, Vector2 size, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleLeft)
+    {
+        var shadow = UiBuilder.Text(parent, name + "Shadow", text, anchor, position + new Vector2(3f, 4f), size, fontSize, align, new Color(0f, 0f, 0f, 0.35f));
+        shadow.Bold = true;
+        var t = UiBuilder.Text(parent, name, text, anchor, position, size, fontSize, align, color);
+        t.Bold = true;
+        if (anchor == UiAnchor.TopLeft) shadow.Rect.Pivot = t.Rect.Pivot = Vector2.Zero;
+        return t;
+    }
+
     public static Text Body(SceneObject parent, string name, string text, UiAnchor anchor, Vector2 position, Vector2 size, float fontSize = 24f, TextAnchor align = TextAnchor.MiddleCenter) =>
         UiBuilder.Text(parent, name, text, anchor, position, size, fontSize, align, SoftInk);
 

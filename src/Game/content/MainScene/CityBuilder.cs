@@ -113,7 +113,8 @@ public static class CityBuilder
                 float w = 7f + (float)rng.NextDouble() * 4f, d = 7f + (float)rng.NextDouble() * 4f, h = 6f + (float)rng.NextDouble() * 16f;
                 var foot = zone.At(side * (ZoneSize / 2f - 7f), 0f, -18f + i * 13f);
                 var name = $"Block{(side < 0 ? "L" : "R")}{i}";
-                Shapes.Block(blocks, name, foot, new Vector3(w, h, d), Shapes.Shade(colour, 0.85f + 0.3f * (float)rng.NextDouble()), angle);
+                // Solid: the hero walks round the city's buildings, not through them.
+                Shapes.Block(blocks, name, foot, new Vector3(w, h, d), Shapes.Shade(colour, 0.85f + 0.3f * (float)rng.NextDouble()), angle).AddComponent<BoxCollider>();
                 Shapes.Make(blocks, name + "Roof", PrimitiveShape.Box, foot + new Vector3(0f, h + 0.25f, 0f), new Vector3(w + 0.6f, 0.5f, d + 0.6f), Shapes.Shade(colour, 0.6f), angle);
                 for (int f = 1; f * 3.2f < h - 1f; f++)
                     Shapes.Make(blocks, name + "Windows" + f, PrimitiveShape.Box, foot + new Vector3(0f, f * 3.2f, 0f), new Vector3(w + 0.05f, 0.9f, d + 0.05f), Glass, angle);

@@ -7,7 +7,7 @@ namespace Stuntbot.Game.Content.MainScene;
 
 /// <summary>
 /// The fighting HUD: two combo buttons, two skills and jump on the right with their keys shown, the movement
-/// joystick in the campaign's joystick area, and the health, mana and experience panel under the pause button.
+/// joystick of the campaign's HUD wired to the heroes, and the health, mana and experience panel under the pause button.
 /// </summary>
 public static class CombatHud
 {
@@ -22,20 +22,13 @@ public static class CombatHud
         var hud = ctx.HudCanvas;
         var buttons = new SceneObject("CombatButtons", hud);
         UiKit.Place(buttons, hud, 0f, 0f, 1280f, 720f);
-        UiBuilder.TouchButton(buttons, HeroButtons.Attack, "PUNCH", Key.J, UiAnchor.BottomRight, new Vector2(-60f, -60f), 150f, Punch);
-        UiBuilder.TouchButton(buttons, HeroButtons.Attack2, "KICK", Key.K, UiAnchor.BottomRight, new Vector2(-230f, -40f), 110f, Kick);
-        UiBuilder.TouchButton(buttons, HeroButtons.Skill0, "FIRE", Key.U, UiAnchor.BottomRight, new Vector2(-220f, -175f), 100f, Magic);
-        UiBuilder.TouchButton(buttons, HeroButtons.Skill1, "SMASH", Key.I, UiAnchor.BottomRight, new Vector2(-90f, -235f), 100f, Heavy);
-        UiBuilder.TouchButton(buttons, HeroButtons.Jump, "JUMP", Key.Space, UiAnchor.BottomRight, new Vector2(-360f, -40f), 90f, Hop);
+        UiBuilder.TouchButton(buttons, HeroButtons.Attack, "PUNCH", HeroButtons.KeyOf(HeroButtons.Attack), UiAnchor.BottomRight, new Vector2(-60f, -60f), 150f, Punch);
+        UiBuilder.TouchButton(buttons, HeroButtons.Attack2, "KICK", HeroButtons.KeyOf(HeroButtons.Attack2), UiAnchor.BottomRight, new Vector2(-230f, -40f), 110f, Kick);
+        UiBuilder.TouchButton(buttons, HeroButtons.Skill0, "FIRE", HeroButtons.KeyOf(HeroButtons.Skill0), UiAnchor.BottomRight, new Vector2(-220f, -175f), 100f, Magic);
+        UiBuilder.TouchButton(buttons, HeroButtons.Skill1, "SMASH", HeroButtons.KeyOf(HeroButtons.Skill1), UiAnchor.BottomRight, new Vector2(-90f, -235f), 100f, Heavy);
+        UiBuilder.TouchButton(buttons, HeroButtons.Jump, "JUMP", HeroButtons.KeyOf(HeroButtons.Jump), UiAnchor.BottomRight, new Vector2(-360f, -40f), 90f, Hop);
 
-        Joystick? stick = null;
-        if (ctx.Quest.Joystick != null)
-        {
-            stick = UiBuilder.Joystick(ctx.Quest.Joystick, JoystickEvent.MoveJoystickName, UiAnchor.Stretch, Vector2.Zero, 0f);
-            stick.UseMovementKeys = false;
-            stick.SetAxisSpeed(100f, 10f);
-            ctx.Service.touchJoystick = stick;
-        }
+        var stick = ctx.Joystick;
 
         var panel = new SceneObject("StatusPanel", hud);
         var bars = panel.AddComponent<HealthBarC>();

@@ -39,8 +39,9 @@ public static class Cutscenes
                 var sweepCam = rig.AddComponent<Camera>();
                 sweepCam.Depth = 20f;
                 var pan = rig.AddComponent<SweepCamera>();
-                pan.from = zone.At(-30f, 16f, -34f);
-                pan.to = zone.At(30f, 12f, -26f);
+                // High enough to look over the zone's gate sign into the zone.
+                pan.from = zone.At(-30f, 22f, -36f);
+                pan.to = zone.At(30f, 18f, -28f);
                 pan.lookAt = zone.At(0f, 3f, 10f);
                 pan.seconds = SweepSeconds;
                 rig.SetActive(false);

@@ -12,8 +12,9 @@ public static class HudBuilder
     public const float IconColumn = -50f;
     /// <summary>How far below the panel's centre the icon column's origin sits, clear of the panel title.</summary>
     public const float IconDrop = 20f;
-    /// <summary>The mini-map's rectangle in the reference layout (x, y from the top left, width, height).</summary>
-    public static readonly System.Numerics.Vector4 MiniMapRect = new(1064f, 168f, 200f, 150f);
+    /// <summary>The mini-map's rectangle in the reference layout (x, y from the top left, width, height): under the
+    /// fighting HUD's health panel, clear of its skill buttons.</summary>
+    public static readonly System.Numerics.Vector4 MiniMapRect = new(1064f, 278f, 200f, 100f);
 
     public static void Build(MainSceneContext ctx)
     {
@@ -64,17 +65,11 @@ public static class HudBuilder
         qm.Pause = pause.Owner;
         ctx.Service.pauseBtn = pause.Owner;
 
-        // The movement joystick: a finger drags its knob; on the desktop the movement keys push it too.
+        // The movement joystick's area; the stick itself is the fighting HUD's (see MainSceneBuilder.MovementJoystick).
         var stickObject = new SceneObject("Joystick", hud);
         UiKit.Place(stickObject, hud, 56f, 452f, 210f, 210f);
-        var joystick = stickObject.AddComponent<Joystick>();
-        joystick.JoystickName = JoystickEvent.MoveJoystickName;
-        joystick.Color = new Color(1f, 1f, 1f, 0.18f);
-        joystick.KnobColor = new Color(1f, 1f, 1f, 0.6f);
-        ctx.Joystick = joystick;
         qm.Joystick = stickObject;
         ctx.Service.joystick = stickObject;
-        ctx.Service.touchJoystick = joystick;
         ctx.Roster.joysticks = stickObject;
 
         var cfpp = new SceneObject("CFPP", hud);
@@ -157,6 +152,10 @@ public static class HudBuilder
         UiKit.Panel(pill.Owner, "ClockHand", 25f, 16f, 3f, 11f, Color.White).CornerRadius = 1f;
         var text = UiKit.Label(pill.Owner, "TimerText", 44f, 4f, 120f, 44f, "03 : 00", 30f);
         text.Bold = true;
-        pill.Owner.AddComponent<GameTimer>().TimerText = text;
+        var clock = pill.Owner.AddComponent<GameTimer>();
+        clock.TimerText = text;
+        var warning = pill.Owner.AddComponent<CountdownWarning>();
+        warning.clock = clock;
+        warning.pill = pill;
     }
 }
