@@ -110,6 +110,28 @@ public sealed class StuntPlaythroughTests
         Assert.False(p.Service.backFlipRigidBodies[0]!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2, "Rails")]
+    [InlineData(3, "HighwayLane")]
+    [InlineData(12, "QuayEdge")]
+    public void The_walking_hero_on_a_fail_volume_falls_and_loses_the_quest(int quest, string volume)
+    {
+        using var p = new Play(quest, character: 2);
+        Assert.True(p.Game.RunUntil(() => p.Quest.infoBox != null && p.Quest.infoBox.Owner.ActiveInHierarchy, 12));
+        Assert.True(p.Game.Click("StartOk"));
+        p.Game.Frames(1);
+        var hero = p.Service.mainPlayer!;
+        var fail = p.Game.FindAny(volume)!;
+        hero.Transform.Position = fail.Transform.Position - new Vector3(0f, 0.9f, 0f);
+        Assert.True(p.Game.RunUntil(() => p.Quest.death, 2));
+        Assert.False(hero.ActiveSelf);
+        Assert.False(fail.Exists());
+        var body = p.Service.backFlipRigidBodies[2]!;
+        Assert.True(body.ActiveSelf);
+        Assert.True(Vector3.Distance(body.Transform.Position, fail.Transform.Position) < 3f, "the falling body is not where the hero fell");
+        Assert.False(p.Service.backFlipPlayer!.ActiveSelf);
+    }
+
     /// <summary>What a player reads off the scene: how hard to flip to reach the landing, and when a vehicle is in place.</summary>
     private sealed class Aim
     {
