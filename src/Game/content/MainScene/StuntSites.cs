@@ -90,7 +90,7 @@ public sealed class StuntSite
         {
             Zone = z,
             Entry = z.At(0f, 0f, 5f),
-            Climb = [z.At(0f, 0f, 5f), z.At(-13.4f, 0f, 18f), z.At(-13.4f, 12.3f, 18f), z.At(-8.4f, 12.3f, 18f)],
+            Climb = [z.At(0f, 0f, 5f), z.At(-12.5f, 0f, 9f), z.At(-10.6f, 0f, 16.8f), z.At(-10.6f, 0f, 18f), z.At(-10.6f, 12.3f, 18f), z.At(-8.4f, 12.3f, 18f)],
             Launch = z.At(-8.4f, 12.3f, 18f),
             Facing = -RightOf(z),
             Landing = z.At(0f, 0.65f, 18f),
