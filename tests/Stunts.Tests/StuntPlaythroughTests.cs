@@ -85,6 +85,10 @@ public sealed class StuntPlaythroughTests
         p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned());
         Assert.True(p.Game.RunUntil(() => p.Quest.isSuccss, 4), $"the flip missed ({p.Service.backFlipPlayer!.Transform.Position})");
         Assert.True(p.Game.Log.Contains("Detect jump"));
+        // The landing sticks: the rig stops on what it landed on instead of sliding off it.
+        p.Game.Seconds(1.5);
+        Assert.True(rig.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.InRange(rig.Transform.Position.Y, aim.SurfaceY - 1.2f, aim.SurfaceY + 0.3f); // in the pool it sinks to the floor
         Assert.Equal("Flipper" + character, p.Service.GetActiveBackFlipPlayer()!.Name);
         // The truck that carried the landing stops; the pool landing splashes.
         Assert.Equal(quest == 3, truck is { IsPaused: true });
@@ -140,7 +144,7 @@ public sealed class StuntPlaythroughTests
         private readonly PathFollower? vehicle;
         private readonly bool riding;
         private readonly Animator flipper;
-        public readonly float GoodPower, Tolerance;
+        public readonly float GoodPower, Tolerance, SurfaceY;
 
         public Aim(Play p, int quest)
         {
@@ -148,7 +152,8 @@ public sealed class StuntPlaythroughTests
             var zone = p.Game.FindAny("LandingZone" + quest)!;
             landing = zone.Transform;
             var box = zone.GetComponent<BoxCollider>()!;
-            float drop = launch.Position.Y - (landing.Position.Y - box.Size.Y / 2f);
+            SurfaceY = landing.Position.Y - box.Size.Y / 2f;
+            float drop = launch.Position.Y - SurfaceY;
             flight = MathF.Sqrt(2f * drop / 9.81f);
             var d = landing.Position - launch.Position;
             // Along the flip only: the vehicle carries the landing (or the rig) sideways.

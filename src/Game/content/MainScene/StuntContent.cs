@@ -81,6 +81,7 @@ public static class StuntContent
         hit.Radius = 0.45f;
         hit.Center = new Vector3(0f, 0.55f, 0f);
         rig.AddComponent<PlayerDetection>();
+        rig.AddComponent<StickTheLanding>();
         var clips = RigClips.All();
         clips.RemoveAll(c => c.Name == flip.Name);
         clips.Add(flip);
