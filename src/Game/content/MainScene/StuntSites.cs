@@ -83,7 +83,7 @@ public sealed class StuntSite
             Facing = -z.Inward,
             Landing = z.At(0f, 2.3f, 18f),
             LandingSize = new Vector3(9f, 1f, 4f),
-            Camera = z.At(-8f, 9f, 2f),
+            Camera = z.At(-11f, 11f, 13f),
             MeterMax = 16f,
         },
         4 => new StuntSite // climb the diving tower, flip back off the board into the pool
