@@ -47,7 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.engine = engine;
         fallback = Raylib.LoadMaterialDefault();
         for (int i = 0; i < batches.Length; i++) batches[i] = new Batch();
-        var blob = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        var blob = Raylib.GenImageGradientRadial(64, 64, 0.35f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         blobTexture = Raylib.LoadTextureFromImage(blob);
         Raylib.UnloadImage(blob);
         Raylib.SetTextureFilter(blobTexture, TextureFilter.Bilinear);
@@ -81,6 +81,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every camera's view; call between BeginDrawing and the 2D passes.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
+        // a minimised window has no pixels to draw into (and render textures can't be empty)
+        if (screenWidth < 1 || screenHeight < 1) { engine.DebugLines.Clear(); return; }
         Refresh();
         PrepareFrame();
         shader.BeginFrame();
@@ -330,9 +332,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private readonly struct ViewCone
     {
-        /// <summary>Below this radius on screen, in pixels, a round shape's far mesh looks the same as the full one.</summary>
-        private const float SmallPixels = 10f;
-
         private readonly Vector3 eye, forward;
         private readonly float far, tanHalf, invCosHalf, pixelsPerUnit;
         private readonly bool lateral;
@@ -351,11 +350,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pixelsPerUnit = cam.Orthographic ? viewHeight / MathF.Max(2f * cam.OrthographicSize, 0.01f) : viewHeight / (2f * tanV);
         }
 
-        public bool LooksSmall(Vector3 centre, float radius)
+        /// <summary>The radius in pixels a sphere of this size shows on screen.</summary>
+        public float PixelRadius(Vector3 centre, float radius)
         {
-            if (!lateral) return radius * pixelsPerUnit < SmallPixels;
+            if (!lateral) return radius * pixelsPerUnit;
             float z = MathF.Max(Vector3.Dot(centre - eye, forward), 0.05f);
-            return radius * pixelsPerUnit < SmallPixels * z;
+            return radius * pixelsPerUnit / z;
         }
 
         public Vector3 Eye => eye;
@@ -380,6 +380,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz);
     }
 
+    /// <summary>Below this radius on screen, in pixels, a round shape's far mesh looks the same as the full one.</summary>
+    private const float FarPixels = 10f;
+
+    /// <summary>Below this radius on screen an object covers no pixel centre worth drawing.</summary>
+    private const float TinyPixels = 0.6f;
+
     private void DrawOpaque(in ViewCone cone)
     {
         blendedCount = 0;
@@ -391,6 +397,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var centre = m.Translation;
             float radius = BoundingRadius(m, r.Shape);
             if (!cone.Sees(centre, radius)) continue;
+            float pixels = cone.PixelRadius(centre, radius);
+            if (pixels < TinyPixels) continue;
+            bool far = pixels < FarPixels;
             if (r.Color.A < 0.999f)
             {
                 if (blendedCount == blended.Length)
@@ -399,11 +408,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Array.Resize(ref blendedOrder, blendedCount * 2);
                 }
                 blendedOrder[blendedCount] = -Vector3.DistanceSquared(centre, cone.Eye);
-                blended[blendedCount++] = new Blended(i, cone.LooksSmall(centre, radius));
+                blended[blendedCount++] = new Blended(i, far);
                 continue;
             }
             if (!shader.IsValid) { DrawPlain(r, m); continue; }
-            batches[BatchKey(r.Shape, cone.LooksSmall(centre, radius), m)].Add(DrawSpace.InstanceMatrix(m, r.Color, r.Unlit));
+            batches[BatchKey(r.Shape, far, m)].Add(DrawSpace.InstanceMatrix(m, r.Color, r.Unlit));
         }
         shader.SetMode(false, false);
         for (int key = 0; key < batches.Length; key++) Flush(batches[key], key, Rlgl.GetTextureIdDefault());
@@ -465,7 +474,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float fade = 1f - MathUtil.Clamp01(height / 8f);
             if (fade <= 0f) continue;
             float footprint = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
-            float size = footprint * 1.6f * (1f + height * 0.08f);
+            float size = footprint * 2f * (1f + height * 0.08f);
             var centre = new Vector3(p.X, groundY + ShadowLift, p.Z);
             if (!cone.Sees(centre, size)) continue;
             var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre);

@@ -96,6 +96,9 @@ public sealed class WindowHost
         if (engine.DebugLines.Enabled) Raylib.DrawFPS(engine.ScreenWidth - 96, 8);
         // read the picture back before the buffers swap, while it is surely still there
         if (pendingShot != null) { Screenshot(pendingShot); pendingShot = null; }
+        var captures = engine.FindSystem<AppServices>()?.ScreenCaptures;
+        if (captures != null)
+            while (captures.TryTake(out var requested)) Screenshot(requested);
         while (services!.ScreenCaptures.TryTake(out var capture)) Screenshot(capture);
         if (last && options.Screenshot != null) Screenshot(options.Screenshot);
         Raylib.EndDrawing();

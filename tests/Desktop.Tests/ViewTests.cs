@@ -16,6 +16,18 @@ public class ViewTests
         after?.Invoke(engine);
     }
 
+    /// <summary>Asks for a picture of the screen on its third frame, as the game's share button does.</summary>
+    private sealed class Photographer : Component
+    {
+        public string Path = "";
+        private int frames;
+
+        protected override void Update()
+        {
+            if (++frames == 3) Application.CaptureScreenshot(Path);
+        }
+    }
+
     /// <summary>Draws a debug line across the view every frame, as level tools do.</summary>
     private sealed class LineDrawer : Component
     {
@@ -158,5 +170,20 @@ public class ViewTests
         Assert.NotEqual(open, picture[915, 277]);
         Assert.Equal(open, picture[365, 277]);
         Assert.Equal(open, picture[915, 360]);
+    }
+
+    [DisplayFact]
+    public void AScreenCaptureTheGameAsksForIsWrittenAfterTheFrame()
+    {
+        using var dir = new TempDir();
+        var requested = dir.File("captures/share.png");
+        Run(dir.File("last.png"), dir.File("data"), () =>
+        {
+            var cam = AddCamera("Main Camera", Vector3.Zero, Vector3.UnitZ, new Color(1f, 0f, 0f));
+            cam.Owner.Tag = "MainCamera";
+            new SceneObject("Share").AddComponent<Photographer>().Path = requested;
+        });
+        using var picture = new Screenshot(requested);
+        Assert.Equal((255, 0, 0), picture[640, 360]);
     }
 }

@@ -151,7 +151,10 @@ public static class LevelSelectScene
         UiBuilder.Text(openArt, "Hint", "The whole city is yours", UiAnchor.Center, new Vector2(0f, 36f), new Vector2(360f, 40f), 22f);
         var lockedArt = UiBuilder.Panel(freeFace.Owner, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Color.FromHex(0x37404F), 26f).Owner;
         UiBuilder.Text(lockedArt, "Text", "Free roam", UiAnchor.Center, new Vector2(0f, -56f), new Vector2(360f, 50f), 36f, TextAnchor.MiddleCenter, FrontEndKit.SoftInk).Bold = true;
-        LockIcon(lockedArt, new Vector2(0f, 30f), 1f);
+        LockIcon(lockedArt, new Vector2(0f, 10f), 1f);
+        var needed = UiBuilder.Text(lockedArt, "Needed", "", UiAnchor.Bottom, new Vector2(0f, -14f), new Vector2(360f, 30f), 20f, TextAnchor.MiddleCenter, FrontEndKit.SoftInk);
+        needed.Rect.Pivot = new Vector2(0.5f, 1f);
+        lockedArt.AddComponent<FreeModeProgress>().Label = needed;
         var art = freeFace.Owner.AddComponent<SpriteArt>();
         art.Names = [Tuning.FreeUnlockedSprite, Tuning.FreeLockedSprite];
         art.Art = [openArt, lockedArt];
@@ -216,5 +219,18 @@ public sealed class NextLevelPulse : Component
         if (tile == null) return;
         float k = 1f + MathF.Sin(GameTime.Time * 4f) * 0.04f;
         tile.LocalScale = new Vector3(k, k, 1f);
+    }
+}
+
+/// <summary>How far the player is from free roam, on its locked button.</summary>
+public sealed class FreeModeProgress : Component
+{
+    public Text? Label;
+
+    protected override void Start()
+    {
+        int done = Math.Clamp(Prefs.GetInt("SavedQuest"), 0, FreeModeCanvas.Threshold);
+        if (Label != null)
+            Label.Value = done.ToString(CultureInfo.InvariantCulture) + " of " + FreeModeCanvas.Threshold.ToString(CultureInfo.InvariantCulture) + " levels done";
     }
 }

@@ -46,8 +46,7 @@ public static class MainMenuScene
         drift.Radius = 7.6f;
         drift.Height = 2.4f;
 
-        var roof = FrontEndKit.Box("Rooftop", new Vector3(0f, -0.25f, 0f), new Vector3(16f, 0.5f, 10f), Color.FromHex(0x90A4AE));
-        roof.GetComponent<MeshRenderer>()!.BlobShadow = false;
+        FrontEndKit.Box("Rooftop", new Vector3(0f, -0.25f, 0f), new Vector3(16f, 0.5f, 10f), Color.FromHex(0x90A4AE));
         FrontEndKit.Box("Pad", new Vector3(2.2f, 0.02f, 0f), new Vector3(3.2f, 0.04f, 3.2f), Color.FromHex(0xF5C542), shape: PrimitiveShape.Cylinder);
         FrontEndKit.Box("PadMark", new Vector3(2.2f, 0.05f, 0f), new Vector3(2.2f, 0.02f, 2.2f), Color.FromHex(0x37474F), shape: PrimitiveShape.Cylinder);
         FrontEndKit.Box("Ledge", new Vector3(0f, 0.25f, 5f), new Vector3(16f, 0.5f, 0.4f), Color.FromHex(0x78909C));
@@ -348,11 +347,13 @@ public sealed class MenuCameraDrift : Component
     public float Height = 2.4f;
     public float Sweep = 22f;
     public float Speed = 0.18f;
+    /// <summary>The camera stands a little left of the focus, so the hero sits right of the menu buttons.</summary>
+    public float SideShift = -1.1f;
 
     protected override void LateUpdate()
     {
         float a = MathF.Sin(GameTime.Time * Speed) * Sweep * MathF.PI / 180f;
-        Transform.Position = Focus + new Vector3(MathF.Sin(a) * Radius - 1.1f, Height - Focus.Y + MathF.Sin(GameTime.Time * 0.4f) * 0.15f, -MathF.Cos(a) * Radius);
+        Transform.Position = Focus + new Vector3(MathF.Sin(a) * Radius + SideShift, Height - Focus.Y + MathF.Sin(GameTime.Time * 0.4f) * 0.15f, -MathF.Cos(a) * Radius);
         Transform.LookAt(Focus);
     }
 }

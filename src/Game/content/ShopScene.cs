@@ -131,6 +131,13 @@ public static class ShopScene
         shop.PlayerLevel = UiBuilder.Text(tag.Owner, "PlayerLevel", "", UiAnchor.TopLeft, new Vector2(30f, 66f), new Vector2(400f, 40f), 20f, TextAnchor.MiddleLeft, FrontEndKit.SoftInk);
         shop.PlayerLevel.Rect.Pivot = Vector2.Zero;
 
+        var dots = UiBuilder.Element(canvas, "PageDots", UiAnchor.Bottom, new Vector2(200f, -20f), new Vector2(90f, 18f)).Owner;
+        dots.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 1f);
+        var pager = dots.AddComponent<ShopPageDots>();
+        pager.Dots = new Image[3];
+        for (int i = 0; i < 3; i++)
+            pager.Dots[i] = UiBuilder.Image(dots, "Dot" + i, UiAnchor.Left, new Vector2(i * 36f + 9f, 0f), new Vector2(18f, 18f), Color.White, "circle");
+
         shop.buy = FrontEndKit.Button(canvas, nameof(gameplay.bikeselect), "BUY", shop.bikeselect, UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 88f), FrontEndKit.Accent, 40f);
         shop.buy.Rect().Pivot = new Vector2(1f, 1f);
         shop.play = FrontEndKit.Button(canvas, nameof(gameplay.playlevel), "PLAY", shop.playlevel, UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 88f), FrontEndKit.Good, 40f);
@@ -201,5 +208,17 @@ public sealed class ShopNameplate : Component
         shown = i;
         if (NameText != null) NameText.Value = ShopScene.Tuning.Names[i];
         if (RoleText != null) RoleText.Value = ShopScene.Tuning.Roles[i];
+    }
+}
+
+/// <summary>Three dots under the stage, the robot in view lit.</summary>
+public sealed class ShopPageDots : Component
+{
+    public Image?[] Dots = [];
+
+    protected override void Update()
+    {
+        for (int i = 0; i < Dots.Length; i++)
+            if (Dots[i] is { } dot) dot.Color = i == gameplay.count ? FrontEndKit.Accent : new Color(1f, 1f, 1f, 0.3f);
     }
 }
