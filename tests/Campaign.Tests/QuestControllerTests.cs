@@ -195,6 +195,32 @@ public sealed class QuestControllerTests
         Assert.Equal(5, level.Settings.GetInt(ProgressKeys.Quest));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Revive_plays_on_with_a_living_hero_and_starts_over_for_a_fallen_one(bool heroFell)
+    {
+        using var level = new Level(5);
+        var qm = level.Quest;
+        level.Begin();
+        if (heroFell) qm.player!.GetComponent<Stuntbot.Game.Combat.StatusC>()!.OnDamage(1_000_000, 0);
+        else level.Service.GameOver();
+        Assert.True(level.Game.RunUntil(() => Level.Shown(qm.gameOver), 5));
+
+        Assert.True(level.Game.Click("Revive"));
+        level.Game.Frames(1);
+        if (heroFell)
+        {
+            Assert.Equal("Loading", level.Game.Scene);
+            Assert.Equal(5, level.Settings.GetInt(ProgressKeys.Quest));
+            return;
+        }
+        Assert.Equal("MainScene", level.Game.Scene);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.True(qm.canva_hud!.ActiveSelf);
+        Assert.False(Level.Shown(qm.gameOver));
+    }
+
     [Fact]
     public void Home_from_the_success_box_saves_the_next_quest_and_the_coins_before_the_menu()
     {
