@@ -18,6 +18,12 @@ public sealed class QuestControllerTests
 
         var tutorials = level.Game.Component<Tutorials>()!;
         Assert.Equal(1, tutorials.progress);
+        // The tutorial walker stands in for the hero, who waits off until the quest opens.
+        var hero = qm.players[0]!;
+        level.Game.Frames(2);
+        Assert.False(hero.ActiveSelf);
+        Assert.False(qm.panel!.Owner.ActiveSelf);
+        Assert.True(level.Game.Find("TutorialPlayer")!.ActiveSelf);
         Assert.True(level.Game.Click("tutorialOk"));
         Assert.True(level.Game.Click("tutorialOk"));
         Assert.False(qm.startQuest);
@@ -25,6 +31,9 @@ public sealed class QuestControllerTests
         Assert.True(qm.startQuest);
         Assert.False(Level.Shown(tutorials.tutorialPanel));
         Assert.False(tutorials.tutorialThings!.ActiveSelf);
+        Assert.True(hero.ActiveSelf);
+        Assert.True(qm.panel.Owner.ActiveSelf);
+        Assert.Equal(qm.zonePositions[0]!.Transform.Position, hero.Transform.Position);
     }
 
     [Fact]
