@@ -263,6 +263,18 @@ public sealed class CharacterController : Collider
         if (along < speed) rb.Velocity = v + d * (speed - along);
     }
 
+    protected internal override void OnCopied()
+    {
+        base.OnCopied();
+        platform = null;
+        IsGrounded = false;
+        CollisionFlags = CollisionFlags.None;
+        Velocity = Vector3.Zero;
+        Ground = null;
+        GroundNormal = Vector3.UnitY;
+        fallSpeed = 0f;
+    }
+
     /// <summary>Puts the character somewhere at once, without sweeping.</summary>
     public void Teleport(Vector3 position)
     {
