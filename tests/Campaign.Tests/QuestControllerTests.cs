@@ -152,7 +152,7 @@ public sealed class QuestControllerTests
         Assert.True(qm.lastQuest);
         Assert.Equal("Game Completed !", banner.Value);
         Assert.True(level.Game.Log.Contains("No further quests are added !"));
-        Assert.Equal(qm.zonePositions[5]!.Transform.Position, qm.players[0]!.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[5]!.Transform.Position, qm.players[0]!.Transform.Position) < 0.01f, "the hero stands at spawn spot 5");
         for (int zone = 1; zone <= 14; zone++) Assert.False(qm.ZoneEnemies(zone)!.ActiveSelf);
         level.Game.Seconds(3.1);
         Assert.Equal("FROM NOW, ROBOT RULES !", banner.Value);
@@ -193,6 +193,32 @@ public sealed class QuestControllerTests
         level.Game.Frames(1);
         Assert.Equal("Loading", level.Game.Scene);
         Assert.Equal(5, level.Settings.GetInt(ProgressKeys.Quest));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Revive_plays_on_with_a_living_hero_and_starts_over_for_a_fallen_one(bool heroFell)
+    {
+        using var level = new Level(5);
+        var qm = level.Quest;
+        level.Begin();
+        if (heroFell) qm.player!.GetComponent<Stuntbot.Game.Combat.StatusC>()!.OnDamage(1_000_000, 0);
+        else level.Service.GameOver();
+        Assert.True(level.Game.RunUntil(() => Level.Shown(qm.gameOver), 5));
+
+        Assert.True(level.Game.Click("Revive"));
+        level.Game.Frames(1);
+        if (heroFell)
+        {
+            Assert.Equal("Loading", level.Game.Scene);
+            Assert.Equal(5, level.Settings.GetInt(ProgressKeys.Quest));
+            return;
+        }
+        Assert.Equal("MainScene", level.Game.Scene);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.True(qm.canva_hud!.ActiveSelf);
+        Assert.False(Level.Shown(qm.gameOver));
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class LevelFightTests
         Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 15), "the info box never opened");
         Assert.True(g.Click("StartOk"));
         g.Frames(2);
+        Assert.True(g.CloseAd(), "the interstitial never let go");
         return g;
     }
 
