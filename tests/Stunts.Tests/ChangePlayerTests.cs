@@ -67,7 +67,9 @@ public class ChangePlayerTests
         var qm = g.Component<QuestManager>()!;
         Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 12));
         Assert.True(g.Click("StartOk"));
-        g.Frames(2);
+        g.Frames(1);
+        Assert.True(g.CloseAd(), "the interstitial never let go");
+        g.Frames(1);
         var switcher = g.Component<ChangePlayer>()!;
         var layout = switcher.cfppController!.GetComponent<TouchControls>()!;
         var capsule = switcher.GetComponent<CharacterController>()!;
