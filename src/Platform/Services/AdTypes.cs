@@ -43,8 +43,11 @@ public static class AdSimulation
     public const float InterstitialCountdown = 3f;
     /// <summary>Length of a rewarded video in seconds.</summary>
     public const float RewardedLength = 5f;
-    /// <summary>Pixels per density-independent pixel: the layout treats the window as 360 dp tall.</summary>
-    public static float DpScale => Screen.Height / 360f;
+    /// <summary>
+    /// Window pixels per density-independent pixel. One dp is one unit of the canvases' 1280×720 layout, so a
+    /// 300×250 medium rectangle takes the same share of the screen as a 300×250 panel of the UI.
+    /// </summary>
+    public static float DpScale => Canvas.DefaultScaleFor(Screen.Width, Screen.Height);
 
     public static AdLoadMode ModeOf(string network)
     {
