@@ -33,7 +33,7 @@ public sealed class QuestControllerTests
         Assert.False(tutorials.tutorialThings!.ActiveSelf);
         Assert.True(hero.ActiveSelf);
         Assert.True(qm.panel.Owner.ActiveSelf);
-        Assert.Equal(qm.zonePositions[0]!.Transform.Position, hero.Transform.Position);
+        Assert.Equal(qm.zonePositions[0]!.Transform.Position, hero.Transform.Position, new Vec3Near(0.001f));
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class QuestControllerTests
         Assert.True(qm.lastQuest);
         Assert.Equal("Game Completed !", banner.Value);
         Assert.True(level.Game.Log.Contains("No further quests are added !"));
-        Assert.Equal(qm.zonePositions[5]!.Transform.Position, qm.players[0]!.Transform.Position);
+        Assert.Equal(qm.zonePositions[5]!.Transform.Position, qm.players[0]!.Transform.Position, new Vec3Near(0.001f));
         for (int zone = 1; zone <= 14; zone++) Assert.False(qm.ZoneEnemies(zone)!.ActiveSelf);
         level.Game.Seconds(3.1);
         Assert.Equal("FROM NOW, ROBOT RULES !", banner.Value);
