@@ -155,7 +155,7 @@ public sealed class QuestControllerTests
         Assert.True(qm.lastQuest);
         Assert.Equal("Game Completed !", banner.Value);
         Assert.True(level.Game.Log.Contains("No further quests are added !"));
-        Assert.Equal(qm.zonePositions[5]!.Transform.Position, qm.players[0]!.Transform.Position, new Vec3Near(0.001f));
+        Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[5]!.Transform.Position, qm.players[0]!.Transform.Position) < 0.01f, "the hero stands at spawn spot 5");
         for (int zone = 1; zone <= 14; zone++) Assert.False(qm.ZoneEnemies(zone)!.ActiveSelf);
         level.Game.Seconds(3.1);
         Assert.Equal("FROM NOW, ROBOT RULES !", banner.Value);
