@@ -79,10 +79,14 @@ public sealed class LevelFightTests
         Assert.True(g.RunUntil(() => qm.gameOver != null && qm.gameOver.Owner.ActiveInHierarchy, 5), "no game-over box");
     }
 
-    [Fact]
-    public void Scripted_input_beats_the_back_street_gang_and_wins_the_quest()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(13)]
+    public void Scripted_input_beats_the_kill_quests_fighters_and_wins_the_quest(int quest)
     {
-        using var g = Quest(1);
+        using var g = Quest(quest);
         var qm = g.Component<QuestManager>()!;
         var hero = Hero(g);
         var body = hero.Owner;
@@ -119,7 +123,7 @@ public sealed class LevelFightTests
             won = qm.isSuccss || (qm.successBox != null && qm.successBox.Owner.ActiveInHierarchy);
         }
         Assert.True(won, "the quest was not won");
-        Assert.All(qm.target.Select((t, i) => (t, i)).Where(p => p.t is "Spider" or "Gangster"), p => Assert.Equal(0, qm.Amount[p.i]));
+        Assert.All(qm.Amount, left => Assert.Equal(0, left));
     }
 
     [Fact]
