@@ -33,7 +33,7 @@ public sealed class QuestControllerTests
         Assert.False(tutorials.tutorialThings!.ActiveSelf);
         Assert.True(hero.ActiveSelf);
         Assert.True(qm.panel.Owner.ActiveSelf);
-        Assert.Equal(qm.zonePositions[0]!.Transform.Position, hero.Transform.Position);
+        Assert.Equal(qm.zonePositions[0]!.Transform.Position, hero.Transform.Position, new Vec3Near(0.001f));
     }
 
     [Fact]
@@ -69,7 +69,10 @@ public sealed class QuestControllerTests
         qm.targetKilled(victim);
         qm.targetKilled(victim);
         Assert.Equal(0, qm.Amount[spider]);
-        Assert.Equal("0", icon.FindChild("Count")!.GetComponent<Text>()!.Value);
+        var count = icon.FindChild("Count")!.GetComponent<Text>()!;
+        Assert.Equal("0", count.Value);
+        level.Game.Frames(1);
+        Assert.Equal(Color.FromHex(0x2ECC71), count.Color);
         Assert.Equal(1f, GameTime.TimeScale);
 
         // Not a target of this quest, but a boss that fell next to the hero: slow motion for 2 s of game time.

@@ -28,6 +28,12 @@ public sealed partial class PhysicsWorld
         public Vector3 Min, Max;
     }
 
+    /// <summary>
+    /// A sweep that ends just touching still hits: a character standing exactly on the ground sweeps down by its
+    /// skin and must find the ground whichever way the last bit rounds.
+    /// </summary>
+    private const float SweepTolerance = 1e-4f;
+
     private Blocker[] blockers = new Blocker[32];
     private int blockerCount;
     private CharacterController? gatheredFor;
@@ -133,7 +139,7 @@ public sealed partial class PhysicsWorld
                 BlockerKind.Box => SweepAgainstBox(b, center, radius, halfLength, dir, distance, out t, out point, out normal),
                 _ => SweepAgainstShape(b, center, radius, halfLength, dir, distance, out t, out point, out normal),
             };
-            if (!found || !(t > 0f) || t > distance || t >= best) continue;
+            if (!found || !(t > 0f) || t > distance + SweepTolerance || t >= best) continue;
             best = t;
             bestPoint = point;
             bestNormal = normal;
@@ -141,7 +147,7 @@ public sealed partial class PhysicsWorld
         }
         if (bestShape == null) return false;
         if (Vector3.Dot(bestNormal, dir) > 0f) bestNormal = -bestNormal;
-        hit = new RaycastHit { Point = bestPoint, Normal = MathUtil.Normalized(bestNormal), Distance = best, Collider = ((IColliderShape)bestShape).Owner };
+        hit = new RaycastHit { Point = bestPoint, Normal = MathUtil.Normalized(bestNormal), Distance = MathF.Min(best, distance), Collider = ((IColliderShape)bestShape).Owner };
         return true;
     }
 
@@ -155,7 +161,7 @@ public sealed partial class PhysicsWorld
         var o = b.Position - center;
         var axisPoint = new Vector3(0f, MathUtil.Clamp(o.Y, -h, h), 0f);
         if ((o - axisPoint).LengthSquared() <= rr * rr) return false; // already touching: not a hit
-        if (!RayCapsule(o, -dir, new Vector3(0f, -h, 0f), new Vector3(0f, h, 0f), rr, distance, out t)) return false;
+        if (!RayCapsule(o, -dir, new Vector3(0f, -h, 0f), new Vector3(0f, h, 0f), rr, distance + SweepTolerance, out t)) return false;
         var p = o - dir * t;
         var n = MathUtil.Normalized(p - new Vector3(0f, MathUtil.Clamp(p.Y, -h, h), 0f));
         // The contact lies on the other shape's segment where the two segments are nearest, a radius towards us.
@@ -180,7 +186,7 @@ public sealed partial class PhysicsWorld
         var d = new Vector3(Vector3.Dot(dir, b.AxisX), dir.Y, Vector3.Dot(dir, b.AxisZ));
         var e = b.Half + new Vector3(0f, half, 0f);
         if ((o - Vector3.Clamp(o, -e, e)).LengthSquared() <= radius * radius) return false; // already touching
-        if (!SphereSweepBox(o, d, radius, e, distance, out t)) return false;
+        if (!SphereSweepBox(o, d, radius, e, distance + SweepTolerance, out t)) return false;
         var p = o + d * t;
         var q = Vector3.Clamp(p, -e, e);
         var n = MathUtil.Normalized(p - q);

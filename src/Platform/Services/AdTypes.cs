@@ -99,11 +99,16 @@ public sealed class AdCallbackQueue : IEngineSystem
     public void AfterInput()
     {
         if (pending.Count == 0) return;
-        double now = Engine.Current.Time.RealTime;
+        // compacted by hand: a RemoveAll lambda over "now" would allocate its closure on every frame, calls due or not
+        double now = Engine.Current.Time.RealTime + 1e-9;
+        int kept = 0;
         for (int i = 0; i < pending.Count; i++)
-            if (pending[i].due <= now + 1e-9) due.Add(pending[i].call);
+        {
+            if (pending[i].due <= now) due.Add(pending[i].call);
+            else pending[kept++] = pending[i];
+        }
         if (due.Count == 0) return;
-        pending.RemoveAll(p => p.due <= now + 1e-9);
+        pending.RemoveRange(kept, pending.Count - kept);
         foreach (var call in due)
         {
             try { call(); }

@@ -61,9 +61,12 @@ public static class HudBuilder
             icon.CornerRadius = 12f;
             icon.Transform.LocalPosition = new System.Numerics.Vector3(IconColumn, 0f, 0f);
             // The count comes first: the quest controller writes an icon's first text.
-            UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
+            var count = UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
             UiKit.Label(icon.Owner, "Name", 70f, 0f, 140f, 30f, Words(name), 18f);
             Glyph(icon.Owner, name, fighterByTarget[name]);
+            var done = icon.Owner.AddComponent<TargetIconDone>();
+            done.count = count;
+            done.tile = icon;
             icon.Owner.SetActive(false);
             qm.animals.Add(icon.Owner);
         }
