@@ -21,6 +21,9 @@ public sealed class FollowCameraC : Component
 
     /// <summary>How close to a wall the camera may come, and how fast it backs out again once clear.</summary>
     private const float WallMargin = 0.35f, BackOutSpeed = 4f, NearestPull = 1f;
+    private const int MaxFightersSeen = 4;
+    /// <summary>How far past a fighter's surface the next look starts: through his capsule.</summary>
+    private const float FighterSkip = 1.2f;
 
     private float yaw;
     private bool placed;
@@ -54,9 +57,20 @@ public sealed class FollowCameraC : Component
     private static float ClearFraction(Vector3 look, Vector3 offset)
     {
         float length = offset.Length();
-        if (length < 0.001f || !Physics.Raycast(look, offset / length, out var hit, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return 1f;
-        if (hit.Collider.Owner.GetComponent<StatusC>() != null) return 1f;
-        return MathUtil.Clamp((hit.Distance - WallMargin) / length, NearestPull / length, 1f);
+        if (length < 0.001f) return 1f;
+        var dir = offset / length;
+        float from = 0f;
+        // Look past the fighters on the way (the hero, his foes): only the city blocks the view.
+        for (int i = 0; i < MaxFightersSeen; i++)
+        {
+            if (!Physics.Raycast(look + dir * from, dir, out var hit, length - from, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return 1f;
+            float at = from + hit.Distance;
+            if (hit.Collider.Owner.GetComponent<StatusC>() == null)
+                return MathUtil.Clamp((at - WallMargin) / length, NearestPull / length, 1f);
+            from = at + FighterSkip;
+            if (from >= length) return 1f;
+        }
+        return 1f;
     }
 }
 
