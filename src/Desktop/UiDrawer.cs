@@ -9,7 +9,8 @@ namespace Stuntbot.Desktop;
 
 /// <summary>
 /// Draws the canvases over the 3D view, in the order the UI laid them out: rounded panels, images with their
-/// fills, texts with the game's font, joysticks, and the shortcut keys of the on-screen buttons.
+/// fills, downloaded pictures and camera pictures, texts with the game's font, joysticks, and the shortcut keys
+/// of the on-screen buttons.
 /// </summary>
 internal static class UiDrawer
 {
@@ -64,6 +65,7 @@ internal static class UiDrawer
                 break;
             default:
                 if (img.Source != null) DrawPicture(img.Source, r, c);
+                else if (PictureTextures.TryGet(img.Sprite, out var picture)) DrawDownloaded(picture, r, v, c);
                 else
                 {
                     float radius = img.CornerRadius * img.PixelScale.Y;
@@ -107,6 +109,14 @@ internal static class UiDrawer
         }
         Raylib.DrawRectangleRec(Rect(r), new RColor((byte)20, (byte)20, (byte)24, c.A));
         Raylib.DrawRectangleLinesEx(Rect(r), 2f, c);
+    }
+
+    /// <summary>A downloaded picture stretched over the image; a filled image shows the same part of the picture as of itself.</summary>
+    private static void DrawDownloaded(Texture2D texture, PixelRect r, PixelRect visible, RColor c)
+    {
+        float u = texture.Width / r.Width, w = texture.Height / r.Height;
+        var src = new Rectangle((visible.X - r.X) * u, (visible.Y - r.Y) * w, visible.Width * u, visible.Height * w);
+        Raylib.DrawTexturePro(texture, src, Rect(visible), Vector2.Zero, 0f, c);
     }
 
     private static void DrawShortcut(PixelRect r, string label, float alpha)
