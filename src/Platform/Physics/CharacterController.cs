@@ -228,7 +228,9 @@ public sealed class CharacterController : Collider
         var groundNormal = Vector3.UnitY;
         if (world.SweepCharacter(this, pos, r, half, -Vector3.UnitY, down + snap + skin, out var floor))
         {
-            float drop = MathF.Max(floor.Distance - skin, 0f);
+            // Under a hundredth of a millimetre is rounding, not a drop: a character standing still keeps its exact height.
+            float drop = floor.Distance - skin;
+            if (drop < 1e-5f) drop = 0f;
             if (floor.Normal.Y >= a.WalkableY)
             {
                 pos.Y -= MathF.Min(drop, down + snap);
