@@ -67,6 +67,7 @@ public sealed class AttackTriggerC : Component
     public string? aimIcon;
     public int aimIconSize = 40;
     public bool flinch;
+    private FlagForSeconds? knockBack;
     public int skillEquip;
     public Vector3 knock;
     public AtkSound sound = new();
@@ -321,15 +322,9 @@ public sealed class AttackTriggerC : Component
     {
         if (sound.hurtVoice != null && status != null && status.health > 0) Say(sound.hurtVoice);
         knock = dir;
-        StartRoutine(KnockBack());
+        knockBack ??= new FlagForSeconds(on => flinch = on, FlinchSeconds);
+        knockBack.Start(this);
         if (!useMecanim && hurt != null) driver?.PlayNow(hurt);
-    }
-
-    private IEnumerator KnockBack()
-    {
-        flinch = true;
-        yield return CombatWaits.Seconds(FlinchSeconds);
-        flinch = false;
     }
 
     public void WhileAttackSet(int watk) => whileAttack = watk switch
