@@ -260,7 +260,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             }
             else
             {
-                var s = c.BuildCore(key, c);
+                var s = c.SpareShape != null && c.SpareKey == key ? c.SpareShape : c.BuildCore(key, c);
+                c.SpareShape = null;
                 body.AddShape(s, MassInertiaUpdateMode.Preserve);
                 c.Shapes.Add(s);
             }
@@ -328,6 +329,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         body.ClearContactCache();
         foreach (var s in c.Shapes)
             if (s.RigidBody == body) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        if (c.Shapes.Count == 1)
+        {
+            c.SpareShape = c.Shapes[0];
+            c.SpareKey = c.BuiltKey;
+        }
         body.Tag = null;
         if (body.MotionType != MotionType.Static)
         {
