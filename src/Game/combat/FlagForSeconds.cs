@@ -5,7 +5,7 @@ namespace Stuntbot.Game.Combat;
 
 /// <summary>
 /// A routine that holds a flag on for a while (set, wait, clear), kept by its fighter and run again for every
-/// knock-back, so a long fight doesn't build a routine per blow. A second start while the last run still holds
+/// knock-back or dash, so a long fight doesn't build a routine per blow. A second start while the last run still holds
 /// the flag runs a copy beside it, as two knock-backs in a row always did.
 /// </summary>
 public sealed class FlagForSeconds(Action<bool> set, float seconds) : IEnumerator
