@@ -5,23 +5,40 @@ namespace Stuntbot.Game.Combat;
 
 /// <summary>
 /// A routine that holds a flag on for a while (set, wait, clear), kept by its fighter and run again for every
-/// knock-back or dash, so a long fight doesn't build a routine per blow. A second start while the last run still holds
-/// the flag runs a copy beside it, as two knock-backs in a row always did.
+/// knock-back or dash, so a long fight doesn't build a routine per blow. A start while the last run still holds
+/// the flag runs a second one beside it, as two knock-backs in a row always did; those are kept for reuse too.
 /// </summary>
 public sealed class FlagForSeconds(Action<bool> set, float seconds) : IEnumerator
 {
     private int step;
     private Routine? running;
+    private List<FlagForSeconds>? beside;
 
     public object? Current { get; private set; }
 
     public void Start(Component owner)
     {
-        if (running is { IsDone: false })
+        if (!Running)
         {
-            owner.StartRoutine(new FlagForSeconds(set, seconds));
+            Begin(owner);
             return;
         }
+        beside ??= new List<FlagForSeconds>(2);
+        foreach (var b in beside)
+            if (!b.Running)
+            {
+                b.Begin(owner);
+                return;
+            }
+        var extra = new FlagForSeconds(set, seconds);
+        beside.Add(extra);
+        extra.Begin(owner);
+    }
+
+    private bool Running => running is { IsDone: false };
+
+    private void Begin(Component owner)
+    {
         Reset();
         running = owner.StartRoutine(this, running);
     }
