@@ -106,6 +106,12 @@ public sealed class EnemyAiTests
         float slid = before.Z - ai.Transform.Position.Z;
         Assert.InRange(slid, 1.1f, 1.35f);
 
+        // The next blow knocks him back just as long again.
+        ai.Flinch(Vector3.UnitZ);
+        int frames = 0;
+        while (ai.flinch && frames < 60) { w.Frames(1); frames++; }
+        Assert.InRange(frames, 11, 13);
+
         ai.stability = true;
         ai.cancelAttack = false;
         ai.Flinch(Vector3.UnitZ);
