@@ -50,5 +50,4 @@ public sealed class World : TestEngine
         b.Setting(amount, amount, side, null);
         return b;
     }
-
 }
