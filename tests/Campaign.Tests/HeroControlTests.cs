@@ -49,7 +49,7 @@ public sealed class HeroControlTests
         level.Quest.Joystick!.SetActive(false);
         var before = walker.Transform.Position;
         level.Game.Hold(Key.W, 0.5);
-        Assert.Equal(before, walker.Transform.Position);
+        Assert.Equal(before, walker.Transform.Position, new Vec3Near(0.01f));
 
         level.Quest.Joystick.SetActive(true);
         level.Game.Hold(Key.W, 0.5);

@@ -226,6 +226,9 @@ public static class MainSceneBuilder
         var ring = new SceneObject("Tutorial_First_Point", things);
         ring.Transform.Position = StandInHeroes.Start + new Vector3(3f, 0f, 9f);
         Shapes.Make(ring, "Ring", PrimitiveShape.Cylinder, ring.Transform.Position + new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.05f, 3f), Color.FromHex(0x58D3F7), unlit: true);
+        // The same kind of light beam as over the success pickups: the first thing the player learns to walk to.
+        Shapes.Make(ring, "Beam", PrimitiveShape.Cylinder, ring.Transform.Position + new Vector3(0f, 6f, 0f), new Vector3(0.2f, 6f, 0.2f), Color.FromHex(0x9BE7FF), unlit: true);
+        ParticlePresets.Glow(ring.AddComponent<ParticleEmitter>());
         var trigger = ring.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.5f;

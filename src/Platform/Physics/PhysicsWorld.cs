@@ -557,11 +557,28 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     private readonly record struct ContactEvent(ContactKind Kind, Collider Self, Collider Other, Collision? Info);
 
-    private sealed class TriggerPair(Collider a, Collider b)
+    private sealed class TriggerPair
     {
-        public readonly Collider A = a;
-        public readonly Collider B = b;
+        public Collider A = null!;
+        public Collider B = null!;
         public int Stamp;
+    }
+
+    /// <summary>Overlap records come and go all the time (every shot through a volume): they are reused, not garbage.</summary>
+    private readonly Stack<TriggerPair> sparePairs = new();
+
+    private TriggerPair RentPair(Collider a, Collider b)
+    {
+        var pair = sparePairs.Count > 0 ? sparePairs.Pop() : new TriggerPair();
+        pair.A = a;
+        pair.B = b;
+        return pair;
+    }
+
+    private void ReturnPair(TriggerPair pair)
+    {
+        pair.A = pair.B = null!;
+        sparePairs.Push(pair);
     }
 
     private static long PairKey(Collider a, Collider b) =>
@@ -610,7 +627,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                     if (!still && !NarrowPhase.Overlap(shape, other, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) continue;
                     if (pair == null)
                     {
-                        pair = new TriggerPair(t, o);
+                        pair = RentPair(t, o);
                         pairs[key] = pair;
                         events.Add(new ContactEvent(ContactKind.Enter, t, o, null));
                         events.Add(new ContactEvent(ContactKind.Enter, o, t, null));
@@ -630,6 +647,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             pairs.Remove(key);
             events.Add(new ContactEvent(ContactKind.Exit, pair.A, pair.B, null));
             events.Add(new ContactEvent(ContactKind.Exit, pair.B, pair.A, null));
+            ReturnPair(pair);
         }
     }
 
@@ -638,7 +656,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     {
         if (pairs.Count == 0) return;
         foreach (var (key, pair) in pairs)
-            if (pair.A == c || pair.B == c) pairs.Remove(key);
+            if (pair.A == c || pair.B == c)
+            {
+                pairs.Remove(key);
+                ReturnPair(pair);
+            }
         if (dispatching)
             for (int i = 0; i < events.Count; i++)
                 if (events[i].Self == c || events[i].Other == c) events[i] = events[i] with { Self = null! };

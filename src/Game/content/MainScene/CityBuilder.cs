@@ -95,6 +95,16 @@ public static class CityBuilder
             new Vector3(0.25f, 0.02f, roadEnd - roadStart - 4f), line, angle);
         Shapes.Make(marks, "ZoneCentreLine", PrimitiveShape.Box, zone.At(0f, 0.1f, -ZoneSize / 4f), new Vector3(0.25f, 0.02f, ZoneSize / 2f - 2f), line, angle);
         var accent = CampaignTable.Hex(zone.Spec.Accent);
+        // Kerbs along both edges of the road in and of the zone's own road.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float across = side * (RoadWidth / 2f + 0.2f);
+            var right = new Vector3(zone.Inward.Z, 0f, -zone.Inward.X);
+            Shapes.Make(marks, side < 0 ? "KerbInL" : "KerbInR", PrimitiveShape.Box, zone.Inward * ((roadStart + roadEnd) / 2f) + right * across + new Vector3(0f, 0.08f, 0f),
+                new Vector3(0.4f, 0.12f, roadEnd - roadStart), Kerb, angle);
+            Shapes.Make(marks, side < 0 ? "KerbZoneL" : "KerbZoneR", PrimitiveShape.Box, zone.At(across, 0.1f, -ZoneSize / 4f - 2f),
+                new Vector3(0.4f, 0.12f, ZoneSize / 2f - 6f), Kerb, angle);
+        }
         var stripe = new Color(0.55f + accent.R * 0.45f, 0.55f + accent.G * 0.45f, 0.55f + accent.B * 0.45f);
         for (int i = 0; i < 5; i++)
             Shapes.Make(marks, "Zebra" + i, PrimitiveShape.Box, zone.At(-RoadWidth / 2f + 0.8f + i * 1.6f, 0.1f, 8f - RoadWidth / 2f - 2f),

@@ -30,7 +30,9 @@ public static class HudBuilder
         ctx.Roster.canva_hud = hud;
 
         var score = UiKit.Panel(hud, "Score", 1040f, 16f, 224f, 58f, UiKit.PanelColor);
-        UiKit.Panel(score.Owner, "CoinIcon", 10f, 9f, 40f, 40f, Color.FromHex(0xF7C948)).Sprite = "circle";
+        var coin = UiKit.Panel(score.Owner, "CoinIcon", 10f, 9f, 40f, 40f, Color.FromHex(0xF7C948));
+        coin.Sprite = "circle";
+        UiKit.Panel(coin.Owner, "CoinRim", 7f, 7f, 26f, 26f, Color.FromHex(0xFFE8A3)).Sprite = "ring";
         qm.ScoreText = UiKit.Label(score.Owner, "ScoreText", 60f, 4f, 156f, 50f, "0", 32f, Color.FromHex(0xF7C948));
         qm.Score = score.Owner;
 
@@ -59,9 +61,12 @@ public static class HudBuilder
             icon.CornerRadius = 12f;
             icon.Transform.LocalPosition = new System.Numerics.Vector3(IconColumn, 0f, 0f);
             // The count comes first: the quest controller writes an icon's first text.
-            UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
+            var count = UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
             UiKit.Label(icon.Owner, "Name", 70f, 0f, 140f, 30f, Words(name), 18f);
             Glyph(icon.Owner, name, fighterByTarget[name]);
+            var done = icon.Owner.AddComponent<TargetIconDone>();
+            done.count = count;
+            done.tile = icon;
             icon.Owner.SetActive(false);
             qm.animals.Add(icon.Owner);
         }
