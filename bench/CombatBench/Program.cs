@@ -10,9 +10,10 @@ using Stuntbot.Platform;
 // "MainScene" on the headless host with every zone's enemy group switched on, thickened to about 150 fighters,
 // all of them fighting: the hero punches and fires in his zone, and an ally stands in each other zone to draw
 // its gang. Frames of 1/60 s on one core; the time and the bytes allocated per frame in steady state.
+// To see where it goes: BENCH_OFF=capsule moves the enemies without their capsules, BENCH_OFF=ai stops them,
+// BENCH_ALLOC=1 lists what still allocates.
 const float Dt = 1f / 60f;
 const int TargetFighters = 150;
-var Spread = float.Parse(Environment.GetEnvironmentVariable("BENCH_SPREAD") ?? "2.5", System.Globalization.CultureInfo.InvariantCulture);
 const int WarmupFrames = 600, Frames = 1800;
 
 using var engine = new Engine(new EngineOptions { LogToStderr = false });
@@ -35,7 +36,7 @@ int copy = 0;
 while (engine.Objects.FindComponents<AIsetC>().Count < TargetFighters)
 {
     var original = armed[copy % armed.Count];
-    var offset = new Vector3((copy % 5 - 2) * Spread, 0f, (copy / 5 % 5 - 2) * Spread + 4f);
+    var offset = new Vector3((copy % 5 - 2) * 2.5f, 0f, (copy / 5 % 5 - 2) * 2.5f + 4f);
     var extra = CityBuilder.Fighter(original.Transform.Parent!.Owner, "Gangster", original.Transform.Position + offset, Color.Grey, original.Transform.EulerAngles.Y, false);
     CombatContent.Arm(extra, templates);
     copy++;
@@ -65,11 +66,9 @@ host.Run(1);
 
 int fighters = engine.Objects.FindComponents<AIsetC>().Count;
 var off = Environment.GetEnvironmentVariable("BENCH_OFF") ?? "";
-if (off.Contains("anim")) foreach (var c in engine.Objects.FindComponents<ClipPlayer>()) c.Enabled = false;
 if (off.Contains("ai")) foreach (var c in engine.Objects.FindComponents<AIsetC>()) c.Enabled = false;
-if (off.Contains("skill")) foreach (var c in engine.Objects.FindComponents<EnemySkillC>()) c.Enabled = false;
 if (off.Contains("capsule")) foreach (var c in engine.Objects.FindComponents<AIsetC>()) c.GetComponent<CharacterController>()!.Enabled = false;
-if (off.Contains("mesh")) foreach (var c in engine.Objects.FindComponents<MeshRenderer>()) c.Owner.SetActive(false);
+
 var input = engine.Input;
 long frame = 0;
 void Step()

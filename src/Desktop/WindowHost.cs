@@ -109,6 +109,7 @@ public sealed class WindowHost
     {
         renderer?.Dispose();
         renderer = null;
+        PictureTextures.Unload();
         FontBook.Unload();
         AudioOutput.Close();
         Raylib.CloseWindow();

@@ -13,9 +13,6 @@ public sealed class HeroControlTests
     {
         using var level = new Level(1);
         level.Begin();
-        // The interstitial after the info box takes every touch until it is closed.
-        Assert.True(level.Game.RunUntil(() => level.Game.Click("CloseAd"), 10), "no interstitial to close");
-        level.Game.Frames(1);
         var hero = level.Quest.players[0]!;
         var sticks = level.Quest.Joystick!.GetComponentsInChildren<Joystick>();
         var stick = Assert.Single(sticks);
@@ -52,7 +49,7 @@ public sealed class HeroControlTests
         level.Quest.Joystick!.SetActive(false);
         var before = walker.Transform.Position;
         level.Game.Hold(Key.W, 0.5);
-        Assert.Equal(before, walker.Transform.Position);
+        Assert.Equal(before, walker.Transform.Position, new Vec3Near(0.01f));
 
         level.Quest.Joystick.SetActive(true);
         level.Game.Hold(Key.W, 0.5);

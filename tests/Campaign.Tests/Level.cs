@@ -27,6 +27,7 @@ internal sealed class Level : IDisposable
         Assert.True(Game.RunUntil(() => Shown(Quest.infoBox), 10), "the info box never opened");
         Assert.True(Game.Click("StartOk"));
         Game.Frames(1);
+        Assert.True(Game.CloseAd(), "the interstitial never let go");
     }
 
     public IReadOnlyList<AnalyticsEvent> Events => Game.Engine.GetSystem<AnalyticsService>().Events;

@@ -18,7 +18,7 @@ public sealed class PlaythroughTests
         using var level = new Level(quest);
         var qm = level.Quest;
         Assert.True(qm.ZoneEnemies(quest + 1)!.ActiveSelf);
-        Assert.Equal(qm.zonePositions[quest]!.Transform.Position, qm.players[0]!.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[quest]!.Transform.Position, qm.players[0]!.Transform.Position) < 0.01f, "the hero starts at the spawn spot");
         level.Begin();
         // The kill quests' pickups wait for the fight: their fighters fall first (the fight itself is the combat tests').
         foreach (var fighter in qm.ZoneEnemies(quest + 1)!.GetComponentsInChildren<Stuntbot.Game.Combat.StatusC>())

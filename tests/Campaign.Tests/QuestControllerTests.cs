@@ -18,6 +18,12 @@ public sealed class QuestControllerTests
 
         var tutorials = level.Game.Component<Tutorials>()!;
         Assert.Equal(1, tutorials.progress);
+        // The tutorial walker stands in for the hero, who waits off until the quest opens.
+        var hero = qm.players[0]!;
+        level.Game.Frames(2);
+        Assert.False(hero.ActiveSelf);
+        Assert.False(qm.panel!.Owner.ActiveSelf);
+        Assert.True(level.Game.Find("TutorialPlayer")!.ActiveSelf);
         Assert.True(level.Game.Click("tutorialOk"));
         Assert.True(level.Game.Click("tutorialOk"));
         Assert.False(qm.startQuest);
@@ -25,6 +31,9 @@ public sealed class QuestControllerTests
         Assert.True(qm.startQuest);
         Assert.False(Level.Shown(tutorials.tutorialPanel));
         Assert.False(tutorials.tutorialThings!.ActiveSelf);
+        Assert.True(hero.ActiveSelf);
+        Assert.True(qm.panel.Owner.ActiveSelf);
+        Assert.Equal(qm.zonePositions[0]!.Transform.Position, hero.Transform.Position, new Vec3Near(0.001f));
     }
 
     [Fact]
@@ -60,7 +69,10 @@ public sealed class QuestControllerTests
         qm.targetKilled(victim);
         qm.targetKilled(victim);
         Assert.Equal(0, qm.Amount[spider]);
-        Assert.Equal("0", icon.FindChild("Count")!.GetComponent<Text>()!.Value);
+        var count = icon.FindChild("Count")!.GetComponent<Text>()!;
+        Assert.Equal("0", count.Value);
+        level.Game.Frames(1);
+        Assert.Equal(Color.FromHex(0x2ECC71), count.Color);
         Assert.Equal(1f, GameTime.TimeScale);
 
         // Not a target of this quest, but a boss that fell next to the hero: slow motion for 2 s of game time.
@@ -143,7 +155,7 @@ public sealed class QuestControllerTests
         Assert.True(qm.lastQuest);
         Assert.Equal("Game Completed !", banner.Value);
         Assert.True(level.Game.Log.Contains("No further quests are added !"));
-        Assert.Equal(qm.zonePositions[5]!.Transform.Position, qm.players[0]!.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[5]!.Transform.Position, qm.players[0]!.Transform.Position) < 0.01f, "the hero stands at spawn spot 5");
         for (int zone = 1; zone <= 14; zone++) Assert.False(qm.ZoneEnemies(zone)!.ActiveSelf);
         level.Game.Seconds(3.1);
         Assert.Equal("FROM NOW, ROBOT RULES !", banner.Value);
@@ -184,6 +196,32 @@ public sealed class QuestControllerTests
         level.Game.Frames(1);
         Assert.Equal("Loading", level.Game.Scene);
         Assert.Equal(5, level.Settings.GetInt(ProgressKeys.Quest));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Revive_plays_on_with_a_living_hero_and_starts_over_for_a_fallen_one(bool heroFell)
+    {
+        using var level = new Level(5);
+        var qm = level.Quest;
+        level.Begin();
+        if (heroFell) qm.player!.GetComponent<Stuntbot.Game.Combat.StatusC>()!.OnDamage(1_000_000, 0);
+        else level.Service.GameOver();
+        Assert.True(level.Game.RunUntil(() => Level.Shown(qm.gameOver), 5));
+
+        Assert.True(level.Game.Click("Revive"));
+        level.Game.Frames(1);
+        if (heroFell)
+        {
+            Assert.Equal("Loading", level.Game.Scene);
+            Assert.Equal(5, level.Settings.GetInt(ProgressKeys.Quest));
+            return;
+        }
+        Assert.Equal("MainScene", level.Game.Scene);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.True(qm.canva_hud!.ActiveSelf);
+        Assert.False(Level.Shown(qm.gameOver));
     }
 
     [Fact]

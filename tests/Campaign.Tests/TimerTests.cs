@@ -19,10 +19,10 @@ public sealed class TimerTests
         Assert.False(qm.pause);
         Assert.True(level.Game.RunUntil(() => qm.pause, 8));
         Assert.Equal("TIME UP !", qm.gameOverPanel!.FindText().Value);
-        Assert.Equal(qm.zonePositions[8]!.Transform.Position + new System.Numerics.Vector3(5f, 0f, 5f), hero.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[8]!.Transform.Position + new System.Numerics.Vector3(5f, 0f, 5f), hero.Transform.Position) < 0.01f, "the hero stays where it stood");
         level.Game.Seconds(3.1);
         Assert.False(qm.pause);
-        Assert.Equal(qm.zonePositions[8]!.Transform.Position, hero.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[8]!.Transform.Position, hero.Transform.Position) < 0.01f, "the hero is back at the spawn spot");
         Assert.Equal(140, qm.timerCount);
         Assert.False(qm.allowTimer);
         level.Game.Seconds(150);

@@ -259,4 +259,27 @@ public sealed class HeroTests
         Assert.True(arms.freeze);
         Assert.True(w.Engine.Log.Contains("Please assign Attack Point"));
     }
+
+    [Fact]
+    public void The_follow_camera_stays_in_front_of_a_wall_behind_the_hero_and_ignores_fighters()
+    {
+        using var w = new World();
+        var hero = World.Fighter("Hero", "Player", Vector3.Zero);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 2f, -3f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 6f, 1f);
+        var gangster = World.Fighter("Gangster", "Enemy", new Vector3(0f, 0f, -1.5f));
+        gangster.Owner.AddComponent<CharacterController>().Center = new Vector3(0f, 1f, 0f);
+        var cam = new SceneObject("Cam").AddComponent<FollowCameraC>();
+        cam.target = hero.Transform;
+        w.Frames(2);
+        Assert.InRange(cam.Transform.Position.Z, -2.5f, -0.5f);   // pulled in front of the wall, not behind it (-6.5 free)
+
+        wall.SetActive(false);
+        w.Frames(2);
+        float backingOut = cam.Transform.Position.Z;
+        Assert.True(backingOut < -2.5f && backingOut > -6.4f, $"the camera jumped back at once ({backingOut})");
+        w.Seconds(2);
+        Assert.Equal(-6.5f, cam.Transform.Position.Z, 1);   // the gangster between them does not pull it in
+    }
 }

@@ -17,6 +17,7 @@ public sealed class LevelFightTests
         Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 15), "the info box never opened");
         Assert.True(g.Click("StartOk"));
         g.Frames(2);
+        Assert.True(g.CloseAd(), "the interstitial never let go");
         return g;
     }
 
@@ -78,10 +79,14 @@ public sealed class LevelFightTests
         Assert.True(g.RunUntil(() => qm.gameOver != null && qm.gameOver.Owner.ActiveInHierarchy, 5), "no game-over box");
     }
 
-    [Fact]
-    public void Scripted_input_beats_the_back_street_gang_and_wins_the_quest()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(13)]
+    public void Scripted_input_beats_the_kill_quests_fighters_and_wins_the_quest(int quest)
     {
-        using var g = Quest(1);
+        using var g = Quest(quest);
         var qm = g.Component<QuestManager>()!;
         var hero = Hero(g);
         var body = hero.Owner;
@@ -118,6 +123,25 @@ public sealed class LevelFightTests
             won = qm.isSuccss || (qm.successBox != null && qm.successBox.Owner.ActiveInHierarchy);
         }
         Assert.True(won, "the quest was not won");
-        Assert.All(qm.target.Select((t, i) => (t, i)).Where(p => p.t is "Spider" or "Gangster"), p => Assert.Equal(0, qm.Amount[p.i]));
+        Assert.All(qm.Amount, left => Assert.Equal(0, left));
+    }
+
+    [Fact]
+    public void Kills_pay_the_hero_in_play_and_the_back_street_gang_levels_him_up()
+    {
+        using var g = Quest(1);
+        var hero = Hero(g);
+        Assert.Equal((1, 0, 100), (hero.level, hero.exp, hero.maxExp));
+        var gang = g.Engine.Objects.FindComponents<StatusC>().Where(s => s.Owner.CompareTag("Enemy") && s.Owner.ActiveInHierarchy).ToList();
+        var gangster = gang.First(s => s.Name == "Gangster");
+        gangster.OnDamage(5000, 0);
+        g.Frames(2);
+        Assert.Equal(30, hero.exp);
+        int maxHealth = hero.maxHealth;
+        foreach (var s in gang.Where(s => s != gangster)) s.OnDamage(5000, 0);
+        g.Frames(2);
+        // 3 gangsters and the leader: 3 x 30 + 80 = 170, one level and 70 towards the next 125.
+        Assert.Equal((2, 70, 125, 5), (hero.level, hero.exp, hero.maxExp, hero.statusPoint));
+        Assert.Equal(maxHealth + 20, hero.maxHealth);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntbot.Game.Services;
 using Stuntbot.Platform;
 using Stuntbot.Tests.Shared;
@@ -128,7 +129,8 @@ public sealed class AdTests
         var ads = MediationManager.Instance!;
         ads.ShowNativeBanner();
         Assert.True(ads.nativebannerView!.OnScreen);
-        Assert.Equal(52f * AdSimulation.DpScale, ads.nativebannerView.Rect.Y);
+        // 300×250 layout units, just under the top banner on the left, as in the 1280×720 layout
+        Assert.Equal(new PixelRect(0f, 52f, 300f, 250f), ads.nativebannerView.Rect);
         ads.HideNativeBanner();
         Assert.False(ads.nativebannerView.OnScreen);
         Assert.True(ads.bannerView!.OnScreen);
@@ -209,5 +211,63 @@ public sealed class AdRewardTests
         Assert.True(game.Click(AdScreen.CloseButtonName));
         game.Seconds(0.5);
         Assert.Equal(coins, game.Settings.GetInt("TotalScore"));
+    }
+}
+
+/// <summary>A tap on an ad is the ad's: the game's button underneath never hears of it.</summary>
+public sealed class AdTapTests
+{
+    private int clicks;
+
+    private GameHarness WithProbeButton(Vector2 offset, Vector2 size)
+    {
+        var game = new GameHarness("Demo");
+        var canvas = UiBuilder.Canvas("ProbeCanvas");
+        UiBuilder.Button(canvas.Owner, "Probe", "Probe", () => clicks++, UiAnchor.Center, offset, size);
+        game.Seconds(1);
+        return game;
+    }
+
+    private static void Tap(GameHarness game, float x, float y)
+    {
+        game.Engine.Input.SetMousePosition(new Vector2(x, y));
+        game.Engine.Input.SetMouseButton(0, true);
+        game.Frames(1);
+        game.Engine.Input.SetMouseButton(0, false);
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void A_tap_on_an_interstitial_never_presses_the_button_under_it()
+    {
+        using var game = WithProbeButton(Vector2.Zero, new Vector2(300f, 300f));
+        MediationManager.Instance!.ShowAdmobInterstial();
+        Assert.NotNull(AdScreen.Get().Current);
+        Tap(game, 640f, 360f);
+        Assert.False(game.Click("Probe"));
+        game.Seconds(AdSimulation.InterstitialCountdown + 0.1);
+        Tap(game, 640f, 360f);
+        Assert.Equal(0, clicks);
+
+        Tap(game, 1225f, 55f); // the close button in the corner
+        Assert.Null(AdScreen.Get().Current);
+        Assert.Equal(0, clicks);
+        Tap(game, 640f, 360f);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_tap_on_the_banner_is_the_banners_and_beside_it_the_button_still_works()
+    {
+        // a wide button across the top of the screen, under the 320×50 banner in the middle
+        using var game = WithProbeButton(new Vector2(0f, -335f), new Vector2(800f, 100f));
+        Assert.True(MediationManager.Instance!.bannerView!.OnScreen);
+        Assert.Equal(new PixelRect(480f, 0f, 320f, 50f), MediationManager.Instance.bannerView.Rect);
+        Tap(game, 640f, 25f);
+        Assert.True(game.Log.Contains("HandleAdOpened event received"));
+        Assert.Equal(0, clicks);
+        game.Seconds(0.5);
+        Tap(game, 300f, 25f);
+        Assert.Equal(1, clicks);
     }
 }

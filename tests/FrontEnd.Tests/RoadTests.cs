@@ -29,10 +29,12 @@ public sealed class RoadTests
         Assert.True(game.RunUntil(() => qm.infoBox!.Owner.ActiveInHierarchy, 10));
         Assert.True(game.Click("StartOk"));
         game.Frames(2);
+        Assert.True(game.CloseAd(), "the interstitial never let go");
         Game.Player.UsefulFunctions.Instance!.GameSuccess();
         Assert.True(game.RunUntil(() => qm.successBox!.Owner.ActiveInHierarchy, 10));
         Assert.True(game.Click("hideSuccessStartNext"));
         game.Frames(2);
+        Assert.True(game.CloseAd(), "the interstitial after the win never let go");
 
         Assert.Equal("CrazyLevelScene", game.Scene);
         Assert.Equal(LevelSelectSprites.Open(1), game.FindAny("setLevel1")!.GetComponent<Image>()!.Sprite);

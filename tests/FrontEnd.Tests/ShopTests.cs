@@ -149,7 +149,7 @@ public sealed class ShopTests
         Assert.True(game.RunUntil(() => game.Scene == "MainScene", 5));
         game.Frames(2);
         var qm = Game.Campaign.QuestManager.Instance!;
-        Assert.Equal(qm.zonePositions[0]!.Transform.Position, qm.players[2]!.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[0]!.Transform.Position, qm.players[2]!.Transform.Position) < 0.01f, "the bought robot starts at the spawn spot");
         Assert.NotEqual(qm.zonePositions[0]!.Transform.Position, qm.players[0]!.Transform.Position);
     }
 

@@ -133,4 +133,40 @@ public class TeleportContactTests
         s.Frames(3);
         Assert.Equal(new[] { "enter Body" }, log.Events);
     }
+
+    [Fact]
+    public void Colliders_switched_on_after_others_went_off_meet_what_they_touch_and_leave_no_ghost_behind()
+    {
+        // Switched-off colliders' bodies are handed to the next ones switched on: a still wall and a mover that
+        // was driven by its transform go off, a trigger and a wall come on elsewhere.
+        using var s = new PhysicsScene();
+        var wall = s.Box("Wall", new Vector3(0, 0, 0), Vector3.One);
+        var mover = s.Box("Mover", new Vector3(10, 0, 0), Vector3.One);
+        for (int i = 0; i < 5; i++)
+        {
+            mover.Transform.Position += new Vector3(0.1f, 0, 0);
+            s.Frames(1);
+        }
+        wall.SetActive(false);
+        mover.SetActive(false);
+        s.Frames(2);
+        var log = s.Box("Volume", new Vector3(20, 0, 0), new Vector3(2, 2, 2), trigger: true).AddComponent<ContactLog>();
+        var newWall = s.Box("NewWall", new Vector3(30, 0, 0), Vector3.One);
+        var guest = s.Box("Guest", new Vector3(20, 5, 0), Vector3.One);
+        guest.AddComponent<Rigidbody>().IsKinematic = true;
+        s.Frames(2);
+        guest.Transform.Position = new Vector3(20, 0, 0);
+        s.Frames(2);
+
+        Assert.Equal(new[] { "enter Guest" }, log.Events);
+        Assert.False(Platform.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f));
+        Assert.False(Platform.Physics.Raycast(new Vector3(11, 5, 0), -Vector3.UnitY, out _, 10f));
+        Assert.True(Platform.Physics.Raycast(new Vector3(30, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(newWall, hit.Collider.Owner);
+
+        wall.SetActive(true);
+        s.Frames(1);
+        Assert.True(Platform.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit, 10f));
+        Assert.Same(wall, hit.Collider.Owner);
+    }
 }

@@ -47,6 +47,17 @@ public sealed class GameHarness : IDisposable
     /// <summary>Clicks the active button with this object name; false when there is none.</summary>
     public bool Click(string name) => InputScript.Click(Engine, name);
 
+    /// <summary>
+    /// Closes the full-screen ad the way a player does: waits for its close button to appear, then presses it.
+    /// True when the ad is gone (or none was up).
+    /// </summary>
+    public bool CloseAd(double maxSeconds = 10)
+    {
+        var ads = Component<AdScreen>();
+        if (ads == null || !ads.IsShowingFullScreen) return true;
+        return RunUntil(() => ads.Current?.CanClose ?? true, maxSeconds) && (ads.Current == null || Click(AdScreen.CloseButtonName));
+    }
+
     public void Key(Key key, bool down) => Engine.Input.SetKey(key, down);
 
     /// <summary>Holds a key for the given seconds, then releases it.</summary>

@@ -85,6 +85,10 @@ public sealed class StuntPlaythroughTests
         p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned());
         Assert.True(p.Game.RunUntil(() => p.Quest.isSuccss, 4), $"the flip missed ({p.Service.backFlipPlayer!.Transform.Position})");
         Assert.True(p.Game.Log.Contains("Detect jump"));
+        // The landing sticks: the rig stops on what it landed on instead of sliding off it.
+        p.Game.Seconds(1.5);
+        Assert.True(rig.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.InRange(rig.Transform.Position.Y, aim.SurfaceY - 1.2f, aim.SurfaceY + 0.3f); // in the pool it sinks to the floor
         Assert.Equal("Flipper" + character, p.Service.GetActiveBackFlipPlayer()!.Name);
         // The truck that carried the landing stops; the pool landing splashes.
         Assert.Equal(quest == 3, truck is { IsPaused: true });
@@ -110,6 +114,28 @@ public sealed class StuntPlaythroughTests
         Assert.False(p.Service.backFlipRigidBodies[0]!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2, "Rails")]
+    [InlineData(3, "HighwayLane")]
+    [InlineData(12, "QuayEdge")]
+    public void The_walking_hero_on_a_fail_volume_falls_and_loses_the_quest(int quest, string volume)
+    {
+        using var p = new Play(quest, character: 2);
+        Assert.True(p.Game.RunUntil(() => p.Quest.infoBox != null && p.Quest.infoBox.Owner.ActiveInHierarchy, 12));
+        Assert.True(p.Game.Click("StartOk"));
+        p.Game.Frames(1);
+        var hero = p.Service.mainPlayer!;
+        var fail = p.Game.FindAny(volume)!;
+        hero.Transform.Position = fail.Transform.Position - new Vector3(0f, 0.9f, 0f);
+        Assert.True(p.Game.RunUntil(() => p.Quest.death, 2));
+        Assert.False(hero.ActiveSelf);
+        Assert.False(fail.Exists());
+        var body = p.Service.backFlipRigidBodies[2]!;
+        Assert.True(body.ActiveSelf);
+        Assert.True(Vector3.Distance(body.Transform.Position, fail.Transform.Position) < 3f, "the falling body is not where the hero fell");
+        Assert.False(p.Service.backFlipPlayer!.ActiveSelf);
+    }
+
     /// <summary>What a player reads off the scene: how hard to flip to reach the landing, and when a vehicle is in place.</summary>
     private sealed class Aim
     {
@@ -118,7 +144,7 @@ public sealed class StuntPlaythroughTests
         private readonly PathFollower? vehicle;
         private readonly bool riding;
         private readonly Animator flipper;
-        public readonly float GoodPower, Tolerance;
+        public readonly float GoodPower, Tolerance, SurfaceY;
 
         public Aim(Play p, int quest)
         {
@@ -126,7 +152,8 @@ public sealed class StuntPlaythroughTests
             var zone = p.Game.FindAny("LandingZone" + quest)!;
             landing = zone.Transform;
             var box = zone.GetComponent<BoxCollider>()!;
-            float drop = launch.Position.Y - (landing.Position.Y - box.Size.Y / 2f);
+            SurfaceY = landing.Position.Y - box.Size.Y / 2f;
+            float drop = launch.Position.Y - SurfaceY;
             flight = MathF.Sqrt(2f * drop / 9.81f);
             var d = landing.Position - launch.Position;
             // Along the flip only: the vehicle carries the landing (or the rig) sideways.

@@ -17,6 +17,7 @@ public sealed class VolumePlaythroughTests
         Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 12));
         Assert.True(g.Click("StartOk"));
         g.Frames(1);
+        Assert.True(g.CloseAd(), "the interstitial never let go");
         return g;
     }
 

@@ -11,10 +11,18 @@ public sealed class GameTimer : Component
     public float timeleft = 180f;
     public bool startGame = true;
 
-    // The text only changes when the whole second does, so the clock makes no garbage between seconds.
+    // The text only changes when the whole second does, and every second's text is made once at start,
+    // so the running clock makes no garbage.
     private int shownSecond = int.MinValue;
+    private string[] texts = [];
 
-    protected override void Start() => qm = FindObjectOfType<QuestManager>();
+    protected override void Start()
+    {
+        qm = FindObjectOfType<QuestManager>();
+        int seconds = (int)MathF.Ceiling(MathF.Max(0f, timeleft));
+        texts = new string[seconds + 1];
+        for (int i = 0; i <= seconds; i++) texts[i] = TimerCalculate(i);
+    }
 
     protected override void Update()
     {
@@ -30,7 +38,7 @@ public sealed class GameTimer : Component
         int second = (int)MathF.Round(timeleft, MidpointRounding.ToEven);
         if (second == shownSecond || TimerText == null) return;
         shownSecond = second;
-        TimerText.Value = TimerCalculate(second);
+        TimerText.Value = second >= 0 && second < texts.Length ? texts[second] : TimerCalculate(second);
     }
 
     /// <summary>Minutes and seconds with two digits each, as "02 : 05"; hours are dropped.</summary>

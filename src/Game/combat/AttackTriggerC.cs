@@ -29,6 +29,8 @@ public sealed class AttackTriggerC : Component
     private const float KnockSpeed = 6f;
     private const float FlinchSeconds = 0.2f;
     private const float EndPauseAnimator = 0.7f;
+    /// <summary>How near an enemy must be for a blow or a skill to turn the hero to him.</summary>
+    private const float AimAssistRange = 4.5f;
 
     public SceneObject? mainModel;
     public Transform? attackPoint;
@@ -142,6 +144,7 @@ public sealed class AttackTriggerC : Component
     {
         if (now > nextFire + ChainGap) c = 0;
         if (chain.Count == 0) return;
+        FaceNearestEnemy();
         conCombo++;
         StartRoutine(AttackCombo(chain));
     }
@@ -152,7 +155,20 @@ public sealed class AttackTriggerC : Component
         var run = mainModel?.GetComponent<AnimatorDriverC>() ?? driver;
         if (run != null && run.GetBool("run")) return;
         if (withFireSound && fireSound != null) voice?.PlayOneShot(fireSound);
+        FaceNearestEnemy();
         StartRoutine(MagicSkill(n));
+    }
+
+    /// <summary>
+    /// On a touch screen the hero can't be turned precisely mid-fight: a blow or a skill turns him to the nearest
+    /// enemy in reach, so the gang that closes in from the side or behind is hit and stays in the camera's view.
+    /// </summary>
+    private void FaceNearestEnemy()
+    {
+        var enemy = Fighters.Of(Owner.Engine).NearestEnemy(Transform.Position, AimAssistRange);
+        if (enemy == null) return;
+        var to = MathUtil.Flat(enemy.Position - Transform.Position);
+        if (to.LengthSquared() > 0.0001f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to));
     }
 
     private void Aim()

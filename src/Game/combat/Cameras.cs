@@ -5,7 +5,8 @@ namespace Stuntbot.Game.Combat;
 
 /// <summary>
 /// The third-person camera: rides behind its target at the target height, swings after it smoothly,
-/// and with lock-on turns the target to face where the camera looks (centre aiming).
+/// and with lock-on turns the target to face where the camera looks (centre aiming). A wall between the
+/// target and the camera pulls the camera in front of it, so a fight in a narrow street stays in view.
 /// </summary>
 public sealed class FollowCameraC : Component
 {
@@ -18,8 +19,15 @@ public sealed class FollowCameraC : Component
     /// <summary>Extra swing the player added with the mouse (right button held), in degrees.</summary>
     public float orbit;
 
+    /// <summary>How close to a wall the camera may come, and how fast it backs out again once clear.</summary>
+    private const float WallMargin = 0.35f, BackOutSpeed = 4f, NearestPull = 1f;
+    private const int MaxFightersSeen = 4;
+    /// <summary>How far past a fighter's surface the next look starts: through his capsule.</summary>
+    private const float FighterSkip = 1.2f;
+
     private float yaw;
     private bool placed;
+    private float reach = 1f;
 
     protected override void LateUpdate()
     {
@@ -38,8 +46,31 @@ public sealed class FollowCameraC : Component
         placed = true;
         var look = target.Position + new Vector3(0f, targetHeight, 0f);
         var back = Vector3.Transform(new Vector3(0f, 0f, -distance), MathUtil.Euler(0f, yaw, 0f));
-        Transform.Position = look + back + new Vector3(0f, height - targetHeight + 0.6f, 0f);
+        var offset = back + new Vector3(0f, height - targetHeight + 0.6f, 0f);
+        float free = ClearFraction(look, offset);
+        reach = free < reach ? free : MathUtil.MoveTowards(reach, free, BackOutSpeed * dt);
+        Transform.Position = look + offset * reach;
         Transform.LookAt(look);
+    }
+
+    /// <summary>The share of the way from the look point to the camera spot that is free of walls (fighters don't count).</summary>
+    private static float ClearFraction(Vector3 look, Vector3 offset)
+    {
+        float length = offset.Length();
+        if (length < 0.001f) return 1f;
+        var dir = offset / length;
+        float from = 0f;
+        // Look past the fighters on the way (the hero, his foes): only the city blocks the view.
+        for (int i = 0; i < MaxFightersSeen; i++)
+        {
+            if (!Physics.Raycast(look + dir * from, dir, out var hit, length - from, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return 1f;
+            float at = from + hit.Distance;
+            if (hit.Collider.Owner.GetComponent<StatusC>() == null)
+                return MathUtil.Clamp((at - WallMargin) / length, NearestPull / length, 1f);
+            from = at + FighterSkip;
+            if (from >= length) return 1f;
+        }
+        return 1f;
     }
 }
 

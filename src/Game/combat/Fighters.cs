@@ -43,5 +43,23 @@ public sealed class Fighters : IEngineSystem
         return best;
     }
 
+    /// <summary>The nearest live fighter tagged "Enemy" within the radius, or null.</summary>
+    public Transform? NearestEnemy(Vector3 from, float radius)
+    {
+        Transform? best = null;
+        float bestSq = radius * radius;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            var o = s.Owner;
+            if (s.dead || o.IsDestroyed || !o.ActiveInHierarchy || !o.CompareTag("Enemy")) continue;
+            float sq = Vector3.DistanceSquared(from, o.Transform.Position);
+            if (sq >= bestSq) continue;
+            best = o.Transform;
+            bestSq = sq;
+        }
+        return best;
+    }
+
     void IEngineSystem.BeforeSceneSwitch() => all.Clear();
 }

@@ -29,18 +29,31 @@ public static class MainSceneBuilder
         DialogBuilder.Build(ctx);
 
         HeroContent.Build(ctx);
-        if (ctx.Heroes.Count == 0) StandInHeroes.Build(ctx);
         WireHeroes(ctx);
         Tutorial(ctx);
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
         MovementJoystick(ctx);
+        TutorialStage(ctx);
+    }
+
+    /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
+    private static void TutorialStage(MainSceneContext ctx)
+    {
+        if (ctx.TutorialThings == null) return;
+        var stage = ctx.TutorialThings.AddComponent<TutorialStage>();
+        stage.hero = ctx.ActiveHero;
+        stage.targetPanel = ctx.Quest.panel?.Owner;
+        stage.heroCamera = ctx.MainCamera.GetComponent<Stuntbot.Game.Combat.FollowCameraC>();
+        stage.walkerCamera = ctx.MainCamera.GetComponent<HeroFollowCamera>();
+        // With a camera of its own for the hero, ours only follows the tutorial walker.
+        if (stage.heroCamera != null && stage.walkerCamera != null) stage.walkerCamera.Enabled = false;
     }
 
     /// <summary>
     /// The one movement joystick in the HUD's joystick area: the fighting HUD's when it made one, else a stick
-    /// of our own. A finger on it moves the input axes; the walking stand-ins read them while it is shown.
+    /// of our own. A finger on it moves the input axes; the tutorial walker reads them while it is shown.
     /// </summary>
     private static void MovementJoystick(MainSceneContext ctx)
     {
@@ -50,8 +63,6 @@ public static class MainSceneBuilder
             ?? UiBuilder.Joystick(area, JoystickEvent.MoveJoystickName, UiAnchor.Stretch, Vector2.Zero, 0f);
         ctx.Joystick = stick;
         ctx.Service.touchJoystick ??= stick;
-        foreach (var hero in ctx.Heroes)
-            if (hero.GetComponent<StandInHero>() is { } walker) walker.joystick = stick;
         if (ctx.TutorialThings != null)
             foreach (var walker in ctx.TutorialThings.GetComponentsInChildren<StandInHero>(includeInactive: true)) walker.joystick = stick;
     }
@@ -215,6 +226,9 @@ public static class MainSceneBuilder
         var ring = new SceneObject("Tutorial_First_Point", things);
         ring.Transform.Position = StandInHeroes.Start + new Vector3(3f, 0f, 9f);
         Shapes.Make(ring, "Ring", PrimitiveShape.Cylinder, ring.Transform.Position + new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.05f, 3f), Color.FromHex(0x58D3F7), unlit: true);
+        // The same kind of light beam as over the success pickups: the first thing the player learns to walk to.
+        Shapes.Make(ring, "Beam", PrimitiveShape.Cylinder, ring.Transform.Position + new Vector3(0f, 6f, 0f), new Vector3(0.2f, 6f, 0.2f), Color.FromHex(0x9BE7FF), unlit: true);
+        ParticlePresets.Glow(ring.AddComponent<ParticleEmitter>());
         var trigger = ring.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.5f;

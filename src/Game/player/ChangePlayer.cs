@@ -1,4 +1,5 @@
 using System.Collections;
+using Stuntbot.Game.Combat;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Player;
@@ -41,13 +42,23 @@ public sealed class ChangePlayer : Component
 
     private TouchControls? zones;
     private CharacterController? capsule;
+    private AttackTriggerC? arms;
+    private StatusC? status;
+    private AnimatorDriverC? driver;
     /// <summary>Our heroes are built at full size: the capsule the scene gives the hero stands for PlayerOne's 0.26.</summary>
     private float capsuleScale = 1f;
+    /// <summary>Where the capsule's bottom sits: both models stand on the same feet.</summary>
+    private float capsuleFoot;
 
     protected override void Awake()
     {
         capsule = GetComponent<CharacterController>();
-        if (capsule != null && capsule.Height > 0f) capsuleScale = capsule.Height / PlayerOneHeight;
+        arms = GetComponent<AttackTriggerC>();
+        status = GetComponent<StatusC>();
+        driver = GetComponent<AnimatorDriverC>();
+        if (capsule == null) return;
+        if (capsule.Height > 0f) capsuleScale = capsule.Height / PlayerOneHeight;
+        capsuleFoot = capsule.Center.Y - capsule.Height / 2f;
     }
 
     protected override void Start() => TransferControls();
@@ -94,6 +105,7 @@ public sealed class ChangePlayer : Component
         {
             activePlayerOneButtons();
             flyingBtn?.SetActive(false);
+            Bind(PlayerOne!, player1Attackpoint, player1Hurtvoice, player1DeathBody, p1_skillAnim1, p1_skillAttack);
             SetCapsule(PlayerOneRadius, PlayerOneHeight);
             // Only the walking model can't fly: whatever flight is on ends here.
             Owner.SendMessage("flyingout");
@@ -102,7 +114,31 @@ public sealed class ChangePlayer : Component
         {
             flyingBtn?.SetActive(true);
             activePlayerTwoButtons();
+            Bind(PlayerTwo!, player2Attackpoint, player2Hurtvoice, player2DeathBody, p2_skillAnim1, p2_skillAttack);
             SetCapsule(PlayerTwoRadius, PlayerTwoHeight);
+        }
+    }
+
+    /// <summary>Points the hero's attacks, death, animation and first skill at the model now in play.</summary>
+    private void Bind(SceneObject model, SceneObject? attackPoint, AudioClip? hurtVoice, SceneObject? deathBody, AnimationClip? skillAnim, Transform? skillAttack)
+    {
+        if (arms != null)
+        {
+            if (attackPoint != null)
+            {
+                arms.attackPoint = attackPoint.Transform;
+                arms.attackPointPrefab = attackPoint;
+            }
+            if (hurtVoice != null) arms.sound.hurtVoice = hurtVoice;
+            arms.mainModel = model;
+            if (skillAnim != null && arms.skillAnimation.Count > 0) arms.skillAnimation[0] = skillAnim.Name;
+            if (skillAttack != null && arms.skillPrefab.Count > 0) arms.skillPrefab[0] = skillAttack.Owner;
+        }
+        if (status != null && deathBody != null) status.deathBody = deathBody;
+        if (driver != null)
+        {
+            driver.animator = model.GetComponentInChildren<Animator>();
+            driver.clips = model.GetComponentInChildren<ClipPlayer>() ?? driver.clips;
         }
     }
 
@@ -144,5 +180,6 @@ public sealed class ChangePlayer : Component
         if (capsule == null) return;
         capsule.Radius = radius * capsuleScale;
         capsule.Height = height * capsuleScale;
+        capsule.Center = capsule.Center with { Y = capsuleFoot + capsule.Height / 2f };
     }
 }

@@ -4,8 +4,8 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Player;
 
 /// <summary>
-/// A walking stand-in for the hero: the movement keys (or the on-screen joystick's axes) move it relative to the
-/// gameplay camera, and it turns to face where it goes. The real locomotion controller takes its place later.
+/// The tutorial's walking robot: the movement keys (or the on-screen joystick's axes) move it relative to the
+/// camera, it turns to face where it goes and swings its arms and legs. The quest's hero has its own controller.
 /// </summary>
 public sealed class StandInHero : Component
 {

@@ -5,8 +5,9 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.World;
 
 /// <summary>
-/// A zone volume around a gang's leader: walking in cuts to the leader for two seconds, then tells the player to
-/// kill him. Replays on every visit while the leader lives.
+/// A zone volume on the way to a gang's leader: walking in cuts to the leader for two seconds, then tells the
+/// player to kill him. Replays on every visit while the leader lives, so the level places it as a gate the hero
+/// crosses on his way in, away from the fight.
 /// </summary>
 public sealed class DetectPlayer : Component
 {

@@ -25,6 +25,10 @@ public sealed class LadderClimber : Component
         if (next >= route.Count) return;
         var target = route[next];
         var step = climbSpeed * GameTime.DeltaTime;
+        var flat = target - Transform.Position;
+        flat.Y = 0f;
+        // Walking to the ladder or along the top it faces where it goes; on the rungs it keeps facing the ladder.
+        if (flat.LengthSquared() > 0.01f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(flat));
         Transform.Position = MathUtil.MoveTowards(Transform.Position, target, step);
         if (Vector3.DistanceSquared(Transform.Position, target) < 1e-6f) next++;
     }

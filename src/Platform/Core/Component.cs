@@ -47,6 +47,12 @@ public abstract class Component
 
     internal Component CloneRaw() => (Component)MemberwiseClone();
 
+    /// <summary>
+    /// Called on a copy made by SceneObject.Instantiate once its references are re-pointed,
+    /// before it wakes: a component that keeps runtime state (world handles, caches) drops what belongs to the original.
+    /// </summary>
+    protected internal virtual void OnCopied() { }
+
     // --- steps (override what you need) ---
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

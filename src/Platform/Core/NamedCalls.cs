@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Reflection;
 
@@ -11,6 +12,8 @@ public static class NamedCalls
 {
     private const BindingFlags All = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
+    // GetParameters copies its array on every call; a message sent per hit asks once per operation.
+    private static readonly Dictionary<MethodInfo, Type?> ParameterTypes = new();
     private static readonly Lock CacheLock = new();
 
     internal static MethodInfo? Find(Type type, string name)
@@ -50,16 +53,64 @@ public static class NamedCalls
     /// <summary>Calls the named operation on every component of the object that has it; the rest ignore it.</summary>
     public static void Send(SceneObject obj, string name, object? argument)
     {
-        foreach (var c in obj.Components.ToArray())
+        // A message can add or remove components, or send another message: walk a rented copy of the list,
+        // and reuse the one-slot argument arrays, so a hit's message allocates nothing.
+        var list = obj.Components;
+        int n = list.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(Math.Max(n, 1));
+        for (int i = 0; i < n; i++) snapshot[i] = list[i];
+        try
         {
-            if (c.IsDestroyed) continue;
-            var m = Find(c.GetType(), name);
-            if (m == null) continue;
-            var ps = m.GetParameters();
-            object?[]? args = ps.Length == 0 ? null : [ps[0].ParameterType.IsInstanceOfType(argument) ? argument : Default(ps[0].ParameterType)];
-            try { m.Invoke(c, args); }
-            catch (Exception e) { ObjectRegistry.Report(c, name, e); }
+            for (int i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                if (c.IsDestroyed) continue;
+                var m = Find(c.GetType(), name);
+                if (m == null) continue;
+                var parameter = ParameterType(m);
+                object?[]? args = null;
+                if (parameter != null)
+                {
+                    args = RentArgs();
+                    args[0] = parameter.IsInstanceOfType(argument) ? argument : Default(parameter);
+                }
+                try { m.Invoke(c, args); }
+                catch (Exception e) { ObjectRegistry.Report(c, name, e); }
+                finally { if (args != null) ReturnArgs(args); }
+            }
         }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
+    }
+
+    /// <summary>The type of the operation's one parameter, or null when it takes none.</summary>
+    private static Type? ParameterType(MethodInfo m)
+    {
+        lock (CacheLock)
+        {
+            if (ParameterTypes.TryGetValue(m, out var t)) return t;
+            var ps = m.GetParameters();
+            t = ps.Length == 0 ? null : ps[0].ParameterType;
+            ParameterTypes[m] = t;
+            return t;
+        }
+    }
+
+    [ThreadStatic] private static Stack<object?[]>? freeArgs;
+
+    private static object?[] RentArgs()
+    {
+        freeArgs ??= new Stack<object?[]>(4);
+        return freeArgs.Count > 0 ? freeArgs.Pop() : new object?[1];
+    }
+
+    private static void ReturnArgs(object?[] args)
+    {
+        args[0] = null;
+        freeArgs!.Push(args);
     }
 
     private static object? Default(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;

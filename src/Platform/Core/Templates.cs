@@ -25,8 +25,9 @@ internal static class Templates
             if (parent != null) root.Transform.SetParent(parent, false);
             if (position.HasValue) root.Transform.Position = position.Value;
             if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
-            foreach (var pair in map.ToArray())
-                if (pair.Value is Component c) Repoint(c, map);
+            var copies = map.Values.OfType<Component>().ToArray();
+            foreach (var c in copies) Repoint(c, map);
+            foreach (var c in copies) c.OnCopied();
             return root;
         }
         finally

@@ -25,7 +25,7 @@ public sealed class NavMeshAgent : Component
     public bool UpdateRotation = true;
     public bool AutoBraking = true;
 
-    private readonly List<Vector3> corners = new();
+    private List<Vector3> corners = new();
     private int cornerIndex;
     private Vector3 destination;
     private bool hasDestination;
@@ -111,6 +111,16 @@ public sealed class NavMeshAgent : Component
     }
 
     protected internal override void OnEnable() => Grid.Register(this);
+
+    /// <summary>A copy keeps the original's destination and plans its own way there from where it stands.</summary>
+    protected internal override void OnCopied()
+    {
+        corners = new List<Vector3>();
+        cornerIndex = 0;
+        Velocity = Vector3.Zero;
+        lastPlan = float.NegativeInfinity;
+        pending = hasDestination;
+    }
 
     protected internal override void OnDisable()
     {

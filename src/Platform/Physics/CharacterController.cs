@@ -101,8 +101,16 @@ public sealed class CharacterController : Collider
             if (MathF.Abs(yaw) > 1e-5f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * t.Rotation;
         }
 
-        pos = world.Depenetrate(this, pos, r, half);
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        // One broad query for the whole move: everything the passes below can reach (a push-out, a step up,
+        // a slide, a climb or a drop), plus room for the push-out itself.
+        float reach = horizontal.Length();
+        float snapReach = MathF.Max(StepOffset, 0.05f);
+        var pad = new Vector3(R + reach + 0.1f);
+        world.GatherForCharacter(this,
+            pos - pad - new Vector3(0f, half + StepOffset + MathF.Max(-motion.Y, 0f) + snapReach + skin, 0f),
+            pos + pad + new Vector3(0f, half + StepOffset + MathF.Max(motion.Y, 0f) + skin, 0f));
+        pos = world.Depenetrate(this, pos, r, half);
         bool wasGrounded = IsGrounded;
         var args = new PassArgs(world, r, half, skin, walkableY, horizontal, motion.Y, wasGrounded, dt);
 
@@ -123,6 +131,7 @@ public sealed class CharacterController : Collider
             }
         }
         else result = RunPass(pos, args, 0f);
+        world.ForgetGathered();
         pos = result.Position;
         var flags = result.Flags;
         var ground = result.Ground;
@@ -219,7 +228,9 @@ public sealed class CharacterController : Collider
         var groundNormal = Vector3.UnitY;
         if (world.SweepCharacter(this, pos, r, half, -Vector3.UnitY, down + snap + skin, out var floor))
         {
-            float drop = MathF.Max(floor.Distance - skin, 0f);
+            // Under a hundredth of a millimetre is rounding, not a drop: a character standing still keeps its exact height.
+            float drop = floor.Distance - skin;
+            if (drop < 1e-5f) drop = 0f;
             if (floor.Normal.Y >= a.WalkableY)
             {
                 pos.Y -= MathF.Min(drop, down + snap);
@@ -261,6 +272,18 @@ public sealed class CharacterController : Collider
         var v = rb.Velocity;
         float along = Vector3.Dot(v, d);
         if (along < speed) rb.Velocity = v + d * (speed - along);
+    }
+
+    protected internal override void OnCopied()
+    {
+        base.OnCopied();
+        platform = null;
+        IsGrounded = false;
+        CollisionFlags = CollisionFlags.None;
+        Velocity = Vector3.Zero;
+        Ground = null;
+        GroundNormal = Vector3.UnitY;
+        fallSpeed = 0f;
     }
 
     /// <summary>Puts the character somewhere at once, without sweeping.</summary>

@@ -20,7 +20,7 @@ public abstract class Collider : Component
     internal int Id;
     internal RigidBody? Body;
     internal bool OwnsBody;
-    internal readonly List<RigidBodyShape> Shapes = new();
+    internal List<RigidBodyShape> Shapes = new();
     internal Rigidbody? Attached;
     /// <summary>The transform version the world last copied into the body.</summary>
     internal int SyncedVersion = -1;
@@ -57,6 +57,22 @@ public abstract class Collider : Component
     public Vector3 ClosestPoint(Vector3 point) => World?.ClosestPoint(this, point) ?? Transform.Position;
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Owner.Engine).Add(this);
+
+    /// <summary>A copy starts outside the world with no shapes of its own; the world builds them when it wakes.</summary>
+    protected internal override void OnCopied()
+    {
+        World = null;
+        Id = 0;
+        Body = null;
+        OwnsBody = false;
+        Shapes = new List<RigidBodyShape>();
+        Attached = null;
+        SyncedVersion = -1;
+        BuiltKey = default;
+        BuiltTrigger = false;
+        MovedByTransform = false;
+        KinematicTarget = Vector3.Zero;
+    }
 
     protected internal override void OnDisable() => World?.Remove(this);
 

@@ -225,7 +225,6 @@ public sealed partial class PhysicsWorld
         return !LayersIgnored(queryIgnore!, c);
     }
 
-    private DynamicTree.SweepCastFilterPre? blocksCharacter;
     private DynamicTree.RayCastFilterPre? rayBlocksCharacter;
 
     internal bool RaycastCharacter(CharacterController self, Vector3 origin, Vector3 dir, float distance, out RaycastHit hit)
@@ -237,52 +236,5 @@ public sealed partial class PhysicsWorld
             return false;
         hit = new RaycastHit { Point = origin + dir * lambda, Normal = V(normal), Distance = lambda, Collider = ((IColliderShape)proxy!).Owner };
         return true;
-    }
-
-    /// <summary>Sweeps an upright capsule; initial overlaps are left to <see cref="Depenetrate"/>.</summary>
-    internal bool SweepCharacter(CharacterController self, Vector3 center, float radius, float halfLength, Vector3 dir, float distance, out RaycastHit hit)
-    {
-        hit = default;
-        blocksCharacter ??= BlocksCharacter;
-        queryIgnore = self;
-        var jc = J(center);
-        var jd = J(dir);
-        var q = JQuaternion.Identity;
-        if (!world.DynamicTree.SweepCastCapsule(radius, halfLength, q, jc, jd, distance, blocksCharacter, sweepPostNoOverlap, out var proxy, out _, out var pb, out var normal, out var lambda))
-            return false;
-        hit = MakeSweepHit(proxy, pb, normal, lambda, dir);
-        return true;
-    }
-
-    /// <summary>Pushes an upright capsule out of whatever solid it overlaps (a door swung into it, a platform rising).</summary>
-    internal Vector3 Depenetrate(CharacterController self, Vector3 center, float radius, float halfLength)
-    {
-        queryIgnore = self;
-        queryCapsule.Radius = radius;
-        queryCapsule.Length = halfLength * 2f;
-        for (int iter = 0; iter < 4; iter++)
-        {
-            var jc = J(center);
-            queryCapsule.CalculateBoundingBox(JQuaternion.Identity, jc, out var box);
-            candidates.Clear();
-            var sink = new ProxySink(candidates);
-            world.DynamicTree.Query(ref sink, in box);
-            bool moved = false;
-            foreach (var p in candidates)
-            {
-                if (!BlocksCharacter(p) || p is not RigidBodyShape shape) continue;
-                var b = shape.RigidBody!;
-                if (!NarrowPhase.Collision(queryCapsule, shape, JQuaternion.Identity, b.Orientation, jc, b.Position,
-                        out _, out _, out var normal, out var penetration)) continue;
-                if (penetration <= 1e-4f) continue;
-                // The normal points from the capsule into the other shape: back out along it.
-                var n = MathUtil.Normalized(V(normal));
-                center -= n * (penetration + 1e-3f);
-                jc = J(center);
-                moved = true;
-            }
-            if (!moved) break;
-        }
-        return center;
     }
 }

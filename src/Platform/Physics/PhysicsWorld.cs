@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private readonly List<Rigidbody> bodies = new();
     private readonly List<CharacterController> controllers = new();
     private readonly List<Collider> dirtyColliders = new();
+    private readonly Stack<RigidBody> spareBodies = new();
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly bool[] ignoredLayers = new bool[32 * 32];
     private readonly Dictionary<long, TriggerPair> pairs = new();
@@ -237,7 +238,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         }
         else
         {
-            var body = world.CreateRigidBody();
+            var body = c is CharacterController or MeshCollider || spareBodies.Count == 0 ? world.CreateRigidBody() : spareBodies.Pop();
             body.Tag = c;
             body.Damping = (0f, 0f);
             body.AffectedByGravity = false;
@@ -290,9 +291,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         if (c.Body == null) return;
         if (c.OwnsBody)
         {
-            world.Remove(c.Body);
-            if (c is CharacterController cc) controllers.Remove(cc);
-            else movers.Remove(c);
+            if (c is CharacterController cc)
+            {
+                world.Remove(c.Body);
+                controllers.Remove(cc);
+            }
+            else
+            {
+                movers.Remove(c);
+                if (c is MeshCollider) world.Remove(c.Body);
+                else Park(c);
+            }
         }
         else if (c.Attached != null)
         {
@@ -307,6 +316,26 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         c.OwnsBody = false;
         colliders.Remove(c);
         if (c.BuiltTrigger) triggers.Remove(c);
+    }
+
+    /// <summary>
+    /// Keeps the body of a switched-off simple collider, emptied and static, for the next collider switched on:
+    /// pooled shots and sparks come and go many times a second, and a new body costs its contact and island sets.
+    /// </summary>
+    private void Park(Collider c)
+    {
+        var body = c.Body!;
+        body.ClearContactCache();
+        foreach (var s in c.Shapes)
+            if (s.RigidBody == body) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        body.Tag = null;
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
+        spareBodies.Push(body);
     }
 
     /// <summary>The world pose of a collider that owns its body: the object's pose with the centre offset and shape turn.</summary>
@@ -557,11 +586,28 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     private readonly record struct ContactEvent(ContactKind Kind, Collider Self, Collider Other, Collision? Info);
 
-    private sealed class TriggerPair(Collider a, Collider b)
+    private sealed class TriggerPair
     {
-        public readonly Collider A = a;
-        public readonly Collider B = b;
+        public Collider A = null!;
+        public Collider B = null!;
         public int Stamp;
+    }
+
+    /// <summary>Overlap records come and go all the time (every shot through a volume): they are reused, not garbage.</summary>
+    private readonly Stack<TriggerPair> sparePairs = new();
+
+    private TriggerPair RentPair(Collider a, Collider b)
+    {
+        var pair = sparePairs.Count > 0 ? sparePairs.Pop() : new TriggerPair();
+        pair.A = a;
+        pair.B = b;
+        return pair;
+    }
+
+    private void ReturnPair(TriggerPair pair)
+    {
+        pair.A = pair.B = null!;
+        sparePairs.Push(pair);
     }
 
     private static long PairKey(Collider a, Collider b) =>
@@ -610,7 +656,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                     if (!still && !NarrowPhase.Overlap(shape, other, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) continue;
                     if (pair == null)
                     {
-                        pair = new TriggerPair(t, o);
+                        pair = RentPair(t, o);
                         pairs[key] = pair;
                         events.Add(new ContactEvent(ContactKind.Enter, t, o, null));
                         events.Add(new ContactEvent(ContactKind.Enter, o, t, null));
@@ -630,6 +676,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             pairs.Remove(key);
             events.Add(new ContactEvent(ContactKind.Exit, pair.A, pair.B, null));
             events.Add(new ContactEvent(ContactKind.Exit, pair.B, pair.A, null));
+            ReturnPair(pair);
         }
     }
 
@@ -638,7 +685,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     {
         if (pairs.Count == 0) return;
         foreach (var (key, pair) in pairs)
-            if (pair.A == c || pair.B == c) pairs.Remove(key);
+            if (pair.A == c || pair.B == c)
+            {
+                pairs.Remove(key);
+                ReturnPair(pair);
+            }
         if (dispatching)
             for (int i = 0; i < events.Count; i++)
                 if (events[i].Self == c || events[i].Other == c) events[i] = events[i] with { Self = null! };

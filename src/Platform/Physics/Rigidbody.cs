@@ -27,7 +27,7 @@ public sealed class Rigidbody : Component
     internal Vector3 TorqueVelocity;
     internal bool FellOut;
     /// <summary>The colliders whose shapes make up this body.</summary>
-    internal readonly List<Collider> Colliders = new();
+    internal List<Collider> Colliders = new();
 
     /// <summary>Linear drag: the share of velocity lost per second (0 = none).</summary>
     public float Drag;
@@ -221,6 +221,23 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(Owner.Engine).Add(this);
 
     protected internal override void OnDisable() => World?.Remove(this);
+
+    /// <summary>A copy gets a body of its own when it wakes, moving as the original moved at the moment of copying.</summary>
+    protected internal override void OnCopied()
+    {
+        if (Body != null && !isKinematic)
+        {
+            pendingVelocity = PhysicsWorld.V(Body.Velocity);
+            pendingAngularVelocity = PhysicsWorld.V(Body.AngularVelocity);
+        }
+        World = null;
+        Body = null;
+        Id = 0;
+        SyncedVersion = -1;
+        ForceVelocity = TorqueVelocity = Vector3.Zero;
+        FellOut = false;
+        Colliders = new List<Collider>();
+    }
 
     internal void TakePending(out Vector3 velocity, out Vector3 angular)
     {

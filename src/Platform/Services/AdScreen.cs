@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Stuntbot.Platform;
 
 /// <summary>A banner strip or rectangle a simulated network keeps on screen.</summary>
@@ -5,6 +7,8 @@ public interface IAdBanner
 {
     bool OnScreen { get; }
     PixelRect Rect { get; }
+    /// <summary>The strip or the medium rectangle: they are laid out differently.</summary>
+    AdSize Size { get; }
     string Label { get; }
     /// <summary>The player tapped the banner.</summary>
     void Tap();
@@ -33,15 +37,21 @@ public sealed class FullScreenAd
 /// <summary>
 /// The persistent overlay the simulated networks draw on: banners above the game, one full-screen ad at a time
 /// with its countdown, progress bar and close button. Scripts press "CloseAd" and "AdBanner" by name.
+/// While anything is on screen it sits in the UI's hit test: a full-screen ad takes every touch, a banner the
+/// touches on its own rectangle, so a tap on an ad never presses the button under it.
 /// </summary>
-public sealed class AdScreen : Component
+public sealed class AdScreen : Component, IPointerBlocker
 {
     public const string ObjectName = "AdScreen";
     public const string CloseButtonName = "CloseAd";
     public const string BannerButtonName = "AdBanner";
 
+    private static readonly string[] CountdownDigits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
     private readonly List<IAdBanner> banners = new();
+    private readonly AdLook look = new();
     private FullScreenAd? current;
+    private bool blocking;
 
     public FullScreenAd? Current => current;
     public bool IsShowingFullScreen => current != null;
@@ -60,14 +70,24 @@ public sealed class AdScreen : Component
         return screen;
     }
 
-    public void AddBanner(IAdBanner banner) { if (!banners.Contains(banner)) banners.Add(banner); }
-    public void RemoveBanner(IAdBanner banner) => banners.Remove(banner);
+    public void AddBanner(IAdBanner banner)
+    {
+        if (!banners.Contains(banner)) banners.Add(banner);
+        UpdateBlocking();
+    }
+
+    public void RemoveBanner(IAdBanner banner)
+    {
+        banners.Remove(banner);
+        UpdateBlocking();
+    }
 
     /// <summary>Puts a full-screen ad up; false while another one is showing.</summary>
     public bool Show(FullScreenAd ad)
     {
         if (current != null) return false;
         current = ad;
+        UpdateBlocking();
         return true;
     }
 
@@ -76,6 +96,7 @@ public sealed class AdScreen : Component
         var ad = current;
         if (ad == null || !ad.CanClose) return false;
         current = null;
+        UpdateBlocking();
         ad.Closed(ad.Completed);
         return true;
     }
@@ -87,6 +108,32 @@ public sealed class AdScreen : Component
         for (int i = banners.Count - 1; i >= 0; i--)
             if (banners[i].OnScreen) { banners[i].Tap(); return true; }
         return false;
+    }
+
+    /// <summary>A full-screen ad covers the whole window; a banner its rectangle.</summary>
+    public bool BlocksPointer(Vector2 point)
+    {
+        if (current != null) return true;
+        for (int i = 0; i < banners.Count; i++)
+            if (banners[i].OnScreen && banners[i].Rect.Contains(point)) return true;
+        return false;
+    }
+
+    /// <summary>Joins the UI's hit test while a full-screen ad or a banner is up, and leaves it when nothing is.</summary>
+    private void UpdateBlocking()
+    {
+        bool showing = current != null || banners.Count > 0;
+        if (showing == blocking || Owner.IsDestroyed) return;
+        blocking = showing;
+        var ui = Owner.Engine.GetSystem<UiSystem>();
+        if (showing) ui.AddBlocker(this);
+        else ui.RemoveBlocker(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (blocking) Owner.Engine.GetSystem<UiSystem>().RemoveBlocker(this);
+        blocking = false;
     }
 
     protected internal override void Update()
@@ -120,41 +167,34 @@ public sealed class AdScreen : Component
 
     protected internal override void OnGUI()
     {
-        foreach (var b in banners)
+        float k = AdSimulation.DpScale;
+        for (int i = 0; i < banners.Count; i++)
         {
+            var b = banners[i];
             if (!b.OnScreen) continue;
-            var r = b.Rect;
-            Gui.Box(r, new Color(0.97f, 0.97f, 0.93f, 0.96f));
-            Gui.Box(new PixelRect(r.X, r.Y, 34f, 20f), Color.FromHex(0xF5C542));
-            Gui.Label(new PixelRect(r.X + 6f, r.Y + 2f, 30f, 18f), "Ad", Color.FromHex(0x333333), 16f);
-            Gui.Label(new PixelRect(r.X + 44f, r.Y + MathF.Min(r.Height * 0.3f, 40f), r.Width - 50f, 30f), b.Label, Color.FromHex(0x333333), 22f);
+            if (b.Size == AdSize.MediumRectangle) look.Rectangle(b.Rect, b.Label, k);
+            else look.Strip(b.Rect, b.Label, k);
         }
         var ad = current;
         if (ad == null) return;
         float w = Screen.Width, h = Screen.Height, s = h / 720f;
         Gui.Box(new PixelRect(0, 0, w, h), new Color(0.08f, 0.09f, 0.14f, 1f));
-        Gui.Box(new PixelRect(w * 0.2f, h * 0.25f, w * 0.6f, h * 0.4f), Color.FromHex(0x4A90E2));
-        Gui.Label(new PixelRect(w * 0.2f + 30f * s, h * 0.25f + 30f * s, w * 0.6f, 60f * s), ad.Title, Color.White, 44f * s);
-        Gui.Label(new PixelRect(w * 0.2f + 30f * s, h * 0.25f + 100f * s, w * 0.6f, 40f * s), "Test ad - offline, no tracking", Color.White, 26f * s);
+        var card = new PixelRect(w * 0.2f, h * 0.25f, w * 0.6f, h * 0.4f);
+        look.Card(card, ad.Title, s);
         if (ad.Rewarded)
         {
             float frac = Math.Clamp(ad.Elapsed / ad.Length, 0f, 1f);
             var bar = new PixelRect(w * 0.2f, h * 0.75f, w * 0.6f, 24f * s);
-            Gui.Box(bar, new Color(1f, 1f, 1f, 0.25f));
-            Gui.Box(bar with { Width = bar.Width * frac }, Color.FromHex(0x2ECC71));
+            look.Bar(bar, frac, s);
             Gui.Label(new PixelRect(bar.X, bar.Y + 34f * s, bar.Width, 30f * s),
                 ad.Completed ? "Reward earned - close to collect" : "Watch to the end for your reward", Color.White, 24f * s);
         }
         var close = CloseRect();
-        if (ad.CanClose)
-        {
-            Gui.Box(close, new Color(1f, 1f, 1f, 0.9f));
-            Gui.Label(new PixelRect(close.X + 22f * s, close.Y + 12f * s, close.Width, close.Height), "X", Color.FromHex(0x222222), 42f * s);
-        }
+        if (ad.CanClose) look.CloseButton(close, s);
         else
         {
-            int left = (int)MathF.Ceiling(ad.CloseAfter - ad.Elapsed);
-            Gui.Label(new PixelRect(close.X + 20f * s, close.Y + 12f * s, close.Width, close.Height), left.ToString(), Color.White, 42f * s);
+            int left = Math.Clamp((int)MathF.Ceiling(ad.CloseAfter - ad.Elapsed), 0, CountdownDigits.Length - 1);
+            look.Countdown(close, CountdownDigits[left], s);
         }
     }
 

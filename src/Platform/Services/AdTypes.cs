@@ -43,8 +43,11 @@ public static class AdSimulation
     public const float InterstitialCountdown = 3f;
     /// <summary>Length of a rewarded video in seconds.</summary>
     public const float RewardedLength = 5f;
-    /// <summary>Pixels per density-independent pixel: the layout treats the window as 360 dp tall.</summary>
-    public static float DpScale => Screen.Height / 360f;
+    /// <summary>
+    /// Window pixels per density-independent pixel. One dp is one unit of the canvases' 1280×720 layout, so a
+    /// 300×250 medium rectangle takes the same share of the screen as a 300×250 panel of the UI.
+    /// </summary>
+    public static float DpScale => Canvas.DefaultScaleFor(Screen.Width, Screen.Height);
 
     public static AdLoadMode ModeOf(string network)
     {
@@ -96,11 +99,16 @@ public sealed class AdCallbackQueue : IEngineSystem
     public void AfterInput()
     {
         if (pending.Count == 0) return;
-        double now = Engine.Current.Time.RealTime;
+        // compacted by hand: a RemoveAll lambda over "now" would allocate its closure on every frame, calls due or not
+        double now = Engine.Current.Time.RealTime + 1e-9;
+        int kept = 0;
         for (int i = 0; i < pending.Count; i++)
-            if (pending[i].due <= now + 1e-9) due.Add(pending[i].call);
+        {
+            if (pending[i].due <= now) due.Add(pending[i].call);
+            else pending[kept++] = pending[i];
+        }
         if (due.Count == 0) return;
-        pending.RemoveAll(p => p.due <= now + 1e-9);
+        pending.RemoveRange(kept, pending.Count - kept);
         foreach (var call in due)
         {
             try { call(); }

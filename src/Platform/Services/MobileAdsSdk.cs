@@ -86,6 +86,7 @@ public sealed class BannerView : IAdBanner
     public event Action? OnAdOpening;
     public event Action? OnAdClosed;
 
+    public AdSize Size => size;
     public bool IsLoaded => loaded && !destroyed;
     public bool OnScreen => loaded && !hidden && !destroyed;
     public string Label => size == AdSize.MediumRectangle ? "Test ad - medium rectangle" : "Test ad - banner";

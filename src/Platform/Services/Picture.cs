@@ -4,8 +4,27 @@ namespace Stuntbot.Platform;
 
 public enum PictureFormat { Png, Jpeg }
 
-/// <summary>A downloaded picture whose header has been checked; the window host turns the bytes into a texture.</summary>
-public sealed record Picture(string Id, PictureFormat Format, int Width, int Height, byte[] Bytes);
+/// <summary>
+/// A downloaded picture whose header has been checked; the window host turns the bytes into a texture.
+/// Only <see cref="PictureCheck"/> makes one, so whatever reaches a decoder has passed the check.
+/// </summary>
+public sealed class Picture
+{
+    internal Picture(string id, PictureFormat format, int width, int height, byte[] bytes)
+    {
+        Id = id;
+        Format = format;
+        Width = width;
+        Height = height;
+        Bytes = bytes;
+    }
+
+    public string Id { get; }
+    public PictureFormat Format { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Bytes { get; }
+}
 
 /// <summary>
 /// Checks downloaded bytes before anything decodes them: only PNG and JPEG, with a sane header and bounded

@@ -120,6 +120,7 @@ public static class Advertisement
         public BannerPosition Position = BannerPosition.BottomCenter;
         public bool Visible;
         public bool OnScreen => Visible;
+        public AdSize Size => AdSize.Banner;
         public string Label => "Test ad - second network banner";
 
         public PixelRect Rect

@@ -19,7 +19,7 @@ public class Button : Selectable, IClickable
 
     public bool IsHeld => IsPointerDown;
 
-    public bool CanClick => Interactable && IsActiveAndEnabled;
+    public bool CanClick => Interactable && IsActiveAndEnabled && !IsCovered;
 
     /// <summary>A press and release on the button, as a scripted click makes it.</summary>
     public virtual void Click()

@@ -19,12 +19,19 @@ public sealed class Canvas : Component
     internal int RegistrationOrder { get; set; }
 
     /// <summary>Window pixels per reference unit for a window of this size.</summary>
-    public float ScaleFor(int screenWidth, int screenHeight)
+    public float ScaleFor(int screenWidth, int screenHeight) =>
+        ScaleFor(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight);
+
+    /// <summary>Window pixels per reference unit of a canvas with the default 1280×720 layout (overlays drawn outside the canvases use it).</summary>
+    public static float DefaultScaleFor(int screenWidth, int screenHeight) =>
+        ScaleFor(screenWidth, screenHeight, DefaultReferenceWidth, DefaultReferenceHeight, 0.5f);
+
+    private static float ScaleFor(int screenWidth, int screenHeight, float referenceWidth, float referenceHeight, float match)
     {
-        if (screenWidth <= 0 || screenHeight <= 0 || ReferenceWidth <= 0f || ReferenceHeight <= 0f) return 1f;
-        float logW = MathF.Log2(screenWidth / ReferenceWidth);
-        float logH = MathF.Log2(screenHeight / ReferenceHeight);
-        return MathF.Pow(2f, MathUtil.Lerp(logW, logH, MathUtil.Clamp01(MatchWidthOrHeight)));
+        if (screenWidth <= 0 || screenHeight <= 0 || referenceWidth <= 0f || referenceHeight <= 0f) return 1f;
+        float logW = MathF.Log2(screenWidth / referenceWidth);
+        float logH = MathF.Log2(screenHeight / referenceHeight);
+        return MathF.Pow(2f, MathUtil.Lerp(logW, logH, MathUtil.Clamp01(match)));
     }
 
     /// <summary>Window pixels per reference unit in the running window.</summary>

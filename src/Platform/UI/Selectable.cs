@@ -50,6 +50,19 @@ public abstract class Selectable : Component, IPointerTarget
         OnRelease(position, inside && Interactable);
     }
 
+    /// <summary>
+    /// An overlay (an ad) covers the middle of the element: a finger cannot reach it there, so neither may a
+    /// scripted click.
+    /// </summary>
+    private protected bool IsCovered
+    {
+        get
+        {
+            var r = GetComponent<RectLayout>()?.ScreenRect ?? default;
+            return Owner.Engine.GetSystem<UiSystem>().IsBlocked(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        }
+    }
+
     private protected virtual void OnPress(Vector2 position) { }
     private protected virtual void OnDrag(Vector2 position) { }
     private protected virtual void OnRelease(Vector2 position, bool click) { }

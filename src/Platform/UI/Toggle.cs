@@ -26,7 +26,7 @@ public sealed class Toggle : Selectable, IClickable
 
     public void SetIsOnWithoutNotify(bool value) => isOn = value;
 
-    public bool CanClick => Interactable && IsActiveAndEnabled;
+    public bool CanClick => Interactable && IsActiveAndEnabled && !IsCovered;
 
     public void Click()
     {

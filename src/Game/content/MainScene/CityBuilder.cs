@@ -74,6 +74,7 @@ public static class CityBuilder
         Shapes.Make(root, "ZoneRoad", PrimitiveShape.Box, zone.At(0f, 0.07f, -4f), new Vector3(RoadWidth, 0.04f, ZoneSize - 8f), Asphalt, angle);
         Shapes.Make(root, "CrossRoad", PrimitiveShape.Box, zone.At(0f, 0.08f, 8f), new Vector3(ZoneSize - 8f, 0.04f, RoadWidth), Asphalt, angle);
         RoadMarkings(zone, angle, roadStart, roadEnd);
+        Avenue(zone, roadStart, roadEnd);
 
         BuildBlocks(zone, angle);
         Landmarks.Build(zone, angle);
@@ -94,10 +95,37 @@ public static class CityBuilder
             new Vector3(0.25f, 0.02f, roadEnd - roadStart - 4f), line, angle);
         Shapes.Make(marks, "ZoneCentreLine", PrimitiveShape.Box, zone.At(0f, 0.1f, -ZoneSize / 4f), new Vector3(0.25f, 0.02f, ZoneSize / 2f - 2f), line, angle);
         var accent = CampaignTable.Hex(zone.Spec.Accent);
+        // Kerbs along both edges of the road in and of the zone's own road.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float across = side * (RoadWidth / 2f + 0.2f);
+            var right = new Vector3(zone.Inward.Z, 0f, -zone.Inward.X);
+            Shapes.Make(marks, side < 0 ? "KerbInL" : "KerbInR", PrimitiveShape.Box, zone.Inward * ((roadStart + roadEnd) / 2f) + right * across + new Vector3(0f, 0.08f, 0f),
+                new Vector3(0.4f, 0.12f, roadEnd - roadStart), Kerb, angle);
+            Shapes.Make(marks, side < 0 ? "KerbZoneL" : "KerbZoneR", PrimitiveShape.Box, zone.At(across, 0.1f, -ZoneSize / 4f - 2f),
+                new Vector3(0.4f, 0.12f, ZoneSize / 2f - 6f), Kerb, angle);
+        }
         var stripe = new Color(0.55f + accent.R * 0.45f, 0.55f + accent.G * 0.45f, 0.55f + accent.B * 0.45f);
         for (int i = 0; i < 5; i++)
             Shapes.Make(marks, "Zebra" + i, PrimitiveShape.Box, zone.At(-RoadWidth / 2f + 0.8f + i * 1.6f, 0.1f, 8f - RoadWidth / 2f - 2f),
                 new Vector3(0.8f, 0.02f, 3f), stripe, angle);
+    }
+
+    /// <summary>Trees on both sides of the road from the plaza, so the way out to every zone is an avenue.</summary>
+    private static void Avenue(Zone zone, float roadStart, float roadEnd)
+    {
+        var trees = new SceneObject("Avenue", zone.Root);
+        var right = new Vector3(zone.Inward.Z, 0f, -zone.Inward.X);
+        var leaves = Shapes.Shade(Color.FromHex(0x3E8E41), 0.9f + 0.02f * (zone.Number % 5));
+        const int perSide = 4;
+        float step = (roadEnd - roadStart - 16f) / (perSide - 1);
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 0; i < perSide; i++)
+            {
+                var foot = zone.Inward * (roadStart + 8f + i * step) + right * (side * (RoadWidth / 2f + 3f));
+                Shapes.Make(trees, $"Trunk{side}{i}", PrimitiveShape.Cylinder, foot + new Vector3(0f, 1.1f, 0f), new Vector3(0.45f, 1.1f, 0.45f), Color.FromHex(0x8B5A2B));
+                Shapes.Make(trees, $"Crown{side}{i}", PrimitiveShape.Sphere, foot + new Vector3(0f, 3.1f, 0f), new Vector3(2.8f, 2.6f, 2.8f), leaves, shadow: true);
+            }
     }
 
     /// <summary>City blocks along the zone's edges, in its palette; the lane to the landmark stays clear.</summary>
@@ -122,8 +150,16 @@ public static class CityBuilder
         }
         var accent = CampaignTable.Hex(zone.Spec.Accent);
         for (int i = 0; i < 4; i++)
-            Shapes.Make(blocks, "Lamp" + i, PrimitiveShape.Cylinder, zone.At((i % 2 == 0 ? -1f : 1f) * (RoadWidth / 2f + 1f), 2f, -20f + i * 8f),
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            Shapes.Make(blocks, "Lamp" + i, PrimitiveShape.Cylinder, zone.At(side * (RoadWidth / 2f + 1f), 2f, -20f + i * 8f),
                 new Vector3(0.25f, 2f, 0.25f), Shapes.Shade(accent, 0.7f));
+            // An arm over the road with a warm lamp, so the posts read as street lights.
+            Shapes.Make(blocks, "LampArm" + i, PrimitiveShape.Box, zone.At(side * (RoadWidth / 2f + 0.4f), 4f, -20f + i * 8f),
+                new Vector3(1.4f, 0.14f, 0.18f), Shapes.Shade(accent, 0.6f), angle);
+            Shapes.Make(blocks, "LampLight" + i, PrimitiveShape.Sphere, zone.At(side * (RoadWidth / 2f - 0.2f), 3.85f, -20f + i * 8f),
+                new Vector3(0.42f, 0.3f, 0.42f), Color.FromHex(0xFFE9A8), unlit: true);
+        }
         Shapes.Make(blocks, "Sign", PrimitiveShape.Box, zone.At(0f, 7.5f, -ZoneSize / 2f + 1f), new Vector3(RoadWidth + 4f, 1.6f, 0.3f), accent, angle);
         Shapes.Make(blocks, "PostL", PrimitiveShape.Cylinder, zone.At(-(RoadWidth / 2f + 2f), 3.4f, -ZoneSize / 2f + 1f), new Vector3(0.3f, 3.4f, 0.3f), Steel);
         Shapes.Make(blocks, "PostR", PrimitiveShape.Cylinder, zone.At(RoadWidth / 2f + 2f, 3.4f, -ZoneSize / 2f + 1f), new Vector3(0.3f, 3.4f, 0.3f), Steel);
@@ -178,7 +214,11 @@ public static class CityBuilder
         var trigger = pickup.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = PickupRadius;
-        pickup.AddComponent<SuccessPickup>();
+        ParticlePresets.Glow(pickup.AddComponent<ParticleEmitter>());
+        var confetti = new SceneObject("PickupConfetti", zone.Enemies);
+        ParticlePresets.Celebration(confetti.AddComponent<ParticleEmitter>());
+        confetti.SetActive(false);
+        pickup.AddComponent<SuccessPickup>().confetti = confetti;
         zone.Pickup = pickup;
     }
 }

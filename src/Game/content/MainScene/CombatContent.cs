@@ -60,6 +60,7 @@ public static class CombatContent
         status.matk = tune.Matk;
         status.mdef = tune.Mdef;
         status.deathBody = CombatTemplates.Remains(f.Name, Style(leader), Palette(leader, drone), tune.Scale);
+        status.deathBody.AddComponent<GainEXPC>().expGain = tune.Exp;
 
         Rig(f, leader, drone, tune.Scale);
         f.AddComponent<AnimatorDriverC>();

@@ -17,16 +17,27 @@ public static class CombatHud
     private static readonly Color Heavy = new(1f, 0.35f, 0.45f, 0.55f);
     private static readonly Color Hop = new(0.6f, 1f, 0.6f, 0.45f);
 
+    private const int ZoneCount = 9;
+
     public static void Build(MainSceneContext ctx)
     {
         var hud = ctx.HudCanvas;
         var buttons = new SceneObject("CombatButtons", hud);
         UiKit.Place(buttons, hud, 0f, 0f, 1280f, 720f);
-        UiBuilder.TouchButton(buttons, HeroButtons.Attack, "PUNCH", HeroButtons.KeyOf(HeroButtons.Attack), UiAnchor.BottomRight, new Vector2(-60f, -60f), 150f, Punch);
-        UiBuilder.TouchButton(buttons, HeroButtons.Attack2, "KICK", HeroButtons.KeyOf(HeroButtons.Attack2), UiAnchor.BottomRight, new Vector2(-230f, -40f), 110f, Kick);
-        UiBuilder.TouchButton(buttons, HeroButtons.Skill0, "FIRE", HeroButtons.KeyOf(HeroButtons.Skill0), UiAnchor.BottomRight, new Vector2(-220f, -175f), 100f, Magic);
-        UiBuilder.TouchButton(buttons, HeroButtons.Skill1, "SMASH", HeroButtons.KeyOf(HeroButtons.Skill1), UiAnchor.BottomRight, new Vector2(-90f, -235f), 100f, Heavy);
-        UiBuilder.TouchButton(buttons, HeroButtons.Jump, "JUMP", HeroButtons.KeyOf(HeroButtons.Jump), UiAnchor.BottomRight, new Vector2(-360f, -40f), 90f, Hop);
+        // The touch-controls layout, one zone per group of buttons, so the two-model hero can show and hide them:
+        // 0 the kick combo, 2 and 3 the walking robot's skills, 4 punch, 5 jump, 8 the flight controls (empty
+        // until the hero can fly); 1, 6 and 7 are kept free for controls to come.
+        var zones = new SceneObject?[ZoneCount];
+        SceneObject Zone(int i) => zones[i] ??= FullScreen(buttons, "Zone" + i);
+        UiBuilder.TouchButton(Zone(4), HeroButtons.Attack, "PUNCH", HeroButtons.KeyOf(HeroButtons.Attack), UiAnchor.BottomRight, new Vector2(-60f, -60f), 150f, Punch);
+        UiBuilder.TouchButton(Zone(0), HeroButtons.Attack2, "KICK", HeroButtons.KeyOf(HeroButtons.Attack2), UiAnchor.BottomRight, new Vector2(-230f, -40f), 110f, Kick);
+        UiBuilder.TouchButton(Zone(2), HeroButtons.Skill0, "FIRE", HeroButtons.KeyOf(HeroButtons.Skill0), UiAnchor.BottomRight, new Vector2(-220f, -175f), 100f, Magic);
+        UiBuilder.TouchButton(Zone(3), HeroButtons.Skill1, "SMASH", HeroButtons.KeyOf(HeroButtons.Skill1), UiAnchor.BottomRight, new Vector2(-90f, -235f), 100f, Heavy);
+        UiBuilder.TouchButton(Zone(5), HeroButtons.Jump, "JUMP", HeroButtons.KeyOf(HeroButtons.Jump), UiAnchor.BottomRight, new Vector2(-360f, -40f), 90f, Hop);
+        for (int i = 0; i < ZoneCount; i++) Zone(i);
+        var layout = buttons.AddComponent<TouchControls>();
+        layout.Zones = [.. zones];
+        SwitchButtons(ctx, buttons);
 
         var stick = ctx.Joystick;
 
@@ -50,5 +61,29 @@ public static class CombatHud
             if (turn != null) turn.joystick = stick;
             hero.AddComponent<JoystickEvent>().player = hero;
         }
+    }
+
+    private static SceneObject FullScreen(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name, parent);
+        UiKit.Place(o, parent, 0f, 0f, 1280f, 720f);
+        return o;
+    }
+
+    /// <summary>
+    /// The two-model hero's switch buttons under the targets panel (only the one to the other model shows) and
+    /// its touch zones. No flight yet: the flight button stays out of the scene until the hero can fly.
+    /// </summary>
+    private static void SwitchButtons(MainSceneContext ctx, SceneObject layout)
+    {
+        var switcher = ctx.ActiveHero?.GetComponent<ChangePlayer>();
+        if (switcher == null) return;
+        var toOne = UiKit.Button(ctx.HudCanvas, "ChangeToPlayerOne", 16f, 336f, 150f, 52f, "ROBOT", switcher.ChangeToPlayerOne, Magic).Owner;
+        var toTwo = UiKit.Button(ctx.HudCanvas, "ChangeToPlayerTwo", 16f, 336f, 150f, 52f, "LIGHT", switcher.ChangeToPlayerTwo, Magic).Owner;
+        toOne.SetActive(false);
+        toTwo.SetActive(false);
+        switcher.PlayerOneIcon = toOne;
+        switcher.PlayerTwoIcon = toTwo;
+        switcher.cfppController = layout;
     }
 }

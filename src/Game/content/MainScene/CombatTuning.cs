@@ -4,14 +4,15 @@ namespace Stuntbot.Game.Content.MainScene;
 public readonly record struct ShotTuning(int Damage, int DamageMax, int Variance, bool Magic, int Element, bool Flinch, bool Penetrate,
     float Speed, float Life, float Radius, float LookScale = 1f);
 
-/// <summary>A fighter's numbers: status, pace, reach, sight and how long it winds up a strike.</summary>
+/// <summary>A fighter's numbers: status, pace, reach, sight, how long it winds up a strike, and what its fall pays the hero.</summary>
 public readonly record struct FighterTuning(int Health, int Atk, int Def, int Matk, int Mdef, float Speed, float Reach, float Sight,
-    float Cast, float Recovery, bool Stable, float Scale);
+    float Cast, float Recovery, bool Stable, float Scale, int Exp);
 
 /// <summary>
 /// The fights' numbers in one table. A level-1 hero kills a gangster in three or four blows and the leader in
 /// a long exchange; an enemy's punch costs the hero about a twentieth of his health, the leader's slam a tenth,
-/// so standing in a crowd loses and rolling out of the wind-ups wins.
+/// so standing in a crowd loses and rolling out of the wind-ups wins. The back streets' gang and leader together
+/// pay a level-1 hero (100 experience to go) his first level.
 /// </summary>
 public static class CombatTuning
 {
@@ -33,9 +34,9 @@ public static class CombatTuning
     public static readonly ShotTuning LeaderSlam = new(12, 20, 10, false, 3, true, true, 7f, 0.35f, 1.8f, 0.7f);
     public static readonly ShotTuning EnemyBolt = new(6, 10, 10, true, 1, false, false, 14f, 1.3f, 0.4f);
 
-    public static readonly FighterTuning Gang = new(70, 9, 2, 6, 2, 3.6f, 1.8f, 15f, 0.55f, 0.5f, false, 1f);
-    public static readonly FighterTuning Leader = new(320, 13, 6, 10, 5, 3.2f, 2.4f, 18f, 0.75f, 0.6f, true, 1.5f);
-    public static readonly FighterTuning Drone = new(45, 7, 1, 8, 1, 4.5f, 2.2f, 18f, 0.5f, 0.4f, false, 0.8f);
+    public static readonly FighterTuning Gang = new(70, 9, 2, 6, 2, 3.6f, 1.8f, 15f, 0.55f, 0.5f, false, 1f, 30);
+    public static readonly FighterTuning Leader = new(320, 13, 6, 10, 5, 3.2f, 2.4f, 18f, 0.75f, 0.6f, true, 1.5f, 80);
+    public static readonly FighterTuning Drone = new(45, 7, 1, 8, 1, 4.5f, 2.2f, 18f, 0.5f, 0.4f, false, 0.8f, 20);
 
     /// <summary>The quests' leaders, tougher than their gangs.</summary>
     public static bool IsLeader(string name) => name is "Spider" or "Hulk" or "Wolverine";

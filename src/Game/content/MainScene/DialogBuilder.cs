@@ -42,7 +42,13 @@ public static class DialogBuilder
         UiKit.Button(skipPrompt.Owner, "SkipWatchVideo", 40f, 190f, 200f, 64f, "WATCH", () => { skipPrompt.Owner.SetActive(false); qm.SkipWatchVideo(); }, UiKit.GoodColor);
         UiKit.Button(skipPrompt.Owner, "SkipNo", 260f, 190f, 200f, 64f, "NO", () => { skipPrompt.Owner.SetActive(false); qm.SkipNo(); }, UiKit.DangerColor);
         // Revive takes the box away; the scene's button also gives play back, which the box alone would not.
-        UiKit.Button(gameOver.Owner, "Revive", 125f, 110f, 250f, 60f, "REVIVE", () => { qm.Revive(); ResumeAfterRevive(qm); }, UiKit.GoodColor);
+        // A hero who fell in the fight is gone from the scene: there is nobody to play on with, so the quest starts over.
+        UiKit.Button(gameOver.Owner, "Revive", 125f, 110f, 250f, 60f, "REVIVE", () =>
+        {
+            qm.Revive();
+            if (qm.player.Exists()) ResumeAfterRevive(qm);
+            else qm.Restart();
+        }, UiKit.GoodColor);
         UiKit.Button(gameOver.Owner, "Restart", 125f, 186f, 250f, 60f, "RESTART", qm.Restart);
         UiKit.Button(gameOver.Owner, "Skip", 125f, 262f, 250f, 60f, "SKIP", () => { gameOver.Owner.SetActive(false); skipPrompt.Owner.SetActive(true); });
         UiKit.Button(gameOver.Owner, "Home", 125f, 338f, 250f, 60f, "HOME", qm.Home, UiKit.DangerColor);

@@ -13,6 +13,11 @@ public static class HeroContent
 {
     private static readonly string[] Names = ["Robo Blue", "Robo Red", "Robo Gold"];
 
+    /// <summary>The shop's third robot has a second, lighter model the player switches to during play.</summary>
+    public const int TwoModelHero = 2;
+    /// <summary>The lighter model's size against the walking robot.</summary>
+    private const float PlayerTwoScale = 0.72f;
+
     /// <summary>The templates the heroes and enemies share; built with the heroes, used by the enemies too.</summary>
     public static CombatTemplates? Templates { get; private set; }
 
@@ -108,6 +113,40 @@ public static class HeroContent
         rotateCamera.AddComponent<Camera>().Depth = 15f;
         rotateCamera.AddComponent<OrbitAroundParent>();
         rotateCamera.SetActive(false);
+        if (index == TwoModelHero) SecondModel(hero, model, point, status, t, index);
         return hero;
+    }
+
+    /// <summary>
+    /// The two-model hero: the walking robot and a smaller, lighter one (the model that will fly). The switch
+    /// buttons and the touch zones are bound by the fighting HUD (<see cref="CombatHud"/>).
+    /// </summary>
+    private static void SecondModel(SceneObject hero, SceneObject model, SceneObject point, StatusC status, CombatTemplates t, int index)
+    {
+        var palette = RigPalette.Hero(index);
+        var light = RobotRig.Build("PlayerTwoModel", RigStyle.Robot, palette with { Body = palette.Trim, Trim = palette.Body }, hero);
+        light.Transform.LocalPosition = Vector3.Zero;
+        light.Transform.LocalScale = Vector3.One * PlayerTwoScale;
+        light.SetActive(false);
+        var point2 = new SceneObject("AttackPoint2", hero);
+        point2.Transform.LocalPosition = new Vector3(0f, 1.1f * PlayerTwoScale, 0.7f * PlayerTwoScale);
+        var effect = new SceneObject("SwitchEffect", hero);
+        effect.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        ParticlePresets.Sparks(effect.AddComponent<ParticleEmitter>());
+        effect.SetActive(false);
+
+        var switcher = hero.AddComponent<ChangePlayer>();
+        switcher.PlayerOne = model;
+        switcher.PlayerTwo = light;
+        switcher.player1Attackpoint = point;
+        switcher.player2Attackpoint = point2;
+        switcher.player1DeathBody = status.deathBody;
+        switcher.player2DeathBody = CombatTemplates.Remains("HeroLight" + index, RigStyle.Robot, palette, PlayerTwoScale);
+        switcher.player1Hurtvoice = switcher.player2Hurtvoice = StockSounds.Grunt;
+        switcher.p1_skillAnim1 = RigClips.Create(RigClips.Skill1);
+        switcher.p2_skillAnim1 = RigClips.Create(RigClips.Skill2);
+        switcher.p1_skillAttack = t.HeroBolt.Transform;
+        switcher.p2_skillAttack = t.HeroBolt.Transform;
+        switcher.transferParticles = effect;
     }
 }

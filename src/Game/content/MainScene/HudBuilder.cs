@@ -10,8 +10,11 @@ public static class HudBuilder
 {
     /// <summary>Where the target icons' column stands in the target panel (their local x).</summary>
     public const float IconColumn = -50f;
-    /// <summary>How far below the panel's centre the icon column's origin sits, clear of the panel title.</summary>
+    /// <summary>How far below the panel's centre the icon column's origin sits, clear of the title, in a full panel.</summary>
     public const float IconDrop = 20f;
+    /// <summary>The target panel's height with room for three targets, and what each target fewer takes off.</summary>
+    public const float TargetPanelHeight = 320f;
+    public const float TargetRow = 87.36f;
     /// <summary>The mini-map's rectangle in the reference layout (x, y from the top left, width, height): under the
     /// fighting HUD's health panel, clear of its skill buttons.</summary>
     public static readonly System.Numerics.Vector4 MiniMapRect = new(1064f, 278f, 200f, 100f);
@@ -27,11 +30,18 @@ public static class HudBuilder
         ctx.Roster.canva_hud = hud;
 
         var score = UiKit.Panel(hud, "Score", 1040f, 16f, 224f, 58f, UiKit.PanelColor);
-        UiKit.Panel(score.Owner, "CoinIcon", 10f, 9f, 40f, 40f, Color.FromHex(0xF7C948)).Sprite = "circle";
+        var coin = UiKit.Panel(score.Owner, "CoinIcon", 10f, 9f, 40f, 40f, Color.FromHex(0xF7C948));
+        coin.Sprite = "circle";
+        UiKit.Panel(coin.Owner, "CoinRim", 7f, 7f, 26f, 26f, Color.FromHex(0xFFE8A3)).Sprite = "ring";
         qm.ScoreText = UiKit.Label(score.Owner, "ScoreText", 60f, 4f, 156f, 50f, "0", 32f, Color.FromHex(0xF7C948));
         qm.Score = score.Owner;
 
-        var panel = UiKit.Panel(hud, "TargetPanel", 16f, 90f, 230f, 320f, UiKit.PanelColor);
+        // As tall as the opening quest's targets need, so the panel hides no more of the street than it must.
+        int rows = ctx.SavedQuest >= 0 && ctx.SavedQuest < CampaignTable.Quests.Length ? CampaignTable.Quests[ctx.SavedQuest].Targets.Length : 3;
+        float height = TargetPanelHeight - (3 - Math.Clamp(rows, 1, 3)) * TargetRow;
+        // The icons hang from the panel's centre: a shorter panel hangs them lower, so they keep their place under the title.
+        float drop = IconDrop + (TargetPanelHeight - height) / 2f;
+        var panel = UiKit.Panel(hud, "TargetPanel", 16f, 90f, 230f, height, UiKit.PanelColor);
         qm.panel = panel;
         UiKit.Label(panel.Owner, "TargetTitle", 0f, 4f, 230f, 30f, "TARGETS", 22f);
         qm.animals.Clear();
@@ -47,13 +57,16 @@ public static class HudBuilder
         {
             var icon = UiKit.Panel(panel.Owner, name, 0f, 0f, 64f, 64f, accentByTarget[name]);
             // Icons hang from the panel's centre: the quest controller stacks them by local position, +Y up.
-            icon.Rect.Place(UiAnchor.Center, new System.Numerics.Vector2(0f, IconDrop), new System.Numerics.Vector2(64f, 64f));
+            icon.Rect.Place(UiAnchor.Center, new System.Numerics.Vector2(0f, drop), new System.Numerics.Vector2(64f, 64f));
             icon.CornerRadius = 12f;
             icon.Transform.LocalPosition = new System.Numerics.Vector3(IconColumn, 0f, 0f);
             // The count comes first: the quest controller writes an icon's first text.
-            UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
+            var count = UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
             UiKit.Label(icon.Owner, "Name", 70f, 0f, 140f, 30f, Words(name), 18f);
             Glyph(icon.Owner, name, fighterByTarget[name]);
+            var done = icon.Owner.AddComponent<TargetIconDone>();
+            done.count = count;
+            done.tile = icon;
             icon.Owner.SetActive(false);
             qm.animals.Add(icon.Owner);
         }

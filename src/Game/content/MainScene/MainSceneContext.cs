@@ -58,7 +58,7 @@ public sealed class MainSceneContext
     /// <summary>The mini-map's top-down camera; it follows the active hero.</summary>
     public Stuntbot.Game.Combat.MinimapCameraC? MiniMapCamera { get; set; }
     public SceneObject CutsceneCamera { get; set; } = null!;
-    /// <summary>The player characters in selected-index order. The hero builder fills it; stand-ins otherwise.</summary>
+    /// <summary>The player characters in selected-index order, as the hero builder makes them.</summary>
     public List<SceneObject> Heroes { get; } = new();
     /// <summary>The tutorial-only objects (walker, walk-to ring); switched on while the tutorial runs.</summary>
     public SceneObject? TutorialThings { get; set; }

@@ -1,6 +1,6 @@
 namespace Stuntbot.Game.Content.MainScene;
 
-/// <summary>The level scene's numbers in one place: city layout, timings and the feel of the stand-in hero.</summary>
+/// <summary>The level scene's numbers in one place: city layout, timings and the feel of the tutorial walker.</summary>
 public static class MainSceneTuning
 {
     /// <summary>Distance from the plaza's centre to a zone's centre.</summary>

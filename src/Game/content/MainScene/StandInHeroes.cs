@@ -4,18 +4,11 @@ using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content.MainScene;
 
-/// <summary>Three walking stand-in robots, one per character index, until the real hero is built.</summary>
+/// <summary>The simple walking robot of the tutorial, which steps in for the hero while the tutorial runs.</summary>
 public static class StandInHeroes
 {
-    private static readonly uint[] Paint = [0x3D7DD8, 0xD9453B, 0xF0B429];
-
-    /// <summary>Where the heroes wait before the quest places them (the plaza, in front of the fountain).</summary>
+    /// <summary>Where the tutorial starts (the plaza, in front of the fountain); the heroes wait here too.</summary>
     public static readonly Vector3 Start = new(0f, 0f, -16f);
-
-    public static void Build(MainSceneContext ctx)
-    {
-        for (int i = 0; i < Paint.Length; i++) ctx.Heroes.Add(Robot(ctx, "Player", Color.FromHex(Paint[i]), Start));
-    }
 
     private static SceneObject Joint(SceneObject hero, string name, Vector3 at)
     {

@@ -81,6 +81,7 @@ public static class StuntContent
         hit.Radius = 0.45f;
         hit.Center = new Vector3(0f, 0.55f, 0f);
         rig.AddComponent<PlayerDetection>();
+        rig.AddComponent<StickTheLanding>();
         var clips = RigClips.All();
         clips.RemoveAll(c => c.Name == flip.Name);
         clips.Add(flip);
@@ -180,6 +181,12 @@ public static class StuntContent
             var e = o.AddComponent<ParticleEmitter>();
             if (i == 4) { ParticlePresets.Blast(e); e.StartColor = Color.FromHex(0xBFE9FF); e.EndColor = Color.FromHex(0x3FA9F5); }
             else ParticlePresets.Celebration(e);
+            // Entry 6 goes off where it stands after every landing: in front of the stunt camera, so it is seen.
+            if (i == 6 && ctx.Service.cam_LooAtBackFlip != null)
+            {
+                o.Transform.SetParent(ctx.Service.cam_LooAtBackFlip.Transform, false);
+                o.Transform.LocalPosition = new Vector3(0f, 1.5f, 7f);
+            }
             o.SetActive(false);
             list.Add(o);
         }
@@ -242,7 +249,11 @@ public static class StuntContent
         if (site.Climb.Length > 0)
         {
             Volume(group, "LadderFoot" + q, "ladderClimb", site.Entry + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1.6f), zoneYaw);
+            // The diving tower and the crane get their ladder where the climber goes up (the tower has its own).
+            if (q != 0) Ladder(group, "Ladder" + q, site.Climb);
             var climber = Climber(ctx, site, group);
+            // The gameplay camera goes with the climber while the hero is hidden.
+            ctx.MainCamera.GetComponent<HeroFollowCamera>()?.heroes.Add(climber);
             if (q == 0) s.ladderPlayer = climber;
             else if (q == 4) s.ladderPlayer_lvl5 = climber;
             else s.ladderPlayer_lvl13 = climber;
@@ -260,6 +271,20 @@ public static class StuntContent
         pan.seconds = StuntTuning.FlipCutsceneSeconds;
         cut.SetActive(false);
         s.flipCutscenes[q] = new UsefulFunctions.StartCutscene_class { cutsceneParent = cut, cutsceneTime = StuntTuning.FlipCutsceneSeconds };
+    }
+
+    /// <summary>Rungs along the steepest leg of the climb, facing the way the climber came.</summary>
+    private static void Ladder(SceneObject parent, string name, Vector3[] climb)
+    {
+        int up = -1;
+        for (int i = 1; i < climb.Length; i++)
+            if (climb[i].Y - climb[i - 1].Y > 1f && (up < 0 || climb[i].Y - climb[i - 1].Y > climb[up].Y - climb[up - 1].Y)) up = i;
+        if (up < 1) return;
+        var foot = climb[up - 1];
+        var approach = up >= 2 ? foot - climb[up - 2] : Vector3.UnitZ;
+        approach.Y = 0f;
+        float yaw = approach.LengthSquared() < 1e-6f ? 0f : MathUtil.ToEuler(MathUtil.LookRotation(Vector3.Normalize(approach))).Y;
+        Shapes.Block(parent, name, foot, new Vector3(0.9f, climb[up].Y - foot.Y, 0.15f), Color.FromHex(0x95A5A6), yaw);
     }
 
     private static SceneObject Volume(SceneObject parent, string name, string tag, Vector3 center, Vector3 size, float yaw)
@@ -344,7 +369,7 @@ public static class StuntContent
         train.Transform.SetPositionAndRotation(z.At(0f, 0.2f, 18f), MathUtil.LookRotation(right));
         var car = Part(train, "Carriage", PrimitiveShape.Box, new Vector3(0f, 2f, 0f), new Vector3(3.2f, 4f, 16f), CampaignTable.Hex(z.Spec.Accent));
         Solid(car, Vector3.One);
-        var stripe = Part(train, "Windows", PrimitiveShape.Box, new Vector3(0f, 2.6f, 0f), new Vector3(3.25f, 0.9f, 14f), Color.FromHex(0x9CD3E8));
+        Part(train, "Windows", PrimitiveShape.Box, new Vector3(0f, 2.6f, 0f), new Vector3(3.25f, 0.9f, 14f), Color.FromHex(0x9CD3E8));
         Shuttle(train, z.At(0f, 0.2f, 18f), right * 22f, StuntTuning.TrainSpeed);
         ctx.Service.trainParent = train;
         // The launch spot rides on the train's roof.
@@ -369,7 +394,7 @@ public static class StuntContent
 
         var truck = new SceneObject("Truck", group);
         truck.Transform.SetPositionAndRotation(z.At(0f, 0.1f, 18f), MathUtil.LookRotation(right));
-        var cab = Part(truck, "TruckCab", PrimitiveShape.Box, new Vector3(0f, 1.6f, 6f), new Vector3(2.8f, 3.2f, 3f), CampaignTable.Hex(z.Spec.Accent));
+        Part(truck, "TruckCab", PrimitiveShape.Box, new Vector3(0f, 1.6f, 6f), new Vector3(2.8f, 3.2f, 3f), CampaignTable.Hex(z.Spec.Accent));
         var bed = Part(truck, "TruckBed", PrimitiveShape.Box, new Vector3(0f, 1.1f, 0f), new Vector3(3f, 2.2f, 9f), Color.FromHex(0x95A5A6));
         Solid(bed, Vector3.One);
         Shuttle(truck, z.At(0f, 0.1f, 18f), right * 20f, StuntTuning.TruckSpeed);

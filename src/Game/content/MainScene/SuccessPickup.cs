@@ -7,6 +7,9 @@ namespace Stuntbot.Game.Content.MainScene;
 /// <summary>A glowing pickup that wins the running quest when the hero touches it.</summary>
 public sealed class SuccessPickup : Component
 {
+    /// <summary>Confetti thrown up where the pickup was taken; kept outside the pickup, which goes away.</summary>
+    public SceneObject? confetti;
+
     private Transform? glow;
     private Vector3 rest;
     private bool taken;
@@ -30,6 +33,11 @@ public sealed class SuccessPickup : Component
         if (taken || !other.Owner.CompareTag("Player")) return;
         taken = true;
         UsefulFunctions.Instance?.GameSuccess();
+        if (confetti != null)
+        {
+            confetti.Transform.Position = Transform.Position;
+            confetti.SetActive(true);
+        }
         Owner.SetActive(false);
     }
 }

@@ -19,6 +19,9 @@ public static class Volumes
         (13, "Wolverine", "WolveBoxCollider1"),
     ];
 
+    /// <summary>Where the zone gate stands, inward from the zone's centre: three steps past the spawn spot.</summary>
+    private const float GateInward = -(MainSceneTuning.ZoneSize / 2f - MainSceneTuning.SpawnInset) + 3f;
+
     private const int GangYardQuest = 5, OfficeQuest = 7, WarehouseQuest = 10;
 
     public static void Build(MainSceneContext ctx)
@@ -81,11 +84,14 @@ public static class Volumes
     {
         var leader = z.Enemies.FindChild(leaderName);
         if (leader == null) { DebugLog.Write($"Zone {z.Number} has no leader named {leaderName}"); return; }
+        // A gate across the way in, a few steps past the spawn and beyond every fighter's sight: the hero crosses
+        // it once on his way to the gang. Around the fight itself, knock-backs would carry him in and out of it
+        // and replay the cut and the panel mid-fight.
         var volume = new SceneObject(name, z.Enemies);
-        volume.Transform.SetPositionAndRotation(z.At(0f, 1.5f, -8f), z.Facing);
+        volume.Transform.SetPositionAndRotation(z.At(0f, 1.5f, GateInward), z.Facing);
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(MainSceneTuning.ZoneSize - 6f, 3f, 2f);
+        box.Size = new Vector3(MainSceneTuning.ZoneSize - 6f, 3f, 1f);
 
         var cam = new SceneObject("EnemyCamera" + z.Quest, z.Enemies);
         cam.Transform.Position = z.At(-10f, 7f, -10f);

@@ -1,0 +1,72 @@
+using Raylib_cs;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Desktop;
+
+/// <summary>
+/// The textures of downloaded pictures (the cross-promotion feed's), by picture id. Only pictures in the
+/// <see cref="Pictures"/> registry are decoded, and each one once: those passed the header and size checks when
+/// they were downloaded. A picture that still fails to decode, or decodes to another size than its header
+/// said, is logged once and never tried again; the image then shows its plain colour.
+/// </summary>
+internal static class PictureTextures
+{
+    private static readonly Dictionary<string, Texture2D> Loaded = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Refused = new(StringComparer.Ordinal);
+
+    /// <summary>The texture of the checked picture with this id; false for any other name.</summary>
+    public static bool TryGet(string? id, out Texture2D texture)
+    {
+        texture = default;
+        if (id == null || Refused.Contains(id)) return false;
+        if (Loaded.TryGetValue(id, out texture)) return true;
+        var picture = Pictures.Find(id);
+        if (picture == null) return false;
+        if (!TryUpload(picture, out texture))
+        {
+            Refused.Add(id);
+            return false;
+        }
+        Loaded[id] = texture;
+        return true;
+    }
+
+    private static bool TryUpload(Picture picture, out Texture2D texture)
+    {
+        texture = default;
+        var image = Raylib.LoadImageFromMemory(picture.Format == PictureFormat.Png ? ".png" : ".jpg", picture.Bytes);
+        try
+        {
+            if (!Raylib.IsImageValid(image))
+            {
+                DebugLog.Write($"Picture {picture.Id} could not be decoded; it is not shown");
+                return false;
+            }
+            if (image.Width != picture.Width || image.Height != picture.Height)
+            {
+                DebugLog.Write($"Picture {picture.Id} decoded to {image.Width}x{image.Height}, not the {picture.Width}x{picture.Height} of its header; it is not shown");
+                return false;
+            }
+            texture = Raylib.LoadTextureFromImage(image);
+            if (!Raylib.IsTextureValid(texture))
+            {
+                DebugLog.Write($"Picture {picture.Id} could not be uploaded; it is not shown");
+                return false;
+            }
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Frees every texture; called when the window closes.</summary>
+    public static void Unload()
+    {
+        foreach (var texture in Loaded.Values) Raylib.UnloadTexture(texture);
+        Loaded.Clear();
+        Refused.Clear();
+    }
+}

@@ -1,0 +1,35 @@
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>
+/// While the tutorial's objects are shown, the tutorial walker is the one the player steers and the camera
+/// follows: the quest's hero waits switched off and the hero's camera steps aside for the walker's. Both come
+/// back when the tutorial ends (its objects are switched off after the quest has placed the hero).
+/// </summary>
+public sealed class TutorialStage : Component
+{
+    public SceneObject? hero;
+    /// <summary>The camera behaviour that follows the quest's hero; off during the tutorial.</summary>
+    public Component? heroCamera;
+    /// <summary>The camera behaviour that follows the walker; on only during the tutorial when there is a hero camera.</summary>
+    public Component? walkerCamera;
+    /// <summary>The HUD's target panel: empty until a quest opens, so it waits hidden.</summary>
+    public SceneObject? targetPanel;
+
+    protected override void OnEnable() => Stage(true);
+
+    // The roster switches the chosen hero on when the level starts, which may come after the tutorial opened.
+    protected override void Start() => Stage(true);
+
+    protected override void OnDisable() => Stage(false);
+
+    private void Stage(bool tutorial)
+    {
+        hero?.SetActive(!tutorial);
+        targetPanel?.SetActive(!tutorial);
+        if (heroCamera == null) return;
+        heroCamera.Enabled = !tutorial;
+        if (walkerCamera != null) walkerCamera.Enabled = tutorial;
+    }
+}
