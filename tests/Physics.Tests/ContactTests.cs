@@ -164,9 +164,11 @@ public class TeleportContactTests
         Assert.True(Platform.Physics.Raycast(new Vector3(30, 5, 0), -Vector3.UnitY, out var hit, 10f));
         Assert.Same(newWall, hit.Collider.Owner);
 
+        // Grown while it was off, the wall comes back at its new size.
+        wall.GetComponent<BoxCollider>()!.Size = new Vector3(4, 1, 4);
         wall.SetActive(true);
         s.Frames(1);
-        Assert.True(Platform.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit, 10f));
+        Assert.True(Platform.Physics.Raycast(new Vector3(1.5f, 5, 0), -Vector3.UnitY, out hit, 10f));
         Assert.Same(wall, hit.Collider.Owner);
     }
 }

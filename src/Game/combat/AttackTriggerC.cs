@@ -67,6 +67,7 @@ public sealed class AttackTriggerC : Component
     public string? aimIcon;
     public int aimIconSize = 40;
     public bool flinch;
+    private FlagForSeconds? knockBack, meleeDash;
     public int skillEquip;
     public Vector3 knock;
     public AtkSound sound = new();
@@ -194,7 +195,8 @@ public sealed class AttackTriggerC : Component
         if (whileAttack == whileAtk.MeleeFwd)
         {
             SetControl(false);
-            StartRoutine(MeleeDash());
+            meleeDash ??= new FlagForSeconds(on => meleefwd = on, DashSeconds);
+            meleeDash.Start(this);
         }
         else if (whileAttack == whileAtk.Immobile) SetControl(false);
         if (c < sound.attackComboVoice.Count && sound.attackComboVoice[c] != null) Say(sound.attackComboVoice[c]);
@@ -241,12 +243,6 @@ public sealed class AttackTriggerC : Component
         return n;
     }
 
-    private IEnumerator MeleeDash()
-    {
-        meleefwd = true;
-        yield return CombatWaits.Seconds(DashSeconds);
-        meleefwd = false;
-    }
 
     private IEnumerator MagicSkill(int n)
     {
@@ -321,15 +317,9 @@ public sealed class AttackTriggerC : Component
     {
         if (sound.hurtVoice != null && status != null && status.health > 0) Say(sound.hurtVoice);
         knock = dir;
-        StartRoutine(KnockBack());
+        knockBack ??= new FlagForSeconds(on => flinch = on, FlinchSeconds);
+        knockBack.Start(this);
         if (!useMecanim && hurt != null) driver?.PlayNow(hurt);
-    }
-
-    private IEnumerator KnockBack()
-    {
-        flinch = true;
-        yield return CombatWaits.Seconds(FlinchSeconds);
-        flinch = false;
     }
 
     public void WhileAttackSet(int watk) => whileAttack = watk switch

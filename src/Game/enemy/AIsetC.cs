@@ -29,6 +29,7 @@ public sealed class AIsetC : Component
     public AnimatorDriverC? animator;
     public string? movingAnimation, idleAnimation, attackAnimation, attackAnimation1, hurtAnimation;
     public bool flinch;
+    private FlagForSeconds? knockBack;
     public bool stability;
     public bool freeze;
     public SceneObject? bulletPrefab;
@@ -174,7 +175,8 @@ public sealed class AIsetC : Component
         cancelAttack = true;
         if (TargetAlive) Face(followTarget!);
         knock = -Transform.Forward;
-        StartRoutine(KnockBack());
+        knockBack ??= new FlagForSeconds(on => flinch = on, FlinchSeconds);
+        knockBack.Start(this);
         if (!useMecanim && hurtAnimation != null)
         {
             clips?.PlayNow(hurtAnimation);
@@ -183,39 +185,87 @@ public sealed class AIsetC : Component
         followState = AIState.Moving;
     }
 
-    private IEnumerator KnockBack()
+    public void ActivateSkill(SceneObject skill, float castTime, float delay, string anim, float dist)
     {
-        flinch = true;
-        yield return CombatWaits.Seconds(FlinchSeconds);
-        flinch = false;
+        // The cast and wait come from this fighter's own attackCast and attackDelay; castTime and delay are the
+        // scheduler's, which paces itself with them.
+        if (skillRun is { Running: true })
+        {
+            StartRoutine(new SkillRun(this).With(skill, anim, dist));
+            return;
+        }
+        skillRun ??= new SkillRun(this);
+        skillRun.Routine = StartRoutine(skillRun.With(skill, anim, dist), skillRun.Routine);
     }
 
-    public void ActivateSkill(SceneObject skill, float castTime, float delay, string anim, float dist) =>
-        StartRoutine(UseSkill(skill, castTime, delay, anim, dist));
+    private SkillRun? skillRun;
 
-    public IEnumerator UseSkill(SceneObject skill, float castTime, float delay, string anim, float dist)
+    /// <summary>
+    /// One skill use: wind up (the telegraph), fire unless a blow cancelled it, recover. Kept and run again for
+    /// every cast, so a long fight doesn't build a routine per skill.
+    /// </summary>
+    private sealed class SkillRun(AIsetC ai) : IEnumerator
     {
-        cancelAttack = false;
-        if (flinch || !TargetAlive || status == null) yield break;
-        if (Vector3.Distance(Transform.Position, followTarget!.Position) >= dist || status.silence || status.freeze || castSkill) yield break;
-        freeze = true;
-        castSkill = true;
-        if (useMecanim) animator?.AttackAnimation(anim);
-        else clips?.Play(anim);
-        yield return CombatWaits.Seconds(attackCast);
-        if (cancelAttack)
+        private SceneObject? skill;
+        private string anim = "";
+        private float dist;
+        private int step;
+
+        public Routine? Routine;
+        public bool Running => Routine is { IsDone: false };
+        public object? Current { get; private set; }
+
+        public SkillRun With(SceneObject skill, string anim, float dist)
         {
-            freeze = false;
-            castSkill = false;
-            yield break;
+            this.skill = skill;
+            this.anim = anim;
+            this.dist = dist;
+            Reset();
+            return this;
         }
-        var point = attackPoint ?? Transform;
-        var shot = CombatPool.Spawn(skill, point.Position, point.Rotation);
-        shot.GetComponent<BulletStatusC>()?.Setting(atk, matk, BulletStatusC.EnemySide, Owner);
-        yield return CombatWaits.Seconds(attackDelay);
-        freeze = false;
-        castSkill = false;
-        StartRunning();
+
+        public bool MoveNext()
+        {
+            Current = null;
+            switch (step++)
+            {
+                case 0:
+                    ai.cancelAttack = false;
+                    if (ai.flinch || !ai.TargetAlive || ai.status == null) return false;
+                    if (Vector3.Distance(ai.Transform.Position, ai.followTarget!.Position) >= dist || ai.status.silence || ai.status.freeze || ai.castSkill) return false;
+                    ai.freeze = true;
+                    ai.castSkill = true;
+                    if (ai.useMecanim) ai.animator?.AttackAnimation(anim);
+                    else ai.clips?.Play(anim);
+                    Current = CombatWaits.Seconds(ai.attackCast);
+                    return true;
+                case 1:
+                    if (ai.cancelAttack)
+                    {
+                        ai.freeze = false;
+                        ai.castSkill = false;
+                        return false;
+                    }
+                    var point = ai.attackPoint ?? ai.Transform;
+                    var shot = CombatPool.Spawn(skill!, point.Position, point.Rotation);
+                    shot.GetComponent<BulletStatusC>()?.Setting(ai.atk, ai.matk, BulletStatusC.EnemySide, ai.Owner);
+                    Current = CombatWaits.Seconds(ai.attackDelay);
+                    return true;
+                case 2:
+                    ai.freeze = false;
+                    ai.castSkill = false;
+                    ai.StartRunning();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
     }
 
     public void CheckDistance()

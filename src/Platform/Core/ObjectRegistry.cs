@@ -82,7 +82,7 @@ public sealed class ObjectRegistry
 
     internal void OnActivated(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (buildDepth > 0) pendingAwake.Add(c);
             else Activate(c);
@@ -91,7 +91,7 @@ public sealed class ObjectRegistry
 
     internal void OnDeactivated(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c.EnableCalled)
             {
@@ -202,7 +202,7 @@ public sealed class ObjectRegistry
         var list = new List<Component>();
         foreach (var o in objects)
             if (o.ActiveInHierarchy && !o.IsDestroyed)
-                foreach (var c in o.Components)
+                foreach (var c in o.ComponentList)
                     if (c.IsActiveAndEnabled) list.Add(c);
         foreach (var c in list) Call(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
     }
@@ -256,7 +256,7 @@ public sealed class ObjectRegistry
         foreach (var o in objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) return t;
         }
         return null;
@@ -275,7 +275,7 @@ public sealed class ObjectRegistry
         foreach (var o in objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) into.Add(t);
         }
     }

@@ -13,9 +13,23 @@ public sealed class Routine
     }
 
     public Component Owner { get; }
-    internal IEnumerator Body { get; }
-    internal string? MethodName { get; }
+    internal IEnumerator Body { get; private set; }
+    internal string? MethodName { get; private set; }
     public bool IsDone { get; internal set; }
+    /// <summary>Whether the runner's list still holds it (a finished routine leaves at the end of the routine pass).</summary>
+    internal bool Listed;
+
+    internal void Reset(IEnumerator body, string? methodName)
+    {
+        Body = body;
+        MethodName = methodName;
+        IsDone = false;
+        ResumeFrame = 0;
+        UntilScaled = UntilReal = double.NegativeInfinity;
+        Load = null;
+        Child = null;
+        Until = null;
+    }
 
     internal long ResumeFrame;
     internal double UntilScaled = double.NegativeInfinity;
@@ -54,9 +68,15 @@ public sealed class RoutineRunner
 
     public int Count => routines.Count;
 
-    internal Routine Start(Component owner, IEnumerator body, string? methodName = null)
+    internal Routine Start(Component owner, IEnumerator body, string? methodName = null, Routine? reuse = null)
     {
-        var r = new Routine(owner, body, methodName);
+        Routine r;
+        if (reuse != null && reuse.IsDone && !reuse.Listed && reuse.Owner == owner)
+        {
+            r = reuse;
+            r.Reset(body, methodName);
+        }
+        else r = new Routine(owner, body, methodName);
         if (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
         {
             DebugLog.Write($"Routine {methodName ?? body.GetType().Name} couldn't be started because {owner.Owner.Path} is inactive");
@@ -64,6 +84,7 @@ public sealed class RoutineRunner
             return r;
         }
         routines.Add(r);
+        r.Listed = true;
         Advance(r);
         return r;
     }
@@ -113,7 +134,12 @@ public sealed class RoutineRunner
         if (anyDone)
         {
             anyDone = false;
-            routines.RemoveAll(static r => r.IsDone);
+            routines.RemoveAll(static r =>
+            {
+                if (!r.IsDone) return false;
+                r.Listed = false;
+                return true;
+            });
         }
     }
 

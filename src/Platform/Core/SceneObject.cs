@@ -42,6 +42,8 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy { get; private set; }
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The list itself, for the engine's own walks: its enumerator is a struct, the interface's is boxed.</summary>
+    internal List<Component> ComponentList => components;
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>The object's path from its root, for log lines.</summary>
@@ -101,7 +103,7 @@ public sealed class SceneObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var c = child.Owner.GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
@@ -130,7 +132,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(list);
-        foreach (var child in Transform.Children) child.Owner.CollectInChildren(list, includeInactive);
+        foreach (var child in Transform.ChildList) child.Owner.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>A child object by name (or "a/b" path), active or not.</summary>
@@ -195,7 +197,7 @@ public sealed class SceneObject
                 if (now) Engine.Objects.OnActivated(this);
                 else Engine.Objects.OnDeactivated(this);
             }
-            foreach (var child in Transform.Children) child.Owner.RefreshActive();
+            foreach (var child in Transform.ChildList) child.Owner.RefreshActive();
         }
     }
 

@@ -26,6 +26,9 @@ public abstract class Collider : Component
     internal int SyncedVersion = -1;
     internal ShapeKey BuiltKey;
     internal bool BuiltTrigger;
+    /// <summary>The shape kept from the last time it was switched off, built to <see cref="SpareKey"/>, for the next switch-on.</summary>
+    internal RigidBodyShape? SpareShape;
+    internal ShapeKey SpareKey;
     /// <summary>Set once a collider without a rigid body is seen moving; such colliders count for trigger checks.</summary>
     internal bool MovedByTransform;
     internal Vector3 KinematicTarget;
@@ -70,6 +73,8 @@ public abstract class Collider : Component
         SyncedVersion = -1;
         BuiltKey = default;
         BuiltTrigger = false;
+        SpareShape = null;
+        SpareKey = default;
         MovedByTransform = false;
         KinematicTarget = Vector3.Zero;
     }

@@ -2,16 +2,19 @@ using System.Numerics;
 
 namespace Stuntbot.Platform;
 
-/// <summary>What a collision-enter callback is told about the contact.</summary>
+/// <summary>
+/// What a collision-enter callback is told about the contact. It holds for the callback only: the world fills
+/// the same objects again for the next step's contacts, so a fight's many bumps allocate nothing.
+/// </summary>
 public sealed class Collision
 {
-    public required Collider Collider { get; init; }
+    public Collider Collider { get; internal set; } = null!;
     public SceneObject Object => Collider.Owner;
     public Transform Transform => Collider.Owner.Transform;
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-    public Vector3 Point { get; init; }
-    public Vector3 Normal { get; init; }
-    public Vector3 RelativeVelocity { get; init; }
+    public Vector3 Point { get; internal set; }
+    public Vector3 Normal { get; internal set; }
+    public Vector3 RelativeVelocity { get; internal set; }
 }
 
 /// <summary>One hit of a ray or a shape cast.</summary>

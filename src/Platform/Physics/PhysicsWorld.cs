@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private readonly List<CharacterController> controllers = new();
     private readonly List<Collider> dirtyColliders = new();
     private readonly Stack<RigidBody> spareBodies = new();
+    private readonly List<Collision> collisionRecords = new();
+    private int collisionsUsed;
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly bool[] ignoredLayers = new bool[32 * 32];
     private readonly Dictionary<long, TriggerPair> pairs = new();
@@ -260,7 +262,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             }
             else
             {
-                var s = c.BuildCore(key, c);
+                var s = c.SpareShape != null && c.SpareKey == key ? c.SpareShape : c.BuildCore(key, c);
+                c.SpareShape = null;
                 body.AddShape(s, MassInertiaUpdateMode.Preserve);
                 c.Shapes.Add(s);
             }
@@ -328,6 +331,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         body.ClearContactCache();
         foreach (var s in c.Shapes)
             if (s.RigidBody == body) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        if (c.Shapes.Count == 1)
+        {
+            c.SpareShape = c.Shapes[0];
+            c.SpareKey = c.BuiltKey;
+        }
         body.Tag = null;
         if (body.MotionType != MotionType.Static)
         {
@@ -728,10 +736,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             var n = MathUtil.Normalized(pa - pb);
             var point = cb.ClosestPoint(pa);
             var rel = V(a.Velocity) - V(b.Velocity);
-            events.Add(new ContactEvent(ContactKind.Collision, ca, cb, new Collision { Collider = cb, Point = point, Normal = n, RelativeVelocity = rel }));
-            events.Add(new ContactEvent(ContactKind.Collision, cb, ca, new Collision { Collider = ca, Point = point, Normal = -n, RelativeVelocity = -rel }));
+            events.Add(new ContactEvent(ContactKind.Collision, ca, cb, RentCollision(cb, point, n, rel)));
+            events.Add(new ContactEvent(ContactKind.Collision, cb, ca, RentCollision(ca, point, -n, -rel)));
         }
         newContacts.Clear();
+    }
+
+    /// <summary>A collision record for this step's events; all of them are free again once the events are delivered.</summary>
+    private Collision RentCollision(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        if (collisionsUsed == collisionRecords.Count) collisionRecords.Add(new Collision());
+        var c = collisionRecords[collisionsUsed++];
+        c.Collider = other;
+        c.Point = point;
+        c.Normal = normal;
+        c.RelativeVelocity = relativeVelocity;
+        return c;
     }
 
     private void Dispatch()
@@ -754,6 +774,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         finally
         {
             events.Clear();
+            collisionsUsed = 0;
             dispatching = false;
         }
     }
