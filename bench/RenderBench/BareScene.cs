@@ -17,7 +17,7 @@ internal sealed unsafe class BareScene : IDisposable
     public readonly record struct RigPart(PrimitiveShape Shape, Stuntbot.Platform.Color Colour, bool Unlit, bool Shadow, Matrix4x4 FromRoot);
 
     private readonly Meshes meshes = new();
-    private readonly LitShader shader = new(instanced: false);
+    private readonly LitShader shader = new(LitShader.Form.Plain);
     private readonly Material material;
     private readonly Material blob;
     private readonly Texture2D blobTexture;

@@ -6,11 +6,19 @@ using Stuntbot.Platform;
 
 // Rendered frame time at 1280×720 for 100 walking robot rigs, 400 static boxes, 5 fire emitters and a full HUD
 // canvas, against bare raylib drawing the same shapes in the same window. Needs a display:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench [-- --screenshot FILE]
+// With --screenshot, the engine's picture after the warm-up is written to FILE, to check how the scene looks.
 const int WarmUpFrames = 120;
 const int MeasuredFrames = 200;
 const int Rounds = 3;
 const float Dt = 1f / 60f;
+
+string? screenshot = args.Length == 2 && args[0] == "--screenshot" ? args[1] : null;
+if (args.Length > 0 && screenshot == null)
+{
+    Console.Error.WriteLine("usage: RenderBench [--screenshot FILE]");
+    return 2;
+}
 
 if (!WindowHost.HasDisplay())
 {
@@ -35,6 +43,12 @@ try
 {
     using var bare = new BareScene(CaptureRig(), SparksPerFire(engine));
     for (int i = 0; i < WarmUpFrames; i++) { host.Step(); bare.Frame(Dt); }
+    if (screenshot != null)
+    {
+        Application.CaptureScreenshot(screenshot);
+        host.Step();
+        Console.WriteLine($"screenshot of the engine's picture: {screenshot}");
+    }
 
     var engineMs = new List<double>();
     var bareMs = new List<double>();

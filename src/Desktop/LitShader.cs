@@ -5,35 +5,45 @@ using Stuntbot.Platform;
 namespace Stuntbot.Desktop;
 
 /// <summary>
-/// The one shader of the 3D view: a sun (direction and colour), a sky/ground ambient, and distance fog.
-/// Each face is lit with its own normal, so the result is flat-shaded. Glowing things skip the light but keep the fog;
-/// blob shadows fade out into the fog instead of turning fog-coloured. The instanced form draws every object of a
-/// shape in one call, its tint packed into its matrix; the plain form is raylib's one mesh, one draw.
+/// The shader of the 3D view: a sun (direction and colour), a sky/ground ambient, and distance fog. Each face is lit
+/// with its own normal, so the result is flat-shaded. Glowing things skip the light but keep the fog.
+/// Three forms: the instanced one draws every object of a shape in one call, its tint packed into its matrix, and
+/// reads no texture (opaque and see-through objects are plain colours); the shadow form is instanced too, samples the
+/// blob texture and fades into the fog instead of turning fog-coloured; the plain form is raylib's one mesh, one draw.
+/// On software GL every value passed from the vertices to the pixels costs work per triangle and per pixel, so the
+/// forms pass only what they use, and the tint, the same over a whole object, is passed flat.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    public enum Form { Instanced, InstancedShadow, Plain }
+
     private const string VertexSource = """
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform vec3 viewPosition;
+        // from the eye to the surface: its length is the fog distance, its change across the screen the face normal
+        out vec3 fragOffset;
+        // rgb, then alpha plus 2 when the object ignores the light
+        flat out vec4 fragTint;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
-        out vec4 fragTint;
-        out float fragUnlit;
+        #endif
         #ifdef INSTANCED
-        // one matrix per object; its bottom row, unused by an affine transform, carries the tint: rgb, then alpha
-        // plus 2 when the object is unlit
-        in mat4 instanceTransform;
+        // one matrix per object; its bottom row, unused by an affine transform, carries the tint. Its place is fixed
+        // past the mesh's own inputs: left to the linker, it can land on the slot of the texture coordinates, and
+        // binding the instance buffer there would unhook them from the mesh for the next shader that reads them.
+        layout(location = 10) in mat4 instanceTransform;
         void main()
         {
             mat4 model = instanceTransform;
-            vec4 extra = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            fragUnlit = extra.w >= 1.5 ? 1.0 : 0.0;
-            fragTint = vec4(extra.rgb, extra.w - 2.0 * fragUnlit);
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            fragOffset = world.xyz - viewPosition;
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
             gl_Position = mvp * world;
         }
         #else
@@ -42,45 +52,58 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float unlit;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragOffset = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             fragTexCoord = vertexTexCoord;
-            fragTint = colDiffuse;
-            fragUnlit = unlit;
+            fragTint = vec4(colDiffuse.rgb, colDiffuse.a + 2.0 * unlit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         #endif
         """;
 
     private const string FragmentSource = """
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragTint;
-        in float fragUnlit;
-        uniform sampler2D texture0;
+        in vec3 fragOffset;
+        flat in vec4 fragTint;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
+        // where the fog starts, and one over the distance over which it thickens
         uniform vec2 fogRange;
-        uniform vec3 viewPosition;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef PLAIN
         uniform float fogFadesAlpha;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * fragTint;
+            float glow = fragTint.a >= 1.5 ? 1.0 : 0.0;
+            vec4 albedo = vec4(fragTint.rgb, fragTint.a - 2.0 * glow);
+        #ifdef TEXTURED
+            albedo *= texture(texture0, fragTexCoord);
+        #endif
+            float fog = clamp((length(fragOffset) - fogRange.x) * fogRange.y, 0.0, 1.0);
+        #ifdef SHADOW
+            finalColor = vec4(albedo.rgb, albedo.a * (1.0 - fog));
+        #else
             // the face's own normal from how the position changes across the screen: flat shading for free
-            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            vec3 n = normalize(cross(dFdx(fragOffset), dFdy(fragOffset)));
             float direct = max(dot(n, -sunDirection), 0.0);
             // sky light from above, a darker bounce from the ground below; the sun adds on top without washing
             // out the colours of faces that look at it
             vec3 sky = ambient * mix(0.7, 1.05, 0.5 + 0.5 * n.y);
             vec3 lit = albedo.rgb * (sky + sunColor * (0.62 * direct));
-            vec3 rgb = mix(lit, albedo.rgb, fragUnlit);
-            float distance = length(fragPosition - viewPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec3 rgb = mix(lit, albedo.rgb, glow);
+        #ifdef PLAIN
             float alpha = albedo.a * mix(1.0, 1.0 - fog, fogFadesAlpha);
             rgb = mix(rgb, mix(fogColor, rgb, fogFadesAlpha), fog);
             finalColor = vec4(rgb, alpha);
+        #else
+            finalColor = vec4(mix(rgb, fogColor, fog), albedo.a);
+        #endif
+        #endif
         }
         """;
 
@@ -95,9 +118,15 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly List<(uint id, int capacity)> instanceBuffers = new();
     private int nextBuffer;
 
-    public LitShader(bool instanced)
+    public LitShader(Form form)
     {
-        var header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
+        bool instanced = form != Form.Plain;
+        var header = form switch
+        {
+            Form.Instanced => "#version 330\n#define INSTANCED\n",
+            Form.InstancedShadow => "#version 330\n#define INSTANCED\n#define TEXTURED\n#define SHADOW\n",
+            _ => "#version 330\n#define TEXTURED\n#define PLAIN\n",
+        };
         Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid)
@@ -126,7 +155,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Draws a mesh once per matrix (built with <see cref="DrawSpace.InstanceMatrix"/>) with the current camera,
-    /// in one call. Call inside the 3D mode, after the scene values are set.
+    /// in one call. Call inside the 3D mode, after the scene values are set. The texture is only read by the shadow form.
     /// </summary>
     public void DrawInstanced(Mesh mesh, uint textureId, Matrix4x4* transforms, int count)
     {
@@ -135,10 +164,13 @@ internal sealed unsafe class LitShader : IDisposable
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(mvp, viewProjection);
-        int slot = 0;
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(textureId);
-        Rlgl.SetUniform(texture0, &slot, (int)ShaderUniformDataType.Int, 1);
+        if (texture0 >= 0)
+        {
+            int slot = 0;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+            Rlgl.SetUniform(texture0, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
         Rlgl.EnableVertexArray(mesh.VaoId);
         uint buffer = InstanceBuffer(count * MatrixBytes);
         Rlgl.UpdateVertexBuffer(buffer, transforms, count * MatrixBytes, 0);
@@ -154,7 +186,7 @@ internal sealed unsafe class LitShader : IDisposable
         for (uint column = 0; column < 4; column++) Rlgl.DisableVertexAttribute(at + column);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        Rlgl.DisableTexture();
+        if (texture0 >= 0) Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
@@ -189,11 +221,15 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
+        var range = new Vector2(fogStartEnd.X, 1f / MathF.Max(fogStartEnd.Y - fogStartEnd.X, 0.001f));
+        Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Switches between lit surfaces, glowing ones and fading shadows; only touches the GPU on a change.</summary>
+    /// <summary>
+    /// The plain form's switch between lit surfaces, glowing ones and fading shadows (the instanced forms carry it
+    /// per object or in their form); only touches the GPU on a change.
+    /// </summary>
     public void SetMode(bool isUnlit, bool fogFades)
     {
         if (!IsValid) return;

@@ -8,43 +8,57 @@ namespace Stuntbot.Desktop;
 /// The unit primitives, built once on the GPU: a 1×1×1 box, a sphere of diameter 1, a capsule and a cylinder of
 /// height 2 and diameter 1, a 1×1 plane facing up. Faces share their corners (indexed), which keeps the vertex
 /// work small on software GL; the lit shader finds each face's flat normal itself, so they still read as low-poly.
+/// The round shapes come in three levels of detail: software GL pays for every triangle, and on something a few
+/// pixels across the extra faces only add cost.
 /// </summary>
 internal sealed class Meshes : IDisposable
 {
     public const int Shapes = 5;
 
+    /// <summary>The levels of detail: full, far (a few pixels up to ten in radius), tiny (a few pixels).</summary>
+    public const int Details = 3;
+
     /// <summary>How round the round shapes are: segments around, rings from pole to pole, rings of a capsule's two caps.</summary>
     private readonly record struct Detail(int Segments, int SphereRings, int CapRings);
 
-    private static readonly Detail Near = new(12, 8, 6);
-    private static readonly Detail Far = new(6, 4, 2);
+    private static readonly Detail[] ByLevel = [new(12, 8, 6), new(6, 4, 2), new(4, 3, 2)];
 
-    private readonly Mesh[] byShape = new Mesh[Shapes * 2];
+    private readonly Mesh[] byShape = new Mesh[Shapes * Details];
 
     public Meshes()
     {
-        for (int lod = 0; lod < 2; lod++)
+        var box = Upload(BuildBox());
+        var plane = Upload(BuildPlane());
+        for (int level = 0; level < Details; level++)
         {
-            var d = lod == 0 ? Near : Far;
-            byShape[Index(PrimitiveShape.Box, lod)] = Upload(BuildBox());
-            byShape[Index(PrimitiveShape.Sphere, lod)] = Upload(BuildSphere(d));
-            byShape[Index(PrimitiveShape.Capsule, lod)] = Upload(BuildCapsule(d));
-            byShape[Index(PrimitiveShape.Cylinder, lod)] = Upload(BuildCylinder(d));
-            byShape[Index(PrimitiveShape.Plane, lod)] = Upload(BuildPlane());
+            var d = ByLevel[level];
+            byShape[Index(PrimitiveShape.Box, level)] = box;
+            byShape[Index(PrimitiveShape.Sphere, level)] = Upload(BuildSphere(d));
+            byShape[Index(PrimitiveShape.Capsule, level)] = Upload(BuildCapsule(d));
+            byShape[Index(PrimitiveShape.Cylinder, level)] = Upload(BuildCylinder(d));
+            byShape[Index(PrimitiveShape.Plane, level)] = plane;
         }
     }
 
-    private static int Index(PrimitiveShape shape, int lod) => (int)shape * 2 + lod;
+    private static int Index(PrimitiveShape shape, int level) => (int)shape * Details + level;
+
+    /// <summary>True for the shapes whose coarser levels have fewer faces (a box is a box at any size).</summary>
+    public static bool HasDetailLevels(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder;
 
     /// <summary>The full mesh of a shape.</summary>
     public Mesh this[PrimitiveShape shape] => byShape[Index(shape, 0)];
 
-    /// <summary>A shape's mesh; the far one has fewer faces, for things only a few pixels big.</summary>
-    public Mesh Get(PrimitiveShape shape, bool far) => byShape[Index(shape, far ? 1 : 0)];
+    /// <summary>A shape's mesh at a level of detail, 0 (full) to <see cref="Details"/> - 1 (tiny).</summary>
+    public Mesh Get(PrimitiveShape shape, int level) => byShape[Index(shape, level)];
 
     public void Dispose()
     {
-        foreach (var m in byShape) Raylib.UnloadMesh(m);
+        // the box and the plane are one mesh at every level
+        for (int i = 0; i < byShape.Length; i++)
+        {
+            var shape = (PrimitiveShape)(i / Details);
+            if (HasDetailLevels(shape) || i % Details == 0) Raylib.UnloadMesh(byShape[i]);
+        }
     }
 
     /// <summary>Triangles under construction, corners shared between the faces that meet there.</summary>
@@ -115,6 +129,12 @@ internal sealed class Meshes : IDisposable
 
     private static Vector3 Ring(float angle, float radius, float y) => new(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
 
+    /// <summary>
+    /// How much wider than the circle a polygon of n sides must be to have the circle's perimeter: then it is as wide
+    /// as the circle on average over every way it can turn, so a coarse round shape keeps its apparent thickness.
+    /// </summary>
+    private static float Widen(int sides) => MathF.PI / (sides * MathF.Sin(MathF.PI / sides));
+
     private static Builder BuildSphere(Detail d)
     {
         var b = new Builder();
@@ -128,12 +148,13 @@ internal sealed class Meshes : IDisposable
     /// </summary>
     private static void AddRoundBand(Builder b, int rings, int segments, float radius, float topCentre, float bottomCentre)
     {
+        float around = radius * Widen(segments);
         for (int r = 0; r < rings; r++)
         {
             float lat0 = MathF.PI * (r / (float)rings - 0.5f);
             float lat1 = MathF.PI * ((r + 1) / (float)rings - 0.5f);
             float y0 = MathF.Sin(lat0) * radius, y1 = MathF.Sin(lat1) * radius;
-            float r0 = MathF.Cos(lat0) * radius, r1 = MathF.Cos(lat1) * radius;
+            float r0 = MathF.Cos(lat0) * around, r1 = MathF.Cos(lat1) * around;
             float centre = r >= rings / 2 ? topCentre : bottomCentre;
             for (int s = 0; s < segments; s++)
             {
@@ -152,6 +173,7 @@ internal sealed class Meshes : IDisposable
 
     private static void AddTube(Builder b, int segments, float radius, float yBottom, float yTop, bool caps)
     {
+        radius *= Widen(segments);
         for (int s = 0; s < segments; s++)
         {
             float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;

@@ -13,14 +13,17 @@ namespace Stuntbot.Desktop;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    // added to the draw order of things bigger than the view, so they come after everything else of their shape
+    private const float BackdropOrder = 1e7f;
     private const float ShadowLift = 0.03f;
 
     private readonly Engine engine;
     private readonly Meshes meshes = new();
-    private readonly LitShader shader = new(instanced: true);
+    private readonly LitShader shader = new(LitShader.Form.Instanced);
+    private readonly LitShader shadowShader = new(LitShader.Form.InstancedShadow);
     private readonly Material fallback;
     private readonly Texture2D blobTexture;
-    private readonly Batch[] batches = new Batch[Meshes.Shapes * 4];
+    private readonly Batch[] batches = new Batch[Meshes.Shapes * Meshes.Details * 2];
     private readonly Batch run = new();
     private readonly Batch shadows = new();
 
@@ -53,27 +56,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(blobTexture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Instance matrices of one shape waiting for their single draw call.</summary>
+    /// <summary>Instance matrices of one shape waiting for their single draw call, with the order to draw them in.</summary>
     private sealed class Batch
     {
         public Matrix4x4[] Items = new Matrix4x4[64];
+        public float[] Order = new float[64];
         public int Count;
 
-        public void Add(in Matrix4x4 m)
+        public void Add(in Matrix4x4 m, float order = 0f)
         {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Count * 2);
+                Array.Resize(ref Order, Count * 2);
+            }
+            Order[Count] = order;
             Items[Count++] = m;
         }
+
+        public void SortByOrder() => Array.Sort(Order, Items, 0, Count);
     }
 
     /// <summary>
-    /// Opaque and blended objects are batched by shape, by detail (things a few pixels big get the far mesh) and by
-    /// winding (mirrored objects cull the other side).
+    /// Opaque and blended objects are batched by shape, by level of detail (things a few pixels big get a coarser
+    /// mesh) and by winding (mirrored objects cull the other side).
     /// </summary>
-    private static int BatchKey(PrimitiveShape shape, bool far, in Matrix4x4 world) =>
-        ((int)shape * 2 + (far ? 1 : 0)) * 2 + (DrawSpace.FlipsWinding(world) ? 1 : 0);
+    private static int BatchKey(PrimitiveShape shape, int detail, in Matrix4x4 world) =>
+        ((int)shape * Meshes.Details + detail) * 2 + (DrawSpace.FlipsWinding(world) ? 1 : 0);
 
-    private readonly record struct Blended(int Index, bool Far);
+    private static PrimitiveShape ShapeOf(int key) => (PrimitiveShape)(key / (2 * Meshes.Details));
+
+    private static int DetailOf(int key) => key / 2 % Meshes.Details;
+
+    private readonly record struct Blended(int Index, int Detail);
 
     /// <summary>A surface a blob shadow can land on: the top of a box or a plane, as a world-aligned footprint.</summary>
     private readonly record struct Ground(float MinX, float MaxX, float MinZ, float MaxZ, float Top);
@@ -86,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Refresh();
         PrepareFrame();
         shader.BeginFrame();
+        shadowShader.BeginFrame();
 
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -93,7 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (cam.Target == null || !cam.IsActiveAndEnabled) continue;
             var target = RenderImages.TargetOf(cam.Target);
             Raylib.BeginTextureMode(target);
-            DrawView(cam, target.Texture.Height, false);
+            DrawView(cam, target.Texture.Width, target.Texture.Height, false);
             Raylib.EndTextureMode();
         }
 
@@ -111,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (rect.Width < 1f || rect.Height < 1f) continue;
             var target = CornerTarget(cam, (int)rect.Width, (int)rect.Height);
             Raylib.BeginTextureMode(target);
-            DrawView(cam, (int)rect.Height, false);
+            DrawView(cam, (int)rect.Width, (int)rect.Height, false);
             Raylib.EndTextureMode();
         }
 
@@ -127,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else
         {
             blurPrimed = false;
-            DrawView(main, screenHeight, engine.DebugLines.Enabled);
+            DrawView(main, screenWidth, screenHeight, engine.DebugLines.Enabled);
         }
 
         foreach (var cam in cornerViews)
@@ -247,7 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (EnsureSize(ref sceneTarget, width, height) | EnsureSize(ref blurTarget, width, height)) blurPrimed = false;
         Raylib.BeginTextureMode(sceneTarget);
-        DrawView(main, height, engine.DebugLines.Enabled);
+        DrawView(main, width, height, engine.DebugLines.Enabled);
         Raylib.EndTextureMode();
 
         float keep = blurPrimed ? Math.Clamp(main.MotionBlur, 0f, 0.92f) : 0f;
@@ -279,7 +295,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    private void DrawView(Camera cam, int viewHeight, bool debugLines)
+    private void DrawView(Camera cam, int viewWidth, int viewHeight, bool debugLines)
     {
         Raylib.ClearBackground(DrawSpace.ToRaylib(cam.ClearColor));
         var t = cam.Transform;
@@ -294,8 +310,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
 
         SetLighting(eye);
-        var cull = new ViewCone(eye, forward, cam, far, viewHeight);
-        DrawOpaque(cull);
+        var cull = new ViewVolume(t, cam, near, far, viewWidth, viewHeight);
+        DrawOpaque(cull, viewHeight);
         DrawShadows(cull);
         DrawBlended();
         Rlgl.SetCullFace(CullBack);
@@ -324,51 +340,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rs = engine.Render;
         shader.SetScene(DrawSpace.Mirror(sunDirection), sunColour, DrawSpace.Rgb(rs.Ambient), DrawSpace.Rgb(rs.FogColor),
             new Vector2(rs.FogStart, rs.FogEnd), DrawSpace.Mirror(eye));
+        shadowShader.SetScene(DrawSpace.Mirror(sunDirection), sunColour, DrawSpace.Rgb(rs.Ambient), DrawSpace.Rgb(rs.FogColor),
+            new Vector2(rs.FogStart, rs.FogEnd), DrawSpace.Mirror(eye));
     }
 
     /// <summary>
-    /// A cheap visibility test (a cone around the view direction, bounded by the far plane), and how big things
-    /// look on screen.
+    /// What a view sees: the camera's frustum, tested against bounding spheres, and how big things look on screen.
+    /// Objects are measured in the camera's own axes: depth along the view, sideways and upwards.
     /// </summary>
-    private readonly struct ViewCone
+    private readonly struct ViewVolume
     {
-        private readonly Vector3 eye, forward;
-        private readonly float far, tanHalf, invCosHalf, pixelsPerUnit;
-        private readonly bool lateral;
+        private readonly Vector3 eye, forward, right, up;
+        private readonly float near, far, tanX, tanY, slackX, slackY, pixelsPerUnit;
+        private readonly bool perspective;
 
-        public ViewCone(Vector3 eye, Vector3 forward, Camera cam, float far, int viewHeight)
+        public ViewVolume(Platform.Transform t, Camera cam, float near, float far, int viewWidth, int viewHeight)
         {
-            this.eye = eye;
-            this.forward = forward;
+            eye = t.Position;
+            forward = t.Forward;
+            right = t.Right;
+            up = t.Up;
+            this.near = near;
             this.far = far;
-            // the cone must cover the screen's corners, so take the diagonal of the widest aspect we draw at
-            float tanV = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-            float tanD = tanV * MathF.Sqrt(1f + 2.4f * 2.4f);
-            tanHalf = tanD;
-            invCosHalf = MathF.Sqrt(1f + tanD * tanD);
-            lateral = !cam.Orthographic;
-            pixelsPerUnit = cam.Orthographic ? viewHeight / MathF.Max(2f * cam.OrthographicSize, 0.01f) : viewHeight / (2f * tanV);
-        }
-
-        /// <summary>The radius in pixels a sphere of this size shows on screen.</summary>
-        public float PixelRadius(Vector3 centre, float radius)
-        {
-            if (!lateral) return radius * pixelsPerUnit;
-            float z = MathF.Max(Vector3.Dot(centre - eye, forward), 0.05f);
-            return radius * pixelsPerUnit / z;
+            perspective = !cam.Orthographic;
+            float aspect = viewWidth / (float)Math.Max(viewHeight, 1);
+            // perspective: the tangents of the half angles; orthographic: the half sizes of the view
+            tanY = perspective ? MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f) : MathF.Max(cam.OrthographicSize, 0.005f);
+            tanX = tanY * aspect;
+            // how far a side plane reaches out along the screen axis per unit of sphere radius
+            slackX = perspective ? MathF.Sqrt(1f + tanX * tanX) : 1f;
+            slackY = perspective ? MathF.Sqrt(1f + tanY * tanY) : 1f;
+            pixelsPerUnit = viewHeight / (2f * tanY);
         }
 
         public Vector3 Eye => eye;
 
-        public bool Sees(Vector3 centre, float radius)
+        /// <summary>The radius in pixels a sphere of this size shows on screen.</summary>
+        public float PixelRadius(float depth, float radius) =>
+            perspective ? radius * pixelsPerUnit / MathF.Max(depth, 0.05f) : radius * pixelsPerUnit;
+
+        /// <summary>False when a sphere lies wholly outside the frustum.</summary>
+        public bool Sees(Vector3 centre, float radius, out float depth)
         {
             var d = centre - eye;
-            float z = Vector3.Dot(d, forward);
-            if (z < -radius || z > far + radius) return false;
-            if (!lateral) return true;
-            float side = (d - forward * z).Length();
-            return side <= z * tanHalf + radius * invCosHalf;
+            depth = Vector3.Dot(d, forward);
+            if (depth < near - radius || depth > far + radius) return false;
+            float x = MathF.Abs(Vector3.Dot(d, right)), y = MathF.Abs(Vector3.Dot(d, up));
+            float reach = perspective ? depth : 1f;
+            return x <= reach * tanX + radius * slackX && y <= reach * tanY + radius * slackY;
         }
+
+        public bool Sees(Vector3 centre, float radius) => Sees(centre, radius, out _);
     }
 
     private static float BoundingRadius(in Matrix4x4 m, PrimitiveShape shape)
@@ -383,10 +405,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Below this radius on screen, in pixels, a round shape's far mesh looks the same as the full one.</summary>
     private const float FarPixels = 10f;
 
+    /// <summary>Below this radius the tiny mesh's outline stays within a pixel of the far one's.</summary>
+    private const float TinyMeshPixels = 4f;
+
     /// <summary>Below this radius on screen an object covers no pixel centre worth drawing.</summary>
     private const float TinyPixels = 0.6f;
 
-    private void DrawOpaque(in ViewCone cone)
+    /// <summary>
+    /// Opaque objects go to their shape's batch, nearest first within each, so that the depth test turns away the
+    /// hidden pixels of what lies behind before they are shaded (software GL shades every pixel that passes). Things
+    /// bigger than the view, the ground and the walls others stand in front of, go last.
+    /// </summary>
+    private void DrawOpaque(in ViewVolume view, int viewHeight)
     {
         blendedCount = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -396,10 +426,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ref readonly var m = ref worlds[i];
             var centre = m.Translation;
             float radius = BoundingRadius(m, r.Shape);
-            if (!cone.Sees(centre, radius)) continue;
-            float pixels = cone.PixelRadius(centre, radius);
+            if (!view.Sees(centre, radius, out float depth)) continue;
+            float pixels = view.PixelRadius(depth, radius);
             if (pixels < TinyPixels) continue;
-            bool far = pixels < FarPixels;
+            int detail = !Meshes.HasDetailLevels(r.Shape) || pixels >= FarPixels ? 0 : pixels >= TinyMeshPixels ? 1 : 2;
             if (r.Color.A < 0.999f)
             {
                 if (blendedCount == blended.Length)
@@ -407,15 +437,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Array.Resize(ref blended, blendedCount * 2);
                     Array.Resize(ref blendedOrder, blendedCount * 2);
                 }
-                blendedOrder[blendedCount] = -Vector3.DistanceSquared(centre, cone.Eye);
-                blended[blendedCount++] = new Blended(i, far);
+                blendedOrder[blendedCount] = -Vector3.DistanceSquared(centre, view.Eye);
+                blended[blendedCount++] = new Blended(i, detail);
                 continue;
             }
             if (!shader.IsValid) { DrawPlain(r, m); continue; }
-            batches[BatchKey(r.Shape, far, m)].Add(DrawSpace.InstanceMatrix(m, r.Color, r.Unlit));
+            float order = pixels > viewHeight ? depth + BackdropOrder : depth;
+            batches[BatchKey(r.Shape, detail, m)].Add(DrawSpace.InstanceMatrix(m, r.Color, r.Unlit), order);
         }
-        shader.SetMode(false, false);
-        for (int key = 0; key < batches.Length; key++) Flush(batches[key], key, Rlgl.GetTextureIdDefault());
+        for (int key = 0; key < batches.Length; key++)
+        {
+            batches[key].SortByOrder();
+            Flush(shader, batches[key], key, 0);
+        }
     }
 
     /// <summary>See-through objects, farthest first, in runs of one shape so the order holds with few draw calls.</summary>
@@ -431,21 +465,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[b.Index];
             ref readonly var m = ref worlds[b.Index];
             if (!shader.IsValid) { DrawPlain(r, m); continue; }
-            int key = BatchKey(r.Shape, b.Far, m);
-            if (key != runKey) Flush(run, runKey, Rlgl.GetTextureIdDefault());
+            int key = BatchKey(r.Shape, b.Detail, m);
+            if (key != runKey) Flush(shader, run, runKey, 0);
             runKey = key;
             run.Add(DrawSpace.InstanceMatrix(m, r.Color, r.Unlit));
         }
-        Flush(run, runKey, Rlgl.GetTextureIdDefault());
+        Flush(shader, run, runKey, 0);
         Rlgl.EnableDepthMask();
     }
 
-    private void Flush(Batch batch, int key, uint texture)
+    private void Flush(LitShader form, Batch batch, int key, uint texture)
     {
         if (batch.Count == 0) return;
         Rlgl.SetCullFace((key & 1) != 0 ? CullFront : CullBack);
         fixed (Matrix4x4* items = batch.Items)
-            shader.DrawInstanced(meshes.Get((PrimitiveShape)(key >> 2), ((key >> 1) & 1) != 0), texture, items, batch.Count);
+            form.DrawInstanced(meshes.Get(ShapeOf(key), DetailOf(key)), texture, items, batch.Count);
         batch.Count = 0;
     }
 
@@ -458,9 +492,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Soft round shadows on the highest surface below each caster, smaller and fainter the higher it flies.</summary>
-    private void DrawShadows(in ViewCone cone)
+    private void DrawShadows(in ViewVolume view)
     {
-        if (!shader.IsValid) return;
+        if (!shadowShader.IsValid) return;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -476,14 +510,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float footprint = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
             float size = footprint * 2f * (1f + height * 0.08f);
             var centre = new Vector3(p.X, groundY + ShadowLift, p.Z);
-            if (!cone.Sees(centre, size)) continue;
+            if (!view.Sees(centre, size)) continue;
             var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre);
             shadows.Add(DrawSpace.InstanceMatrix(world, new Platform.Color(0.06f, 0.08f, 0.14f, 0.67f * fade), unlit: true));
         }
         Rlgl.DisableDepthMask();
-        shader.SetMode(true, true);
-        Flush(shadows, (int)PrimitiveShape.Plane * 4, blobTexture.Id);
-        shader.SetMode(false, false);
+        Flush(shadowShader, shadows, BatchKey(PrimitiveShape.Plane, 0, Matrix4x4.Identity), blobTexture.Id);
         Rlgl.EnableDepthMask();
     }
 
@@ -509,6 +541,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(blobTexture);
         Raylib.MemFree(fallback.Maps);
         shader.Dispose();
+        shadowShader.Dispose();
         meshes.Dispose();
     }
 }

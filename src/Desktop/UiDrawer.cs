@@ -150,7 +150,7 @@ internal static class UiDrawer
         var r = text.ScreenRect;
         var font = FontBook.Main;
         var w = Fit(text, font, r);
-        float size = w.FittedSize;
+        float size = w.FittedSize * w.Scale;
         float spacing = size * 0.04f;
         float lineHeight = size * LineSpacing;
         float total = lineHeight * w.Lines.Count - (lineHeight - size);
@@ -159,7 +159,7 @@ internal static class UiDrawer
         var c = ToRaylib(color);
         for (int i = 0; i < w.Lines.Count; i++)
         {
-            float lw = w.Widths[i];
+            float lw = w.Widths[i] * w.Scale;
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - lw) / 2, _ => r.X + r.Width - lw };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
             if (text.Shadow)
@@ -176,6 +176,8 @@ internal static class UiDrawer
     {
         public string Source = "";
         public float Size, Width, Height, FittedSize;
+        /// <summary>How much larger than when it was wrapped the text is drawn now (a popping or pulsing element).</summary>
+        public float Scale = 1f;
         public bool Wrap, BestFit;
         public readonly List<string> Lines = new();
         public readonly List<float> Widths = new();
@@ -183,14 +185,20 @@ internal static class UiDrawer
 
     /// <summary>
     /// The text broken into lines that fit the width, shrunk step by step until it fits the height when it may;
-    /// kept until the text, its size or its rectangle changes.
+    /// kept until the text, its size or its rectangle changes. An element scaled as a whole (a clip popping or
+    /// pulsing it) keeps its lines and only scales them, so an animated text makes no garbage frame after frame.
     /// </summary>
     private static WrappedText Fit(Text text, Font font, PixelRect r)
     {
         float size = MathF.Max(1f, text.FontSize * text.PixelScale.Y);
         if (!Wrapped.TryGetValue(text, out var w)) Wrapped[text] = w = new WrappedText();
-        if (string.Equals(w.Source, text.Value, StringComparison.Ordinal) && w.Size == size && w.Width == r.Width && w.Height == r.Height
-            && w.Wrap == text.Wrap && w.BestFit == text.BestFit) return w;
+        if (string.Equals(w.Source, text.Value, StringComparison.Ordinal) && w.Wrap == text.Wrap && w.BestFit == text.BestFit
+            && Same(r.Width / size, w.Width / w.Size) && Same(r.Height / size, w.Height / w.Size))
+        {
+            w.Scale = size / w.Size;
+            return w;
+        }
+        w.Scale = 1f;
         w.Source = text.Value;
         w.Size = size;
         w.Width = r.Width;
@@ -212,6 +220,8 @@ internal static class UiDrawer
         w.FittedSize = fitted;
         return w;
     }
+
+    private static bool Same(float a, float b) => MathF.Abs(a - b) <= 1e-4f * MathF.Max(1f, MathF.Abs(b));
 
     private static void Wrap(WrappedText w, Text text, Font font, float size, float spacing, float width)
     {

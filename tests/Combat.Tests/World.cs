@@ -1,28 +1,13 @@
 using System.Numerics;
 using Stuntbot.Game.Combat;
 using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
 
 namespace Stuntbot.Combat.Tests;
 
 /// <summary>A fresh engine with an empty scene and a fixed frame time, and small fighters to put in it.</summary>
-public sealed class World : IDisposable
+public sealed class World : TestEngine
 {
-    public const float Dt = 1f / 60f;
-
-    public World()
-    {
-        Engine = new Engine(new EngineOptions { LogToStderr = false });
-        Engine.Scenes.Register("Empty", () => { });
-        Engine.Scenes.LoadNow("Empty");
-        Host = new HeadlessHost(Engine, Dt);
-    }
-
-    public Engine Engine { get; }
-    public HeadlessHost Host { get; }
-
-    public void Frames(int n) => Host.Run(n);
-    public void Seconds(double s) => Host.RunSeconds(s);
-
     public static StatusC Fighter(string name, string tag, Vector3 at, int health = 100, int def = 0, int mdef = 0)
     {
         var o = new SceneObject(name) { Tag = tag };
@@ -65,6 +50,4 @@ public sealed class World : IDisposable
         b.Setting(amount, amount, side, null);
         return b;
     }
-
-    public void Dispose() => Engine.Dispose();
 }

@@ -12,6 +12,15 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A window test run once per row of data, skipped like <see cref="DisplayFactAttribute"/> without a display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!WindowHost.HasDisplay()) Skip = "no display (DISPLAY and WAYLAND_DISPLAY are unset); run under xvfb-run";
+    }
+}
+
 /// <summary>Runs the built game program (Stuntbot.dll next to the tests) as a child process.</summary>
 public static class ProgramRun
 {

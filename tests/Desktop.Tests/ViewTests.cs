@@ -172,6 +172,39 @@ public class ViewTests
         Assert.Equal(open, picture[915, 360]);
     }
 
+    /// <summary>
+    /// Boxes whose centres lie just outside the right edge, the top edge and the top right corner of a 16:9 view,
+    /// 10 m ahead, each reaching half a metre into it: culling must keep them, so each colours its strip of the edge.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(false, 10.6f, 6.1f)]
+    [InlineData(true, 9.2f, 5.3f)]
+    public void ThingsReachingIntoTheViewFromOutsideItsEdgesAreDrawn(bool orthographic, float x, float y)
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("edges.png");
+        Run(shot, dir.File("data"), () =>
+        {
+            var cam = AddCamera("Main Camera", Vector3.Zero, Vector3.UnitZ, Color.FromHex(0x202020));
+            cam.Owner.Tag = "MainCamera";
+            cam.Orthographic = orthographic;
+            foreach (var (at, colour) in new[] { (new Vector2(x, 0f), new Color(1f, 0f, 0f)), (new Vector2(0f, y), new Color(0f, 1f, 0f)), (new Vector2(x, y), new Color(0f, 0f, 1f)) })
+            {
+                var box = new SceneObject("Box");
+                var r = box.AddComponent<MeshRenderer>();
+                r.Color = colour;
+                r.Unlit = true;
+                box.Transform.Position = new Vector3(at.X, at.Y, 10f);
+            }
+        });
+
+        using var picture = new Screenshot(shot);
+        Assert.Equal((255, 0, 0), picture[1277, 360]);
+        Assert.Equal((0, 255, 0), picture[640, 3]);
+        Assert.Equal((0, 0, 255), picture[1277, 3]);
+        Assert.Equal((0x20, 0x20, 0x20), picture[1200, 360]);
+    }
+
     [DisplayFact]
     public void AScreenCaptureTheGameAsksForIsWrittenAfterTheFrame()
     {

@@ -153,6 +153,9 @@ public sealed class TouchInputTests
         w.Frames(1); Sample();
         Assert.Equal(["DH", "H", "U", ""], states);
         Assert.Equal("Space", jump!.ShortcutLabel);
+        jump.Shortcut = Key.K; // the label is kept between frames, but follows a new key
+        Assert.Equal("K", jump.ShortcutLabel);
+        jump.Shortcut = Key.Space;
 
         states.Clear();
         w.Input.SetKey(Key.Space, true); w.Frames(1); Sample();

@@ -9,6 +9,8 @@ public sealed class TouchButton : Button
 {
     private string? buttonName;
     private int scriptedFrames;
+    private Key labelledKey = Key.None;
+    private string shortcutLabel = "";
 
     /// <summary>The key that holds this button; Key.None for none.</summary>
     public Key Shortcut = Key.None;
@@ -31,8 +33,20 @@ public sealed class TouchButton : Button
     public bool Down { get; private set; }
     public bool Up { get; private set; }
 
-    /// <summary>The label of the shortcut key, for drawing on the button ("" without one).</summary>
-    public string ShortcutLabel => Shortcut == Key.None || !ShowShortcut ? "" : Keys.Label(Shortcut);
+    /// <summary>The label of the shortcut key, for drawing on the button ("" without one); made once per key, as the window asks every frame.</summary>
+    public string ShortcutLabel
+    {
+        get
+        {
+            if (Shortcut == Key.None || !ShowShortcut) return "";
+            if (Shortcut != labelledKey)
+            {
+                labelledKey = Shortcut;
+                shortcutLabel = Keys.Label(Shortcut);
+            }
+            return shortcutLabel;
+        }
+    }
 
     public override void Click()
     {
