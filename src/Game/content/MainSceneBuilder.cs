@@ -34,6 +34,7 @@ public static class MainSceneBuilder
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        RiverQuest.Build(ctx);
         MovementJoystick(ctx);
         TutorialStage(ctx);
     }
