@@ -34,6 +34,7 @@ public static class MainSceneBuilder
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        AmbientProps.Build(ctx);
         MovementJoystick(ctx);
         TutorialStage(ctx);
     }
