@@ -69,6 +69,7 @@ public static class LevelSelectScene
     private static void City(out SceneObject cam)
     {
         FrontEndKit.Lighting(Color.FromHex(0x9FD3F0), Color.FromHex(0xC6DFEE));
+        FrontEndKit.Music();
         var camera = FrontEndKit.MainCamera(new Vector3(0f, 40f, -40f), Vector3.Zero, Color.FromHex(0x9FD3F0), 50f);
         camera.Owner.AddComponent<SlowOrbit>();
         cam = camera.Owner;

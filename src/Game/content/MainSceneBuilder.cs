@@ -19,6 +19,7 @@ public static class MainSceneBuilder
     public static void Build()
     {
         Lighting();
+        Soundscape.Build();
         var ctx = Controller();
         QuestTable(ctx);
         CityBuilder.Build(ctx);
