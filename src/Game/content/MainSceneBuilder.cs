@@ -37,6 +37,7 @@ public static class MainSceneBuilder
         CombatContent.Build(ctx);
         AmbientProps.Build(ctx);
         RiverQuest.Build(ctx);
+        VehicleRides.Build(ctx);
         MovementJoystick(ctx);
         TutorialStage(ctx);
     }
