@@ -60,6 +60,10 @@ public static class LevelSelectScene
         var roam = FrontEndKit.Button(canvas, "OpenFreeMode", "Free mode", () => { manager.ButtonClickSound(); free.SetActive(true); },
             UiAnchor.BottomRight, new Vector2(-40f, -36f), new Vector2(260f, 72f), FrontEndKit.Accent);
         roam.Rect().Pivot = new Vector2(1f, 1f);
+        // The little demon's stage, a game of its own beside the campaign.
+        var show = FrontEndKit.Button(canvas, "OpenSideShow", "Side show", () => { manager.ButtonClickSound(); SceneLoader.Load(SideShowScene.Name); },
+            UiAnchor.TopRight, new Vector2(-40f, 190f), new Vector2(240f, 64f), FrontEndKit.Danger, 26f);
+        show.Rect().Pivot = new Vector2(1f, 0f);
     }
 
     private static void City(out SceneObject cam)

@@ -35,6 +35,8 @@ public static class MainSceneBuilder
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        AmbientProps.Build(ctx);
+        RiverQuest.Build(ctx);
         MovementJoystick(ctx);
         TutorialStage(ctx);
     }
