@@ -31,6 +31,7 @@ public static class MainSceneBuilder
 
         HeroContent.Build(ctx);
         WireHeroes(ctx);
+        MovementFeelContent.Build(ctx);
         Tutorial(ctx);
 
         StuntContent.Build(ctx);
