@@ -60,11 +60,16 @@ public static class LevelSelectScene
         var roam = FrontEndKit.Button(canvas, "OpenFreeMode", "Free mode", () => { manager.ButtonClickSound(); free.SetActive(true); },
             UiAnchor.BottomRight, new Vector2(-40f, -36f), new Vector2(260f, 72f), FrontEndKit.Accent);
         roam.Rect().Pivot = new Vector2(1f, 1f);
+        // The little demon's stage, a game of its own beside the campaign.
+        var show = FrontEndKit.Button(canvas, "OpenSideShow", "Side show", () => { manager.ButtonClickSound(); SceneLoader.Load(SideShowScene.Name); },
+            UiAnchor.TopRight, new Vector2(-40f, 190f), new Vector2(240f, 64f), FrontEndKit.Danger, 26f);
+        show.Rect().Pivot = new Vector2(1f, 0f);
     }
 
     private static void City(out SceneObject cam)
     {
         FrontEndKit.Lighting(Color.FromHex(0x9FD3F0), Color.FromHex(0xC6DFEE));
+        FrontEndKit.Music();
         var camera = FrontEndKit.MainCamera(new Vector3(0f, 40f, -40f), Vector3.Zero, Color.FromHex(0x9FD3F0), 50f);
         camera.Owner.AddComponent<SlowOrbit>();
         cam = camera.Owner;

@@ -19,6 +19,7 @@ public static class MainSceneBuilder
     public static void Build()
     {
         Lighting();
+        Soundscape.Build();
         var ctx = Controller();
         QuestTable(ctx);
         CityBuilder.Build(ctx);
@@ -35,6 +36,8 @@ public static class MainSceneBuilder
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        AmbientProps.Build(ctx);
+        RiverQuest.Build(ctx);
         TutorialStage(ctx);
     }
 
