@@ -133,10 +133,35 @@ public static class CombatContent
         if (hero == null) return;
         var follow = ctx.MainCamera.AddComponent<FollowCameraC>();
         follow.target = hero.Transform;
+        HitFeel(ctx, follow);
         foreach (var h in ctx.Heroes)
         {
             var arms = h.GetComponent<AttackTriggerC>();
             if (arms != null) arms.Maincam = ctx.MainCamera.Transform;
         }
+    }
+
+    /// <summary>The flash, shake, dust and hit-stop of landed blows, riding on the fighting camera.</summary>
+    private static void HitFeel(MainSceneContext ctx, FollowCameraC follow)
+    {
+        var feel = ctx.MainCamera.AddComponent<HitFeedback>();
+        feel.follow = follow;
+        var dust = new SceneObject("HitDust").AddComponent<ParticleEmitter>();
+        dust.Looping = false;
+        dust.PlayOnEnable = false;
+        dust.Burst = 0;
+        dust.MaxParticles = 60;
+        dust.Lifetime = 0.7f;
+        dust.Speed = 2.2f;
+        dust.Drag = 3f;
+        dust.Gravity = -0.4f;
+        dust.Spread = 80f;
+        dust.Radius = 0.4f;
+        dust.StartSize = 0.35f;
+        dust.EndSize = 0.9f;
+        dust.Additive = false;
+        dust.StartColor = Color.FromHex(0xB8A58A, 0.55f);
+        dust.EndColor = Color.FromHex(0x8C7B66, 0f);
+        feel.dust = dust;
     }
 }
