@@ -207,6 +207,7 @@ public sealed partial class QuestManager
     {
         SendLevelEvent("HomeSuccess");
         PlayTouchSound();
+        using var save = Prefs.Batch();
         Prefs.SetInt(ProgressKeys.Quest, questId);
         SceneObject.Destroy(player);
         startNext();

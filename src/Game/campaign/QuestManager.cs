@@ -371,6 +371,7 @@ public sealed partial class QuestManager : Component
 
     public void questProgression()
     {
+        using var save = Prefs.Batch();
         GetComponent<CLProgress>()?.updateLevel(ProgressKeys.Quest, questId);
         questId++;
         Prefs.SetInt(ProgressKeys.Quest, questId);
