@@ -146,22 +146,6 @@ public static class CombatContent
     {
         var feel = ctx.MainCamera.AddComponent<HitFeedback>();
         feel.follow = follow;
-        var dust = new SceneObject("HitDust").AddComponent<ParticleEmitter>();
-        dust.Looping = false;
-        dust.PlayOnEnable = false;
-        dust.Burst = 0;
-        dust.MaxParticles = 60;
-        dust.Lifetime = 0.7f;
-        dust.Speed = 2.2f;
-        dust.Drag = 3f;
-        dust.Gravity = -0.4f;
-        dust.Spread = 80f;
-        dust.Radius = 0.4f;
-        dust.StartSize = 0.35f;
-        dust.EndSize = 0.9f;
-        dust.Additive = false;
-        dust.StartColor = Color.FromHex(0xB8A58A, 0.55f);
-        dust.EndColor = Color.FromHex(0x8C7B66, 0f);
-        feel.dust = dust;
+        feel.dust = ParticlePresets.Dust(new SceneObject("HitDust").AddComponent<ParticleEmitter>());
     }
 }
