@@ -35,6 +35,8 @@ public static class MainSceneBuilder
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
         MovementJoystick(ctx);
+        FlightContent.Build(ctx);
+        PlaneCourse.Build(ctx);
         TutorialStage(ctx);
     }
 
