@@ -167,6 +167,15 @@ public sealed class AdScreen : Component, IPointerBlocker
 
     protected internal override void OnGUI()
     {
+        // ads sit over the game's own panels, whichever of them drew later this frame
+        var gui = Owner.Engine.Gui;
+        gui.BeginTopmost();
+        DrawAds();
+        gui.EndTopmost();
+    }
+
+    private void DrawAds()
+    {
         float k = AdSimulation.DpScale;
         for (int i = 0; i < banners.Count; i++)
         {
