@@ -54,6 +54,7 @@ public sealed class BulletStatusC : Component
         var at = shooterTag == PlayerSide ? target.Transform.Position : Transform.Position;
         string text = attackType == 0 ? status.OnDamage(totalDamage, element) : status.OnMagicDamage(totalDamage, element);
         GetComponent<CatchFireC>()?.catchFire(target);
+        GetComponent<StatusEffectSwitchC>()?.Inflict(status);
         if (popup != null) DamagePopup.Show(popup, at, Transform.Rotation, text, shooterTag == EnemySide);
 
         if (hitEffect != null) CombatPool.Spawn(hitEffect, Transform.Position, Transform.Rotation);

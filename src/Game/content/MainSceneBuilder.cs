@@ -34,6 +34,8 @@ public static class MainSceneBuilder
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        LifecycleContent.Build(ctx);
+        StealthContent.Build(ctx);
         MovementJoystick(ctx);
         TutorialStage(ctx);
     }
