@@ -22,16 +22,16 @@ public static class BossContent
     /// <summary>Beyond this the boss stops running and strikes: shots beyond 4, blows within.</summary>
     public const float Reach = 7f;
     public const float WindUp = 0.8f;
-    public const float Recovery = 1f;
+    public const float Recovery = 1.4f;
 
-    private static readonly ShotTuning Blow = new(0, 4, 10, false, 3, true, false, 7f, 0.3f, 0.8f, 0.8f);
-    private static readonly ShotTuning Bolt = new(0, 4, 10, true, 1, false, false, 14f, 1.3f, 0.35f, 1.2f);
+    private static readonly ShotTuning Blow = new(0, 3, 10, false, 3, true, false, 7f, 0.3f, 0.8f, 0.8f);
+    private static readonly ShotTuning Bolt = new(0, 3, 10, true, 1, false, false, 14f, 1.3f, 0.35f, 1.2f);
 
     public static readonly BossTuning[] Bosses =
     [
-        new("Spider", Blow, null, 0xC39BD3, Bolt, new EffectTuning(3, 2f, 60), 0xF4F6F7),
-        new("Hulk", Blow with { DamageMax = 6 }, new EffectTuning(2, 1.5f, 35), 0x58D68D, Bolt, null, 0x7DCEA0),
-        new("Wolverine", Blow, new EffectTuning(0, 5f, 50), 0xA9DFBF, Bolt, null, 0xF5B041),
+        new("Spider", Blow, null, 0xC39BD3, Bolt, new EffectTuning(3, 2f, 25), 0xF4F6F7),
+        new("Hulk", Blow with { DamageMax = 6 }, new EffectTuning(2, 1.2f, 25), 0x58D68D, Bolt, null, 0x7DCEA0),
+        new("Wolverine", Blow, new EffectTuning(0, 4f, 15), 0xA9DFBF, Bolt, null, 0xF5B041),
     ];
 
     /// <summary>Where the three attack points sit on a boss of scale 1: both fists and the chest.</summary>
