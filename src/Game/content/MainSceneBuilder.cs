@@ -38,6 +38,7 @@ public static class MainSceneBuilder
         AmbientProps.Build(ctx);
         MovementJoystick(ctx);
         TutorialStage(ctx);
+        TutorialFlip.Build(ctx);
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
