@@ -186,7 +186,7 @@ public sealed class LevelProgressLabel : Component
 
     protected override void Start()
     {
-        int open = Math.Clamp(Prefs.GetInt("SavedQuest") + 1, 1, LevelSelectScene.Tuning.Levels);
+        int open = Math.Clamp(CLProgress.UnlockedLevel + 1, 1, LevelSelectScene.Tuning.Levels);
         var text = open.ToString(CultureInfo.InvariantCulture) + " / " + LevelSelectScene.Tuning.Levels.ToString(CultureInfo.InvariantCulture) + " open";
         foreach (var label in Labels)
             if (label != null) label.Value = text;
@@ -215,7 +215,7 @@ public sealed class NextLevelPulse : Component
 
     protected override void Start()
     {
-        int next = Prefs.GetInt("SavedQuest");
+        int next = CLProgress.UnlockedLevel;
         if (next >= 0 && next < Transform.ChildCount) tile = Transform.GetChild(next);
     }
 
@@ -234,7 +234,7 @@ public sealed class FreeModeProgress : Component
 
     protected override void Start()
     {
-        int done = Math.Clamp(Prefs.GetInt("SavedQuest"), 0, FreeModeCanvas.Threshold);
+        int done = Math.Clamp(CLProgress.UnlockedLevel, 0, FreeModeCanvas.Threshold);
         if (Label != null)
             Label.Value = done.ToString(CultureInfo.InvariantCulture) + " of " + FreeModeCanvas.Threshold.ToString(CultureInfo.InvariantCulture) + " levels done";
     }
