@@ -39,6 +39,7 @@ public static class MainSceneBuilder
         CombatContent.Build(ctx);
         AmbientProps.Build(ctx);
         RiverQuest.Build(ctx);
+        VehicleRides.Build(ctx);
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
         TutorialStage(ctx);
