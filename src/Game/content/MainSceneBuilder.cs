@@ -45,6 +45,7 @@ public static class MainSceneBuilder
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
         TutorialStage(ctx);
+        TutorialFlip.Build(ctx);
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
