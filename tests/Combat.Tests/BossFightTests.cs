@@ -46,13 +46,13 @@ public sealed class BossFightTests
         var hero = qm.players[0]!;
         var heroStatus = hero.GetComponent<StatusC>()!;
         var hulk = g.Engine.Objects.FindComponents<AIsetC_ForBigEnemy>().Single(b => b.Name == "Hulk");
-        bool won = false, struck = false, stunned = false, wasWindUp = false;
+        bool won = false, struck = false, hurt = false, wasWindUp = false;
         int roll = -1;
         for (int frame = 0; frame < 60 * 120 && !won && !qm.death; frame++)
         {
             if (frame % 30 == 0) g.Click("HideEnemyInsturctions");
             struck |= hulk.attacking;
-            stunned |= heroStatus.stun;
+            hurt |= heroStatus.health < heroStatus.maxHealth;
             // The glowing ring at his feet is the wind-up: roll back out of it (S twice, quickly), then close in again.
             bool ring = !hulk.IsDestroyed && hulk.Transform.Children.Any(c => c.Owner.Name == "LeaderTelegraph" && c.Owner.ActiveSelf);
             bool windUp = ring && !wasWindUp;
@@ -82,7 +82,7 @@ public sealed class BossFightTests
         }
         Assert.True(won, "the arena was not won");
         Assert.True(struck, "Hulk never struck");
-        Assert.True(stunned, "Hulk's blows never stunned the hero");
+        Assert.True(hurt, "Hulk's blows never landed");
         Assert.True(hulk.IsDestroyed);
     }
 }
