@@ -18,7 +18,7 @@ public static class MainSceneBuilder
 
     public static void Build()
     {
-        Lighting();
+        var sun = Lighting();
         Soundscape.Build();
         var ctx = Controller();
         QuestTable(ctx);
@@ -40,6 +40,7 @@ public static class MainSceneBuilder
         AmbientProps.Build(ctx);
         RiverQuest.Build(ctx);
         TutorialStage(ctx);
+        Skyscape.Build(ctx, sun);
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
@@ -68,7 +69,7 @@ public static class MainSceneBuilder
         ctx.Service.touchJoystick = stick;
     }
 
-    private static void Lighting()
+    private static Light Lighting()
     {
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -81,6 +82,7 @@ public static class MainSceneBuilder
         look.FogColor = Color.FromHex(0xC6DFEE);
         look.FogStart = 90f;
         look.FogEnd = 320f;
+        return light;
     }
 
     private static MainSceneContext Controller()
