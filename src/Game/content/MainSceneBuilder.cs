@@ -34,6 +34,9 @@ public static class MainSceneBuilder
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        GangYard.Build(ctx);
+        StreetLife.Build(ctx);
+        BallContent.Build(ctx);
         MovementJoystick(ctx);
         TutorialStage(ctx);
     }
