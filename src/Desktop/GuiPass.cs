@@ -11,7 +11,12 @@ internal static class GuiPass
 
     public static void Draw(GuiDrawList gui)
     {
-        var commands = gui.Commands;
+        Draw(gui.Commands);
+        Draw(gui.TopmostCommands);
+    }
+
+    private static void Draw(IReadOnlyList<GuiCommand> commands)
+    {
         for (int i = 0; i < commands.Count; i++)
         {
             var cmd = commands[i];

@@ -90,6 +90,9 @@ internal sealed unsafe class LitShader : IDisposable
         #else
             // the face's own normal from how the position changes across the screen: flat shading for free
             vec3 n = normalize(cross(dFdx(fragOffset), dFdy(fragOffset)));
+            // the sign of the screen's y derivative is the driver's choice (software GL flips it between frames
+            // after drawing into a texture), but a face we can see always looks back at the eye
+            if (dot(n, fragOffset) > 0.0) n = -n;
             float direct = max(dot(n, -sunDirection), 0.0);
             // sky light from above, a darker bounce from the ground below; the sun adds on top without washing
             // out the colours of faces that look at it

@@ -121,12 +121,12 @@ public class AudioTests
     [Fact]
     public void StockSoundsAreMadeAndSoundRight()
     {
-        string[] needed = ["click", "footstep", "punch", "shot", "explosion", "cheer", "success", "failure", "splash", "concrete", "engine", "grunt", "coin", "music"];
+        string[] needed = ["click", "footstep", "punch", "shot", "explosion", "cheer", "success", "failure", "splash", "concrete", "engine", "grunt", "coin", "music", "calm", "fight", "timed", "city", "wind"];
         foreach (var name in needed)
         {
             var c = StockSounds.Find(name);
             Assert.True(c != null, name);
-            Assert.InRange(c!.Length, 0.04f, 20f);
+            Assert.InRange(c!.Length, 0.04f, 30f);
             float peak = 0f;
             double energy = 0;
             foreach (var v in c.Samples)
@@ -139,8 +139,53 @@ public class AudioTests
             Assert.True(energy / c.SampleCount > 1e-4, $"{name} is nearly silent");
         }
         // Loops meet themselves: the seam jumps no more than a normal step does.
-        foreach (var loop in new[] { StockSounds.EngineHum, StockSounds.MenuMusic })
+        foreach (var loop in new[] { StockSounds.EngineHum, StockSounds.MenuMusic, StockSounds.CalmLoop, StockSounds.FightLoop, StockSounds.TimedLoop, StockSounds.CityAmbience, StockSounds.Wind })
             Assert.True(MathF.Abs(loop.Samples[0] - loop.Samples[^1]) < 0.15f, $"{loop.Name}: {loop.Samples[0]} → {loop.Samples[^1]}");
+    }
+
+    [Fact]
+    public void MusicSinksUnderAVoiceAndComesBackAfterItAndEachGroupHasItsVolume()
+    {
+        using var w = new AnimWorld();
+        var audio = w.Engine.GetSystem<AudioSystem>();
+        audio.AttachDevice();
+        var music = new SceneObject("music").AddComponent<AudioSource>();
+        music.Group = SoundGroup.Music;
+        music.Loop = true;
+        music.Clip = Tone("tune", 4f);
+        music.Play();
+        var hero = new SceneObject("hero").AddComponent<AudioSource>();
+        var buffer = new float[2 * 441];
+
+        float Level()
+        {
+            audio.Mix(buffer, 44100);
+            float peak = 0f;
+            foreach (var v in buffer) peak = MathF.Max(peak, MathF.Abs(v));
+            return peak;
+        }
+
+        for (int i = 0; i < 10; i++) Level();
+        float full = Level();
+        Assert.InRange(full, 0.45f, 0.55f);
+
+        // a grunt is a voice whatever source plays it: the music eases down under it within a quarter second
+        hero.PlayOneShot(new AudioClip("grunt", new float[1000], 1000) { IsVoice = true });
+        for (int i = 0; i < 25; i++) Level();
+        Assert.InRange(audio.MusicDuck, AudioSystem.DuckedLevel - 0.01f, AudioSystem.DuckedLevel + 0.05f);
+        Assert.InRange(Level(), full * AudioSystem.DuckedLevel * 0.9f, full * AudioSystem.DuckedLevel * 1.2f);
+        // a punch is not: once the voice is over the music comes back
+        hero.PlayOneShot(Tone("punch", 2f, 0f));
+        for (int i = 0; i < 500; i++) Level();
+        Assert.Equal(1f, audio.MusicDuck);
+
+        audio.MusicVolume = 0.5f;
+        Assert.InRange(Level(), full * 0.45f, full * 0.55f);
+        audio.MusicVolume = 1f;
+        audio.EffectsVolume = 0f;
+        Assert.InRange(Level(), full * 0.95f, full * 1.05f);
+        audio.MusicVolume = float.NaN;
+        Assert.Equal(1f, audio.MusicVolume);
     }
 
     [Fact]

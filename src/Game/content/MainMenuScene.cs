@@ -40,6 +40,7 @@ public static class MainMenuScene
     private static void Backdrop()
     {
         FrontEndKit.Lighting(Color.FromHex(0x8EC9EE), Color.FromHex(0xBFDDF0));
+        FrontEndKit.Music();
         var cam = FrontEndKit.MainCamera(new Vector3(0f, 2.4f, -7.5f), new Vector3(1.1f, 1.4f, 0f), Color.FromHex(0x8EC9EE));
         var drift = cam.Owner.AddComponent<MenuCameraDrift>();
         drift.Focus = new Vector3(1.1f, 1.4f, 0f);

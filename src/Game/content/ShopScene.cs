@@ -46,6 +46,7 @@ public static class ShopScene
     private static void Stage(gameplay shop)
     {
         FrontEndKit.Lighting(Color.FromHex(0x1B2238), Color.FromHex(0x1B2238));
+        FrontEndKit.Music();
         RenderSettings.Current.Ambient = new Color(0.42f, 0.44f, 0.58f);
         RenderSettings.Current.FogStart = 40f;
         RenderSettings.Current.FogEnd = 120f;

@@ -18,6 +18,8 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public int SampleRate { get; }
     public int SampleCount => Samples.Length;
+    /// <summary>A voice (a grunt, a cheer): music ducks under it whatever source plays it.</summary>
+    public bool IsVoice { get; init; }
     /// <summary>Seconds.</summary>
     public float Length => Samples.Length / (float)SampleRate;
 

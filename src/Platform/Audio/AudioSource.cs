@@ -1,5 +1,8 @@
 namespace Stuntbot.Platform;
 
+/// <summary>Which volume a source answers to, and whether music ducks under it.</summary>
+public enum SoundGroup { Effects, Music, Voice }
+
 /// <summary>
 /// Plays clips: one main clip (<see cref="Play"/>, with loop, stop and is-playing) and any number of
 /// one-shots over it. Disabling the source or switching its object off silences it.
@@ -17,6 +20,8 @@ public sealed class AudioSource : Component
     public float Pitch = 1f;
     /// <summary>-1 left .. 1 right.</summary>
     public float Pan;
+    /// <summary>Effects by default; music answers to the music volume and sinks under voices.</summary>
+    public SoundGroup Group = SoundGroup.Effects;
     /// <summary>Starts the clip whenever the source becomes active.</summary>
     public bool PlayOnAwake;
 

@@ -20,7 +20,13 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     private readonly List<Voice> voices = new();
-    private float master = 1f;
+    private float master = 1f, music = 1f, effects = 1f;
+    // how far the music is turned down under voices now: 1 is not at all
+    private float duck = 1f;
+
+    /// <summary>How far music sinks while a voice sounds.</summary>
+    public const float DuckedLevel = 0.35f;
+    private const float DuckAttackSeconds = 0.06f, DuckReleaseSeconds = 0.5f;
 
     /// <summary>0..1, applied over every source.</summary>
     public float MasterVolume
@@ -28,6 +34,23 @@ public sealed class AudioSystem : IEngineSystem
         get => master;
         set => master = float.IsFinite(value) ? MathUtil.Clamp01(value) : master;
     }
+
+    /// <summary>0..1, applied over the sources of the music group.</summary>
+    public float MusicVolume
+    {
+        get => music;
+        set => music = float.IsFinite(value) ? MathUtil.Clamp01(value) : music;
+    }
+
+    /// <summary>0..1, applied over every source that is not music (effects and voices).</summary>
+    public float EffectsVolume
+    {
+        get => effects;
+        set => effects = float.IsFinite(value) ? MathUtil.Clamp01(value) : effects;
+    }
+
+    /// <summary>The music's share under voices now (1 when no voice sounds).</summary>
+    public float MusicDuck => duck;
 
     /// <summary>True once a sound device pulls the mix; voices then move only as it is played.</summary>
     public bool DeviceAttached { get; private set; }
@@ -74,13 +97,19 @@ public sealed class AudioSystem : IEngineSystem
     {
         stereo.Clear();
         int frames = stereo.Length / 2;
+        float duckFrom = duck;
+        MoveDuck(frames / (float)Math.Max(sampleRate, 1));
         var span = CollectionsMarshal.AsSpan(voices);
         for (int v = 0; v < span.Length; v++)
         {
             ref var voice = ref span[v];
             var src = voice.Source;
             if (src.IsDestroyed) { voice.Cursor = double.MaxValue; continue; }
-            float gain = src.Mute ? 0f : MathUtil.Clamp01(src.Volume) * voice.Scale * master;
+            bool isMusic = src.Group == SoundGroup.Music;
+            float gain = src.Mute ? 0f : MathUtil.Clamp01(src.Volume) * voice.Scale * master * (isMusic ? music : effects);
+            // the music eases down (or back up) across the buffer rather than stepping at its start
+            float duckStep = isMusic && frames > 0 ? (duck - duckFrom) / frames : 0f;
+            float duckNow = isMusic ? duckFrom : 1f;
             var samples = voice.Clip.Samples;
             int n = samples.Length;
             if (n == 0) { voice.Cursor = double.MaxValue; continue; }
@@ -101,14 +130,29 @@ public sealed class AudioSystem : IEngineSystem
                 float a = samples[i0];
                 float b = i0 + 1 < n ? samples[i0 + 1] : loop ? samples[0] : 0f;
                 float s = a + (b - a) * frac;
-                stereo[2 * f] += s * left;
-                stereo[2 * f + 1] += s * right;
+                stereo[2 * f] += s * left * duckNow;
+                stereo[2 * f + 1] += s * right * duckNow;
+                duckNow += duckStep;
                 c += step;
             }
             voice.Cursor = c;
         }
         for (int i = 0; i < stereo.Length; i++) stereo[i] = SoftClip(stereo[i]);
         RemoveFinished();
+    }
+
+    /// <summary>Music sinks quickly when a voice starts and comes back slowly after it ends.</summary>
+    private void MoveDuck(float seconds)
+    {
+        bool voiceSounds = false;
+        var span = CollectionsMarshal.AsSpan(voices);
+        for (int i = 0; i < span.Length && !voiceSounds; i++)
+            voiceSounds = !span[i].Source.IsDestroyed && !span[i].Source.Mute && (span[i].Source.Group == SoundGroup.Voice || span[i].Clip.IsVoice);
+        float target = voiceSounds ? DuckedLevel : 1f;
+        float time = voiceSounds ? DuckAttackSeconds : DuckReleaseSeconds;
+        float k = 1f - MathF.Exp(-seconds / time);
+        duck += (target - duck) * k;
+        if (MathF.Abs(duck - target) < 0.001f) duck = target;
     }
 
     private static float Pitch(AudioSource s) => float.IsFinite(s.Pitch) && s.Pitch > 0.01f ? MathF.Min(s.Pitch, 4f) : 1f;
@@ -142,7 +186,11 @@ public sealed class AudioSystem : IEngineSystem
 
     void IEngineSystem.EndFrame()
     {
-        if (!DeviceAttached) Advance(Engine.Current.Time.UnscaledDeltaTime);
+        if (!DeviceAttached)
+        {
+            MoveDuck(Engine.Current.Time.UnscaledDeltaTime);
+            Advance(Engine.Current.Time.UnscaledDeltaTime);
+        }
         else RemoveFinished();
     }
 }

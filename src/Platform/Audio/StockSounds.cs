@@ -24,11 +24,16 @@ public static class StockSounds
     public static AudioClip Grunt => Get("grunt");
     public static AudioClip Coin => Get("coin");
     public static AudioClip MenuMusic => Get("music");
+    public static AudioClip CalmLoop => Get("calm");
+    public static AudioClip FightLoop => Get("fight");
+    public static AudioClip TimedLoop => Get("timed");
+    public static AudioClip CityAmbience => Get("city");
+    public static AudioClip Wind => Get("wind");
 
     public static IReadOnlyCollection<AudioClip> All => Bank.Value.Values;
 
     /// <summary>A stock sound by name ("click", "footstep", "punch", "shot", "explosion", "cheer", "success",
-    /// "failure", "splash", "concrete", "engine", "grunt", "coin", "music"), or null.</summary>
+    /// "failure", "splash", "concrete", "engine", "grunt", "coin", "music", "calm", "fight", "timed", "city", "wind"), or null.</summary>
     public static AudioClip? Find(string name) => Bank.Value.GetValueOrDefault(name);
 
     private static AudioClip Get(string name) => Bank.Value[name];
@@ -42,9 +47,14 @@ public static class StockSounds
             Make("success", 1.1f, SuccessWave), Make("failure", 1.4f, FailureWave), Make("splash", 1.0f, SplashWave),
             Make("concrete", 0.4f, ConcreteWave), Make("engine", 2.0f, EngineWave, normalise: 0.6f),
             Make("grunt", 0.32f, GruntWave), Make("coin", 0.35f, CoinWave), Make("music", 16f, MusicWave, normalise: 0.7f),
+            Make("calm", 8 * 4 * 60f / CalmSong.Bpm, CalmWave, normalise: 0.6f), Make("fight", 8 * 4 * 60f / FightSong.Bpm, FightWave, normalise: 0.65f),
+            Make("timed", 8 * 4 * 60f / TimedSong.Bpm, TimedWave, normalise: 0.65f), Make("city", 12f, CityWave, normalise: 0.5f),
+            Make("wind", 5f, WindWave, normalise: 0.6f),
         };
         return all.ToDictionary(c => c.Name);
     }
+
+    private static readonly HashSet<string> Voices = ["grunt", "cheer"];
 
     private static AudioClip Make(string name, float seconds, Action<float[], Random> fill, float normalise = 0.85f)
     {
@@ -54,7 +64,7 @@ public static class StockSounds
         foreach (var v in s) peak = MathF.Max(peak, MathF.Abs(v));
         if (peak > 1e-6f)
             for (int i = 0; i < s.Length; i++) s[i] *= normalise / peak;
-        return new AudioClip(name, s, Rate);
+        return new AudioClip(name, s, Rate) { IsVoice = Voices.Contains(name) };
     }
 
     // string.GetHashCode is randomised per process; this keeps the seed fixed.
@@ -280,28 +290,52 @@ public static class StockSounds
         }
     }
 
-    private static void MusicWave(float[] s, Random r)
+    /// <summary>A looping tune: chords (one a bar, four beats each), a bass line, a melody and a beat.</summary>
+    private sealed record Song(float Bpm, int[][] Chords, int[] Tune, float Kick, float Snare, float Hats, float PadLevel, float BassLevel, float TuneLevel);
+
+    private static readonly Song MenuSong = new(120f, [[60, 64, 67], [55, 59, 62], [57, 60, 64], [53, 57, 60]],
+        [76, 79, 81, 79, 76, 74, 72, 74, 74, 76, 79, 76, 74, 72, 69, 72, 72, 74, 76, 79, 81, 84, 81, 79, 77, 76, 74, 72, 74, 76, 72, -1],
+        0.4f, 0.12f, 0.1f, 0.10f, 0.28f, 0.16f);
+
+    // Roaming the city: slow, airy, no drums to speak of.
+    private static readonly Song CalmSong = new(88f, [[57, 60, 64], [53, 57, 60], [60, 64, 67], [55, 59, 62]],
+        [76, -1, 72, 74, 76, -1, 79, 76, 74, -1, 72, 69, 72, -1, -1, -1, 72, -1, 74, 76, 79, -1, 81, 79, 76, -1, 74, 72, 74, -1, -1, -1],
+        0.12f, 0f, 0.05f, 0.13f, 0.18f, 0.12f);
+
+    // A fight: minor, driving eighths in the bass, a hard backbeat.
+    private static readonly Song FightSong = new(138f, [[57, 60, 64], [57, 60, 64], [53, 57, 60], [55, 59, 62]],
+        [69, 72, 76, 72, 74, 72, 71, 67, 69, 72, 76, 79, 77, 76, 74, 71, 69, 72, 76, 72, 74, 76, 77, 79, 81, 79, 77, 76, 74, 71, 69, -1],
+        0.5f, 0.2f, 0.12f, 0.08f, 0.34f, 0.14f);
+
+    // Against the clock: quick, tense, ticking hats on every eighth.
+    private static readonly Song TimedSong = new(150f, [[62, 65, 69], [60, 64, 67], [58, 62, 65], [57, 61, 64]],
+        [74, 74, 77, 74, 72, 72, 76, 72, 70, 70, 74, 70, 69, 73, 76, 79, 74, 74, 77, 74, 72, 72, 76, 72, 70, 74, 77, 81, 79, 76, 73, -1],
+        0.45f, 0.15f, 0.16f, 0.07f, 0.3f, 0.13f);
+
+    private static void MusicWave(float[] s, Random r) => SongWave(s, r, MenuSong);
+    private static void CalmWave(float[] s, Random r) => SongWave(s, r, CalmSong);
+    private static void FightWave(float[] s, Random r) => SongWave(s, r, FightSong);
+    private static void TimedWave(float[] s, Random r) => SongWave(s, r, TimedSong);
+
+    /// <summary>Eight bars: the chords twice, the tune one note a beat, kick, snare and hats as the song asks.</summary>
+    private static void SongWave(float[] s, Random r, Song song)
     {
-        // 120 bpm, eight bars of C, G, Am, F twice: bass, a soft pad, a light beat and a pentatonic tune.
-        const float beat = 0.5f;
-        int[][] chords = [[60, 64, 67], [55, 59, 62], [57, 60, 64], [53, 57, 60]];
-        var notes = new List<(float, float, float, float)>(); // start, length, hz, level
+        float beat = 60f / song.Bpm;
+        var notes = new List<(float, float, float, float, bool)>(); // start, length, hz, level, pad
         for (int bar = 0; bar < 8; bar++)
         {
-            var ch = chords[bar % 4];
+            var ch = song.Chords[bar % song.Chords.Length];
             float t0 = bar * 4 * beat;
-            foreach (var m in ch) notes.Add((t0, 4 * beat - 0.05f, Hz(m), 0.10f));
-            for (int e = 0; e < 8; e++) notes.Add((t0 + e * beat / 2f, beat / 2f - 0.03f, Hz(ch[0] - 24 + (e % 4 == 3 ? 7 : 0)), 0.28f));
+            foreach (var m in ch) notes.Add((t0, 4 * beat - 0.05f, Hz(m), song.PadLevel, true));
+            for (int e = 0; e < 8; e++) notes.Add((t0 + e * beat / 2f, beat / 2f - 0.03f, Hz(ch[0] - 24 + (e % 4 == 3 ? 7 : 0)), song.BassLevel, false));
         }
-        int[] tune = [76, 79, 81, 79, 76, 74, 72, 74, 74, 76, 79, 76, 74, 72, 69, 72, 72, 74, 76, 79, 81, 84, 81, 79, 77, 76, 74, 72, 74, 76, 72, -1];
-        for (int k = 0; k < tune.Length; k++)
-            if (tune[k] > 0) notes.Add((k * beat, beat * 0.9f, Hz(tune[k]), 0.16f));
+        for (int k = 0; k < song.Tune.Length; k++)
+            if (song.Tune[k] > 0) notes.Add((k * beat, beat * 0.9f, Hz(song.Tune[k]), song.TuneLevel, false));
 
-        foreach (var (start, length, hz, level) in notes)
+        foreach (var (start, length, hz, level, pad) in notes)
         {
             int a = (int)(start * Rate), n = (int)(length * Rate);
             float phase = 0f;
-            bool pad = level < 0.12f;
             for (int i = 0; i < n && a + i < s.Length; i++)
             {
                 float t = i / (float)Rate;
@@ -320,15 +354,60 @@ public static class StockSounds
             for (int i = 0; i < 3000 && at + i < s.Length; i++)
             {
                 float t = i / (float)Rate;
-                s[at + i] += MathF.Sin(Tau * (50f + 90f * MathF.Exp(-t * 40f)) * t) * MathF.Exp(-t * 22f) * 0.4f;
-                if (b % 2 == 1) s[at + i] += Noise(r) * MathF.Exp(-t * 30f) * 0.12f;
+                s[at + i] += MathF.Sin(Tau * (50f + 90f * MathF.Exp(-t * 40f)) * t) * MathF.Exp(-t * 22f) * song.Kick;
+                if (b % 2 == 1) s[at + i] += Noise(r) * MathF.Exp(-t * 30f) * song.Snare;
             }
             int off = at + (int)(beat / 2f * Rate);
             for (int i = 0; i < 900 && off + i < s.Length; i++)
-                s[off + i] += hat.Next(Noise(r)) * MathF.Exp(-i / 150f) * 0.1f;
+                s[off + i] += hat.Next(Noise(r)) * MathF.Exp(-i / 150f) * song.Hats;
         }
-        // The last few milliseconds ease out so the loop closes without a click.
-        int fade = Rate / 100;
+        EaseLoopEnd(s);
+    }
+
+    /// <summary>The last few milliseconds ease out so a loop closes without a click.</summary>
+    private static void EaseLoopEnd(float[] s)
+    {
+        int fade = Math.Min(Rate / 100, s.Length);
         for (int i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
+    }
+
+    /// <summary>A city far off: traffic rumble, a hiss of tyres and now and then a horn or a bird.</summary>
+    private static void CityWave(float[] s, Random r)
+    {
+        var rumble = new LowPass(120f);
+        var hiss = new BandPass(1400f, 0.8f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float swell = 0.6f + 0.4f * MathF.Sin(Tau * t / 5.3f) * MathF.Sin(Tau * t / 3.1f);
+            s[i] = rumble.Next(Noise(r)) * 3f * swell + hiss.Next(Noise(r)) * 0.08f * swell;
+        }
+        // a horn and two chirps at fixed places, so the loop doesn't fall into a pattern too soon
+        foreach (var (at, hz, length, level) in new[] { (2.2f, 392f, 0.35f, 0.18f), (5.4f, 2900f, 0.08f, 0.06f), (5.55f, 3300f, 0.07f, 0.05f), (8.9f, 330f, 0.5f, 0.14f) })
+        {
+            int a = (int)(at * Rate), n = (int)(length * Rate);
+            float phase = 0f;
+            for (int i = 0; i < n && a + i < s.Length; i++)
+            {
+                float t = i / (float)Rate;
+                phase += Tau * hz * (1f + 0.02f * MathF.Sin(Tau * 6f * t)) / Rate;
+                s[a + i] += Tone(phase) * level * MathF.Min(1f, t * 60f) * MathF.Min(1f, (length - t) * 30f);
+            }
+        }
+        EaseLoopEnd(s);
+    }
+
+    /// <summary>Wind rushing past: band-passed noise whose pitch and strength rise and fall.</summary>
+    private static void WindWave(float[] s, Random r)
+    {
+        var band = new BandPass(600f, 1.5f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float gust = 0.55f + 0.45f * MathF.Sin(Tau * t / 2.5f);
+            if (i % 64 == 0) band.Tune(450f + 500f * gust);
+            s[i] = band.Next(Noise(r)) * gust;
+        }
+        EaseLoopEnd(s);
     }
 }

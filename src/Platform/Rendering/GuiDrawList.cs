@@ -44,21 +44,42 @@ public sealed class GuiStyle
     public bool Bold;
 }
 
-/// <summary>The immediate GUI pass: components draw boxes, labels and textures in pixel rectangles every frame.</summary>
+/// <summary>
+/// The immediate GUI pass: components draw boxes, labels and textures in pixel rectangles every frame. What is
+/// drawn between <see cref="BeginTopmost"/> and <see cref="EndTopmost"/> (the ads) goes over everything else,
+/// whatever order the components drew in.
+/// </summary>
 public sealed class GuiDrawList
 {
     private readonly List<GuiCommand> commands = new(256);
+    private readonly List<GuiCommand> topmost = new(64);
+    private List<GuiCommand> target;
+
+    public GuiDrawList() => target = commands;
+
     public IReadOnlyList<GuiCommand> Commands => commands;
-    internal void BeginFrame() => commands.Clear();
-    public void Box(PixelRect r, Color c, string? text = null) => commands.Add(new GuiCommand(GuiCommandKind.Box, r, c, text, null, 16f));
-    public void Label(PixelRect r, string text, Color c, float fontSize = 16f) => commands.Add(new GuiCommand(GuiCommandKind.Label, r, c, text, null, fontSize));
-    public void Texture(PixelRect r, string texture, Color tint) => commands.Add(new GuiCommand(GuiCommandKind.Texture, r, tint, null, texture, 0f));
+    /// <summary>Drawn after <see cref="Commands"/>.</summary>
+    public IReadOnlyList<GuiCommand> TopmostCommands => topmost;
+
+    internal void BeginFrame()
+    {
+        commands.Clear();
+        topmost.Clear();
+        target = commands;
+    }
+
+    public void BeginTopmost() => target = topmost;
+    public void EndTopmost() => target = commands;
+
+    public void Box(PixelRect r, Color c, string? text = null) => target.Add(new GuiCommand(GuiCommandKind.Box, r, c, text, null, 16f));
+    public void Label(PixelRect r, string text, Color c, float fontSize = 16f) => target.Add(new GuiCommand(GuiCommandKind.Label, r, c, text, null, fontSize));
+    public void Texture(PixelRect r, string texture, Color tint) => target.Add(new GuiCommand(GuiCommandKind.Texture, r, tint, null, texture, 0f));
 
     /// <summary>Draws a texture stretched over the rectangle; a missing texture draws nothing.</summary>
     public void Texture(PixelRect r, Texture? texture)
     {
         if (texture == null) return;
-        commands.Add(new GuiCommand(GuiCommandKind.Texture, r, texture.Color, null, texture.Name, 0f,
+        target.Add(new GuiCommand(GuiCommandKind.Texture, r, texture.Color, null, texture.Name, 0f,
             CornerRadius: texture.CornerRadius, Outline: texture.Outline, OutlineWidth: texture.OutlineWidth));
     }
 
@@ -66,7 +87,7 @@ public sealed class GuiDrawList
     public void Label(PixelRect r, string text, GuiStyle? style)
     {
         if (style == null) { Label(r, text, Color.White); return; }
-        commands.Add(new GuiCommand(GuiCommandKind.Label, r, style.TextColor, text, null, style.FontSize, style.Alignment, style.Bold));
+        target.Add(new GuiCommand(GuiCommandKind.Label, r, style.TextColor, text, null, style.FontSize, style.Alignment, style.Bold));
     }
 }
 

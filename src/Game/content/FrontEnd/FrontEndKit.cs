@@ -142,6 +142,9 @@ public static class FrontEndKit
         return fill;
     }
 
+    /// <summary>The menus' tune, looping under every front-end screen.</summary>
+    public static void Music() => MainScene.Soundscape.Loop("Music", StockSounds.MenuMusic, 0.55f, SoundGroup.Music);
+
     /// <summary>A sun, soft ambient light and fog for the 3D stage behind a front-end screen.</summary>
     public static void Lighting(Color sky, Color fog)
     {

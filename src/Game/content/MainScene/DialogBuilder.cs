@@ -42,11 +42,13 @@ public static class DialogBuilder
         UiKit.Button(skipPrompt.Owner, "SkipWatchVideo", 40f, 190f, 200f, 64f, "WATCH", () => { skipPrompt.Owner.SetActive(false); qm.SkipWatchVideo(); }, UiKit.GoodColor);
         UiKit.Button(skipPrompt.Owner, "SkipNo", 260f, 190f, 200f, 64f, "NO", () => { skipPrompt.Owner.SetActive(false); qm.SkipNo(); }, UiKit.DangerColor);
         // Revive takes the box away; the scene's button also gives play back, which the box alone would not.
-        // A hero who fell in the fight is gone from the scene: there is nobody to play on with, so the quest starts over.
+        // A hero who fell in the fight is gone from the scene, one who fell off the rails or missed a flip is
+        // switched off in place of his falling body, and a quest out of time has none left: there is nobody (or
+        // no time) to play on with, so the quest starts over.
         UiKit.Button(gameOver.Owner, "Revive", 125f, 110f, 250f, 60f, "REVIVE", () =>
         {
             qm.Revive();
-            if (qm.player.Exists()) ResumeAfterRevive(qm);
+            if (qm.player.Exists() && qm.player!.ActiveInHierarchy && (qm.countdown == null || qm.countdown.startGame)) ResumeAfterRevive(qm);
             else qm.Restart();
         }, UiKit.GoodColor);
         UiKit.Button(gameOver.Owner, "Restart", 125f, 186f, 250f, 60f, "RESTART", qm.Restart);
@@ -131,7 +133,7 @@ public static class DialogBuilder
     private static void ResumeAfterRevive(QuestManager qm)
     {
         GameTime.TimeScale = 1f;
-        qm.death = false;
+        qm.PlayOn();
         qm.canva_hud?.SetActive(true);
         qm.Joystick?.SetActive(true);
     }
