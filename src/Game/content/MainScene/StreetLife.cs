@@ -7,7 +7,8 @@ namespace Stuntbot.Game.Content.MainScene;
 /// <summary>
 /// The city's traffic and passers-by. Cars tagged "TrafficCar" (saloons, SUVs and hybrids, named so the wreck
 /// rule can tell them apart) loop the gang yard's cross road and a few of the roads out from the plaza on path
-/// followers; passers-by tagged "civil" stroll the plaza and the gang yard's pavements on the navigation grid.
+/// followers; passers-by tagged "civil" stroll the pavements of the gang yard and of the busy roads on the
+/// navigation grid.
 /// Enough that a street looks alive, few enough to stay cheap.
 /// </summary>
 public static class StreetLife
@@ -32,7 +33,7 @@ public static class StreetLife
         CrossRoadTraffic(root, ctx.Zones[GangYard.Quest], ref car);
         foreach (var quest in BusyRoads) RoadOutTraffic(root, ctx.Zones[quest], ref car);
         GangYardWalkers(root, ctx.Zones[GangYard.Quest]);
-        PlazaWalkers(root);
+        RoadsideWalkers(root, ctx.Zones);
     }
 
     /// <summary>Three cars round the gang yard's cross road, which the way to the yard crosses.</summary>
@@ -128,18 +129,18 @@ public static class StreetLife
         }
     }
 
-    private static void PlazaWalkers(SceneObject root)
+    /// <summary>Three walkers on the pavements of busy roads out from the plaza, clear of the plaza's spawn spots.</summary>
+    private static void RoadsideWalkers(SceneObject root, List<Zone> zones)
     {
-        const float r = 16f;
+        float near = MainSceneTuning.PlazaRadius + 10f, far = MainSceneTuning.ZoneRing - MainSceneTuning.ZoneSize / 2f - 8f;
         for (int i = 0; i < 3; i++)
         {
-            var round = new List<Vector3>();
-            for (int k = 0; k < 6; k++)
-            {
-                float a = (k + i * 2) * MathF.Tau / 6f * (i % 2 == 0 ? 1f : -1f);
-                round.Add(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (r + i * 1.5f));
-            }
-            Walker(root, Civilians[(i + 1) % Civilians.Length], 10 + i, round);
+            var z = zones[BusyRoads[i]];
+            var right = new Vector3(z.Inward.Z, 0f, -z.Inward.X);
+            float side = i % 2 == 0 ? 1f : -1f;
+            var a = z.Inward * near + right * (side * Pavement);
+            var b = z.Inward * far + right * (side * Pavement);
+            Walker(root, Civilians[(i + 1) % Civilians.Length], 10 + i, i % 2 == 0 ? [a, b] : [b, a]);
         }
     }
 
