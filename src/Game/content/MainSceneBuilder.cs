@@ -46,6 +46,7 @@ public static class MainSceneBuilder
         StreetLife.Build(ctx);
         BallContent.Build(ctx);
         TutorialStage(ctx);
+        TutorialFlip.Build(ctx);
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
