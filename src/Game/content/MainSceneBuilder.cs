@@ -37,6 +37,8 @@ public static class MainSceneBuilder
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        LifecycleContent.Build(ctx);
+        StealthContent.Build(ctx);
         AmbientProps.Build(ctx);
         RiverQuest.Build(ctx);
         VehicleRides.Build(ctx);
