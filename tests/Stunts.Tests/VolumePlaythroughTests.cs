@@ -99,11 +99,12 @@ public sealed class VolumePlaythroughTests
     {
         using var g = Open(10);
         var qm = g.Component<QuestManager>()!;
-        var light = g.FindAny("SightLeft")!;
+        var light = g.FindAny("DoorSearchlight")!;
+        var sight = light.FindChild("Sight")!;
         var hero = qm.players[0]!;
-        hero.Transform.Position = light.Transform.Position - new Vector3(0f, 1f, 0f);
+        hero.Transform.Position = sight.Transform.Position - new Vector3(0f, 1f, 0f);
         Assert.True(g.RunUntil(() => qm.death, 3));
-        Assert.False(light.Exists());
-        Assert.True(g.FindAny("SightRight").Exists());
+        Assert.False(sight.Exists());
+        Assert.True(light.FindChild("LitPool").Exists());
     }
 }

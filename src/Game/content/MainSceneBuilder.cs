@@ -37,11 +37,15 @@ public static class MainSceneBuilder
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        LifecycleContent.Build(ctx);
+        StealthContent.Build(ctx);
         AmbientProps.Build(ctx);
         RiverQuest.Build(ctx);
+        VehicleRides.Build(ctx);
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
         TutorialStage(ctx);
+        TutorialFlip.Build(ctx);
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
