@@ -44,6 +44,9 @@ public static class MainSceneBuilder
         VehicleRides.Build(ctx);
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
+        GangYard.Build(ctx);
+        StreetLife.Build(ctx);
+        BallContent.Build(ctx);
         TutorialStage(ctx);
         TutorialFlip.Build(ctx);
     }
