@@ -443,7 +443,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (!shader.IsValid) { DrawPlain(r, m); continue; }
             float order = pixels > viewHeight ? depth + BackdropOrder : depth;
-            batches[BatchKey(r.Shape, detail, m)].Add(DrawSpace.InstanceMatrix(m, r.Color, r.Unlit), order);
+            batches[BatchKey(r.Shape, detail, m)].Add(DrawSpace.InstanceMatrix(m, r.DrawnColor, r.Unlit), order);
         }
         for (int key = 0; key < batches.Length; key++)
         {
@@ -468,7 +468,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int key = BatchKey(r.Shape, b.Detail, m);
             if (key != runKey) Flush(shader, run, runKey, 0);
             runKey = key;
-            run.Add(DrawSpace.InstanceMatrix(m, r.Color, r.Unlit));
+            run.Add(DrawSpace.InstanceMatrix(m, r.DrawnColor, r.Unlit));
         }
         Flush(shader, run, runKey, 0);
         Rlgl.EnableDepthMask();
@@ -486,7 +486,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Without our shader: raylib's own, unlit, one draw per object.</summary>
     private void DrawPlain(MeshRenderer r, in Matrix4x4 world)
     {
-        fallback.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.ToRaylib(r.Color);
+        fallback.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.ToRaylib(r.DrawnColor);
         Rlgl.SetCullFace(DrawSpace.FlipsWinding(world) ? CullFront : CullBack);
         Raylib.DrawMesh(meshes[r.Shape], fallback, DrawSpace.ModelMatrix(world));
     }

@@ -28,6 +28,7 @@ internal sealed class Level : IDisposable
         Assert.True(Game.Click("StartOk"));
         Game.Frames(1);
         Assert.True(Game.CloseAd(), "the interstitial never let go");
+        Game.Frames(2);
     }
 
     public IReadOnlyList<AnalyticsEvent> Events => Game.Engine.GetSystem<AnalyticsService>().Events;

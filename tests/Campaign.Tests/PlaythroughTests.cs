@@ -6,8 +6,9 @@ namespace Stuntbot.Campaign.Tests;
 /// <summary>Every quest played end to end the way a person would: watch the opening, confirm, walk to the pickup, win, go on.</summary>
 public sealed class PlaythroughTests
 {
-    // The quests won through the level's own stunt and watcher volumes are played in the stunts tests.
-    private static readonly int[] WonByVolumes = [0, 2, 3, 4, 5, 7, 12];
+    // The quests won through the level's own stunt and watcher volumes are played in the stunts tests, the
+    // river (over its ziplines to the movie set) and the airfield (flown in the plane) in their own playthroughs.
+    private static readonly int[] WonByVolumes = [0, 2, 3, 4, 5, 6, 7, 11, 12];
 
     public static TheoryData<int> AllQuests() => new(Enumerable.Range(0, ProgressKeys.QuestCount).Where(q => !WonByVolumes.Contains(q)));
 

@@ -124,7 +124,7 @@ public sealed class QuestControllerTests
     }
 
     [Fact]
-    public void The_pool_quest_celebrates_without_the_orbit_and_a_timed_quest_disarms_its_timer()
+    public void The_pool_quest_celebrates_without_the_orbit_and_a_timed_quest_stops_its_clock()
     {
         using var pool = new Level(4);
         pool.Begin();
@@ -135,14 +135,14 @@ public sealed class QuestControllerTests
         pool.Dispose();
 
         using var highway = new Level(3);
-        Assert.True(highway.Quest.allowTimer || highway.Quest.timerCount < 140);
         highway.Begin();
         highway.Service.GameSuccess();
         highway.Game.Frames(2);
         Assert.False(highway.Quest.allowTimer);
-        int left = highway.Quest.timerCount;
+        var clock = highway.Quest.countdown!;
+        float left = clock.timeleft;
         highway.Game.Seconds(3);
-        Assert.Equal(left, highway.Quest.timerCount);
+        Assert.Equal(left, clock.timeleft);
     }
 
     [Fact]
@@ -184,12 +184,17 @@ public sealed class QuestControllerTests
         level.Service.GameOver();
         Assert.True(qm.death);
         Assert.False(qm.canva_hud!.ActiveSelf);
-        Assert.Contains(level.Events, e => Equals(e.Parameters.GetValueOrDefault("Failed"), 5));
-        level.Game.Seconds(2.9);
+        // A second failure a moment later (a fall after a sighting) is the same outcome: one event, one box.
+        level.Game.Seconds(0.5);
+        level.Service.GameOver();
+        Assert.Single(level.Events, e => Equals(e.Parameters.GetValueOrDefault("Failed"), 5));
+        level.Game.Seconds(2.4);
         Assert.False(Level.Shown(qm.gameOver));
         level.Game.Seconds(0.2);
         Assert.True(Level.Shown(qm.gameOver));
         Assert.Equal(0.001f, GameTime.TimeScale);
+        level.Game.Seconds(4);
+        Assert.Single(level.Events, e => e.Parameters.ContainsKey("Failed"));
 
         Assert.True(level.Game.Click("Restart"));
         Assert.Equal("MainScene", level.Settings.GetString(ProgressKeys.Scene));
@@ -269,29 +274,48 @@ public sealed class QuestControllerTests
         Assert.False(Level.Shown(qm.Eat));
     }
 
+    private static void Press(Level level, Key key)
+    {
+        level.Game.Key(key, true);
+        level.Game.Frames(3);
+        level.Game.Key(key, false);
+        level.Game.Frames(1);
+    }
+
     [Fact]
-    public void The_back_key_pauses_once_per_press_and_the_next_press_lets_go()
+    public void Escape_pauses_and_resumes_closes_the_quest_info_and_leaves_the_statement_waiting()
     {
         using var level = new Level(0);
         var qm = level.Quest;
-        level.Begin();
-        level.Game.Key(Key.Escape, true);
-        level.Game.Frames(3);
-        Assert.Equal(0f, GameTime.TimeScale);
-        Assert.True(Level.Shown(qm.pauseWindow));
-        Assert.True(qm.pauseToggle);
-        level.Game.Key(Key.Escape, false);
-        level.Game.Frames(1);
-
-        Assert.True(level.Game.Click("Resume"));
-        Assert.Equal(1f, GameTime.TimeScale);
-        level.Game.Key(Key.Escape, true);
-        level.Game.Frames(1);
-        Assert.False(qm.pauseToggle);
+        Assert.True(level.Game.RunUntil(() => Level.Shown(qm.infoBox), 10));
+        Press(level, Key.Escape);
+        Assert.True(Level.Shown(qm.infoBox));
         Assert.False(Level.Shown(qm.pauseWindow));
-        level.Game.Frames(1);
+        level.Begin();
+
+        // Held for three frames it pauses once; the next press plays on.
+        Press(level, Key.Escape);
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.True(Level.Shown(qm.pauseWindow));
+        Press(level, Key.Escape);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(Level.Shown(qm.pauseWindow));
+        Assert.True(qm.Joystick!.ActiveInHierarchy);
+
+        // The pause button and Resume, then Escape: it pauses again rather than letting a frozen screen go.
+        Assert.True(level.Game.Click("PauseMenu"));
+        Assert.True(level.Game.Click("Resume"));
+        Press(level, Key.Escape);
         Assert.True(Level.Shown(qm.pauseWindow));
         Assert.Equal(0f, GameTime.TimeScale);
+        Press(level, Key.Escape);
+
+        Assert.True(level.Game.Click("OpenInfoPanel"));
+        Assert.Equal(0f, GameTime.TimeScale);
+        Press(level, Key.Escape);
+        Assert.False(Level.Shown(qm.questInfoPanel));
+        Assert.False(Level.Shown(qm.pauseWindow));
+        Assert.Equal(1f, GameTime.TimeScale);
     }
 }
 

@@ -7,11 +7,11 @@ namespace Stuntbot.Campaign.Tests;
 public sealed class TimerTests
 {
     [Fact]
-    public void The_quest_timer_reopens_the_quest_after_140_seconds_and_only_once()
+    public void The_armed_quest_timer_reopens_the_quest_after_140_seconds_and_only_once()
     {
         using var level = new Level(8);
         var qm = level.Quest;
-        Assert.True(qm.allowTimer || qm.timerCount < 140);
+        qm.allowTimer = true;
         var hero = qm.players[0]!;
         level.Begin();
         hero.Transform.Position += new System.Numerics.Vector3(5f, 0f, 5f);
@@ -30,28 +30,52 @@ public sealed class TimerTests
     }
 
     [Fact]
-    public void The_hud_countdown_of_a_timed_quest_runs_in_play_and_ends_it_only_after_the_quest_timer_restart()
+    public void A_timed_quest_has_one_clock_that_waits_for_play_and_ends_it_once()
     {
         using var level = new Level(9);
         var qm = level.Quest;
-        var clock = level.Game.Component<GameTimer>()!;
-        level.Begin();
-        level.Game.Seconds(1);
-        Assert.Equal(clock.TimerCalculate((int)MathF.Round(clock.timeleft, MidpointRounding.ToEven)), clock.TimerText!.Value);
-        Assert.InRange(clock.timeleft, 160f, 179f);
+        var g = level.Game;
+        var clock = qm.countdown!;
+        Assert.False(qm.allowTimer);
 
-        Assert.True(level.Game.RunUntil(() => qm.pause, 150), "the quest timer never ran out");
-        Assert.False(qm.death);
-        Assert.True(clock.startGame);
-        Assert.True(level.Game.RunUntil(() => qm.death, 60), "the countdown never ran out");
-        Assert.False(clock.startGame);
+        // Under the statement and under the interstitial after it, the clock stands.
+        Assert.True(g.RunUntil(() => Level.Shown(qm.infoBox), 10));
+        g.Seconds(3);
+        Assert.Equal(180f, clock.timeleft);
+        Assert.True(g.Click("StartOk"));
+        g.Frames(1);
+        var ads = g.Component<AdScreen>()!;
+        Assert.True(ads.IsShowingFullScreen);
+        g.Frames(1);
+        float underTheAd = clock.timeleft;
+        g.Seconds(3);
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.Equal(underTheAd, clock.timeleft);
+        Assert.True(underTheAd > 179.9f);
+        Assert.True(g.CloseAd());
+        g.Frames(1);
+        Assert.Equal(1f, GameTime.TimeScale);
+
+        g.Seconds(10);
+        Assert.InRange(clock.timeleft, 169f, 171f);
+        Assert.Equal(clock.TimerCalculate((int)MathF.Round(clock.timeleft, MidpointRounding.ToEven)), clock.TimerText!.Value);
+
+        Assert.True(g.RunUntil(() => qm.death, 175), "the clock never ran out");
+        Assert.False(qm.pause);
+        Assert.True(g.RunUntil(() => Level.Shown(qm.gameOver), 4));
+        // Escape leaves the box waiting for its buttons.
+        g.Key(Key.Escape, true);
+        g.Frames(2);
+        g.Key(Key.Escape, false);
+        g.Seconds(3);
+        Assert.True(Level.Shown(qm.gameOver));
+        Assert.Equal(0.001f, GameTime.TimeScale);
         Assert.Single(level.Events, e => e.Parameters.ContainsKey("Failed"));
 
-        // The reopened quest's statement was never confirmed: the game-over box takes its place.
-        Assert.True(Level.Shown(qm.infoBox));
-        level.Game.Seconds(3.1);
-        Assert.True(Level.Shown(qm.gameOver));
-        Assert.False(Level.Shown(qm.infoBox));
+        // No time left to play on with: revive starts the quest over, with the full clock.
+        Assert.True(g.Click("Revive"));
+        Assert.True(g.RunUntil(() => g.Scene == "MainScene" && g.Component<QuestManager>() != qm, 10));
+        Assert.Equal(180f, g.Component<QuestManager>()!.countdown!.timeleft);
     }
 
     [Fact]
@@ -110,6 +134,7 @@ public sealed class TimerTests
     public void The_countdown_calls_game_over_once_when_it_runs_out()
     {
         using var level = new Level(1);
+        level.Begin();
         var o = new SceneObject("Countdown");
         var timer = o.AddComponent<GameTimer>();
         timer.TimerText = o.AddComponent<Text>();

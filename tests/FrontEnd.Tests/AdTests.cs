@@ -204,8 +204,10 @@ public sealed class AdRewardTests
     public void Rewarded_video_pays_the_level_once_and_only_when_watched(string mobile, bool watch, bool inLevel, int coins)
     {
         using var game = new GameHarness("Demo", seed: s => s.SetString("AdsMode.Mobile", mobile));
-        if (inLevel) new SceneObject("LevelController").AddComponent<Stuntbot.Game.Campaign.QuestManager>();
+        var level = inLevel ? new SceneObject("LevelController").AddComponent<Stuntbot.Game.Campaign.QuestManager>() : null;
         game.Seconds(1);
+        // The double-coins offer of a won quest's success box.
+        if (level != null) level.isSuccss = true;
         MediationManager.Instance!.ShowAdmobRewardedVideo();
         game.Seconds(watch ? AdSimulation.RewardedLength + 0.2 : 1);
         Assert.True(game.Click(AdScreen.CloseButtonName));

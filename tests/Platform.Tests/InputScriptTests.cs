@@ -17,6 +17,8 @@ public class InputScriptTests
     [InlineData("1 mouse ten 20 down", "must be numbers")]
     [InlineData("1 mouse 10 Infinity down", "must be numbers")]
     [InlineData("1 mouse 10 20 drag", "down, up or move")]
+    [InlineData("1 mouse 1e36 20 move", "must lie between")]
+    [InlineData("1 mouse 10 -10001 down", "must lie between")]
     [InlineData("1 click", "T click NAME")]
     [InlineData("1 click Start Ok", "T click NAME")]
     [InlineData("1 screenshot", "T screenshot FILE")]
@@ -47,5 +49,26 @@ public class InputScriptTests
         Assert.Equal(Key.LeftShift, script.Actions[1].Key);
         Assert.Equal("StartOk", script.Actions[3].Argument);
         Assert.Equal("shots/a.png", script.Actions[4].Argument);
+    }
+
+    [Fact]
+    public void NoNonFiniteValueReachesTheInputStateFromAnyWriter()
+    {
+        using var world = new TestWorld();
+        var input = world.Engine.Input;
+        input.SetMousePosition(new System.Numerics.Vector2(100f, 200f));
+        world.Frames(1);
+        input.SetMousePosition(new System.Numerics.Vector2(float.NaN, 5f));
+        input.SetMousePosition(new System.Numerics.Vector2(float.PositiveInfinity, float.NegativeInfinity));
+        input.RawStick = new System.Numerics.Vector2(float.NaN, 1f);
+        input.TouchStick = new System.Numerics.Vector2(1e30f, float.NegativeInfinity);
+        input.SetMouseButton(0, true);
+        world.Frames(3);
+        Assert.Equal(new System.Numerics.Vector2(100f, 200f), input.MousePosition);
+        foreach (var axis in new[] { "Horizontal", "Vertical", "Mouse X", "Mouse Y" })
+            Assert.True(float.IsFinite(input.GetAxis(axis)) && float.IsFinite(input.GetAxisRaw(axis)), axis);
+        input.SetMousePosition(new System.Numerics.Vector2(3e38f, -3e38f));
+        world.Frames(1);
+        Assert.True(float.IsFinite(input.MouseDelta.X) && float.IsFinite(input.MouseDelta.Y));
     }
 }

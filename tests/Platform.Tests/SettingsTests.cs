@@ -10,20 +10,11 @@ public class SettingsTests
     public void AStoreKilledWhileWritingAlwaysReadsBackWhole()
     {
         using var dir = new TempDir();
-        var churn = Path.Combine(AppContext.BaseDirectory, "Stuntbot.SettingsChurn.dll");
         var random = new Random(7);
         int lastSeen = 0;
         for (int round = 0; round < 20; round++)
         {
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add(churn);
-            start.ArgumentList.Add(dir.Path);
-            using (var child = Process.Start(start)!)
+            using (var child = Churn(dir.Path))
             {
                 _ = child.StandardError.ReadToEndAsync();
                 Assert.Equal("ready", child.StandardOutput.ReadLine());
@@ -52,15 +43,70 @@ public class SettingsTests
         Assert.True(lastSeen > 20, "the writer hardly wrote anything");
     }
 
+    /// <summary>The settings writer of the crash tests, as a child process.</summary>
+    private static Process Churn(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Stuntbot.SettingsChurn.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return Process.Start(start)!;
+    }
+
+    /// <summary>The keys and raw values of a settings file, sorted by key.</summary>
+    private static List<string> Contents(string folder, string file = SettingsStore.FileName)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, file)));
+        return doc.RootElement.EnumerateObject().Select(p => $"{p.Name}={p.Value.GetRawText()}").Order(StringComparer.Ordinal).ToList();
+    }
+
+    private static int RunAction(string folder, string action, int stop)
+    {
+        using var child = Churn(folder, action, stop.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var err = child.StandardError.ReadToEndAsync();
+        _ = child.StandardOutput.ReadToEndAsync();
+        Assert.True(child.WaitForExit(60_000), $"{action} did not finish");
+        Assert.True(child.ExitCode is 0 or 137, $"{action} failed ({child.ExitCode}): {err.Result}");
+        return child.ExitCode;
+    }
+
+    [Theory]
+    [InlineData("quest-win")]
+    [InlineData("timed-claim")]
+    [InlineData("daily-claim")]
+    [InlineData("purchase")]
+    public void AnActionKilledAtAnyOfItsWritesLeavesTheStateBeforeOrAfterIt(string action)
+    {
+        using var dir = new TempDir();
+        var whole = Path.Combine(dir.Path, "whole");
+        Assert.Equal(0, RunAction(whole, action, int.MaxValue));
+        var before = Contents(whole, "before.json");
+        var after = Contents(whole);
+        Assert.False(before.SequenceEqual(after), $"{action} changed nothing");
+
+        int kills = 0;
+        for (int stop = 0; ; stop++)
+        {
+            Assert.True(stop < 20, $"{action} kept writing");
+            var run = Path.Combine(dir.Path, "stop" + stop);
+            if (RunAction(run, action, stop) == 0) break;
+            kills++;
+            var left = Contents(run);
+            Assert.True(left.SequenceEqual(before) || left.SequenceEqual(after),
+                $"{action} killed at save step {stop} left {string.Join(", ", left)}");
+        }
+        Assert.True(kills >= 2, $"{action} was never stopped before and after its replace");
+    }
+
     public static TheoryData<string, byte[]> UnreadableFiles => new()
     {
         { "truncated", "{\"Quest\": 3, \"Name\": \"Ro"u8.ToArray() },
         { "empty", [] },
         { "not an object", "[1, 2, 3]"u8.ToArray() },
-        { "a fraction", "{\"Quest\": 1.5}"u8.ToArray() },
-        { "too big for an int", "{\"Quest\": 99999999999}"u8.ToArray() },
-        { "a boolean", "{\"Sound\": true}"u8.ToArray() },
-        { "a nested object", "{\"Quest\": {\"n\": 1}}"u8.ToArray() },
         { "not text at all", [0xFF, 0xFE, 0x00, 0x7B, 0x01] },
     };
 
@@ -84,6 +130,49 @@ public class SettingsTests
             store.SetInt("Quest", 4);
         }
         Assert.Equal(4, new SettingsStore(dir.Path).GetInt("Quest"));
+    }
+
+    public static TheoryData<string, byte[]> BadValues => new()
+    {
+        { "a fraction", "5.5"u8.ToArray() },
+        { "a boolean", "true"u8.ToArray() },
+        { "null", "null"u8.ToArray() },
+        { "too big for an int", "1e10"u8.ToArray() },
+        { "a list", "[1]"u8.ToArray() },
+        { "a nested object", "{\"n\": 1}"u8.ToArray() },
+        { "a lone surrogate", "\"\\ud800\""u8.ToArray() },
+        { "a byte that is not UTF-8", [(byte)'"', 0xFF, (byte)'"'] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void ABadValueCostsItsOwnKeyAndTheRestIsKept(string what, byte[] value)
+    {
+        using var dir = new TempDir();
+        byte[] bytes = [.. "{\"SavedQuest\": 6, \"Bad\": "u8, .. value, .. ", \"TotalScore\": 1500, \"Scene\": \"MainScene\"}"u8];
+        File.WriteAllBytes(Path.Combine(dir.Path, SettingsStore.FileName), bytes);
+
+        using var world = new TestWorld(dir.Path);
+        var store = world.Engine.Settings;
+        Assert.False(store.HasKey("Bad"), what);
+        Assert.Equal(6, store.GetInt("SavedQuest"));
+        Assert.Equal(1500, store.GetInt("TotalScore"));
+        Assert.Equal("MainScene", store.GetString("Scene"));
+        Assert.Single(world.Engine.Log.Lines, l => l.Contains("dropped 'Bad'", StringComparison.Ordinal));
+        var copy = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(copy));
+        store.SetInt("Quest", 2);
+        Assert.Equal(1500, new SettingsStore(dir.Path).GetInt("TotalScore"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsAccepted()
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(Path.Combine(dir.Path, SettingsStore.FileName), [0xEF, 0xBB, 0xBF, .. "{\"Quest\": 7}"u8]);
+        using var world = new TestWorld(dir.Path);
+        Assert.Equal(7, world.Engine.Settings.GetInt("Quest"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
     }
 
     [Fact]

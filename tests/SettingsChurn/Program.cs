@@ -1,10 +1,19 @@
+using System.Diagnostics;
+using Stuntbot.Game;
+using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Frontend;
 using Stuntbot.Platform;
 
-// Writes to a settings store in a folder as fast as it can until it is killed; the settings tests kill it at
-// random moments and check that what is left behind always reads back whole.
+// Two jobs for the settings tests, both in a child process the tests kill:
+//   FOLDER                 writes to a settings store as fast as it can until it is killed at a random moment;
+//   FOLDER ACTION STOP     runs one player action of the real game on the data folder and kills itself at save step
+//                          STOP (0 = the first new file written, 1 = its replace, ...), so a test can stop it exactly
+//                          at every write; with no step left it finishes and exits 0.
+// Before the action, the file as it stands is copied to before.json for the test to compare with.
+if (args.Length == 3) return ActionRun.Run(args[0], args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Stuntbot.SettingsChurn FOLDER");
+    Console.Error.WriteLine("usage: Stuntbot.SettingsChurn FOLDER [ACTION STOP]");
     return 2;
 }
 var store = new SettingsStore(args[0]);
@@ -22,4 +31,68 @@ while (true)
 public static class SettingsChurnPayload
 {
     public static string For(int n) => $"{n}:" + new string((char)('a' + n % 26), 20_000 + n % 5_000) + "\"\n\u00e9\u4e2d";
+}
+
+/// <summary>The player actions that change several keys at once, each on the scene where the player takes it.</summary>
+public static class ActionRun
+{
+    public static readonly string[] Actions = ["quest-win", "timed-claim", "daily-claim", "purchase"];
+
+    public static int Run(string folder, string action, int stop)
+    {
+        using var engine = new Engine(new EngineOptions { DataDir = folder, LogToStderr = false });
+        // a fixed clock, so that every run of an action ends in the same state
+        TimedRewards.UtcNow = static () => new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        DailyRewards.Today = static () => new DateTime(2026, 6, 1);
+        GameSetup.Register(engine);
+        var host = new HeadlessHost(engine);
+        Action act;
+        switch (action)
+        {
+            case "quest-win":
+                Seed(engine, (ProgressKeys.Quest, 3), (ProgressKeys.SavedQuest, 3), (ProgressKeys.TotalScore, 100), (ProgressKeys.Tutorial, 0));
+                engine.Scenes.LoadNow("MainScene");
+                host.Run(5);
+                act = () => QuestManager.Instance!.startNext();
+                break;
+            case "timed-claim":
+                Seed(engine, (ProgressKeys.TotalScore, 70), (ProgressKeys.Tutorial, 0), (ProgressKeys.PrivacyPolicy, 1));
+                engine.Scenes.LoadNow("MainMenu");
+                host.Run(5);
+                act = () => engine.Objects.FindComponent<TimedRewards>(includeInactive: true)!.Claim();
+                break;
+            case "daily-claim":
+                int today = (int)(DailyRewards.Today().Ticks / TimeSpan.TicksPerDay);
+                Seed(engine, (DailyRewards.LastDayKey, today - 1), (DailyRewards.StreakKey, 4), (ProgressKeys.Tutorial, 0), (ProgressKeys.PrivacyPolicy, 1));
+                engine.Scenes.LoadNow("MainMenu");
+                host.Run(5);
+                act = () => engine.Objects.FindComponent<DailyRewards>(includeInactive: true)!.ClaimDaily();
+                break;
+            case "purchase":
+                Seed(engine, (ProgressKeys.TotalScore, 5000), (ProgressKeys.Tutorial, 0), (ProgressKeys.PrivacyPolicy, 1));
+                engine.Scenes.LoadNow("InAppPurchase");
+                host.Run(5);
+                gameplay.count = 1;
+                act = () => engine.Objects.FindComponent<gameplay>(includeInactive: true)!.BUYCAR();
+                break;
+            default:
+                Console.Error.WriteLine($"unknown action {action}");
+                return 2;
+        }
+        var file = Path.Combine(folder, SettingsStore.FileName);
+        File.Copy(file, Path.Combine(folder, "before.json"), true);
+        SettingsStore.SaveStep = _ =>
+        {
+            if (stop-- == 0) Process.GetCurrentProcess().Kill();
+        };
+        act();
+        SettingsStore.SaveStep = null;
+        return 0;
+    }
+
+    private static void Seed(Engine engine, params (string key, int value)[] values)
+    {
+        using var save = engine.Settings.Batch();
+        foreach (var (key, value) in values) engine.Settings.SetInt(key, value);
+    }
 }

@@ -106,7 +106,7 @@ public sealed class StuntPlaythroughTests
     }
 
     [Fact]
-    public void A_release_at_the_wrong_moment_falls_and_ends_in_game_over()
+    public void A_release_at_the_wrong_moment_falls_and_revive_starts_the_stunt_over()
     {
         using var p = new Play(0, character: 1);
         p.WalkInAndArm();
@@ -116,6 +116,15 @@ public sealed class StuntPlaythroughTests
         Assert.False(p.Service.backFlipPlayer!.ActiveSelf);
         Assert.True(p.Service.backFlipRigidBodies[1]!.ActiveSelf);
         Assert.False(p.Service.backFlipRigidBodies[0]!.ActiveSelf);
+
+        // The walking hero was switched off for the stunt: revive brings back a hero to play with.
+        var lost = p.Quest;
+        Assert.True(p.Game.RunUntil(() => lost.gameOver != null && lost.gameOver.Owner.ActiveInHierarchy, 5));
+        Assert.True(p.Game.Click("Revive"));
+        Assert.True(p.Game.RunUntil(() => p.Game.Scene == "MainScene" && p.Game.Component<QuestManager>() != lost, 10), "revive left the level without a hero");
+        Assert.True(p.Game.RunUntil(() => p.Quest.infoBox != null && p.Quest.infoBox.Owner.ActiveInHierarchy, 12));
+        Assert.True(p.Service.mainPlayer!.ActiveInHierarchy);
+        Assert.Equal(0, p.Game.Settings.GetInt(ProgressKeys.Quest));
     }
 
     [Theory]
@@ -128,15 +137,19 @@ public sealed class StuntPlaythroughTests
         Assert.True(p.Game.RunUntil(() => p.Quest.infoBox != null && p.Quest.infoBox.Owner.ActiveInHierarchy, 12));
         Assert.True(p.Game.Click("StartOk"));
         p.Game.Frames(1);
+        CloseTheAd(p.Game);
         var hero = p.Service.mainPlayer!;
         var fail = p.Game.FindAny(volume)!;
-        hero.Transform.Position = fail.Transform.Position - new Vector3(0f, 0.9f, 0f);
-        Assert.True(p.Game.RunUntil(() => p.Quest.death, 2));
+        // Round the stunt's way in, then straight at the danger, well off to one side.
+        var side = fail.Transform.Position + fail.Transform.Right * 14f;
+        var approach = side - fail.Transform.Forward * 8f;
+        Assert.True(Steering.WalkTo(p.Game, hero, () => approach, within: 1.5f, maxSeconds: 30), $"the hero never got round to the {volume}");
+        Assert.True(Steering.WalkTo(p.Game, hero, () => side, arrived: () => p.Quest.death, maxSeconds: 15), $"the hero never fell at the {volume}");
         Assert.False(hero.ActiveSelf);
         Assert.False(fail.Exists());
         var body = p.Service.backFlipRigidBodies[2]!;
         Assert.True(body.ActiveSelf);
-        Assert.True(Vector3.Distance(body.Transform.Position, fail.Transform.Position) < 3f, "the falling body is not where the hero fell");
+        Assert.True(Vector3.Distance(body.Transform.Position, hero.Transform.Position) < 3f, "the falling body is not where the hero fell");
         Assert.False(p.Service.backFlipPlayer!.ActiveSelf);
     }
 

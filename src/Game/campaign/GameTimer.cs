@@ -3,7 +3,11 @@ using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Campaign;
 
-/// <summary>A countdown on a HUD text: 180 seconds of game time, shown as minutes and seconds, then game over.</summary>
+/// <summary>
+/// The timed quest's one clock, on a HUD text: 180 seconds of game time, shown as minutes and seconds, then
+/// game over. It runs only while the quest is in play (not under the statement, an ad or a screen) and starts
+/// over with the quest.
+/// </summary>
 public sealed class GameTimer : Component
 {
     public Text? TimerText;
@@ -15,10 +19,12 @@ public sealed class GameTimer : Component
     // so the running clock makes no garbage.
     private int shownSecond = int.MinValue;
     private string[] texts = [];
+    private float length;
 
     protected override void Start()
     {
         qm = FindObjectOfType<QuestManager>();
+        length = timeleft;
         int seconds = (int)MathF.Ceiling(MathF.Max(0f, timeleft));
         texts = new string[seconds + 1];
         for (int i = 0; i <= seconds; i++) texts[i] = TimerCalculate(i);
@@ -27,7 +33,7 @@ public sealed class GameTimer : Component
     protected override void Update()
     {
         // A won quest is not lost to the clock while its celebration plays.
-        if (!startGame || (qm != null && qm.isSuccss)) return;
+        if (!startGame || (qm != null && !qm.InPlay)) return;
         timeleft -= GameTime.DeltaTime;
         if (timeleft <= 0f)
         {
@@ -39,6 +45,16 @@ public sealed class GameTimer : Component
         if (second == shownSecond || TimerText == null) return;
         shownSecond = second;
         TimerText.Value = second >= 0 && second < texts.Length ? texts[second] : TimerCalculate(second);
+    }
+
+    /// <summary>The quest starts over: the full time again, shown at once.</summary>
+    public void ResetClock()
+    {
+        if (length > 0f) timeleft = length;
+        startGame = true;
+        shownSecond = int.MinValue;
+        int second = (int)MathF.Round(timeleft, MidpointRounding.ToEven);
+        if (TimerText != null) TimerText.Value = second >= 0 && second < texts.Length ? texts[second] : TimerCalculate(second);
     }
 
     /// <summary>Minutes and seconds with two digits each, as "02 : 05"; hours are dropped.</summary>

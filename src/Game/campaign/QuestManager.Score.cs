@@ -15,7 +15,7 @@ public sealed partial class QuestManager
 
     public void UpdateScore(int scr)
     {
-        TotalScore += scr;
+        TotalScore = MathUtil.AddSaturating(TotalScore, scr);
         ScorePoints = TotalScore;
         if (ScoreText != null) ScoreText.Value = ScorePoints.ToString(CultureInfo.InvariantCulture);
     }

@@ -17,6 +17,8 @@ public sealed partial class QuestManager
     private const float GameOverTimeScale = 0.001f;
     private const float EatBite = 0.2f;
 
+    private float rateReturnScale = 1f;
+
     private static MediationManager? Ads => MediationManager.Instance;
 
     private void SendLevelEvent(string outcome) => Analytics.CustomEvent(LevelEvent, outcome, questId);
@@ -53,6 +55,7 @@ public sealed partial class QuestManager
         var hero = playerList.Count > gameplay.count && gameplay.count >= 0 ? playerList[gameplay.count] : null;
         if (hero != null) hero.Tag = "Player";
         GameTime.TimeScale = 1f;
+        playing = true;
     }
 
     public void PauseMenu()
@@ -93,23 +96,31 @@ public sealed partial class QuestManager
         UsefulFunctions.Instance?.UnBlur();
     }
 
-    /// <summary>The phone's back key (Escape here): held, it pauses once; the next press lets go again.</summary>
+    /// <summary>
+    /// The phone's back key (Escape here), once per press: it closes the screen on top (pause, quest info, the
+    /// rate prompt), or pauses the quest in play. A screen that waits for a button (the statement, game over,
+    /// success) keeps waiting, and a press that closed an ad is the ad's.
+    /// </summary>
     private void BackKey()
     {
-        if (!Input.GetKey(Key.Escape) || pauseWindow == null || pauseWindow.Owner.ActiveInHierarchy) return;
-        if (pauseToggle)
-        {
-            GameTime.TimeScale = 1f;
-            pauseWindow.Owner.SetActive(false);
-        }
-        else
+        if (!Input.GetKeyDown(Key.Escape) || (adPause != null && adPause.AdJustUp)) return;
+        if (Shown(pauseWindow)) Resume();
+        else if (Shown(questInfoPanel)) CloseInfoPanel();
+        else if (Shown(RateUSOnFailed)) ResumeRateusFailed();
+        else if (InPlay && !Shown(infoBox) && !Shown(successBox) && !Shown(gameOver) && !Shown(rateBox) && pauseWindow != null)
         {
             GameTime.TimeScale = 0f;
+            showWindow = true;
+            pause = true;
             pauseWindow.Owner.SetActive(true);
             UsefulFunctions.Instance?.DisableCanvas_Hud();
+            CFPP?.SetActive(false);
+            Joystick?.SetActive(false);
         }
-        pauseToggle = !pauseToggle;
+        pauseToggle = Shown(pauseWindow);
     }
+
+    private static bool Shown(Component? screen) => screen != null && screen.Owner.ActiveInHierarchy;
 
     public void OpenInfoPanel()
     {
@@ -136,8 +147,11 @@ public sealed partial class QuestManager
         UsefulFunctions.Instance?.UnBlur();
     }
 
+    /// <summary>The quest is lost: one outcome per quest, so a second failure (or one after the win) changes nothing.</summary>
     public void GameOver()
     {
+        if (death || isSuccss) return;
+        playing = false;
         SendLevelEvent("Failed");
         canva_hud?.SetActive(false);
         death = true;
@@ -159,6 +173,13 @@ public sealed partial class QuestManager
     {
         gameOver?.Owner.SetActive(false);
         Ads?.HideNativeBanner();
+    }
+
+    /// <summary>A revived hero plays on: the quest is in play again and can be lost again.</summary>
+    public void PlayOn()
+    {
+        death = false;
+        playing = true;
     }
 
     public void Restart()
@@ -186,6 +207,7 @@ public sealed partial class QuestManager
     {
         SendLevelEvent("HomeSuccess");
         PlayTouchSound();
+        using var save = Prefs.Batch();
         Prefs.SetInt(ProgressKeys.Quest, questId);
         SceneObject.Destroy(player);
         startNext();
@@ -202,8 +224,25 @@ public sealed partial class QuestManager
         startNext();
     }
 
-    /// <summary>Skipping a failed quest counts as completing it.</summary>
-    public void SkipWatchVideo() => questProgression();
+    /// <summary>
+    /// Skipping a failed quest counts as completing it, for a rewarded video watched to the end; closed early,
+    /// or with no video to show, the game-over box comes back.
+    /// </summary>
+    public void SkipWatchVideo()
+    {
+        var ads = Ads;
+        if (ads == null)
+        {
+            SkipNo();
+            return;
+        }
+        ads.ShowRewardedVideo(paid =>
+        {
+            if (IsDestroyed) return;
+            if (paid) questProgression();
+            else SkipNo();
+        });
+    }
 
     public void SkipNo() => gameOver?.Owner.SetActive(true);
 
@@ -211,15 +250,22 @@ public sealed partial class QuestManager
     {
         PlayTouchSound();
         canva_hud?.SetActive(false);
+        rateReturnScale = GameTime.TimeScale;
         GameTime.TimeScale = 0f;
         RateUSOnFailed?.Owner.SetActive(true);
     }
 
+    /// <summary>"Later" on the rate prompt: back to what was under it, the game-over box still waiting if it was.</summary>
     public void ResumeRateusFailed()
     {
+        RateUSOnFailed?.Owner.SetActive(false);
+        if (death)
+        {
+            GameTime.TimeScale = rateReturnScale;
+            return;
+        }
         canva_hud?.SetActive(true);
         GameTime.TimeScale = 1f;
-        RateUSOnFailed?.Owner.SetActive(false);
     }
 
     public void RateUs()

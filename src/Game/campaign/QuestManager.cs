@@ -101,10 +101,18 @@ public sealed partial class QuestManager : Component
     public SceneObject? PlayerCfpp;
     public bool isSuccss;
     public SceneObject? freeModePlayerPosition;
+    /// <summary>The quest's clock on the HUD (timed quests only); set back when the quest reopens.</summary>
+    public GameTimer? countdown;
 
     private AudioSource? audioSource;
     private Quests? questTable;
     private dogsactive? roster;
+    private PauseUnderAds? adPause;
+    /// <summary>The player confirmed the statement and has not lost or won since.</summary>
+    private bool playing;
+
+    /// <summary>The player is playing the quest: confirmed, not lost, not won, nothing waiting on screen.</summary>
+    public bool InPlay => playing && startQuest && !death && !isSuccss;
 
     public static QuestManager? Instance => Singleton<QuestManager>.Instance;
 
@@ -115,6 +123,7 @@ public sealed partial class QuestManager : Component
         audioSource = GetComponent<AudioSource>();
         questTable = GetComponent<Quests>();
         roster = GetComponent<dogsactive>();
+        adPause = GetComponent<PauseUnderAds>();
     }
 
     protected override void Start()
@@ -157,6 +166,9 @@ public sealed partial class QuestManager : Component
     public void getQuest(int questId)
     {
         this.questId = questId;
+        death = false;
+        playing = false;
+        countdown?.ResetClock();
         bool found = questTable != null && questTable.setQuest(questId);
         for (int zone = 1; zone <= ProgressKeys.QuestCount; zone++) ZoneEnemies(zone)?.SetActive(false);
         carMission = false;
@@ -359,6 +371,7 @@ public sealed partial class QuestManager : Component
 
     public void questProgression()
     {
+        using var save = Prefs.Batch();
         GetComponent<CLProgress>()?.updateLevel(ProgressKeys.Quest, questId);
         questId++;
         Prefs.SetInt(ProgressKeys.Quest, questId);

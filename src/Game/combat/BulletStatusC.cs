@@ -52,7 +52,9 @@ public sealed class BulletStatusC : Component
         if (status == null) return;
 
         var at = shooterTag == PlayerSide ? target.Transform.Position : Transform.Position;
+        int before = status.health;
         string text = attackType == 0 ? status.OnDamage(totalDamage, element) : status.OnMagicDamage(totalDamage, element);
+        if (before > status.health) HitFeedback.Instance?.Landed(status, before - status.health, shooterTag == PlayerSide, flinch);
         GetComponent<CatchFireC>()?.catchFire(target);
         if (popup != null) DamagePopup.Show(popup, at, Transform.Rotation, text, shooterTag == EnemySide);
 

@@ -170,6 +170,7 @@ public sealed class StatusC : Component
     /// <summary>The character snapshot written when the hero dies; nothing reads it back yet.</summary>
     private void SaveData()
     {
+        using var save = Prefs.Batch();
         Prefs.SetInt("PreviousSave", 10);
         Prefs.SetString("TempName", characterName);
         Prefs.SetInt("TempID", characterId);

@@ -60,6 +60,10 @@ public static class LevelSelectScene
         var roam = FrontEndKit.Button(canvas, "OpenFreeMode", "Free mode", () => { manager.ButtonClickSound(); free.SetActive(true); },
             UiAnchor.BottomRight, new Vector2(-40f, -36f), new Vector2(260f, 72f), FrontEndKit.Accent);
         roam.Rect().Pivot = new Vector2(1f, 1f);
+        // The little demon's stage, a game of its own beside the campaign.
+        var show = FrontEndKit.Button(canvas, "OpenSideShow", "Side show", () => { manager.ButtonClickSound(); SceneLoader.Load(SideShowScene.Name); },
+            UiAnchor.TopRight, new Vector2(-40f, 190f), new Vector2(240f, 64f), FrontEndKit.Danger, 26f);
+        show.Rect().Pivot = new Vector2(1f, 0f);
     }
 
     private static void City(out SceneObject cam)
@@ -182,7 +186,7 @@ public sealed class LevelProgressLabel : Component
 
     protected override void Start()
     {
-        int open = Math.Clamp(Prefs.GetInt("SavedQuest") + 1, 1, LevelSelectScene.Tuning.Levels);
+        int open = Math.Clamp(CLProgress.UnlockedLevel + 1, 1, LevelSelectScene.Tuning.Levels);
         var text = open.ToString(CultureInfo.InvariantCulture) + " / " + LevelSelectScene.Tuning.Levels.ToString(CultureInfo.InvariantCulture) + " open";
         foreach (var label in Labels)
             if (label != null) label.Value = text;
@@ -211,7 +215,7 @@ public sealed class NextLevelPulse : Component
 
     protected override void Start()
     {
-        int next = Prefs.GetInt("SavedQuest");
+        int next = CLProgress.UnlockedLevel;
         if (next >= 0 && next < Transform.ChildCount) tile = Transform.GetChild(next);
     }
 
@@ -230,7 +234,7 @@ public sealed class FreeModeProgress : Component
 
     protected override void Start()
     {
-        int done = Math.Clamp(Prefs.GetInt("SavedQuest"), 0, FreeModeCanvas.Threshold);
+        int done = Math.Clamp(CLProgress.UnlockedLevel, 0, FreeModeCanvas.Threshold);
         if (Label != null)
             Label.Value = done.ToString(CultureInfo.InvariantCulture) + " of " + FreeModeCanvas.Threshold.ToString(CultureInfo.InvariantCulture) + " levels done";
     }

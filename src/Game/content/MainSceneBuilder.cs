@@ -27,16 +27,23 @@ public static class MainSceneBuilder
         Cameras(ctx);
         Cutscenes.Build(ctx);
         HudBuilder.Build(ctx);
+        MovementJoystick(ctx);
         DialogBuilder.Build(ctx);
 
         HeroContent.Build(ctx);
         WireHeroes(ctx);
+        MovementFeelContent.Build(ctx);
         Tutorial(ctx);
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
-        MovementJoystick(ctx);
+        AmbientProps.Build(ctx);
+        RiverQuest.Build(ctx);
+        VehicleRides.Build(ctx);
+        FlightContent.Build(ctx);
+        PlaneCourse.Build(ctx);
         TutorialStage(ctx);
+        TutorialFlip.Build(ctx);
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
@@ -53,19 +60,16 @@ public static class MainSceneBuilder
     }
 
     /// <summary>
-    /// The one movement joystick in the HUD's joystick area: the fighting HUD's when it made one, else a stick
-    /// of our own. A finger on it moves the input axes; the tutorial walker reads them while it is shown.
+    /// The one movement joystick, in the HUD's joystick area, made before any builder hands it out. It does not
+    /// move the input axes: its push goes forward or back and its sideways push turns the hero, at the speed
+    /// pairs its handler sets, so a drag steers like a car's wheel while the keys keep walking and strafing.
     /// </summary>
     private static void MovementJoystick(MainSceneContext ctx)
     {
-        var area = ctx.Quest.Joystick;
-        if (area == null) return;
-        var stick = area.GetComponentInChildren<Joystick>(includeInactive: true)
-            ?? UiBuilder.Joystick(area, JoystickEvent.MoveJoystickName, UiAnchor.Stretch, Vector2.Zero, 0f);
+        var area = ctx.Quest.Joystick ?? throw new InvalidOperationException("the HUD has no joystick area");
+        var stick = UiBuilder.Joystick(area, JoystickEvent.MoveJoystickName, UiAnchor.Stretch, Vector2.Zero, 0f, drivesAxes: false);
         ctx.Joystick = stick;
-        ctx.Service.touchJoystick ??= stick;
-        if (ctx.TutorialThings != null)
-            foreach (var walker in ctx.TutorialThings.GetComponentsInChildren<StandInHero>(includeInactive: true)) walker.joystick = stick;
+        ctx.Service.touchJoystick = stick;
     }
 
     private static void Lighting()
@@ -96,9 +100,11 @@ public static class MainSceneBuilder
         var roster = o.AddComponent<dogsactive>();
         o.AddComponent<ActivePlayerIndex>();
 
+        o.AddComponent<PauseUnderAds>();
+
         int quest = Prefs.GetInt(ProgressKeys.Quest);
-        // The quest timer is a scene setting: armed in the timed quests only.
-        qm.allowTimer = quest >= 0 && quest < CampaignTable.Quests.Length && CampaignTable.Quests[quest].Timed;
+        // The quest controller's own timer stays disarmed: a timed quest's one clock is the HUD countdown.
+        qm.allowTimer = false;
         qm.soundTouch = StockSounds.Click;
         qm.successSound = StockSounds.Success;
         qm.failureSound = StockSounds.Failure;
@@ -238,6 +244,7 @@ public static class MainSceneBuilder
         point.TutorialObj = tutorials;
         point.joystick = ctx.Quest.Joystick;
         point.player = walker;
+        walker.GetComponent<StandInHero>()!.joystick = ctx.Joystick;
         tutorials.tutorialThings = things;
         things.SetActive(false);
         ctx.TutorialThings = things;

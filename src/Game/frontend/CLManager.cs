@@ -25,8 +25,8 @@ public sealed class CLManager : Component
         {
             var image = children[n].Owner.GetComponent<Image>();
             if (image == null) continue;
-            if (n <= Prefs.GetInt("SavedQuest") && n < levelIcons.Length) image.Sprite = levelIcons[n];
-            if (n > Prefs.GetInt("SavedQuest")) image.Sprite = lockImage;
+            if (n <= CLProgress.UnlockedLevel && n < levelIcons.Length) image.Sprite = levelIcons[n];
+            if (n > CLProgress.UnlockedLevel) image.Sprite = lockImage;
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class CLManager : Component
 
     public void setLevel(int selectedLevel)
     {
-        if (Prefs.GetInt("SavedQuest") < selectedLevel)
+        if (CLProgress.UnlockedLevel < selectedLevel)
         {
             Sound(1f);
             DebugLog.Write("Level locked");
@@ -87,7 +87,7 @@ public sealed class FreeModeCanvas : Component
 
     protected override void Start()
     {
-        DebugLog.Write(Prefs.GetInt("SavedQuest").ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DebugLog.Write(CLProgress.UnlockedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         CheckForFreeMode();
     }
 
@@ -99,7 +99,7 @@ public sealed class FreeModeCanvas : Component
     public void CheckForFreeMode()
     {
         if (freeModeBtn?.GetComponent<Image>() is not { } image) return;
-        image.Sprite = Prefs.GetInt("SavedQuest") < Threshold ? freeModelockedSprite : freeModeUnlockedSprite;
+        image.Sprite = CLProgress.UnlockedLevel < Threshold ? freeModelockedSprite : freeModeUnlockedSprite;
     }
 
     public void ButtonClick()
@@ -110,7 +110,7 @@ public sealed class FreeModeCanvas : Component
     public void FreeModeClickEvent()
     {
         ButtonClick();
-        if (Prefs.GetInt("SavedQuest") < Threshold)
+        if (CLProgress.UnlockedLevel < Threshold)
         {
             EnableFreeModelMsgPanel();
             return;

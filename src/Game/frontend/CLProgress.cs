@@ -19,11 +19,16 @@ public sealed class CLProgress : Component
         return Prefs.GetInt(key);
     }
 
+    /// <summary>
+    /// The highest unlocked level as the menus read it: an edited file can't lock level 0 or open past the campaign's end.
+    /// </summary>
+    public static int UnlockedLevel => Math.Clamp(Prefs.GetInt(SavedQuest), 0, Campaign.ProgressKeys.QuestCount);
+
     public void ResetData() => Prefs.SetInt(SavedQuest, 0);
 
     private static int Raise(string key, int currentLevel, out bool raised)
     {
-        int next = currentLevel + 1;
+        int next = MathUtil.AddSaturating(currentLevel, 1);
         Prefs.SetInt(key, next);
         int stored = Prefs.GetInt(key);
         raised = Prefs.GetInt(SavedQuest) < stored;

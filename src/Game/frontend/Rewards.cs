@@ -62,9 +62,12 @@ public sealed class TimedRewards : Component
         if (!IsDue || rewards.Length == 0) return;
         int index = Math.Clamp(Prefs.GetInt(IndexKey), 0, rewards.Length - 1);
         var reward = rewards[index];
-        Prefs.SetString(NextClaimKey, (UtcNow() + Interval).Ticks.ToString(CultureInfo.InvariantCulture));
-        Prefs.SetInt(IndexKey, (index + 1) % rewards.Length);
-        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + Coins);
+        using (Prefs.Batch())
+        {
+            Prefs.SetString(NextClaimKey, (UtcNow() + Interval).Ticks.ToString(CultureInfo.InvariantCulture));
+            Prefs.SetInt(IndexKey, (index + 1) % rewards.Length);
+            Prefs.Add("TotalScore", Coins);
+        }
         if (claimedText != null)
             claimedText.Value = reward.Amount >= 1
                 ? string.Format(CultureInfo.InvariantCulture, "You got {0} {1}!", reward.Amount, reward.Unit)
@@ -111,7 +114,8 @@ public sealed class DailyRewards : Component
     {
         if (!CanClaim) return;
         int last = Prefs.GetInt(LastDayKey, -1), today = DayNumber;
-        Prefs.SetInt(StreakKey, last == today - 1 ? Prefs.GetInt(StreakKey) + 1 : 1);
+        using var save = Prefs.Batch();
+        Prefs.SetInt(StreakKey, last == today - 1 ? MathUtil.AddSaturating(Prefs.GetInt(StreakKey), 1) : 1);
         Prefs.SetInt(LastDayKey, today);
     }
 

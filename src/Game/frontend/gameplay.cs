@@ -164,6 +164,7 @@ public sealed class gameplay : Component
         purchasedcar1 = Prefs.GetInt("car1");
         Show(buycar, false);
         if (count is not (1 or 2)) return;
+        using var save = Prefs.Batch();
         Own(count, 1);
         Prefs.SetInt("TotalScore", scorecount - Price(count));
         scorecount = Prefs.GetInt("TotalScore");

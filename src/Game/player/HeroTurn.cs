@@ -5,7 +5,7 @@ namespace Stuntbot.Game.Player;
 
 /// <summary>
 /// Turns the walking hero: Q and E, the mouse with the right button held, or a finger's sideways push on the
-/// movement joystick (its speed pair scales how fast it turns and runs).
+/// movement joystick (its horizontal speed scales how fast). The finger's forward push is the locomotion's.
 /// </summary>
 public sealed class HeroTurn : Component
 {
@@ -31,13 +31,8 @@ public sealed class HeroTurn : Component
         if (Input.GetKey(Key.Q)) turn -= keyTurnSpeed * dt;
         if (Input.GetKey(Key.E)) turn += keyTurnSpeed * dt;
         if (Input.GetMouseButton(1)) turn += Input.GetAxis("Mouse X") * mouseTurnSpeed;
-        // Only a finger on the joystick turns and drives here; the movement keys that also push it walk through the axes.
-        if (joystick != null && joystick.IsDragging && joystick.Value != System.Numerics.Vector2.Zero)
-        {
-            turn += joystick.Value.X * joystick.Speed.X * 1.6f * dt;
-            if (motor != null)
-                motor.InputMoveDirection += Transform.Forward * joystick.Value.Y * MathUtil.Clamp01(joystick.Speed.Y / 4f);
-        }
+        // Only a finger turns here; the movement keys that also push the joystick strafe through the axes.
+        if (joystick != null && joystick.IsDragging) turn += joystick.Value.X * joystick.Speed.X * 1.6f * dt;
         if (turn != 0f) Transform.Rotation = MathUtil.Euler(0f, Transform.EulerAngles.Y + turn, 0f);
     }
 }

@@ -22,6 +22,8 @@ public sealed class PlayerInputControllerC : Component
     private const float RollSpeed = 8f;
     private const float RollSeconds = 0.5f;
     private const int RollStaminaNeeded = 25;
+    /// <summary>The joystick's vertical speed that walks at full speed.</summary>
+    private const float FullSpeedPair = 4f;
 
     public SceneObject? mainModel;
     public float walkSpeed = 6f;
@@ -92,7 +94,7 @@ public sealed class PlayerInputControllerC : Component
         }
 
         float h = Input.GetAxis("Horizontal");
-        float v = Input.GetAxis("Vertical");
+        float v = MathUtil.Clamp(Input.GetAxis("Vertical") + DragForward(stick), -1f, 1f);
         bool grounded = controller != null && controller.IsGrounded;
         if (dodgeRollSetting.canDodgeRoll) DetectRolls(h, v, grounded);
 
@@ -134,6 +136,16 @@ public sealed class PlayerInputControllerC : Component
             alwJump = true;
             StartRoutine(Offjumping());
         }
+    }
+
+    /// <summary>
+    /// A finger on the joystick walks forward or back at its vertical speed pair: a light push the slow pair,
+    /// a firm one the fast pair, none while a blow holds the hero (its sideways push turns, see HeroTurn).
+    /// </summary>
+    private static float DragForward(Joystick? stick)
+    {
+        if (stick == null || !stick.IsDragging || stick.Value.Y == 0f) return 0f;
+        return MathF.Sign(stick.Value.Y) * MathUtil.Clamp01(stick.Speed.Y / FullSpeedPair);
     }
 
     public void StaminaRecovery()

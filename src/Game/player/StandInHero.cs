@@ -39,12 +39,12 @@ public sealed class StandInHero : Component
     protected override void Update()
     {
         // A hidden joystick (cutscene, info box, pause) leaves the hero standing, as on the phone. A finger on
-        // the joystick moves the axes like the keys do (or, for a stick that does not, adds its own push).
+        // the joystick moves the axes like the keys do (or, for a stick that does not, adds its finger's push).
         var input = Vector2.Zero;
         if (joystick == null || joystick.IsActiveAndEnabled)
         {
             input = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-            if (joystick != null && !joystick.DrivesAxes) input += joystick.Value;
+            if (joystick != null && !joystick.DrivesAxes && joystick.IsDragging) input += joystick.Value;
         }
         if (input.LengthSquared() < 0.0001f)
         {

@@ -1,16 +1,31 @@
+using System.Diagnostics;
+
 namespace Stuntbot.Platform;
 
-/// <summary>The game's plain debug lines: to stderr, to stuntbot.log in the data folder, and kept in memory for tests.</summary>
+/// <summary>
+/// The game's plain debug lines: to stderr, to stuntbot.log in the data folder, and kept in memory for tests.
+/// Writing a line never throws: a full disk or a closed stderr switches that output off with one line on the other.
+/// A line that repeats the one before is not written again; the next different line (or the end of the run, or a
+/// few seconds of repeating) first writes "… repeated N times".
+/// </summary>
 public sealed class DebugLogSink : IDisposable
 {
+    /// <summary>A run of repeats is summed up at least this often, so a line repeated for ever still shows its count.</summary>
+    private static readonly long FoldSpan = Stopwatch.Frequency * 10;
+
     private readonly List<string> lines = new();
-    private readonly StreamWriter? file;
-    private readonly bool toStderr;
+    private readonly string? path;
+    private StreamWriter? file;
+    private bool toStderr;
     private readonly Lock gate = new();
+    private string? last;
+    private int repeats;
+    private long foldStarted;
 
     internal DebugLogSink(string? path, bool toStderr)
     {
         this.toStderr = toStderr;
+        this.path = path;
         if (path == null) return;
         try
         {
@@ -19,11 +34,11 @@ public sealed class DebugLogSink : IDisposable
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Log file {path} can't be opened ({e.Message}); logging to stderr only");
+            StderrLine($"Log file {path} can't be opened ({e.Message}); logging to stderr only");
         }
     }
 
-    /// <summary>Lines written in this run, oldest first (the last 10,000).</summary>
+    /// <summary>Lines written in this run, oldest first (the last 10,000), repeats included.</summary>
     public IReadOnlyList<string> Lines { get { lock (gate) return lines.ToArray(); } }
 
     public bool Contains(string text)
@@ -49,13 +64,66 @@ public sealed class DebugLogSink : IDisposable
         {
             if (lines.Count >= 10_000) lines.RemoveRange(0, 1_000);
             lines.Add(line);
-            if (toStderr) Console.Error.WriteLine(line);
-            try { file?.WriteLine(line); }
-            catch (IOException) { }
+            if (line == last)
+            {
+                if (repeats++ == 0) foldStarted = Stopwatch.GetTimestamp();
+                else if (Stopwatch.GetTimestamp() - foldStarted > FoldSpan) EndFold();
+                return;
+            }
+            EndFold();
+            last = line;
+            Emit(line);
         }
     }
 
-    public void Dispose() { lock (gate) file?.Dispose(); }
+    private void EndFold()
+    {
+        if (repeats == 0) return;
+        int n = repeats;
+        repeats = 0;
+        Emit($"… repeated {n} times");
+    }
+
+    private void Emit(string line)
+    {
+        if (toStderr && !StderrLine(line)) toStderr = false;
+        if (file == null) return;
+        try { file.WriteLine(line); }
+        catch (Exception e)
+        {
+            var broken = file;
+            file = null;
+            Close(broken);
+            if (toStderr) StderrLine($"Log file {path} can't be written ({e.Message}); logging to stderr only");
+        }
+    }
+
+    private static bool StderrLine(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+            return true;
+        }
+        catch (Exception) { return false; }
+    }
+
+    private static void Close(StreamWriter w)
+    {
+        // a writer whose last flush failed tries again on dispose; what it still holds is lost either way
+        try { w.Dispose(); }
+        catch (Exception) { }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            EndFold();
+            if (file != null) Close(file);
+            file = null;
+        }
+    }
 }
 
 /// <summary>Writes a debug line to the running engine's log.</summary>
@@ -65,6 +133,10 @@ public static class DebugLog
     {
         var e = Engine.CurrentOrNull;
         if (e != null) e.Log.Write(line);
-        else Console.Error.WriteLine(line);
+        else
+        {
+            try { Console.Error.WriteLine(line); }
+            catch (Exception) { }
+        }
     }
 }

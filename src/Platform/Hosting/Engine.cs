@@ -50,7 +50,7 @@ public sealed class Engine : IDisposable
         ClassState.ResetAll();
         DataDir = Options.DataDir;
         Log = new DebugLogSink(DataDir == null ? null : Path.Combine(DataDir, "stuntbot.log"), Options.LogToStderr);
-        Settings = DataDir == null ? new SettingsStore() : new SettingsStore(DataDir);
+        Settings = DataDir == null ? new SettingsStore() : OpenSettings(DataDir);
         Time = new TimeState();
         Input = new InputState();
         Objects = new ObjectRegistry(this);
@@ -60,6 +60,16 @@ public sealed class Engine : IDisposable
         Singletons = new SingletonCache();
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
+    }
+
+    private DataFolderLock? folderLock;
+
+    private SettingsStore OpenSettings(string folder)
+    {
+        folderLock = DataFolderLock.Take(folder, out var why);
+        if (folderLock.Held) return new SettingsStore(folder);
+        Log.Write($"The data folder {folder} is in use by another running game ({why}); this one runs with saving off");
+        return new SettingsStore(folder, saving: false);
     }
 
     public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
@@ -176,6 +186,7 @@ public sealed class Engine : IDisposable
         foreach (var s in systems)
             if (s is IDisposable d) d.Dispose();
         Log.Dispose();
+        folderLock?.Dispose();
         if (current == this) current = null;
     }
 }

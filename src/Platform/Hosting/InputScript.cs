@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Stuntbot.Platform;
 
@@ -20,6 +21,12 @@ public sealed class InputScript
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
+    /// <summary>Scripts are text a person or a tool writes; past this size the file is refused unread.</summary>
+    public const long MaxFileBytes = 16 << 20;
+
+    /// <summary>Mouse positions beyond this distance off the reference layout are typing errors, not drags.</summary>
+    public const float MaxCoordinate = 10_000f;
+
     private readonly List<ScriptAction> actions;
     private int next;
 
@@ -31,7 +38,21 @@ public sealed class InputScript
     public IReadOnlyList<ScriptAction> Actions => actions;
     public bool Finished => next >= actions.Count;
 
-    public static InputScript Load(string path) => Parse(File.ReadAllLines(path));
+    /// <summary>
+    /// Reads a script file: only a regular file under <see cref="MaxFileBytes"/>, so a folder, a pipe or a device
+    /// is refused in one line instead of hanging or filling memory. Every failure is an <see cref="InputScriptException"/>.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        byte[]? bytes;
+        string? why;
+        try { bytes = FileProbe.ReadSmallFile(path, MaxFileBytes, out why); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; why = e.Message; }
+        if (bytes == null) throw new InputScriptException($"input script {path} can't be read: {why}");
+        var text = new UTF8Encoding(false).GetString(bytes);
+        if (text.StartsWith('\uFEFF')) text = text[1..];
+        return Parse(text.Split('\n').Select(l => l.TrimEnd('\r')).ToList());
+    }
 
     /// <summary>Parses the lines; a malformed line throws with its line number.</summary>
     public static InputScript Parse(IReadOnlyList<string> lines)
@@ -71,6 +92,8 @@ public sealed class InputScript
                 if (!float.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x) ||
                     !float.TryParse(p[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
                     throw Bad("X and Y must be numbers");
+                if (MathF.Abs(x) > MaxCoordinate || MathF.Abs(y) > MaxCoordinate)
+                    throw Bad($"X and Y must lie between -{MaxCoordinate:0} and {MaxCoordinate:0}, not {p[2]} {p[3]}");
                 var kind = p[4] switch
                 {
                     "down" => ScriptActionKind.MouseDown,

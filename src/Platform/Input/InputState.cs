@@ -40,7 +40,7 @@ public sealed class InputState
     private bool submitConsumed, backConsumed;
 
     /// <summary>Gamepad left stick, written by the host (-1..1, +Y up).</summary>
-    public Vector2 RawStick { get; set; }
+    public Vector2 RawStick { get => rawStick; set => rawStick = UnitStick(value); }
 
     /// <summary>Gamepad right stick, written by the host (-1..1, +Y up): it turns the camera.</summary>
     public Vector2 RawRightStick { get; set; }
@@ -52,7 +52,16 @@ public sealed class InputState
     public InputDevice LastDevice { get; private set; }
 
     /// <summary>The push of the on-screen movement joystick (-1..1, +Y up), written by the UI; it moves the axes like the keys.</summary>
-    public Vector2 TouchStick { get; set; }
+    public Vector2 TouchStick { get => touchStick; set => touchStick = UnitStick(value); }
+
+    /// <summary>Pointer positions are kept within this many pixels of the origin, so no difference of two can overflow.</summary>
+    private const float MaxPointer = 1e6f;
+
+    private Vector2 rawStick, touchStick;
+
+    /// <summary>Whatever a host or the UI writes, the input state holds finite values only: a NaN would reach every axis.</summary>
+    private static Vector2 UnitStick(Vector2 v) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) ? new Vector2(MathUtil.Clamp(v.X, -1f, 1f), MathUtil.Clamp(v.Y, -1f, 1f)) : Vector2.Zero;
 
     /// <summary>Set by the UI while the pointer is on a UI element: such clicks go to the UI, not to the game.</summary>
     public bool PointerOverUi { get; set; }
@@ -62,7 +71,12 @@ public sealed class InputState
 
     public void SetKey(Key key, bool isDown) { if (key is > Key.None and < Key.Count) rawKeys[(int)key] = isDown; }
     public void SetMouseButton(int button, bool isDown) { if (button is >= 0 and < MouseButtons) rawMouse[button] = isDown; }
-    public void SetMousePosition(Vector2 position) => rawMousePosition = position;
+    public void SetMousePosition(Vector2 position)
+    {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
+        rawMousePosition = new Vector2(MathUtil.Clamp(position.X, -MaxPointer, MaxPointer), MathUtil.Clamp(position.Y, -MaxPointer, MaxPointer));
+    }
+
     public void SetPadButton(PadButton button, bool isDown) { if (button is > PadButton.None and < PadButton.Count) rawPad[(int)button] = isDown; }
 
     public bool GetPadButton(PadButton b) => b is > PadButton.None and < PadButton.Count && padHeld[(int)b];

@@ -18,6 +18,8 @@ public sealed class TouchGestures
 {
     private readonly UiSystem ui;
     private readonly List<Joystick> joysticks = new();
+    private readonly List<KeyFinger> keyFingers = new();
+    private KeyFinger? keyDown;
 
     internal TouchGestures(UiSystem ui) { this.ui = ui; }
 
@@ -50,6 +52,12 @@ public sealed class TouchGestures
     public IReadOnlyList<Joystick> Joysticks => joysticks;
 
     internal void Add(Joystick j) { if (!joysticks.Contains(j)) joysticks.Add(j); }
+    internal void AddKeyFinger(KeyFinger k) { if (!keyFingers.Contains(k)) keyFingers.Add(k); }
+    internal void RemoveKeyFinger(KeyFinger k)
+    {
+        keyFingers.Remove(k);
+        if (ReferenceEquals(keyDown, k)) keyDown = null;
+    }
     internal void Remove(Joystick j) => joysticks.Remove(j);
 
     /// <summary>The joystick with this name, if one is active.</summary>
@@ -80,7 +88,11 @@ public sealed class TouchGestures
             if (i < joysticks.Count) joysticks[i].Step(input, this);
 
         TouchCount = 0;
-        if (input.TouchCount == 0) return;
+        if (input.TouchCount == 0)
+        {
+            StepKeyFingers(input);
+            return;
+        }
         var t = input.GetTouch(0);
         bool lifted = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
         if (!lifted) TouchCount = 1;
@@ -90,6 +102,36 @@ public sealed class TouchGestures
         if (t.Phase == TouchPhase.Began) TouchStart.Raise(gesture, "touch start");
         if (lifted) TouchUp.Raise(gesture, "touch up");
         else TouchDown.Raise(gesture, "touch down");
+    }
+
+    /// <summary>A held key of a <see cref="KeyFinger"/> is a finger on its object while no real finger is down.</summary>
+    private void StepKeyFingers(InputState input)
+    {
+        if (keyDown != null)
+        {
+            var held = keyDown;
+            var lifted = new Gesture(0, held.Point, Vector2.Zero, held.Owner, true);
+            if (input.GetKey(held.key) && held.IsActiveAndEnabled)
+            {
+                TouchCount = 1;
+                TouchDown.Raise(lifted, "touch down");
+                return;
+            }
+            keyDown = null;
+            TouchUp.Raise(lifted, "touch up");
+            return;
+        }
+        for (int i = 0; i < keyFingers.Count; i++)
+        {
+            var k = keyFingers[i];
+            if (k.key == Key.None || !input.GetKey(k.key)) continue;
+            keyDown = k;
+            TouchCount = 1;
+            var gesture = new Gesture(0, k.Point, Vector2.Zero, k.Owner, true);
+            TouchStart.Raise(gesture, "touch start");
+            TouchDown.Raise(gesture, "touch down");
+            return;
+        }
     }
 }
 

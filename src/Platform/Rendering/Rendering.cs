@@ -17,6 +17,11 @@ public sealed class MeshRenderer : Component
     /// <summary>Draw a soft round shadow on the ground under it (characters, props).</summary>
     public bool BlobShadow;
     public bool Visible = true;
+    /// <summary>0..1: how far the colour is washed towards white (a struck fighter's flash).</summary>
+    public float Flash;
+
+    /// <summary>The colour as drawn: <see cref="Color"/> with the flash mixed in.</summary>
+    public Color DrawnColor => Flash > 0f ? Color.Lerp(Color, Color.White.WithAlpha(Color.A), MathUtil.Clamp01(Flash)) : Color;
 }
 
 /// <summary>A camera. The host draws from the enabled camera with the highest depth, then any with a viewport or a target image.</summary>

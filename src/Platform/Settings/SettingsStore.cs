@@ -5,27 +5,42 @@ namespace Stuntbot.Platform;
 
 /// <summary>
 /// The persistent key/value store: 32-bit integers and strings, kept in settings.json in the data folder.
-/// Every change is written at once and atomically (temp file, flush, rename), so a kill at any moment
-/// leaves either the old or the new file. A file that can't be read is moved aside and the game starts from defaults.
+/// Every change is written at once and atomically (temp file, flush, rename), so a kill at any moment leaves either
+/// the old or the new file; an action that changes several keys wraps them in <see cref="Batch"/> so they reach the
+/// file in one replace. Loading keeps whatever it can: a value of the wrong kind costs that key alone, a file that
+/// can't be read at all is moved aside, and either way a copy of the original stays beside it as settings.json.bad-TIME.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Settings are a few hundred bytes; anything past this is not ours and is moved aside unread.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>Called at each step of a save ("written" before the replace, "replaced" after it); crash tests stop there.</summary>
+    internal static Action<string>? SaveStep;
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
+    private int batchDepth;
+    private bool changedInBatch;
 
     /// <summary>A store kept only in memory (no folder given).</summary>
     public SettingsStore() { }
 
-    public SettingsStore(string folder)
+    /// <summary>The store of a data folder; with <paramref name="saving"/> off it reads the file but never writes it.</summary>
+    public SettingsStore(string folder, bool saving = true)
     {
         path = Path.Combine(folder, FileName);
+        Saving = saving;
         Load();
     }
 
     public string? FilePath => path;
     public IEnumerable<string> Keys => values.Keys;
+
+    /// <summary>False when another instance owns the data folder: changes stay in memory.</summary>
+    public bool Saving { get; }
 
     public int GetInt(string key, int absent = 0) => values.TryGetValue(key, out var v) && v is int i ? i : absent;
 
@@ -37,63 +52,151 @@ public sealed class SettingsStore
     {
         if (values.TryGetValue(key, out var old) && old is int i && i == value) return;
         values[key] = value;
-        Save();
+        Changed();
     }
 
     public void SetString(string key, string value)
     {
         if (values.TryGetValue(key, out var old) && old is string s && s == value) return;
         values[key] = value;
-        Save();
+        Changed();
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Save();
+        if (values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
         values.Clear();
+        Changed();
+    }
+
+    /// <summary>
+    /// Holds back saving until the returned batch is disposed, then writes every change made meanwhile in one atomic
+    /// replace. Batches nest; the outermost one saves.
+    /// </summary>
+    public SettingsBatch Batch()
+    {
+        batchDepth++;
+        return new SettingsBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0 || !changedInBatch) return;
+        changedInBatch = false;
         Save();
+    }
+
+    private void Changed()
+    {
+        if (batchDepth > 0) changedInBatch = true;
+        else Save();
     }
 
     private void Load()
     {
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        byte[]? bytes;
+        string? why;
+        try { bytes = FileProbe.ReadSmallFile(path, MaxFileBytes, out why); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; why = e.Message; }
+        if (bytes == null)
+        {
+            // nothing there (a link to nowhere included) is a first start; the first save creates the file
+            if (FileProbe.Probe(path, out _) != FileKind.Missing) MoveAside(why!);
+            return;
+        }
+        var span = bytes.AsSpan();
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        var dropped = new List<string>();
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(span.ToArray());
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            var read = new Dictionary<string, object>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                read[p.Name] = p.Value.ValueKind switch
-                {
-                    JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
-                    JsonValueKind.String => p.Value.GetString()!,
-                    _ => throw new FormatException($"the value of '{p.Name}' is neither a 32-bit integer nor a string"),
-                };
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException) { dropped.Add("a key that is not valid text"); continue; }
+                if (TryRead(p.Value, out var value)) values[name] = value;
+                else dropped.Add($"'{name}' ({Describe(p.Value)})");
             }
-            foreach (var kv in read) values[kv.Key] = kv.Value;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
-            var aside = $"{path}.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-            try { File.Move(path, aside); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved aside)"; }
-            DebugLog.Write($"Settings file {path} is unreadable ({e.Message}); moved to {aside}, starting from defaults");
+            values.Clear();
+            MoveAside(e.Message);
+            return;
         }
+        if (dropped.Count == 0) return;
+        var copy = AsideName();
+        try { File.WriteAllBytes(copy, bytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { copy = $"(no copy kept: {e.Message})"; }
+        DebugLog.Write($"Settings file {path}: dropped {string.Join(", ", dropped)}, neither a 32-bit integer nor text; the other {values.Count} keys are kept, the original is copied to {copy}");
+    }
+
+    private static bool TryRead(JsonElement v, out object value)
+    {
+        value = 0;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) { value = i; return true; }
+        if (v.ValueKind != JsonValueKind.String) return false;
+        try
+        {
+            value = v.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    private static string Describe(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.Number => v.GetRawText().Length > 24 ? "a number" : v.GetRawText(),
+        JsonValueKind.String => "text that is not valid Unicode",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
+
+    private string AsideName() => $"{path}.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+
+    private void MoveAside(string why)
+    {
+        var aside = AsideName();
+        if (!Saving) aside = "(left in place: another instance owns the data folder)";
+        else
+        {
+            try
+            {
+                if (Directory.Exists(path) && new DirectoryInfo(path!).LinkTarget == null) Directory.Move(path!, aside);
+                else File.Move(path!, aside);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not be moved aside)"; }
+        }
+        DebugLog.Write($"Settings file {path} is unreadable ({why}); moved to {aside}, starting from defaults");
+    }
+
+    /// <summary>Where a save goes: through a link to the file it points at, so the link stays a link.</summary>
+    private string Target()
+    {
+        try
+        {
+            return new FileInfo(path!).LinkTarget == null ? path! : File.ResolveLinkTarget(path!, true)?.FullName ?? path!;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path!; }
     }
 
     private void Save()
     {
-        if (path == null) return;
-        var tmp = path + ".tmp";
+        if (path == null || !Saving) return;
+        var target = Target();
+        var tmp = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
@@ -108,13 +211,21 @@ public sealed class SettingsStore
                 }
                 fs.Flush(true);
             }
-            File.Move(tmp, path, true);
+            SaveStep?.Invoke("written");
+            File.Move(tmp, target, true);
+            SaveStep?.Invoke("replaced");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugLog.Write($"Settings couldn't be saved to {path}: {e.Message}");
+            DebugLog.Write($"Settings couldn't be saved to {target}: {e.Message}");
         }
     }
+}
+
+/// <summary>The changes of one action; disposing it writes them together.</summary>
+public readonly struct SettingsBatch(SettingsStore store) : IDisposable
+{
+    public void Dispose() => store?.EndBatch();
 }
 
 /// <summary>The running engine's settings store, as the game calls it.</summary>
@@ -128,4 +239,15 @@ public static class Prefs
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
+
+    /// <summary>Groups the writes of one action into one save: <c>using var save = Prefs.Batch();</c></summary>
+    public static SettingsBatch Batch() => S.Batch();
+
+    /// <summary>Adds to a stored integer without wrapping past the largest or smallest value.</summary>
+    public static int Add(string key, int amount)
+    {
+        int sum = MathUtil.AddSaturating(S.GetInt(key), amount);
+        S.SetInt(key, sum);
+        return sum;
+    }
 }

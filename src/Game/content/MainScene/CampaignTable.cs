@@ -50,7 +50,7 @@ public static class CampaignTable
         new("Warehouse", "Sneak past the patrols and record the confession in time.",
             [new("Recorder", 1, false)], true, Opening.FlyingCamera, 0x857F72, 0x16A085, 0x5F5A50),
         new("River", "Ride the zipline across the river and shoot the movie scene in time.",
-            [new("MovieCamera", 1, false)], true, Opening.TimedSweep, 0x7FB069, 0x1ABC9C, 0x9C8B6E),
+            [new("Zipline", 1, false), new("MovieCamera", 1, false)], true, Opening.TimedSweep, 0x7FB069, 0x1ABC9C, 0x9C8B6E),
         new("Harbour", "Climb the crane and backflip onto the ship before it sails.",
             [new("Ship", 1, false)], true, Opening.FlyingCamera, 0x9AA5A8, 0x2980B9, 0x7C878A),
         new("Fortress", "Defeat Wolverine, his drones and his planes.",

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 using static Stuntbot.Game.Content.MainScene.MainSceneTuning;
 
@@ -206,7 +207,12 @@ public static class CityBuilder
         var at = zone.Spawn.Transform.Position + zone.Inward * PickupDistance + new Vector3(0f, 1.2f, 0f);
         var pickup = new SceneObject("SuccessPickup", zone.Enemies);
         pickup.Transform.Position = at;
-        Shapes.Make(pickup, "Glow", PrimitiveShape.Sphere, at, new Vector3(1.4f, 1.4f, 1.4f), Color.FromHex(0xFFE066), unlit: true);
+        var glow = Shapes.Make(pickup, "Glow", PrimitiveShape.Sphere, at, new Vector3(1.4f, 1.4f, 1.4f), Color.FromHex(0xFFE066), unlit: true);
+        // The glow bobs and turns, so the pickup reads as something to take.
+        glow.AddComponent<RotateObjectC>().rotateY = AmbientTuning.PickupSpin;
+        var bob = glow.AddComponent<UpDownObjectC>();
+        bob.moveY = AmbientTuning.PickupBob;
+        bob.duration = AmbientTuning.PickupBobSeconds;
         Shapes.Make(pickup, "Halo", PrimitiveShape.Cylinder, new Vector3(at.X, 0.05f, at.Z), new Vector3(3.2f, 0.02f, 3.2f), Color.FromHex(0xFFF3B0), unlit: true);
         // A light beam above it marks the way from anywhere in the zone; its cap is the pickup's dot on the mini-map.
         Shapes.Make(pickup, "Beam", PrimitiveShape.Cylinder, new Vector3(at.X, MapMarkerHeight / 2f, at.Z), new Vector3(0.22f, MapMarkerHeight / 2f, 0.22f), Color.FromHex(0xFFE066), unlit: true);
@@ -215,10 +221,12 @@ public static class CityBuilder
         trigger.IsTrigger = true;
         trigger.Radius = PickupRadius;
         ParticlePresets.Glow(pickup.AddComponent<ParticleEmitter>());
+        // Confetti thrown up where the pickup is taken; it stands beside the pickup, which goes away.
         var confetti = new SceneObject("PickupConfetti", zone.Enemies);
+        confetti.Transform.Position = at;
         ParticlePresets.Celebration(confetti.AddComponent<ParticleEmitter>());
         confetti.SetActive(false);
-        pickup.AddComponent<SuccessPickup>().confetti = confetti;
+        pickup.AddComponent<DestroyParticles>().activeIdlePlayer = confetti;
         zone.Pickup = pickup;
     }
 }

@@ -133,10 +133,19 @@ public static class CombatContent
         if (hero == null) return;
         var follow = ctx.MainCamera.AddComponent<FollowCameraC>();
         follow.target = hero.Transform;
+        HitFeel(ctx, follow);
         foreach (var h in ctx.Heroes)
         {
             var arms = h.GetComponent<AttackTriggerC>();
             if (arms != null) arms.Maincam = ctx.MainCamera.Transform;
         }
+    }
+
+    /// <summary>The flash, shake, dust and hit-stop of landed blows, riding on the fighting camera.</summary>
+    private static void HitFeel(MainSceneContext ctx, FollowCameraC follow)
+    {
+        var feel = ctx.MainCamera.AddComponent<HitFeedback>();
+        feel.follow = follow;
+        feel.dust = ParticlePresets.Dust(new SceneObject("HitDust").AddComponent<ParticleEmitter>());
     }
 }

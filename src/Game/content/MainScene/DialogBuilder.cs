@@ -42,11 +42,13 @@ public static class DialogBuilder
         UiKit.Button(skipPrompt.Owner, "SkipWatchVideo", 40f, 190f, 200f, 64f, "WATCH", () => { skipPrompt.Owner.SetActive(false); qm.SkipWatchVideo(); }, UiKit.GoodColor);
         UiKit.Button(skipPrompt.Owner, "SkipNo", 260f, 190f, 200f, 64f, "NO", () => { skipPrompt.Owner.SetActive(false); qm.SkipNo(); }, UiKit.DangerColor);
         // Revive takes the box away; the scene's button also gives play back, which the box alone would not.
-        // A hero who fell in the fight is gone from the scene: there is nobody to play on with, so the quest starts over.
+        // A hero who fell in the fight is gone from the scene, one who fell off the rails or missed a flip is
+        // switched off in place of his falling body, and a quest out of time has none left: there is nobody (or
+        // no time) to play on with, so the quest starts over.
         UiKit.Button(gameOver.Owner, "Revive", 125f, 110f, 250f, 60f, "REVIVE", () =>
         {
             qm.Revive();
-            if (qm.player.Exists()) ResumeAfterRevive(qm);
+            if (qm.player.Exists() && qm.player!.ActiveInHierarchy && (qm.countdown == null || qm.countdown.startGame)) ResumeAfterRevive(qm);
             else qm.Restart();
         }, UiKit.GoodColor);
         UiKit.Button(gameOver.Owner, "Restart", 125f, 186f, 250f, 60f, "RESTART", qm.Restart);
@@ -131,7 +133,7 @@ public static class DialogBuilder
     private static void ResumeAfterRevive(QuestManager qm)
     {
         GameTime.TimeScale = 1f;
-        qm.death = false;
+        qm.PlayOn();
         qm.canva_hud?.SetActive(true);
         qm.Joystick?.SetActive(true);
     }
@@ -172,14 +174,14 @@ public static class DialogBuilder
         [
             "Welcome, robot! Steer with the joystick or the arrow keys.",
             "Walk to the glowing ring ahead of you.",
-            "Hold the screen to charge a flip, let go to jump. Then play your first quest!",
+            "Now a flip: hold the screen and let go while the meter is in the green.",
         ];
         for (int i = 0; i < pages.Length; i++)
         {
             var page = new SceneObject("Page" + i, panel.Owner);
             UiKit.Place(page, panel.Owner, 0f, 0f, 700f, 190f);
             UiKit.Label(page, "Text", 24f, 18f, 652f, 100f, pages[i], 28f);
-            UiKit.Button(page, "tutorialOk", 500f, 120f, 170f, 56f, i == pages.Length - 1 ? "PLAY" : "NEXT", tutorials.tutorialOk, UiKit.GoodColor);
+            UiKit.Button(page, "tutorialOk", 500f, 120f, 170f, 56f, i == pages.Length - 1 ? "SKIP" : "NEXT", tutorials.tutorialOk, UiKit.GoodColor);
             page.SetActive(false);
         }
         panel.Owner.SetActive(false);

@@ -94,7 +94,7 @@ public static class HudBuilder
         ctx.Service.cfpp = cfpp;
         ctx.Roster.cfpp = cfpp;
 
-        if (ctx.SavedQuest >= 0 && ctx.SavedQuest < CampaignTable.Quests.Length && CampaignTable.Quests[ctx.SavedQuest].Timed) Countdown(hud);
+        if (ctx.SavedQuest >= 0 && ctx.SavedQuest < CampaignTable.Quests.Length && CampaignTable.Quests[ctx.SavedQuest].Timed) qm.countdown = Countdown(hud);
 
         // The mini-map: a top-down camera's picture in the panel, turning with the hero. The camera lives under
         // the panel, so it goes away (and stops drawing) with the HUD and with the service's mini-map switch.
@@ -159,7 +159,7 @@ public static class HudBuilder
     /// counts from the quest's opening: its 180 s cannot run out before the quest timer's 140 s have started the
     /// quest over.
     /// </summary>
-    private static void Countdown(SceneObject hud)
+    private static GameTimer Countdown(SceneObject hud)
     {
         var pill = UiKit.Panel(hud, "GameTimer", 555f, 108f, 170f, 52f, UiKit.PanelColor);
         pill.CornerRadius = 26f;
@@ -172,5 +172,6 @@ public static class HudBuilder
         var warning = pill.Owner.AddComponent<CountdownWarning>();
         warning.clock = clock;
         warning.pill = pill;
+        return clock;
     }
 }

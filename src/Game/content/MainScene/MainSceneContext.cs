@@ -53,8 +53,13 @@ public sealed class MainSceneContext
     public SceneObject HudCanvas { get; set; } = null!;
     public SceneObject DialogCanvas { get; set; } = null!;
     public SceneObject MainCamera { get; set; } = null!;
-    /// <summary>The HUD's movement joystick, named for the hero's joystick handler.</summary>
-    public Joystick? Joystick { get; set; }
+    /// <summary>The HUD's movement joystick, named for the hero's joystick handler; made right after the HUD.</summary>
+    public Joystick Joystick
+    {
+        get => joystick ?? throw new InvalidOperationException("the movement joystick is read before the HUD made it");
+        set => joystick = value;
+    }
+    private Joystick? joystick;
     /// <summary>The mini-map's top-down camera; it follows the active hero.</summary>
     public Stuntbot.Game.Combat.MinimapCameraC? MiniMapCamera { get; set; }
     public SceneObject CutsceneCamera { get; set; } = null!;

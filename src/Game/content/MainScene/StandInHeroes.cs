@@ -17,7 +17,10 @@ public static class StandInHeroes
         return joint;
     }
 
-    public static SceneObject Robot(MainSceneContext ctx, string name, Color paint, Vector3 at)
+    public static SceneObject Robot(MainSceneContext ctx, string name, Color paint, Vector3 at) => Robot(ctx.MainCamera, name, paint, at);
+
+    /// <summary>The walking robot, steered against the heading of <paramref name="view"/>.</summary>
+    public static SceneObject Robot(SceneObject? view, string name, Color paint, Vector3 at)
     {
         var hero = new SceneObject(name);
         hero.Transform.Position = at;
@@ -25,7 +28,7 @@ public static class StandInHeroes
         body.Center = new Vector3(0f, 0.9f, 0f);
         var walker = hero.AddComponent<StandInHero>();
         walker.speed = MainSceneTuning.HeroSpeed;
-        walker.view = ctx.MainCamera;
+        walker.view = view;
         Shapes.Make(hero, "Torso", PrimitiveShape.Capsule, at + new Vector3(0f, 0.95f, 0f), new Vector3(0.8f, 0.6f, 0.6f), paint, shadow: true);
         Shapes.Make(hero, "Head", PrimitiveShape.Box, at + new Vector3(0f, 1.85f, 0f), new Vector3(0.55f, 0.45f, 0.5f), Color.FromHex(0xDADFE3));
         Shapes.Make(hero, "Visor", PrimitiveShape.Box, at + new Vector3(0f, 1.88f, 0.24f), new Vector3(0.45f, 0.14f, 0.05f), Color.FromHex(0x58D3F7), unlit: true);

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.Content.FrontEnd;
+using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.Player;
+using Stuntbot.Game.World;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content;
+
+/// <summary>
+/// "BonusYard": the rooftop garden behind the plaza's teleporter. The hero arrives on the spawn object
+/// "PlayerSpawn1", walks among turning fans, a spinning sign and bobbing lights, and goes home through the
+/// door at the far end, which sends it back to the plaza.
+/// </summary>
+public static class BonusScene
+{
+    public const string Name = "BonusYard";
+    public const string SpawnName = "PlayerSpawn1";
+
+    private static readonly Vector3 SpawnAt = new(0f, 0f, -8f);
+    private static readonly Vector3 DoorAt = new(0f, 0f, 12f);
+    private const float Half = 22f;
+
+    public static void Build()
+    {
+        FrontEndKit.Lighting(Color.FromHex(0xF6C28B), Color.FromHex(0xF3D9B8));
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>().Intensity = 1f;
+        sun.Transform.Rotation = MathUtil.Euler(40f, 30f, 0f);
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().FieldOfView = 60f;
+        cam.Transform.Position = SpawnAt + new Vector3(0f, 5f, -9f);
+        var follow = cam.AddComponent<HeroFollowCamera>();
+
+        Yard();
+        var spawn = new SceneObject(SpawnName) { Tag = "SpawnPoint" };
+        spawn.Transform.Position = SpawnAt;
+
+        var hero = StandInHeroes.Robot(cam, "Player", Color.FromHex(0x3D7DD8), new Vector3(0f, 0f, -12f));
+        hero.Tag = "Player";
+        hero.AddComponent<StatusC>();
+        hero.AddComponent<TeleportArrival>().player = hero;
+        follow.heroes.Add(hero);
+
+        Door();
+        var canvas = UiBuilder.Canvas("BonusCanvas", 0).Owner;
+        var stick = UiBuilder.Joystick(canvas, JoystickEvent.MoveJoystickName, UiAnchor.BottomLeft, new Vector2(160f, -160f), 210f);
+        hero.GetComponent<StandInHero>()!.joystick = stick;
+        FrontEndKit.Headline(canvas, "Title", "Bonus yard", UiAnchor.TopLeft, new Vector2(40f, 30f), new Vector2(600f, 60f), 44f, Color.White);
+        FrontEndKit.Headline(canvas, "Hint", "Walk through the door to go back to the plaza", UiAnchor.TopLeft, new Vector2(40f, 86f), new Vector2(900f, 40f), 26f, FrontEndKit.Gold);
+    }
+
+    private static void Yard()
+    {
+        var yard = new SceneObject("Yard");
+        Shapes.Make(yard, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(300f, 1f, 300f), Color.FromHex(0x6E8B5A));
+        Shapes.Make(yard, "Roof", PrimitiveShape.Box, new Vector3(0f, 0.05f, 0f), new Vector3(Half * 2f, 0.1f, Half * 2f), Color.FromHex(0xD8CFC4));
+        foreach (var (name, at, size) in new[]
+                 {
+                     ("WallNorth", new Vector3(0f, 1f, Half), new Vector3(Half * 2f, 2f, 0.6f)),
+                     ("WallSouth", new Vector3(0f, 1f, -Half), new Vector3(Half * 2f, 2f, 0.6f)),
+                     ("WallEast", new Vector3(Half, 1f, 0f), new Vector3(0.6f, 2f, Half * 2f)),
+                     ("WallWest", new Vector3(-Half, 1f, 0f), new Vector3(0.6f, 2f, Half * 2f)),
+                 })
+            Shapes.Make(yard, name, PrimitiveShape.Box, at, size, Color.FromHex(0xB5651D)).AddComponent<BoxCollider>();
+
+        for (int i = 0; i < 4; i++)
+        {
+            var at = new Vector3(i % 2 == 0 ? -9f : 9f, 0f, i < 2 ? -4f : 5f);
+            Shapes.Make(yard, "FanHousing" + i, PrimitiveShape.Cylinder, at + new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 0.5f, 2.6f), Color.FromHex(0x7F8C8D)).AddComponent<BoxCollider>();
+            var fan = new SceneObject("Fan" + i, yard);
+            fan.Transform.Position = at + new Vector3(0f, 1.15f, 0f);
+            Shapes.Make(fan, "BladeA", PrimitiveShape.Box, fan.Transform.Position, new Vector3(2.3f, 0.08f, 0.35f), Color.FromHex(0xECF0F1));
+            Shapes.Make(fan, "BladeB", PrimitiveShape.Box, fan.Transform.Position, new Vector3(0.35f, 0.08f, 2.3f), Color.FromHex(0xECF0F1));
+            var spin = fan.AddComponent<Utiltiy.RotateAroundSelf>();
+            spin.dir = Vector3.UnitY;
+            spin.speed = AmbientTuning.FanStep;
+
+            var light = Shapes.Make(yard, "Lantern" + i, PrimitiveShape.Sphere, at + new Vector3(i % 2 == 0 ? 4f : -4f, 2.2f, 0f), new Vector3(0.7f, 0.7f, 0.7f), Color.FromHex(0xFFE066));
+            light.GetComponent<MeshRenderer>()!.Unlit = true;
+            var bob = light.AddComponent<UpDownObjectC>();
+            bob.moveY = AmbientTuning.PickupBob;
+            bob.duration = 0.8f + 0.2f * i;
+        }
+
+        var sign = new SceneObject("SpinningSign", yard);
+        sign.Transform.Position = new Vector3(-5f, 4.5f, 2f);
+        Shapes.Make(yard, "SignPole", PrimitiveShape.Cylinder, new Vector3(-5f, 1.8f, 2f), new Vector3(0.3f, 3.6f, 0.3f), Color.FromHex(0x95A5A6));
+        Shapes.Make(sign, "Board", PrimitiveShape.Box, sign.Transform.Position, new Vector3(4f, 1.4f, 0.2f), Color.FromHex(0x9B59B6));
+        sign.AddComponent<RotateObjectC>().rotateY = AmbientTuning.SignSpin;
+    }
+
+    /// <summary>The door home: the same swirl as the plaza's, sending the hero to the spot in front of it.</summary>
+    private static void Door()
+    {
+        var door = new SceneObject("PlazaTeleporter");
+        door.Transform.Position = DoorAt;
+        Shapes.Make(door, "PortalBase", PrimitiveShape.Cylinder, DoorAt + new Vector3(0f, 0.1f, 0f), new Vector3(5f, 0.2f, 3f), Color.FromHex(0x34495E));
+        var swirl = new SceneObject("PortalSwirl", door);
+        swirl.Transform.Position = DoorAt + new Vector3(0f, 2.4f, 0f);
+        foreach (var (name, offset, size, colour) in new[]
+                 {
+                     ("RingTop", new Vector3(0f, 2f, 0f), new Vector3(4f, 0.4f, 0.4f), 0x9B59B6u),
+                     ("RingBottom", new Vector3(0f, -2f, 0f), new Vector3(4f, 0.4f, 0.4f), 0x9B59B6u),
+                     ("RingLeft", new Vector3(-2f, 0f, 0f), new Vector3(0.4f, 4f, 0.4f), 0x58D3F7u),
+                     ("RingRight", new Vector3(2f, 0f, 0f), new Vector3(0.4f, 4f, 0.4f), 0x58D3F7u),
+                 })
+            Shapes.Make(swirl, name, PrimitiveShape.Box, swirl.Transform.Position + offset, size, Color.FromHex(colour)).GetComponent<MeshRenderer>()!.Unlit = true;
+        swirl.AddComponent<ImageRotator>().MoveDirectionSpeed = AmbientTuning.PortalSwirl;
+        ParticlePresets.Glow(door.AddComponent<ParticleEmitter>());
+        var trigger = door.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, 2f, 0f);
+        trigger.Size = new Vector3(3f, 4f, 1.5f);
+        var teleporter = door.AddComponent<TeleporterC>();
+        teleporter.teleportToMap = MainSceneBuilder.Name;
+        teleporter.spawnPointName = AmbientTuning.ReturnSpawnName;
+    }
+}

@@ -1,0 +1,25 @@
+using Stuntbot.Game.Player;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.World;
+
+/// <summary>
+/// Something hanging beside a zipline: a rider who passes without leaning away from it (the animator's
+/// <see cref="leanAway"/> set) is knocked off the line and the quest is lost.
+/// </summary>
+public sealed class ZiplineObstacle : Component
+{
+    /// <summary>The animator bool that clears this obstacle.</summary>
+    public string leanAway = "right";
+    private bool hit;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var animator = other.Owner.GetComponent<Animator>();
+        if (hit || !other.CompareTag("Player") || animator == null || !animator.HasParameter(leanAway)) return;
+        if (animator.GetBool(leanAway)) return;
+        hit = true;
+        DebugLog.Write($"{Owner.Name} knocked the rider off the line");
+        UsefulFunctions.Instance?.GameOver();
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Player;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Campaign.Tests;
+
+/// <summary>The river quest as a player takes it: over the river on the zipline, along the long line against the call time, the movie scene, the pickup.</summary>
+public sealed class RiverPlaythroughTests
+{
+    private const int River = 11;
+
+    [Fact]
+    public void The_river_is_crossed_on_the_zipline_and_won_at_the_movie_set()
+    {
+        using var level = new Level(River);
+        var g = level.Game;
+        var qm = level.Quest;
+        var hero = qm.players[0]!;
+        level.Begin();
+
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => !hero.ActiveSelf, 10), "the hero never got on the zipline");
+        var rider = g.Find("ZiplineRider")!;
+        var cam = g.Find("ZiplineCamera")!.GetComponent<VehicleCamera>()!;
+        for (int press = 1; press <= 4; press++)
+        {
+            TapC(g);
+            Assert.Equal(press % 4, cam.Switch);
+        }
+        Assert.True(g.RunUntil(() => rider.GetComponent<MoveZipline>()!.isSecond, 10), "the rider never reached the mid tower");
+        Assert.True(g.RunUntil(() => hero.ActiveSelf, 10), "the rider never got off on the far bank");
+        Assert.True(Inward(level, hero.Transform.Position) > 25f, "the hero stands on the far bank");
+        Assert.Equal(0, qm.getTargetsAmount()[qm.getTargets().IndexOf("Zipline")]);
+
+        // The long line: the speed button held (W), leaning away from each sandbag as it comes.
+        Assert.True(g.RunUntil(() => !hero.ActiveSelf, 6), "the hero never got on the long line");
+        var longRider = g.Find("LongLineRider")!;
+        var bags = new List<SceneObject>();
+        for (int i = 0; g.Find("Sandbag" + i) is { } bag; i++) bags.Add(bag);
+        bool off = false;
+        for (int frame = 0; frame < 60 * 10 && !off; frame++)
+        {
+            string? lean = null;
+            foreach (var bag in bags)
+                if (Flat(bag.Transform.Position - longRider.Transform.Position).Length() < 4f)
+                    lean = bag.GetComponent<Stuntbot.Game.World.ZiplineObstacle>()!.leanAway;
+            // The rider hangs facing the camera: the left button leans away from a bag on the screen's right ("right").
+            g.Key(Key.A, lean == "right");
+            g.Key(Key.D, lean == "left");
+            g.Frames(1);
+            off = hero.ActiveSelf;
+        }
+        Assert.True(off, "the long line never ended");
+        Assert.False(Level.Shown(qm.gameOver), "the rider was knocked off or missed the call time");
+
+        Assert.True(g.RunUntil(() => g.Find("MovieCanvas") is { ActiveSelf: true }, 5), "the movie scene never started");
+        g.Key(Key.W, false);
+        var hud = level.Service.hud_Canvas!;
+        var timer = g.Find("MovieTimer")!.GetComponent<Text>()!;
+        Assert.False(hud.ActiveSelf);
+        Assert.Equal("00:0", timer.Value);
+        g.Seconds(14.5);
+        Assert.Equal("00:14", timer.Value);
+        Assert.True(g.RunUntil(() => hud.ActiveSelf && qm.getTargetsAmount()[qm.getTargets().IndexOf("MovieCamera")] == 0, 2), "the HUD never came back");
+
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => qm.isSuccss, 6), "the hero never reached the pickup");
+        g.Key(Key.W, false);
+        Assert.True(g.RunUntil(() => Level.Shown(qm.successBox), 8));
+        Assert.True(g.Click("hideSuccessStartNext"));
+        g.Frames(1);
+        Assert.Equal(River + 1, level.Settings.GetInt(ProgressKeys.Quest));
+    }
+
+    private static void TapC(Stuntbot.Tests.Shared.GameHarness g)
+    {
+        g.Key(Key.C, true);
+        g.Frames(1);
+        g.Key(Key.C, false);
+        g.Frames(1);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float Inward(Level level, Vector3 p)
+    {
+        var spawn = level.Quest.zonePositions[River]!.Transform;
+        return Vector3.Dot(p - spawn.Position, MathUtil.Forward(spawn.Rotation)) - 19f;
+    }
+}
