@@ -37,11 +37,16 @@ public static class MainSceneBuilder
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        LifecycleContent.Build(ctx);
+        StealthContent.Build(ctx);
         AmbientProps.Build(ctx);
         RiverQuest.Build(ctx);
         VehicleRides.Build(ctx);
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
+        GangYard.Build(ctx);
+        StreetLife.Build(ctx);
+        BallContent.Build(ctx);
         TutorialStage(ctx);
         TutorialFlip.Build(ctx);
     }
