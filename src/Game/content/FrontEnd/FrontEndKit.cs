@@ -170,6 +170,7 @@ public static class FrontEndKit
         var look = RenderSettings.Current;
         look.Ambient = new Color(0.5f, 0.52f, 0.6f);
         look.Sky = sky;
+        look.SkyHorizon = fog;
         look.FogColor = fog;
         look.FogStart = 30f;
         look.FogEnd = 140f;
