@@ -7,8 +7,9 @@ namespace Stuntbot.Campaign.Tests;
 public sealed class PlaythroughTests
 {
     // The quests won through the level's own stunt and watcher volumes are played in the stunts tests, the
-    // river (over its ziplines to the movie set) and the airfield (flown in the plane) in their own playthroughs.
-    private static readonly int[] WonByVolumes = [0, 2, 3, 4, 5, 6, 7, 11, 12];
+    // river (over its ziplines to the movie set), the airfield (flown in the plane), the warehouse (sneaked through)
+    // and the gang yard (rolled through as the ball, never won on foot) in their own playthroughs.
+    private static readonly int[] WonByVolumes = [0, 2, 3, 4, 5, 6, 7, 10, 11, 12];
 
     public static TheoryData<int> AllQuests() => new(Enumerable.Range(0, ProgressKeys.QuestCount).Where(q => !WonByVolumes.Contains(q)));
 

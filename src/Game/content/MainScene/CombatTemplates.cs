@@ -50,7 +50,7 @@ public sealed class CombatTemplates
     }
 
     /// <summary>A flying trigger ball that carries a rolled hit; seen when it has a colour.</summary>
-    private static SceneObject Shot(string name, SceneObject popup, SceneObject spark, ShotTuning t, Color? look)
+    public static SceneObject Shot(string name, SceneObject popup, SceneObject spark, ShotTuning t, Color? look)
     {
         var o = SceneObject.NewTemplate(name);
         o.Tag = "bullet";
@@ -84,7 +84,7 @@ public sealed class CombatTemplates
     }
 
     /// <summary>The ring that glows at an enemy's feet while it winds up a strike.</summary>
-    private static SceneObject Glow(string name, Color color, float size)
+    public static SceneObject Glow(string name, Color color, float size)
     {
         var o = SceneObject.NewTemplate(name);
         var ring = new SceneObject("Ring", o);
