@@ -122,6 +122,7 @@ public static class Volumes
         var trigger = disk.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.2f;
+        disk.AddComponent<CountsAsTarget>().target = "HardDisk";
         var h = disk.AddComponent<Hardisk>();
         h.myfunctions = ctx.Service;
         h.lvlSuccessParticles = z.Pickup;
@@ -158,6 +159,7 @@ public static class Volumes
             Shapes.Make(wreck, "Shard" + i, PrimitiveShape.Box, at + new Vector3(-0.4f + i * 0.27f, -0.45f, (i % 2) * 0.2f), new Vector3(0.3f, 0.05f, 0.25f), Shapes.Shade(CampaignTable.Hex(z.Spec.Accent), 0.5f), yaw: i * 37f);
         ParticlePresets.Sparks(wreck.AddComponent<ParticleEmitter>());
         wreck.SetActive(false);
+        laptop.AddComponent<CountsAsTarget>().target = "Laptop";
         var l = laptop.AddComponent<DestroyLaptop>();
         l.deadLaptop = wreck;
         l.lvlSuccessPrtcl = z.Pickup;
