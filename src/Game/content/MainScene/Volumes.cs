@@ -160,9 +160,13 @@ public static class Volumes
         ParticlePresets.Sparks(wreck.AddComponent<ParticleEmitter>());
         wreck.SetActive(false);
         laptop.AddComponent<CountsAsTarget>().target = "Laptop";
-        var l = laptop.AddComponent<DestroyLaptop>();
-        l.deadLaptop = wreck;
-        l.lvlSuccessPrtcl = z.Pickup;
+        laptop.AddComponent<DestroyLaptop>().deadLaptop = wreck;
+        // The pickup waits for the wrecked laptop and for its guards: every target on the panel.
+        var watch = new SceneObject("LaptopWatch", z.Enemies).AddComponent<CheckForDeath>();
+        watch.personDead = laptop;
+        watch.successParticle = z.Pickup;
+        foreach (var child in z.Enemies.Transform.Children)
+            if (child.Owner.CompareTag("Enemy")) watch.alsoWatched.Add(child.Owner);
     }
 
     // ------------------------------------------------------------------ warehouse and the burning bolt
