@@ -63,6 +63,13 @@ internal static class UiDrawer
                 float outer = MathF.Min(r.Width, r.Height) / 2;
                 Raylib.DrawRing(Center(r), outer * 0.78f, outer, 0, 360, 48, c);
                 break;
+            case "rays":
+                DrawRays(r, c, img.Transform.EulerAngles.Z);
+                break;
+            case "spinner":
+                float arc = MathF.Min(r.Width, r.Height) / 2, from = img.Transform.EulerAngles.Z;
+                Raylib.DrawRing(Center(r), arc * 0.7f, arc, from, from + 270f, 48, c);
+                break;
             default:
                 if (img.Source != null) DrawPicture(img.Source, r, c);
                 else if (PictureTextures.TryGet(img.Sprite, out var picture)) DrawDownloaded(picture, r, v, c);
@@ -77,6 +84,24 @@ internal static class UiDrawer
         var touch = img.Owner.GetComponent<TouchButton>();
         // the key badge stays readable on the see-through pads
         if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(r, touch.ShortcutLabel, MathUtil.Clamp01(color.A * 3f));
+    }
+
+    /// <summary>A sunburst of twelve rays, turned by the image's angle about z (turning art spins it).</summary>
+    private static void DrawRays(PixelRect r, RColor c, float degrees)
+    {
+        const int Rays = 12;
+        var centre = Center(r);
+        float reach = MathF.Max(r.Width, r.Height) / 2;
+        float half = MathF.PI / Rays / 2f;
+        for (int i = 0; i < Rays; i++)
+        {
+            float a = degrees * MathF.PI / 180f + i * MathF.Tau / Rays;
+            var left = centre + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * reach;
+            var right = centre + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * reach;
+            // raylib fills triangles wound counter-clockwise on screen
+            Raylib.DrawTriangle(centre, right, left, c);
+            Raylib.DrawTriangle(centre, left, right, c);
+        }
     }
 
     private static void DrawRadial(Image img, PixelRect r, RColor c)

@@ -10,7 +10,9 @@ namespace Stuntbot.Campaign.Tests;
 /// </summary>
 public sealed class PlaythroughTests
 {
-    public static TheoryData<int> FightQuests() => new([1, 9]);
+    // The stunt quests, the laptop, the river, the airfield, the warehouse and the gang yard are played in
+    // their own playthroughs, each through its own mechanic; so is the fortress, fought on foot and in the air.
+    public static TheoryData<int> FightQuests() => new([1, 8, 9]);
 
     [Theory]
     [MemberData(nameof(FightQuests))]

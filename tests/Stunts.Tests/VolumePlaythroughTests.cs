@@ -60,18 +60,6 @@ public sealed class VolumePlaythroughTests
     }
 
     [Fact]
-    public void The_hard_disk_releases_the_pickup_on_the_way_in()
-    {
-        using var g = Open(5);
-        var pickup = Pickup(g, 5);
-        Assert.False(pickup.ActiveInHierarchy);
-        g.Key(Key.W, true);
-        Assert.True(g.RunUntil(() => !g.FindAny("HardDiskPickup").Exists(), 10), "the hero never took the hard disk");
-        Assert.True(pickup.ActiveInHierarchy);
-        Assert.True(Won(g));
-    }
-
-    [Fact]
     public void The_guards_fall_to_blows_and_four_fire_bolts_wreck_the_laptop_whose_pickup_wins()
     {
         using var g = Open(7);
@@ -106,11 +94,12 @@ public sealed class VolumePlaythroughTests
     {
         using var g = Open(10);
         var qm = g.Component<QuestManager>()!;
-        var light = g.FindAny("SightLeft")!;
+        var light = g.FindAny("DoorSearchlight")!;
+        var sight = light.FindChild("Sight")!;
         var hero = qm.players[0]!;
-        hero.Transform.Position = light.Transform.Position - new Vector3(0f, 1f, 0f);
+        hero.Transform.Position = sight.Transform.Position - new Vector3(0f, 1f, 0f);
         Assert.True(g.RunUntil(() => qm.death, 3));
-        Assert.False(light.Exists());
-        Assert.True(g.FindAny("SightRight").Exists());
+        Assert.False(sight.Exists());
+        Assert.True(light.FindChild("LitPool").Exists());
     }
 }

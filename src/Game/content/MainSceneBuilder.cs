@@ -32,13 +32,23 @@ public static class MainSceneBuilder
 
         HeroContent.Build(ctx);
         WireHeroes(ctx);
+        MovementFeelContent.Build(ctx);
         Tutorial(ctx);
 
         StuntContent.Build(ctx);
         CombatContent.Build(ctx);
+        LifecycleContent.Build(ctx);
+        StealthContent.Build(ctx);
         AmbientProps.Build(ctx);
         RiverQuest.Build(ctx);
+        VehicleRides.Build(ctx);
+        FlightContent.Build(ctx);
+        PlaneCourse.Build(ctx);
+        GangYard.Build(ctx);
+        StreetLife.Build(ctx);
+        BallContent.Build(ctx);
         TutorialStage(ctx);
+        TutorialFlip.Build(ctx);
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>

@@ -35,6 +35,8 @@ public sealed class RideStation : Component
     /// <summary>The quest target the ride counts for, if any.</summary>
     public string? reachedTarget;
     public AudioSource? engine;
+    /// <summary>Seconds the ride waits on its first point before it sets off (the bike's intro); the clock waits too.</summary>
+    public float startDelay;
 
     private SceneObject? hero;
     private float elapsed;
@@ -58,9 +60,13 @@ public sealed class RideStation : Component
         rider?.SetActive(true);
         controls?.SetActive(true);
         rideCamera?.SetActive(true);
-        if (path != null && path.IsFinished) path.Play();
+        if (path != null)
+        {
+            path.Play();
+            if (startDelay > 0f) path.Pause(startDelay);
+        }
         engine?.Play();
-        elapsed = 0f;
+        elapsed = -startDelay;
         shownSeconds = -1;
         Riding = true;
         ShowClock();
@@ -78,7 +84,7 @@ public sealed class RideStation : Component
     private void ShowClock()
     {
         if (clockText == null || deadline <= 0f) return;
-        int left = Math.Max(0, (int)MathF.Ceiling(deadline - elapsed));
+        int left = Math.Max(0, (int)MathF.Ceiling(deadline - MathF.Max(0f, elapsed)));
         if (left == shownSeconds) return;
         shownSeconds = left;
         clockText.Value = clockCaption + " " + left.ToString(CultureInfo.InvariantCulture);

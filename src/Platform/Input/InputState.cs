@@ -101,6 +101,9 @@ public sealed class InputState
     /// <summary>The phone's back key.</summary>
     public bool BackPressed => down[(int)Key.Escape];
 
+    /// <summary>An overlay used this frame's back press; the game doesn't see it.</summary>
+    internal void ConsumeBack() => down[(int)Key.Escape] = false;
+
     private bool Button(string name, bool[] keys, bool[] mouse, bool edge) => name switch
     {
         "Jump" => keys[(int)Key.Space],

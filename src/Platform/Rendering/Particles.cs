@@ -261,6 +261,16 @@ public static class ParticlePresets
         return e;
     }
 
+    /// <summary>Dust kicked up from the ground: soft brown puffs that spread, rise a little and fade. Emitted by hand.</summary>
+    public static ParticleEmitter Dust(ParticleEmitter e)
+    {
+        e.Looping = false; e.PlayOnEnable = false; e.Burst = 0; e.MaxParticles = 80; e.Lifetime = 0.75f; e.Speed = 1.9f;
+        e.Drag = 2.8f; e.Gravity = -0.35f; e.Direction = Vector3.UnitY; e.Spread = 85f; e.Radius = 0.38f;
+        e.StartSize = 0.32f; e.EndSize = 0.85f; e.Additive = false;
+        e.StartColor = Color.FromHex(0xC2AF92, 0.55f); e.EndColor = Color.FromHex(0x927F66, 0f);
+        return e;
+    }
+
     /// <summary>The glow of a success pickup: slow motes rising around it for as long as it is on.</summary>
     public static ParticleEmitter Glow(ParticleEmitter e)
     {

@@ -78,6 +78,9 @@ public sealed class UiSystem : IEngineSystem
 
     void IEngineSystem.AfterInput()
     {
+        if (engine.Input.BackPressed)
+            for (int i = blockers.Count - 1; i >= 0; i--)
+                if (blockers[i].TakeBack()) { engine.Input.ConsumeBack(); break; }
         Layout();
         RoutePointer();
         Gestures.Step(engine.Input);

@@ -61,9 +61,18 @@ public static class CombatContent
         status.mdef = tune.Mdef;
         status.deathBody = CombatTemplates.Remains(f.Name, Style(leader), Palette(leader, drone), tune.Scale);
         status.deathBody.AddComponent<GainEXPC>().expGain = tune.Exp;
+        status.deathBody.AddComponent<DeadBodyDestroy>();
+        if (leader) status.deathBody.AddComponent<CaptainDeathColor>();
+        StatusLooks.Dress(status, t);
 
         Rig(f, leader, drone, tune.Scale);
         f.AddComponent<AnimatorDriverC>();
+        if (leader)
+        {
+            f.AddComponent<AudioSource>().Pitch = 0.7f;
+            BossContent.Equip(f, t, tune);
+            return;
+        }
         var ai = f.AddComponent<AIsetC>();
         ai.speed = tune.Speed;
         ai.approachDistance = tune.Reach;
@@ -71,8 +80,7 @@ public static class CombatContent
         ai.attackCast = tune.Cast;
         ai.attackDelay = tune.Recovery;
         ai.stability = tune.Stable;
-        var voice = f.AddComponent<AudioSource>();
-        voice.Pitch = leader ? 0.7f : 1.15f;
+        f.AddComponent<AudioSource>().Pitch = 1.15f;
         ai.hurtVoice = StockSounds.Grunt;
         ai.movingAnimation = RigClips.Run;
         ai.idleAnimation = RigClips.Idle;
@@ -82,10 +90,9 @@ public static class CombatContent
         ai.attackPoint = point.Transform;
 
         var skills = f.AddComponent<EnemySkillC>();
-        var telegraph = leader ? t.LeaderTelegraph : t.Telegraph;
-        skills.skill.Add(new EnemySkillC.Skill { skillPrefab = leader ? t.LeaderSlam : t.EnemyPunch, skillAnimation = RigClips.Skill1, castEffect = telegraph, castTime = tune.Cast, delay = tune.Recovery });
-        if (leader || drone)
-            skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyBolt, skillAnimation = RigClips.Skill2, castEffect = telegraph, castTime = tune.Cast, delay = tune.Recovery });
+        skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyPunch, skillAnimation = RigClips.Skill1, castEffect = t.Telegraph, castTime = tune.Cast, delay = tune.Recovery });
+        if (drone)
+            skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyBolt, skillAnimation = RigClips.Skill2, castEffect = t.Telegraph, castTime = tune.Cast, delay = tune.Recovery });
 
     }
 
@@ -148,22 +155,6 @@ public static class CombatContent
     {
         var feel = ctx.MainCamera.AddComponent<HitFeedback>();
         feel.follow = follow;
-        var dust = new SceneObject("HitDust").AddComponent<ParticleEmitter>();
-        dust.Looping = false;
-        dust.PlayOnEnable = false;
-        dust.Burst = 0;
-        dust.MaxParticles = 60;
-        dust.Lifetime = 0.7f;
-        dust.Speed = 2.2f;
-        dust.Drag = 3f;
-        dust.Gravity = -0.4f;
-        dust.Spread = 80f;
-        dust.Radius = 0.4f;
-        dust.StartSize = 0.35f;
-        dust.EndSize = 0.9f;
-        dust.Additive = false;
-        dust.StartColor = Color.FromHex(0xB8A58A, 0.55f);
-        dust.EndColor = Color.FromHex(0x8C7B66, 0f);
-        feel.dust = dust;
+        feel.dust = ParticlePresets.Dust(new SceneObject("HitDust").AddComponent<ParticleEmitter>());
     }
 }

@@ -25,8 +25,8 @@ public static class CombatHud
         var buttons = new SceneObject("CombatButtons", hud);
         UiKit.Place(buttons, hud, 0f, 0f, 1280f, 720f);
         // The touch-controls layout, one zone per group of buttons, so the two-model hero can show and hide them:
-        // 0 the kick combo, 2 and 3 the walking robot's skills, 4 punch, 5 jump, 8 the flight controls (empty
-        // until the hero can fly); 1, 6 and 7 are kept free for controls to come.
+        // 0 the kick combo, 2 and 3 the walking robot's skills, 4 punch, 5 jump, 8 the take-off button and 1 the
+        // flight panel (both filled by FlightContent); 6 and 7 are kept free for controls to come.
         var zones = new SceneObject?[ZoneCount];
         SceneObject Zone(int i) => zones[i] ??= FullScreen(buttons, "Zone" + i);
         UiBuilder.TouchButton(Zone(4), HeroButtons.Attack, "PUNCH", HeroButtons.KeyOf(HeroButtons.Attack), UiAnchor.BottomRight, new Vector2(-60f, -60f), 150f, Punch);
@@ -72,7 +72,7 @@ public static class CombatHud
 
     /// <summary>
     /// The two-model hero's switch buttons under the targets panel (only the one to the other model shows) and
-    /// its touch zones. No flight yet: the flight button stays out of the scene until the hero can fly.
+    /// its touch zones. The flight buttons are FlightContent's.
     /// </summary>
     private static void SwitchButtons(MainSceneContext ctx, SceneObject layout)
     {

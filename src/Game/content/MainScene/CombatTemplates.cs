@@ -53,7 +53,7 @@ public sealed class CombatTemplates
     /// A flying trigger ball that carries a rolled hit; seen when it has a colour. Only the hero's shot is a
     /// "bullet": what the statements say to shoot (the laptop, the parked cars) breaks under it, not under blows.
     /// </summary>
-    private static SceneObject Shot(string name, SceneObject popup, SceneObject spark, ShotTuning t, Color? look, bool herosShot = false)
+    public static SceneObject Shot(string name, SceneObject popup, SceneObject spark, ShotTuning t, Color? look, bool herosShot = false)
     {
         var o = SceneObject.NewTemplate(name);
         if (herosShot) o.Tag = "bullet";
@@ -87,7 +87,7 @@ public sealed class CombatTemplates
     }
 
     /// <summary>The ring that glows at an enemy's feet while it winds up a strike.</summary>
-    private static SceneObject Glow(string name, Color color, float size)
+    public static SceneObject Glow(string name, Color color, float size)
     {
         var o = SceneObject.NewTemplate(name);
         var ring = new SceneObject("Ring", o);

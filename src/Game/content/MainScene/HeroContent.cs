@@ -135,6 +135,8 @@ public static class HeroContent
         ParticlePresets.Sparks(effect.AddComponent<ParticleEmitter>());
         effect.SetActive(false);
 
+        // The flight comes first: it takes off as it starts, and the switcher's start lands it again for the walking model.
+        hero.AddComponent<flying>();
         var switcher = hero.AddComponent<ChangePlayer>();
         switcher.PlayerOne = model;
         switcher.PlayerTwo = light;

@@ -126,6 +126,7 @@ public static class RiverQuest
         path.Points.AddRange(line);
         path.Speed = ZiplineControlsHandler.MinSpeed;
         path.TurnSpeed = 240f;
+        path.PlayOnStart = false;
         var animator = rider.AddComponent<Animator>();
         var controller = new AnimatorController("ZiplineRider").AddBool("left").AddBool("right");
         controller.AddState("hang", null);

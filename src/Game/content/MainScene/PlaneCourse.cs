@@ -1,0 +1,227 @@
+using System.Numerics;
+using Stuntbot.Game.Player;
+using Stuntbot.Game.World;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>
+/// The airfield's plane course: the plane on the runway, rings from the airfield over the avenue to the plaza,
+/// fuel pickups in three of them (the quest's "Fuel" targets), balloons to keep clear of, and the goal arch
+/// past the plaza's statue; the fuel gauge on the HUD and the chase camera.
+/// </summary>
+public static class PlaneCourse
+{
+    public const int AirfieldQuest = 6;
+    public const string PlaneName = "Plane";
+    public const string FuelName = "Fuel";
+    public const float RingRadius = 4f;
+    public const float FuelRadius = 1.8f;
+
+    /// <summary>The plane's own colliders sit on the layer its crash test doesn't see.</summary>
+    private const int IgnoreRaycastLayer = 2;
+
+    private static readonly Color Hull = Color.FromHex(0xF4F6F7);
+    private static readonly Color Balloon = Color.FromHex(0xE74C3C);
+
+    /// <summary>The course in the airfield's axes (across, up, inward); the plane takes off towards the plaza.</summary>
+    private static readonly (Vector3 At, bool Fuel)[] Rings =
+    [
+        (new(0f, 11f, -20f), false),
+        (new(-3f, 13f, -42f), true),
+        (new(3f, 12f, -64f), false),
+        (new(-2f, 15f, -86f), true),
+        (new(2f, 14f, -106f), true),
+        (new(-8f, 13f, -128f), false),
+    ];
+    private static readonly Vector3[] Balloons = [new(6f, 12f, -53f), new(-7f, 15f, -96f), new(-12f, 13f, -142f)];
+    private static readonly Vector3 Goal = new(0f, 12f, -152f);
+    private static readonly Vector3 Runway = new(0f, 1.2f, 30f);
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var z = ctx.Zones[AirfieldQuest];
+        var group = z.Enemies;
+        // The course takes the place of the stand-ins: the parked plane, the crates named after the fuel, the pickup.
+        z.Landmark.FindChild("PlaneBody")?.SetActive(false);
+        z.Landmark.FindChild("PlaneWing")?.SetActive(false);
+        foreach (var t in group.Transform.Children.ToList())
+            if (t.Owner.Name == FuelName) SceneObject.Destroy(t.Owner);
+        if (z.Pickup != null) { SceneObject.Destroy(z.Pickup); z.Pickup = null; }
+
+        var gauge = FuelGauge(ctx);
+        var plane = Plane(ctx, group, "Plane", z.At(Runway.X, Runway.Y, Runway.Z), MathUtil.LookRotation(-z.Inward));
+        var flight = plane.GetComponent<PlaneFlight>()!;
+        var fuel = plane.AddComponent<PlaneFuel>();
+        fuel.myfunctions = ctx.Service;
+        fuel.fuelSlider = gauge;
+        fuel.delayOfDecrementFuel = FlightTuning.FuelDelay;
+        flight.fuel = fuel;
+        flight.hero = ctx.ActiveHero;
+        // The plane goes when the player confirms the quest's statement.
+        if (ctx.Quest.infoBoxOk != null) ctx.Quest.infoBoxOk.Clicked += flight.ClearForTakeOff;
+        if (ctx.SavedQuest == AirfieldQuest && ctx.MiniMapCamera != null) ctx.MiniMapCamera.target = plane.Transform;
+
+        CourseRing? previous = null;
+        var from = z.At(Runway.X, Runway.Y, Runway.Z);
+        for (int i = 0; i < Rings.Length; i++)
+        {
+            var at = z.At(Rings[i].At.X, Rings[i].At.Y, Rings[i].At.Z);
+            var ring = Ring(group, "Ring" + i, at, Vector3.Normalize(at - from));
+            if (Rings[i].Fuel) FuelPickup(group, at, ctx);
+            if (previous != null) previous.next = ring;
+            ring.Light(previous == null);
+            previous = ring;
+            from = at;
+        }
+        for (int i = 0; i < Balloons.Length; i++)
+            Hurdle(group, "Balloon" + i, z.At(Balloons[i].X, Balloons[i].Y, Balloons[i].Z));
+        var goal = z.At(Goal.X, Goal.Y, Goal.Z);
+        GoalArch(group, goal, Vector3.Normalize(goal - from));
+    }
+
+    /// <summary>
+    /// A plane: the hull the crash test sweeps, a pilot (the hero in the cockpit, whom the balloons catch), the
+    /// banking body, the engine, the wreck's blast and the chase camera. It waits where it is put until play starts.
+    /// </summary>
+    public static SceneObject Plane(MainSceneContext ctx, SceneObject parent, string name, Vector3 at, Quaternion facing)
+    {
+        var plane = new SceneObject(name, parent) { Tag = "plane", Layer = IgnoreRaycastLayer };
+        plane.Transform.SetPositionAndRotation(at, facing);
+        plane.AddComponent<Rigidbody>().IsKinematic = true;
+        plane.AddComponent<SphereCollider>().Radius = 1.1f;
+        var pilot = new SceneObject("Pilot", plane) { Tag = "Player", Layer = IgnoreRaycastLayer };
+        pilot.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.3f);
+        pilot.AddComponent<SphereCollider>().Radius = 0.5f;
+
+        var body = new SceneObject("Body", plane);
+        body.Transform.LocalPosition = Vector3.Zero;
+        var accent = CampaignTable.Hex(ctx.Zones[AirfieldQuest].Spec.Accent);
+        Part(body, "Fuselage", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0f), new Vector3(1.1f, 2.2f, 1.1f), Hull, new Vector3(90f, 0f, 0f));
+        Part(body, "Wings", PrimitiveShape.Box, new Vector3(0f, -0.1f, 0.3f), new Vector3(8.5f, 0.18f, 1.5f), Color.FromHex(0xE8684A));
+        Part(body, "Tailplane", PrimitiveShape.Box, new Vector3(0f, 0.1f, -1.9f), new Vector3(3f, 0.14f, 0.8f), Color.FromHex(0xE8684A));
+        Part(body, "Fin", PrimitiveShape.Box, new Vector3(0f, 0.7f, -1.95f), new Vector3(0.14f, 1.2f, 0.8f), accent);
+        Part(body, "Canopy", PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 0.4f), new Vector3(0.7f, 0.5f, 1f), Color.FromHex(0x9CD3E8));
+        Part(body, "Propeller", PrimitiveShape.Box, new Vector3(0f, 0f, 2.3f), new Vector3(2.2f, 0.16f, 0.06f), Color.FromHex(0x2C3E50)).AddComponent<Spin>();
+        Part(body, "WheelL", PrimitiveShape.Cylinder, new Vector3(-0.8f, -0.85f, 0.6f), new Vector3(0.45f, 0.1f, 0.45f), Color.FromHex(0x2C3E50), new Vector3(0f, 0f, 90f));
+        Part(body, "WheelR", PrimitiveShape.Cylinder, new Vector3(0.8f, -0.85f, 0.6f), new Vector3(0.45f, 0.1f, 0.45f), Color.FromHex(0x2C3E50), new Vector3(0f, 0f, 90f));
+
+        var engine = plane.AddComponent<AudioSource>();
+        engine.Clip = StockSounds.EngineHum;
+        engine.Volume = 0.5f;
+
+        var wreck = new SceneObject(name + "Wreck", parent);
+        ParticlePresets.Blast(wreck.AddComponent<ParticleEmitter>());
+        wreck.SetActive(false);
+
+        var cam = new SceneObject(name + "Camera", parent);
+        cam.AddComponent<Camera>().Depth = 8f;
+        cam.Transform.SetPositionAndRotation(at - Vector3.Transform(Vector3.UnitZ, facing) * 9f + Vector3.UnitY * 3f, facing);
+        var chase = cam.AddComponent<PlaneCamera>();
+
+        var flight = plane.AddComponent<PlaneFlight>();
+        flight.speed = FlightTuning.PlaneSpeed;
+        flight.body = body.Transform;
+        flight.waitFor = ctx.Quest.Joystick;
+        flight.chaseCamera = cam;
+        flight.wreck = wreck;
+        flight.engine = engine;
+        chase.plane = flight;
+        return plane;
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, Vector3? euler = null)
+    {
+        var o = new SceneObject(name, parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Color = color;
+        o.Transform.LocalPosition = local;
+        o.Transform.LocalRotation = euler is { } e ? MathUtil.Euler(e) : Quaternion.Identity;
+        o.Transform.LocalScale = size;
+        return o;
+    }
+
+    /// <summary>A hoop of twelve segments facing the way the course comes in, with a thin trigger across it.</summary>
+    private static CourseRing Ring(SceneObject parent, string name, Vector3 at, Vector3 facing)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(facing));
+        var ring = o.AddComponent<CourseRing>();
+        const int n = 12;
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * 360f / n;
+            float r = a * MathUtil.Deg2Rad;
+            var seg = Part(o, "Segment" + i, PrimitiveShape.Box, new Vector3(MathF.Cos(r) * RingRadius, MathF.Sin(r) * RingRadius, 0f),
+                new Vector3(0.45f, 2.2f, 0.45f), CourseRing.Later, new Vector3(0f, 0f, a));
+            var mesh = seg.GetComponent<MeshRenderer>()!;
+            mesh.Unlit = true;
+            ring.segments.Add(mesh);
+        }
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(RingRadius * 1.7f, RingRadius * 1.7f, 1.5f);
+        return ring;
+    }
+
+    private static void FuelPickup(SceneObject parent, Vector3 at, MainSceneContext ctx)
+    {
+        var o = new SceneObject(FuelName, parent);
+        o.Transform.Position = at;
+        Part(o, "Can", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.9f, 1.2f, 0.5f), Color.FromHex(0xE74C3C)).AddComponent<Spin>().degreesPerSecond = 90f;
+        Part(o, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.25f, 0.15f, 0.25f), Color.FromHex(0xF7C948));
+        ParticlePresets.Glow(o.AddComponent<ParticleEmitter>());
+        var trigger = o.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = FuelRadius;
+        o.AddComponent<DetectPlaneFuelIncrement>().myfunction = ctx.Service;
+    }
+
+    /// <summary>A balloon on its line: the plane that touches one is lost.</summary>
+    private static void Hurdle(SceneObject parent, string name, Vector3 at)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.Position = at;
+        Part(o, "Skin", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(3f, 3.4f, 3f), Balloon);
+        Part(o, "Line", PrimitiveShape.Cylinder, new Vector3(0f, -at.Y / 2f, 0f), new Vector3(0.05f, at.Y / 2f, 0.05f), Color.FromHex(0x5D6D7E));
+        var trigger = o.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.6f;
+        o.AddComponent<DetectRoundHurdle>();
+    }
+
+    private static void GoalArch(SceneObject parent, Vector3 at, Vector3 facing)
+    {
+        var o = new SceneObject("PlaneGoal", parent);
+        o.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(MathUtil.Flat(facing)));
+        var gold = Color.FromHex(0xFFD23F);
+        Part(o, "PostL", PrimitiveShape.Box, new Vector3(-5.5f, -at.Y / 2f + 2f, 0f), new Vector3(0.8f, at.Y + 4f, 0.8f), gold);
+        Part(o, "PostR", PrimitiveShape.Box, new Vector3(5.5f, -at.Y / 2f + 2f, 0f), new Vector3(0.8f, at.Y + 4f, 0.8f), gold);
+        Part(o, "Banner", PrimitiveShape.Box, new Vector3(0f, 4.5f, 0f), new Vector3(11.8f, 1.4f, 0.3f), Color.FromHex(0x4CD964)).GetComponent<MeshRenderer>()!.Unlit = true;
+        ParticlePresets.Glow(o.AddComponent<ParticleEmitter>());
+        var trigger = o.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(10f, 9f, 2f);
+        o.AddComponent<SuccessDetection>();
+    }
+
+    private static Slider FuelGauge(MainSceneContext ctx)
+    {
+        var gauge = UiBuilder.Slider(ctx.HudCanvas, "FuelGauge", UiAnchor.TopLeft, new Vector2(440f, 24f), new Vector2(400f, 30f), 0f, PlaneFuel.Full, PlaneFuel.Full,
+            fill: Color.FromHex(0xF5A623), background: new Color(0f, 0f, 0f, 0.55f));
+        gauge.Interactable = false;
+        gauge.DisabledColor = Color.White;
+        UiBuilder.Text(gauge.Owner, "FuelLabel", "FUEL", UiAnchor.TopLeft, new Vector2(-90f, 0f), new Vector2(80f, 30f), 24f);
+        gauge.Owner.SetActive(false);
+        return gauge;
+    }
+}
+
+/// <summary>Turns a part about its own forward axis: the propeller, a rotating pickup.</summary>
+public sealed class Spin : Component
+{
+    public float degreesPerSecond = 1440f;
+
+    protected override void Update() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degreesPerSecond * MathUtil.Deg2Rad * GameTime.DeltaTime);
+}
