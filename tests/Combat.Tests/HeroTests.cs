@@ -7,9 +7,9 @@ namespace Stuntbot.Combat.Tests;
 
 public sealed class HeroTests
 {
-    private sealed record Hero(StatusC Status, PlayerInputControllerC Legs, AttackTriggerC Arms, CharacterMotor Motor, AnimatorDriverC Anim);
+    internal sealed record Hero(StatusC Status, PlayerInputControllerC Legs, AttackTriggerC Arms, CharacterMotor Motor, AnimatorDriverC Anim);
 
-    private static Hero MakeHero()
+    internal static Hero MakeHero()
     {
         var s = World.Fighter("Player", "Player", Vector3.Zero, health: 200);
         var o = s.Owner;

@@ -18,7 +18,7 @@ public static class MainSceneBuilder
 
     public static void Build()
     {
-        Lighting();
+        var sun = Lighting();
         Soundscape.Build();
         var ctx = Controller();
         QuestTable(ctx);
@@ -49,6 +49,7 @@ public static class MainSceneBuilder
         BallContent.Build(ctx);
         TutorialStage(ctx);
         TutorialFlip.Build(ctx);
+        Skyscape.Build(ctx, sun);
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
@@ -77,7 +78,7 @@ public static class MainSceneBuilder
         ctx.Service.touchJoystick = stick;
     }
 
-    private static void Lighting()
+    private static Light Lighting()
     {
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -90,6 +91,7 @@ public static class MainSceneBuilder
         look.FogColor = Color.FromHex(0xC6DFEE);
         look.FogStart = 90f;
         look.FogEnd = 320f;
+        return light;
     }
 
     private static MainSceneContext Controller()
