@@ -46,14 +46,17 @@ public sealed class StuntPlaythroughTests
 
         public bool Armed() => Service.players_TouchFlip_Control[Character]!.GetComponent<Touch_Ctrl>()!.Enabled;
 
-        /// <summary>Presses, then lets go on the first frame the condition holds.</summary>
-        public void HoldAndReleaseWhen(Func<float, bool> atValue)
+        /// <summary>Presses (the mouse, or Space on the keyboard), then lets go on the first frame the condition holds.</summary>
+        public void HoldAndReleaseWhen(Func<float, bool> atValue, bool space = false)
         {
-            Game.Engine.Input.SetMousePosition(Middle);
-            Game.Engine.Input.SetMouseButton(0, true);
+            var input = Game.Engine.Input;
+            input.SetMousePosition(Middle);
+            if (space) input.SetKey(Key.Space, true);
+            else input.SetMouseButton(0, true);
             Game.Frames(2);
             Assert.True(Game.RunUntil(() => atValue(Service.forceSlider!.Value), 30), "the meter never got there");
-            Game.Engine.Input.SetMouseButton(0, false);
+            if (space) input.SetKey(Key.Space, false);
+            else input.SetMouseButton(0, false);
             Game.Frames(1);
         }
 
@@ -68,12 +71,13 @@ public sealed class StuntPlaythroughTests
     }, 8), "the ad never let go");
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(2, 0)]
-    [InlineData(3, 0)]
-    [InlineData(4, 2)] // each character flips as its own robot
-    [InlineData(12, 1)]
-    public void A_well_timed_flip_lands_and_wins_the_quest(int quest, int character)
+    [InlineData(0, 0, false)]
+    [InlineData(0, 1, true)] // Space charges the meter as a held touch does
+    [InlineData(2, 0, false)]
+    [InlineData(3, 0, false)]
+    [InlineData(4, 2, false)] // each character flips as its own robot
+    [InlineData(12, 1, false)]
+    public void A_well_timed_flip_lands_and_wins_the_quest(int quest, int character, bool space)
     {
         using var p = new Play(quest, character);
         p.WalkInAndArm();
@@ -82,7 +86,7 @@ public sealed class StuntPlaythroughTests
         Assert.Equal(quest == 2, rig.Transform.Parent == p.Service.trainParent!.Transform);
         var aim = new Aim(p, quest);
         var truck = p.Game.FindAny("LandingZone3")!.Transform.Parent!.Owner.GetComponent<PathFollower>();
-        p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned());
+        p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned(), space);
         Assert.True(p.Game.RunUntil(() => p.Quest.isSuccss, 4), $"the flip missed ({p.Service.backFlipPlayer!.Transform.Position})");
         Assert.True(p.Game.Log.Contains("Detect jump"));
         // The landing sticks: the rig stops on what it landed on instead of sliding off it.
