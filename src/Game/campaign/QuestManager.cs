@@ -375,6 +375,7 @@ public sealed partial class QuestManager : Component
     public void questProgression()
     {
         SaveWin();
+        questId++;
         SceneLoader.Load(LevelSelectScene);
     }
 
@@ -385,8 +386,7 @@ public sealed partial class QuestManager : Component
         winSaved = true;
         using var save = Prefs.Batch();
         GetComponent<CLProgress>()?.updateLevel(ProgressKeys.Quest, questId);
-        questId++;
-        Prefs.SetInt(ProgressKeys.Quest, questId);
+        Prefs.SetInt(ProgressKeys.Quest, questId + 1);
         UpdateScore(ProgressKeys.QuestReward);
         Prefs.SetInt(ProgressKeys.TotalScore, ScorePoints);
     }
