@@ -30,7 +30,10 @@ public sealed class LevelFightTests
         using var g = new GameHarness("MainScene", s => s.SetInt("Quest", 1));
         g.Frames(1);
         var fighters = g.Engine.Objects.FindComponents<AIsetC>(includeInactive: true);
-        Assert.True(fighters.Count >= 20, $"only {fighters.Count} armed fighters");
+        // The fortress's drones and war planes fly instead of walking.
+        int flyers = g.Engine.Objects.FindComponents<DroneHover>(includeInactive: true).Count + g.Engine.Objects.FindComponents<CirclingFlight>(includeInactive: true).Count;
+        Assert.Equal(5, flyers);
+        Assert.True(fighters.Count + flyers >= 20, $"only {fighters.Count} armed fighters");
         Assert.All(fighters, ai => Assert.NotNull(ai.GetComponent<StatusC>()));
         var spider = fighters.Single(ai => ai.Name == "Spider").GetComponent<StatusC>()!;
         var gangster = fighters.First(ai => ai.Name == "Gangster").GetComponent<StatusC>()!;
@@ -83,7 +86,7 @@ public sealed class LevelFightTests
     [InlineData(1)]
     [InlineData(8)]
     [InlineData(9)]
-    [InlineData(13)]
+    // The fortress's flyers are fought in the air: see the air fight tests.
     public void Scripted_input_beats_the_kill_quests_fighters_and_wins_the_quest(int quest)
     {
         using var g = Quest(quest);

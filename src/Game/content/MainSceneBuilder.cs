@@ -41,6 +41,7 @@ public static class MainSceneBuilder
         RiverQuest.Build(ctx);
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
+        AirFortress.Build(ctx);
         TutorialStage(ctx);
     }
 

@@ -50,7 +50,7 @@ public sealed class CombatTemplates
     }
 
     /// <summary>A flying trigger ball that carries a rolled hit; seen when it has a colour.</summary>
-    private static SceneObject Shot(string name, SceneObject popup, SceneObject spark, ShotTuning t, Color? look)
+    internal static SceneObject Shot(string name, SceneObject popup, SceneObject spark, ShotTuning t, Color? look)
     {
         var o = SceneObject.NewTemplate(name);
         o.Tag = "bullet";

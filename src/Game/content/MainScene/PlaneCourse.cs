@@ -132,7 +132,7 @@ public static class PlaneCourse
         return plane;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, Vector3? euler = null)
+    internal static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, Vector3? euler = null)
     {
         var o = new SceneObject(name, parent);
         var r = o.AddComponent<MeshRenderer>();
@@ -221,10 +221,11 @@ public static class PlaneCourse
     }
 }
 
-/// <summary>Turns a part about its own forward axis: the propeller, a rotating pickup.</summary>
+/// <summary>Turns a part about one of its own axes (forward unless set): a propeller, a rotor, a rotating pickup.</summary>
 public sealed class Spin : Component
 {
     public float degreesPerSecond = 1440f;
+    public Vector3 axis = Vector3.UnitZ;
 
-    protected override void Update() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degreesPerSecond * MathUtil.Deg2Rad * GameTime.DeltaTime);
+    protected override void Update() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(axis, degreesPerSecond * MathUtil.Deg2Rad * GameTime.DeltaTime);
 }
