@@ -33,10 +33,26 @@ internal static class UiDrawer
                 case Joystick stick: DrawJoystick(stick); break;
             }
         }
+        if (ui.Focus.RingVisible) DrawFocusRing(ui.Focus.Focused!);
         // the builders' debug view (F3): every element that catches touches, outlined where the layout put it
         if (engine.DebugLines.Enabled)
             for (int i = 0; i < list.Count; i++)
                 if (list[i].RaycastTarget) Raylib.DrawRectangleLinesEx(Rect(list[i].ScreenRect), 1f, new RColor((byte)255, (byte)0, (byte)255, (byte)200));
+    }
+
+    /// <summary>The keyboard focus: a bright rounded ring a little outside the element, with a dark edge that reads on any colour.</summary>
+    private static void DrawFocusRing(Selectable focused)
+    {
+        var layout = focused.GetComponent<RectLayout>();
+        if (layout == null) return;
+        var r = layout.ScreenRect;
+        float scale = MathF.Max(0.5f, layout.PixelScale.Y);
+        float grow = 6f * scale;
+        var outer = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
+        // a round button gets a round ring, a rounded one a ring that follows its corners
+        float roundness = focused.TargetGraphic is Image { Sprite: "circle" } ? 1f : 0.6f;
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, CornerSegments, 5f * scale, new RColor((byte)20, (byte)24, (byte)40, (byte)200));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, CornerSegments, 3f * scale, new RColor((byte)255, (byte)214, (byte)64, (byte)255));
     }
 
     private static void DrawImage(Image img)
@@ -63,6 +79,13 @@ internal static class UiDrawer
                 float outer = MathF.Min(r.Width, r.Height) / 2;
                 Raylib.DrawRing(Center(r), outer * 0.78f, outer, 0, 360, 48, c);
                 break;
+            case "rays":
+                DrawRays(r, c, img.Transform.EulerAngles.Z);
+                break;
+            case "spinner":
+                float arc = MathF.Min(r.Width, r.Height) / 2, from = img.Transform.EulerAngles.Z;
+                Raylib.DrawRing(Center(r), arc * 0.7f, arc, from, from + 270f, 48, c);
+                break;
             default:
                 if (img.Source != null) DrawPicture(img.Source, r, c);
                 else if (PictureTextures.TryGet(img.Sprite, out var picture)) DrawDownloaded(picture, r, v, c);
@@ -77,6 +100,24 @@ internal static class UiDrawer
         var touch = img.Owner.GetComponent<TouchButton>();
         // the key badge stays readable on the see-through pads
         if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(r, touch.ShortcutLabel, MathUtil.Clamp01(color.A * 3f));
+    }
+
+    /// <summary>A sunburst of twelve rays, turned by the image's angle about z (turning art spins it).</summary>
+    private static void DrawRays(PixelRect r, RColor c, float degrees)
+    {
+        const int Rays = 12;
+        var centre = Center(r);
+        float reach = MathF.Max(r.Width, r.Height) / 2;
+        float half = MathF.PI / Rays / 2f;
+        for (int i = 0; i < Rays; i++)
+        {
+            float a = degrees * MathF.PI / 180f + i * MathF.Tau / Rays;
+            var left = centre + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * reach;
+            var right = centre + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * reach;
+            // raylib fills triangles wound counter-clockwise on screen
+            Raylib.DrawTriangle(centre, right, left, c);
+            Raylib.DrawTriangle(centre, left, right, c);
+        }
     }
 
     private static void DrawRadial(Image img, PixelRect r, RColor c)

@@ -29,14 +29,16 @@ public sealed class LevelFightTests
     {
         using var g = new GameHarness("MainScene", s => s.SetInt("Quest", 1));
         g.Frames(1);
-        var fighters = g.Engine.Objects.FindComponents<AIsetC>(includeInactive: true);
+        var fighters = g.Engine.Objects.FindComponents<AIsetC>(includeInactive: true).Select(ai => ai.Owner)
+            .Concat(g.Engine.Objects.FindComponents<AIsetC_ForBigEnemy>(includeInactive: true).Select(ai => ai.Owner)).ToList();
         // The fortress's drones and war planes fly instead of walking.
         int flyers = g.Engine.Objects.FindComponents<DroneHover>(includeInactive: true).Count + g.Engine.Objects.FindComponents<CirclingFlight>(includeInactive: true).Count;
         Assert.Equal(5, flyers);
         Assert.True(fighters.Count + flyers >= 20, $"only {fighters.Count} armed fighters");
-        Assert.All(fighters, ai => Assert.NotNull(ai.GetComponent<StatusC>()));
-        var spider = fighters.Single(ai => ai.Name == "Spider").GetComponent<StatusC>()!;
-        var gangster = fighters.First(ai => ai.Name == "Gangster").GetComponent<StatusC>()!;
+        Assert.All(fighters, f => Assert.NotNull(f.GetComponent<StatusC>()));
+        Assert.Equal(["Hulk", "Spider", "Wolverine"], g.Engine.Objects.FindComponents<AIsetC_ForBigEnemy>(includeInactive: true).Select(b => b.Name).Order());
+        var spider = fighters.Single(f => f.Name == "Spider").GetComponent<StatusC>()!;
+        var gangster = fighters.First(f => f.Name == "Gangster").GetComponent<StatusC>()!;
         Assert.True(spider.maxHealth > 3 * gangster.maxHealth);
         Assert.Equal(3, g.Engine.Objects.FindComponents<StatusC>(includeInactive: true).Count(s => s.Owner.CompareTag("Player")));
     }
@@ -100,7 +102,7 @@ public sealed class LevelFightTests
         for (int frame = 0; frame < 60 * 150 && !won; frame++)
         {
             if (frame % 30 == 0) g.Click("HideEnemyInsturctions");   // the zone's "kill the leader" panel, when it shows
-            var enemies = g.Engine.Objects.FindComponents<AIsetC>().Where(a => a.Owner.ActiveInHierarchy).ToList();
+            var enemies = g.Engine.Objects.FindComponents<StatusC>().Where(a => a.Owner.ActiveInHierarchy && a.Owner.CompareTag("Enemy")).ToList();
             Vector3 goal;
             float reach;
             if (enemies.Count > 0)
@@ -125,7 +127,7 @@ public sealed class LevelFightTests
             g.Frames(1);
             won = qm.isSuccss || (qm.successBox != null && qm.successBox.Owner.ActiveInHierarchy);
         }
-        Assert.True(won, "the quest was not won");
+        Assert.True(won, $"the quest was not won: hero {hero.health}, left {string.Join(",", g.Engine.Objects.FindComponents<StatusC>().Where(a => a.Owner.ActiveInHierarchy && a.Owner.CompareTag("Enemy")).Select(a => a.Name + ":" + a.health))}");
         Assert.All(qm.Amount, left => Assert.Equal(0, left));
     }
 

@@ -131,7 +131,10 @@ public sealed class StatusTests
         s.addHPpercent = 10;
         s.CalculateStatus();
         s.CalculateStatus();
-        Assert.Equal(121, s.maxHealth);   // the bonus compounds at each call
+        Assert.Equal(110, s.maxHealth);   // the bonus goes on the base maximum, however often it is recomputed
+        s.addHPpercent = 0;
+        s.CalculateStatus();
+        Assert.Equal(100, s.maxHealth);
 
         s.maxMana = 40;
         s.CalculateStatus();

@@ -56,6 +56,7 @@ public sealed class BulletStatusC : Component
         string text = attackType == 0 ? status.OnDamage(totalDamage, element) : status.OnMagicDamage(totalDamage, element);
         if (before > status.health) HitFeedback.Instance?.Landed(status, before - status.health, shooterTag == PlayerSide, flinch);
         GetComponent<CatchFireC>()?.catchFire(target);
+        GetComponent<StatusEffectSwitchC>()?.Inflict(status);
         if (popup != null) DamagePopup.Show(popup, at, Transform.Rotation, text, shooterTag == EnemySide);
 
         if (hitEffect != null) CombatPool.Spawn(hitEffect, Transform.Position, Transform.Rotation);

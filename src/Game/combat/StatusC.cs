@@ -10,7 +10,7 @@ namespace Stuntbot.Game.Combat;
 /// health and mana, elemental effectiveness, resistances and effect flags. Turns a hit into lost health,
 /// dies at 0, reports the death and leaves the remains.
 /// </summary>
-public sealed class StatusC : Component
+public sealed partial class StatusC : Component
 {
     /// <summary>How strongly one element hurts this fighter, in percent.</summary>
     [Serializable]
@@ -157,15 +157,24 @@ public sealed class StatusC : Component
         GetComponent<SkillWindowC>()?.LearnSkillsUpTo(level);
     }
 
+    /// <summary>
+    /// Recomputes the effective values. The percentage bonuses go on the base maxima (the maxima without the bonus
+    /// this call last added), so the buffs, which recompute at their start and end, don't make the maxima grow.
+    /// </summary>
     public void CalculateStatus()
     {
         addAtk = atk + buffAtk + weaponAtk;
         addMatk = matk + buffMatk + weaponMatk;
-        maxHealth += maxHealth * addHPpercent / 100;
-        maxMana += maxMana * addMPpercent / 100;
+        int baseHealth = maxHealth - hpBonusGiven, baseMana = maxMana - mpBonusGiven;
+        hpBonusGiven = baseHealth * addHPpercent / 100;
+        mpBonusGiven = baseMana * addMPpercent / 100;
+        maxHealth = baseHealth + hpBonusGiven;
+        maxMana = baseMana + mpBonusGiven;
         if (health >= maxHealth) health = maxHealth;
         if (mana >= maxMana) mana = maxMana;
     }
+
+    private int hpBonusGiven, mpBonusGiven;
 
     /// <summary>The character snapshot written when the hero dies; nothing reads it back yet.</summary>
     private void SaveData()

@@ -18,9 +18,9 @@ public static class BonusScene
     public const string Name = "BonusYard";
     public const string SpawnName = "PlayerSpawn1";
 
-    private static readonly Vector3 SpawnAt = new(0f, 0f, -10f);
+    private static readonly Vector3 SpawnAt = new(0f, 0f, -8f);
     private static readonly Vector3 DoorAt = new(0f, 0f, 12f);
-    private const float Half = 16f;
+    private const float Half = 22f;
 
     public static void Build()
     {
@@ -38,7 +38,7 @@ public static class BonusScene
         var spawn = new SceneObject(SpawnName) { Tag = "SpawnPoint" };
         spawn.Transform.Position = SpawnAt;
 
-        var hero = StandInHeroes.Robot(cam, "Player", Color.FromHex(0x3D7DD8), new Vector3(0f, 0f, -14f));
+        var hero = StandInHeroes.Robot(cam, "Player", Color.FromHex(0x3D7DD8), new Vector3(0f, 0f, -12f));
         hero.Tag = "Player";
         hero.AddComponent<StatusC>();
         hero.AddComponent<TeleportArrival>().player = hero;
@@ -69,7 +69,7 @@ public static class BonusScene
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector3(i % 2 == 0 ? -9f : 9f, 0f, i < 2 ? -4f : 5f);
-            Shapes.Make(yard, "FanHousing" + i, PrimitiveShape.Cylinder, at + new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 1f, 2.6f), Color.FromHex(0x7F8C8D)).AddComponent<BoxCollider>();
+            Shapes.Make(yard, "FanHousing" + i, PrimitiveShape.Cylinder, at + new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 0.5f, 2.6f), Color.FromHex(0x7F8C8D)).AddComponent<BoxCollider>();
             var fan = new SceneObject("Fan" + i, yard);
             fan.Transform.Position = at + new Vector3(0f, 1.15f, 0f);
             Shapes.Make(fan, "BladeA", PrimitiveShape.Box, fan.Transform.Position, new Vector3(2.3f, 0.08f, 0.35f), Color.FromHex(0xECF0F1));
@@ -86,8 +86,8 @@ public static class BonusScene
         }
 
         var sign = new SceneObject("SpinningSign", yard);
-        sign.Transform.Position = new Vector3(0f, 4.5f, 2f);
-        Shapes.Make(yard, "SignPole", PrimitiveShape.Cylinder, new Vector3(0f, 1.8f, 2f), new Vector3(0.3f, 3.6f, 0.3f), Color.FromHex(0x95A5A6));
+        sign.Transform.Position = new Vector3(-5f, 4.5f, 2f);
+        Shapes.Make(yard, "SignPole", PrimitiveShape.Cylinder, new Vector3(-5f, 1.8f, 2f), new Vector3(0.3f, 3.6f, 0.3f), Color.FromHex(0x95A5A6));
         Shapes.Make(sign, "Board", PrimitiveShape.Box, sign.Transform.Position, new Vector3(4f, 1.4f, 0.2f), Color.FromHex(0x9B59B6));
         sign.AddComponent<RotateObjectC>().rotateY = AmbientTuning.SignSpin;
     }

@@ -37,6 +37,7 @@ public static class LoadingScene
         var visuals = UiBuilder.Element(canvas, "LoadingVisuals", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).Owner;
         loader.loadobj = visuals;
         UiBuilder.Panel(visuals, "Shade", UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, 210f), new Color(0.04f, 0.05f, 0.1f, 0.7f), 0f).Rect.Pivot = new Vector2(0.5f, 1f);
+        TurningArt.Spinner(visuals, "LoadingWheel", UiAnchor.Bottom, new Vector2(-492f, -130f), 48f, FrontEndKit.Gold, 300f);
         var title = UiBuilder.Text(visuals, "Loading", "LOADING", UiAnchor.Bottom, new Vector2(-250f, -130f), new Vector2(400f, 60f), 44f, TextAnchor.MiddleLeft, Color.White);
         title.Bold = true;
         loader.progressText = UiBuilder.Text(visuals, "progressText", "0", UiAnchor.Bottom, new Vector2(330f, -130f), new Vector2(200f, 60f), 44f, TextAnchor.MiddleRight, FrontEndKit.Gold);

@@ -18,6 +18,8 @@ public sealed class RideStation : Component
     /// <summary>The figure on the ride; it goes when the hero gets off (a vehicle stays parked, a zipline rider is the ride).</summary>
     public SceneObject? rider;
     public SceneObject? controls;
+    /// <summary>The hero's own fighting buttons, put away while he rides.</summary>
+    public SceneObject? heroControls;
     public SceneObject? rideCamera;
     public PathFollower? path;
     public MoveZipline? zipline;
@@ -35,6 +37,8 @@ public sealed class RideStation : Component
     /// <summary>The quest target the ride counts for, if any.</summary>
     public string? reachedTarget;
     public AudioSource? engine;
+    /// <summary>Seconds the ride waits on its first point before it sets off (the bike's intro); the clock waits too.</summary>
+    public float startDelay;
 
     private SceneObject? hero;
     private float elapsed;
@@ -57,10 +61,15 @@ public sealed class RideStation : Component
         ride?.SetActive(true);
         rider?.SetActive(true);
         controls?.SetActive(true);
+        heroControls?.SetActive(false);
         rideCamera?.SetActive(true);
-        if (path != null && path.IsFinished) path.Play();
+        if (path != null)
+        {
+            path.Play();
+            if (startDelay > 0f) path.Pause(startDelay);
+        }
         engine?.Play();
-        elapsed = 0f;
+        elapsed = -startDelay;
         shownSeconds = -1;
         Riding = true;
         ShowClock();
@@ -78,7 +87,7 @@ public sealed class RideStation : Component
     private void ShowClock()
     {
         if (clockText == null || deadline <= 0f) return;
-        int left = Math.Max(0, (int)MathF.Ceiling(deadline - elapsed));
+        int left = Math.Max(0, (int)MathF.Ceiling(deadline - MathF.Max(0f, elapsed)));
         if (left == shownSeconds) return;
         shownSeconds = left;
         clockText.Value = clockCaption + " " + left.ToString(CultureInfo.InvariantCulture);
@@ -103,6 +112,7 @@ public sealed class RideStation : Component
         engine?.Stop();
         rider?.SetActive(false);
         controls?.SetActive(false);
+        heroControls?.SetActive(true);
         rideCamera?.SetActive(false);
         if (hero != null)
         {

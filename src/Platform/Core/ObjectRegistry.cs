@@ -82,8 +82,11 @@ public sealed class ObjectRegistry
 
     internal void OnActivated(SceneObject o)
     {
-        foreach (var c in o.ComponentList)
+        // by index: a component's Awake or OnEnable may add more components, and those wake here too
+        var list = o.ComponentList;
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (buildDepth > 0) pendingAwake.Add(c);
             else Activate(c);
         }
@@ -91,8 +94,10 @@ public sealed class ObjectRegistry
 
     internal void OnDeactivated(SceneObject o)
     {
-        foreach (var c in o.ComponentList)
+        var list = o.ComponentList;
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (c.EnableCalled)
             {
                 c.EnableCalled = false;

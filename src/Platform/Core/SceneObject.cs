@@ -197,7 +197,9 @@ public sealed class SceneObject
                 if (now) Engine.Objects.OnActivated(this);
                 else Engine.Objects.OnDeactivated(this);
             }
-            foreach (var child in Transform.ChildList) child.Owner.RefreshActive();
+            // by index: waking a component may add children, which then already know their state
+            var children = Transform.ChildList;
+            for (int i = 0; i < children.Count; i++) children[i].Owner.RefreshActive();
         }
     }
 

@@ -118,7 +118,7 @@ public sealed class SceneRegistry
         try { scenes[index].build(); }
         catch (Exception e) { DebugLog.Write($"Scene '{name}' failed to build: {e.GetType().Name}: {e.Message}"); }
         finally { engine.Objects.EndBuild(); }
-        SceneLoaded?.Invoke(name);
+        Callbacks.Raise(SceneLoaded, name, "SceneLoaded");
     }
 }
 

@@ -97,7 +97,15 @@ public sealed class AdScreen : Component, IPointerBlocker
         if (ad == null || !ad.CanClose) return false;
         current = null;
         UpdateBlocking();
-        ad.Closed(ad.Completed);
+        Callbacks.Raise(ad.Closed, ad.Completed, "full-screen ad Closed");
+        return true;
+    }
+
+    /// <summary>The back key closes a full-screen ad that can be closed, and never reaches the game while one is up.</summary>
+    public bool TakeBack()
+    {
+        if (current == null) return false;
+        Close();
         return true;
     }
 
@@ -145,7 +153,7 @@ public sealed class AdScreen : Component, IPointerBlocker
             if (!ad.Completed && ad.Elapsed >= ad.Length)
             {
                 ad.Completed = true;
-                ad.Finished?.Invoke();
+                Callbacks.Invoke(ad.Finished, "full-screen ad Finished");
             }
         }
         if (!Input.GetMouseButtonDown(0)) return;

@@ -109,11 +109,7 @@ public sealed class AdCallbackQueue : IEngineSystem
         }
         if (due.Count == 0) return;
         pending.RemoveRange(kept, pending.Count - kept);
-        foreach (var call in due)
-        {
-            try { call(); }
-            catch (Exception e) { DebugLog.Write($"Ad callback failed: {e.GetType().Name}: {e.Message}"); }
-        }
+        foreach (var call in due) Callbacks.Invoke(call, "ad callback");
         due.Clear();
     }
 }

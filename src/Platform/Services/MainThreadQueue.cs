@@ -24,11 +24,7 @@ public sealed class MainThreadQueue : IEngineSystem, IDisposable
     public void AfterInput()
     {
         int n = queue.Count;
-        while (n-- > 0 && queue.TryDequeue(out var a))
-        {
-            try { a(); }
-            catch (Exception e) { DebugLog.Write($"Main-thread call failed: {e.GetType().Name}: {e.Message}"); }
-        }
+        while (n-- > 0 && queue.TryDequeue(out var a)) Callbacks.Invoke(a, "main-thread call");
     }
 
     public void Dispose()

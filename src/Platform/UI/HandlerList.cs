@@ -66,9 +66,5 @@ internal static class Handlers
         return next;
     }
 
-    public static void Report(string what, Delegate handler, Exception e)
-    {
-        var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
-        DebugLog.Write($"Error in a {what} handler ({handler.Method.DeclaringType?.Name}.{handler.Method.Name}): {inner.GetType().Name}: {inner.Message}");
-    }
+    public static void Report(string what, Delegate handler, Exception e) => Callbacks.Report(what + " handler", handler, e);
 }

@@ -9,4 +9,7 @@ namespace Stuntbot.Platform;
 public interface IPointerBlocker
 {
     bool BlocksPointer(Vector2 point);
+
+    /// <summary>The back key was pressed while the overlay is up; true when the overlay took it, so the game beneath doesn't see it.</summary>
+    bool TakeBack() => false;
 }

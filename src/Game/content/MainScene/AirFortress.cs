@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stuntbot.Game.Combat;
 using Stuntbot.Game.Enemy;
-using Stuntbot.Game.World;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content.MainScene;
@@ -10,7 +9,7 @@ namespace Stuntbot.Game.Content.MainScene;
 /// The fortress's air defence: its drones hover and strafe over the yard, its war planes circle the keep and
 /// fire at the hero. They are fought in the air: every hero flies in this quest (see
 /// <see cref="FlightContent"/>), shots and blows bring them down, and a drone rammed by the flying hero counts
-/// the hit. The quest's pickup waits until Wolverine, the drones and the planes are all down.
+/// the hit. The quest's pickup waits for them as for Wolverine (the fight's watcher, <see cref="CombatContent"/>).
 /// </summary>
 public static class AirFortress
 {
@@ -38,17 +37,13 @@ public static class AirFortress
         var gun = CombatTemplates.Shot("PlaneShot", bolt.popup!, bolt.hitEffect!, PlaneGun, Color.FromHex(0xFF3B30));
         var wreck = Wreck();
 
-        var air = new List<SceneObject>();
         int planes = 0;
         foreach (var child in z.Enemies.Transform.Children.ToList())
         {
             var f = child.Owner;
             if (f.Name == DroneName) Drone(f, hero, wreck);
             else if (f.Name == PlaneName) Plane(f, z, hero, gun, wreck, planes++);
-            else continue;
-            air.Add(f);
         }
-        AllDown(z, air);
     }
 
     /// <summary>The walking fighter's brain and legs give way to flight; its capsule stays as what shots hit, as wide as the flyer.</summary>
@@ -144,18 +139,5 @@ public static class AirFortress
         smoke.EndColor = Color.FromHex(0x2C2C2C, 0f);
         smoke.Additive = false;
         return o;
-    }
-
-    /// <summary>The zone's pickup waits for every fighter the quest names, not for its leader alone.</summary>
-    private static void AllDown(Zone z, List<SceneObject> air)
-    {
-        var leaderWatch = z.Enemies.FindChild("FightWatch");
-        var single = leaderWatch?.GetComponent<CheckForDeath>();
-        if (leaderWatch == null || single == null) return;
-        var all = leaderWatch.AddComponent<EveryoneDown>();
-        all.fighters.Add(single.personDead);
-        foreach (var f in air) all.fighters.Add(f);
-        all.successParticle = single.successParticle;
-        SceneObject.Destroy(single);
     }
 }

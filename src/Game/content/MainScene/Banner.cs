@@ -28,6 +28,8 @@ public sealed class Banner : Component
         var rect = banner.Rect;
         rect.Position += rect.Size * (new Vector2(0.5f, 0.5f) - rect.Pivot);
         rect.Pivot = new Vector2(0.5f, 0.5f);
+        // Only a message: even faded out it stands over the screen, so it must not catch the fingers meant for the game.
+        foreach (var g in banner.Owner.GetComponentsInChildren<UiGraphic>(true)) g.RaycastTarget = false;
         var player = banner.Owner.AddComponent<ClipPlayer>();
         player.UseUnscaledTime = true;
         player.PlayAutomatically = false;

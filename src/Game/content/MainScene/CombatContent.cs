@@ -61,9 +61,18 @@ public static class CombatContent
         status.mdef = tune.Mdef;
         status.deathBody = CombatTemplates.Remains(f.Name, Style(leader), Palette(leader, drone), tune.Scale);
         status.deathBody.AddComponent<GainEXPC>().expGain = tune.Exp;
+        status.deathBody.AddComponent<DeadBodyDestroy>();
+        if (leader) status.deathBody.AddComponent<CaptainDeathColor>();
+        StatusLooks.Dress(status, t);
 
         Rig(f, leader, drone, tune.Scale);
         f.AddComponent<AnimatorDriverC>();
+        if (leader)
+        {
+            f.AddComponent<AudioSource>().Pitch = 0.7f;
+            BossContent.Equip(f, t, tune);
+            return;
+        }
         var ai = f.AddComponent<AIsetC>();
         ai.speed = tune.Speed;
         ai.approachDistance = tune.Reach;
@@ -71,8 +80,7 @@ public static class CombatContent
         ai.attackCast = tune.Cast;
         ai.attackDelay = tune.Recovery;
         ai.stability = tune.Stable;
-        var voice = f.AddComponent<AudioSource>();
-        voice.Pitch = leader ? 0.7f : 1.15f;
+        f.AddComponent<AudioSource>().Pitch = 1.15f;
         ai.hurtVoice = StockSounds.Grunt;
         ai.movingAnimation = RigClips.Run;
         ai.idleAnimation = RigClips.Idle;
@@ -82,10 +90,9 @@ public static class CombatContent
         ai.attackPoint = point.Transform;
 
         var skills = f.AddComponent<EnemySkillC>();
-        var telegraph = leader ? t.LeaderTelegraph : t.Telegraph;
-        skills.skill.Add(new EnemySkillC.Skill { skillPrefab = leader ? t.LeaderSlam : t.EnemyPunch, skillAnimation = RigClips.Skill1, castEffect = telegraph, castTime = tune.Cast, delay = tune.Recovery });
-        if (leader || drone)
-            skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyBolt, skillAnimation = RigClips.Skill2, castEffect = telegraph, castTime = tune.Cast, delay = tune.Recovery });
+        skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyPunch, skillAnimation = RigClips.Skill1, castEffect = t.Telegraph, castTime = tune.Cast, delay = tune.Recovery });
+        if (drone)
+            skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyBolt, skillAnimation = RigClips.Skill2, castEffect = t.Telegraph, castTime = tune.Cast, delay = tune.Recovery });
 
     }
 
@@ -104,7 +111,7 @@ public static class CombatContent
 
     private static RigPalette Palette(bool leader, bool drone) => leader ? RigPalette.Boss : drone ? RigPalette.Drone : RigPalette.Enemy;
 
-    /// <summary>The zone's pickup hides until its leader falls (the studio lot: until its four guards do).</summary>
+    /// <summary>The zone's pickup hides until its leader and his whole gang fall (the studio lot: its four guards).</summary>
     private static void WaitForTheFight(Zone zone, List<SceneObject> fighters)
     {
         if (zone.Pickup == null || fighters.Count == 0) return;
@@ -116,6 +123,8 @@ public static class CombatContent
             var w = watch.AddComponent<CheckForDeath>();
             w.personDead = leader;
             w.successParticle = zone.Pickup;
+            foreach (var f in fighters)
+                if (f != leader) w.alsoWatched.Add(f);
             return;
         }
         var all = watch.AddComponent<lvl10EnemiesDeath>();

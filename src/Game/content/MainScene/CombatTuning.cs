@@ -35,7 +35,7 @@ public static class CombatTuning
     public static readonly ShotTuning EnemyBolt = new(6, 10, 10, true, 1, false, false, 14f, 1.3f, 0.4f);
 
     public static readonly FighterTuning Gang = new(70, 9, 2, 6, 2, 3.6f, 1.8f, 15f, 0.55f, 0.5f, false, 1f, 30);
-    public static readonly FighterTuning Leader = new(320, 13, 6, 10, 5, 3.2f, 2.4f, 18f, 0.75f, 0.6f, true, 1.5f, 80);
+    public static readonly FighterTuning Leader = new(320, 8, 6, 10, 5, 3.2f, 2.4f, 18f, 0.75f, 0.6f, true, 1.5f, 80);
     public static readonly FighterTuning Drone = new(45, 7, 1, 8, 1, 4.5f, 2.2f, 18f, 0.5f, 0.4f, false, 0.8f, 20);
 
     /// <summary>The quests' leaders, tougher than their gangs.</summary>

@@ -174,14 +174,14 @@ public static class DialogBuilder
         [
             "Welcome, robot! Steer with the joystick or the arrow keys.",
             "Walk to the glowing ring ahead of you.",
-            "Hold the screen to charge a flip, let go to jump. Then play your first quest!",
+            "Now a flip: hold the screen and let go while the meter is in the green.",
         ];
         for (int i = 0; i < pages.Length; i++)
         {
             var page = new SceneObject("Page" + i, panel.Owner);
             UiKit.Place(page, panel.Owner, 0f, 0f, 700f, 190f);
             UiKit.Label(page, "Text", 24f, 18f, 652f, 100f, pages[i], 28f);
-            UiKit.Button(page, "tutorialOk", 500f, 120f, 170f, 56f, i == pages.Length - 1 ? "PLAY" : "NEXT", tutorials.tutorialOk, UiKit.GoodColor);
+            UiKit.Button(page, "tutorialOk", 500f, 120f, 170f, 56f, i == pages.Length - 1 ? "SKIP" : "NEXT", tutorials.tutorialOk, UiKit.GoodColor);
             page.SetActive(false);
         }
         panel.Owner.SetActive(false);

@@ -6,8 +6,8 @@ namespace Stuntbot.Game.Content.MainScene;
 
 /// <summary>
 /// The volumes of the quests that are not backflips: the zone volumes that cut to a gang's leader, the hard
-/// disk, the laptop, the props a shot breaks, the burning bolt, and the warehouse's sight volumes. The kill
-/// quests' death watchers stand with the fighters (<see cref="CombatContent"/>).
+/// disk, the laptop, the props a shot breaks and the burning bolt. The kill quests' death watchers stand with
+/// the fighters (<see cref="CombatContent"/>), the warehouse's lights and guards in <see cref="StealthContent"/>.
 /// </summary>
 public static class Volumes
 {
@@ -22,7 +22,7 @@ public static class Volumes
     /// <summary>Where the zone gate stands, inward from the zone's centre: three steps past the spawn spot.</summary>
     private const float GateInward = -(MainSceneTuning.ZoneSize / 2f - MainSceneTuning.SpawnInset) + 3f;
 
-    private const int GangYardQuest = 5, OfficeQuest = 7, WarehouseQuest = 10;
+    private const int GangYardQuest = 5, OfficeQuest = 7;
 
     public static void Build(MainSceneContext ctx)
     {
@@ -36,7 +36,6 @@ public static class Volumes
         HardDisk(ctx.Zones[GangYardQuest], ctx);
         Traffic(ctx.Zones[GangYardQuest]);
         Laptop(ctx.Zones[OfficeQuest]);
-        SightVolumes(ctx.Zones[WarehouseQuest]);
         BurningBolt();
     }
 
@@ -122,6 +121,7 @@ public static class Volumes
         var trigger = disk.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.2f;
+        disk.AddComponent<CountsAsTarget>().target = "HardDisk";
         var h = disk.AddComponent<Hardisk>();
         h.myfunctions = ctx.Service;
         h.lvlSuccessParticles = z.Pickup;
@@ -158,29 +158,17 @@ public static class Volumes
             Shapes.Make(wreck, "Shard" + i, PrimitiveShape.Box, at + new Vector3(-0.4f + i * 0.27f, -0.45f, (i % 2) * 0.2f), new Vector3(0.3f, 0.05f, 0.25f), Shapes.Shade(CampaignTable.Hex(z.Spec.Accent), 0.5f), yaw: i * 37f);
         ParticlePresets.Sparks(wreck.AddComponent<ParticleEmitter>());
         wreck.SetActive(false);
-        var l = laptop.AddComponent<DestroyLaptop>();
-        l.deadLaptop = wreck;
-        l.lvlSuccessPrtcl = z.Pickup;
+        laptop.AddComponent<CountsAsTarget>().target = "Laptop";
+        laptop.AddComponent<DestroyLaptop>().deadLaptop = wreck;
+        // The pickup waits for the wrecked laptop and for its guards: every target on the panel.
+        var watch = new SceneObject("LaptopWatch", z.Enemies).AddComponent<CheckForDeath>();
+        watch.personDead = laptop;
+        watch.successParticle = z.Pickup;
+        foreach (var child in z.Enemies.Transform.Children)
+            if (child.Owner.CompareTag("Enemy")) watch.alsoWatched.Add(child.Owner);
     }
 
-    // ------------------------------------------------------------------ warehouse and the burning bolt
-
-    /// <summary>The guards' searchlights on both sides of the way in: walk into one and the stealth quest is lost.</summary>
-    private static void SightVolumes(Zone z)
-    {
-        float yaw = MathUtil.ToEuler(z.Facing).Y;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var at = z.At(side * 8f, 0f, 2f);
-            var v = new SceneObject(side < 0 ? "SightLeft" : "SightRight", z.Enemies);
-            v.Transform.SetPositionAndRotation(at + new Vector3(0f, 1f, 0f), z.Facing);
-            var box = v.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(5f, 2f, 12f);
-            v.AddComponent<SightDetection>();
-            Shapes.Make(v, "Light", PrimitiveShape.Box, at + new Vector3(0f, 0.03f, 0f), new Vector3(5f, 0.04f, 12f), new Color(1f, 0.95f, 0.5f, 0.45f), yaw, unlit: true);
-        }
-    }
+    // ------------------------------------------------------------------ the burning bolt
 
     /// <summary>The hero's fire bolt sets the first thing it hits alight.</summary>
     private static void BurningBolt()

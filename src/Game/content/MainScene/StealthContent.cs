@@ -1,0 +1,187 @@
+using System.Numerics;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.Enemy;
+using Stuntbot.Game.World;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>
+/// The warehouse as a stealth quest. A searchlight over the door sweeps the yard; two guards walk their
+/// loops with a torch lighting the ground ahead and hear a hero who comes too close. The recorder waits
+/// at the warehouse's left corner: the hero slips past the light and the guards, stays there unseen while
+/// the confession is taped, and the success pickup comes up beside it. Lit or caught, the quest is lost.
+/// All positions are in zone axes (across, inward).
+/// </summary>
+public static class StealthContent
+{
+    public const int WarehouseQuest = 10;
+
+    private static readonly Color Light = new(1f, 0.95f, 0.55f, 0.42f);
+    private static readonly Color Beam = new(1f, 0.97f, 0.7f, 0.12f);
+
+    /// <summary>The door light: on the wall above the door, looking back over the yard.</summary>
+    private static readonly Vector3 DoorLight = new(0f, 8f, 12.6f);
+    private const float DoorLightReach = 16f;
+    private const float DoorLightSweep = 40f;
+    private const float DoorLightPeriod = 9f;
+    private static readonly Vector2 DoorPool = new(6f, 5f);
+
+    /// <summary>Each guard's loop, walked in this order from the first point, where he starts.</summary>
+    public static readonly Vector2[][] Patrols =
+    [
+        [new(-9f, -9f), new(9f, -9f), new(9f, -5f), new(-9f, -5f)],
+        [new(9f, 4f), new(-6f, 4f), new(-6f, 8f), new(9f, 8f)],
+    ];
+    public const float GuardWalk = 2.2f;
+    /// <summary>A guard hears a hero this close and runs at him.</summary>
+    public const float GuardHearing = 3.5f;
+    /// <summary>A guard who has run this far after the hero gives up and walks his loop again.</summary>
+    public const float GuardGivesUp = 12f;
+    private const float CatchRadius = 1.4f;
+    private static readonly Vector2 TorchPool = new(2.6f, 5f);
+
+    public static readonly Vector2 RecorderSpot = new(-11f, 10.5f);
+    private static readonly Vector2 PickupSpot = new(-8f, 8f);
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var z = ctx.ZoneOfQuest(WarehouseQuest);
+        var t = HeroContent.Templates;
+        DoorSearchlight(z);
+        if (t != null)
+            for (int i = 0; i < Patrols.Length; i++) Guard(z, t, i);
+        Recording(ctx, z);
+    }
+
+    private static Vector3 At(Zone z, Vector2 p, float up = 0f) => z.At(p.X, up, p.Y);
+
+    private static float Yaw(Zone z) => MathUtil.ToEuler(z.Facing).Y;
+
+    private static void DoorSearchlight(Zone z)
+    {
+        var pivot = new SceneObject("DoorSearchlight", z.Enemies);
+        pivot.Transform.SetPositionAndRotation(z.At(DoorLight.X, DoorLight.Y, DoorLight.Z), MathUtil.Euler(0f, Yaw(z) + 180f, 0f));
+        var lamp = Part(pivot, "Lamp", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.5f, 0.9f), Color.FromHex(0x2C3E50));
+        lamp.GetComponent<MeshRenderer>()!.Unlit = false;
+        Part(pivot, "Lens", PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.4f), new Vector3(0.6f, 0.6f, 0.3f), Color.FromHex(0xFFF6C8));
+        float drop = DoorLight.Y;
+        float length = MathF.Sqrt(drop * drop + DoorLightReach * DoorLightReach);
+        var beam = Part(pivot, "Beam", PrimitiveShape.Box, new Vector3(0f, -drop / 2f, DoorLightReach / 2f), new Vector3(1.4f, 0.5f, length), Beam);
+        beam.Transform.LocalRotation = MathUtil.Euler(MathF.Atan2(drop, DoorLightReach) * MathUtil.Rad2Deg, 0f, 0f);
+        Pool(pivot, new Vector3(0f, 0.06f - drop, DoorLightReach), DoorPool);
+        var sweep = pivot.AddComponent<SearchlightSweep>();
+        sweep.sweep = DoorLightSweep;
+        sweep.period = DoorLightPeriod;
+    }
+
+    /// <summary>A lit ellipse on the ground and, over it, the volume that sees whoever stands in it.</summary>
+    private static void Pool(SceneObject holder, Vector3 local, Vector2 size)
+    {
+        Part(holder, "LitPool", PrimitiveShape.Cylinder, local, new Vector3(size.X, 0.02f, size.Y), Light);
+        var sight = new SceneObject("Sight", holder);
+        sight.Transform.LocalPosition = local + new Vector3(0f, 1f, 0f);
+        var box = sight.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        // The ellipse's inner box: standing at its rim is not yet being seen.
+        box.Size = new Vector3(size.X * 0.8f, 2f, size.Y * 0.8f);
+        sight.AddComponent<SightDetection>();
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 scale, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Color = color;
+        r.Unlit = true;
+        o.Transform.LocalPosition = local;
+        o.Transform.LocalScale = scale;
+        return o;
+    }
+
+    private static void Guard(Zone z, CombatTemplates t, int index)
+    {
+        var loop = Patrols[index];
+        var route = new SceneObject("PatrolRoute" + index, z.Enemies);
+        for (int i = 0; i < loop.Length; i++)
+        {
+            var point = new SceneObject("WayPoint" + i, route) { Tag = "WayPoint" };
+            point.Transform.Position = At(z, loop[i]);
+            var trigger = point.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 0.7f;
+        }
+        var first = At(z, loop[0]);
+        var toNext = At(z, loop[1]) - first;
+        var guard = CityBuilder.Fighter(z.Enemies, "WarehouseGuard", first, CampaignTable.Hex(z.Spec.Accent), MathUtil.ToEuler(MathUtil.LookRotation(toNext)).Y, boss: false);
+        CombatContent.Arm(guard, t);
+        var ai = guard.GetComponent<AIsetC>()!;
+        ai.detectRange = GuardHearing;
+        ai.lostSight = GuardGivesUp;
+
+        var agent = guard.AddComponent<NavMeshAgent>();
+        agent.Speed = GuardWalk;
+        agent.AngularSpeed = 360f;
+        var walk = guard.AddComponent<chasing>();
+        walk.script = 1;
+        walk.modee = chasing.mode.waypoint;
+        walk.waypoint = route.Transform;
+        var model = guard.FindChild("Model");
+        walk.mainmodal = model;
+        model?.GetComponent<ClipPlayer>()?.AddClip(RigClips.WalkClip(), "Walk with carbine aimed");
+
+        var torch = new SceneObject("Torch", guard);
+        torch.Transform.LocalPosition = Vector3.Zero;
+        torch.Transform.LocalRotation = Quaternion.Identity;
+        Part(torch, "TorchLamp", PrimitiveShape.Sphere, new Vector3(0.35f, 1.3f, 0.45f), new Vector3(0.22f, 0.22f, 0.22f), Color.FromHex(0xFFF6C8));
+        Pool(torch, new Vector3(0f, 0.06f, TorchPool.Y / 2f + 0.8f), TorchPool);
+
+        var grab = new SceneObject("Catch", guard);
+        grab.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var reach = grab.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = CatchRadius;
+        grab.AddComponent<SightDetection>();
+    }
+
+    /// <summary>The recorder at the warehouse corner, its camera's picture in the corner of the screen, the fill bar and the pickup after it.</summary>
+    private static void Recording(MainSceneContext ctx, Zone z)
+    {
+        var at = At(z, RecorderSpot);
+        z.Enemies.FindChild("Recorder")?.Transform.SetPositionAndRotation(at, z.Facing);
+        if (z.Pickup != null)
+        {
+            z.Pickup.Transform.Position = At(z, PickupSpot, 1.2f);
+            z.Pickup.SetActive(false);
+        }
+
+        var cam = new SceneObject("RecorderCamera", z.Enemies);
+        cam.Transform.Position = at + z.Inward * -3f + new Vector3(0f, 4f, 0f) + new Vector3(z.Inward.Z, 0f, -z.Inward.X) * 4f;
+        cam.Transform.LookAt(at + new Vector3(0f, 1f, 0f));
+        var view = cam.AddComponent<Camera>();
+        view.Depth = 18f;
+        view.Viewport = new Vector4(0.74f, 0.32f, 0.24f, 0.24f);
+        cam.SetActive(false);
+
+        var canvas = UiKit.Canvas("Canvas_Recording", 30);
+        var bar = UiKit.Panel(canvas, "AudioImage", 440f, 90f, 400f, 34f, Color.FromHex(0xE74C3C));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        UiKit.Label(bar.Owner, "RecordingText", 0f, 34f, 400f, 30f, "Recording the confession... stay hidden", 22f);
+        bar.Owner.SetActive(false);
+
+        var spot = new SceneObject("RecordingSpot", z.Enemies);
+        spot.Transform.Position = at + new Vector3(0f, 1f, 0f);
+        var trigger = spot.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.6f;
+        Part(spot, "Ring", PrimitiveShape.Cylinder, new Vector3(0f, -0.95f, 0f), new Vector3(3.2f, 0.02f, 3.2f), Color.FromHex(0xE74C3C, 0.6f));
+        var record = spot.AddComponent<PlayAudioSound>();
+        record.sceneCam = cam;
+        record.audioImage = bar;
+        record.lvlSuccessParticles = z.Pickup;
+        record.myfunctions = ctx.Service;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Player;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>
+/// The tutorial's flip exercise on its last page: a flipper on the walk-to ring, a power meter with its good band
+/// above the page, the tutorial detector and a word on how it went.
+/// </summary>
+public static class TutorialFlip
+{
+    public const float GoodFrom = 0.6f;
+    public const float GoodTo = 0.85f;
+    private const float MeterWidth = 560f;
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var tutorials = ctx.Controller.GetComponent<Tutorials>()!;
+        var panel = tutorials.tutorialPanel;
+        var ring = ctx.TutorialThings?.FindChild("Tutorial_First_Point");
+        if (panel == null || ring == null || panel.Transform.ChildCount == 0) return;
+        var page = panel.Transform.GetChild(panel.Transform.ChildCount - 1).Owner;
+
+        // The flipper stands on the ring side-on to the walker's camera, so the flip reads as a flip.
+        var flipper = RobotRig.Build("TutorialFlipper", RigStyle.Robot, RigPalette.Hero(ctx.Character), ctx.TutorialThings, withClipPlayer: false);
+        flipper.Transform.SetPositionAndRotation(ring.Transform.Position, MathUtil.Euler(0f, 90f, 0f));
+        var animator = flipper.AddComponent<Animator>();
+        var controller = RigClips.Controller();
+        controller.AddState(Touch_Ctrl_Tutorial.TutorialFlipState, RigClips.BackflipClip());
+        animator.Controller = controller;
+        flipper.SetActive(false);
+
+        var exercise = new SceneObject("FlipExercise", page);
+        UiKit.Place(exercise, page, 70f, -120f, MeterWidth, 100f);
+        var meter = UiBuilder.Slider(exercise, "TutorialPowerMeter", UiAnchor.TopLeft, new Vector2(0f, 40f), new Vector2(MeterWidth, 34f), 0f, 1f, 0f,
+            fill: Color.FromHex(0xF5A623), background: new Color(0f, 0f, 0f, 0.55f));
+        meter.Interactable = false;
+        meter.DisabledColor = Color.White;
+        meter.Owner.AddComponent<Animator>();
+        meter.Owner.AddComponent<PowerMeterSweep>().sweepSeconds = StuntTuning.MeterSweepSeconds;
+        UiBuilder.Panel(meter.Owner, "GoodBand", UiAnchor.TopLeft, new Vector2(MeterWidth * GoodFrom, -8f), new Vector2(MeterWidth * (GoodTo - GoodFrom), 50f),
+            new Color(0.2f, 0.9f, 0.4f, 0.45f), 6f).RaycastTarget = false;
+        var verdict = UiBuilder.Text(exercise, "Verdict", "", UiAnchor.TopLeft, new Vector2(0f, 0f), new Vector2(MeterWidth, 36f), 28f);
+        verdict.RaycastTarget = false;
+        var arrow = UiBuilder.Image(exercise, "Arrow", UiAnchor.TopLeft, new Vector2(0f, 82f), new Vector2(MeterWidth, 8f), new Color(1f, 1f, 1f, 0.85f));
+        arrow.RaycastTarget = false;
+        arrow.Owner.SetActive(false);
+
+        var detector = exercise.AddComponent<Touch_Ctrl_Tutorial>();
+        detector.FlipPlayerOne = flipper;
+        detector.Arrow = arrow.Owner;
+        detector.Enabled = false;
+        var flip = exercise.AddComponent<TutorialFlipExercise>();
+        flip.tutorials = tutorials;
+        flip.detector = detector;
+        flip.meter = meter;
+        flip.flipper = flipper;
+        flip.verdict = verdict;
+        flip.goodFrom = GoodFrom;
+        flip.goodTo = GoodTo;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.Enemy;
+using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
+
+namespace Stuntbot.Combat.Tests;
+
+/// <summary>The bosses fought through the keys alone, the way a person at the keyboard fights them.</summary>
+public sealed class BossFightTests
+{
+    private static GameHarness Quest(int quest)
+    {
+        var g = new GameHarness("MainScene", s => s.SetInt("Quest", quest));
+        g.Frames(1);
+        var qm = g.Component<QuestManager>()!;
+        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 15), "the info box never opened");
+        Assert.True(g.Click("StartOk"));
+        g.Frames(2);
+        Assert.True(g.CloseAd(), "the interstitial never let go");
+        return g;
+    }
+
+    /// <summary>Holds W/A/S/D so the hero walks towards a point, in his own axes (the keys move him relative to his facing).</summary>
+    private static void Steer(GameHarness g, Transform hero, Vector3 goal, float reach)
+    {
+        var to = MathUtil.Flat(goal - hero.Position);
+        var local = Vector3.Transform(to, Quaternion.Inverse(hero.Rotation));
+        bool far = to.Length() > reach;
+        g.Key(Key.W, far && local.Z > 0.3f);
+        g.Key(Key.S, far && local.Z < -0.3f);
+        g.Key(Key.D, far && local.X > 0.5f);
+        g.Key(Key.A, far && local.X < -0.5f);
+        // Q and E turn him to face where he goes.
+        float side = local.X / MathF.Max(to.Length(), 0.01f);
+        g.Key(Key.E, side > 0.25f || local.Z < 0f && local.X >= 0f);
+        g.Key(Key.Q, side < -0.25f || local.Z < 0f && local.X < 0f);
+    }
+
+    [Fact]
+    public void The_hero_beats_Hulk_with_keys_alone_and_wins_the_arena()
+    {
+        using var g = Quest(8);
+        var qm = g.Component<QuestManager>()!;
+        var hero = qm.players[0]!;
+        var heroStatus = hero.GetComponent<StatusC>()!;
+        var hulk = g.Engine.Objects.FindComponents<AIsetC_ForBigEnemy>().Single(b => b.Name == "Hulk");
+        bool won = false, struck = false, hurt = false, wasWindUp = false;
+        int roll = -1;
+        for (int frame = 0; frame < 60 * 120 && !won && !qm.death; frame++)
+        {
+            if (frame % 30 == 0) g.Click("HideEnemyInsturctions");
+            struck |= hulk.attacking;
+            hurt |= heroStatus.health < heroStatus.maxHealth;
+            // The glowing ring at his feet is the wind-up: roll back out of it (S twice, quickly), then close in again.
+            bool ring = !hulk.IsDestroyed && hulk.Transform.Children.Any(c => c.Owner.Name == "LeaderTelegraph" && c.Owner.ActiveSelf);
+            bool windUp = ring && !wasWindUp;
+            wasWindUp = ring;
+            if (windUp && roll < 0 && Vector3.Distance(hulk.Transform.Position, hero.Transform.Position) < 4f) roll = 0;
+            if (roll >= 0)
+            {
+                foreach (var k in new[] { Key.W, Key.A, Key.D, Key.Q, Key.E, Key.J, Key.U }) g.Key(k, false);
+                g.Key(Key.S, roll is < 3 or (>= 12 and < 16));
+                roll = roll < 30 ? roll + 1 : -1;
+            }
+            else if (!hulk.IsDestroyed)
+            {
+                Steer(g, hero.Transform, hulk.Transform.Position, 1.8f);
+                bool close = Vector3.Distance(hulk.Transform.Position, hero.Transform.Position) < 2.6f;
+                g.Key(Key.J, close && frame % 2 == 0);
+                g.Key(Key.U, close && frame % 40 == 0);
+            }
+            else
+            {
+                g.Key(Key.J, false);
+                var pickup = qm.ZoneEnemies(9)!.FindChild("SuccessPickup");
+                if (pickup != null && pickup.ActiveSelf) Steer(g, hero.Transform, pickup.Transform.Position, 0f);
+            }
+            g.Frames(1);
+            won = qm.isSuccss;
+        }
+        Assert.True(won, "the arena was not won");
+        Assert.True(struck, "Hulk never struck");
+        Assert.True(hurt, "Hulk's blows never landed");
+        Assert.True(hulk.IsDestroyed);
+    }
+}
