@@ -139,12 +139,23 @@ public sealed class AttackTriggerC : Component
         if (HeroButtons.Pressed(HeroButtons.Skill0) && !isCasting && skillPrefab[0] != null) TriggerSkill(0, true);
         if (HeroButtons.Pressed(HeroButtons.Skill1) && !isCasting && skillPrefab.Count > 1 && skillPrefab[1] != null) TriggerSkill(1, false);
         if (HeroButtons.Pressed(HeroButtons.Skill0Alt) && !isCasting && skillPrefab[0] != null) TriggerSkill(0, true);
+        if (HeroButtons.Pressed(HeroButtons.Support) && !isCasting && skillPrefab.Count > 2 && skillPrefab[2] != null) TriggerSkill(2, false);
+        if (HeroButtons.Pressed(HeroButtons.Summon) && !isCasting && skillPrefab.Count > 3 && skillPrefab[3] != null) TriggerSkill(3, false);
     }
 
     private void RequestBlow(List<string?> chain, float now)
     {
         if (now > nextFire + ChainGap) c = 0;
         if (chain.Count == 0) return;
+        // The index is shared with the other chain: past this chain's last blow it starts this chain over,
+        // and a chain without a single clip says so and queues nothing, or a held button would queue a blow a frame.
+        int length = CountOf(chain);
+        if (length == 0)
+        {
+            DebugLog.Write("Please assign attack animation in Attack Combo");
+            return;
+        }
+        if (c >= length) c = 0;
         FaceNearestEnemy();
         conCombo++;
         StartRoutine(AttackCombo(chain));
@@ -284,7 +295,7 @@ public sealed class AttackTriggerC : Component
         else
         {
             yield return CombatWaits.Seconds(0.1f);
-            Release(skillPrefab[0]);
+            Release(skillPrefab[n]);
             touchJoystick?.SetAxisSpeed(100f, 10f);
         }
         yield return CombatWaits.Seconds(skillDelay);
