@@ -180,7 +180,7 @@ public static class BallContent
         bool offered = ctx.SavedQuest == GangYardQuest || Prefs.GetInt(ProgressKeys.FreeMode) == 1;
         if (ctx.SavedQuest == GangYardQuest)
         {
-            var hint = UiKit.Panel(holder, "BallHint", 1280f - 380f - 120f, 720f - 175f - 118f, 240f, 40f, UiKit.PanelColor);
+            var hint = UiKit.Panel(holder, "BallHint", 1280f - 380f - 120f, 720f - 175f - 148f, 240f, 40f, UiKit.PanelColor);
             UiKit.Label(hint.Owner, "Text", 0f, 0f, 240f, 40f, "Roll up into a ball!", 22f);
         }
         holder.SetActive(offered);
