@@ -23,9 +23,13 @@ public sealed class PlaythroughTests
         Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[quest]!.Transform.Position, qm.players[0]!.Transform.Position) < 0.01f, "the hero starts at the spawn spot");
         level.Begin();
         // The kill quests' pickups wait for the fight: their fighters fall first (the fight itself is the combat tests').
-        foreach (var fighter in qm.ZoneEnemies(quest + 1)!.GetComponentsInChildren<Stuntbot.Game.Combat.StatusC>())
-            if (fighter.Owner.CompareTag("Enemy")) fighter.OnDamage(100000, 0);
-        level.Game.Frames(12);
+        // A guard kept in reserve comes out when the others are down, so the fall is played out twice.
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var fighter in qm.ZoneEnemies(quest + 1)!.GetComponentsInChildren<Stuntbot.Game.Combat.StatusC>())
+                if (fighter.Owner.CompareTag("Enemy")) fighter.OnDamage(100000, 0);
+            level.Game.Frames(12);
+        }
 
         level.Game.Key(Key.W, true);
         Assert.True(level.Game.RunUntil(() => qm.isSuccss, 8), "the hero never reached the pickup");
