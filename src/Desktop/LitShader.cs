@@ -63,6 +63,7 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         in vec3 fragOffset;
         flat in vec4 fragTint;
+        uniform vec3 viewPosition;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -98,6 +99,10 @@ internal sealed unsafe class LitShader : IDisposable
             // out the colours of faces that look at it
             vec3 sky = ambient * mix(0.7, 1.05, 0.5 + 0.5 * n.y);
             vec3 lit = albedo.rgb * (sky + sunColor * (0.62 * direct));
+            // walls darken towards their foot on the street, as light does in a corner
+            float height = fragOffset.y + viewPosition.y;
+            float corner = height > -0.3 && height < 1.6 ? (1.0 - abs(n.y)) * (1.0 - clamp(height / 1.6, 0.0, 1.0)) : 0.0;
+            lit *= 1.0 - 0.3 * corner;
             vec3 rgb = mix(lit, albedo.rgb, glow);
         #ifdef PLAIN
             float alpha = albedo.a * mix(1.0, 1.0 - fog, fogFadesAlpha);

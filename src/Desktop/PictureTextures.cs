@@ -7,28 +7,55 @@ namespace Stuntbot.Desktop;
 /// The textures of downloaded pictures (the cross-promotion feed's), by picture id. Only pictures in the
 /// <see cref="Pictures"/> registry are decoded, and each one once: those passed the header and size checks when
 /// they were downloaded. A picture that still fails to decode, or decodes to another size than its header
-/// said, is logged once and never tried again; the image then shows its plain colour.
+/// said, is logged once and never tried again; the image then shows its plain colour. A texture that nothing has
+/// drawn for a few seconds, or whose picture the registry let go of, is freed.
 /// </summary>
 internal static class PictureTextures
 {
+    /// <summary>Frames a texture may go undrawn before it is freed; also how often that is checked.</summary>
+    private const long IdleFrames = 300;
+
     private static readonly Dictionary<string, Texture2D> Loaded = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, long> LastDrawn = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Refused = new(StringComparer.Ordinal);
+    private static readonly List<string> Idle = new();
+    private static long lastSweep;
 
     /// <summary>The texture of the checked picture with this id; false for any other name.</summary>
     public static bool TryGet(string? id, out Texture2D texture)
     {
         texture = default;
         if (id == null || Refused.Contains(id)) return false;
-        if (Loaded.TryGetValue(id, out texture)) return true;
-        var picture = Pictures.Find(id);
-        if (picture == null) return false;
-        if (!TryUpload(picture, out texture))
+        long frame = Engine.CurrentOrNull?.Time.FrameCount ?? 0;
+        if (frame < lastSweep || frame - lastSweep >= IdleFrames) Sweep(frame);
+        if (!Loaded.TryGetValue(id, out texture))
         {
-            Refused.Add(id);
-            return false;
+            var picture = Pictures.Find(id);
+            if (picture == null) return false;
+            if (!TryUpload(picture, out texture))
+            {
+                Refused.Add(id);
+                return false;
+            }
+            Loaded[id] = texture;
         }
-        Loaded[id] = texture;
+        LastDrawn[id] = frame;
         return true;
+    }
+
+    /// <summary>Frees the textures no scene has drawn lately and those of pictures the registry no longer holds.</summary>
+    private static void Sweep(long frame)
+    {
+        lastSweep = frame;
+        foreach (var (id, drawn) in LastDrawn)
+            if (drawn > frame || frame - drawn >= IdleFrames || Pictures.Find(id) == null) Idle.Add(id);
+        foreach (var id in Idle)
+        {
+            Raylib.UnloadTexture(Loaded[id]);
+            Loaded.Remove(id);
+            LastDrawn.Remove(id);
+        }
+        Idle.Clear();
     }
 
     private static bool TryUpload(Picture picture, out Texture2D texture)
@@ -67,6 +94,8 @@ internal static class PictureTextures
     {
         foreach (var texture in Loaded.Values) Raylib.UnloadTexture(texture);
         Loaded.Clear();
+        LastDrawn.Clear();
         Refused.Clear();
+        lastSweep = 0;
     }
 }

@@ -306,10 +306,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         float near = Math.Max(cam.Near, 0.01f);
         float far = Math.Max(cam.Far, near + 0.1f);
+        Sun(out var sunDirection, out var sunColour);
+        SkyDrawer.Draw(cam, view, viewWidth, viewHeight, sunDirection, sunColour);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
 
-        SetLighting(eye);
+        SetLighting(eye, sunDirection, sunColour);
         var cull = new ViewVolume(t, cam, near, far, viewWidth, viewHeight);
         DrawOpaque(cull, viewHeight);
         DrawShadows(cull);
@@ -325,18 +327,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void SetLighting(Vector3 eye)
+    /// <summary>The first light that is on, or a plain sun from above when there is none.</summary>
+    private void Sun(out Vector3 sunDirection, out Vector3 sunColour)
     {
-        var sunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var sunColour = new Vector3(0.9f);
+        sunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        sunColour = new Vector3(0.9f);
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
             if (!l.IsActiveAndEnabled) continue;
             sunDirection = l.Transform.Forward;
             sunColour = DrawSpace.Rgb(l.Color) * l.Intensity;
-            break;
+            return;
         }
+    }
+
+    private void SetLighting(Vector3 eye, Vector3 sunDirection, Vector3 sunColour)
+    {
         var rs = engine.Render;
         shader.SetScene(DrawSpace.Mirror(sunDirection), sunColour, DrawSpace.Rgb(rs.Ambient), DrawSpace.Rgb(rs.FogColor),
             new Vector2(rs.FogStart, rs.FogEnd), DrawSpace.Mirror(eye));

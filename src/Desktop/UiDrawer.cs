@@ -33,10 +33,26 @@ internal static class UiDrawer
                 case Joystick stick: DrawJoystick(stick); break;
             }
         }
+        if (ui.Focus.RingVisible) DrawFocusRing(ui.Focus.Focused!);
         // the builders' debug view (F3): every element that catches touches, outlined where the layout put it
         if (engine.DebugLines.Enabled)
             for (int i = 0; i < list.Count; i++)
                 if (list[i].RaycastTarget) Raylib.DrawRectangleLinesEx(Rect(list[i].ScreenRect), 1f, new RColor((byte)255, (byte)0, (byte)255, (byte)200));
+    }
+
+    /// <summary>The keyboard focus: a bright rounded ring a little outside the element, with a dark edge that reads on any colour.</summary>
+    private static void DrawFocusRing(Selectable focused)
+    {
+        var layout = focused.GetComponent<RectLayout>();
+        if (layout == null) return;
+        var r = layout.ScreenRect;
+        float scale = MathF.Max(0.5f, layout.PixelScale.Y);
+        float grow = 6f * scale;
+        var outer = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
+        // a round button gets a round ring, a rounded one a ring that follows its corners
+        float roundness = focused.TargetGraphic is Image { Sprite: "circle" } ? 1f : 0.6f;
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, CornerSegments, 5f * scale, new RColor((byte)20, (byte)24, (byte)40, (byte)200));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, CornerSegments, 3f * scale, new RColor((byte)255, (byte)214, (byte)64, (byte)255));
     }
 
     private static void DrawImage(Image img)

@@ -82,9 +82,10 @@ public sealed class WindowHost
         engine.ScreenHeight = Raylib.GetScreenHeight();
         FollowFocus();
         FeedInput();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) engine.DebugLines.Enabled = !engine.DebugLines.Enabled;
         script?.ApplyDue(engine, runTime, takeLater);
         engine.Tick(dt);
+        // read from the input snapshot, so "key F3" in an input script toggles it as the real key does
+        if (engine.Input.GetKeyDown(Key.F3)) engine.DebugLines.Enabled = !engine.DebugLines.Enabled;
         AudioOutput.Update(engine);
         runTime += dt;
         frame++;

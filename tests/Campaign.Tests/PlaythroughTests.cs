@@ -1,47 +1,61 @@
 using Stuntbot.Game.Campaign;
 using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
 
 namespace Stuntbot.Campaign.Tests;
 
-/// <summary>Every quest played end to end the way a person would: watch the opening, confirm, walk to the pickup, win, go on.</summary>
+/// <summary>
+/// The fight quests played end to end the way a person does: watch the opening, confirm, walk at the gang and
+/// fight with the punch and kick keys, walk to the pickup that appears, win, go on.
+/// </summary>
 public sealed class PlaythroughTests
 {
-    // The quests won through the level's own stunt and watcher volumes are played in the stunts tests, the
-    // river (over its ziplines to the movie set), the airfield (flown in the plane) and the warehouse (sneaked through)
-    // in their own playthroughs.
-    private static readonly int[] WonByVolumes = [0, 2, 3, 4, 5, 6, 7, 10, 11, 12];
-
-    public static TheoryData<int> AllQuests() => new(Enumerable.Range(0, ProgressKeys.QuestCount).Where(q => !WonByVolumes.Contains(q)));
+    // The stunt quests, the laptop, the river, the airfield, the warehouse and the gang yard are played in
+    // their own playthroughs, each through its own mechanic; so is the fortress, fought on foot and in the air.
+    public static TheoryData<int> FightQuests() => new([1, 8, 9]);
 
     [Theory]
-    [MemberData(nameof(AllQuests))]
-    public void Each_quest_is_won_at_its_zone_pickup_and_unlocks_the_next(int quest)
+    [MemberData(nameof(FightQuests))]
+    public void A_fight_quest_is_won_by_fighting_the_whole_gang_and_walking_to_the_pickup(int quest)
     {
         using var level = new Level(quest);
         var qm = level.Quest;
-        Assert.True(qm.ZoneEnemies(quest + 1)!.ActiveSelf);
-        Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[quest]!.Transform.Position, qm.players[0]!.Transform.Position) < 0.01f, "the hero starts at the spawn spot");
+        var g = level.Game;
+        var group = qm.ZoneEnemies(quest + 1)!;
+        Assert.True(group.ActiveSelf);
+        var hero = qm.players[0]!;
+        Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[quest]!.Transform.Position, hero.Transform.Position) < 0.01f, "the hero starts at the spawn spot");
         level.Begin();
-        // The kill quests' pickups wait for the fight: their fighters fall first (the fight itself is the combat tests').
-        // A guard kept in reserve comes out when the others are down, so the fall is played out twice.
-        for (int round = 0; round < 2; round++)
-        {
-            foreach (var fighter in qm.ZoneEnemies(quest + 1)!.GetComponentsInChildren<Stuntbot.Game.Combat.StatusC>())
-                if (fighter.Owner.CompareTag("Enemy")) fighter.OnDamage(100000, 0);
-            level.Game.Frames(12);
-        }
 
-        level.Game.Key(Key.W, true);
-        Assert.True(level.Game.RunUntil(() => qm.isSuccss, 8), "the hero never reached the pickup");
-        level.Game.Key(Key.W, false);
-        Assert.True(level.Game.RunUntil(() => Level.Shown(qm.successBox), 8));
-        Assert.True(level.Game.Click("hideSuccessStartNext"));
-        level.Game.Frames(1);
+        var pickup = group.FindChild("SuccessPickup")!;
+        Assert.False(pickup.ActiveInHierarchy);
+        // The pickup waits for every target on the panel: the leader falling first releases nothing.
+        bool early = false;
+        Assert.True(Fighting.Fight(g, hero, () => Fighting.Standing(group), () => !Fighting.Standing(group).Any(), 150,
+                onPanel: () => { DismissPanels(g); early |= pickup.ActiveInHierarchy && Fighting.Standing(group).Any(); }),
+            $"the gang still stands: {string.Join(", ", Fighting.Standing(group).Select(f => f.Name))}; hero health {hero.GetComponent<Stuntbot.Game.Combat.StatusC>()!.health}");
+        Assert.False(early, "the pickup came while some of the gang still stood");
+        Assert.True(g.RunUntil(() => pickup.ActiveInHierarchy, 2), "the pickup never came");
+        for (int i = 0; i < qm.target.Count && i < qm.Amount.Count; i++)
+            if (qm.target[i] != null) Assert.Equal(0, qm.Amount[i]);
 
-        Assert.Equal("CrazyLevelScene", level.Game.Scene);
+        var at = pickup.Transform.Position;
+        Assert.True(Steering.WalkTo(g, hero, () => at, arrived: () => qm.isSuccss, maxSeconds: 30), "the hero never reached the pickup");
+        Assert.True(g.RunUntil(() => Level.Shown(qm.successBox), 10));
+        Assert.True(g.Click("hideSuccessStartNext"));
+        g.Frames(1);
+
+        Assert.Equal("CrazyLevelScene", g.Scene);
         Assert.Equal(quest + 1, level.Settings.GetInt(ProgressKeys.Quest));
         Assert.Equal(quest + 1, level.Settings.GetInt(ProgressKeys.SavedQuest));
         Assert.Equal(ProgressKeys.QuestReward, level.Settings.GetInt(ProgressKeys.TotalScore));
-        Assert.True(level.Game.Log.Contains("Proceed to level : " + (quest + 1)));
+        Assert.True(g.Log.Contains("Proceed to level : " + (quest + 1)));
+    }
+
+    /// <summary>The leader's introduction after the cut waits for its OK, as a player would press it.</summary>
+    private static void DismissPanels(GameHarness g)
+    {
+        var panel = g.FindAny("EnemyInstruction");
+        if (panel != null && panel.ActiveInHierarchy) g.Click("HideEnemyInsturctions");
     }
 }

@@ -7,9 +7,9 @@ namespace Stuntbot.Combat.Tests;
 
 public sealed class HeroTests
 {
-    private sealed record Hero(StatusC Status, PlayerInputControllerC Legs, AttackTriggerC Arms, CharacterMotor Motor, AnimatorDriverC Anim);
+    internal sealed record Hero(StatusC Status, PlayerInputControllerC Legs, AttackTriggerC Arms, CharacterMotor Motor, AnimatorDriverC Anim);
 
-    private static Hero MakeHero()
+    internal static Hero MakeHero()
     {
         var s = World.Fighter("Player", "Player", Vector3.Zero, health: 200);
         var o = s.Owner;
@@ -191,6 +191,29 @@ public sealed class HeroTests
         Tap(w, Key.J, 1);
         w.Frames(2);
         Assert.Equal("punch1", h.Anim.current);
+    }
+
+    [Fact]
+    public void Holding_a_shorter_chain_past_the_shared_index_queues_one_blow_per_press()
+    {
+        using var w = new World();
+        var h = MakeHero();
+        h.Arms.attackCombo = ["punch1", "punch2", "punch3", null, null];
+        h.Arms.attackCombo1 = ["kick1", null, null, null, null];
+        w.Frames(2);
+        Tap(w, Key.J, 1);
+        w.Seconds(0.3);
+        Tap(w, Key.J, 1);
+        w.Seconds(0.3);
+        Assert.Equal(2, h.Arms.c);
+        w.Engine.Input.SetKey(Key.K, true);
+        w.Seconds(0.4);
+        Assert.InRange(h.Arms.conCombo, 0, 1);
+        Assert.Equal("kick1", h.Anim.current);
+        w.Engine.Input.SetKey(Key.K, false);
+        w.Seconds(2);
+        Assert.Equal(0, h.Arms.conCombo);
+        Assert.False(h.Arms.isCasting);
     }
 
     [Theory]

@@ -55,6 +55,36 @@ public class FightExtrasTests
         if (!stops) Assert.True(shot.Transform.Position.Z > 6f);
     }
 
+    [Fact]
+    public void Breaking_the_crates_brings_out_the_star_which_grants_its_experience_once()
+    {
+        using var w = new World();
+        var hero = new SceneObject("Player") { Tag = "Player" };
+        var status = hero.AddComponent<StatusC>();
+        var crates = new SceneObject("PropCrates");
+        var a = new SceneObject("PropCrate0", crates);
+        var b = new SceneObject("PropCrate1", crates);
+        var star = new SceneObject("ExperienceStar", crates);
+        star.AddComponent<Stuntbot.Game.Combat.GainEXPC>().expGain = 30;
+        star.SetActive(false);
+        var truck = new SceneObject("PropTruck");
+        var count = crates.AddComponent<Stuntbot.Game.World.CountChild>();
+        count.mainLevels = [crates.Transform];
+        count.Car = truck;
+        w.Frames(2);
+        Assert.True(truck.ActiveSelf);
+        SceneObject.Destroy(a);
+        w.Frames(3);
+        Assert.False(star.ActiveSelf);
+        Assert.Equal(0, status.exp);
+        SceneObject.Destroy(b);
+        w.Frames(3);
+        Assert.True(star.ActiveSelf);
+        Assert.Equal(30, status.exp);
+        w.Frames(10);
+        Assert.Equal(30, status.exp);
+    }
+
     /// <summary>The back streets' quest, its opening watched and its statement confirmed.</summary>
     private static GameHarness Playing()
     {

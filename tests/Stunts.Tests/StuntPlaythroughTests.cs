@@ -17,9 +17,9 @@ public sealed class StuntPlaythroughTests
     private sealed class Play : IDisposable
     {
         public readonly GameHarness Game;
-        public Play(int quest, int character = 0)
+        public Play(int quest, int character = 0, int coins = 0)
         {
-            Game = new GameHarness(null, s => s.SetInt(ProgressKeys.Quest, quest));
+            Game = new GameHarness(null, s => { s.SetInt(ProgressKeys.Quest, quest); s.SetInt(ProgressKeys.TotalScore, coins); });
             Stuntbot.Game.Frontend.gameplay.count = character; // the shop's choice, after the engine's reset
             Game.Engine.Scenes.LoadNow("MainScene");
             Game.Frames(1);
@@ -46,14 +46,17 @@ public sealed class StuntPlaythroughTests
 
         public bool Armed() => Service.players_TouchFlip_Control[Character]!.GetComponent<Touch_Ctrl>()!.Enabled;
 
-        /// <summary>Presses, then lets go on the first frame the condition holds.</summary>
-        public void HoldAndReleaseWhen(Func<float, bool> atValue)
+        /// <summary>Presses (the mouse, or Space on the keyboard), then lets go on the first frame the condition holds.</summary>
+        public void HoldAndReleaseWhen(Func<float, bool> atValue, bool space = false)
         {
-            Game.Engine.Input.SetMousePosition(Middle);
-            Game.Engine.Input.SetMouseButton(0, true);
+            var input = Game.Engine.Input;
+            input.SetMousePosition(Middle);
+            if (space) input.SetKey(Key.Space, true);
+            else input.SetMouseButton(0, true);
             Game.Frames(2);
             Assert.True(Game.RunUntil(() => atValue(Service.forceSlider!.Value), 30), "the meter never got there");
-            Game.Engine.Input.SetMouseButton(0, false);
+            if (space) input.SetKey(Key.Space, false);
+            else input.SetMouseButton(0, false);
             Game.Frames(1);
         }
 
@@ -68,12 +71,13 @@ public sealed class StuntPlaythroughTests
     }, 8), "the ad never let go");
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(2, 0)]
-    [InlineData(3, 0)]
-    [InlineData(4, 2)] // each character flips as its own robot
-    [InlineData(12, 1)]
-    public void A_well_timed_flip_lands_and_wins_the_quest(int quest, int character)
+    [InlineData(0, 0, false)]
+    [InlineData(0, 1, true)] // Space charges the meter as a held touch does
+    [InlineData(2, 0, false)]
+    [InlineData(3, 0, false)]
+    [InlineData(4, 2, false)] // each character flips as its own robot
+    [InlineData(12, 1, false)]
+    public void A_well_timed_flip_lands_and_wins_the_quest(int quest, int character, bool space)
     {
         using var p = new Play(quest, character);
         p.WalkInAndArm();
@@ -82,9 +86,13 @@ public sealed class StuntPlaythroughTests
         Assert.Equal(quest == 2, rig.Transform.Parent == p.Service.trainParent!.Transform);
         var aim = new Aim(p, quest);
         var truck = p.Game.FindAny("LandingZone3")!.Transform.Parent!.Owner.GetComponent<PathFollower>();
-        p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned());
+        p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned(), space);
         Assert.True(p.Game.RunUntil(() => p.Quest.isSuccss, 4), $"the flip missed ({p.Service.backFlipPlayer!.Transform.Position})");
         Assert.True(p.Game.Log.Contains("Detect jump"));
+        // The place the statement names is counted on the target panel.
+        var target = p.Quest.target[0]!;
+        Assert.Equal(0, p.Quest.Amount[0]);
+        Assert.Equal("0", p.Quest.animals.First(i => i!.Name == target)!.GetComponentInChildren<Text>()!.Value);
         // The landing sticks: the rig stops on what it landed on instead of sliding off it.
         p.Game.Seconds(1.5);
         Assert.True(rig.GetComponent<Rigidbody>()!.IsKinematic);
@@ -147,6 +155,46 @@ public sealed class StuntPlaythroughTests
         Assert.True(body.ActiveSelf);
         Assert.True(Vector3.Distance(body.Transform.Position, hero.Transform.Position) < 3f, "the falling body is not where the hero fell");
         Assert.False(p.Service.backFlipPlayer!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Skip_after_a_fall_counts_the_quest_only_for_the_video_watched_to_the_end(bool watchToTheEnd)
+    {
+        using var p = new Play(12, character: 0, coins: 40);
+        Assert.True(p.Game.RunUntil(() => p.Quest.infoBox != null && p.Quest.infoBox.Owner.ActiveInHierarchy, 12));
+        Assert.True(p.Game.Click("StartOk"));
+        p.Game.Frames(1);
+        CloseTheAd(p.Game);
+        var hero = p.Service.mainPlayer!;
+        var edge = p.Game.FindAny("QuayEdge")!.Transform;
+        var side = edge.Position + edge.Right * 14f;
+        Assert.True(Steering.WalkTo(p.Game, hero, () => side - edge.Forward * 8f, within: 1.5f, maxSeconds: 30));
+        Assert.True(Steering.WalkTo(p.Game, hero, () => side, arrived: () => p.Quest.death, maxSeconds: 15));
+        Assert.True(p.Game.RunUntil(() => p.Quest.gameOver!.Owner.ActiveInHierarchy, 5));
+
+        Assert.True(p.Game.Click("Skip"));
+        Assert.True(p.Game.Click("SkipWatchVideo"));
+        p.Game.Frames(1);
+        var ad = p.Game.Component<AdScreen>()!;
+        Assert.True(ad.IsShowingFullScreen, "no video was shown");
+        Assert.True(ad.Current!.Rewarded);
+        p.Game.Seconds(watchToTheEnd ? AdSimulation.RewardedLength + 0.3 : 1);
+        Assert.True(p.Game.Click(AdScreen.CloseButtonName));
+        p.Game.Frames(2);
+
+        if (watchToTheEnd)
+        {
+            Assert.Equal("CrazyLevelScene", p.Game.Scene);
+            Assert.Equal(13, p.Game.Settings.GetInt(ProgressKeys.Quest));
+            Assert.Equal(40 + ProgressKeys.QuestReward, p.Game.Settings.GetInt(ProgressKeys.TotalScore));
+            return;
+        }
+        Assert.Equal("MainScene", p.Game.Scene);
+        Assert.True(p.Quest.gameOver!.Owner.ActiveInHierarchy, "the game-over box did not come back");
+        Assert.Equal(12, p.Game.Settings.GetInt(ProgressKeys.Quest));
+        Assert.Equal(40, p.Game.Settings.GetInt(ProgressKeys.TotalScore));
     }
 
     /// <summary>What a player reads off the scene: how hard to flip to reach the landing, and when a vehicle is in place.</summary>

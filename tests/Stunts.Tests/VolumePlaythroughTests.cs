@@ -60,38 +60,33 @@ public sealed class VolumePlaythroughTests
     }
 
     [Fact]
-    public void The_hard_disk_releases_the_pickup_on_the_way_in()
-    {
-        using var g = Open(5);
-        var pickup = Pickup(g, 5);
-        Assert.False(pickup.ActiveInHierarchy);
-        g.Key(Key.W, true);
-        Assert.True(g.RunUntil(() => !g.FindAny("HardDiskPickup").Exists(), 10), "the hero never took the hard disk");
-        Assert.True(pickup.ActiveInHierarchy);
-        Assert.True(Won(g));
-    }
-
-    [Fact]
-    public void Four_shots_wreck_the_laptop_and_its_pickup_wins()
+    public void The_guards_fall_to_blows_and_four_fire_bolts_wreck_the_laptop_whose_pickup_wins()
     {
         using var g = Open(7);
+        var qm = g.Component<QuestManager>()!;
+        var group = qm.ZoneEnemies(8)!;
+        var hero = qm.players[0]!;
         var laptop = g.FindAny("OfficeLaptop")!;
         var pickup = Pickup(g, 7);
-        var shot = new SceneObject("Bolt") { Tag = "bullet" };
-        shot.AddComponent<SphereCollider>().Radius = 0.2f;
-        shot.AddComponent<Rigidbody>().IsKinematic = true;
-        for (int i = 0; i < 4; i++)
+        Assert.True(Fighting.Fight(g, hero, () => Fighting.Standing(group), () => !Fighting.Standing(group).Any(), 120), "the guards still stand");
+        Assert.False(pickup.ActiveInHierarchy, "the pickup came before the laptop was wrecked");
+
+        // Stand back from the desk, face the laptop and fire: four bolts break it.
+        var at = laptop.Transform.Position;
+        var back = at - laptop.Transform.Forward * 8f;
+        Assert.True(Steering.WalkTo(g, hero, () => back, within: 1f, maxSeconds: 20), "the hero never got in front of the laptop");
+        Assert.True(Steering.Face(g, hero, at));
+        for (int i = 0; i < 6 && laptop.Exists(); i++)
         {
-            shot.Transform.Position = laptop.Transform.Position;
-            g.Frames(3);
-            shot.Transform.Position = new Vector3(0f, -100f, 0f);
-            g.Frames(3);
+            g.Hold(Key.U, 0.1);
+            g.Seconds(1.2);
         }
-        Assert.False(laptop.Exists());
+        Assert.False(laptop.Exists(), "the bolts never wrecked the laptop");
         Assert.True(g.FindAny("DeadLaptop")!.ActiveInHierarchy);
-        Assert.True(pickup.ActiveInHierarchy);
-        g.Key(Key.W, true);
-        Assert.True(Won(g));
+        Assert.True(g.RunUntil(() => pickup.ActiveInHierarchy, 1));
+        Assert.Equal(0, qm.Amount[qm.target.IndexOf("Laptop")]);
+        var goal = pickup.Transform.Position;
+        Assert.True(Steering.WalkTo(g, hero, () => goal, arrived: () => qm.isSuccss, maxSeconds: 20));
     }
 
     [Fact]

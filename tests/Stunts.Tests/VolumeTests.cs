@@ -59,6 +59,26 @@ public class VolumeTests
     }
 
     [Fact]
+    public void Only_the_heros_bolt_counts_on_the_laptop_not_blows_or_the_guards_bolts()
+    {
+        using var level = new Level(quest: 7);
+        level.Start();
+        var t = Stuntbot.Game.Content.MainScene.CombatTemplates.Build();
+        var laptopObject = Level.Volume("Laptop", "Untagged", new Vector3(10, 0, 0));
+        var laptop = laptopObject.AddComponent<DestroyLaptop>();
+        level.Frames(1);
+        foreach (var template in new[] { t.HeroBlow, t.HeroShockwave, t.EnemyPunch, t.LeaderSlam, t.EnemyBolt, t.HeroBolt })
+        {
+            var copy = SceneObject.Instantiate(template, new Vector3(0, -500, 0), Quaternion.Identity);
+            copy.AddComponent<Rigidbody>().IsKinematic = true;
+            copy.GetComponent<Stuntbot.Game.Combat.BulletShotC>()!.Enabled = false;
+            level.MoveInto(copy, laptopObject);
+            level.MoveAway(copy);
+        }
+        Assert.Equal(1, laptop.bulletCount);
+    }
+
+    [Fact]
     public void HardDiskReleasesThePickupWhenTheHeroTakesIt()
     {
         using var level = new Level(quest: 5);

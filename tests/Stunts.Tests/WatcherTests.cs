@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntbot.Game.World;
 using Stuntbot.Platform;
 
@@ -106,5 +107,26 @@ public class WatcherTests
         Assert.True(MathUtil.Angle(fire.Transform.Rotation, flame.Transform.Rotation) < 0.01f);
         Assert.Null(second.FindChild("Fire"));
         Assert.False(shot.allowFire);
+    }
+
+    [Fact]
+    public void A_burning_bolt_handed_out_again_by_the_pool_burns_again()
+    {
+        using var w = new World();
+        var fire = SceneObject.NewTemplate("Fire");
+        var bolt = SceneObject.NewTemplate("Bolt");
+        bolt.AddComponent<CatchFireC>().fire = fire;
+        var first = new SceneObject("Thug");
+        var second = new SceneObject("Thug2");
+
+        var shot = Stuntbot.Game.Combat.CombatPool.Spawn(bolt, Vector3.Zero, Quaternion.Identity);
+        shot.GetComponent<CatchFireC>()!.catchFire(first);
+        Stuntbot.Game.Combat.CombatPool.Despawn(shot);
+        var again = Stuntbot.Game.Combat.CombatPool.Spawn(bolt, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(shot, again);
+        again.GetComponent<CatchFireC>()!.catchFire(second);
+
+        Assert.NotNull(first.FindChild("Fire"));
+        Assert.NotNull(second.FindChild("Fire"));
     }
 }

@@ -145,6 +145,15 @@ public sealed class AttackTriggerC : Component
     {
         if (now > nextFire + ChainGap) c = 0;
         if (chain.Count == 0) return;
+        // The index is shared with the other chain: past this chain's last blow it starts this chain over,
+        // and a chain without a single clip says so and queues nothing, or a held button would queue a blow a frame.
+        int length = CountOf(chain);
+        if (length == 0)
+        {
+            DebugLog.Write("Please assign attack animation in Attack Combo");
+            return;
+        }
+        if (c >= length) c = 0;
         FaceNearestEnemy();
         conCombo++;
         StartRoutine(AttackCombo(chain));

@@ -52,7 +52,7 @@ public static class LevelSelectScene
 
         manager.container = Tiles(canvas, manager);
 
-        var back = FrontEndKit.Button(canvas, nameof(CLManager.Back), "Back", manager.Back, UiAnchor.BottomLeft, new Vector2(40f, -36f), new Vector2(200f, 72f), FrontEndKit.Muted);
+        var back = FrontEndKit.Button(canvas, nameof(CLManager.Back), "Back", manager.Back, UiAnchor.BottomLeft, new Vector2(40f, -36f), new Vector2(200f, 72f), FrontEndKit.Muted).AsBack();
         back.Rect().Pivot = new Vector2(0f, 1f);
         var toy = FrontEndKit.Button(canvas, nameof(CLManager.toyy), "More games", manager.toyy, UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(260f, 72f), FrontEndKit.Calm, 28f);
         toy.Rect().Pivot = new Vector2(0.5f, 1f);
@@ -166,12 +166,12 @@ public static class LevelSelectScene
         foreach (var t in new[] { openArt, lockedArt })
             foreach (var g in t.GetComponentsInChildren<UiGraphic>(true)) g.RaycastTarget = false;
 
-        screen.lvlBtn = FrontEndKit.Button(card.Owner, nameof(FreeModeCanvas.lvlModeClickEvent), "Levels", screen.lvlModeClickEvent, UiAnchor.Center, new Vector2(220f, -40f), new Vector2(340f, 90f), FrontEndKit.Accent, 36f);
-        screen.backBtn = FrontEndKit.Button(card.Owner, nameof(FreeModeCanvas.BackButtonEvent), "Back to the shop", screen.BackButtonEvent, UiAnchor.Center, new Vector2(220f, 70f), new Vector2(340f, 72f), FrontEndKit.Muted, 26f);
+        screen.lvlBtn = FrontEndKit.Button(card.Owner, nameof(FreeModeCanvas.lvlModeClickEvent), "Levels", screen.lvlModeClickEvent, UiAnchor.Center, new Vector2(220f, -40f), new Vector2(340f, 90f), FrontEndKit.Accent, 36f).AsDefault();
+        screen.backBtn = FrontEndKit.Button(card.Owner, nameof(FreeModeCanvas.BackButtonEvent), "Back to the shop", screen.BackButtonEvent, UiAnchor.Center, new Vector2(220f, 70f), new Vector2(340f, 72f), FrontEndKit.Muted, 26f).AsBack();
 
         var msg = FrontEndKit.Dialog(canvas, "freeModeMsgPanel", new Vector2(620f, 300f), "Free roam is locked");
         FrontEndKit.Body(msg.Owner, "Text", "Finish the first nine levels to roam the whole city freely.", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(520f, 70f), 26f);
-        FrontEndKit.Button(msg.Owner, nameof(FreeModeCanvas.DisableFreeModeMsgPanel), "OK", screen.DisableFreeModeMsgPanel, UiAnchor.Bottom, new Vector2(0f, -56f), new Vector2(200f, 64f), FrontEndKit.Accent);
+        FrontEndKit.Button(msg.Owner, nameof(FreeModeCanvas.DisableFreeModeMsgPanel), "OK", screen.DisableFreeModeMsgPanel, UiAnchor.Bottom, new Vector2(0f, -56f), new Vector2(200f, 64f), FrontEndKit.Accent).AsBack();
         screen.freeModeMsgPanel = msg.DialogRoot();
         screen.freeModeMsgPanel.SetActive(false);
         canvas.SetActive(false);

@@ -88,13 +88,13 @@ public static class MainMenuScene
         FrontEndKit.Headline(canvas, "Logo", "STUNTBOT", UiAnchor.TopLeft, new Vector2(70f, 150f), new Vector2(560f, 100f), 92f, Color.White);
         FrontEndKit.Headline(canvas, "Tagline", "Flip. Roll. Fly. Save the city.", UiAnchor.TopLeft, new Vector2(76f, 245f), new Vector2(560f, 40f), 28f, FrontEndKit.Gold);
 
-        var play = FrontEndKit.Button(canvas, nameof(mainmenu.PlayLevel), "PLAY", menu.PlayLevel, UiAnchor.TopLeft, new Vector2(70f, 320f), new Vector2(380f, 100f), FrontEndKit.Good, 46f);
+        var play = FrontEndKit.Button(canvas, nameof(mainmenu.PlayLevel), "PLAY", menu.PlayLevel, UiAnchor.TopLeft, new Vector2(70f, 320f), new Vector2(380f, 100f), FrontEndKit.Good, 46f).AsDefault();
         play.Rect().Pivot = Vector2.Zero;
         menu.Playbutton = play.Owner;
         var reset = FrontEndKit.Button(canvas, nameof(mainmenu.resetYesNo), "Reset", menu.resetYesNo, UiAnchor.TopLeft, new Vector2(70f, 446f), new Vector2(182f, 66f), FrontEndKit.Muted, 28f);
         reset.Rect().Pivot = Vector2.Zero;
         menu.Resetbutton = reset.Owner;
-        var exit = FrontEndKit.Button(canvas, nameof(mainmenu.Exitscreen), "Exit", menu.Exitscreen, UiAnchor.TopLeft, new Vector2(268f, 446f), new Vector2(182f, 66f), FrontEndKit.Danger, 28f);
+        var exit = FrontEndKit.Button(canvas, nameof(mainmenu.Exitscreen), "Exit", menu.Exitscreen, UiAnchor.TopLeft, new Vector2(268f, 446f), new Vector2(182f, 66f), FrontEndKit.Danger, 28f).AsBack();
         exit.Rect().Pivot = Vector2.Zero;
         menu.Exitbutton = exit.Owner;
 
@@ -200,7 +200,7 @@ public static class MainMenuScene
         var claimedRoot = claimed.DialogRoot();
         timed.claimedPicture = RewardPicture(claimed.Owner, timed.rewards);
         timed.claimedText = UiBuilder.Text(claimed.Owner, "RewardText", "", UiAnchor.Center, new Vector2(50f, -14f), new Vector2(340f, 80f), 34f);
-        FrontEndKit.Button(claimed.Owner, nameof(TimedRewards.CloseClaimed), "Great!", timed.CloseClaimed, UiAnchor.Bottom, new Vector2(0f, -28f), new Vector2(200f, 60f), FrontEndKit.Accent);
+        FrontEndKit.Button(claimed.Owner, nameof(TimedRewards.CloseClaimed), "Great!", timed.CloseClaimed, UiAnchor.Bottom, new Vector2(0f, -28f), new Vector2(200f, 60f), FrontEndKit.Accent).AsBack().AsDefault();
         timed.claimedPanel = claimedRoot;
         claimedRoot.SetActive(false);
         return panel;
@@ -247,7 +247,7 @@ public static class MainMenuScene
         daily.streakText = UiBuilder.Text(card.Owner, "Streak", "Day 1", UiAnchor.Center, new Vector2(0f, -56f), new Vector2(400f, 60f), 48f, TextAnchor.MiddleCenter, FrontEndKit.Gold);
         FrontEndKit.Body(card.Owner, "Hint", "Come back every day to keep your streak going.", UiAnchor.Center, new Vector2(0f, 4f), new Vector2(540f, 60f));
         daily.claimButton = FrontEndKit.Button(card.Owner, nameof(DailyRewards.ClaimDaily), "Claim", daily.ClaimDaily, UiAnchor.Bottom, new Vector2(-120f, -40f), new Vector2(200f, 62f), FrontEndKit.Good);
-        FrontEndKit.Button(card.Owner, nameof(DailyRewards.Close), "Close", daily.Close, UiAnchor.Bottom, new Vector2(120f, -40f), new Vector2(200f, 62f), FrontEndKit.Muted);
+        FrontEndKit.Button(card.Owner, nameof(DailyRewards.Close), "Close", daily.Close, UiAnchor.Bottom, new Vector2(120f, -40f), new Vector2(200f, 62f), FrontEndKit.Muted).AsBack();
         canvas.SetActive(false);
         return canvas.GetComponent<Canvas>()!;
     }
@@ -258,7 +258,7 @@ public static class MainMenuScene
         var root = card.DialogRoot();
         FrontEndKit.Body(card.Owner, "Warning", "Your coins, unlocked levels and characters will all be erased.", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(540f, 80f), 26f);
         FrontEndKit.Button(card.Owner, nameof(mainmenu.Reset), "Erase", menu.Reset, UiAnchor.Bottom, new Vector2(-130f, -60f), new Vector2(220f, 64f), FrontEndKit.Danger);
-        FrontEndKit.Button(card.Owner, "CloseResetPanel", "Keep", () => root.SetActive(false), UiAnchor.Bottom, new Vector2(130f, -60f), new Vector2(220f, 64f), FrontEndKit.Good);
+        FrontEndKit.Button(card.Owner, "CloseResetPanel", "Keep", () => root.SetActive(false), UiAnchor.Bottom, new Vector2(130f, -60f), new Vector2(220f, 64f), FrontEndKit.Good).AsBack().AsDefault();
         root.SetActive(false);
         return root;
     }
@@ -270,7 +270,7 @@ public static class MainMenuScene
         var root = card.DialogRoot();
         FrontEndKit.Body(card.Owner, "Question", "The city still needs its hero.", UiAnchor.Center, new Vector2(0f, -20f), new Vector2(440f, 60f), 26f);
         FrontEndKit.Button(card.Owner, nameof(mainmenu.Exit), "Quit", menu.Exit, UiAnchor.Bottom, new Vector2(-120f, -60f), new Vector2(200f, 64f), FrontEndKit.Danger);
-        FrontEndKit.Button(card.Owner, nameof(mainmenu.noexit), "Stay", menu.noexit, UiAnchor.Bottom, new Vector2(120f, -60f), new Vector2(200f, 64f), FrontEndKit.Good);
+        FrontEndKit.Button(card.Owner, nameof(mainmenu.noexit), "Stay", menu.noexit, UiAnchor.Bottom, new Vector2(120f, -60f), new Vector2(200f, 64f), FrontEndKit.Good).AsBack().AsDefault();
         root.SetActive(false);
         return root;
     }
@@ -294,7 +294,7 @@ public static class MainMenuScene
         rate.stars = stars;
         rate.buttonRateUs = FrontEndKit.Button(card.Owner, "RateusStore", "Rate in the store", rate.Rateus, UiAnchor.Bottom, new Vector2(-110f, -56f), new Vector2(300f, 62f), FrontEndKit.Good, 26f).Owner;
         rate.buttonWriteUs = FrontEndKit.Button(card.Owner, nameof(RateUsStarManager.SendEmail), "Tell us why", rate.SendEmail, UiAnchor.Bottom, new Vector2(-110f, -56f), new Vector2(300f, 62f), FrontEndKit.Calm, 26f).Owner;
-        FrontEndKit.Button(card.Owner, nameof(mainmenu.Rateus_no), "Later", menu.Rateus_no, UiAnchor.Bottom, new Vector2(170f, -56f), new Vector2(200f, 62f), FrontEndKit.Muted, 26f);
+        FrontEndKit.Button(card.Owner, nameof(mainmenu.Rateus_no), "Later", menu.Rateus_no, UiAnchor.Bottom, new Vector2(170f, -56f), new Vector2(200f, 62f), FrontEndKit.Muted, 26f).AsBack();
         rate.mailto = Tuning.FeedbackAddress;
         rate.subject = Tuning.FeedbackSubject;
         rate.body = Tuning.FeedbackBody;
@@ -335,8 +335,13 @@ public static class MainMenuScene
             "Button presses and level results are written to a local analytics file so we can make the game better.",
             UiAnchor.Center, new Vector2(0f, -10f), new Vector2(660f, 200f), 24f);
         text.Wrap = true;
-        FrontEndKit.Button(card.Owner, nameof(PrivacyPolicy.AcceptPolicy), "Accept", policy.AcceptPolicy, UiAnchor.Bottom, new Vector2(130f, -64f), new Vector2(240f, 68f), FrontEndKit.Good);
-        FrontEndKit.Button(card.Owner, nameof(PrivacyPolicy.Exit), "Decline", policy.Exit, UiAnchor.Bottom, new Vector2(-130f, -64f), new Vector2(240f, 68f), FrontEndKit.Muted);
+        var note = UiBuilder.Text(card.Owner, "DeclinedNote", "Stuntbot can't start without your consent. Accept to play, or Decline again to quit.",
+            UiAnchor.Bottom, new Vector2(0f, -118f), new Vector2(700f, 34f), 22f, TextAnchor.MiddleCenter, FrontEndKit.Gold);
+        note.Bold = true;
+        note.Owner.SetActive(false);
+        policy.DeclinedNote = note.Owner;
+        FrontEndKit.Button(card.Owner, nameof(PrivacyPolicy.AcceptPolicy), "Accept", policy.AcceptPolicy, UiAnchor.Bottom, new Vector2(130f, -64f), new Vector2(240f, 68f), FrontEndKit.Good).AsDefault();
+        FrontEndKit.Button(card.Owner, nameof(PrivacyPolicy.Exit), "Decline", policy.Exit, UiAnchor.Bottom, new Vector2(-130f, -64f), new Vector2(240f, 68f), FrontEndKit.Muted).AsBack();
         return root;
     }
 }

@@ -18,7 +18,7 @@ public static class MainSceneBuilder
 
     public static void Build()
     {
-        Lighting();
+        var sun = Lighting();
         Soundscape.Build();
         var ctx = Controller();
         QuestTable(ctx);
@@ -45,8 +45,12 @@ public static class MainSceneBuilder
         VehicleRides.Build(ctx);
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
+        GangYard.Build(ctx);
+        StreetLife.Build(ctx);
+        BallContent.Build(ctx);
         TutorialStage(ctx);
         TutorialFlip.Build(ctx);
+        Skyscape.Build(ctx, sun);
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
@@ -75,7 +79,7 @@ public static class MainSceneBuilder
         ctx.Service.touchJoystick = stick;
     }
 
-    private static void Lighting()
+    private static Light Lighting()
     {
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -88,6 +92,7 @@ public static class MainSceneBuilder
         look.FogColor = Color.FromHex(0xC6DFEE);
         look.FogStart = 90f;
         look.FogEnd = 320f;
+        return light;
     }
 
     private static MainSceneContext Controller()

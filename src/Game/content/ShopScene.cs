@@ -141,9 +141,9 @@ public static class ShopScene
 
         shop.buy = FrontEndKit.Button(canvas, nameof(gameplay.bikeselect), "BUY", shop.bikeselect, UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 88f), FrontEndKit.Accent, 40f);
         shop.buy.Rect().Pivot = new Vector2(1f, 1f);
-        shop.play = FrontEndKit.Button(canvas, nameof(gameplay.playlevel), "PLAY", shop.playlevel, UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 88f), FrontEndKit.Good, 40f);
+        shop.play = FrontEndKit.Button(canvas, nameof(gameplay.playlevel), "PLAY", shop.playlevel, UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 88f), FrontEndKit.Good, 40f).AsDefault();
         shop.play.Rect().Pivot = new Vector2(1f, 1f);
-        var back = FrontEndKit.Button(canvas, nameof(gameplay.backbtn), "Menu", shop.backbtn, UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(180f, 72f), FrontEndKit.Muted);
+        var back = FrontEndKit.Button(canvas, nameof(gameplay.backbtn), "Menu", shop.backbtn, UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(180f, 72f), FrontEndKit.Muted).AsBack();
         back.Rect().Pivot = new Vector2(0f, 1f);
     }
 
@@ -153,7 +153,7 @@ public static class ShopScene
         var card = FrontEndKit.Dialog(canvas, "buycar", new Vector2(600f, 320f), "Unlock this robot?");
         FrontEndKit.Body(card.Owner, "Question", "The coins are taken from your balance.", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(520f, 60f), 26f);
         FrontEndKit.Button(card.Owner, nameof(gameplay.BUYCAR), "Buy", shop.BUYCAR, UiAnchor.Bottom, new Vector2(-120f, -60f), new Vector2(200f, 64f), FrontEndKit.Good);
-        FrontEndKit.Button(card.Owner, nameof(gameplay.DNTBUYCAR), "Cancel", shop.DNTBUYCAR, UiAnchor.Bottom, new Vector2(120f, -60f), new Vector2(200f, 64f), FrontEndKit.Muted);
+        FrontEndKit.Button(card.Owner, nameof(gameplay.DNTBUYCAR), "Cancel", shop.DNTBUYCAR, UiAnchor.Bottom, new Vector2(120f, -60f), new Vector2(200f, 64f), FrontEndKit.Muted).AsBack();
         return canvas.GetComponent<Canvas>()!;
     }
 
@@ -163,7 +163,7 @@ public static class ShopScene
         var card = FrontEndKit.Dialog(canvas, "notEnoughscr", new Vector2(640f, 360f), "Not enough coins");
         FrontEndKit.Body(card.Owner, "Offer", "Win levels for coins, or watch a short video to unlock this robot for free.", UiAnchor.Center, new Vector2(0f, -16f), new Vector2(540f, 80f), 26f);
         FrontEndKit.Button(card.Owner, nameof(gameplay.watchVideo), "Watch video", () => WatchVideo(shop), UiAnchor.Bottom, new Vector2(-130f, -60f), new Vector2(240f, 64f), FrontEndKit.Good, 28f);
-        FrontEndKit.Button(card.Owner, nameof(gameplay.OK), "OK", shop.OK, UiAnchor.Bottom, new Vector2(130f, -60f), new Vector2(200f, 64f), FrontEndKit.Muted);
+        FrontEndKit.Button(card.Owner, nameof(gameplay.OK), "OK", shop.OK, UiAnchor.Bottom, new Vector2(130f, -60f), new Vector2(200f, 64f), FrontEndKit.Muted).AsBack();
         return canvas.GetComponent<Canvas>()!;
     }
 
@@ -190,7 +190,7 @@ public static class ShopScene
         var canvas = FrontEndKit.Canvas("NotAvailableCanvas", 22);
         var card = FrontEndKit.Dialog(canvas, "notavail", new Vector2(520f, 280f), "Coming soon");
         FrontEndKit.Body(card.Owner, "Text", "This one is not available yet.", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(440f, 50f), 26f);
-        FrontEndKit.Button(card.Owner, nameof(gameplay.PopUpOk), "OK", shop.PopUpOk, UiAnchor.Bottom, new Vector2(0f, -56f), new Vector2(200f, 64f), FrontEndKit.Accent);
+        FrontEndKit.Button(card.Owner, nameof(gameplay.PopUpOk), "OK", shop.PopUpOk, UiAnchor.Bottom, new Vector2(0f, -56f), new Vector2(200f, 64f), FrontEndKit.Accent).AsBack();
         return canvas.GetComponent<Canvas>()!;
     }
 }

@@ -17,6 +17,9 @@ public sealed class PrivacyPolicy : Component
     public const string Key = "PrivacyPolicy";
 
     public SceneObject? LoadingCanvas;
+    /// <summary>The line that says why the game can't start without the consent, shown after a first decline.</summary>
+    public SceneObject? DeclinedNote;
+    private bool declined;
 
     protected override void Awake()
     {
@@ -33,7 +36,20 @@ public sealed class PrivacyPolicy : Component
         Owner.SetActive(false);
     }
 
-    public void Exit() => Engine.Current.RequestQuit();
+    /// <summary>
+    /// A first decline says in one line why the game can't start and leaves Accept on offer; declining again
+    /// quits (nothing is stored, so the notice comes back on the next launch).
+    /// </summary>
+    public void Exit()
+    {
+        if (!declined && DeclinedNote != null)
+        {
+            declined = true;
+            DeclinedNote.SetActive(true);
+            return;
+        }
+        Engine.Current.RequestQuit();
+    }
 }
 
 /// <summary>The main menu's loading bar: one step every loading_delay frames, then the menu and the timed rewards appear.</summary>

@@ -96,23 +96,21 @@ public sealed class CrossPromotionAd : Component
         _ => currentGame?.Native,
     };
 
-    /// <summary>Downloads the picture off the main thread; only a checked PNG or JPEG is shown.</summary>
+    /// <summary>Downloads the picture off the main thread, once a run per address; only a checked PNG or JPEG is shown.</summary>
     public void LoadTexture()
     {
         var address = CurrentGameAdType() ?? "";
-        WebRequest.Get(address, result =>
+        Pictures.Fetch(address, (picture, error) =>
         {
             if (IsDestroyed) return;
-            if (!result.Succeeded) { DebugLog.Write(result.Error); return; }
-            if (!PictureCheck.TryRead(result.Data, out var picture, out var why)) { DebugLog.Write("Promotion picture refused: " + why); return; }
+            if (picture == null) { DebugLog.Write(error ?? "Promotion picture missing"); return; }
             if (Icon == null) return;
-            Pictures.Add(picture!);
-            Icon.Sprite = picture!.Id;
+            Icon.Sprite = picture.Id;
             Icon.Rect.Size = new Vector2(picture.Width, picture.Height);
             Icon.RaycastTarget = true;
             Icon.Color = Icon.Color with { A = 1f };
             if (button != null) button.Interactable = true;
-        }, CrossPromo.FeedTimeout, PictureCheck.MaxBytes);
+        }, CrossPromo.FeedTimeout);
     }
 
     public void GameLink()

@@ -18,6 +18,8 @@ public sealed class RideStation : Component
     /// <summary>The figure on the ride; it goes when the hero gets off (a vehicle stays parked, a zipline rider is the ride).</summary>
     public SceneObject? rider;
     public SceneObject? controls;
+    /// <summary>The hero's own fighting buttons, put away while he rides.</summary>
+    public SceneObject? heroControls;
     public SceneObject? rideCamera;
     public PathFollower? path;
     public MoveZipline? zipline;
@@ -59,6 +61,7 @@ public sealed class RideStation : Component
         ride?.SetActive(true);
         rider?.SetActive(true);
         controls?.SetActive(true);
+        heroControls?.SetActive(false);
         rideCamera?.SetActive(true);
         if (path != null)
         {
@@ -109,6 +112,7 @@ public sealed class RideStation : Component
         engine?.Stop();
         rider?.SetActive(false);
         controls?.SetActive(false);
+        heroControls?.SetActive(true);
         rideCamera?.SetActive(false);
         if (hero != null)
         {

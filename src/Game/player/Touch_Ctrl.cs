@@ -64,14 +64,27 @@ internal static class FlipTouch
 {
     /// <summary>
     /// The first finger, unless it went down on a button: pressing the turn button must not launch the flip.
+    /// Without a finger, the stunt key stands in for it.
     /// </summary>
     public static bool Read(out Touch touch)
     {
         touch = default;
-        if (Input.TouchCount == 0 || Engine.Current.Input.PressStartedOverUi) return false;
-        touch = Input.GetTouch(0);
+        if (Input.TouchCount > 0 && !Engine.Current.Input.PressStartedOverUi)
+        {
+            touch = Input.GetTouch(0);
+            return true;
+        }
+        // on the desktop Space (or a pad's trigger) is the finger: held, it charges the meter as a held touch does
+        TouchPhase phase;
+        if (Input.GetButtonDown(StuntButton)) phase = TouchPhase.Began;
+        else if (Input.GetButtonUp(StuntButton)) phase = TouchPhase.Ended;
+        else if (Input.GetButton(StuntButton)) phase = TouchPhase.Stationary;
+        else return false;
+        touch = new Touch(0, Input.MousePosition, System.Numerics.Vector2.Zero, phase);
         return true;
     }
+
+    private const string StuntButton = "Stunt";
 
     /// <summary>Keeps the crouch playing; a state already playing goes on from where it is.</summary>
     public static void Hold(SceneObject? character, string state) => character?.GetComponent<Animator>()?.Play(state);

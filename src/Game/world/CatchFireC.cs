@@ -8,6 +8,9 @@ public sealed class CatchFireC : Component
     public SceneObject? fire;
     public bool allowFire = true;
 
+    // A pooled shot comes back switched on: each flight burns its first target afresh.
+    protected override void OnEnable() => allowFire = true;
+
     public void catchFire(SceneObject? target)
     {
         if (!allowFire || fire == null || !target.Exists()) return;

@@ -18,6 +18,7 @@ public sealed class DestroyLaptop : Component
         if (bulletCount > 2)
         {
             wrecked = true;
+            GetComponent<CountsAsTarget>()?.Consumed();
             deadLaptop?.SetActive(true);
             lvlSuccessPrtcl?.SetActive(true);
             SceneObject.Destroy(Owner);

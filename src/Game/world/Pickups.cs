@@ -34,6 +34,7 @@ public sealed class Hardisk : Component
     {
         if (taken || !other.CompareTag("Player")) return;
         taken = true;
+        GetComponent<CountsAsTarget>()?.Consumed();
         myfunctions?.EnableObject(lvlSuccessParticles);
         SceneObject.Destroy(Owner);
     }

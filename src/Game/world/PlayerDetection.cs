@@ -33,6 +33,7 @@ public sealed class PlayerDetection : Component
 
         if (volume.CompareTag("DetectJump") && Owner.Name == BackFlipPlayerName)
         {
+            volume.GetComponent<CountsAsTarget>()?.Reached();
             f.ActiveMainPlayer();
             f.celeberationfunction(Owner);
             f.lastlevel(volume);

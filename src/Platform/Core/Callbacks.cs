@@ -15,6 +15,12 @@ public static class Callbacks
         catch (Exception e) { Report(what, call, e); }
     }
 
+    public static void Invoke<T1, T2>(Action<T1, T2> call, T1 a, T2 b, string what)
+    {
+        try { call(a, b); }
+        catch (Exception e) { Report(what, call, e); }
+    }
+
     /// <summary>Calls each subscriber of an event in turn, so one that throws doesn't keep the rest from hearing it.</summary>
     public static void Raise<T>(Action<T>? handlers, T argument, string what)
     {

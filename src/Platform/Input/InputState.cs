@@ -32,9 +32,24 @@ public sealed class InputState
     private bool cancelTouch;
     private float horizontal, vertical;
     private Vector2 mouseDelta;
+    private readonly bool[] rawPad = new bool[(int)PadButton.Count];
+    private readonly bool[] padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] padUp = new bool[(int)PadButton.Count];
+    private Vector2 stickStep, lastStickStep;
+    private bool submitConsumed, backConsumed;
 
     /// <summary>Gamepad left stick, written by the host (-1..1, +Y up).</summary>
     public Vector2 RawStick { get => rawStick; set => rawStick = UnitStick(value); }
+
+    /// <summary>Gamepad right stick, written by the host (-1..1, +Y up): it turns the camera.</summary>
+    public Vector2 RawRightStick { get; set; }
+
+    /// <summary>True while a pad is plugged in (written by the host).</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>The device the player used last; the on-screen buttons show its glyphs.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>The push of the on-screen movement joystick (-1..1, +Y up), written by the UI; it moves the axes like the keys.</summary>
     public Vector2 TouchStick { get => touchStick; set => touchStick = UnitStick(value); }
@@ -62,6 +77,47 @@ public sealed class InputState
         rawMousePosition = new Vector2(MathUtil.Clamp(position.X, -MaxPointer, MaxPointer), MathUtil.Clamp(position.Y, -MaxPointer, MaxPointer));
     }
 
+    public void SetPadButton(PadButton button, bool isDown) { if (button is > PadButton.None and < PadButton.Count) rawPad[(int)button] = isDown; }
+
+    public bool GetPadButton(PadButton b) => b is > PadButton.None and < PadButton.Count && padHeld[(int)b];
+    public bool GetPadButtonDown(PadButton b) => b is > PadButton.None and < PadButton.Count && padDown[(int)b];
+    public bool GetPadButtonUp(PadButton b) => b is > PadButton.None and < PadButton.Count && padUp[(int)b];
+
+    /// <summary>
+    /// One step of menu focus this frame: the arrow keys, the pad's cross, or a flick of the left stick
+    /// (-1, 0 or 1 on each axis, +Y up); zero when nothing was pressed.
+    /// </summary>
+    public Vector2 NavMove
+    {
+        get
+        {
+            float x = (down[(int)Key.Right] || padDown[(int)PadButton.DpadRight] ? 1f : 0f) - (down[(int)Key.Left] || padDown[(int)PadButton.DpadLeft] ? 1f : 0f);
+            float y = (down[(int)Key.Up] || padDown[(int)PadButton.DpadUp] ? 1f : 0f) - (down[(int)Key.Down] || padDown[(int)PadButton.DpadDown] ? 1f : 0f);
+            if (x == 0f && y == 0f && stickStep != lastStickStep) return stickStep;
+            return new Vector2(x, y);
+        }
+    }
+
+    /// <summary>Enter, Space or the pad's A this frame, unless the UI already used it.</summary>
+    public bool NavSubmitPressed => !submitConsumed && (down[(int)Key.Enter] || down[(int)Key.Space] || padDown[(int)PadButton.A]);
+
+    /// <summary>Escape or the pad's B this frame, unless the UI already used it.</summary>
+    public bool NavBackPressed => !backConsumed && (down[(int)Key.Escape] || padDown[(int)PadButton.B]);
+
+    /// <summary>The UI pressed a button with this frame's Enter or Space: the game does not also jump on it.</summary>
+    public void ConsumeSubmit()
+    {
+        submitConsumed = true;
+        down[(int)Key.Enter] = down[(int)Key.Space] = padDown[(int)PadButton.A] = false;
+    }
+
+    /// <summary>The UI closed a screen with this frame's back key: the scene's own back handling does not see it.</summary>
+    public void ConsumeBack()
+    {
+        backConsumed = true;
+        down[(int)Key.Escape] = padDown[(int)PadButton.B] = false;
+    }
+
     /// <summary>Cancels the touch in progress (the window lost focus).</summary>
     public void CancelTouches() => cancelTouch = true;
 
@@ -84,6 +140,8 @@ public sealed class InputState
         "Vertical" => vertical,
         "Mouse X" => mouseDelta.X * 0.1f,
         "Mouse Y" => -mouseDelta.Y * 0.1f,
+        "Look X" => MathF.Abs(RawRightStick.X) > 0.19f ? RawRightStick.X : 0f,
+        "Look Y" => MathF.Abs(RawRightStick.Y) > 0.19f ? RawRightStick.Y : 0f,
         _ => 0f,
     };
 
@@ -94,24 +152,23 @@ public sealed class InputState
         _ => GetAxis(name),
     };
 
-    public bool GetButton(string name) => Button(name, held, mouseHeld, false);
-    public bool GetButtonDown(string name) => Button(name, down, mouseDown, true);
-    public bool GetButtonUp(string name) => Button(name, up, mouseUp, true);
+    public bool GetButton(string name) => Button(name, held, mouseHeld, padHeld, false);
+    public bool GetButtonDown(string name) => Button(name, down, mouseDown, padDown, true);
+    public bool GetButtonUp(string name) => Button(name, up, mouseUp, padUp, true);
 
-    /// <summary>The phone's back key.</summary>
-    public bool BackPressed => down[(int)Key.Escape];
+    /// <summary>The phone's back key: Escape, or the pad's B.</summary>
+    public bool BackPressed => down[(int)Key.Escape] || padDown[(int)PadButton.B];
 
-    /// <summary>An overlay used this frame's back press; the game doesn't see it.</summary>
-    internal void ConsumeBack() => down[(int)Key.Escape] = false;
-
-    private bool Button(string name, bool[] keys, bool[] mouse, bool edge) => name switch
+    private bool Button(string name, bool[] keys, bool[] mouse, bool[] pads, bool edge) => name switch
     {
-        "Jump" => keys[(int)Key.Space],
+        "Jump" => keys[(int)Key.Space] || pads[(int)PadButton.A],
+        // the stunt's hold: Space, or either trigger of the pad
+        "Stunt" => keys[(int)Key.Space] || pads[(int)PadButton.RightTrigger] || pads[(int)PadButton.LeftTrigger],
         "Fire1" => keys[(int)Key.LeftControl] || (mouse[0] && !(edge ? PointerOverUi : PressStartedOverUi)),
         "Fire2" => keys[(int)Key.LeftAlt] || mouse[1],
         "Fire3" => keys[(int)Key.LeftShift] || mouse[2],
-        "Submit" => keys[(int)Key.Enter],
-        "Cancel" => keys[(int)Key.Escape],
+        "Submit" => keys[(int)Key.Enter] || pads[(int)PadButton.A],
+        "Cancel" => keys[(int)Key.Escape] || pads[(int)PadButton.B],
         _ => false,
     };
 
@@ -145,12 +202,36 @@ public sealed class InputState
             mouseUp[i] = !rawMouse[i] && mouseHeld[i];
             mouseHeld[i] = rawMouse[i];
         }
+        bool padUsed = false;
+        for (int i = 0; i < rawPad.Length; i++)
+        {
+            padDown[i] = rawPad[i] && !padHeld[i];
+            padUp[i] = !rawPad[i] && padHeld[i];
+            padHeld[i] = rawPad[i];
+            padUsed |= padDown[i];
+        }
+        lastStickStep = stickStep;
+        stickStep = StickStep(RawStick, lastStickStep);
+        padUsed |= stickStep != Vector2.Zero || MathF.Abs(RawRightStick.X) > 0.5f || MathF.Abs(RawRightStick.Y) > 0.5f;
+        submitConsumed = backConsumed = false;
         mouseDelta = rawMousePosition - lastMousePosition;
         lastMousePosition = rawMousePosition;
         MousePosition = rawMousePosition;
         horizontal = Ease(horizontal, RawHorizontal(), realDelta);
         vertical = Ease(vertical, RawVertical(), realDelta);
         UpdateTouch();
+        bool keyboardUsed = mouseDelta != Vector2.Zero || mouseDown[0] || mouseDown[1];
+        for (int i = 0; i < down.Length && !keyboardUsed; i++) keyboardUsed = down[i];
+        if (padUsed) LastDevice = InputDevice.Pad;
+        else if (keyboardUsed) LastDevice = InputDevice.KeyboardMouse;
+    }
+
+    /// <summary>The stick as a menu step: a push past half way in one main direction, let go again below a third (so it does not chatter).</summary>
+    private static Vector2 StickStep(Vector2 stick, Vector2 previous)
+    {
+        float threshold = previous == Vector2.Zero ? 0.5f : 0.33f;
+        if (MathF.Abs(stick.X) < threshold && MathF.Abs(stick.Y) < threshold) return Vector2.Zero;
+        return MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
     }
 
     private void UpdateTouch()

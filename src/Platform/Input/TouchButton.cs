@@ -16,6 +16,8 @@ public sealed class TouchButton : Button
     public Key Shortcut = Key.None;
     public bool ShowShortcut = true;
 
+    public TouchButton() => Navigable = false;
+
     /// <summary>The name the game queries; the object's name unless set.</summary>
     public string ButtonName
     {

@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     {
         dirtyBodies.Remove(rb);
         if (rb.Body == null) return;
+        if (joints.Count > 0) ReleaseJoints(rb);
         var shapesOf = rb.Colliders.ToArray();
         foreach (var c in shapesOf)
         {
@@ -161,7 +162,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     /// <summary>Builds what was switched on or changed since the last step; queries call it so they see new colliders at once.</summary>
     public void Flush()
     {
-        if (dirtyBodies.Count == 0 && dirtyColliders.Count == 0) return;
+        if (dirtyBodies.Count == 0 && dirtyColliders.Count == 0)
+        {
+            if (waitingJoints.Count > 0) ConnectJoints();
+            return;
+        }
         while (dirtyBodies.Count > 0)
         {
             var rb = dirtyBodies[^1];
@@ -175,6 +180,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             Detach(c);
             if (c.IsActiveAndEnabled) Attach(c);
         }
+        if (waitingJoints.Count > 0) ConnectJoints();
     }
 
     private void CreateBody(Rigidbody rb)

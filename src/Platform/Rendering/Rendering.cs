@@ -67,6 +67,11 @@ public sealed class RenderSettings
     public float FogStart = 60f;
     public float FogEnd = 220f;
     public Color Sky = Color.FromHex(0x9FD3F0);
+    /// <summary>
+    /// The sky's colour at the horizon: with an alpha above zero the main views paint a gradient from
+    /// <see cref="Sky"/> overhead down to this, and the sun as a disc where the light comes from.
+    /// </summary>
+    public Color SkyHorizon = Color.Clear;
 
     public static RenderSettings Current => Engine.Current.Render;
 }

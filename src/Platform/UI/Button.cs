@@ -19,6 +19,9 @@ public class Button : Selectable, IClickable
 
     public bool IsHeld => IsPointerDown;
 
+    /// <summary>The back button of its screen: Escape (the phone's back key) clicks it while it can be reached.</summary>
+    public bool IsCancel;
+
     public bool CanClick => Interactable && IsActiveAndEnabled && !IsCovered;
 
     /// <summary>A press and release on the button, as a scripted click makes it.</summary>
@@ -29,6 +32,8 @@ public class Button : Selectable, IClickable
         released.Raise(Name + " release");
         clicked.Raise(Name + " click");
     }
+
+    internal override void Submit() => Click();
 
     /// <summary>Holds the button down as a finger would, until <see cref="Release"/> (scripts hold the jump and fly buttons so).</summary>
     public void Press()

@@ -16,6 +16,9 @@ public sealed class Canvas : Component
     /// <summary>0 matches the window width, 1 the height; in between blends the two (in log space).</summary>
     public float MatchWidthOrHeight = 0.5f;
 
+    /// <summary>False for a canvas the keyboard focus leaves alone (the level's HUD, where the keys steer the hero).</summary>
+    public bool KeyboardNavigation = true;
+
     internal int RegistrationOrder { get; set; }
 
     /// <summary>Window pixels per reference unit for a window of this size.</summary>

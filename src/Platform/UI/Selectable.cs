@@ -28,6 +28,10 @@ public abstract class Selectable : Component, IPointerTarget
     public Color DisabledColor = new(0.7f, 0.7f, 0.7f, 0.55f);
     /// <summary>The size while pressed, as a fraction: a held button sinks a little under the finger.</summary>
     public float PressedScale = 0.95f;
+    /// <summary>False for elements the keyboard focus skips (the touch controls, which have keys of their own).</summary>
+    public bool Navigable = true;
+    /// <summary>Where the keyboard focus starts on its screen.</summary>
+    public bool DefaultFocus;
 
     public bool IsHovered { get; private set; }
     public bool IsPointerDown { get; private set; }
@@ -66,6 +70,12 @@ public abstract class Selectable : Component, IPointerTarget
     private protected virtual void OnPress(Vector2 position) { }
     private protected virtual void OnDrag(Vector2 position) { }
     private protected virtual void OnRelease(Vector2 position, bool click) { }
+
+    /// <summary>What Enter, Space or the pad's confirm button does to the focused element.</summary>
+    internal virtual void Submit() { }
+
+    /// <summary>Left or right on the focused element; true when it used the step (a slider moves), false to move the focus.</summary>
+    internal virtual bool Step(int direction) => false;
 
     /// <summary>Brings the look up to date with the state before the layout pass (fill of a slider, check of a toggle).</summary>
     internal virtual void Refresh()

@@ -67,6 +67,16 @@ public sealed class Slider : Selectable
         NormalizedValue = t;
     }
 
+    /// <summary>The arrow keys step a focused slider by a twentieth of its range (or one whole number).</summary>
+    internal override bool Step(int direction)
+    {
+        if (!Interactable) return false;
+        float step = wholeNumbers ? 1f : (maxValue - minValue) / 20f;
+        bool backwards = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        Value += (backwards ? -direction : direction) * step;
+        return true;
+    }
+
     internal override void Refresh()
     {
         base.Refresh();

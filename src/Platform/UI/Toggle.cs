@@ -33,6 +33,8 @@ public sealed class Toggle : Selectable, IClickable
         if (CanClick) IsOn = !IsOn;
     }
 
+    internal override void Submit() => Click();
+
     private protected override void OnRelease(Vector2 position, bool click)
     {
         if (click) IsOn = !IsOn;

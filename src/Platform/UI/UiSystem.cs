@@ -24,7 +24,15 @@ public sealed class UiSystem : IEngineSystem
     {
         Gestures = new TouchGestures(this);
         Buttons = new TouchButtonRegistry();
+        Focus = new UiFocus(this);
     }
+
+    /// <summary>The keyboard and pad focus.</summary>
+    public UiFocus Focus { get; }
+
+    internal IReadOnlyList<Selectable> SelectablesInternal => selectables;
+    internal int ScreenWidth => engine.ScreenWidth;
+    internal int ScreenHeight => engine.ScreenHeight;
 
     /// <summary>The touch-gesture events and joysticks.</summary>
     public TouchGestures Gestures { get; }
@@ -60,6 +68,7 @@ public sealed class UiSystem : IEngineSystem
         selectables.Remove(s);
         if (ReferenceEquals(pressed, s)) pressed = null;
         if (ReferenceEquals(hovered, s)) hovered = null;
+        Focus.Forget(s);
     }
 
     internal void StartFade(UiGraphic g) => fading.Add(g);
@@ -83,6 +92,7 @@ public sealed class UiSystem : IEngineSystem
                 if (blockers[i].TakeBack()) { engine.Input.ConsumeBack(); break; }
         Layout();
         RoutePointer();
+        Focus.Step(engine.Input);
         Gestures.Step(engine.Input);
         Buttons.Step(engine.Input);
     }
@@ -218,7 +228,7 @@ public sealed class UiSystem : IEngineSystem
     }
 
     /// <summary>The button, slider, toggle or joystick a graphic belongs to: its own object's or its nearest parent's.</summary>
-    private static IPointerTarget? TargetOf(UiGraphic g)
+    internal static IPointerTarget? TargetOf(UiGraphic g)
     {
         for (Transform? t = g.Transform; t != null; t = t.Parent)
         {

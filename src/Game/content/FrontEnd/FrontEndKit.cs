@@ -25,6 +25,20 @@ public static class FrontEndKit
 
     public static AudioClip Click => StockSounds.Click;
 
+    /// <summary>Makes this the screen's back button: Escape (the phone's back key) clicks it.</summary>
+    public static Button AsBack(this Button b)
+    {
+        b.IsCancel = true;
+        return b;
+    }
+
+    /// <summary>Makes this where the keyboard focus starts on its screen.</summary>
+    public static Button AsDefault(this Button b)
+    {
+        b.DefaultFocus = true;
+        return b;
+    }
+
     /// <summary>The layout of a UI element built by these helpers.</summary>
     public static RectLayout Rect(this Component element) => element.GetComponent<RectLayout>()!;
 
@@ -156,6 +170,7 @@ public static class FrontEndKit
         var look = RenderSettings.Current;
         look.Ambient = new Color(0.5f, 0.52f, 0.6f);
         look.Sky = sky;
+        look.SkyHorizon = fog;
         look.FogColor = fog;
         look.FogStart = 30f;
         look.FogEnd = 140f;

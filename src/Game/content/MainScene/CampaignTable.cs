@@ -38,7 +38,7 @@ public static class CampaignTable
         new("Pool", "Climb the diving tower and backflip into the pool.",
             [new("Pool", 1, false)], false, Opening.FlyingCamera, 0xE6D8B8, 0x3FA9F5, 0xF2EEE3),
         new("Gang Yard", "Roll in as a ball, wreck the traffic, blow the gang away and grab the hard disk.",
-            [new("Thug", 4, true), new("HardDisk", 1, false)], false, Opening.TimedSweep, 0x9C7F66, 0xE67E22, 0x8A6E5A),
+            [new("Car", 3, false), new("HardDisk", 1, false)], false, Opening.TimedSweep, 0x9C7F66, 0xE67E22, 0x8A6E5A),
         new("Airfield", "Fly the plane through the fuel pickups to the goal before the tank is empty.",
             [new("Fuel", 3, false)], false, Opening.FlyingCamera, 0x8DBF6B, 0xECF0F1, 0xA7B5BD),
         new("Office", "Shoot the laptop to pieces under the guards' noses.",

@@ -111,7 +111,7 @@ public static class CombatContent
 
     private static RigPalette Palette(bool leader, bool drone) => leader ? RigPalette.Boss : drone ? RigPalette.Drone : RigPalette.Enemy;
 
-    /// <summary>The zone's pickup hides until its leader falls (the studio lot: until its four guards do).</summary>
+    /// <summary>The zone's pickup hides until its leader and his whole gang fall (the studio lot: its four guards).</summary>
     private static void WaitForTheFight(Zone zone, List<SceneObject> fighters)
     {
         if (zone.Pickup == null || fighters.Count == 0) return;
@@ -123,6 +123,8 @@ public static class CombatContent
             var w = watch.AddComponent<CheckForDeath>();
             w.personDead = leader;
             w.successParticle = zone.Pickup;
+            foreach (var f in fighters)
+                if (f != leader) w.alsoWatched.Add(f);
             return;
         }
         var all = watch.AddComponent<lvl10EnemiesDeath>();

@@ -39,7 +39,7 @@ public sealed class CombatTemplates
             Popup = popup,
             Spark = spark,
             HeroBlow = Shot("HeroBlow", popup, spark, CombatTuning.HeroBlow, null),
-            HeroBolt = Shot("HeroBolt", popup, spark, CombatTuning.HeroBolt, Color.FromHex(0x58D3F7)),
+            HeroBolt = Shot("HeroBolt", popup, spark, CombatTuning.HeroBolt, Color.FromHex(0x58D3F7), herosShot: true),
             HeroShockwave = Shot("HeroShockwave", popup, spark, CombatTuning.HeroShockwave, Color.FromHex(0xFFF3B0, 0.5f)),
             EnemyPunch = Shot("EnemyPunch", popup, spark, CombatTuning.EnemyPunch, null),
             LeaderSlam = Shot("LeaderSlam", popup, spark, CombatTuning.LeaderSlam, Color.FromHex(0xFF6B6B, 0.45f)),
@@ -49,11 +49,14 @@ public sealed class CombatTemplates
         };
     }
 
-    /// <summary>A flying trigger ball that carries a rolled hit; seen when it has a colour.</summary>
-    public static SceneObject Shot(string name, SceneObject popup, SceneObject spark, ShotTuning t, Color? look)
+    /// <summary>
+    /// A flying trigger ball that carries a rolled hit; seen when it has a colour. Only the hero's shot is a
+    /// "bullet": what the statements say to shoot (the laptop, the parked cars) breaks under it, not under blows.
+    /// </summary>
+    public static SceneObject Shot(string name, SceneObject popup, SceneObject spark, ShotTuning t, Color? look, bool herosShot = false)
     {
         var o = SceneObject.NewTemplate(name);
-        o.Tag = "bullet";
+        if (herosShot) o.Tag = "bullet";
         o.Layer = 2;   // ignore ray casts: the centre-aim ray must not stop at the hero's own shots
         var trigger = o.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;

@@ -9,7 +9,7 @@ namespace Stuntbot.Game.Content.MainScene;
 /// <summary>
 /// What the fights have around them: the hurt picture and the power gauge on the fighting HUD with the hero's
 /// power aura; fire pits and a live floor in the fight zones; walls that stop shots in the arena and the
-/// fortress; the bolt's two shards; the studio lot's last guard, who comes out when the others are down; the
+/// fortress; the bolt's two shards; the studio lot's crates with a star inside; the
 /// gameplay camera made sure of when a fight zone opens; and the sponsored slot of the success box.
 /// </summary>
 public static class FightExtras
@@ -25,6 +25,7 @@ public static class FightExtras
     ];
 
     public const int HazardDamage = 50;
+    public const int CrateStarExp = 30;
     public const int ArenaQuest = 8, FortressQuest = 13;
 
     public static void Build(MainSceneContext ctx)
@@ -33,7 +34,7 @@ public static class FightExtras
         foreach (var h in Hazards) Hazard(ctx.ZoneOfQuest(h.Quest), h.Name, h.Across, h.Inward, h.Size, h.Electric);
         Walls(ctx);
         BoltShards();
-        StudioReserve(ctx.ZoneOfQuest(9));
+        StudioCrates(ctx.ZoneOfQuest(9));
         foreach (var zone in ctx.Zones) CameraReset(ctx, zone);
         SponsoredSlot(ctx);
     }
@@ -146,24 +147,32 @@ public static class FightExtras
     }
 
     /// <summary>
-    /// The studio lot's four guards stand in one group, the fourth out of sight: when the other three are down,
-    /// he is the group's last member and comes out. Their van stands by while the group is on duty.
+    /// Three prop crates on the studio lot with a star hidden among them: when shots or blows have broken the
+    /// crates, the star is the group's last member, comes out and grants its experience. The prop truck stands
+    /// by while the crates do.
     /// </summary>
-    private static void StudioReserve(Zone z)
+    private static void StudioCrates(Zone z)
     {
-        var guards = new List<SceneObject>();
-        foreach (var child in z.Enemies.Transform.Children)
-            if (child.Owner.Name == "StudioGuard") guards.Add(child.Owner);
-        if (guards.Count < 2) return;
-        var group = new SceneObject("StudioGuards", z.Enemies);
-        foreach (var guard in guards) guard.Transform.SetParent(group.Transform);
-        guards[^1].SetActive(false);
         float yaw = MathUtil.ToEuler(z.Facing).Y;
-        var van = Shapes.Block(z.Enemies, "GuardVan", z.At(-14f, 0f, 14f), new Vector3(2.4f, 2.4f, 5f), Color.FromHex(0xF4F6F7), yaw);
-        Shapes.Make(van, "Stripe", PrimitiveShape.Box, z.At(-14f, 1.4f, 14f), new Vector3(2.45f, 0.3f, 5.05f), CampaignTable.Hex(z.Spec.Accent), yaw);
-        var count = z.Enemies.AddComponent<CountChild>();
-        count.mainLevels = [group.Transform];
-        count.Car = van;
+        var crates = new SceneObject("PropCrates", z.Enemies);
+        for (int i = 0; i < 3; i++)
+        {
+            var crate = Shapes.Block(crates, "PropCrate" + i, z.At(6f + i * 1.6f, 0f, 15f + (i % 2) * 1.4f), new Vector3(1.3f, 1.3f, 1.3f), Color.FromHex(0xC8963E), yaw);
+            crate.AddComponent<BoxCollider>();
+            crate.AddComponent<DetectDesroyableObject>();
+        }
+        var star = new SceneObject("ExperienceStar", crates);
+        star.Transform.Position = z.At(7.6f, 1.2f, 15.7f);
+        Shapes.Make(star, "Glow", PrimitiveShape.Sphere, star.Transform.Position, new Vector3(0.8f, 0.8f, 0.8f), Color.FromHex(0xFFD54A), unlit: true);
+        star.AddComponent<RotateObjectC>().rotateY = 120f;
+        ParticlePresets.Glow(star.AddComponent<ParticleEmitter>());
+        star.AddComponent<GainEXPC>().expGain = CrateStarExp;
+        star.SetActive(false);
+        var truck = Shapes.Block(z.Enemies, "PropTruck", z.At(-14f, 0f, 14f), new Vector3(2.4f, 2.4f, 5f), Color.FromHex(0xF4F6F7), yaw);
+        Shapes.Make(truck, "Stripe", PrimitiveShape.Box, z.At(-14f, 1.4f, 14f), new Vector3(2.45f, 0.3f, 5.05f), CampaignTable.Hex(z.Spec.Accent), yaw);
+        var count = crates.AddComponent<CountChild>();
+        count.mainLevels = [crates.Transform];
+        count.Car = truck;
     }
 
     /// <summary>Each zone with a leader's camera starts its quest on the gameplay camera, whatever the last cut left on.</summary>

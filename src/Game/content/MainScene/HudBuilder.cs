@@ -23,6 +23,8 @@ public static class HudBuilder
     {
         var qm = ctx.Quest;
         var hud = UiKit.Canvas("Canvas_HUD", 0);
+        // in play the arrows and Space steer the hero; the keyboard focus stays on the dialogs
+        hud.GetComponent<Canvas>()!.KeyboardNavigation = false;
         ctx.HudCanvas = hud;
         qm.canva_hud = hud;
         ctx.Service.hud_Canvas = hud;

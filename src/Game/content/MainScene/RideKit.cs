@@ -16,7 +16,7 @@ public static class RideKit
     /// <summary>The camera a ride is seen through: a follow camera over the ride, above the hero's own.</summary>
     public const float CameraDepth = 15f;
 
-    public static RideStation Station(SceneObject parent, string name, Vector3 center, Vector3 size, float yaw)
+    public static RideStation Station(MainSceneContext ctx, SceneObject parent, string name, Vector3 center, Vector3 size, float yaw)
     {
         var v = new SceneObject(name, parent);
         v.Transform.SetPositionAndRotation(center, MathUtil.Euler(0f, yaw, 0f));
@@ -25,7 +25,9 @@ public static class RideKit
         box.Size = size;
         var ring = Shapes.Make(v, "Marker", PrimitiveShape.Cylinder, new Vector3(center.X, 0.06f, center.Z), new Vector3(2.4f, 0.04f, 2.4f), Color.FromHex(0x58D3F7), unlit: true);
         ParticlePresets.Glow(ring.AddComponent<ParticleEmitter>());
-        return v.AddComponent<RideStation>();
+        var station = v.AddComponent<RideStation>();
+        station.heroControls = ctx.HudCanvas.FindChild("CombatButtons");
+        return station;
     }
 
     /// <summary>The ride's camera, off until the hero gets on, with its viewpoints (position, point looked at).</summary>
@@ -52,7 +54,8 @@ public static class RideKit
         var panel = new SceneObject(name, ctx.HudCanvas);
         UiKit.Place(panel, ctx.HudCanvas, 0f, 0f, 1280f, 720f);
         UiKit.Button(panel, "CamSwitch", 1090f, 600f, 170f, 64f, "VIEW  (C)", cam.CamSwitch, Color.FromHex(0x3498DB));
-        var plate = UiKit.Panel(panel, "ClockPlate", 500f, 16f, 280f, 56f, UiKit.PanelColor);
+        // Under the quest's own clock, clear of the banner at the top.
+        var plate = UiKit.Panel(panel, "ClockPlate", 500f, 172f, 280f, 56f, UiKit.PanelColor);
         clock = UiKit.Label(plate.Owner, "Clock", 0f, 0f, 280f, 56f, "", 32f, Color.FromHex(0xF7C948));
         panel.SetActive(false);
         return panel;

@@ -99,7 +99,7 @@ public static class RiverQuest
         cam.Angle = 12f;
         var controls = RideKit.Controls(ctx, "ZiplineControls", cam, out _);
 
-        var s = RideKit.Station(group, "ZiplineStart", z.At(0f, 1f, Tuning.NearTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw);
+        var s = RideKit.Station(ctx, group, "ZiplineStart", z.At(0f, 1f, Tuning.NearTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw);
         s.ride = rider;
         s.rider = rider;
         s.zipline = move;
@@ -174,7 +174,7 @@ public static class RiverQuest
         buttons.right = rightBtn;
         buttons.speed = speedBtn;
 
-        var s = RideKit.Station(group, "LongLineStart", z.At(0f, 1f, Tuning.LongTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw);
+        var s = RideKit.Station(ctx, group, "LongLineStart", z.At(0f, 1f, Tuning.LongTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw);
         s.ride = rider;
         s.rider = rider;
         s.path = path;
@@ -221,15 +221,17 @@ public static class RiverQuest
         Shapes.Make(movieCamera, "Reel", PrimitiveShape.Cylinder, tripod + new Vector3(0f, 2.05f, 0f), new Vector3(0.5f, 0.1f, 0.5f), Color.FromHex(0x7F8C8D));
 
         var sceneCam = new SceneObject("MovieSceneCamera", group);
-        var camAt = z.At(5.5f, 2.2f, c.Z + 0.5f);
-        sceneCam.Transform.SetPositionAndRotation(camAt, MathUtil.LookRotation(z.At(0f, 1.2f, c.Z + 4f) - camAt));
+        // Beside the film camera, over the hero's shoulder as he walks onto his mark, on the actors.
+        var camAt = z.At(-4.5f, 2.3f, c.Z - 2.5f);
+        sceneCam.Transform.SetPositionAndRotation(camAt, MathUtil.LookRotation(z.At(0.5f, 1.1f, c.Z + 3.5f) - camAt));
         sceneCam.AddComponent<Camera>().Depth = 30f;
         sceneCam.SetActive(false);
 
         var canvas = UiKit.Canvas("MovieCanvas", 60);
         UiKit.Panel(canvas, "LetterboxTop", 0f, 0f, 1280f, 90f, Color.Black).CornerRadius = 0f;
         UiKit.Panel(canvas, "LetterboxBottom", 0f, 630f, 1280f, 90f, Color.Black).CornerRadius = 0f;
-        UiKit.Label(canvas, "Rec", 40f, 20f, 200f, 50f, "● REC", 34f, Color.FromHex(0xE74C3C));
+        UiBuilder.Image(canvas, "RecDot", UiAnchor.TopLeft, new Vector2(40f, 30f), new Vector2(30f, 30f), Color.FromHex(0xE74C3C), "circle").RaycastTarget = false;
+        UiKit.Label(canvas, "Rec", 80f, 20f, 120f, 50f, "REC", 34f, Color.FromHex(0xE74C3C));
         UiKit.Label(canvas, "Action", 440f, 645f, 400f, 60f, "ACTION!", 40f);
         var timer = UiKit.Label(canvas, "MovieTimer", 1040f, 20f, 200f, 50f, "00:0", 38f);
         canvas.SetActive(false);
@@ -244,6 +246,8 @@ public static class RiverQuest
             z.Pickup.SetActive(false);
             var at = z.At(0f, 1.2f, c.Z + 2.5f);
             z.Pickup.Transform.Position = at;
+            var confetti = z.Pickup.GetComponent<DestroyParticles>()?.activeIdlePlayer;
+            if (confetti != null) confetti.Transform.Position = at;
             z.Pickup.AddComponent<TargetReached>().target = "MovieCamera";
             movie.lvlSuccessParticles = z.Pickup;
         }

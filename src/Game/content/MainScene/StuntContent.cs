@@ -238,6 +238,7 @@ public static class StuntContent
         var box = pad.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = site.LandingSize;
+        pad.AddComponent<CountsAsTarget>().target = z.Spec.Targets[0].Name;
         var marker = Shapes.Make(landingParent, "LandingMarker" + q, PrimitiveShape.Cylinder, site.Landing + new Vector3(0f, 0.04f, 0f),
             new Vector3(MathF.Min(site.LandingSize.X, site.LandingSize.Z), 0.04f, MathF.Min(site.LandingSize.X, site.LandingSize.Z)), Marker, yaw, unlit: true);
         ParticlePresets.Glow(marker.AddComponent<ParticleEmitter>());

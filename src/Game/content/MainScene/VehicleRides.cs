@@ -21,7 +21,8 @@ public static class VehicleRides
         public static readonly Vector3[] CarRoute = [new(3f, 0f, -15f), new(3f, 0f, 3.5f)];
         public const float CarGate = 3.5f;
         public static readonly Vector3 CarLanding = new(1.2f, 0f, 5f);
-        public static readonly Vector3[] BikeRoute = [new(-3f, 0f, -15f), new(-3f, 0f, -8f), new(-17f, 0f, -2f), new(-19f, 0f, 8f), new(-14f, 0f, 15f), new(-6f, 0f, 16.5f)];
+        /// <summary>Round the lot inside its buildings, past the guards' left flank, to the far stage's door.</summary>
+        public static readonly Vector3[] BikeRoute = [new(-3f, 0f, -15f), new(-3f, 0f, -8f), new(-11.5f, 0f, -1f), new(-11.5f, 0f, 9f), new(-9f, 0f, 15f), new(-6f, 0f, 16.5f)];
         public const float BikeGate = 7f;
         public static readonly Vector3 BikeLanding = new(-6f, 0f, 15f);
         public const float LowGear = 4f, TopGear = 24f, GearStep = 4f;
@@ -165,6 +166,8 @@ public static class VehicleRides
 
         var cam = RideKit.Camera(z.Enemies, name + "Camera", vehicle.Transform, views);
         cam.CarViewSet();
+        // The city's buildings stand on the default layer: the camera comes in rather than look through a wall.
+        cam.lineOfSightMask = 1;
         controls = RideKit.Controls(ctx, name + "Controls", cam, out var clock);
         var up = RideKit.HoldButton(controls, "GearUp", "GEAR +", Key.W, 1110f, 400f);
         var down = RideKit.HoldButton(controls, "GearDown", "GEAR -", Key.S, 940f, 470f);
@@ -179,7 +182,7 @@ public static class VehicleRides
         throttle.label = UiKit.Label(gauge.Owner, "Speed", 0f, 0f, 240f, 60f, "", 30f);
 
         var back = route[0] - MathUtil.Forward(z.Facing) * 3f;
-        station = RideKit.Station(z.Enemies, name + "Station", back + new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 1.4f), MathUtil.ToEuler(z.Facing).Y);
+        station = RideKit.Station(ctx, z.Enemies, name + "Station", back + new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 1.4f), MathUtil.ToEuler(z.Facing).Y);
         station.ride = vehicle;
         station.path = path;
         station.controls = controls;

@@ -121,6 +121,7 @@ public static class Volumes
         var trigger = disk.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.2f;
+        disk.AddComponent<CountsAsTarget>().target = "HardDisk";
         var h = disk.AddComponent<Hardisk>();
         h.myfunctions = ctx.Service;
         h.lvlSuccessParticles = z.Pickup;
@@ -157,9 +158,14 @@ public static class Volumes
             Shapes.Make(wreck, "Shard" + i, PrimitiveShape.Box, at + new Vector3(-0.4f + i * 0.27f, -0.45f, (i % 2) * 0.2f), new Vector3(0.3f, 0.05f, 0.25f), Shapes.Shade(CampaignTable.Hex(z.Spec.Accent), 0.5f), yaw: i * 37f);
         ParticlePresets.Sparks(wreck.AddComponent<ParticleEmitter>());
         wreck.SetActive(false);
-        var l = laptop.AddComponent<DestroyLaptop>();
-        l.deadLaptop = wreck;
-        l.lvlSuccessPrtcl = z.Pickup;
+        laptop.AddComponent<CountsAsTarget>().target = "Laptop";
+        laptop.AddComponent<DestroyLaptop>().deadLaptop = wreck;
+        // The pickup waits for the wrecked laptop and for its guards: every target on the panel.
+        var watch = new SceneObject("LaptopWatch", z.Enemies).AddComponent<CheckForDeath>();
+        watch.personDead = laptop;
+        watch.successParticle = z.Pickup;
+        foreach (var child in z.Enemies.Transform.Children)
+            if (child.Owner.CompareTag("Enemy")) watch.alsoWatched.Add(child.Owner);
     }
 
     // ------------------------------------------------------------------ the burning bolt

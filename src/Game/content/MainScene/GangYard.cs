@@ -1,0 +1,106 @@
+using System.Numerics;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.World;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>
+/// The gang yard's quest, built around the ball. The way in runs down the world's −X from the spawn spot (the
+/// ball's "move" push): across the cross road and its traffic, to a walled yard whose only gate a line of bouncers
+/// fills shoulder to shoulder. They stand their ground and knock a walking robot back, and no robot fights
+/// through them; the rolling ball blows them away. Behind them lies the hard disk, and where it lay, the pickup.
+/// </summary>
+public static class GangYard
+{
+    public const int Quest = 5;
+
+    /// <summary>Along the way in, metres from the zone's centre in world X: spawn, gate, hard disk, back wall.</summary>
+    public const float SpawnX = 24f, GateX = 3f, DiskX = -7f, BackX = -11f;
+    /// <summary>Half the yard's width (world Z), and half the gate's.</summary>
+    public const float YardHalf = 5f, GateHalf = 3f;
+    public const float WallHeight = 3f;
+
+    private static readonly string[] Bouncers = ["Gangster", "Gangster_Female", "Gangster", "Gangster_Female"];
+    /// <summary>The bouncers take no real harm: the yard is the ball's to open.</summary>
+    private const int BouncerHealth = 100000;
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var z = ctx.Zones[Quest];
+        var c = z.Center;
+        z.Spawn.Transform.SetPositionAndRotation(c + new Vector3(SpawnX, 0f, 0f), MathUtil.LookRotation(new Vector3(-1f, 0f, 0f)));
+        // The target crates stood in for the quest's things; the wrecks and the disk count now.
+        foreach (var name in (ReadOnlySpan<string>)["Car", "HardDisk"])
+            while (z.Enemies.FindChild(name) is { } crate) { crate.Transform.SetParent(null); SceneObject.Destroy(crate); }
+        Walls(z);
+        Gate(z);
+        Barrels(z);
+        Disk(z);
+    }
+
+    private static void Walls(Zone z)
+    {
+        var c = z.Center;
+        var walls = new SceneObject("YardWalls", z.Root);
+        var concrete = Color.FromHex(0x8A8177);
+        float length = GateX - BackX;
+        Wall(walls, "WallNorth", c + new Vector3((GateX + BackX) / 2f, 0f, YardHalf), new Vector3(length, WallHeight, 0.4f), concrete);
+        Wall(walls, "WallSouth", c + new Vector3((GateX + BackX) / 2f, 0f, -YardHalf), new Vector3(length, WallHeight, 0.4f), concrete);
+        Wall(walls, "WallBack", c + new Vector3(BackX, 0f, 0f), new Vector3(0.4f, WallHeight, 2f * YardHalf + 0.4f), concrete);
+        float stub = YardHalf - GateHalf;
+        Wall(walls, "GatePostNorth", c + new Vector3(GateX, 0f, GateHalf + stub / 2f), new Vector3(0.6f, WallHeight + 0.6f, stub), Shapes.Shade(concrete, 0.7f));
+        Wall(walls, "GatePostSouth", c + new Vector3(GateX, 0f, -GateHalf - stub / 2f), new Vector3(0.6f, WallHeight + 0.6f, stub), Shapes.Shade(concrete, 0.7f));
+        Shapes.Make(walls, "GateSign", PrimitiveShape.Box, c + new Vector3(GateX, WallHeight + 1.2f, 0f), new Vector3(0.3f, 1f, 2f * YardHalf), CampaignTable.Hex(z.Spec.Accent));
+    }
+
+    private static void Wall(SceneObject parent, string name, Vector3 foot, Vector3 size, Color colour) =>
+        Shapes.Block(parent, name, foot, size, colour).AddComponent<BoxCollider>();
+
+    /// <summary>Four bouncers across the gate, closer together than a robot is wide.</summary>
+    private static void Gate(Zone z)
+    {
+        var t = HeroContent.Templates;
+        var c = z.Center;
+        float gap = 2f * GateHalf / Bouncers.Length;
+        for (int i = 0; i < Bouncers.Length; i++)
+        {
+            var foot = c + new Vector3(GateX + 0.8f, 0f, -GateHalf + gap * (i + 0.5f));
+            var f = CityBuilder.Fighter(z.Enemies, Bouncers[i], foot, CampaignTable.Hex(z.Spec.Accent), 90f, boss: false);
+            if (t == null) continue;
+            CombatContent.Arm(f, t);
+            var ai = f.GetComponent<Stuntbot.Game.Enemy.AIsetC>()!;
+            ai.speed = 0f;
+            ai.stability = true;
+            var status = f.GetComponent<StatusC>()!;
+            status.maxHealth = status.health = BouncerHealth;
+        }
+    }
+
+    /// <summary>Oil drums in the yard for the blast to throw about.</summary>
+    private static void Barrels(Zone z)
+    {
+        var c = z.Center;
+        for (int i = 0; i < 4; i++)
+        {
+            var at = c + new Vector3(-1f - i * 2.2f, 0.6f, (i % 2 == 0 ? 1f : -1f) * (YardHalf - 1.2f));
+            var drum = Shapes.Make(z.Enemies, "OilDrum" + i, PrimitiveShape.Cylinder, at, new Vector3(0.9f, 0.6f, 0.9f), Color.FromHex(i % 2 == 0 ? 0xC0392Bu : 0x2E86C1u), shadow: true);
+            var shape = drum.AddComponent<CapsuleCollider>();
+            shape.Radius = 0.45f;
+            shape.Height = 1.2f;
+            drum.AddComponent<Rigidbody>().Mass = 20f;
+        }
+    }
+
+    /// <summary>The hard disk at the back of the yard, and the pickup that its taking switches on, right there.</summary>
+    private static void Disk(Zone z)
+    {
+        var c = z.Center;
+        var disk = z.Enemies.FindChild("HardDiskPickup");
+        var at = c + new Vector3(DiskX, 0.6f, 0f);
+        if (disk != null) disk.Transform.Position = at;
+        if (z.Pickup == null) return;
+        z.Pickup.Transform.Position = new Vector3(at.X, z.Pickup.Transform.Position.Y, at.Z);
+        z.Pickup.AddComponent<TargetCount>().targetName = "HardDisk";
+    }
+}

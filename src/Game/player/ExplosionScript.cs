@@ -1,0 +1,166 @@
+using System.Collections;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.Enemy;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Player;
+
+/// <summary>
+/// The ball's impact explosion: loose bodies near the blast centre are thrown, gang members and passers-by are
+/// hidden and swapped for rag dolls that are thrown too. 8.4 s later the rag dolls go, 8.5 s later the hidden
+/// characters come back (enemies with their AI reset). The two lists are shared by every explosion: the first
+/// clean-up that fires takes what every impact left.
+/// </summary>
+public sealed class ExplosionScript : Component
+{
+    public const float RagDollSeconds = 8.4f;
+    public const float RestoreSeconds = 8.5f;
+    public const string MeleeShot = "Melee(Clone)";
+
+    public float multiple = 8f;
+    public Transform? ball;
+    public float explosion = 100f;
+    public Transform? Player;
+    public SceneObject? badguyRagdoll;
+    public SceneObject? badGirlRagdoll;
+    public Animator? enemyAnimator;
+    public AnimationClip? powerHurtAnim;
+    public SceneObject? civilFemaleRagDoll, civilFatherRagDoll, civilMotherRagDoll;
+    public int powerHurt;
+
+    /// <summary>The characters that impacts hid, until they are brought back.</summary>
+    public static readonly List<Collider> Enemies = new();
+    /// <summary>The rag dolls impacts spawned, until they are cleaned up.</summary>
+    public static readonly List<SceneObject> destroyRag = new();
+
+    static ExplosionScript() => ClassState.Register(() =>
+    {
+        Enemies.Clear();
+        destroyRag.Clear();
+    });
+
+    protected override void Awake() => Owner.Engine.GetSystem<ExplosionLists>();
+
+    public float Radius => multiple * 4f;
+
+    public void StartExplosion()
+    {
+        StartRoutine(Explosion());
+        StartRoutine(DestroyRagDolls());
+        StartRoutine(ActiveChracters());
+    }
+
+    public IEnumerator Explosion()
+    {
+        var centre = Player != null && Player.Owner.ActiveInHierarchy ? Player
+            : ball != null && ball.Owner.ActiveInHierarchy ? ball : null;
+        if (centre == null) yield break;
+        yield return null;
+        float r = Radius;
+        var hits = Physics.OverlapSphere(centre.Position, r);
+        var bodies = new List<Rigidbody>();
+        foreach (var c in hits)
+        {
+            // A character already hidden by an earlier collider of its own is not swapped twice.
+            if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) continue;
+            var attached = c.AttachedRigidbody;
+            if (attached != null && !bodies.Contains(attached)) bodies.Add(attached);
+            else if (c.CompareTag("Enemy") && attached == null) Gang(c, bodies);
+            else if (c.CompareTag("civil")) Civilian(c, bodies);
+        }
+        float force = explosion * multiple;
+        foreach (var b in bodies)
+        {
+            if (b.IsDestroyed) continue;
+            if (b.Owner.Name == MeleeShot || b.CompareTag(MoveBall.BallTag))
+            {
+                yield return null;
+                continue;
+            }
+            b.AddExplosionForce(force, centre.Position, r, multiple, ForceMode.Impulse);
+        }
+    }
+
+    private void Gang(Collider c, List<Rigidbody> bodies)
+    {
+        SceneObject? rag;
+        if (c.Owner.Name == "Gangster")
+        {
+            rag = badguyRagdoll;
+            var ai = c.Owner.GetComponent<AIsetC>();
+            if (ai != null) ai.Enabled = false;
+        }
+        else if (c.Owner.Name == "Gangster_Female") rag = badGirlRagdoll;
+        else return;
+        Enemies.Add(c);
+        c.Owner.SetActive(false);
+        SpawnRagDoll(rag, c, bodies);
+    }
+
+    private void Civilian(Collider c, List<Rigidbody> bodies)
+    {
+        Enemies.Add(c);
+        c.Owner.SetActive(false);
+        var rag = c.Owner.Name switch
+        {
+            "femaleCiv" => civilFemaleRagDoll,
+            "motherCiv" => civilMotherRagDoll,
+            "MaleCiv" => civilFatherRagDoll,
+            _ => null,
+        };
+        if (rag != null) SpawnRagDoll(rag, c, bodies);
+    }
+
+    private static void SpawnRagDoll(SceneObject? template, Collider c, List<Rigidbody> bodies)
+    {
+        if (template == null) return;
+        var doll = CombatPool.Spawn(template, c.Transform.Position, c.Transform.Rotation);
+        destroyRag.Add(doll);
+        var first = doll.GetComponentInChildren<Rigidbody>();
+        if (first != null) bodies.Add(first);
+    }
+
+    public IEnumerator DestroyRagDolls()
+    {
+        yield return new WaitSeconds(RagDollSeconds);
+        if (destroyRag.Count == 0) yield break;
+        foreach (var doll in destroyRag) CombatPool.Despawn(doll);
+        destroyRag.Clear();
+    }
+
+    public IEnumerator ActiveChracters()
+    {
+        yield return new WaitSeconds(RestoreSeconds);
+        if (Enemies.Count == 0) yield break;
+        foreach (var c in Enemies)
+        {
+            if (c.IsDestroyed || c.Owner.IsDestroyed) continue;
+            c.Owner.SetActive(true);
+            if (c.CompareTag("civil")) continue;
+            var ai = c.Owner.GetComponent<AIsetC>();
+            if (ai == null) continue;
+            ai.freeze = false;
+            ai.Enabled = true;
+            ai.followState = AIState.Moving;
+        }
+        Enemies.Clear();
+    }
+
+    public IEnumerator Waite(float t)
+    {
+        yield return new WaitSeconds(t);
+    }
+}
+
+/// <summary>
+/// The explosion lists outlive scenes (they are class-wide): at a scene switch the entries of the scene that goes
+/// are dropped, so no clean-up of the next scene touches an object that is gone.
+/// </summary>
+public sealed class ExplosionLists : IEngineSystem
+{
+    void IEngineSystem.BeforeSceneSwitch()
+    {
+        ExplosionScript.Enemies.RemoveAll(static c => c.IsDestroyed || !c.Owner.IsPersistent);
+        ExplosionScript.destroyRag.RemoveAll(static o => o.IsDestroyed || !o.IsPersistent);
+    }
+}

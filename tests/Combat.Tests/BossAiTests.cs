@@ -1,0 +1,101 @@
+using System.Numerics;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.Enemy;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Combat.Tests;
+
+public sealed class BossAiTests
+{
+    /// <summary>A boss with attack points side by side and two projectile templates; the hero stands ahead on +z.</summary>
+    private static AIsetC_ForBigEnemy Boss(int points, float approach, float heroAt, out StatusC hero)
+    {
+        var s = World.Fighter("Boss", "Untagged", Vector3.Zero, 500);
+        var ai = s.Owner.AddComponent<AIsetC_ForBigEnemy>();
+        ai.approachDistance = approach;
+        for (int i = 0; i < points; i++)
+        {
+            var p = new SceneObject("AttackPoint" + i, s.Owner);
+            p.Transform.LocalPosition = new Vector3(i - (points - 1) / 2f, 1.2f, 0.6f);
+            ai.attackPoint.Add(p.Transform);
+        }
+        ai.MeleePrefab = SceneObject.NewTemplate("Melee");
+        ai.MeleePrefab.Tag = "bullet";
+        ai.bulletPrefab = SceneObject.NewTemplate("Shot");
+        ai.bulletPrefab.Tag = "bullet";
+        hero = World.Fighter("Hero", "Player", new Vector3(0f, 0f, heroAt));
+        return ai;
+    }
+
+    private static List<SceneObject> Shots() => SceneObject.FindObjectsWithTag("bullet");
+
+    [Fact]
+    public void Every_attack_point_fires_in_the_same_frame_and_a_close_target_is_struck_every_0_8_s()
+    {
+        using var w = new World();
+        var ai = Boss(3, 2f, 1.5f, out _);
+        int first = w.FramesUntil(() => Shots().Count > 0);
+        Assert.Equal(3, Shots().Count);
+        Assert.All(Shots(), o => Assert.Equal("Melee", o.Name));
+        int second = w.FramesUntil(() => Shots().Count > 3);
+        Assert.Equal(0.8, second * World.Dt, 1);
+        Assert.Equal(6, Shots().Count);
+        Assert.True(first > 0 && ai.attacking);
+    }
+
+    [Theory]
+    [InlineData(5f, "Shot")]
+    [InlineData(3.5f, "Melee")]
+    public void Beyond_4_the_strike_is_a_shot_aimed_at_the_target_within_it_a_blow(float heroAt, string expected)
+    {
+        using var w = new World();
+        var ai = Boss(3, 6f, heroAt, out var hero);
+        Assert.True(w.FramesUntil(() => Shots().Count > 0) > 0);
+        Assert.All(Shots(), o => Assert.Equal(expected, o.Name));
+        if (expected != "Shot") return;
+        foreach (var p in ai.attackPoint)
+        {
+            var want = Vector3.Normalize(hero.Transform.Position + Vector3.UnitY - p!.Position);
+            Assert.True(Vector3.Dot(p.Forward, want) > 0.999f, "an attack point is not aimed at the target");
+        }
+    }
+
+    [Fact]
+    public void A_stable_boss_is_never_knocked_back_nor_loses_its_strike()
+    {
+        using var w = new World();
+        var ai = Boss(1, 2f, 1.5f, out _);
+        ai.stability = true;
+        w.Frames(5);
+        Assert.True(ai.attacking);
+        ai.Flinch(new Vector3(0f, 0f, -1f));
+        Assert.False(ai.flinch || ai.cancelAttack);
+        Assert.True(w.FramesUntil(() => Shots().Count > 0) >= 0);
+    }
+
+    [Fact]
+    public void A_flinch_in_the_wind_up_drops_the_strike()
+    {
+        using var w = new World();
+        var ai = Boss(2, 2f, 1.5f, out _);
+        w.Frames(5);
+        ai.Flinch(new Vector3(0f, 0f, -1f));
+        w.Seconds(0.35);
+        Assert.Empty(Shots());
+        Assert.Equal(AIState.Moving, ai.followState);
+    }
+
+    [Fact]
+    public void A_boss_stunned_mid_strike_finishes_it_then_stops_striking()
+    {
+        using var w = new World();
+        var ai = Boss(3, 2f, 1.5f, out _);
+        w.Frames(5);
+        Assert.True(ai.attacking);
+        ai.GetComponent<StatusC>()!.ApplyAbnormalStat(2, 3f);
+        Assert.True(w.FramesUntil(() => Shots().Count > 0) >= 0);
+        w.Seconds(2);
+        Assert.Equal(3, Shots().Count);
+        Assert.False(ai.attacking);
+    }
+}
