@@ -208,7 +208,6 @@ public sealed partial class QuestManager
         SendLevelEvent("HomeSuccess");
         PlayTouchSound();
         using var save = Prefs.Batch();
-        Prefs.SetInt(ProgressKeys.Quest, questId);
         SceneObject.Destroy(player);
         startNext();
         SceneLoader.Load("MainMenu");

@@ -92,6 +92,7 @@ public sealed partial class QuestManager : Component
     public SceneObject? Pause;
     public SceneObject? info;
     public int TotalScore;
+    private bool winSaved;
     public int ScorePoints;
     public Text? ScoreText;
     public Image? RateUSOnFailed;
@@ -356,6 +357,8 @@ public sealed partial class QuestManager : Component
         yield return new WaitSeconds(4f);
         UsefulFunctions.Instance?.GetActiveBackFlipPlayer()?.GetComponent<Animator>()?.SetBool("cheer", false);
         roster?.canva_Dialogbox?.SetActive(true);
+        // the win is kept the moment it is shown: a player who quits on the box has still won
+        SaveWin();
         successBox?.Owner.SetActive(true);
     }
 
@@ -371,13 +374,21 @@ public sealed partial class QuestManager : Component
 
     public void questProgression()
     {
+        SaveWin();
+        questId++;
+        SceneLoader.Load(LevelSelectScene);
+    }
+
+    /// <summary>Unlocks the next quest and pays the quest's coins, in one save and only once per won quest.</summary>
+    private void SaveWin()
+    {
+        if (winSaved) return;
+        winSaved = true;
         using var save = Prefs.Batch();
         GetComponent<CLProgress>()?.updateLevel(ProgressKeys.Quest, questId);
-        questId++;
-        Prefs.SetInt(ProgressKeys.Quest, questId);
+        Prefs.SetInt(ProgressKeys.Quest, questId + 1);
         UpdateScore(ProgressKeys.QuestReward);
         Prefs.SetInt(ProgressKeys.TotalScore, ScorePoints);
-        SceneLoader.Load(LevelSelectScene);
     }
 
     /// <summary>No quest left: the banner says so, and the hero stays in the empty city.</summary>
