@@ -139,6 +139,8 @@ public sealed class AttackTriggerC : Component
         if (HeroButtons.Pressed(HeroButtons.Skill0) && !isCasting && skillPrefab[0] != null) TriggerSkill(0, true);
         if (HeroButtons.Pressed(HeroButtons.Skill1) && !isCasting && skillPrefab.Count > 1 && skillPrefab[1] != null) TriggerSkill(1, false);
         if (HeroButtons.Pressed(HeroButtons.Skill0Alt) && !isCasting && skillPrefab[0] != null) TriggerSkill(0, true);
+        if (HeroButtons.Pressed(HeroButtons.Support) && !isCasting && skillPrefab.Count > 2 && skillPrefab[2] != null) TriggerSkill(2, false);
+        if (HeroButtons.Pressed(HeroButtons.Summon) && !isCasting && skillPrefab.Count > 3 && skillPrefab[3] != null) TriggerSkill(3, false);
     }
 
     private void RequestBlow(List<string?> chain, float now)
@@ -293,7 +295,7 @@ public sealed class AttackTriggerC : Component
         else
         {
             yield return CombatWaits.Seconds(0.1f);
-            Release(skillPrefab[0]);
+            Release(skillPrefab[n]);
             touchJoystick?.SetAxisSpeed(100f, 10f);
         }
         yield return CombatWaits.Seconds(skillDelay);

@@ -15,6 +15,8 @@ public static class HeroButtons
     public const string Skill1 = "strongPunch";
     public const string Skill0Alt = "wolfAtk";
     public const string Jump = "jump";
+    public const string Support = "barrierSkill";
+    public const string Summon = "summonPet";
 
     public static Key KeyOf(string name) => name switch
     {
@@ -23,6 +25,8 @@ public static class HeroButtons
         Skill0 => Key.U,
         Skill1 => Key.I,
         Jump => Key.Space,
+        Support => Key.O,
+        Summon => Key.L,
         _ => Key.None,
     };
 

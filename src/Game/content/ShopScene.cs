@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntbot.Game.Combat;
 using Stuntbot.Game.Content.FrontEnd;
 using Stuntbot.Game.Frontend;
 using Stuntbot.Game.Services;
@@ -19,8 +20,6 @@ public static class ShopScene
     {
         /// <summary>Where the three pedestals stand along the stage.</summary>
         public static readonly float[] StandX = [0f, 9f, 18f];
-        public static readonly string[] Names = ["Blaze", "Volt", "Shade"];
-        public static readonly string[] Roles = ["The all-rounder", "Fast and hard-hitting", "The ultimate stunt machine"];
         public static readonly Vector3 CameraStart = new(-7f, 6.5f, -17f);
         public const float CameraSpeed = 0.1f;
     }
@@ -30,6 +29,7 @@ public static class ShopScene
         var shopObject = new SceneObject("ShopManager");
         shopObject.AddComponent<AudioSource>();
         var shop = shopObject.AddComponent<gameplay>();
+        var robots = GameRecords.Characters(shopObject);
         shop.sound_touch = FrontEndKit.Click;
         shop.speed = Tuning.CameraSpeed;
         shop.playerSelectAnimName = [RigClips.Cheer, RigClips.Kick1, RigClips.Skill1];
@@ -37,7 +37,7 @@ public static class ShopScene
         Stage(shop);
         var hud = FrontEndKit.Canvas("CoinCanvas", 5);
         shop.score = FrontEndKit.CoinBadge(hud, "ScoreText");
-        MainCanvas(shop);
+        MainCanvas(shop, robots);
         shop.buycar = BuyCanvas(shop);
         shop.notEnoughscr = NotEnoughCanvas(shop);
         shop.notavail = NotAvailableCanvas(shop);
@@ -92,7 +92,7 @@ public static class ShopScene
         shop.pos3 = Pose(2);
     }
 
-    private static void MainCanvas(gameplay shop)
+    private static void MainCanvas(gameplay shop, CharacterDataC robots)
     {
         var canvas = FrontEndKit.Canvas("MainCanvas", 10);
         shop.maincanvas = canvas.GetComponent<Canvas>();
@@ -100,14 +100,15 @@ public static class ShopScene
         var card = FrontEndKit.Card(canvas, "StatsCard", UiAnchor.TopLeft, new Vector2(24f, 110f), new Vector2(380f, 330f));
         card.CardRoot().GetComponent<RectLayout>()!.Pivot = Vector2.Zero;
         shop.MainPanel = card.CardRoot();
-        var name = UiBuilder.Text(card.Owner, "CharacterName", Tuning.Names[0], UiAnchor.TopLeft, new Vector2(24f, 18f), new Vector2(330f, 56f), 46f, TextAnchor.MiddleLeft, Color.White);
+        var name = UiBuilder.Text(card.Owner, "CharacterName", robots.player[0].playerName, UiAnchor.TopLeft, new Vector2(24f, 18f), new Vector2(330f, 56f), 46f, TextAnchor.MiddleLeft, Color.White);
         name.Rect.Pivot = Vector2.Zero;
         name.Bold = true;
-        var role = UiBuilder.Text(card.Owner, "CharacterRole", Tuning.Roles[0], UiAnchor.TopLeft, new Vector2(24f, 74f), new Vector2(330f, 30f), 22f, TextAnchor.MiddleLeft, FrontEndKit.Gold);
+        var role = UiBuilder.Text(card.Owner, "CharacterRole", robots.player[0].description.textLine1, UiAnchor.TopLeft, new Vector2(24f, 74f), new Vector2(330f, 30f), 22f, TextAnchor.MiddleLeft, FrontEndKit.Gold);
         role.Rect.Pivot = Vector2.Zero;
         var plate = card.Owner.AddComponent<ShopNameplate>();
         plate.NameText = name;
         plate.RoleText = role;
+        plate.robots = robots;
         shop.HealthFiller = FrontEndKit.StatBar(card.Owner, "HealthFiller", "Health", 130f, FrontEndKit.Good);
         shop.SpeedFiller = FrontEndKit.StatBar(card.Owner, "SpeedFiller", "Speed", 178f, FrontEndKit.Calm);
         shop.AttackFiller = FrontEndKit.StatBar(card.Owner, "AttackFiller", "Attack", 226f, FrontEndKit.Danger);
@@ -200,15 +201,17 @@ public sealed class ShopNameplate : Component
 {
     public Text? NameText;
     public Text? RoleText;
+    public CharacterDataC? robots;
     private int shown = -1;
 
     protected override void Update()
     {
-        int i = Math.Clamp(gameplay.count, 0, ShopScene.Tuning.Names.Length - 1);
+        if (robots == null || robots.player.Count == 0) return;
+        int i = Math.Clamp(gameplay.count, 0, robots.player.Count - 1);
         if (i == shown) return;
         shown = i;
-        if (NameText != null) NameText.Value = ShopScene.Tuning.Names[i];
-        if (RoleText != null) RoleText.Value = ShopScene.Tuning.Roles[i];
+        if (NameText != null) NameText.Value = robots.player[i].playerName;
+        if (RoleText != null) RoleText.Value = robots.player[i].description.textLine1;
     }
 }
 

@@ -38,6 +38,9 @@ public sealed class DebugLogSink : IDisposable
         }
     }
 
+    /// <summary>Hears every line as it is written (tools that watch a long run, such as the soak).</summary>
+    public Action<string>? Listener { get; set; }
+
     /// <summary>Lines written in this run, oldest first (the last 10,000), repeats included.</summary>
     public IReadOnlyList<string> Lines { get { lock (gate) return lines.ToArray(); } }
 
@@ -64,6 +67,11 @@ public sealed class DebugLogSink : IDisposable
         {
             if (lines.Count >= 10_000) lines.RemoveRange(0, 1_000);
             lines.Add(line);
+            if (Listener is { } listener)
+            {
+                try { listener(line); }
+                catch (Exception) { Listener = null; }
+            }
             if (line == last)
             {
                 if (repeats++ == 0) foldStarted = Stopwatch.GetTimestamp();

@@ -16,6 +16,8 @@ public static class CombatHud
     private static readonly Color Magic = new(0.35f, 0.75f, 1f, 0.55f);
     private static readonly Color Heavy = new(1f, 0.35f, 0.45f, 0.55f);
     private static readonly Color Hop = new(0.6f, 1f, 0.6f, 0.45f);
+    private static readonly Color Shield = new(0.45f, 0.72f, 1f, 0.5f);
+    private static readonly Color Drone = new(0.5f, 0.93f, 0.93f, 0.5f);
 
     private const int ZoneCount = 9;
 
@@ -30,7 +32,7 @@ public static class CombatHud
         stunt.combatButtons = buttons;
         // The touch-controls layout, one zone per group of buttons, so the two-model hero can show and hide them:
         // 0 the kick combo, 2 and 3 the walking robot's skills, 4 punch, 5 jump, 8 the take-off button and 1 the
-        // flight panel (both filled by FlightContent); 6 and 7 are kept free for controls to come.
+        // flight panel (both filled by FlightContent), 6 the barrier and 7 the pet drone.
         var zones = new SceneObject?[ZoneCount];
         SceneObject Zone(int i) => zones[i] ??= FullScreen(buttons, "Zone" + i);
         UiBuilder.TouchButton(Zone(4), HeroButtons.Attack, "PUNCH", HeroButtons.KeyOf(HeroButtons.Attack), UiAnchor.BottomRight, new Vector2(-60f, -60f), 150f, Punch);
@@ -38,6 +40,8 @@ public static class CombatHud
         UiBuilder.TouchButton(Zone(2), HeroButtons.Skill0, "FIRE", HeroButtons.KeyOf(HeroButtons.Skill0), UiAnchor.BottomRight, new Vector2(-220f, -175f), 100f, Magic);
         UiBuilder.TouchButton(Zone(3), HeroButtons.Skill1, "SMASH", HeroButtons.KeyOf(HeroButtons.Skill1), UiAnchor.BottomRight, new Vector2(-90f, -235f), 100f, Heavy);
         UiBuilder.TouchButton(Zone(5), HeroButtons.Jump, "JUMP", HeroButtons.KeyOf(HeroButtons.Jump), UiAnchor.BottomRight, new Vector2(-360f, -40f), 90f, Hop);
+        UiBuilder.TouchButton(Zone(6), HeroButtons.Support, "SHIELD", HeroButtons.KeyOf(HeroButtons.Support), UiAnchor.BottomRight, new Vector2(-330f, -250f), 84f, Shield);
+        UiBuilder.TouchButton(Zone(7), HeroButtons.Summon, "DRONE", HeroButtons.KeyOf(HeroButtons.Summon), UiAnchor.BottomRight, new Vector2(-200f, -310f), 84f, Drone);
         for (int i = 0; i < ZoneCount; i++) Zone(i);
         var layout = buttons.AddComponent<TouchControls>();
         layout.Zones = [.. zones];
@@ -56,6 +60,7 @@ public static class CombatHud
         bars.maxHpBarHeigh = 100;
         bars.barMultiply = 1.6f;
         bars.maxHpBarWidth = 310;
+        bars.anchor = Vector2.UnitX;   // with the coin counter and the mini-map, at the right
 
         foreach (var hero in ctx.Heroes)
         {

@@ -11,8 +11,6 @@ namespace Stuntbot.Game.Content.MainScene;
 /// </summary>
 public static class HeroContent
 {
-    private static readonly string[] Names = ["Robo Blue", "Robo Red", "Robo Gold"];
-
     /// <summary>The shop's third robot has a second, lighter model the player switches to during play.</summary>
     public const int TwoModelHero = 2;
     /// <summary>The lighter model's size against the walking robot.</summary>
@@ -26,10 +24,11 @@ public static class HeroContent
     public static void Build(MainSceneContext ctx)
     {
         Templates = CombatTemplates.Build();
-        for (int i = 0; i < Names.Length; i++) ctx.Heroes.Add(Hero(ctx, i, Templates));
+        var books = SkillBook.Build(Templates);
+        for (int i = 0; i < books.Robots.player.Count; i++) ctx.Heroes.Add(Hero(ctx, i, Templates, books));
     }
 
-    private static SceneObject Hero(MainSceneContext ctx, int index, CombatTemplates t)
+    private static SceneObject Hero(MainSceneContext ctx, int index, CombatTemplates t, SkillBook.Books books)
     {
         var at = StandInHeroes.Start;
         var hero = new SceneObject("Player") { Tag = "Player" };
@@ -45,7 +44,7 @@ public static class HeroContent
         motor.JumpHeight = 1.8f;
 
         var status = hero.AddComponent<StatusC>();
-        status.characterName = Names[index];
+        status.characterName = books.Robots.player[index].playerName;
         status.characterId = index + 1;
         status.maxHealth = status.health = CombatTuning.HeroHealth;
         status.maxMana = status.mana = CombatTuning.HeroMana;
@@ -57,10 +56,6 @@ public static class HeroContent
         hero.AddComponent<InventoryC>();
         hero.AddComponent<QuestLogC>();
         var skills = hero.AddComponent<SkillWindowC>();
-        skills.skill = [1, 2, 0];
-        skills.skillListSlot = [1, 2, 0, 0, 0, 0, 0, 0];
-        skills.skillNames = ["Robot Fire", "Strong Punch", "Ground Slam"];
-        skills.learnSkill.Add(new SkillWindowC.LearnSkillLV { level = 3, skillId = 3 });
 
         var model = RobotRig.Build("Model", RigStyle.Robot, RigPalette.Hero(index), hero);
         model.Transform.LocalPosition = Vector3.Zero;
@@ -82,9 +77,7 @@ public static class HeroContent
         arms.attackPrefab = t.HeroBlow;
         arms.attackCombo = [RigClips.Punch1, RigClips.Punch2, RigClips.Punch3, null, null];
         arms.attackCombo1 = [RigClips.Kick1, RigClips.Kick2, RigClips.Kick3, null, null];
-        arms.skillPrefab = [t.HeroBolt, t.HeroShockwave, null];
-        arms.skillAnimation = [RigClips.Skill1, RigClips.Skill2, null];
-        arms.manaCost = [CombatTuning.BoltMana, CombatTuning.ShockwaveMana, 0];
+        SkillBook.Equip(books.Skills, arms, skills);
         arms.Maincam = ctx.MainCamera.Transform;
         var point = new SceneObject("AttackPoint", hero);
         point.Transform.LocalPosition = new Vector3(0f, 1.1f, 0.7f);

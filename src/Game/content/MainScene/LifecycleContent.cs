@@ -8,7 +8,7 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Content.MainScene;
 
 /// <summary>
-/// The fighters' life around the fights: the heroes' effect looks and their remains in the chosen robot's
+/// The fighters' life around the fights: the player's spawner, the heroes' effect looks and their remains in the chosen robot's
 /// colours, the gang's shots that poison or silence now and then, and in free mode the gangsters who keep
 /// coming back to the back streets.
 /// </summary>
@@ -33,6 +33,9 @@ public static class LifecycleContent
             if (status != null) StatusLooks.Dress(status, t);
         }
         HeroRemains(ctx);
+        // The hero is already in the level: the spawner puts him at his status's spawn point, if it names one,
+        // and keeps his fighting camera the only main camera.
+        new SceneObject("PlayerSpawner").AddComponent<SpawnPlayerC>();
         Inflicts(t.EnemyPunch, GangPunchPoison);
         Inflicts(t.EnemyBolt, GangBoltSilence);
         if (Prefs.GetInt(ProgressKeys.FreeMode) == 1) FreeModeGang(ctx.Zones[BackStreetsQuest], t);
