@@ -18,6 +18,7 @@ public sealed class SoakReport(SoakOptions options)
     private readonly List<Part> parts = new();
     private readonly Dictionary<string, int> errors = new(StringComparer.Ordinal);
     private readonly List<string> softLocks = new();
+    private readonly Dictionary<string, long> framesIn = new(StringComparer.Ordinal);
     private Part? current;
 
     public double GameSeconds { get; private set; }
@@ -49,6 +50,7 @@ public sealed class SoakReport(SoakOptions options)
         if (current == null) return;
         current.Frames++;
         current.Scenes.Add(scene);
+        framesIn[scene] = framesIn.GetValueOrDefault(scene) + 1;
         if (adUp) current.AdFrames++;
         if (ms > options.BudgetMs) current.OverBudget++;
         current.WorstMs = Math.Max(current.WorstMs, ms);
@@ -88,6 +90,8 @@ public sealed class SoakReport(SoakOptions options)
         foreach (var p in parts)
             o.WriteLine(string.Format(c, "  {0,-18} {1,9} frames {2,4} exceptions {3,3} soft-locks {4,6} over budget (worst {5,5:F1} ms) {6,3:F0}% behind ads; went to {7}",
                 p.Label, p.Frames, p.Exceptions, p.SoftLocks, p.OverBudget, p.WorstMs, 100.0 * p.AdFrames / Math.Max(1, p.Frames), string.Join(" ", p.Scenes)));
+        o.WriteLine("  game time in each scene: " + string.Join(", ", framesIn.OrderByDescending(f => f.Value).Select(f =>
+            string.Format(c, "{0} {1:F2} h", f.Key, f.Value * SoakRun.Dt / 3600))));
         foreach (var (line, n) in errors.OrderByDescending(e => e.Value).Take(ShownLines)) o.WriteLine($"  exception x{n}: {line}");
         foreach (var s in softLocks) o.WriteLine($"  soft-lock: {s}");
         o.WriteLine(string.Format(c,

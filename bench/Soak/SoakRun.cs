@@ -12,6 +12,9 @@ public sealed class SoakRun(Engine engine, SoakOptions options, SoakReport repor
     public const float Dt = 1f / 60f;
     private const string LevelScene = "MainScene";
 
+    /// <summary>Game seconds the player may wander off the segment's scene before being sent back to it.</summary>
+    private const double AwaySeconds = 20;
+
     private readonly RandomPlayer player = new(engine, new Random(options.Seed));
     private readonly List<IClickable> clickables = new();
     private double idleSeconds;
@@ -51,19 +54,10 @@ public sealed class SoakRun(Engine engine, SoakOptions options, SoakReport repor
     private void Segment(string scene, int? quest)
     {
         var label = quest == null ? scene : $"{scene} quest {quest}";
-        // a player who has come this far: past the notice and the tutorial, every level open
-        var settings = engine.Settings;
-        using (settings.Batch())
-        {
-            settings.SetInt("PrivacyPolicy", 1);
-            settings.SetInt("Tutorial", 0);
-            settings.SetInt("SavedQuest", 13);
-            if (quest != null) settings.SetInt("Quest", quest.Value);
-        }
-        player.LetGo();
-        engine.Scenes.Load(scene);
+        Open(scene, quest);
         report.Begin(label);
         idleSeconds = 0;
+        double away = 0;
         long frames = (long)Math.Ceiling(options.SecondsPerScene / Dt);
         var clock = new Stopwatch();
         for (long f = 0; f < frames; f++)
@@ -75,8 +69,30 @@ public sealed class SoakRun(Engine engine, SoakOptions options, SoakReport repor
             clock.Stop();
             report.Frame(clock.Elapsed.TotalMilliseconds, Dt, engine.Scenes.ActiveSceneName, player.AdUp);
             if (f % 30 == 0) WatchForSoftLock(30 * Dt, label);
+            // random presses soon leave any screen; the player is sent back so that every scene gets its share
+            away = engine.Scenes.ActiveSceneName == scene ? 0 : away + Dt;
+            if (away > AwaySeconds)
+            {
+                Open(scene, quest);
+                away = 0;
+            }
         }
         report.End();
+    }
+
+    private void Open(string scene, int? quest)
+    {
+        // a player who has come this far: past the notice and the tutorial, every level open
+        var settings = engine.Settings;
+        using (settings.Batch())
+        {
+            settings.SetInt("PrivacyPolicy", 1);
+            settings.SetInt("Tutorial", 0);
+            settings.SetInt("SavedQuest", 13);
+            if (quest != null) settings.SetInt("Quest", quest.Value);
+        }
+        player.LetGo();
+        engine.Scenes.Load(scene);
     }
 
     /// <summary>Nothing on screen to press for too long is a soft-lock; the scene is opened afresh to go on.</summary>

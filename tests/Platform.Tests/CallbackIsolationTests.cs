@@ -28,6 +28,11 @@ public class CallbackIsolationTests
         protected override void Start() => Started = true;
     }
 
+    private sealed class BadCopy : Component
+    {
+        protected override void OnCopied() => throw new InvalidOperationException("copy broke");
+    }
+
     private sealed class BackWatcher : Component
     {
         public int Backs;
@@ -78,6 +83,17 @@ public class CallbackIsolationTests
         Assert.True(later.Awoke && later.Started, "the component after the grower never woke");
         Assert.True(added.Awoke && added.Started, "the added component never woke");
         Assert.DoesNotContain(w.Engine.Log.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AThrowingCopyCallbackStillGivesTheCopyAndIsLoggedWithItsPath()
+    {
+        using var w = new TestWorld();
+        var original = new SceneObject("Crate");
+        original.AddComponent<BadCopy>();
+        var copy = SceneObject.Instantiate(original);
+        Assert.NotNull(copy.GetComponent<BadCopy>());
+        Assert.Contains(w.Engine.Log.Lines, l => l.StartsWith($"Error in {copy.Path} (BadCopy.OnCopied)", StringComparison.Ordinal));
     }
 
     [Fact]

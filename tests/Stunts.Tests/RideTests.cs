@@ -204,6 +204,29 @@ public class RideTests
         Assert.False(animator.GetBool("left") || animator.GetBool("right"));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_sandbag_stops_a_rider_who_does_not_lean_away_and_loses_the_quest(bool leaning, bool lost)
+    {
+        using var level = new Level(quest: 11);
+        level.Start();
+        var rider = Level.Body("LongLineRider", "Player");
+        var animator = rider.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Rider").AddBool("left").AddBool("right");
+        var path = rider.AddComponent<PathFollower>();
+        path.Points.AddRange([new Vector3(0f, -500f, 0f), new Vector3(0f, -500f, 100f)]);
+        path.PlayOnStart = false;
+        var bag = Level.Volume("Sandbag0", "Untagged", new Vector3(10f, 0f, 0f));
+        bag.AddComponent<ZiplineObstacle>().leanAway = "right";
+        level.Frames(1);
+        path.Play();
+        animator.SetBool("right", leaning);
+        level.MoveInto(rider, bag);
+        Assert.Equal(lost, level.Quest.death);
+        Assert.Equal(!lost, path.IsPlaying);
+    }
+
     [Fact]
     public void A_second_walk_into_the_movie_set_does_not_shoot_the_scene_twice()
     {

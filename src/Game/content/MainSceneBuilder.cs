@@ -40,15 +40,18 @@ public static class MainSceneBuilder
         LifecycleContent.Build(ctx);
         StealthContent.Build(ctx);
         AmbientProps.Build(ctx);
+        FightExtras.Build(ctx);
         RiverQuest.Build(ctx);
         VehicleRides.Build(ctx);
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
+        AirFortress.Build(ctx);
         GangYard.Build(ctx);
         StreetLife.Build(ctx);
         BallContent.Build(ctx);
         TutorialStage(ctx);
         TutorialFlip.Build(ctx);
+        ReferenceCarriers.Build(ctx);
         Skyscape.Build(ctx, sun);
     }
 

@@ -21,6 +21,8 @@ public sealed class MovieMaking : Component
     public UsefulFunctions? myfunctions;
     public float timerCount;
 
+    private int shown = -1;
+
     protected override void Start() => myfunctions ??= UsefulFunctions.Instance;
 
     protected override void OnTriggerEnter(Collider other)
@@ -32,7 +34,11 @@ public sealed class MovieMaking : Component
     {
         if (!isTimer) return;
         timerCount += GameTime.DeltaTime;
-        if (timerText != null) timerText.Value = "00:" + ((int)timerCount).ToString(CultureInfo.InvariantCulture);
+        int seconds = (int)timerCount;
+        // The text changes once a second; it is built only then.
+        if (timerText == null || seconds == shown) return;
+        shown = seconds;
+        timerText.Value = "00:" + seconds.ToString(CultureInfo.InvariantCulture);
     }
 
     private IEnumerator Shoot()

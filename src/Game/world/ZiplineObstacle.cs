@@ -5,7 +5,7 @@ namespace Stuntbot.Game.World;
 
 /// <summary>
 /// Something hanging beside a zipline: a rider who passes without leaning away from it (the animator's
-/// <see cref="leanAway"/> set) is knocked off the line and the quest is lost.
+/// <see cref="leanAway"/> set) is stopped on the line and the quest is lost.
 /// </summary>
 public sealed class ZiplineObstacle : Component
 {
@@ -19,6 +19,8 @@ public sealed class ZiplineObstacle : Component
         if (hit || !other.CompareTag("Player") || animator == null || !animator.HasParameter(leanAway)) return;
         if (animator.GetBool(leanAway)) return;
         hit = true;
+        // The rider stops where it was hit: the ride never reaches its end, so the hero is not set down past the bag.
+        other.Owner.GetComponent<PathFollower>()?.Stop();
         DebugLog.Write($"{Owner.Name} knocked the rider off the line");
         UsefulFunctions.Instance?.GameOver();
     }

@@ -27,7 +27,7 @@ internal static class Templates
             if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
             var copies = map.Values.OfType<Component>().ToArray();
             foreach (var c in copies) Repoint(c, map);
-            foreach (var c in copies) c.OnCopied();
+            foreach (var c in copies) engine.Objects.Call(c, static x => x.OnCopied(), "OnCopied");
             return root;
         }
         finally

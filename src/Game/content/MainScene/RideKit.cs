@@ -16,7 +16,9 @@ public static class RideKit
     /// <summary>The camera a ride is seen through: a follow camera over the ride, above the hero's own.</summary>
     public const float CameraDepth = 15f;
 
-    public static RideStation Station(MainSceneContext ctx, SceneObject parent, string name, Vector3 center, Vector3 size, float yaw)
+    /// <summary>The volume the hero walks into to take the ride, with the ride, its controls and its camera.</summary>
+    public static RideStation Station(MainSceneContext ctx, SceneObject parent, string name, Vector3 center, Vector3 size, float yaw,
+        SceneObject ride, SceneObject controls, VehicleCamera cam)
     {
         var v = new SceneObject(name, parent);
         v.Transform.SetPositionAndRotation(center, MathUtil.Euler(0f, yaw, 0f));
@@ -27,6 +29,9 @@ public static class RideKit
         ParticlePresets.Glow(ring.AddComponent<ParticleEmitter>());
         var station = v.AddComponent<RideStation>();
         station.heroControls = ctx.HudCanvas.FindChild("CombatButtons");
+        station.ride = ride;
+        station.controls = controls;
+        station.rideCamera = cam.Owner;
         return station;
     }
 
@@ -48,17 +53,21 @@ public static class RideKit
         return cam;
     }
 
-    /// <summary>The ride's panel on the HUD: the view button (C on the keyboard) and, with a clock, its label.</summary>
-    public static SceneObject Controls(MainSceneContext ctx, string name, VehicleCamera cam, out Text clock)
+    /// <summary>The ride's panel on the HUD: the view button (C on the keyboard).</summary>
+    public static SceneObject Controls(MainSceneContext ctx, string name, VehicleCamera cam)
     {
         var panel = new SceneObject(name, ctx.HudCanvas);
         UiKit.Place(panel, ctx.HudCanvas, 0f, 0f, 1280f, 720f);
         UiKit.Button(panel, "CamSwitch", 1090f, 600f, 170f, 64f, "VIEW  (C)", cam.CamSwitch, Color.FromHex(0x3498DB));
-        // Under the quest's own clock, clear of the banner at the top.
-        var plate = UiKit.Panel(panel, "ClockPlate", 500f, 172f, 280f, 56f, UiKit.PanelColor);
-        clock = UiKit.Label(plate.Owner, "Clock", 0f, 0f, 280f, 56f, "", 32f, Color.FromHex(0xF7C948));
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The ride's clock on its panel, under the quest's own clock and clear of the banner at the top.</summary>
+    public static Text Clock(SceneObject panel)
+    {
+        var plate = UiKit.Panel(panel, "ClockPlate", 500f, 172f, 280f, 56f, UiKit.PanelColor);
+        return UiKit.Label(plate.Owner, "Clock", 0f, 0f, 280f, 56f, "", 32f, Color.FromHex(0xF7C948));
     }
 
     public static TouchButton HoldButton(SceneObject panel, string name, string caption, Key key, float x, float y, float diameter = 130f) =>

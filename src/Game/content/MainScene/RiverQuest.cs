@@ -93,18 +93,12 @@ public static class RiverQuest
 
         var cam = RideKit.Camera(group, "ZiplineCamera", rider.Transform,
             (z.At(-9f, 3f, 6f), mid), (z.At(7f, 2f, 18f), mid - hang), (z.At(-4f, 12f, 30f), near - hang));
-        cam.smooth = 0.3f;
-        cam.distance = 5f;
-        cam.height = 1.2f;
-        cam.Angle = 12f;
-        var controls = RideKit.Controls(ctx, "ZiplineControls", cam, out _);
+        cam.ManViewSet();
+        var controls = RideKit.Controls(ctx, "ZiplineControls", cam);
 
-        var s = RideKit.Station(ctx, group, "ZiplineStart", z.At(0f, 1f, Tuning.NearTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw);
-        s.ride = rider;
+        var s = RideKit.Station(ctx, group, "ZiplineStart", z.At(0f, 1f, Tuning.NearTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw, rider, controls, cam);
         s.rider = rider;
         s.zipline = move;
-        s.controls = controls;
-        s.rideCamera = cam.Owner;
         s.dismount = RideKit.Point(group, "ZiplineLanding", z.At(0f, 0f, Tuning.FarTower.Z + 1.8f));
         s.dismount.Rotation = z.Facing;
         s.unlock = next;
@@ -158,11 +152,13 @@ public static class RiverQuest
 
         var cam = RideKit.Camera(group, "LongLineCamera", rider.Transform,
             (z.At(-10f, 9f, 26f), z.At(-10f, 4f, 36f)), (z.At(-28f, 6f, 30f), z.At(-18f, 4f, 35f)), (z.At(6f, 4f, 44f), z.At(-8f, 4f, 38f)));
+        // Further back than a person's view: the bags ahead must show past the rider.
         cam.smooth = 0.3f;
         cam.distance = 5f;
         cam.height = 1.2f;
         cam.Angle = 12f;
-        var controls = RideKit.Controls(ctx, "LongLineControls", cam, out var clock);
+        var controls = RideKit.Controls(ctx, "LongLineControls", cam);
+        var clock = RideKit.Clock(controls);
         var leftBtn = RideKit.HoldButton(controls, "ZipLeft", "LEAN", Key.A, 60f, 520f);
         var rightBtn = RideKit.HoldButton(controls, "ZipRight", "LEAN", Key.D, 230f, 520f);
         var speedBtn = RideKit.HoldButton(controls, "ZipSpeed", "SPEED", Key.W, 1110f, 430f, 150f);
@@ -174,12 +170,9 @@ public static class RiverQuest
         buttons.right = rightBtn;
         buttons.speed = speedBtn;
 
-        var s = RideKit.Station(ctx, group, "LongLineStart", z.At(0f, 1f, Tuning.LongTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw);
-        s.ride = rider;
+        var s = RideKit.Station(ctx, group, "LongLineStart", z.At(0f, 1f, Tuning.LongTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw, rider, controls, cam);
         s.rider = rider;
         s.path = path;
-        s.controls = controls;
-        s.rideCamera = cam.Owner;
         s.deadline = Tuning.CallTime;
         s.clockText = clock;
         s.clockCaption = "CALL TIME";

@@ -65,7 +65,7 @@ public static class VehicleRides
         rider.Transform.LocalScale = new Vector3(0.62f);
         rider.SetActive(false);
 
-        var cam = Vehicle(ctx, z, car, route, "Car", Tuning.CarGate, "GATE", out var station, out var controls,
+        var station = Vehicle(ctx, z, car, route, "Car", Tuning.CarGate, "GATE",
             (z.At(-7f, 4f, -6f), z.At(3f, 0.5f, -4f)), (z.At(8f, 2.5f, 4f), z.At(3f, 0.5f, -6f)), (z.At(0f, 14f, -10f), z.At(3f, 0f, -2f)));
         station.rider = rider;
         station.dismount = RideKit.Point(group, "CarLanding", z.At(Tuning.CarLanding.X, 0f, Tuning.CarLanding.Z));
@@ -76,8 +76,6 @@ public static class VehicleRides
         station.open = Shapes.Make(group, "CrossingBoomUp", PrimitiveShape.Box, post + new Vector3(0f, 3f, 0f), new Vector3(0.2f, 3.2f, 0.2f), Color.FromHex(0xE74C3C), yaw);
         station.closed = Shapes.Make(group, "CrossingBoomDown", PrimitiveShape.Box, z.At(3.6f, 1.3f, 4.5f), new Vector3(3.2f, 0.2f, 0.2f), Color.FromHex(0xE74C3C), yaw);
         station.closed.SetActive(false);
-        _ = cam;
-        _ = controls;
     }
 
     // ------------------------------------------------------------------ the bike in the studio lot
@@ -115,7 +113,7 @@ public static class VehicleRides
         rider.Transform.LocalScale = new Vector3(0.8f);
         rider.SetActive(false);
 
-        var cam = Vehicle(ctx, z, bike, route, "Bike", Tuning.BikeGate, "STAGE DOOR", out var station, out var controls,
+        var station = Vehicle(ctx, z, bike, route, "Bike", Tuning.BikeGate, "STAGE DOOR",
             (z.At(-10f, 3f, -14f), z.At(-10f, 0.5f, -4f)), (z.At(-24f, 3f, 10f), z.At(-17f, 0.5f, 4f)), (z.At(-4f, 6f, 10f), z.At(-14f, 0.5f, 14f)));
         station.rider = rider;
         station.dismount = RideKit.Point(group, "BikeLanding", z.At(Tuning.BikeLanding.X, 0f, Tuning.BikeLanding.Z));
@@ -137,19 +135,18 @@ public static class VehicleRides
         rev.Pitch = 1.4f;
         intro.SetActive(false);
         var b = station.Owner.AddComponent<startBike>();
-        b.level = controls;
+        b.level = station.controls;
         b.bikePlayer = intro;
         b.player = ctx.ActiveHero;
         b.gameManager = ctx.Controller;
         b.mainCamera = ctx.MainCamera;
-        _ = cam;
     }
 
     // ------------------------------------------------------------------ shared parts
 
     /// <summary>The ride of a parked vehicle: its path, gears, engine, camera, controls and station behind it.</summary>
-    private static VehicleCamera Vehicle(MainSceneContext ctx, Zone z, SceneObject vehicle, Vector3[] route, string name, float gate, string caption,
-        out RideStation station, out SceneObject controls, params (Vector3 At, Vector3 LookAt)[] views)
+    private static RideStation Vehicle(MainSceneContext ctx, Zone z, SceneObject vehicle, Vector3[] route, string name, float gate, string caption,
+        params (Vector3 At, Vector3 LookAt)[] views)
     {
         var path = vehicle.AddComponent<PathFollower>();
         path.Points.AddRange(route);
@@ -168,7 +165,8 @@ public static class VehicleRides
         cam.CarViewSet();
         // The city's buildings stand on the default layer: the camera comes in rather than look through a wall.
         cam.lineOfSightMask = 1;
-        controls = RideKit.Controls(ctx, name + "Controls", cam, out var clock);
+        var controls = RideKit.Controls(ctx, name + "Controls", cam);
+        var clock = RideKit.Clock(controls);
         var up = RideKit.HoldButton(controls, "GearUp", "GEAR +", Key.W, 1110f, 400f);
         var down = RideKit.HoldButton(controls, "GearDown", "GEAR -", Key.S, 940f, 470f);
         var gauge = UiKit.Panel(controls, "SpeedPlate", 40f, 600f, 240f, 60f, UiKit.PanelColor);
@@ -182,16 +180,14 @@ public static class VehicleRides
         throttle.label = UiKit.Label(gauge.Owner, "Speed", 0f, 0f, 240f, 60f, "", 30f);
 
         var back = route[0] - MathUtil.Forward(z.Facing) * 3f;
-        station = RideKit.Station(ctx, z.Enemies, name + "Station", back + new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 1.4f), MathUtil.ToEuler(z.Facing).Y);
-        station.ride = vehicle;
+        var station = RideKit.Station(ctx, z.Enemies, name + "Station", back + new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 1.4f), MathUtil.ToEuler(z.Facing).Y,
+            vehicle, controls, cam);
         station.path = path;
-        station.controls = controls;
-        station.rideCamera = cam.Owner;
         station.deadline = gate;
         station.clockText = clock;
         station.clockCaption = caption;
         station.engine = engine;
-        return cam;
+        return station;
     }
 
     private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, bool unlit = false)
