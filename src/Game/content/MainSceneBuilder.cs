@@ -45,6 +45,7 @@ public static class MainSceneBuilder
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
         AirFortress.Build(ctx);
+        FreeModePlane.Build(ctx);
         GangYard.Build(ctx);
         StreetLife.Build(ctx);
         BallContent.Build(ctx);
