@@ -31,7 +31,10 @@ public sealed class LevelFightTests
         g.Frames(1);
         var fighters = g.Engine.Objects.FindComponents<AIsetC>(includeInactive: true).Select(ai => ai.Owner)
             .Concat(g.Engine.Objects.FindComponents<AIsetC_ForBigEnemy>(includeInactive: true).Select(ai => ai.Owner)).ToList();
-        Assert.True(fighters.Count >= 20, $"only {fighters.Count} armed fighters");
+        // The fortress's drones and war planes fly instead of walking.
+        int flyers = g.Engine.Objects.FindComponents<DroneHover>(includeInactive: true).Count + g.Engine.Objects.FindComponents<CirclingFlight>(includeInactive: true).Count;
+        Assert.Equal(5, flyers);
+        Assert.True(fighters.Count + flyers >= 20, $"only {fighters.Count} armed fighters");
         Assert.All(fighters, f => Assert.NotNull(f.GetComponent<StatusC>()));
         Assert.Equal(["Hulk", "Spider", "Wolverine"], g.Engine.Objects.FindComponents<AIsetC_ForBigEnemy>(includeInactive: true).Select(b => b.Name).Order());
         var spider = fighters.Single(f => f.Name == "Spider").GetComponent<StatusC>()!;
@@ -85,7 +88,7 @@ public sealed class LevelFightTests
     [InlineData(1)]
     [InlineData(8)]
     [InlineData(9)]
-    [InlineData(13)]
+    // The fortress's flyers are fought in the air: see the air fight tests.
     public void Scripted_input_beats_the_kill_quests_fighters_and_wins_the_quest(int quest)
     {
         using var g = Quest(quest);

@@ -44,6 +44,7 @@ public static class MainSceneBuilder
         VehicleRides.Build(ctx);
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
+        AirFortress.Build(ctx);
         GangYard.Build(ctx);
         StreetLife.Build(ctx);
         BallContent.Build(ctx);

@@ -41,6 +41,8 @@ public sealed class PlaneFlight : Component
     /// <summary>The fire and smoke of a wreck.</summary>
     public SceneObject? wreck;
     public AudioSource? engine;
+    /// <summary>The walking hero's on-screen controls, which have no part in flying the plane.</summary>
+    public List<SceneObject?> hideWhileFlying = new();
 
     /// <summary>Set by <see cref="ClearForTakeOff"/>: the plane goes as soon as the controls show.</summary>
     public bool cleared;
@@ -110,6 +112,7 @@ public sealed class PlaneFlight : Component
         started = true;
         startedAt = GameTime.Time;
         hero?.SetActive(false);
+        foreach (var o in hideWhileFlying) o?.SetActive(false);
         chaseCamera?.SetActive(true);
         if (fuel != null)
         {

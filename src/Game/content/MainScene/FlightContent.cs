@@ -120,6 +120,12 @@ public static class FlightContent
         flame.EndColor = Color.FromHex(0x3A7BFF, 0f);
         var glow = Shapes.Make(jet, "ThrusterGlow", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.5f, 0.25f, 0.5f), Color.FromHex(0x9BE7FF), unlit: true);
         glow.Transform.LocalPosition = Vector3.Zero;
+        // In the air the hero is a flyer too: a drone he rams counts the hit.
+        jet.Tag = "plane";
+        var hull = jet.AddComponent<SphereCollider>();
+        hull.IsTrigger = true;
+        hull.Radius = 0.9f;
+        hull.Center = new Vector3(0f, 0.8f, 0f);
         jet.SetActive(false);
         return jet;
     }

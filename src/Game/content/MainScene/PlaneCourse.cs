@@ -58,6 +58,8 @@ public static class PlaneCourse
         fuel.delayOfDecrementFuel = FlightTuning.FuelDelay;
         flight.fuel = fuel;
         flight.hero = ctx.ActiveHero;
+        flight.hideWhileFlying.Add(ctx.HudCanvas.FindChild("CombatButtons"));
+        flight.hideWhileFlying.Add(ctx.HudCanvas.FindChild("StatusPanel"));
         // The plane goes when the player confirms the quest's statement.
         if (ctx.Quest.infoBoxOk != null) ctx.Quest.infoBoxOk.Clicked += flight.ClearForTakeOff;
         if (ctx.SavedQuest == AirfieldQuest && ctx.MiniMapCamera != null) ctx.MiniMapCamera.target = plane.Transform;
@@ -130,7 +132,7 @@ public static class PlaneCourse
         return plane;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, Vector3? euler = null)
+    internal static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, Vector3? euler = null)
     {
         var o = new SceneObject(name, parent);
         var r = o.AddComponent<MeshRenderer>();
@@ -208,20 +210,22 @@ public static class PlaneCourse
 
     private static Slider FuelGauge(MainSceneContext ctx)
     {
-        var gauge = UiBuilder.Slider(ctx.HudCanvas, "FuelGauge", UiAnchor.TopLeft, new Vector2(440f, 24f), new Vector2(400f, 30f), 0f, PlaneFuel.Full, PlaneFuel.Full,
+        // Under the target panel, clear of the banner along the top.
+        var gauge = UiBuilder.Slider(ctx.HudCanvas, "FuelGauge", UiAnchor.TopLeft, new Vector2(16f, 290f), new Vector2(230f, 30f), 0f, PlaneFuel.Full, PlaneFuel.Full,
             fill: Color.FromHex(0xF5A623), background: new Color(0f, 0f, 0f, 0.55f));
         gauge.Interactable = false;
         gauge.DisabledColor = Color.White;
-        UiBuilder.Text(gauge.Owner, "FuelLabel", "FUEL", UiAnchor.TopLeft, new Vector2(-90f, 0f), new Vector2(80f, 30f), 24f);
+        UiBuilder.Text(gauge.Owner, "FuelLabel", "FUEL", UiAnchor.TopLeft, new Vector2(0f, -34f), new Vector2(230f, 30f), 24f);
         gauge.Owner.SetActive(false);
         return gauge;
     }
 }
 
-/// <summary>Turns a part about its own forward axis: the propeller, a rotating pickup.</summary>
+/// <summary>Turns a part about one of its own axes (forward unless set): a propeller, a rotor, a rotating pickup.</summary>
 public sealed class Spin : Component
 {
     public float degreesPerSecond = 1440f;
+    public Vector3 axis = Vector3.UnitZ;
 
-    protected override void Update() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degreesPerSecond * MathUtil.Deg2Rad * GameTime.DeltaTime);
+    protected override void Update() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(axis, degreesPerSecond * MathUtil.Deg2Rad * GameTime.DeltaTime);
 }
