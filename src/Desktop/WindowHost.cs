@@ -22,6 +22,7 @@ public sealed class WindowHost
     private long frame;
     private string? pendingShot;
     private readonly Action<string> takeLater;
+    private WindowShape? shape;
 
     public WindowHost(Engine engine, LaunchOptions options, InputScript? script)
     {
@@ -61,6 +62,8 @@ public sealed class WindowHost
             Console.Error.WriteLine("stuntbot: the window could not be opened (no OpenGL 3.3?)");
             return false;
         }
+        shape = new WindowShape(engine, options.WindowSize);
+        shape.Place();
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         FontBook.Load();
@@ -86,6 +89,7 @@ public sealed class WindowHost
         engine.Tick(dt);
         // read from the input snapshot, so "key F3" in an input script toggles it as the real key does
         if (engine.Input.GetKeyDown(Key.F3)) engine.DebugLines.Enabled = !engine.DebugLines.Enabled;
+        shape!.Follow();
         AudioOutput.Update(engine);
         runTime += dt;
         frame++;
@@ -108,6 +112,7 @@ public sealed class WindowHost
 
     internal void Close()
     {
+        shape?.Remember();
         renderer?.Dispose();
         renderer = null;
         PictureTextures.Unload();

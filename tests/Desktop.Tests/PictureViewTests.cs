@@ -51,7 +51,7 @@ public class PictureViewTests
             At("Unknown", 700, "download-does-not-exist", new PColor(0f, 1f, 1f));
         });
         engine.Scenes.LoadNow("View");
-        Assert.Equal(0, new WindowHost(engine, new LaunchOptions { Frames = 4, FixedDt = 1f / 60f, Screenshot = shot }, null).Run());
+        Assert.Equal(0, new WindowHost(engine, new LaunchOptions { Frames = 4, FixedDt = 1f / 60f, Screenshot = shot, WindowSize = (1280, 720) }, null).Run());
 
         using var image = new Screenshot(shot);
         // the picture, stretched over its image the right way up

@@ -8,7 +8,7 @@ public class ProgramTests
     {
         using var dir = new TempDir();
         var shot = dir.File("shots/demo.png");
-        var run = ProgramRun.Start(["--scene", "Demo", "--frames", "30", "--fixed-dt", "0.016666", "--screenshot", shot, "--data-dir", dir.File("data")]);
+        var run = ProgramRun.Start(["--scene", "Demo", "--frames", "30", "--fixed-dt", "0.016666", "--size", "1280x720", "--screenshot", shot, "--data-dir", dir.File("data")]);
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         using var image = new Screenshot(shot);

@@ -35,7 +35,7 @@ public class UiViewTests
                 panel.Source = video.Target;
             });
             engine.Scenes.LoadNow("View");
-            var options = new LaunchOptions { Frames = 6, FixedDt = 1f / 60f, Screenshot = shot };
+            var options = new LaunchOptions { Frames = 6, FixedDt = 1f / 60f, Screenshot = shot, WindowSize = (1280, 720) };
             Assert.Equal(0, new WindowHost(engine, options, null).Run());
         }
 

@@ -11,7 +11,7 @@ public class ViewTests
         using var engine = new Engine(new EngineOptions { DataDir = dataDir, LogToStderr = false, Headless = false });
         engine.Scenes.Register("View", build);
         engine.Scenes.LoadNow("View");
-        var options = new LaunchOptions { Frames = 8, FixedDt = 1f / 60f, Screenshot = shot };
+        var options = new LaunchOptions { Frames = 8, FixedDt = 1f / 60f, Screenshot = shot, WindowSize = (1280, 720) };
         Assert.Equal(0, new WindowHost(engine, options, null).Run());
         after?.Invoke(engine);
     }

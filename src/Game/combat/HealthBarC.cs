@@ -27,6 +27,8 @@ public sealed class HealthBarC : Component
     public float barMultiply = 1.6f;
     public SceneObject? player;
     public float hptext = 100f;
+    /// <summary>The positions are in the 1280×720 layout, kept to this edge of the window (0 left or top, 1 right or bottom).</summary>
+    public Vector2 anchor = Vector2.Zero;
 
     private StatusC? status;
 
@@ -41,13 +43,15 @@ public sealed class HealthBarC : Component
         if (!player.Exists()) return;
         if (status == null || status.Owner != player) status = player!.GetComponent<StatusC>();
         if (status == null) return;
-        Draw(maxHpBar, new PixelRect(maxHpBarPosition.X, maxHpBarPosition.Y, maxHpBarWidth, maxHpBarHeigh), FrameColor);
-        Draw(hpBar, new PixelRect(hpBarPosition.X, hpBarPosition.Y, barMultiply * (status.health * 100 / (float)status.maxHealth), barHeight), HpColor);
-        Draw(mpBar, new PixelRect(mpBarPosition.X, mpBarPosition.Y, barMultiply * (status.mana * 100 / (float)status.maxMana), barHeight), MpColor);
-        Draw(expBar, new PixelRect(expBarPosition.X, expBarPosition.Y, barMultiply * (status.exp * 100 / (float)status.maxExp), expBarHeight), ExpColor);
-        Gui.Label(new PixelRect(levelPosition.X, levelPosition.Y, 50f, 50f), NumberText.Of(status.level), Color.White, textStyle);
-        Gui.Label(new PixelRect(hpBarPosition.X, hpBarPosition.Y, hptext, barHeight), NumberText.Pair(status.health, status.maxHealth), Color.White, hpTextStyle);
-        Gui.Label(new PixelRect(mpBarPosition.X, mpBarPosition.Y, hptext, barHeight), NumberText.Pair(status.mana, status.maxMana), Color.White, hpTextStyle);
+        var at = new GuiPlacement(anchor.X, anchor.Y);
+        float s = at.Scale;
+        Draw(maxHpBar, at.Map(new PixelRect(maxHpBarPosition.X, maxHpBarPosition.Y, maxHpBarWidth, maxHpBarHeigh)), FrameColor);
+        Draw(hpBar, at.Map(new PixelRect(hpBarPosition.X, hpBarPosition.Y, barMultiply * (status.health * 100 / (float)status.maxHealth), barHeight)), HpColor);
+        Draw(mpBar, at.Map(new PixelRect(mpBarPosition.X, mpBarPosition.Y, barMultiply * (status.mana * 100 / (float)status.maxMana), barHeight)), MpColor);
+        Draw(expBar, at.Map(new PixelRect(expBarPosition.X, expBarPosition.Y, barMultiply * (status.exp * 100 / (float)status.maxExp), expBarHeight)), ExpColor);
+        Gui.Label(at.Map(new PixelRect(levelPosition.X, levelPosition.Y, 50f, 50f)), NumberText.Of(status.level), Color.White, textStyle * s);
+        Gui.Label(at.Map(new PixelRect(hpBarPosition.X, hpBarPosition.Y, hptext, barHeight)), NumberText.Pair(status.health, status.maxHealth), Color.White, hpTextStyle * s);
+        Gui.Label(at.Map(new PixelRect(mpBarPosition.X, mpBarPosition.Y, hptext, barHeight)), NumberText.Pair(status.mana, status.maxMana), Color.White, hpTextStyle * s);
     }
 
     private static void Draw(string? texture, PixelRect r, Color fallback)

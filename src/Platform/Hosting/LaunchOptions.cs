@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     public string? InputFile { get; init; }
     public string? Screenshot { get; init; }
     public float? FixedDt { get; init; }
+    /// <summary>A window size for this run (screenshots, tests); the player's remembered size is left alone.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>Parses the arguments; returns null with an error message for bad ones.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -69,12 +71,30 @@ public sealed record LaunchOptions
                     if (dt == null || !float.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v > 0f) || v > 1f) { error = "--fixed-dt needs a frame time in seconds (0 to 1)"; return null; }
                     o = o with { FixedDt = v };
                     break;
+                case "--size":
+                    var wh = Value();
+                    if (!TryParseSize(wh, out var size)) { error = "--size needs a window size such as 1280x720"; return null; }
+                    o = o with { WindowSize = size };
+                    break;
                 default:
                     error = $"unknown argument '{a}'";
                     return null;
             }
         }
         return o;
+    }
+
+    /// <summary>Parses "WIDTHxHEIGHT" (each 320 to 16384 pixels).</summary>
+    public static bool TryParseSize(string? text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 } ||
+            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) ||
+            w is < 320 or > 16384 || h is < 240 or > 16384) return false;
+        size = (w, h);
+        return true;
     }
 
     /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/stuntbot, else ~/.local/share/stuntbot.</summary>

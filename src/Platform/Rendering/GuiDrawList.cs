@@ -100,3 +100,20 @@ public static class Gui
     public static void DrawTexture(PixelRect r, Texture? texture) => Engine.Current.Gui.Texture(r, texture);
     public static void Label(PixelRect r, string text, GuiStyle? style) => Engine.Current.Gui.Label(r, text, style);
 }
+
+/// <summary>
+/// Places immediate-GUI rectangles given in the 1280×720 reference layout in the window, scaled as the canvases
+/// are and kept to one edge: a panel drawn at the right of the reference layout stays at the window's right.
+/// </summary>
+public readonly record struct GuiPlacement(float AnchorX, float AnchorY)
+{
+    public float Scale => Canvas.DefaultScaleFor(Screen.Width, Screen.Height);
+
+    public PixelRect Map(PixelRect reference)
+    {
+        float s = Scale;
+        float x = AnchorX * (Screen.Width - Canvas.DefaultReferenceWidth * s);
+        float y = AnchorY * (Screen.Height - Canvas.DefaultReferenceHeight * s);
+        return new PixelRect(x + reference.X * s, y + reference.Y * s, reference.Width * s, reference.Height * s);
+    }
+}

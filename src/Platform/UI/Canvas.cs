@@ -2,7 +2,9 @@ namespace Stuntbot.Platform;
 
 /// <summary>
 /// A screen overlay holding UI elements. Its children are laid out in a 1280×720 reference layout that is
-/// scaled to the window: the scale blends between matching the width and matching the height.
+/// scaled to the window: the scale blends between matching the width and matching the height, and never grows
+/// past what fits the whole reference layout in the window, so on a 4:3 or a 21:9 window nothing is pushed
+/// past an edge (elements anchored to an edge take the spare room).
 /// Canvases draw in ascending sort order; the one on top gets the touch first.
 /// </summary>
 public sealed class Canvas : Component
@@ -34,7 +36,8 @@ public sealed class Canvas : Component
         if (screenWidth <= 0 || screenHeight <= 0 || referenceWidth <= 0f || referenceHeight <= 0f) return 1f;
         float logW = MathF.Log2(screenWidth / referenceWidth);
         float logH = MathF.Log2(screenHeight / referenceHeight);
-        return MathF.Pow(2f, MathUtil.Lerp(logW, logH, MathUtil.Clamp01(match)));
+        float blended = MathF.Pow(2f, MathUtil.Lerp(logW, logH, MathUtil.Clamp01(match)));
+        return MathF.Min(blended, MathF.Min(screenWidth / referenceWidth, screenHeight / referenceHeight));
     }
 
     /// <summary>Window pixels per reference unit in the running window.</summary>

@@ -48,7 +48,8 @@ public sealed class UiFocus
 
         var move = input.NavMove;
         bool tab = input.GetKeyDown(Key.Tab);
-        bool submit = input.NavSubmitPressed;
+        // Alt+Enter is the fullscreen key, not a press
+        bool submit = input.NavSubmitPressed && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
         if (keyboardMode && (Focused == null || automatic)) PickDefault();
         if (move == Vector2.Zero && !tab && !submit) return;
         bool wasShown = keyboardMode && Focused != null;

@@ -56,6 +56,7 @@ public static class CombatHud
         bars.maxHpBarHeigh = 100;
         bars.barMultiply = 1.6f;
         bars.maxHpBarWidth = 310;
+        bars.anchor = Vector2.UnitX;   // with the coin counter and the mini-map, at the right
 
         foreach (var hero in ctx.Heroes)
         {

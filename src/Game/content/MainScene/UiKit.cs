@@ -55,14 +55,48 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>Lays a rectangle out in its parent, in reference pixels from the parent's top left.</summary>
+    /// <summary>
+    /// Lays a rectangle out in its parent, in reference pixels from the parent's top left. On a canvas (or a
+    /// group that fills it) the rectangle keeps to the edge it was drawn at, so a window of another shape moves
+    /// it with that edge: the coin counter and the pause button stay at the right, the joystick at the bottom
+    /// left, what sits near the middle stays in the middle, and what spans the screen stretches with it.
+    /// </summary>
     public static void Place(SceneObject o, SceneObject? parent, float x, float y, float w, float h)
     {
         var rect = o.GetComponent<RectLayout>() ?? o.AddComponent<RectLayout>();
-        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = Vector2.Zero;
-        rect.Position = new Vector2(x, y);
-        rect.Size = new Vector2(w, h);
-        _ = parent;
+        if (!FillsScreen(parent))
+        {
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.Position = new Vector2(x, y);
+            rect.Size = new Vector2(w, h);
+            return;
+        }
+        var (minX, maxX, posX, sizeX) = Edge(x, w, Platform.Canvas.DefaultReferenceWidth, Platform.Canvas.DefaultReferenceWidth / 6f);
+        var (minY, maxY, posY, sizeY) = Edge(y, h, Platform.Canvas.DefaultReferenceHeight, h / 4f);
+        rect.AnchorMin = new Vector2(minX, minY);
+        rect.AnchorMax = new Vector2(maxX, maxY);
+        rect.Position = new Vector2(posX, posY);
+        rect.Size = new Vector2(sizeX, sizeY);
+    }
+
+    /// <summary>True for a canvas, or an element placed to fill its canvas.</summary>
+    private static bool FillsScreen(SceneObject? parent)
+    {
+        if (parent == null || parent.GetComponent<Platform.Canvas>() != null) return true;
+        var r = parent.GetComponent<RectLayout>();
+        return r != null && r.AnchorMin == Vector2.Zero && r.AnchorMax == Vector2.One && r.Size == Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The anchor along one axis for a span drawn at [start, start + length) of a full length: the whole length
+    /// stretches, a span whose middle is within the band of the centre keeps to the centre, others to their side.
+    /// </summary>
+    private static (float min, float max, float position, float size) Edge(float start, float length, float full, float band)
+    {
+        if (length >= full - 0.5f) return (0f, 1f, start, length - full);
+        float middle = start + length / 2f - full / 2f;
+        if (MathF.Abs(middle) < band) return (0.5f, 0.5f, start - full / 2f, length);
+        return middle < 0f ? (0f, 0f, start, length) : (1f, 1f, start - full, length);
     }
 }
