@@ -116,7 +116,7 @@ public sealed class QuestControllerTests
         Assert.True(Level.Shown(qm.successBox));
 
         // The stars light one after another, each by its clip's event.
-        var stars = Enumerable.Range(0, 3).Select(i => qm.successBox!.Owner.FindChild("Star" + i)!).ToArray();
+        var stars = Enumerable.Range(0, 3).Select(i => qm.successBox!.Owner.FindChild("StarRow/Star" + i)!).ToArray();
         Assert.True(stars[0].ActiveSelf);
         Assert.False(stars[2].ActiveSelf);
         Assert.True(level.Game.RunUntil(() => stars[2].ActiveSelf, 2), "the last star never lit");

@@ -31,16 +31,21 @@ public sealed class StuntPlaythroughTests
         public QuestManager Quest => Game.Component<QuestManager>()!;
         public UsefulFunctions Service => Game.Component<UsefulFunctions>()!;
 
-        /// <summary>Opening, confirm, walk straight in until the stunt is armed.</summary>
-        public void WalkInAndArm()
+        /// <summary>Opening, confirm, walk to the marked way in (a ladder's foot or the launch) until the stunt is armed.</summary>
+        public void WalkInAndArm(Func<Vector3>? way = null)
         {
             Assert.True(Game.RunUntil(() => Quest.infoBox != null && Quest.infoBox.Owner.ActiveInHierarchy, 12), "the info box never opened");
             Assert.True(Game.Click("StartOk"));
             Game.Frames(1);
             CloseTheAd(Game);
-            Game.Key(Key.W, true);
+            var hero = Service.mainPlayer!;
+            var mark = Game.FindAny("WayIn" + Quest.questId)!.Transform.Position;
+            // The ladder drawn on the tower or the crane is where the climb starts.
+            if (Game.FindAny("Ladder" + Quest.questId) is { } ladder)
+                Assert.True(Vector3.Distance(MathUtil.Flat(ladder.Transform.Position), MathUtil.Flat(mark)) < 2.5f, "the way in is not at the drawn ladder");
+            Assert.True(Steering.WalkTo(Game, hero, way ?? (() => mark), arrived: () => !hero.ActiveInHierarchy, maxSeconds: 30), "the hero never got to the way in");
+            Assert.False(Quest.death, "the way in failed the quest");
             Assert.True(Game.RunUntil(() => Service.backFlipPlayer!.ActiveSelf, 30), "the stunt never began");
-            Game.Key(Key.W, false);
             Assert.True(Game.RunUntil(Armed, 8), "the touch detector was never armed");
         }
 
@@ -131,11 +136,23 @@ public sealed class StuntPlaythroughTests
         Assert.Equal(0, p.Game.Settings.GetInt(ProgressKeys.Quest));
     }
 
+    /// <summary>Walking at the train or the truck from far off to one side starts the stunt, never the rails or the lane.</summary>
     [Theory]
-    [InlineData(2, "Rails")]
-    [InlineData(3, "HighwayLane")]
-    [InlineData(12, "QuayEdge")]
-    public void The_walking_hero_on_a_fail_volume_falls_and_loses_the_quest(int quest, string volume)
+    [InlineData(2, "Train")]
+    [InlineData(3, "Truck")]
+    public void Walking_at_the_vehicle_from_anywhere_starts_the_stunt(int quest, string vehicle)
+    {
+        using var p = new Play(quest);
+        var moving = p.Game.FindAny(vehicle)!;
+        var aside = moving.Transform.Position + moving.Transform.Forward * 18f;
+        p.WalkInAndArm(() => aside);
+        Assert.False(p.Quest.death);
+    }
+
+    [Theory]
+    [InlineData(4, "PoolEdge", 0f)]
+    [InlineData(12, "QuayEdge", 14f)]
+    public void The_walking_hero_on_a_fail_volume_falls_and_loses_the_quest(int quest, string volume, float across)
     {
         using var p = new Play(quest, character: 2);
         Assert.True(p.Game.RunUntil(() => p.Quest.infoBox != null && p.Quest.infoBox.Owner.ActiveInHierarchy, 12));
@@ -145,7 +162,7 @@ public sealed class StuntPlaythroughTests
         var hero = p.Service.mainPlayer!;
         var fail = p.Game.FindAny(volume)!;
         // Round the stunt's way in, then straight at the danger, well off to one side.
-        var side = fail.Transform.Position + fail.Transform.Right * 14f;
+        var side = fail.Transform.Position + fail.Transform.Right * across;
         var approach = side - fail.Transform.Forward * 8f;
         Assert.True(Steering.WalkTo(p.Game, hero, () => approach, within: 1.5f, maxSeconds: 30), $"the hero never got round to the {volume}");
         Assert.True(Steering.WalkTo(p.Game, hero, () => side, arrived: () => p.Quest.death, maxSeconds: 15), $"the hero never fell at the {volume}");

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Stuntbot.Game.Campaign;
-using Stuntbot.Game.Combat;
-using Stuntbot.Game.World;
 using Stuntbot.Platform;
 using Stuntbot.Tests.Shared;
 
@@ -23,13 +20,11 @@ public sealed class VolumePlaythroughTests
 
     private static SceneObject Pickup(GameHarness g, int quest) => g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.FindChild("SuccessPickup")!;
 
-    private static bool Won(GameHarness g) => g.RunUntil(() => g.Component<QuestManager>()!.isSuccss, 10);
-
     [Theory]
     [InlineData(1, "Spider")]
     [InlineData(8, "Hulk")]
     [InlineData(13, "Wolverine")]
-    public void Walking_in_cuts_to_the_leader_and_his_fall_releases_the_pickup(int quest, string leader)
+    public void Walking_in_cuts_to_the_leader_and_his_panel_gives_the_controls_back(int quest, string leader)
     {
         using var g = Open(quest);
         var main = g.Find("Main Camera")!;
@@ -48,15 +43,10 @@ public sealed class VolumePlaythroughTests
         Assert.False(panel.ActiveSelf);
         Assert.True(g.Component<QuestManager>()!.Joystick!.ActiveInHierarchy, "the controls did not come back");
 
-        var pickup = Pickup(g, quest);
-        var leaderObject = g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.FindChild(leader);
-        Assert.NotNull(leaderObject);
-        Assert.False(pickup.ActiveInHierarchy);
-        foreach (var f in g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.GetComponentsInChildren<StatusC>())
-            if (f.Owner.CompareTag("Enemy")) f.OnDamage(100000, 0);
-        Assert.True(g.RunUntil(() => !leaderObject.Exists() && pickup.ActiveInHierarchy, 3), "the watcher never released the pickup");
-        g.Key(Key.W, true);
-        Assert.True(Won(g));
+        // The fight itself is played in the fight playthroughs; here the leader stands and so does the pickup's wait.
+        Assert.NotNull(g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.FindChild(leader));
+        var pickup = g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.FindChild("SuccessPickup");
+        Assert.False(pickup.Exists() && pickup!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -97,8 +87,8 @@ public sealed class VolumePlaythroughTests
         var light = g.FindAny("DoorSearchlight")!;
         var sight = light.FindChild("Sight")!;
         var hero = qm.players[0]!;
-        hero.Transform.Position = sight.Transform.Position - new Vector3(0f, 1f, 0f);
-        Assert.True(g.RunUntil(() => qm.death, 3));
+        var at = sight.Transform.Position;
+        Assert.True(Steering.WalkTo(g, hero, () => at, arrived: () => qm.death, maxSeconds: 40), "the hero never walked into the light");
         Assert.False(sight.Exists());
         Assert.True(light.FindChild("LitPool").Exists());
     }

@@ -40,6 +40,7 @@ public static class MainSceneBuilder
         LifecycleContent.Build(ctx);
         StealthContent.Build(ctx);
         AmbientProps.Build(ctx);
+        FightExtras.Build(ctx);
         RiverQuest.Build(ctx);
         VehicleRides.Build(ctx);
         FlightContent.Build(ctx);

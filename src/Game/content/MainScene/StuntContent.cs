@@ -245,8 +245,10 @@ public static class StuntContent
         marker.SetActive(false);
         s.detectJumpParticles[q] = marker;
 
-        // The hero's way in: the ladder's foot, or the launch volume itself where there is no ladder.
+        // The hero's way in: the ladder's foot, or the launch volume itself where there is no ladder; marked on
+        // the ground and on the mini-map.
         float zoneYaw = MathUtil.ToEuler(z.Facing).Y;
+        WayInMarks(group, site, q, zoneYaw);
         if (site.Climb.Length > 0)
         {
             Volume(group, "LadderFoot" + q, "ladderClimb", site.Entry + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1.6f), zoneYaw);
@@ -260,7 +262,7 @@ public static class StuntContent
             else s.ladderPlayer_lvl13 = climber;
             Volume(group, "LaunchVolume" + q, "activeBackFlip", site.Launch + new Vector3(0f, 1f, 0f), new Vector3(1.4f, 2f, 1.4f), yaw);
         }
-        else Volume(group, "LaunchVolume" + q, "activeBackFlip", site.Entry + new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 1.6f), zoneYaw);
+        else Volume(group, "LaunchVolume" + q, "activeBackFlip", site.Entry + new Vector3(0f, 1f, 0f), new Vector3(site.EntryWidth, 2f, 1.6f), zoneYaw);
 
         // The flip cutscene: a camera that glides towards the landing while the rig is placed.
         var cut = new SceneObject("FlipCutscene" + q, group);
@@ -272,6 +274,16 @@ public static class StuntContent
         pan.seconds = StuntTuning.FlipCutsceneSeconds;
         cut.SetActive(false);
         s.flipCutscenes[q] = new UsefulFunctions.StartCutscene_class { cutsceneParent = cut, cutsceneTime = StuntTuning.FlipCutsceneSeconds };
+    }
+
+    /// <summary>A glowing strip where the way in starts, and the same high over it where only the mini-map sees it.</summary>
+    private static void WayInMarks(SceneObject group, StuntSite site, int q, float yaw)
+    {
+        float width = site.Climb.Length > 0 ? 4f : site.EntryWidth;
+        var mark = Shapes.Make(group, "WayIn" + q, PrimitiveShape.Box, site.Entry + new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.04f, 1.6f), Marker, yaw, unlit: true);
+        ParticlePresets.Glow(mark.AddComponent<ParticleEmitter>());
+        Shapes.Make(group, "WayInMap" + q, PrimitiveShape.Box, site.Entry + new Vector3(0f, MainSceneTuning.MapMarkerHeight, 0f),
+            new Vector3(MathF.Max(width, 4f), 0.05f, 4f), Marker, yaw, unlit: true);
     }
 
     /// <summary>Rungs along the steepest leg of the climb, facing the way the climber came.</summary>
@@ -407,8 +419,8 @@ public static class StuntContent
     {
         var z = site.Zone;
         float yaw = MathUtil.ToEuler(MathUtil.LookRotation(z.Inward)).Y;
-        // The walking hero on the pool's edge by the tower slips in.
-        FailVolume(group, "PoolEdge", z.At(-10.5f, 1f, 18f), new Vector3(1.2f, 2f, 14f), yaw);
+        // The walking hero who steps into the water by the tower slips in; the tower's ladder stands clear of it.
+        FailVolume(group, "PoolEdge", z.At(-7.5f, 1f, 18f), new Vector3(5f, 2f, 12f), yaw);
     }
 
     private static void ShipQuest(StuntSite site, SceneObject group)

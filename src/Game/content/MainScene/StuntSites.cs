@@ -17,6 +17,9 @@ public sealed class StuntSite
     public required Zone Zone { get; init; }
     /// <summary>The volume the walking hero enters first: the foot of the ladder, or the launch volume itself.</summary>
     public required Vector3 Entry { get; init; }
+    /// <summary>How wide the way in is across the zone: a launch by a vehicle's track spans the whole track, so no
+    /// way at the vehicle meets the danger before the stunt.</summary>
+    public float EntryWidth { get; init; } = 6f;
     /// <summary>The climber's way up from the ladder's foot to the launch spot; empty when there is no ladder.</summary>
     public Vector3[] Climb { get; init; } = [];
     public required Vector3 Launch { get; init; }
@@ -67,7 +70,8 @@ public sealed class StuntSite
         2 => new StuntSite // ride the train, flip back onto the long platform
         {
             Zone = z,
-            Entry = z.At(0f, 0f, 10f),
+            Entry = z.At(0f, 0f, 14.8f),
+            EntryWidth = 48f,
             Launch = z.At(0f, 4.2f, 19.2f),
             Facing = -z.Inward,
             Landing = z.At(0f, 1.2f, 22.5f),
@@ -79,6 +83,7 @@ public sealed class StuntSite
         {
             Zone = z,
             Entry = z.At(0f, 0f, 7.5f),
+            EntryWidth = 48f,
             Launch = z.At(0f, 7f, 10f),
             Facing = -z.Inward,
             Landing = z.At(0f, 2.3f, 18f),
@@ -89,8 +94,9 @@ public sealed class StuntSite
         4 => new StuntSite // climb the diving tower, flip back off the board into the pool
         {
             Zone = z,
-            Entry = z.At(0f, 0f, 5f),
-            Climb = [z.At(0f, 0f, 5f), z.At(-12.5f, 0f, 9f), z.At(-10.6f, 0f, 16.8f), z.At(-10.6f, 0f, 18f), z.At(-10.6f, 12.3f, 18f), z.At(-8.4f, 12.3f, 18f)],
+            // The ladder is on the tower's near face, off the pool's rim: the climb starts where it is drawn.
+            Entry = z.At(-12f, 0f, 15f),
+            Climb = [z.At(-12f, 0f, 15f), z.At(-12f, 0f, 16.3f), z.At(-12f, 12.3f, 16.3f), z.At(-12f, 12.3f, 18f), z.At(-8.4f, 12.3f, 18f)],
             Launch = z.At(-8.4f, 12.3f, 18f),
             Facing = -RightOf(z),
             Landing = z.At(0f, 0.65f, 18f),
@@ -102,8 +108,9 @@ public sealed class StuntSite
         12 => new StuntSite // climb the crane, flip back off the jib onto the ship's deck
         {
             Zone = z,
-            Entry = z.At(0f, 0f, 6f),
-            Climb = [z.At(0f, 0f, 6f), z.At(-8f, 0f, 12.9f), z.At(-8f, 20f, 12.9f), z.At(-8f, 20f, 14f), z.At(3.5f, 20f, 14f)],
+            // The crane's ladder on its mast's near face: the climb starts at its foot.
+            Entry = z.At(-8f, 0f, 11.6f),
+            Climb = [z.At(-8f, 0f, 11.6f), z.At(-8f, 0f, 12.9f), z.At(-8f, 20f, 12.9f), z.At(-8f, 20f, 14f), z.At(3.5f, 20f, 14f)],
             Launch = z.At(3.5f, 20f, 14f),
             Facing = -z.Inward,
             Landing = z.At(3.5f, 3f, 22f),
