@@ -46,6 +46,9 @@ public static class BallContent
         swap.ballConvertParticle = Effect(ball, "UnrollEffect", Vector3.Zero);
         swap.Ball_canva = BallHud(ctx, move, swap);
         swap.ballBtn = BallButton(ctx, swap);
+        // The take-off button, when the hero can fly, goes and comes back with the robot.
+        foreach (var b in ctx.HudCanvas.GetComponentsInChildren<TouchButton>(includeInactive: true))
+            if (b.ButtonName == FlightContent.TakeOff) swap.flybtn = b.Owner;
 
         blast.ball = ball.Transform;
         blast.Player = hero.Transform;
@@ -170,17 +173,17 @@ public static class BallContent
         return hud;
     }
 
-    /// <summary>The robot's ball button, with its key, over the fighting buttons; it is offered in the gang yard and in free mode.</summary>
+    /// <summary>The robot's ball button, with its key, left of the jump button; it is offered in the gang yard and in free mode.</summary>
     private static SceneObject BallButton(MainSceneContext ctx, BallTransformation swap)
     {
         var holder = new SceneObject("BallButton", ctx.HudCanvas);
         UiKit.Place(holder, ctx.HudCanvas, 0f, 0f, 1280f, 720f);
-        var button = UiBuilder.TouchButton(holder, "ConvetToBall", "BALL", Key.B, UiAnchor.BottomRight, new Vector2(-380f, -175f), 96f, RollColor);
+        var button = UiBuilder.TouchButton(holder, "ConvetToBall", "BALL", Key.B, UiAnchor.BottomRight, new Vector2(-480f, -50f), 96f, RollColor);
         holder.AddComponent<PressRelay>().Bind(button, swap.ConvetToBall);
         bool offered = ctx.SavedQuest == GangYardQuest || Prefs.GetInt(ProgressKeys.FreeMode) == 1;
         if (ctx.SavedQuest == GangYardQuest)
         {
-            var hint = UiKit.Panel(holder, "BallHint", 1280f - 380f - 120f, 720f - 175f - 148f, 240f, 40f, UiKit.PanelColor);
+            var hint = UiKit.Panel(holder, "BallHint", 1280f - 480f - 120f, 720f - 50f - 150f, 240f, 40f, UiKit.PanelColor);
             UiKit.Label(hint.Owner, "Text", 0f, 0f, 240f, 40f, "Roll up into a ball!", 22f);
         }
         holder.SetActive(offered);

@@ -144,7 +144,8 @@ public static class StreetLife
         }
     }
 
-    private static void Walker(SceneObject root, string name, int variant, List<Vector3> round)
+    /// <summary>A passer-by of one of the three kinds, walking its round of points.</summary>
+    public static SceneObject Walker(SceneObject root, string name, int variant, List<Vector3> round)
     {
         var person = new SceneObject(name, root) { Tag = CivilTag };
         person.Transform.Position = round[0];
@@ -160,5 +161,6 @@ public static class StreetLife
         var stroll = person.AddComponent<Stroller>();
         stroll.points = round;
         stroll.walkClip = RigClips.Walk;
+        return person;
     }
 }
