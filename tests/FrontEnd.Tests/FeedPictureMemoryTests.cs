@@ -30,7 +30,7 @@ public sealed class FeedPictureMemoryTests
         });
         using (server)
         {
-            using var game = new GameHarness("Demo", seed: s => { s.SetString(CrossPromo.FeedUrlKey, server.Url("/feed.json")); s.SetInt("PrivacyPolicy", 1); });
+            using var game = new GameHarness("Demo", seed: s => s.SetInt("PrivacyPolicy", 1), feedUrl: server.Url("/feed.json"));
             Assert.True(WaitFor(game, () => CrossPromo.ins!.isloaded));
             var sprites = new HashSet<string?>();
             for (int visit = 0; visit < 12; visit++)

@@ -24,7 +24,7 @@ public sealed class FeedTests
         return condition();
     }
 
-    private static GameHarness Start(string url) => new("Demo", seed: s => s.SetString(CrossPromo.FeedUrlKey, url));
+    private static GameHarness Start(string url) => new("Demo", feedUrl: url);
 
     [Fact]
     public void Good_feed_is_read_once_and_never_offers_this_app()

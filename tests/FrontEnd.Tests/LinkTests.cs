@@ -72,7 +72,7 @@ public sealed class LinkTests
             : LocalHttpServer.Json($"{{\"Items\":[{{\"GameId\":\"x\",\"GameLink\":\"{link}\",\"Banner\":\"{server!.Url("/b.png")}\"}}]}}"));
         using (server)
         {
-            using var game = new GameHarness("Demo", seed: s => { s.SetString(CrossPromo.FeedUrlKey, server.Url("/feed.json")); s.SetInt("PrivacyPolicy", 1); });
+            using var game = new GameHarness("Demo", seed: s => s.SetInt("PrivacyPolicy", 1), feedUrl: server.Url("/feed.json"));
             Assert.True(WaitFor(game, () => CrossPromo.ins!.isloaded));
             game.Engine.Scenes.Load("MainMenu");
             game.Seconds(2);
@@ -97,7 +97,7 @@ public sealed class LinkTests
             : LocalHttpServer.Json($"{{\"Items\":[{{\"GameId\":\"x\",\"GameLink\":\"https://a.example/\",\"Banner\":\"{server!.Url("/b.png")}\"}}]}}"));
         using (server)
         {
-            using var game = new GameHarness("Demo", seed: s => { s.SetString(CrossPromo.FeedUrlKey, server.Url("/feed.json")); s.SetInt("PrivacyPolicy", 1); });
+            using var game = new GameHarness("Demo", seed: s => s.SetInt("PrivacyPolicy", 1), feedUrl: server.Url("/feed.json"));
             Assert.True(WaitFor(game, () => CrossPromo.ins!.isloaded));
             game.Engine.Scenes.Load("MainMenu");
             Assert.True(WaitFor(game, () => game.Log.Contains("Promotion picture refused")));

@@ -80,7 +80,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void Reset_erases_everything_and_the_notice_comes_back()
+    public void Reset_erases_the_players_progress_and_the_notice_comes_back_but_not_the_publishers_values()
     {
         using var game = new GameHarness("MainMenu", seed: s =>
         {
@@ -88,7 +88,7 @@ public sealed class MenuTests
             s.SetInt("TotalScore", 4200);
             s.SetInt("SavedQuest", 6);
             s.SetInt("car1", 1);
-        });
+        }, feedUrl: "http://127.0.0.1:9/feed.json");
         game.Seconds(4);
         Assert.Equal("4200", game.Component<mainmenu>()!.ScoreTxt!.Value);
         Assert.True(game.Click("resetYesNo"));
@@ -101,6 +101,20 @@ public sealed class MenuTests
         Assert.Equal(0, game.Settings.GetInt("SavedQuest"));
         Assert.True(Shown(game, "PrivacyPolicy"));
         Assert.False(Shown(game, "LoadingCanvas"));
+        // The ad ids and the feed address are the game's own, not the player's: Reset leaves them be.
+        Assert.Equal("http://127.0.0.1:9/feed.json", CrossPromo.ins!.url);
+        Assert.Equal("http://127.0.0.1:9/feed.json", Stuntbot.Game.Services.PublisherConfig.Current.FeedUrl);
+        Assert.Equal(Stuntbot.Game.Services.PublisherConfig.Current.BannerId, Stuntbot.Game.Services.MediationManager.Instance!.banner_Id);
+    }
+
+    [Fact]
+    public void The_game_ships_its_publisher_configuration_beside_it()
+    {
+        using var game = new GameHarness("MainMenu", seed: s => s.SetInt("PrivacyPolicy", 1));
+        game.Seconds(1);
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, Stuntbot.Game.Services.PublisherConfig.FileName)));
+        Assert.Equal("sim-test/interstitial", Stuntbot.Game.Services.PublisherConfig.Current.InterstitialId);
+        Assert.False(game.Log.Lines.Any(l => l.StartsWith("Publisher configuration")), "the shipped configuration was not read");
     }
 
     [Fact]

@@ -11,16 +11,26 @@ public sealed class GameHarness : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public GameHarness(string? scene = null, Action<SettingsStore>? seed = null, bool persistent = true)
+    /// <param name="feedUrl">The cross-promotion feed's address, given as the publisher's configuration is in a build.</param>
+    public GameHarness(string? scene = null, Action<SettingsStore>? seed = null, bool persistent = true, string? feedUrl = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "stuntbot-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        if (feedUrl != null)
+        {
+            var config = Path.Combine(DataDir, "publisher-test.json");
+            File.WriteAllText(config, System.Text.Json.JsonSerializer.Serialize(new { feedUrl }));
+            Environment.SetEnvironmentVariable(Stuntbot.Game.Services.PublisherConfig.EnvironmentVariable, config);
+            ownsPublisher = true;
+        }
         Engine = new Engine(new EngineOptions { DataDir = persistent ? DataDir : null, LogToStderr = false });
         seed?.Invoke(Engine.Settings);
         GameSetup.Register(Engine);
         Host = new HeadlessHost(Engine, Dt);
         if (scene != null) Engine.Scenes.LoadNow(scene);
     }
+
+    private readonly bool ownsPublisher;
 
     public string DataDir { get; }
     public Engine Engine { get; }
@@ -76,6 +86,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        if (ownsPublisher) Environment.SetEnvironmentVariable(Stuntbot.Game.Services.PublisherConfig.EnvironmentVariable, null);
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

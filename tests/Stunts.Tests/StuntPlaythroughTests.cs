@@ -174,12 +174,9 @@ public sealed class StuntPlaythroughTests
         Assert.False(p.Service.backFlipPlayer!.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Skip_after_a_fall_counts_the_quest_only_for_the_video_watched_to_the_end(bool watchToTheEnd)
+    /// <summary>Confirms the harbour quest and walks off the quay, well away from the crane, until game over shows.</summary>
+    private static void FallAtTheQuay(Play p)
     {
-        using var p = new Play(12, character: 0, coins: 40);
         Assert.True(p.Game.RunUntil(() => p.Quest.infoBox != null && p.Quest.infoBox.Owner.ActiveInHierarchy, 12));
         Assert.True(p.Game.Click("StartOk"));
         p.Game.Frames(1);
@@ -190,6 +187,35 @@ public sealed class StuntPlaythroughTests
         Assert.True(Steering.WalkTo(p.Game, hero, () => side - edge.Forward * 8f, within: 1.5f, maxSeconds: 30));
         Assert.True(Steering.WalkTo(p.Game, hero, () => side, arrived: () => p.Quest.death, maxSeconds: 15));
         Assert.True(p.Game.RunUntil(() => p.Quest.gameOver!.Owner.ActiveInHierarchy, 5));
+    }
+
+    [Fact]
+    public void The_rate_prompt_after_a_fall_opens_the_games_own_page_and_later_leaves_the_box_waiting()
+    {
+        using var p = new Play(12);
+        FallAtTheQuay(p);
+        Assert.True(p.Game.Click("RateusPanel"));
+        Assert.True(p.Game.Click("ResumeRateusFailed"));
+        p.Game.Frames(2);
+        Assert.True(p.Quest.gameOver!.Owner.ActiveInHierarchy);
+        Assert.False(p.Quest.canva_hud!.ActiveSelf);
+        Assert.True(GameTime.TimeScale < 0.01f, "the game ran on behind the game-over box");
+
+        Assert.True(p.Game.Click("RateusPanel"));
+        Assert.True(p.Game.Click("RateUs"));
+        // The menu's rate-us opens this same page.
+        Assert.Equal(["https://store.example/apps/details?id=" + Stuntbot.Game.Frontend.ids.PACKAGE_NAME], Application.Urls.Opened);
+        Assert.True(p.Quest.gameOver!.Owner.ActiveInHierarchy);
+        Assert.True(GameTime.TimeScale < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Skip_after_a_fall_counts_the_quest_only_for_the_video_watched_to_the_end(bool watchToTheEnd)
+    {
+        using var p = new Play(12, character: 0, coins: 40);
+        FallAtTheQuay(p);
 
         Assert.True(p.Game.Click("Skip"));
         Assert.True(p.Game.Click("SkipWatchVideo"));

@@ -8,8 +8,8 @@ namespace Stuntbot.Game.Campaign;
 /// <summary>The quest controller's screens: the start confirmation, pause, info panel, game over, rate prompts, success choices, eat gauge.</summary>
 public sealed partial class QuestManager
 {
-    /// <summary>The game's own store page, opened by the rate prompt.</summary>
-    public const string StorePage = "market://details?id=com.stuntbot.robot";
+    /// <summary>The game's own store page, opened by the rate prompt: the same page as the menu's rate-us.</summary>
+    public static string StorePage => ids.StorePage(ids.PACKAGE_NAME);
     /// <summary>Another of our games, behind the promotion button.</summary>
     public const string PromotionPage = "market://details?id=com.stuntbot.robotcity";
 
@@ -271,6 +271,12 @@ public sealed partial class QuestManager
     {
         PlayTouchSound();
         Application.OpenURL(StorePage);
+        // From the prompt over a lost quest: back to its game-over box, still waiting.
+        if (death)
+        {
+            ResumeRateusFailed();
+            return;
+        }
         rateBox?.Owner.SetActive(false);
         GameTime.TimeScale = 1f;
     }

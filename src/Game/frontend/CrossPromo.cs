@@ -28,13 +28,12 @@ public static class JsonHelper
 }
 
 /// <summary>
-/// The remote cross-promotion feed, fetched once per run off the main thread. Its address is the setting
-/// "CrossPromo.FeedUrl"; with none set nothing is fetched and the remote promotion buttons stay hidden.
+/// The remote cross-promotion feed, fetched once per run off the main thread. Its address is the publisher's
+/// (<see cref="Services.PublisherConfig"/>); with none set nothing is fetched and the remote promotion buttons stay hidden.
 /// A failed or empty fetch is tried again after the next scene load.
 /// </summary>
 public sealed class CrossPromo : Component
 {
-    public const string FeedUrlKey = "CrossPromo.FeedUrl";
     public static readonly TimeSpan FeedTimeout = TimeSpan.FromSeconds(5);
     public const int FeedMaxBytes = 256 * 1024;
     public const int MaxGames = 64;
@@ -58,7 +57,7 @@ public sealed class CrossPromo : Component
             Owner.MarkPersistent();
         }
         else if (instance != this) SceneObject.Destroy(Owner);
-        if (url.Length == 0) url = Prefs.GetString(FeedUrlKey);
+        if (url.Length == 0) url = Services.PublisherConfig.Current.FeedUrl;
     }
 
     protected override void OnEnable() => Owner.Engine.Scenes.SceneLoaded += OnSceneLoaded;
