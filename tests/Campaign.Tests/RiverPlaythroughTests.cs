@@ -18,6 +18,9 @@ public sealed class RiverPlaythroughTests
         var qm = level.Quest;
         var hero = qm.players[0]!;
         level.Begin();
+        // Nothing on the far bank wins the quest until the lines have carried the hero there.
+        Assert.False(g.FindAny("MovieSet")!.ActiveSelf);
+        Assert.False(g.FindAny("LongLineStart")!.ActiveSelf);
 
         g.Key(Key.W, true);
         Assert.True(g.RunUntil(() => !hero.ActiveSelf, 10), "the hero never got on the zipline");

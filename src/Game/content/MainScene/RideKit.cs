@@ -16,7 +16,9 @@ public static class RideKit
     /// <summary>The camera a ride is seen through: a follow camera over the ride, above the hero's own.</summary>
     public const float CameraDepth = 15f;
 
-    public static RideStation Station(MainSceneContext ctx, SceneObject parent, string name, Vector3 center, Vector3 size, float yaw)
+    /// <summary>The volume the hero walks into to take the ride, with the ride, its controls and its camera.</summary>
+    public static RideStation Station(MainSceneContext ctx, SceneObject parent, string name, Vector3 center, Vector3 size, float yaw,
+        SceneObject ride, SceneObject controls, VehicleCamera cam)
     {
         var v = new SceneObject(name, parent);
         v.Transform.SetPositionAndRotation(center, MathUtil.Euler(0f, yaw, 0f));
@@ -27,6 +29,9 @@ public static class RideKit
         ParticlePresets.Glow(ring.AddComponent<ParticleEmitter>());
         var station = v.AddComponent<RideStation>();
         station.heroControls = ctx.HudCanvas.FindChild("CombatButtons");
+        station.ride = ride;
+        station.controls = controls;
+        station.rideCamera = cam.Owner;
         return station;
     }
 

@@ -96,12 +96,9 @@ public static class RiverQuest
         cam.ManViewSet();
         var controls = RideKit.Controls(ctx, "ZiplineControls", cam);
 
-        var s = RideKit.Station(ctx, group, "ZiplineStart", z.At(0f, 1f, Tuning.NearTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw);
-        s.ride = rider;
+        var s = RideKit.Station(ctx, group, "ZiplineStart", z.At(0f, 1f, Tuning.NearTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw, rider, controls, cam);
         s.rider = rider;
         s.zipline = move;
-        s.controls = controls;
-        s.rideCamera = cam.Owner;
         s.dismount = RideKit.Point(group, "ZiplineLanding", z.At(0f, 0f, Tuning.FarTower.Z + 1.8f));
         s.dismount.Rotation = z.Facing;
         s.unlock = next;
@@ -173,12 +170,9 @@ public static class RiverQuest
         buttons.right = rightBtn;
         buttons.speed = speedBtn;
 
-        var s = RideKit.Station(ctx, group, "LongLineStart", z.At(0f, 1f, Tuning.LongTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw);
-        s.ride = rider;
+        var s = RideKit.Station(ctx, group, "LongLineStart", z.At(0f, 1f, Tuning.LongTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw, rider, controls, cam);
         s.rider = rider;
         s.path = path;
-        s.controls = controls;
-        s.rideCamera = cam.Owner;
         s.deadline = Tuning.CallTime;
         s.clockText = clock;
         s.clockCaption = "CALL TIME";

@@ -180,11 +180,9 @@ public static class VehicleRides
         throttle.label = UiKit.Label(gauge.Owner, "Speed", 0f, 0f, 240f, 60f, "", 30f);
 
         var back = route[0] - MathUtil.Forward(z.Facing) * 3f;
-        var station = RideKit.Station(ctx, z.Enemies, name + "Station", back + new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 1.4f), MathUtil.ToEuler(z.Facing).Y);
-        station.ride = vehicle;
+        var station = RideKit.Station(ctx, z.Enemies, name + "Station", back + new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 1.4f), MathUtil.ToEuler(z.Facing).Y,
+            vehicle, controls, cam);
         station.path = path;
-        station.controls = controls;
-        station.rideCamera = cam.Owner;
         station.deadline = gate;
         station.clockText = clock;
         station.clockCaption = caption;
