@@ -38,7 +38,8 @@ public static class BonusScene
         var spawn = new SceneObject(SpawnName) { Tag = "SpawnPoint" };
         spawn.Transform.Position = SpawnAt;
 
-        var hero = StandInHeroes.Robot(cam, "Player", Color.FromHex(0x3D7DD8), new Vector3(0f, 0f, -12f));
+        // in the paint of the character chosen in the shop
+        var hero = StandInHeroes.Robot(cam, "Player", RigPalette.Hero(Frontend.gameplay.count).Body, new Vector3(0f, 0f, -12f));
         hero.Tag = "Player";
         hero.AddComponent<StatusC>();
         hero.AddComponent<TeleportArrival>().player = hero;

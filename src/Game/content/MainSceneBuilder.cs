@@ -51,6 +51,7 @@ public static class MainSceneBuilder
         BallContent.Build(ctx);
         TutorialStage(ctx);
         TutorialFlip.Build(ctx);
+        ReferenceCarriers.Build(ctx);
         Skyscape.Build(ctx, sun);
     }
 

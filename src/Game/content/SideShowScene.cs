@@ -45,15 +45,15 @@ public static class SideShowScene
         // Lanterns that bob over the stage and a wheel that turns on the backdrop.
         for (int i = 0; i < 3; i++)
         {
-            var lantern = Shapes.Make(stage, "Lantern" + i, PrimitiveShape.Sphere, new Vector3(-4f + i * 4f, 4.2f, 1.4f), new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex(0xFFB74D), unlit: true);
+            var lantern = Shapes.Make(stage, "Lantern" + i, PrimitiveShape.Sphere, new Vector3(-4f + i * 4f, 3.3f, 1.4f), new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex(0xFFB74D), unlit: true);
             var bob = lantern.AddComponent<World.UpDownObjectC>();
             bob.moveY = 0.2f;
             bob.duration = 1f + 0.3f * i;
         }
         var wheel = new SceneObject("Wheel", stage);
-        wheel.Transform.Position = new Vector3(0f, 3.6f, 1.85f);
-        Shapes.Make(wheel, "SpokeA", PrimitiveShape.Box, wheel.Transform.Position, new Vector3(2.4f, 0.15f, 0.05f), Color.FromHex(0xFFD54A), unlit: true);
-        Shapes.Make(wheel, "SpokeB", PrimitiveShape.Box, wheel.Transform.Position, new Vector3(0.15f, 2.4f, 0.05f), Color.FromHex(0xFFD54A), unlit: true);
+        wheel.Transform.Position = new Vector3(0f, 3.1f, 1.85f);
+        Shapes.Make(wheel, "SpokeA", PrimitiveShape.Box, wheel.Transform.Position, new Vector3(1.6f, 0.12f, 0.05f), Color.FromHex(0xFFD54A), unlit: true);
+        Shapes.Make(wheel, "SpokeB", PrimitiveShape.Box, wheel.Transform.Position, new Vector3(0.12f, 1.6f, 0.05f), Color.FromHex(0xFFD54A), unlit: true);
         wheel.AddComponent<World.ImageRotator>().MoveDirectionSpeed = 30f;
     }
 

@@ -56,6 +56,7 @@ public static class FightExtras
         var hurtBack = UiKit.Panel(box.Owner, "HealthPicture", 316f, 7f, 36f, 44f, new Color(1f, 1f, 1f, 0.15f));
         var hurt = UiBuilder.FilledImage(hurtBack.Owner, "HurtFill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Color.FromHex(0xE5484D), 0f, FillMethod.Vertical);
         hurt.RaycastTarget = false;
+        UiKit.Label(hurtBack.Owner, "HurtLabel", 0f, 0f, 36f, 44f, "HIT", 13f, new Color(1f, 1f, 1f, 0.8f));
 
         var health = box.Owner.AddComponent<Health>();
         health.image = hurt;
