@@ -83,9 +83,13 @@ int ragPeak = 0, hiddenPeak = 0, blasts = 0;
 bool wasBlown = false;
 for (int i = 0; i < Frames; i++)
 {
+    long b0 = GC.GetAllocatedBytesForCurrentThread();
+    int rags0 = ExplosionScript.destroyRag.Count;
     sw.Restart();
     Step();
     times[i] = sw.Elapsed.TotalMilliseconds;
+    long db = GC.GetAllocatedBytesForCurrentThread() - b0;
+
     ragPeak = Math.Max(ragPeak, ExplosionScript.destroyRag.Count);
     hiddenPeak = Math.Max(hiddenPeak, ExplosionScript.Enemies.Count);
     bool blown = ExplosionScript.destroyRag.Count > 0;

@@ -33,6 +33,11 @@ public sealed class ExplosionScript : Component
     /// <summary>The rag dolls impacts spawned, until they are cleaned up.</summary>
     public static readonly List<SceneObject> destroyRag = new();
 
+    private static readonly WaitSeconds RagDollWait = new(RagDollSeconds), RestoreWait = new(RestoreSeconds);
+
+    private readonly List<Collider> hits = new();
+    private readonly Stack<List<Rigidbody>> spareBodyLists = new();
+
     static ExplosionScript() => ClassState.Register(() =>
     {
         Enemies.Clear();
@@ -57,8 +62,9 @@ public sealed class ExplosionScript : Component
         if (centre == null) yield break;
         yield return null;
         float r = Radius;
-        var hits = Physics.OverlapSphere(centre.Position, r);
-        var bodies = new List<Rigidbody>();
+        Physics.OverlapSphere(centre.Position, r, hits);
+        // Each blast has its list of bodies (two blasts a frame apart push at once); the lists are kept for the next ones.
+        var bodies = spareBodyLists.Count > 0 ? spareBodyLists.Pop() : new List<Rigidbody>();
         foreach (var c in hits)
         {
             // A character already hidden by an earlier collider of its own is not swapped twice.
@@ -79,6 +85,8 @@ public sealed class ExplosionScript : Component
             }
             b.AddExplosionForce(force, centre.Position, r, multiple, ForceMode.Impulse);
         }
+        bodies.Clear();
+        spareBodyLists.Push(bodies);
     }
 
     private void Gang(Collider c, List<Rigidbody> bodies)
@@ -122,7 +130,7 @@ public sealed class ExplosionScript : Component
 
     public IEnumerator DestroyRagDolls()
     {
-        yield return new WaitSeconds(RagDollSeconds);
+        yield return RagDollWait;
         if (destroyRag.Count == 0) yield break;
         foreach (var doll in destroyRag) CombatPool.Despawn(doll);
         destroyRag.Clear();
@@ -130,7 +138,7 @@ public sealed class ExplosionScript : Component
 
     public IEnumerator ActiveChracters()
     {
-        yield return new WaitSeconds(RestoreSeconds);
+        yield return RestoreWait;
         if (Enemies.Count == 0) yield break;
         foreach (var c in Enemies)
         {

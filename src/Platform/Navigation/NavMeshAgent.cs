@@ -193,9 +193,8 @@ public sealed class NavMeshAgent : Component
         corners.Clear();
         cornerIndex = 0;
         if (!hasDestination) return;
-        var path = Grid.FindPath(Transform.Position, destination);
-        if (path.Count == 0) return;
-        corners.AddRange(path);
+        Grid.FindPath(Transform.Position, destination, corners);
+        if (corners.Count == 0) return;
         cornerIndex = corners.Count > 1 ? 1 : 0;
     }
 

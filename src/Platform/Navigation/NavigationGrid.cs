@@ -195,21 +195,37 @@ public sealed class NavigationGrid : IEngineSystem
 
     // ---------------------------------------------------------------- paths
 
+    // The search's own sets, kept from one path to the next: walkers plan again and again.
+    private readonly PriorityQueue<long, float> open = new();
+    private readonly Dictionary<long, float> g = new();
+    private readonly Dictionary<long, long> parent = new();
+    private readonly HashSet<long> closed = new();
+    private readonly List<Vector3> cells = new();
+
     /// <summary>A path of corners from start to end (ends snapped to the grid); empty when there is none.</summary>
     public List<Vector3> FindPath(Vector3 start, Vector3 end)
     {
         var corners = new List<Vector3>();
-        if (!SamplePosition(start, out var s, 4f) || !SamplePosition(end, out var e, 30f)) return corners;
+        FindPath(start, end, corners);
+        return corners;
+    }
+
+    /// <summary>Adds the corners of the path from start to end to the list; adds none when there is no path.</summary>
+    public void FindPath(Vector3 start, Vector3 end, List<Vector3> corners)
+    {
+        if (!SamplePosition(start, out var s, 4f) || !SamplePosition(end, out var e, 30f)) return;
         var (sx, sz) = Cell(s);
         var (ex, ez) = Cell(e);
         int sl = Layer(sx, sz, s.Y, 0.01f), el = Layer(ex, ez, e.Y, 0.01f);
-        if (sl < 0 || el < 0) return corners;
+        if (sl < 0 || el < 0) return;
         long startKey = Key(sx, sz, sl), endKey = Key(ex, ez, el);
 
-        var open = new PriorityQueue<long, float>();
-        var g = new Dictionary<long, float> { [startKey] = 0f };
-        var parent = new Dictionary<long, long>();
-        var closed = new HashSet<long>();
+        open.Clear();
+        g.Clear();
+        parent.Clear();
+        closed.Clear();
+        cells.Clear();
+        g[startKey] = 0f;
         open.Enqueue(startKey, Heuristic(sx, sz, ex, ez));
         long bestKey = startKey;
         float bestH = Heuristic(sx, sz, ex, ez);
@@ -242,7 +258,6 @@ public sealed class NavigationGrid : IEngineSystem
                 }
         }
         long last = reached ? endKey : bestKey;
-        var cells = new List<Vector3>();
         for (long k = last; ; k = parent[k])
         {
             Unpack(k, out int x, out int z, out int l);
@@ -263,7 +278,6 @@ public sealed class NavigationGrid : IEngineSystem
             corners.Add(cells[next]);
             from = next;
         }
-        return corners;
     }
 
     /// <summary>True when every cell along the straight line is walkable and the ground never steps too high.</summary>

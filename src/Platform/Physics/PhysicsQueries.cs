@@ -106,6 +106,20 @@ public sealed partial class PhysicsWorld
         return Overlap(querySphere, JQuaternion.Identity, J(center), box);
     }
 
+    /// <summary>Fills the list with the colliders touching the sphere, in the order they joined the world; no garbage.</summary>
+    public void OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        results.Clear();
+        if (!MathUtil.IsFinite(center) || !(radius > 0f) || !float.IsFinite(radius)) return;
+        BeginQuery(layerMask, triggers);
+        querySphere.Radius = radius;
+        var box = new JBoundingBox(J(center - new Vector3(radius)), J(center + new Vector3(radius)));
+        CollectOverlaps(querySphere, JQuaternion.Identity, J(center), box, results);
+        results.Sort(ById);
+    }
+
+    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
+
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction triggers)
     {
         if (!MathUtil.IsFinite(center) || !MathUtil.IsFinite(halfExtents) || halfExtents.X <= 0f || halfExtents.Y <= 0f || halfExtents.Z <= 0f) return [];

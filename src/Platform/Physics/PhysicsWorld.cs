@@ -142,9 +142,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         dirtyBodies.Remove(rb);
         if (rb.Body == null) return;
         if (joints.Count > 0) ReleaseJoints(rb);
-        var shapesOf = rb.Colliders.ToArray();
-        foreach (var c in shapesOf)
+        // Detaching takes each collider off the body's list: walk it from the end.
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
         {
+            if (i >= rb.Colliders.Count) continue;
+            var c = rb.Colliders[i];
             Detach(c);
             if (c.IsActiveAndEnabled) MarkDirty(c);
         }
@@ -204,8 +206,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         bodies.Add(rb);
         ApplyConstraints(rb);
         // Colliders already in the world on this object or below now belong to the body.
-        foreach (var c in colliders.ToArray())
-            if (c.Attached == null && c.OwnsBody && c is not CharacterController && c is not MeshCollider && c.Owner.GetComponentInParent<Rigidbody>() == rb)
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] is var c && c.Attached == null && c.OwnsBody && c is not CharacterController && c is not MeshCollider && c.Owner.GetComponentInParent<Rigidbody>() == rb)
                 MarkDirty(c);
         ApplyMass(rb);
     }
