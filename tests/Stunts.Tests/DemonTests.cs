@@ -76,4 +76,18 @@ public class DemonTests
         g.Seconds(0.5);
         Assert.True(clips.IsPlaying("idle"));
     }
+
+    [Fact]
+    public void The_side_show_opens_from_level_select_and_back_returns_there()
+    {
+        using var g = new GameHarness(LevelSelectScene.Name);
+        g.Frames(2);
+        Assert.True(g.Click("OpenSideShow"));
+        g.Frames(2);
+        Assert.Equal(SideShowScene.Name, g.Scene);
+        Assert.NotNull(g.Find(DemonController.DemonName));
+        g.Hold(Key.Escape, 0.05);
+        g.Frames(2);
+        Assert.Equal(LevelSelectScene.Name, g.Scene);
+    }
 }

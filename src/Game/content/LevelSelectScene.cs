@@ -62,7 +62,7 @@ public static class LevelSelectScene
         roam.Rect().Pivot = new Vector2(1f, 1f);
         // The little demon's stage, a game of its own beside the campaign.
         var show = FrontEndKit.Button(canvas, "OpenSideShow", "Side show", () => { manager.ButtonClickSound(); SceneLoader.Load(SideShowScene.Name); },
-            UiAnchor.TopRight, new Vector2(-40f, 190f), new Vector2(240f, 64f), FrontEndKit.Danger, 26f);
+            UiAnchor.TopRight, new Vector2(-40f, 183f), new Vector2(220f, 54f), FrontEndKit.Danger, 24f);
         show.Rect().Pivot = new Vector2(1f, 0f);
     }
 

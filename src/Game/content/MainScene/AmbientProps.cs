@@ -12,6 +12,8 @@ public static class AmbientTuning
     public const float PickupSpin = 90f;
     public const float PickupBob = 0.5f;
     public const float PickupBobSeconds = 0.6f;
+    /// <summary>How long the confetti of a taken pickup stays before it is removed.</summary>
+    public const float ConfettiSeconds = 4f;
 
     public const float SignSpin = 45f;
     public const float BarrierSpeed = 0.6f;

@@ -225,6 +225,8 @@ public static class CityBuilder
         var confetti = new SceneObject("PickupConfetti", zone.Enemies);
         confetti.Transform.Position = at;
         ParticlePresets.Celebration(confetti.AddComponent<ParticleEmitter>());
+        // Switched on once, when the pickup is taken; it clears itself away when its burst has fallen.
+        confetti.AddComponent<DestroyObjectC>().duration = AmbientTuning.ConfettiSeconds;
         confetti.SetActive(false);
         pickup.AddComponent<DestroyParticles>().activeIdlePlayer = confetti;
         zone.Pickup = pickup;
