@@ -18,6 +18,9 @@ public class SettingsTests
             {
                 _ = child.StandardError.ReadToEndAsync();
                 Assert.Equal("ready", child.StandardOutput.ReadLine());
+                // a busy machine can hold the writer back for a while: let it save once more before the kill, so
+                // every round kills a writer at work
+                WaitForCounterPast(dir.Path, lastSeen, TimeSpan.FromSeconds(10));
                 Thread.Sleep(random.Next(5, 60));
                 child.Kill();
                 child.WaitForExit();
@@ -41,6 +44,23 @@ public class SettingsTests
             lastSeen = n;
         }
         Assert.True(lastSeen > 20, "the writer hardly wrote anything");
+    }
+
+    /// <summary>Waits until the store in the folder holds a counter above <paramref name="seen"/>, or the time is up.</summary>
+    private static void WaitForCounterPast(string folder, int seen, TimeSpan limit)
+    {
+        var file = Path.Combine(folder, SettingsStore.FileName);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+                if (doc.RootElement.TryGetProperty("n", out var n) && n.GetInt32() > seen) return;
+            }
+            catch (Exception e) when (e is IOException or JsonException) { }
+            Thread.Sleep(2);
+        }
     }
 
     /// <summary>The settings writer of the crash tests, as a child process.</summary>

@@ -18,6 +18,8 @@ public sealed class FollowCameraC : Component
     public bool lockOn;
     /// <summary>Extra swing the player added with the mouse (right button held), in degrees.</summary>
     public float orbit;
+    /// <summary>Figures the camera rides behind while the target is hidden (a ladder climber in the hero's place).</summary>
+    public List<Transform> standIns = new();
 
     /// <summary>How close to a wall the camera may come, and how fast it backs out again once clear.</summary>
     private const float WallMargin = 0.35f, BackOutSpeed = 4f, NearestPull = 1f;
@@ -29,14 +31,26 @@ public sealed class FollowCameraC : Component
     private bool placed;
     private float reach = 1f;
 
+    private static bool Live(Transform? t) => t != null && !t.Owner.IsDestroyed && t.Owner.ActiveInHierarchy;
+
+    /// <summary>The target, or while it is hidden the first stand-in on screen; null when neither is.</summary>
+    private Transform? Followed()
+    {
+        if (Live(target)) return target;
+        foreach (var s in standIns)
+            if (Live(s)) return s;
+        return null;
+    }
+
     protected override void LateUpdate()
     {
         // Without a live target the scene's other camera steps keep the view (cutscenes, the tutorial walker).
-        if (target == null || target.Owner.IsDestroyed || !target.Owner.ActiveInHierarchy) return;
+        var target = Followed();
+        if (target == null) return;
         float dt = GameTime.UnscaledDeltaTime;
         if (Input.GetMouseButton(1)) orbit += Input.GetAxis("Mouse X") * 30f;
         float wanted = target.EulerAngles.Y + orbit;
-        if (lockOn)
+        if (lockOn && ReferenceEquals(target, this.target))
         {
             // The hero turns with the camera, so the shots leave through the middle of the screen.
             target.Rotation = MathUtil.Euler(0f, wanted, 0f);

@@ -5,11 +5,15 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Player;
 
 /// <summary>
-/// The stunt camera keeps the flipping character in the middle of the picture; after a miss it follows the
-/// falling body that took the rig's place, so the player sees where the flip went.
+/// The stunt camera frames the flipping character with the landing spot beside it, so the player sees both
+/// where the robot stands and where it has to come down; after a miss it follows the falling body that took
+/// the rig's place, so the player sees where the flip went.
 /// </summary>
 public sealed class LookAtBackFlip : Component
 {
+    /// <summary>How far from the robot towards the landing spot the camera aims (0: at the robot).</summary>
+    public float towardsLanding = 0.12f;
+
     private UsefulFunctions? service;
 
     protected override void Start() => service = UsefulFunctions.Instance;
@@ -17,10 +21,13 @@ public sealed class LookAtBackFlip : Component
     protected override void LateUpdate()
     {
         if (service == null) return;
-        var target = service.backFlipPlayer is { ActiveInHierarchy: false }
-            && service.backFlipRigidBodies.ItemOrNull(gameplay.count) is { ActiveInHierarchy: true } fallen
-            ? fallen
-            : service.GetActiveBackFlipPlayer();
-        if (target != null) Transform.LookAt(target.Transform.Position);
+        bool fell = service.backFlipPlayer is { ActiveInHierarchy: false }
+            && service.backFlipRigidBodies.ItemOrNull(gameplay.count) is { ActiveInHierarchy: true };
+        var target = fell ? service.backFlipRigidBodies.ItemOrNull(gameplay.count) : service.GetActiveBackFlipPlayer();
+        if (target == null) return;
+        var aim = target.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
+        var landing = service.detectJumpParticles.ItemOrNull(UsefulFunctions.QuestNumber);
+        if (!fell && landing != null) aim = System.Numerics.Vector3.Lerp(aim, landing.Transform.Position, towardsLanding);
+        Transform.LookAt(aim);
     }
 }

@@ -82,7 +82,7 @@ public sealed partial class UsefulFunctions : Component
     public static UsefulFunctions? Instance => Singleton<UsefulFunctions>.Instance;
 
     /// <summary>The saved quest number, which indexes every per-quest list here.</summary>
-    private static int QuestNumber => Prefs.GetInt(ProgressKeys.Quest);
+    internal static int QuestNumber => Prefs.GetInt(ProgressKeys.Quest);
 
 
     // Found before any Start runs: the quest controller may start the opening sequence before this starts.

@@ -142,6 +142,7 @@ public static class CombatContent
         if (hero == null) return;
         var follow = ctx.MainCamera.AddComponent<FollowCameraC>();
         follow.target = hero.Transform;
+        foreach (var standIn in ctx.StandIns) follow.standIns.Add(standIn.Transform);
         HitFeel(ctx, follow);
         foreach (var h in ctx.Heroes)
         {

@@ -26,6 +26,10 @@ public static class CombatHud
         var hud = ctx.HudCanvas;
         var buttons = new SceneObject("CombatButtons", hud);
         UiKit.Place(buttons, hud, 0f, 0f, 1280f, 720f);
+        // the fighting buttons step aside while the player times a flip
+        var stunt = ctx.Controller.AddComponent<Stuntbot.Game.Player.StuntHud>();
+        stunt.stuntCamera = ctx.Service.cam_LooAtBackFlip;
+        stunt.combatButtons = buttons;
         // The touch-controls layout, one zone per group of buttons, so the two-model hero can show and hide them:
         // 0 the kick combo, 2 and 3 the walking robot's skills, 4 punch, 5 jump, 8 the take-off button and 1 the
         // flight panel (both filled by FlightContent), 6 the barrier and 7 the pet drone.

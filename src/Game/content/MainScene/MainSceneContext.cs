@@ -65,6 +65,8 @@ public sealed class MainSceneContext
     public SceneObject CutsceneCamera { get; set; } = null!;
     /// <summary>The player characters in selected-index order, as the hero builder makes them.</summary>
     public List<SceneObject> Heroes { get; } = new();
+    /// <summary>Figures that take the hero's place on screen for a while (the ladder climbers): the camera follows them then.</summary>
+    public List<SceneObject> StandIns { get; } = new();
     /// <summary>The tutorial-only objects (walker, walk-to ring); switched on while the tutorial runs.</summary>
     public SceneObject? TutorialThings { get; set; }
     public SceneObject? ActiveHero => Character >= 0 && Character < Heroes.Count ? Heroes[Character] : null;

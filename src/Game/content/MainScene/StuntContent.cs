@@ -39,7 +39,7 @@ public static class StuntContent
         {
             var spot = StuntSite.For(ctx.Zones[q]);
             s.backFlipStandPoints.Add(spot != null ? Spot(root, $"LaunchSpot{q}", spot.Launch, spot.LaunchRotation) : null);
-            s.lookAtCamPos.Add(spot != null ? Spot(root, $"LookAtCamPos{q}", spot.Camera, MathUtil.LookRotation(Vector3.Normalize(spot.Landing - spot.Camera))) : null);
+            s.lookAtCamPos.Add(spot != null ? Spot(root, $"LookAtCamPos{q}", spot.FlipView, MathUtil.LookRotation(Vector3.Normalize(spot.Landing - spot.FlipView))) : null);
             s.backflipPoses.Add(spot != null ? Poses(spot) : new UsefulFunctions.BackflipPoses());
             s.flipCutscenes.Add(new UsefulFunctions.StartCutscene_class());
             s.detectJumpParticles.Add(null);
@@ -129,7 +129,8 @@ public static class StuntContent
         var panel = new SceneObject("BackflipControls", ctx.HudCanvas);
         UiKit.Place(panel, ctx.HudCanvas, 0f, 0f, 1280f, 720f);
 
-        var meter = UiBuilder.Slider(panel, "PowerMeter", UiAnchor.TopLeft, new Vector2(360f, 190f), new Vector2(560f, 34f), 0f, max, 0f,
+        // low on the screen, where the fighting buttons were: the robot and the landing keep the middle
+        var meter = UiBuilder.Slider(panel, "PowerMeter", UiAnchor.TopLeft, new Vector2(360f, 560f), new Vector2(560f, 34f), 0f, max, 0f,
             fill: Color.FromHex(0xF5A623), background: new Color(0f, 0f, 0f, 0.55f));
         // The meter only shows the sweep: a finger on it must not drag it, and it keeps its colours.
         meter.Interactable = false;
@@ -147,16 +148,17 @@ public static class StuntContent
         s.forceSlider = meter;
 
         var hint = UiBuilder.Text(meter.Owner, "HintHand", "Hold anywhere, let go in the green", UiAnchor.TopLeft, new Vector2(0f, 60f), new Vector2(560f, 40f), 28f);
-        UiBuilder.Image(hint.Owner, "Hand", UiAnchor.TopLeft, new Vector2(260f, 50f), new Vector2(40f, 56f), Color.FromHex(0xFFE0C0), "circle").RaycastTarget = false;
+        // the hand points at the words, off to their left, so it never stands in front of the robot
+        UiBuilder.Image(hint.Owner, "Hand", UiAnchor.TopLeft, new Vector2(-40f, -8f), new Vector2(40f, 56f), Color.FromHex(0xFFE0C0), "circle").RaycastTarget = false;
         hint.RaycastTarget = false;
         // The aiming arrow: a bright bar under the meter while the finger is down.
-        var arrow = UiBuilder.Image(panel, "Arrow", UiAnchor.TopLeft, new Vector2(360f, 232f), new Vector2(560f, 8f), new Color(1f, 1f, 1f, 0.85f));
+        var arrow = UiBuilder.Image(panel, "Arrow", UiAnchor.TopLeft, new Vector2(360f, 602f), new Vector2(560f, 8f), new Color(1f, 1f, 1f, 0.85f));
         arrow.RaycastTarget = false;
         arrow.Owner.SetActive(false);
 
         s.flip_Btn = UiBuilder.Button(panel, "BackFlip_BtnClick", "FLIP", null, UiAnchor.TopLeft, new Vector2(940f, 180f), new Vector2(120f, 56f));
         s.flip_Btn.Owner.SetActive(false);
-        var turn = UiBuilder.Button(meter.Owner, "TurnPlayer", "TURN", s.TurnPlayer, UiAnchor.TopLeft, new Vector2(600f, 140f), new Vector2(120f, 56f));
+        var turn = UiBuilder.Button(meter.Owner, "TurnPlayer", "TURN", s.TurnPlayer, UiAnchor.TopLeft, new Vector2(600f, -11f), new Vector2(120f, 56f));
         s.turnBtn = turn;
 
         for (int c = 0; c < flippers.Count; c++)
@@ -255,8 +257,8 @@ public static class StuntContent
             // The diving tower and the crane get their ladder where the climber goes up (the tower has its own).
             if (q != 0) Ladder(group, "Ladder" + q, site.Climb);
             var climber = Climber(ctx, site, group);
-            // The gameplay camera goes with the climber while the hero is hidden.
-            ctx.MainCamera.GetComponent<HeroFollowCamera>()?.heroes.Add(climber);
+            // The fighting camera goes with the climber while the hero is hidden.
+            ctx.StandIns.Add(climber);
             if (q == 0) s.ladderPlayer = climber;
             else if (q == 4) s.ladderPlayer_lvl5 = climber;
             else s.ladderPlayer_lvl13 = climber;

@@ -52,6 +52,24 @@ public sealed class StuntSite
 
     public Quaternion LaunchRotation => MathUtil.LookRotation(Facing);
 
+    /// <summary>
+    /// Where the stunt camera stands while the player times the flip: off to the side of the jump, a little behind
+    /// the launch and above it, near enough that the robot fills a good share of the picture and the landing spot
+    /// is in it too.
+    /// </summary>
+    public Vector3 FlipView
+    {
+        get
+        {
+            var jump = Landing - Launch;
+            var flat = new Vector3(jump.X, 0f, jump.Z);
+            var along = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : -Facing;
+            var side = new Vector3(along.Z, 0f, -along.X);
+            float reach = MathF.Max(6.5f, flat.Length() * 0.75f);
+            return Launch + side * reach - along * (reach * 0.35f) + new Vector3(0f, 1.2f + reach * 0.2f, 0f);
+        }
+    }
+
     /// <summary>The five backflip quests of the campaign.</summary>
     public static StuntSite? For(Zone z) => z.Quest switch
     {
