@@ -56,8 +56,12 @@ public sealed class HeroControlTests
         Assert.True(stick.Value.Y > 0.8f, $"the knob reads {stick.Value}");
         float walked = Vector3.Dot(hero.Transform.Position - start, forward);
         Assert.InRange(walked, 1.5f, 6f * 0.6f + 0.2f);
+        var feet = level.Service.footStepObject!;
+        Assert.True(feet.ActiveInHierarchy, "no footsteps while he walks");
+        Assert.True(feet.GetComponent<Footsteps>()!.steps >= 2);
         input.SetMouseButton(0, false);
         level.Game.Seconds(0.5);   // the hero's motor brakes from a run in a fifth of a second
+        Assert.False(feet.ActiveInHierarchy, "the footsteps go on after he stopped");
         var stopped = hero.Transform.Position;
         level.Game.Seconds(0.5);
         Assert.Equal(Vector2.Zero, stick.Value);

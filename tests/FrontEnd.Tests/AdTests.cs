@@ -42,16 +42,19 @@ public sealed class AdTests
     }
 
     [Fact]
-    public void Missing_interstitial_falls_back_to_the_second_network_and_retries_with_a_growing_delay()
+    public void Missing_ads_fall_back_to_the_second_network_and_are_asked_for_again_with_a_growing_delay()
     {
         using var game = Start(mobile: "nofill");
         var ads = MediationManager.Instance!;
-        Assert.Equal(MediationManager.InterstitialRetryFirst, ads.InterstitialRetryDelay);
+        float[] Delays() => [ads.InterstitialRetryDelay, ads.BannerRetryDelay, ads.RewardedRetryDelay];
+        Assert.All(Delays(), d => Assert.Equal(MediationManager.InterstitialRetryFirst, d));
         game.Seconds(2.6);
-        Assert.Equal(MediationManager.InterstitialRetryFirst * 2, ads.InterstitialRetryDelay);
+        Assert.All(Delays(), d => Assert.Equal(MediationManager.InterstitialRetryFirst * 2, d));
         game.Seconds(4.6);
-        Assert.Equal(MediationManager.InterstitialRetryFirst * 4, ads.InterstitialRetryDelay);
-        Assert.Equal(3, game.Log.Lines.Count(l => l.StartsWith("HandleFailedToReceiveAd") && l.Contains("No fill")) - 1);
+        Assert.All(Delays(), d => Assert.Equal(MediationManager.InterstitialRetryFirst * 4, d));
+        // three tries each of the interstitial and the banner (they log alike), three of the rewarded video
+        Assert.Equal(6, game.Log.Lines.Count(l => l.StartsWith("HandleFailedToReceiveAd") && l.Contains("No fill")));
+        Assert.Equal(3, game.Log.Lines.Count(l => l.StartsWith("HandleRewardedAdFailedToLoad") && l.Contains("No fill")));
 
         ads.ShowAdmobInterstial();
         Assert.Equal("Test video", Screen.Current?.Title);
@@ -190,6 +193,13 @@ public sealed class AdTests
         game.Engine.SetApplicationPaused(true);
         game.Engine.SetApplicationPaused(false);
         Assert.Equal(shown, Screen.Current != null);
+        if (shown) return;
+        // The stale ad made way for a fresh one, shown on the next return.
+        game.Seconds(1);
+        Assert.True(AppOpenAdManager.Instance.IsAdAvailable);
+        game.Engine.SetApplicationPaused(true);
+        game.Engine.SetApplicationPaused(false);
+        Assert.NotNull(Screen.Current);
     }
 }
 

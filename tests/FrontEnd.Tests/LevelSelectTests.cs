@@ -112,7 +112,7 @@ public sealed class LevelSelectTests
         Assert.Equal("50", loader.progressText!.Value);
         Assert.Equal(LoadingScene.Tuning.SecondPicture, picture.Sprite);
         loader.ShowProgress(0.1f);
-        Assert.Equal("11.11111", loader.progressText.Value);
+        Assert.Equal("11", loader.progressText.Value);   // whole per cents, never float noise
     }
 
     [Theory]

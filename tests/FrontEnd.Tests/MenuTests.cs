@@ -135,12 +135,12 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void Timed_claim_pays_thirty_coins_whatever_the_reward_and_says_what_was_won()
+    public void Timed_claim_pays_thirty_coins_and_says_so_with_what_else_was_won()
     {
         using var game = new GameHarness("MainMenu", seed: s => { s.SetInt("PrivacyPolicy", 1); s.SetInt("TotalScore", 10); });
         game.Seconds(4);
         var timed = game.Component<TimedRewards>()!;
-        string[] said = ["You got 50 coins!", "You got 1 gem!", "You got Mystery box!"];
+        string[] said = ["You got 30 coins!", "You got 1 gem and 30 coins!", "You got a Mystery box and 30 coins!"];
         for (int i = 0; i < said.Length; i++)
         {
             var now = new DateTime(2030, 1, 1).AddHours(3 * i);
@@ -208,7 +208,11 @@ public sealed class MenuTests
         game.Seconds(0.35);
         Assert.Equal(2, rate.stars.Count(s => s!.GetComponent<Image>()!.Color.A == 1f));
 
+        // A tap while the stars still light up is the player's choice: the sweep does not undo it.
         game.Click("OnClicked1");
+        game.Seconds(3);
+        Assert.Equal(2, rate.stars.Count(s => s!.GetComponent<Image>()!.Color.A == 1f));
+        Assert.True(Shown(game, "SendEmail"));
         rate.subject = "Hi & bye?";
         rate.body = "a=b c";
         Assert.True(game.Click("SendEmail"));

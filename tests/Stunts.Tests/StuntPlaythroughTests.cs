@@ -107,6 +107,17 @@ public sealed class StuntPlaythroughTests
         Assert.Equal(quest == 3, truck is { IsPaused: true });
         Assert.True(p.Game.RunUntil(() => p.Service.cam_LooAtBackFlip!.GetComponent<AudioSource>()!.Clip != null, 3));
         Assert.Equal(quest == 4 ? StockSounds.Splash : StockSounds.ConcreteLanding, p.Service.cam_LooAtBackFlip!.GetComponent<AudioSource>()!.Clip);
+        // The celebration circles the flipper that landed (the pool quest has none).
+        var orbit = p.Game.FindAny("CelebrationCamera")!;
+        var flipper = p.Service.GetActiveBackFlipPlayer()!;
+        Assert.Equal(quest != 4, p.Game.RunUntil(() => orbit.ActiveInHierarchy, 5));
+        if (quest != 4)
+        {
+            var first = orbit.Transform.Position;
+            p.Game.Seconds(0.5);
+            Assert.InRange(Vector3.Distance(MathUtil.Flat(orbit.Transform.Position), MathUtil.Flat(flipper.Transform.Position)), 4f, 9f);
+            Assert.True(Vector3.Distance(first, orbit.Transform.Position) > 0.5f, "the camera does not circle");
+        }
         Assert.True(p.Game.RunUntil(() => p.Quest.successBox != null && p.Quest.successBox.Owner.ActiveInHierarchy, 10));
         Assert.False(p.Quest.death);
         Assert.True(p.Game.Click("hideSuccessStartNext"));

@@ -205,12 +205,22 @@ public static class MainSceneBuilder
         ctx.Roster.germanshepherds = active;
         ctx.Service.mainPlayer = active;
 
+        if (active != null)
+        {
+            var feet = new SceneObject("FootSteps", active);
+            feet.AddComponent<AudioSource>();
+            feet.AddComponent<Footsteps>().step = StockSounds.Footstep;
+            feet.SetActive(false);
+            ctx.Service.footStepObject = feet;
+        }
+
         var celebration = qm.celebrationScript!;
         celebration.player = active;
         if (active != null)
         {
-            var orbit = new SceneObject("CelebrationCamera", active);
-            orbit.Transform.LocalPosition = new Vector3(0f, 3f, -6.5f);
+            // Not under the hero: after a stunt it circles the flipper that landed while the hero is switched off.
+            var orbit = new SceneObject("CelebrationCamera");
+            orbit.Transform.Position = active.Transform.Position + new Vector3(0f, 3f, -6.5f);
             orbit.Transform.LookAt(active.Transform.Position + new Vector3(0f, 1.2f, 0f));
             orbit.AddComponent<Camera>().Depth = 12f;
             orbit.SetActive(false);

@@ -133,6 +133,7 @@ public sealed class loadingscene : Component
             progressSlider.Value = fraction;
             if (progressSlider.Value >= 0.4f && panel?.GetComponent<Image>() is { } image) image.Sprite = loadingSecondImage;
         }
-        if (progressText != null) progressText.Value = (fraction * 100f).ToString("G7", CultureInfo.InvariantCulture);
+        // Whole per cents: 0.5f times 100 is not always 50 in floats.
+        if (progressText != null) progressText.Value = MathF.Round(fraction * 100f).ToString("0", CultureInfo.InvariantCulture);
     }
 }

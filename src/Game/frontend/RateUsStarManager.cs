@@ -33,7 +33,7 @@ public sealed class RateUsStarManager : Component
         for (int i = 0; i < stars.Length; i++)
         {
             DebugLog.Write("t");
-            OnClicked(i);
+            Show(i);
             yield return new WaitSeconds(0.3f);
         }
         yield return new WaitSeconds(1f);
@@ -45,7 +45,14 @@ public sealed class RateUsStarManager : Component
         }
     }
 
+    /// <summary>The player's tap on a star: the opening's sweep stops, so it cannot undo the choice.</summary>
     public void OnClicked(int num)
+    {
+        StopAllRoutines();
+        Show(num);
+    }
+
+    private void Show(int num)
     {
         for (int i = 0; i < stars.Length; i++) SetColorAlpha(stars[i], i <= num ? 1f : 0f);
         buttonRateUs?.SetActive(numberOfStarsToAcceptReview <= num + 1);

@@ -7,8 +7,8 @@ namespace Stuntbot.Game.Frontend;
 public sealed record TimedReward(int Amount, string Unit, string Picture);
 
 /// <summary>
-/// The timed rewards: a claim is due when the timer has run out; every claim pays 30 coins, whatever the reward
-/// shows. Its state lives in the settings store ("TimedRewards.NextClaim", "TimedRewards.Index").
+/// The timed rewards: a claim is due when the timer has run out; every claim pays 30 coins, and says so beside
+/// whatever else the reward shows. Its state lives in the settings store ("TimedRewards.NextClaim", "TimedRewards.Index").
 /// </summary>
 public sealed class TimedRewards : Component
 {
@@ -24,7 +24,7 @@ public sealed class TimedRewards : Component
 
     public TimedReward[] rewards =
     [
-        new(50, "coins", "coin"),
+        new(Coins, "coins", "coin"),
         new(1, "gem", "gem"),
         new(0, "Mystery box", "box"),
     ];
@@ -69,9 +69,11 @@ public sealed class TimedRewards : Component
             Prefs.Add("TotalScore", Coins);
         }
         if (claimedText != null)
-            claimedText.Value = reward.Amount >= 1
-                ? string.Format(CultureInfo.InvariantCulture, "You got {0} {1}!", reward.Amount, reward.Unit)
-                : string.Format(CultureInfo.InvariantCulture, "You got {0}!", reward.Unit);
+            claimedText.Value = reward.Unit == "coins"
+                ? string.Format(CultureInfo.InvariantCulture, "You got {0} coins!", Coins)
+                : reward.Amount >= 1
+                    ? string.Format(CultureInfo.InvariantCulture, "You got {0} {1} and {2} coins!", reward.Amount, reward.Unit, Coins)
+                    : string.Format(CultureInfo.InvariantCulture, "You got a {0} and {1} coins!", reward.Unit, Coins);
         if (claimedPicture != null) claimedPicture.Sprite = reward.Picture;
         claimedPanel?.SetActive(true);
     }

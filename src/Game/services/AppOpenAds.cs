@@ -2,7 +2,7 @@ using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Services;
 
-/// <summary>Keeps one app-open ad loaded; an ad older than four hours is never shown.</summary>
+/// <summary>Keeps one app-open ad loaded; an ad older than four hours is never shown, and a fresh one is loaded in its place.</summary>
 public sealed class AppOpenAdManager
 {
     public static readonly TimeSpan AdLife = TimeSpan.FromHours(4);
@@ -38,6 +38,13 @@ public sealed class AppOpenAdManager
 
     public void ShowAdIfAvailable()
     {
+        if (ad != null && !IsAdAvailable && !isShowingAd)
+        {
+            DebugLog.Write("App open ad expired, loading a fresh one");
+            ad = null;
+            LoadAd();
+            return;
+        }
         if (!IsAdAvailable || isShowingAd) return;
         var shown = ad!;
         shown.OnAdDidDismissFullScreenContent += HandleAdDidDismissFullScreenContent;

@@ -9,7 +9,7 @@ namespace Stuntbot.Game.Services;
 /// </summary>
 public sealed class MediationManager : Component
 {
-    /// <summary>First wait before a failed interstitial is asked for again; it doubles up to the cap.</summary>
+    /// <summary>First wait before a failed interstitial (or banner, or rewarded video) is asked for again; it doubles up to the cap.</summary>
     public const float InterstitialRetryFirst = 2f;
     public const float InterstitialRetryCap = 120f;
 
@@ -26,15 +26,16 @@ public sealed class MediationManager : Component
     private Action<bool>? rewardOutcome;
 
     private static MediationManager? instance;
-    private float interstitialRetryDelay;
-    private double interstitialRetryAt = double.PositiveInfinity;
+    private readonly LoadRetry interstitialRetry = new(), bannerRetry = new(), rewardedRetry = new();
 
     static MediationManager() => ClassState.Register(static () => instance = null);
 
     public static MediationManager? Instance => instance.Exists() ? instance : null;
 
     /// <summary>The wait before the next interstitial retry (0 while none has failed).</summary>
-    public float InterstitialRetryDelay => interstitialRetryDelay;
+    public float InterstitialRetryDelay => interstitialRetry.Delay;
+    public float BannerRetryDelay => bannerRetry.Delay;
+    public float RewardedRetryDelay => rewardedRetry.Delay;
 
     protected override void Awake()
     {
@@ -66,9 +67,9 @@ public sealed class MediationManager : Component
 
     protected override void Update()
     {
-        if (GameTime.RealTime < interstitialRetryAt) return;
-        interstitialRetryAt = double.PositiveInfinity;
-        RequestInterstitial();
+        if (interstitialRetry.Due()) RequestInterstitial();
+        if (bannerRetry.Due()) RequestBanner();
+        if (rewardedRetry.Due()) RequestAdmobRewarded();
     }
 
     public void ShowTopBanner() => bannerView?.Show();
@@ -119,6 +120,7 @@ public sealed class MediationManager : Component
 
     public void RequestBanner()
     {
+        bannerRetry.Cancel();
         bannerView?.Destroy();
         bannerView = new BannerView(banner_Id, AdSize.Banner, AdPosition.Top);
         bannerView.OnBannerAdLoaded += HandleAdLoaded;
@@ -138,7 +140,7 @@ public sealed class MediationManager : Component
 
     public void RequestInterstitial()
     {
-        interstitialRetryAt = double.PositiveInfinity;
+        interstitialRetry.Cancel();
         interstitial?.Destroy();
         interstitial = new InterstitialAd(interstitial_Id);
         interstitial.OnAdLoaded += HandleOnAdLoaded;
@@ -150,8 +152,10 @@ public sealed class MediationManager : Component
 
     public void RequestAdmobRewarded()
     {
+        rewardedRetry.Cancel();
         rewardedAd = new RewardedAd(rewardedVideo_Id);
         rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
+        rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
         rewardedAd.OnAdOpening += HandleRewardedAdOpening;
         rewardedAd.OnAdFailedToShow += HandleRewardedAdFailedToShow;
         rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
@@ -161,8 +165,18 @@ public sealed class MediationManager : Component
 
     public static AdRequest CreateAdRequest() => new AdRequest.Builder().Build();
 
-    public void HandleAdLoaded() => DebugLog.Write("HandleAdLoaded event received");
-    public void HandleAdFailedToLoad(AdError error) => DebugLog.Write("HandleFailedToReceiveAd event received with message: " + error);
+    public void HandleAdLoaded()
+    {
+        DebugLog.Write("HandleAdLoaded event received");
+        bannerRetry.Loaded();
+    }
+
+    /// <summary>A banner that failed to load is asked for again with the interstitial's growing wait.</summary>
+    public void HandleAdFailedToLoad(AdError error)
+    {
+        DebugLog.Write("HandleFailedToReceiveAd event received with message: " + error);
+        bannerRetry.Failed();
+    }
 
     public void HandleAdOpened()
     {
@@ -175,7 +189,7 @@ public sealed class MediationManager : Component
     public void HandleOnAdLoaded()
     {
         DebugLog.Write("HandleAdLoaded event received");
-        interstitialRetryDelay = 0f;
+        interstitialRetry.Loaded();
     }
 
     /// <summary>
@@ -185,8 +199,7 @@ public sealed class MediationManager : Component
     public void HandleOnAdFailedToLoad(AdError error)
     {
         DebugLog.Write("HandleFailedToReceiveAd event received with message: " + error);
-        interstitialRetryDelay = interstitialRetryDelay <= 0f ? InterstitialRetryFirst : MathF.Min(interstitialRetryDelay * 2f, InterstitialRetryCap);
-        interstitialRetryAt = GameTime.RealTime + interstitialRetryDelay;
+        interstitialRetry.Failed();
     }
 
     public void HandleOnAdOpened() => DebugLog.Write("HandleAdOpened event received");
@@ -197,7 +210,17 @@ public sealed class MediationManager : Component
         RequestInterstitial();
     }
 
-    public void HandleRewardedAdLoaded() => DebugLog.Write("HandleRewardedAdLoaded event received");
+    public void HandleRewardedAdLoaded()
+    {
+        DebugLog.Write("HandleRewardedAdLoaded event received");
+        rewardedRetry.Loaded();
+    }
+
+    public void HandleRewardedAdFailedToLoad(AdError error)
+    {
+        DebugLog.Write("HandleRewardedAdFailedToLoad event received with message: " + error);
+        rewardedRetry.Failed();
+    }
 
     public void HandleRewardedAdOpening()
     {
@@ -227,5 +250,36 @@ public sealed class MediationManager : Component
         LevelReward.Pay();
         CallBack?.Invoke();
         ResolveReward(true);
+    }
+}
+
+/// <summary>
+/// When a failed ad load is asked for again: after a wait (real time) that doubles with every failure in a row,
+/// up to the cap; retrying at once would hammer a network that is down.
+/// </summary>
+internal sealed class LoadRetry
+{
+    private double dueAt = double.PositiveInfinity;
+
+    /// <summary>The current wait; 0 while nothing has failed since the last load.</summary>
+    public float Delay { get; private set; }
+
+    public void Failed()
+    {
+        Delay = Delay <= 0f ? MediationManager.InterstitialRetryFirst : MathF.Min(Delay * 2f, MediationManager.InterstitialRetryCap);
+        dueAt = GameTime.RealTime + Delay;
+    }
+
+    public void Loaded() => Delay = 0f;
+
+    /// <summary>A new request is on its way: no retry is due until it fails too.</summary>
+    public void Cancel() => dueAt = double.PositiveInfinity;
+
+    /// <summary>True once, when the wait is over.</summary>
+    public bool Due()
+    {
+        if (GameTime.RealTime < dueAt) return false;
+        dueAt = double.PositiveInfinity;
+        return true;
     }
 }
