@@ -33,7 +33,7 @@ public sealed class SoakRun(Engine engine, SoakOptions options, SoakReport repor
             }
             passes++;
             if (report.WarmUpBytes == 0) Settle(report.MeasureWarmUp);
-            else Settle(report.MeasurePass);
+            else if (options.GameHours > 0) Settle(report.MeasurePass);
         }
         while (report.GameSeconds < options.GameHours * 3600);
         report.Passes = passes;
