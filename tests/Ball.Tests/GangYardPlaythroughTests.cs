@@ -38,6 +38,8 @@ public sealed class GangYardPlaythroughTests
         run.TapBall();
         Assert.True(g.RunUntil(() => run.Quest.isSuccss, 4), "unrolled on the disk, the robot never won");
         Assert.False(disk.Exists());
+        // The taken disk is counted on the target panel.
+        Assert.Equal(0, run.Quest.Amount[run.Quest.target.IndexOf("HardDisk")]);
     }
 
     [Fact]
