@@ -71,7 +71,12 @@ public sealed class SoakReport(SoakOptions options)
         if (softLocks.Count < ShownLines) softLocks.Add(what);
     }
 
+    private readonly List<long> passBytes = new();
+
     public void MeasureWarmUp() => (WarmUpBytes, WarmUpWorkingSet) = Memory();
+
+    /// <summary>Managed memory after each pass past the first, to tell growth from noise in a long run.</summary>
+    public void MeasurePass() => passBytes.Add(Memory().managed);
     public void MeasureEnd() => (EndBytes, EndWorkingSet) = Memory();
 
     private static (long managed, long workingSet) Memory()
@@ -92,6 +97,8 @@ public sealed class SoakReport(SoakOptions options)
                 p.Label, p.Frames, p.Exceptions, p.SoftLocks, p.OverBudget, p.WorstMs, 100.0 * p.AdFrames / Math.Max(1, p.Frames), string.Join(" ", p.Scenes)));
         o.WriteLine("  game time in each scene: " + string.Join(", ", framesIn.OrderByDescending(f => f.Value).Select(f =>
             string.Format(c, "{0} {1:F2} h", f.Key, f.Value * SoakRun.Dt / 3600))));
+        if (passBytes.Count > 0)
+            o.WriteLine("  managed MB after each pass: " + string.Join(" ", passBytes.Select(b => (b / 1048576.0).ToString("F1", c))));
         foreach (var (line, n) in errors.OrderByDescending(e => e.Value).Take(ShownLines)) o.WriteLine($"  exception x{n}: {line}");
         foreach (var s in softLocks) o.WriteLine($"  soft-lock: {s}");
         o.WriteLine(string.Format(c,

@@ -33,6 +33,7 @@ public sealed class SoakRun(Engine engine, SoakOptions options, SoakReport repor
             }
             passes++;
             if (report.WarmUpBytes == 0) report.MeasureWarmUp();
+            else report.MeasurePass();
         }
         while (report.GameSeconds < options.GameHours * 3600);
         report.Passes = passes;

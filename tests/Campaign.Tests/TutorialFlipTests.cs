@@ -21,27 +21,31 @@ public sealed class TutorialFlipTests
         return level;
     }
 
-    /// <summary>Holds the mouse over the city and lets go once the meter shows a value the test accepts.</summary>
-    private static void HoldAndRelease(Level level, Func<float, bool> letGoAt)
+    /// <summary>Holds the mouse over the city (or Space) and lets go once the meter shows a value the test accepts.</summary>
+    private static void HoldAndRelease(Level level, Func<float, bool> letGoAt, bool space = false)
     {
         var meter = level.Game.FindAny("TutorialPowerMeter")!.GetComponent<Slider>()!;
-        level.Game.Engine.Input.SetMousePosition(new Vector2(640f, 220f));
-        level.Game.Engine.Input.SetMouseButton(0, true);
+        var input = level.Game.Engine.Input;
+        input.SetMousePosition(new Vector2(640f, 220f));
+        if (space) input.SetKey(Key.Space, true); else input.SetMouseButton(0, true);
         level.Game.Frames(2);
         Assert.True(level.Game.RunUntil(() => letGoAt(meter.NormalizedValue), 5), "the meter never came round");
-        level.Game.Engine.Input.SetMouseButton(0, false);
+        if (space) input.SetKey(Key.Space, false); else input.SetMouseButton(0, false);
         level.Game.Frames(2);
     }
 
-    [Fact]
-    public void Letting_go_in_the_green_flips_and_opens_the_quest()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Letting_go_in_the_green_flips_and_opens_the_quest(bool space)
     {
         using var level = AtTheExercise();
         var flipper = level.Game.FindAny("TutorialFlipper")!;
         Assert.True(flipper.ActiveInHierarchy);
         Assert.False(level.Quest.startQuest);
 
-        HoldAndRelease(level, v => v > TutorialFlip.GoodFrom + 0.05f && v < TutorialFlip.GoodTo - 0.05f);
+        HoldAndRelease(level, v => v > TutorialFlip.GoodFrom + 0.05f && v < TutorialFlip.GoodTo - 0.05f, space);
+        Assert.False(level.Quest.startQuest);
         Assert.True(flipper.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("RollerBladeBackFlipTutorial"));
         Assert.True(level.Game.RunUntil(() => level.Quest.startQuest, 3), "the quest never opened after a good flip");
         Assert.False(level.Game.Component<Tutorials>()!.tutorialThings!.ActiveSelf);

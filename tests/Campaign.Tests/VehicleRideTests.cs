@@ -72,6 +72,8 @@ public sealed class VehicleRideTests
 
     private static void ShiftUp(GameHarness g, int gears)
     {
+        // The gear buttons come up with the ride and take presses from the next frames on.
+        g.Frames(2);
         for (int i = 0; i < gears; i++)
         {
             Assert.True(g.Click("GearUp"));

@@ -12,7 +12,8 @@ public class SettingsTests
         using var dir = new TempDir();
         var random = new Random(7);
         int lastSeen = 0;
-        for (int round = 0; round < 20; round++)
+        // twenty kills, and more while a slow (busy) disk has let the writer get through fewer than twenty saves
+        for (int round = 0; round < 20 || (lastSeen <= 20 && round < 100); round++)
         {
             using (var child = Churn(dir.Path))
             {

@@ -78,7 +78,10 @@ public static class SideShowScene
     /// <summary>The three pads along the bottom of the screen, each pressed by its arrow key as well.</summary>
     private static void Pads(SideShowBack leave)
     {
-        var canvas = UiBuilder.Canvas("SideShowCanvas", 0).Owner;
+        var ui = UiBuilder.Canvas("SideShowCanvas", 0);
+        // The arrow keys steer the demon here, not a focus ring over the back button.
+        ui.KeyboardNavigation = false;
+        var canvas = ui.Owner;
         FrontEndKit.Headline(canvas, "Title", "Side show", UiAnchor.TopLeft, new Vector2(40f, 30f), new Vector2(600f, 60f), 44f, Color.White);
         FrontEndKit.Headline(canvas, "Hint", "Hold a pad or an arrow key to walk; Up jumps", UiAnchor.TopLeft, new Vector2(40f, 86f), new Vector2(900f, 40f), 26f, FrontEndKit.Gold);
         Pad(canvas, "Left", "LEFT", Key.Left, UiAnchor.BottomLeft, new Vector2(60f, -40f));

@@ -13,14 +13,19 @@ public sealed class AnalyticsService : IEngineSystem
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>Events kept in memory; the file has them all, so a long session doesn't grow without end.</summary>
+    public const int KeptEvents = 1_000;
+
     private readonly List<AnalyticsEvent> events = new();
 
+    /// <summary>The events of this run, oldest first (the last <see cref="KeptEvents"/>).</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
     public void Record(string name, IReadOnlyDictionary<string, object?> parameters)
     {
         var engine = Engine.Current;
         var e = new AnalyticsEvent(name, new Dictionary<string, object?>(parameters), engine.Time.RealTime);
+        if (events.Count >= KeptEvents) events.RemoveRange(0, KeptEvents / 10);
         events.Add(e);
         if (engine.DataDir == null) return;
         try

@@ -16,9 +16,12 @@ public sealed class UrlOpener
     /// <summary>The store's web search, without the query.</summary>
     public const string StoreSearchPage = "https://store.example/search?q=";
 
+    /// <summary>Links remembered; a long session of taps on the store buttons doesn't grow without end.</summary>
+    public const int KeptLinks = 100;
+
     private readonly List<string> opened = new();
 
-    /// <summary>Links handed to the system (or, headless, that would have been).</summary>
+    /// <summary>Links handed to the system (or, headless, that would have been), the last <see cref="KeptLinks"/>.</summary>
     public IReadOnlyList<string> Opened => opened;
 
     /// <summary>Starts the opener; null records only. Replaced in tests to see the start request.</summary>
@@ -98,6 +101,7 @@ public sealed class UrlOpener
             DebugLog.Write($"OpenURL refused {Quote(url)}: {reason}");
             return false;
         }
+        if (opened.Count >= KeptLinks) opened.RemoveRange(0, KeptLinks / 10);
         opened.Add(safe);
         if (Launcher == null)
         {

@@ -40,8 +40,8 @@ public static class CombatHud
         UiBuilder.TouchButton(Zone(2), HeroButtons.Skill0, "FIRE", HeroButtons.KeyOf(HeroButtons.Skill0), UiAnchor.BottomRight, new Vector2(-220f, -175f), 100f, Magic);
         UiBuilder.TouchButton(Zone(3), HeroButtons.Skill1, "SMASH", HeroButtons.KeyOf(HeroButtons.Skill1), UiAnchor.BottomRight, new Vector2(-90f, -235f), 100f, Heavy);
         UiBuilder.TouchButton(Zone(5), HeroButtons.Jump, "JUMP", HeroButtons.KeyOf(HeroButtons.Jump), UiAnchor.BottomRight, new Vector2(-360f, -40f), 90f, Hop);
-        UiBuilder.TouchButton(Zone(6), HeroButtons.Support, "SHIELD", HeroButtons.KeyOf(HeroButtons.Support), UiAnchor.BottomRight, new Vector2(-330f, -250f), 84f, Shield);
-        UiBuilder.TouchButton(Zone(7), HeroButtons.Summon, "DRONE", HeroButtons.KeyOf(HeroButtons.Summon), UiAnchor.BottomRight, new Vector2(-200f, -310f), 84f, Drone);
+        UiBuilder.TouchButton(Zone(6), HeroButtons.Support, "SHIELD", HeroButtons.KeyOf(HeroButtons.Support), UiAnchor.BottomRight, new Vector2(-428f, -248f), 84f, Shield);
+        UiBuilder.TouchButton(Zone(7), HeroButtons.Summon, "DRONE", HeroButtons.KeyOf(HeroButtons.Summon), UiAnchor.BottomRight, new Vector2(-298f, -288f), 84f, Drone);
         for (int i = 0; i < ZoneCount; i++) Zone(i);
         var layout = buttons.AddComponent<TouchControls>();
         layout.Zones = [.. zones];

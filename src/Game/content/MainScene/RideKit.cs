@@ -53,6 +53,19 @@ public static class RideKit
         return cam;
     }
 
+    /// <summary>
+    /// The follow camera of a rider on a line: low and further back than a person's view, so it looks along
+    /// under the line (from the person preset's height the line behind the rider runs through the camera and
+    /// fills the screen) and the way ahead shows past the rider.
+    /// </summary>
+    public static void UnderTheLine(VehicleCamera cam)
+    {
+        cam.smooth = 0.3f;
+        cam.distance = 5f;
+        cam.height = 0.4f;
+        cam.Angle = 5f;
+    }
+
     /// <summary>The ride's panel on the HUD: the view button (C on the keyboard).</summary>
     public static SceneObject Controls(MainSceneContext ctx, string name, VehicleCamera cam)
     {

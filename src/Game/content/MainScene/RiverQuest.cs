@@ -93,7 +93,7 @@ public static class RiverQuest
 
         var cam = RideKit.Camera(group, "ZiplineCamera", rider.Transform,
             (z.At(-9f, 3f, 6f), mid), (z.At(7f, 2f, 18f), mid - hang), (z.At(-4f, 12f, 30f), near - hang));
-        cam.ManViewSet();
+        RideKit.UnderTheLine(cam);
         var controls = RideKit.Controls(ctx, "ZiplineControls", cam);
 
         var s = RideKit.Station(ctx, group, "ZiplineStart", z.At(0f, 1f, Tuning.NearTower.Z - 1.7f), new Vector3(4f, 2f, 1.6f), yaw, rider, controls, cam);
@@ -152,11 +152,7 @@ public static class RiverQuest
 
         var cam = RideKit.Camera(group, "LongLineCamera", rider.Transform,
             (z.At(-10f, 9f, 26f), z.At(-10f, 4f, 36f)), (z.At(-28f, 6f, 30f), z.At(-18f, 4f, 35f)), (z.At(6f, 4f, 44f), z.At(-8f, 4f, 38f)));
-        // Further back than a person's view: the bags ahead must show past the rider.
-        cam.smooth = 0.3f;
-        cam.distance = 5f;
-        cam.height = 1.2f;
-        cam.Angle = 12f;
+        RideKit.UnderTheLine(cam);
         var controls = RideKit.Controls(ctx, "LongLineControls", cam);
         var clock = RideKit.Clock(controls);
         var leftBtn = RideKit.HoldButton(controls, "ZipLeft", "LEAN", Key.A, 60f, 520f);

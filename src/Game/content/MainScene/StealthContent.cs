@@ -17,8 +17,8 @@ public static class StealthContent
 {
     public const int WarehouseQuest = 10;
 
-    private static readonly Color Light = new(1f, 0.95f, 0.55f, 0.42f);
-    private static readonly Color Beam = new(1f, 0.97f, 0.7f, 0.12f);
+    private static readonly Color Light = new(1f, 0.95f, 0.55f, 0.6f);
+    private static readonly Color Beam = new(1f, 0.97f, 0.7f, 0.18f);
 
     /// <summary>The door light: on the wall above the door, looking back over the yard.</summary>
     private static readonly Vector3 DoorLight = new(0f, 8f, 12.6f);
@@ -42,7 +42,7 @@ public static class StealthContent
     private static readonly Vector2 TorchPool = new(2.6f, 5f);
 
     public static readonly Vector2 RecorderSpot = new(-11f, 10.5f);
-    private static readonly Vector2 PickupSpot = new(-8f, 8f);
+    private static readonly Vector2 PickupSpot = new(-11f, 7f);
 
     public static void Build(MainSceneContext ctx)
     {
@@ -161,15 +161,15 @@ public static class StealthContent
         cam.Transform.LookAt(at + new Vector3(0f, 1f, 0f));
         var view = cam.AddComponent<Camera>();
         view.Depth = 18f;
-        view.Viewport = new Vector4(0.74f, 0.32f, 0.24f, 0.24f);
+        view.Viewport = new Vector4(0.0125f, 0.35f, 0.2f, 0.2f);
         cam.SetActive(false);
 
         var canvas = UiKit.Canvas("Canvas_Recording", 30);
-        var bar = UiKit.Panel(canvas, "AudioImage", 440f, 90f, 400f, 34f, Color.FromHex(0xE74C3C));
+        var bar = UiKit.Panel(canvas, "AudioImage", 440f, 170f, 400f, 30f, Color.FromHex(0xE74C3C));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
-        UiKit.Label(bar.Owner, "RecordingText", 0f, 34f, 400f, 30f, "Recording the confession... stay hidden", 22f);
+        UiKit.Label(bar.Owner, "RecordingText", 0f, 32f, 400f, 30f, "Recording the confession... stay hidden", 22f);
         bar.Owner.SetActive(false);
 
         var spot = new SceneObject("RecordingSpot", z.Enemies);

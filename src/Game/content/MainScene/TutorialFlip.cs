@@ -22,6 +22,8 @@ public static class TutorialFlip
         var ring = ctx.TutorialThings?.FindChild("Tutorial_First_Point");
         if (panel == null || ring == null || panel.Transform.ChildCount == 0) return;
         var page = panel.Transform.GetChild(panel.Transform.ChildCount - 1).Owner;
+        // Space is the flip's key on this page: the keyboard must not press the page's skip button with it.
+        foreach (var skip in page.GetComponentsInChildren<Button>(true)) skip.Navigable = false;
 
         // The flipper stands on the ring side-on to the walker's camera, so the flip reads as a flip.
         var flipper = RobotRig.Build("TutorialFlipper", RigStyle.Robot, RigPalette.Hero(ctx.Character), ctx.TutorialThings, withClipPlayer: false);

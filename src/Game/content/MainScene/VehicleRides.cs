@@ -59,10 +59,7 @@ public static class VehicleRides
         for (int side = -1; side <= 1; side += 2)
             for (int axle = -1; axle <= 1; axle += 2)
                 Wheel(car, $"Wheel{(side < 0 ? "L" : "R")}{(axle < 0 ? "Rear" : "Front")}", new Vector3(side * 1.05f, 0.42f, axle * 1.35f), 0.84f, 0.3f);
-        var rider = RobotRig.Build("Driver", RigStyle.Robot, RigPalette.Hero(ctx.Character), shell);
-        rider.Transform.LocalPosition = new Vector3(-0.4f, 0.55f, -0.3f);
-        rider.Transform.LocalRotation = Quaternion.Identity;
-        rider.Transform.LocalScale = new Vector3(0.62f);
+        var rider = Seated(ctx, "Driver", shell, new Vector3(-0.4f, 0.28f, -0.45f), 0.62f);
         rider.SetActive(false);
 
         var station = Vehicle(ctx, z, car, route, "Car", Tuning.CarGate, "GATE",
@@ -107,10 +104,7 @@ public static class VehicleRides
         sway.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.3f);
         sway.Transform.LocalRotation = Quaternion.Identity;
         Pivot(sway, z: true, speed: 8f, min: -5f, max: 5f);
-        var rider = RobotRig.Build("Rider", RigStyle.Robot, RigPalette.Hero(ctx.Character), sway);
-        rider.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
-        rider.Transform.LocalRotation = Quaternion.Identity;
-        rider.Transform.LocalScale = new Vector3(0.8f);
+        var rider = Seated(ctx, "Rider", sway, new Vector3(0f, -0.28f, -0.2f), 0.8f);
         rider.SetActive(false);
 
         var station = Vehicle(ctx, z, bike, route, "Bike", Tuning.BikeGate, "STAGE DOOR",
@@ -188,6 +182,23 @@ public static class VehicleRides
         station.clockCaption = caption;
         station.engine = engine;
         return station;
+    }
+
+    /// <summary>The hero's robot sitting: thighs forward, shins down, hands out to the wheel or the bars.</summary>
+    private static SceneObject Seated(MainSceneContext ctx, string name, SceneObject parent, Vector3 local, float scale)
+    {
+        var rig = RobotRig.Build(name, RigStyle.Robot, RigPalette.Hero(ctx.Character), parent, withClipPlayer: false);
+        rig.Transform.LocalPosition = local;
+        rig.Transform.LocalRotation = Quaternion.Identity;
+        rig.Transform.LocalScale = new Vector3(scale);
+        foreach (var (joint, pitch) in (ReadOnlySpan<(string, float)>)[
+            (RigJoints.UpperLegL, -85f), (RigJoints.UpperLegR, -85f), (RigJoints.LowerLegL, 80f), (RigJoints.LowerLegR, 80f),
+            (RigJoints.UpperArmL, -65f), (RigJoints.UpperArmR, -65f), (RigJoints.LowerArmL, -15f), (RigJoints.LowerArmR, -15f)])
+        {
+            var t = rig.Transform.FindDeep(joint);
+            if (t != null) t.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
+        }
+        return rig;
     }
 
     private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, bool unlit = false)
