@@ -24,7 +24,7 @@ foreach (int n in counts)
 {
     var r = Fight(n);
     results.Add(r);
-    Console.WriteLine($"{r.Fighters,5} fighters ({r.Allies} allies): mean {r.Mean:0.000} ms, median {r.Median:0.000}, p95 {r.P95:0.000}, worst {r.Worst:0.000}; " +
+    Console.WriteLine($"{r.Fighters,5} fighters on foot ({r.Flyers} in the air, {r.Allies} allies): mean {r.Mean:0.000} ms, median {r.Median:0.000}, p95 {r.P95:0.000}, worst {r.Worst:0.000}; " +
                       $"{r.Shots:0.0} projectiles, {r.Popups:0.0} pop-ups; {r.Bytes:0} bytes a frame, {r.Collections} gen-0 collections");
 }
 var head = results[0];
@@ -86,6 +86,8 @@ static FightResult Fight(int targetFighters)
     host.Run(1);
 
     int fighters = engine.Objects.FindComponents<AIsetC>().Count;
+    // The fortress's air defence flies with the rest: its drones hover and its war planes circle and fire at the hero.
+    int flyers = engine.Objects.FindComponents<DroneHover>().Count + engine.Objects.FindComponents<CirclingFlight>().Count;
     var off = Environment.GetEnvironmentVariable("BENCH_OFF") ?? "";
     if (off.Contains("ai")) foreach (var c in engine.Objects.FindComponents<AIsetC>()) c.Enabled = false;
     if (off.Contains("capsule")) foreach (var c in engine.Objects.FindComponents<AIsetC>()) c.GetComponent<CharacterController>()!.Enabled = false;
@@ -132,12 +134,12 @@ static FightResult Fight(int targetFighters)
         popups += engine.Objects.FindComponents<DamagePopup>().Count;
     }
     Array.Sort(times);
-    return new FightResult(fighters, allies.Count, times.Average(), times[Frames / 2], times[(int)(Frames * 0.95)], times[^1],
+    return new FightResult(fighters, flyers, allies.Count, times.Average(), times[Frames / 2], times[(int)(Frames * 0.95)], times[^1],
         shots / (double)Samples, popups / (double)Samples, bytes / (double)Frames, gcs);
 }
 
 /// <summary>One fight's figures: frame times in milliseconds over the measured frames.</summary>
-sealed record FightResult(int Fighters, int Allies, double Mean, double Median, double P95, double Worst, double Shots, double Popups, double Bytes, int Collections);
+sealed record FightResult(int Fighters, int Flyers, int Allies, double Mean, double Median, double P95, double Worst, double Shots, double Popups, double Bytes, int Collections);
 
 /// <summary>With BENCH_ALLOC=1: the runtime's allocation samples (one per ~100 KB) by type, to find what still allocates.</summary>
 sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
