@@ -39,7 +39,7 @@ public static class BonusScene
         spawn.Transform.Position = SpawnAt;
 
         // in the paint of the character chosen in the shop
-        var hero = StandInHeroes.Robot(cam, "Player", RigPalette.Hero(Frontend.gameplay.count).Body, new Vector3(0f, 0f, -12f));
+        var hero = StandInHeroes.Robot(cam, "Player", RigPalette.Hero(Frontend.gameplay.count), new Vector3(0f, 0f, -12f));
         hero.Tag = "Player";
         hero.AddComponent<StatusC>();
         hero.AddComponent<TeleportArrival>().player = hero;

@@ -244,7 +244,8 @@ public static class MainSceneBuilder
     private static void Tutorial(MainSceneContext ctx)
     {
         var things = new SceneObject("TutorialThings");
-        var walker = StandInHeroes.Robot(ctx, "TutorialPlayer", Color.FromHex(0x3D7DD8), StandInHeroes.Start + new Vector3(3f, 0f, 0f));
+        // the tutorial walks the robot the player chose in the shop
+        var walker = StandInHeroes.Robot(ctx.MainCamera, "TutorialPlayer", RigPalette.Hero(ctx.Character), StandInHeroes.Start + new Vector3(3f, 0f, 0f));
         walker.Tag = "Player";
         walker.Transform.SetParent(things.Transform);
         walker.SetActive(false);

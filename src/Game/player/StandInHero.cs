@@ -22,7 +22,11 @@ public sealed class StandInHero : Component
     /// <summary>Swing cycles per metre walked.</summary>
     public float stride = 0.28f;
 
+    /// <summary>A rigged model's clips: walk and idle play on it instead of the swing of the simple robot's joints.</summary>
+    public ClipPlayer? clips;
+
     private CharacterController? body;
+    private bool walking;
     private Transform? leftShoulder, rightShoulder, leftHip, rightHip;
     private float phase;
     private float amount;
@@ -69,6 +73,13 @@ public sealed class StandInHero : Component
     /// <summary>Arms and legs swing in opposition with the distance walked, and settle when the hero stops.</summary>
     private void Swing(float push, float walked)
     {
+        if (clips != null)
+        {
+            bool walk = walked > 0f;
+            if (walk != walking || !clips.IsPlaying(walk ? RigClips.Walk : RigClips.Idle)) clips.CrossFade(walk ? RigClips.Walk : RigClips.Idle, 0.2f);
+            walking = walk;
+            return;
+        }
         phase = (phase + walked * stride * MathF.Tau) % MathF.Tau;
         amount = MathUtil.MoveTowards(amount, push, 6f * GameTime.DeltaTime);
         float a = MathF.Sin(phase) * swing * amount;

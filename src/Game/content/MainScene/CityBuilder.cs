@@ -34,7 +34,8 @@ public static class CityBuilder
         Shapes.Make(plaza, "StatueHead", PrimitiveShape.Sphere, new Vector3(0f, 5.8f, 0f), new Vector3(1.3f, 1.3f, 1.3f), Color.FromHex(0xC9A227));
         for (int i = 0; i < 8; i++)
         {
-            float a = i * MathF.Tau / 8f;
+            // half a step round from the axes, so no crown stands where the tutorial's camera waits behind the robot
+            float a = (i + 0.5f) * MathF.Tau / 8f;
             var p = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (PlazaRadius - 4f);
             Shapes.Make(plaza, "Tree" + i, PrimitiveShape.Cylinder, p + new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 1.2f, 0.5f), Color.FromHex(0x8B5A2B));
             Shapes.Make(plaza, "TreeTop" + i, PrimitiveShape.Sphere, p + new Vector3(0f, 3.4f, 0f), new Vector3(3f, 3f, 3f), Color.FromHex(0x3E8E41), shadow: true);

@@ -169,7 +169,10 @@ public static class DialogBuilder
     private static void BuildTutorial(MainSceneContext ctx, SceneObject dialog)
     {
         var tutorials = ctx.Controller.GetComponent<Tutorials>()!;
-        var panel = UiKit.Panel(dialog, "TutorialPanel", 290f, 470f, 700f, 190f, UiKit.PanelColor);
+        // up top between the targets and the status panel: the joystick and the fighting buttons stay clear below
+        var panel = UiKit.Panel(dialog, "TutorialPanel", 275f, 62f, 670f, 172f, UiKit.PanelColor);
+        // the words are not in the way of "hold anywhere": only the button under them takes a touch
+        panel.RaycastTarget = false;
         string[] pages =
         [
             "Welcome, robot! Steer with the joystick or the arrow keys.",
@@ -179,9 +182,9 @@ public static class DialogBuilder
         for (int i = 0; i < pages.Length; i++)
         {
             var page = new SceneObject("Page" + i, panel.Owner);
-            UiKit.Place(page, panel.Owner, 0f, 0f, 700f, 190f);
-            UiKit.Label(page, "Text", 24f, 18f, 652f, 100f, pages[i], 28f);
-            UiKit.Button(page, "tutorialOk", 500f, 120f, 170f, 56f, i == pages.Length - 1 ? "SKIP" : "NEXT", tutorials.tutorialOk, UiKit.GoodColor);
+            UiKit.Place(page, panel.Owner, 0f, 0f, 670f, 172f);
+            UiKit.Label(page, "Text", 24f, 12f, 622f, 96f, pages[i], 28f);
+            UiKit.Button(page, "tutorialOk", 484f, 110f, 162f, 50f, i == pages.Length - 1 ? "SKIP" : "NEXT", tutorials.tutorialOk, UiKit.GoodColor);
             page.SetActive(false);
         }
         panel.Owner.SetActive(false);
