@@ -5,22 +5,16 @@ namespace Stuntbot.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        var options = LaunchOptions.Parse(args, out var error);
-        if (options == null)
-        {
-            Console.Error.WriteLine($"stuntbot: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
-        }
+    public static int Main(string[] args) => CommandLine.Run(args, Run);
 
+    private static int Run(LaunchOptions options)
+    {
         InputScript? script = null;
         if (options.InputFile != null)
         {
             try { script = InputScript.Load(options.InputFile); }
-            catch (InputScriptException e) { Console.Error.WriteLine($"stuntbot: {e.Message}"); return 2; }
-            catch (IOException e) { Console.Error.WriteLine($"stuntbot: input script {options.InputFile} can't be read: {e.Message}"); return 2; }
+            catch (InputScriptException e) { Console.Error.WriteLine($"stuntbot: {e.Message}"); return CommandLine.BadArguments; }
+            catch (IOException e) { Console.Error.WriteLine($"stuntbot: input script {options.InputFile} can't be read: {e.Message}"); return CommandLine.BadArguments; }
         }
 
         if (!options.Headless && !WindowHost.HasDisplay())
@@ -31,17 +25,12 @@ public static class Program
 
         using var engine = new Engine(new EngineOptions { DataDir = options.ResolveDataDir(), Headless = options.Headless });
         GameSetup.Register(engine);
-        var first = options.Scene ?? GameSetup.FirstScene;
-        if (engine.Scenes.IndexOf(first) < 0)
-        {
-            Console.Error.WriteLine($"stuntbot: there is no scene named '{first}'");
-            return 2;
-        }
-        engine.Scenes.LoadNow(first);
+        engine.Scenes.LoadNow(options.Scene ?? GameSetup.FirstScene);
 
         if (options.Headless)
         {
-            var host = new HeadlessHost(engine, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script);
+            using var recorder = options.RecordFile != null ? new InputRecorder(engine, options.RecordFile) : null;
+            var host = new HeadlessHost(engine, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script) { Recorder = recorder };
             host.Run(options.Frames ?? long.MaxValue);
             if (options.Screenshot != null) engine.Log.Write($"Screenshot {options.Screenshot} skipped: there is no window");
             return 0;

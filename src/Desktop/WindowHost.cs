@@ -20,8 +20,9 @@ public sealed class WindowHost
     private AppServices? services;
     private double runTime;
     private long frame;
-    private string? pendingShot;
+    private readonly Queue<string> pendingShots = new();
     private readonly Action<string> takeLater;
+    private readonly InputRecorder? recorder;
     private WindowShape? shape;
 
     public WindowHost(Engine engine, LaunchOptions options, InputScript? script)
@@ -29,7 +30,9 @@ public sealed class WindowHost
         this.engine = engine;
         this.options = options;
         this.script = script;
-        takeLater = f => pendingShot = f;
+        // every screenshot due is kept, however many fall into one frame
+        takeLater = pendingShots.Enqueue;
+        if (options.RecordFile != null) recorder = new InputRecorder(engine, options.RecordFile);
     }
 
     public static bool HasDisplay() =>
@@ -87,6 +90,7 @@ public sealed class WindowHost
         FeedInput();
         script?.ApplyDue(engine, runTime, takeLater);
         engine.Tick(dt);
+        recorder?.Capture(runTime);
         // read from the input snapshot, so "key F3" in an input script toggles it as the real key does
         if (engine.Input.GetKeyDown(Key.F3)) engine.DebugLines.Enabled = !engine.DebugLines.Enabled;
         shape!.Follow();
@@ -100,7 +104,7 @@ public sealed class WindowHost
         GuiPass.Draw(engine.Gui);
         if (engine.DebugLines.Enabled) Raylib.DrawFPS(engine.ScreenWidth - 96, 8);
         // read the picture back before the buffers swap, while it is surely still there
-        if (pendingShot != null) { Screenshot(pendingShot); pendingShot = null; }
+        while (pendingShots.TryDequeue(out var shot)) Screenshot(shot);
         var captures = engine.FindSystem<AppServices>()?.ScreenCaptures;
         if (captures != null)
             while (captures.TryTake(out var requested)) Screenshot(requested);
@@ -113,6 +117,7 @@ public sealed class WindowHost
     internal void Close()
     {
         shape?.Remember();
+        recorder?.Dispose();
         renderer?.Dispose();
         renderer = null;
         PictureTextures.Unload();

@@ -11,16 +11,25 @@ public static class GameSetup
     /// <summary>The scene the program opens when no other is asked for.</summary>
     public const string FirstScene = MainMenuScene.Name;
 
+    /// <summary>The scenes in build order ("InAppPurchase" right after "MainMenu": Play loads the next one).</summary>
+    private static readonly (string Name, Action Build)[] Scenes =
+    [
+        (MainMenuScene.Name, MainMenuScene.Build),
+        (ShopScene.Name, ShopScene.Build),
+        (LevelSelectScene.Name, LevelSelectScene.Build),
+        (LoadingScene.Name, LoadingScene.Build),
+        (MainSceneBuilder.Name, MainSceneBuilder.Build),
+        (DemoScene.Name, DemoScene.Build),
+        (BonusScene.Name, BonusScene.Build),
+        (SideShowScene.Name, SideShowScene.Build),
+    ];
+
+    /// <summary>The names of the scenes, for the command line's --scene.</summary>
+    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);
+
     public static void Register(Engine engine)
     {
-        engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        engine.Scenes.Register(ShopScene.Name, ShopScene.Build);
-        engine.Scenes.Register(LevelSelectScene.Name, LevelSelectScene.Build);
-        engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
-        engine.Scenes.Register(MainSceneBuilder.Name, MainSceneBuilder.Build);
-        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        engine.Scenes.Register(BonusScene.Name, BonusScene.Build);
-        engine.Scenes.Register(SideShowScene.Name, SideShowScene.Build);
+        foreach (var (name, build) in Scenes) engine.Scenes.Register(name, build);
         // The ad and analytics services live for the whole run, so they are made once here, before any scene.
         GameServices.Create();
         DesktopKeys();

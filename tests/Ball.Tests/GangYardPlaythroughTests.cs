@@ -26,6 +26,8 @@ public sealed class GangYardPlaythroughTests
         var target = Nearest()!;
         Assert.True(run.SteerTo(() => target.Transform.Position, () => !target.ActiveSelf, 20, cruise: 12f), "the ball never caught a car");
         Assert.Contains(CarWreck.Live, w => Vector3.Distance(w.Position, target.Transform.Position) < 0.5f);
+        // The way to the car may take others with it: each wreck counts one down.
+        Assert.InRange(Left(run, "Car"), 0, 2);
 
         var bouncer = run.Quest.ZoneEnemies(6)!.FindChild("Gangster")!;
         Assert.True(run.SteerTo(() => bouncer.Transform.Position, () => !bouncer.ActiveSelf, 20), "the ball never reached the gang");
@@ -38,6 +40,15 @@ public sealed class GangYardPlaythroughTests
         run.TapBall();
         Assert.True(g.RunUntil(() => run.Quest.isSuccss, 4), "unrolled on the disk, the robot never won");
         Assert.False(disk.Exists());
+        Assert.Equal(0, Left(run, "HardDisk"));
+    }
+
+    /// <summary>What the target panel says is left of a target.</summary>
+    private static int Left(BallRun run, string target)
+    {
+        var icon = run.Quest.animals.First(a => a != null && a.Name == target)!;
+        Assert.True(icon.ActiveInHierarchy, $"the panel shows no {target}");
+        return int.Parse(icon.GetComponentInChildren<Text>()!.Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Fact]

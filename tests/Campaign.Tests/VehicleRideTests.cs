@@ -15,11 +15,8 @@ public sealed class VehicleRideTests
     [InlineData(0, false)]
     public void The_car_reaches_the_billboard_before_the_crossing_closes_only_in_a_higher_gear(int gearsUp, bool makesIt)
     {
-        using var level = new Level(Highway);
+        using var level = GetOn(Highway, "CarStation", out var hero);
         var g = level.Game;
-        var hero = level.Quest.players[0]!;
-        level.Begin();
-        Assert.True(WalkInto(g, hero, g.Find("CarStation")!.Transform.Position, 8), "the hero never got in the car");
         var car = g.Find("StuntCar")!;
         var cam = g.Find("CarCamera")!.GetComponent<VehicleCamera>()!;
         Assert.True(Level.Shown(cam), "the car's camera takes over");
@@ -44,11 +41,8 @@ public sealed class VehicleRideTests
     [Fact]
     public void The_bike_rides_round_the_lot_to_the_stage_door_after_its_intro()
     {
-        using var level = new Level(StudioLot);
+        using var level = GetOn(StudioLot, "BikeStation", out var hero);
         var g = level.Game;
-        var hero = level.Quest.players[0]!;
-        level.Begin();
-        Assert.True(WalkInto(g, hero, g.Find("BikeStation")!.Transform.Position, 8), "the hero never got on the bike");
         var intro = g.Find("BikeIntro")!;
         var bike = g.Find("StuntBike")!;
         var start = bike.Transform.Position;
@@ -69,6 +63,24 @@ public sealed class VehicleRideTests
     }
 
     private const float VehicleRides_LowGear = 4f;
+
+    /// <summary>Opens the quest, confirms it and walks the hero into the vehicle's station.</summary>
+    private static Level GetOn(int quest, string station, out SceneObject hero)
+    {
+        var level = new Level(quest);
+        try
+        {
+            hero = level.Quest.players[0]!;
+            level.Begin();
+            Assert.True(WalkInto(level.Game, hero, level.Game.Find(station)!.Transform.Position, 8), "the hero never got on at " + station);
+            return level;
+        }
+        catch
+        {
+            level.Dispose();
+            throw;
+        }
+    }
 
     private static void ShiftUp(GameHarness g, int gears)
     {

@@ -10,18 +10,6 @@ namespace Stuntbot.Combat.Tests;
 /// <summary>The bosses fought through the keys alone, the way a person at the keyboard fights them.</summary>
 public sealed class BossFightTests
 {
-    private static GameHarness Quest(int quest)
-    {
-        var g = new GameHarness("MainScene", s => s.SetInt("Quest", quest));
-        g.Frames(1);
-        var qm = g.Component<QuestManager>()!;
-        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 15), "the info box never opened");
-        Assert.True(g.Click("StartOk"));
-        g.Frames(2);
-        Assert.True(g.CloseAd(), "the interstitial never let go");
-        return g;
-    }
-
     /// <summary>Holds W/A/S/D so the hero walks towards a point, in his own axes (the keys move him relative to his facing).</summary>
     private static void Steer(GameHarness g, Transform hero, Vector3 goal, float reach)
     {
@@ -41,7 +29,7 @@ public sealed class BossFightTests
     [Fact]
     public void The_hero_beats_Hulk_with_keys_alone_and_wins_the_arena()
     {
-        using var g = Quest(8);
+        using var g = LevelFightTests.Quest(8);
         var qm = g.Component<QuestManager>()!;
         var hero = qm.players[0]!;
         var heroStatus = hero.GetComponent<StatusC>()!;

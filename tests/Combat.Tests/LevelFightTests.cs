@@ -9,7 +9,7 @@ namespace Stuntbot.Combat.Tests;
 
 public sealed class LevelFightTests
 {
-    private static GameHarness Quest(int quest)
+    internal static GameHarness Quest(int quest)
     {
         var g = new GameHarness("MainScene", s => s.SetInt("Quest", quest));
         g.Frames(1);

@@ -58,6 +58,8 @@ public sealed class FlightTests
         Assert.Equal(1f, switcher.PlayerTwo!.GetComponent<Animator>()!.GetLayerWeight(flying.FlightLayer));
         Assert.True(flight.thruster!.ActiveSelf);
         g.Frames(2);
+        // The flight pose lays the body out level, hips pitched well forward.
+        Assert.InRange(MathUtil.ToEuler(switcher.PlayerTwo.Transform.Find("Hips")!.LocalRotation).X, 60f, 90f);
         Assert.True(layout.IsZoneShown(1) && g.FindAny(FlightContent.Rise)!.ActiveInHierarchy, "the flight panel is up");
         Assert.False(g.FindAny(FlightContent.TakeOff)!.ActiveInHierarchy);
 

@@ -77,4 +77,76 @@ public sealed class PlaneQuestTests
         g.Frames(1);
         Assert.Equal(Airfield + 1, g.Settings.GetInt(ProgressKeys.SavedQuest));
     }
+
+    [Fact]
+    public void Flying_into_the_ground_wrecks_the_plane_and_loses_the_quest()
+    {
+        using var g = Open();
+        var qm = g.Component<QuestManager>()!;
+        var plane = g.FindAny("Plane")!.GetComponent<PlaneFlight>()!;
+        Assert.True(g.RunUntil(() => plane.started, 3));
+        g.Seconds(plane.takeOffSeconds);
+        g.Key(Key.S, true);
+        Assert.True(g.RunUntil(() => qm.death, 10), "the plane never came down");
+        g.Key(Key.S, false);
+        Assert.True(plane.crashed);
+        Assert.True(g.Log.Contains("Plane crashed"));
+    }
+
+    [Fact]
+    public void Flying_into_a_balloon_loses_the_quest()
+    {
+        using var g = Open();
+        var qm = g.Component<QuestManager>()!;
+        var plane = g.FindAny("Plane")!.GetComponent<PlaneFlight>()!;
+        var balloon = g.FindAny("Balloon0")!;
+        Assert.True(g.RunUntil(() => plane.started, 3));
+        g.Seconds(plane.takeOffSeconds);
+        for (int frame = 0; frame < 60 * 20 && !qm.death; frame++)
+        {
+            Steer(g, plane, balloon.Transform.Position);
+            g.Frames(1);
+        }
+        Assert.True(qm.death, "the balloon let the plane through");
+        Assert.False(plane.crashed, "the balloon, not the ground, ended the flight");
+        Assert.False(balloon.Exists());
+    }
+
+    [Fact]
+    public void In_free_roaming_the_hero_boards_the_parked_plane_and_the_citys_edge_puts_it_back_over_the_plaza()
+    {
+        using var g = new GameHarness("MainScene", s =>
+        {
+            s.SetInt(ProgressKeys.Quest, 9);
+            s.SetInt(ProgressKeys.FreeMode, 1);
+        });
+        var qm = g.Component<QuestManager>()!;
+        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 12));
+        Assert.True(g.Click("StartOk"));
+        g.Frames(1);
+        Assert.True(g.CloseAd());
+        var plane = g.FindAny("FreePlane")!.GetComponent<PlaneFlight>()!;
+        var step = g.FindAny("BoardPlane")!;
+        var hero = qm.player!;
+        for (int frame = 0; frame < 60 * 60 && !plane.started; frame++)
+        {
+            // Walk to the step: turn with Q/E, walk with W.
+            var to = MathUtil.Flat(step.Transform.Position - hero.Transform.Position);
+            float turn = MathUtil.DeltaAngle(hero.Transform.EulerAngles.Y, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
+            g.Key(Key.E, turn > 4f);
+            g.Key(Key.Q, turn < -4f);
+            g.Key(Key.W, MathF.Abs(turn) < 30f);
+            g.Frames(1);
+        }
+        foreach (var k in new[] { Key.W, Key.Q, Key.E }) g.Key(k, false);
+        Assert.True(plane.started, "the hero never boarded the plane");
+        Assert.False(hero.ActiveSelf);
+        Assert.Null(plane.fuel);
+
+        // Straight out past the airfield: the edge puts the plane back over the plaza, facing in.
+        Assert.True(g.RunUntil(() => MathUtil.Flat(plane.Transform.Position).Length() > 150f, 30), "the plane never flew out");
+        Assert.True(g.RunUntil(() => MathUtil.Flat(plane.Transform.Position).Length() < 40f, 20), "the city's edge did not put the plane back");
+        Assert.False(plane.crashed);
+        Assert.False(qm.death);
+    }
 }

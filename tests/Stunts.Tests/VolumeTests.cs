@@ -67,7 +67,7 @@ public class VolumeTests
         var laptopObject = Level.Volume("Laptop", "Untagged", new Vector3(10, 0, 0));
         var laptop = laptopObject.AddComponent<DestroyLaptop>();
         level.Frames(1);
-        foreach (var template in new[] { t.HeroBlow, t.HeroShockwave, t.EnemyPunch, t.LeaderSlam, t.EnemyBolt, t.HeroBolt })
+        foreach (var template in new[] { t.HeroBlow, t.HeroShockwave, t.EnemyPunch, t.EnemyBolt, t.HeroBolt })
         {
             var copy = SceneObject.Instantiate(template, new Vector3(0, -500, 0), Quaternion.Identity);
             copy.AddComponent<Rigidbody>().IsKinematic = true;

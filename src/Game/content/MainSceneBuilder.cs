@@ -46,6 +46,7 @@ public static class MainSceneBuilder
         FlightContent.Build(ctx);
         PlaneCourse.Build(ctx);
         AirFortress.Build(ctx);
+        FreeModePlane.Build(ctx);
         GangYard.Build(ctx);
         StreetLife.Build(ctx);
         BallContent.Build(ctx);

@@ -12,178 +12,13 @@ public enum AIState { Moving = 0, Pausing = 1, Idle = 2, Patrol = 3 }
 /// gives up (and heals) when it gets too far, is knocked back by flinching hits, and casts the skills its
 /// scheduler asks for.
 /// </summary>
-public sealed class AIsetC : Component
+public sealed class AIsetC : FollowingEnemy
 {
-    private const float HeightLimit = 4f;
-    private const float KnockSpeed = 6f;
-    private const float FlinchSeconds = 0.2f;
-    private const float RunFade = 0.2f;
-
-    public SceneObject? mainModel;
-    public Transform? followTarget;
-    public float approachDistance = 2f;
-    public float detectRange = 15f;
-    public float lostSight = 100f;
-    public float speed = 4f;
-    public bool useMecanim;
-    public AnimatorDriverC? animator;
-    public string? movingAnimation, idleAnimation, attackAnimation, attackAnimation1, hurtAnimation;
-    public bool flinch;
-    private FlagForSeconds? knockBack;
-    public bool stability;
-    public bool freeze;
+    public string? attackAnimation, attackAnimation1;
     public SceneObject? bulletPrefab;
     public Transform? attackPoint;
-    public float attackCast = 0.3f;
-    public float attackDelay = 0.5f;
-    public AIState followState = AIState.Idle;
-    public float distance;
-    public int atk, matk;
-    public Vector3 knock;
-    public bool cancelAttack;
-    public bool attacking;
-    public bool castSkill;
-    public List<SceneObject> gos = new();
-    public AudioClip? attackVoice;
-    public AudioClip? hurtVoice;
 
-    private StatusC? status;
-    private AnimatorDriverC? clips;
-    private AudioSource? voice;
-    private CharacterController? capsule;
-
-    protected override void Start()
-    {
-        capsule = GetComponent<CharacterController>();
-        Owner.Tag = "Enemy";
-        attackPoint ??= Transform;
-        mainModel ??= Owner;
-        status = GetComponent<StatusC>();
-        voice = GetComponent<AudioSource>();
-        clips = GetComponent<AnimatorDriverC>() ?? mainModel.GetComponent<AnimatorDriverC>();
-        if (status != null)
-        {
-            status.useMecanim = useMecanim;
-            status.mainModel = mainModel;
-            atk = status.atk;
-            matk = status.matk;
-        }
-        followState = AIState.Idle;
-        if (useMecanim) animator ??= clips;
-        else
-        {
-            if (idleAnimation != null) clips?.Play(idleAnimation);
-            if (hurtAnimation != null) clips?.SetLayer(hurtAnimation, 10);
-        }
-    }
-
-    protected override void Update()
-    {
-        if (status == null) return;
-        FindTarget();
-        if (useMecanim) animator?.SetBool("hurt", flinch);
-        if (flinch)
-        {
-            CombatBodies.Move(Transform, capsule, knock * KnockSpeed * GameTime.DeltaTime);
-            return;
-        }
-        if (freeze || status.freeze) return;
-        if (!TargetAlive) return;
-        var target = followTarget!;
-        var pos = Transform.Position;
-        var flatTarget = new Vector3(target.Position.X, pos.Y, target.Position.Z);
-        switch (followState)
-        {
-            case AIState.Idle:
-                distance = Vector3.Distance(pos, flatTarget);
-                if (Hurt || (distance < detectRange && MathF.Abs(target.Position.Y - pos.Y) <= HeightLimit))
-                {
-                    followState = AIState.Moving;
-                    StartRunning();
-                }
-                break;
-            case AIState.Moving:
-                float d3 = Vector3.Distance(pos, target.Position);
-                if (d3 <= approachDistance)
-                {
-                    followState = AIState.Pausing;
-                    StopRunning();
-                }
-                else if (d3 >= lostSight)
-                {
-                    status.health = status.maxHealth;
-                    followState = AIState.Idle;
-                    StopRunning();
-                }
-                else
-                {
-                    CombatBodies.Move(Transform, capsule, Transform.Forward * speed * GameTime.DeltaTime);
-                    Face(target);
-                }
-                break;
-            case AIState.Pausing:
-                Face(target);
-                distance = Vector3.Distance(Transform.Position, flatTarget);
-                if (distance > approachDistance)
-                {
-                    followState = AIState.Moving;
-                    StartRunning();
-                }
-                break;
-        }
-    }
-
-    private bool TargetAlive => followTarget != null && !followTarget.Owner.IsDestroyed;
-
-    private bool Hurt => status != null && status.health < status.maxHealth;
-
-    private void FindTarget()
-    {
-        float r = Hurt ? detectRange + lostSight + 3f : detectRange;
-        var found = Fighters.Of(Owner.Engine).NearestHeroSide(Transform.Position, r);
-        if (found != null) followTarget = found;
-    }
-
-    private void Face(Transform target)
-    {
-        var pos = Transform.Position;
-        var flat = new Vector3(target.Position.X - pos.X, 0f, target.Position.Z - pos.Z);
-        if (flat.LengthSquared() < 1e-8f) return;
-        Transform.Rotation = MathUtil.LookRotation(flat);
-    }
-
-    private void StartRunning()
-    {
-        if (useMecanim) animator?.SetBool("run", true);
-        else if (movingAnimation != null) clips?.CrossFade(movingAnimation);
-    }
-
-    private void StopRunning()
-    {
-        if (useMecanim) animator?.SetBool("run", false);
-        else if (idleAnimation != null) clips?.CrossFade(idleAnimation);
-    }
-
-    public void Flinch(Vector3 dir)
-    {
-        if (stability) return;
-        if (hurtVoice != null && voice != null && status != null && status.health > 0)
-        {
-            voice.Clip = hurtVoice;
-            voice.Play();
-        }
-        cancelAttack = true;
-        if (TargetAlive) Face(followTarget!);
-        knock = -Transform.Forward;
-        knockBack ??= new FlagForSeconds(on => flinch = on, FlinchSeconds);
-        knockBack.Start(this);
-        if (!useMecanim && hurtAnimation != null)
-        {
-            clips?.PlayNow(hurtAnimation);
-            if (movingAnimation != null) clips?.CrossFade(movingAnimation);
-        }
-        followState = AIState.Moving;
-    }
+    protected override void PlaceAttackPoints() => attackPoint ??= Transform;
 
     public void ActivateSkill(SceneObject skill, float castTime, float delay, string anim, float dist)
     {
@@ -280,21 +115,6 @@ public sealed class AIsetC : Component
             StopRunning();
             followState = AIState.Idle;
         }
-    }
-
-    public void FindClosest()
-    {
-        gos.Clear();
-        gos.AddRange(SceneObject.FindObjectsWithTag("Player"));
-        if (gos.Count == 0) return;
-        SceneObject? best = null;
-        float bestSq = float.MaxValue;
-        foreach (var g in gos)
-        {
-            float sq = Vector3.DistanceSquared(g.Transform.Position, Transform.Position);
-            if (sq < bestSq) { bestSq = sq; best = g; }
-        }
-        followTarget = best?.Transform;
     }
 
     public IEnumerator WaiteForOtherPunch()

@@ -26,9 +26,11 @@ public sealed class PlaneFlight : Component
     public float ceiling = 60f;
     /// <summary>The radius of the plane's hull for crash tests.</summary>
     public float hullRadius = 0.9f;
-    /// <summary>In free roaming a wreck goes back to <see cref="respawn"/> instead of losing the quest.</summary>
+    /// <summary>In free roaming a wreck goes back to <see cref="respawn"/>, with the hero beside it, instead of losing the quest.</summary>
     public bool freeFlight;
     public Transform? respawn;
+    /// <summary>Where the hero stands again after a free-roaming wreck.</summary>
+    public Transform? heroSpot;
 
     /// <summary>The plane waits while this is hidden: the movement joystick.</summary>
     public SceneObject? waitFor;
@@ -54,6 +56,8 @@ public sealed class PlaneFlight : Component
     private float bank;
     private float startedAt;
     private QuestManager? quest;
+    /// <summary>The rotation this component last gave the plane: anything else means the plane was put somewhere (the city's edge).</summary>
+    private Quaternion placed;
 
     public float Pitch => pitch;
     public float Yaw => yaw;
@@ -63,6 +67,7 @@ public sealed class PlaneFlight : Component
     {
         quest = QuestManager.Instance;
         yaw = MathUtil.ToEuler(Transform.Rotation).Y;
+        placed = Transform.Rotation;
         chaseCamera?.SetActive(false);
         if (fuel != null) fuel.Enabled = false;
     }
@@ -75,6 +80,12 @@ public sealed class PlaneFlight : Component
         {
             if (!cleared || (waitFor != null && !waitFor.ActiveInHierarchy)) return;
             TakeOff();
+        }
+        if (MathF.Abs(Quaternion.Dot(Transform.Rotation, placed)) < 0.99999f)
+        {
+            // Put back into the city facing a new way: fly on from there, level.
+            yaw = MathUtil.ToEuler(Transform.Rotation).Y;
+            pitch = 0f;
         }
         float flown = GameTime.Time - startedAt;
         bool over = !freeFlight && quest != null && (quest.isSuccss || quest.death);
@@ -101,7 +112,8 @@ public sealed class PlaneFlight : Component
         }
         var to = from + step;
         if (to.Y > ceiling) to.Y = ceiling;
-        Transform.SetPositionAndRotation(to, MathUtil.LookRotation(forward));
+        placed = MathUtil.LookRotation(forward);
+        Transform.SetPositionAndRotation(to, placed);
         if (body != null) body.LocalRotation = MathUtil.Euler(0f, 0f, bank);
     }
 
@@ -138,10 +150,19 @@ public sealed class PlaneFlight : Component
         }
         if (freeFlight && respawn != null)
         {
+            placed = respawn.Rotation;
             Transform.SetPositionAndRotation(respawn.Position, respawn.Rotation);
             yaw = MathUtil.ToEuler(respawn.Rotation).Y;
             pitch = bank = 0f;
             started = cleared = false;
+            if (body != null) body.LocalRotation = Quaternion.Identity;
+            chaseCamera?.SetActive(false);
+            foreach (var o in hideWhileFlying) o?.SetActive(true);
+            if (hero != null)
+            {
+                if (heroSpot != null) hero.Transform.SetPositionAndRotation(heroSpot.Position, heroSpot.Rotation);
+                hero.SetActive(true);
+            }
             return;
         }
         crashed = true;

@@ -15,6 +15,8 @@ public sealed class HeadlessHost
     public Engine Engine { get; }
     public float FrameTime { get; }
     public InputScript? Script { get; }
+    /// <summary>Records the input of each frame as a script, when set.</summary>
+    public InputRecorder? Recorder { get; init; }
     public double RunTime { get; private set; }
     public long Frames { get; private set; }
 
@@ -23,6 +25,7 @@ public sealed class HeadlessHost
     {
         Script?.ApplyDue(Engine, RunTime, null);
         Engine.Tick(FrameTime);
+        Recorder?.Capture(RunTime);
         RunTime += FrameTime;
         Frames++;
     }

@@ -69,7 +69,7 @@ public static class AmbientProps
         var arm = new SceneObject("SwingingBarrier", props);
         arm.Transform.SetPositionAndRotation(post + new Vector3(0f, 1.4f, 0f), z.Facing);
         for (int i = 0; i < 4; i++)
-            Shapes.Make(arm, "Stripe" + i, PrimitiveShape.Box, arm.Transform.Position + new Vector3(0f, 0f, 0f) + z.Inward * (0.5f + i * 0.9f),
+            Shapes.Make(arm, "Stripe" + i, PrimitiveShape.Box, arm.Transform.Position + z.Inward * (0.5f + i * 0.9f),
                 new Vector3(0.25f, 0.25f, 0.9f), i % 2 == 0 ? Color.FromHex(0xE74C3C) : Color.White, yaw);
         var swing = arm.AddComponent<UpDownObjectC>();
         swing.moveY = AmbientTuning.BarrierSpeed;

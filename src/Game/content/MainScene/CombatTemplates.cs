@@ -13,7 +13,6 @@ public sealed class CombatTemplates
     public required SceneObject HeroBolt { get; init; }
     public required SceneObject HeroShockwave { get; init; }
     public required SceneObject EnemyPunch { get; init; }
-    public required SceneObject LeaderSlam { get; init; }
     public required SceneObject EnemyBolt { get; init; }
     public required SceneObject Telegraph { get; init; }
     public required SceneObject LeaderTelegraph { get; init; }
@@ -42,7 +41,6 @@ public sealed class CombatTemplates
             HeroBolt = Shot("HeroBolt", popup, spark, CombatTuning.HeroBolt, Color.FromHex(0x58D3F7), herosShot: true),
             HeroShockwave = Shot("HeroShockwave", popup, spark, CombatTuning.HeroShockwave, Color.FromHex(0xFFF3B0, 0.5f)),
             EnemyPunch = Shot("EnemyPunch", popup, spark, CombatTuning.EnemyPunch, null),
-            LeaderSlam = Shot("LeaderSlam", popup, spark, CombatTuning.LeaderSlam, Color.FromHex(0xFF6B6B, 0.45f)),
             EnemyBolt = Shot("EnemyBolt", popup, spark, CombatTuning.EnemyBolt, Color.FromHex(0xE84393)),
             Telegraph = Glow("Telegraph", Color.FromHex(0xFF5A36, 0.55f), 1.6f),
             LeaderTelegraph = Glow("LeaderTelegraph", Color.FromHex(0xFF2E63, 0.6f), 3.2f),

@@ -10,7 +10,7 @@ public readonly record struct FighterTuning(int Health, int Atk, int Def, int Ma
 
 /// <summary>
 /// The fights' numbers in one table. A level-1 hero kills a gangster in three or four blows and the leader in
-/// a long exchange; an enemy's punch costs the hero about a twentieth of his health, the leader's slam a tenth,
+/// a long exchange; an enemy's punch costs the hero about a twentieth of his health, a boss's volley a tenth,
 /// so standing in a crowd loses and rolling out of the wind-ups wins. The back streets' gang and leader together
 /// pay a level-1 hero (100 experience to go) his first level.
 /// </summary>
@@ -31,7 +31,6 @@ public static class CombatTuning
     public static readonly ShotTuning HeroBolt = new(26, 36, 10, true, 2, true, true, 22f, 0.9f, 0.55f);
     public static readonly ShotTuning HeroShockwave = new(30, 44, 10, false, 3, true, true, 6f, 0.35f, 2.6f, 0.6f);
     public static readonly ShotTuning EnemyPunch = new(4, 8, 10, false, 0, true, false, 8f, 0.2f, 0.8f);
-    public static readonly ShotTuning LeaderSlam = new(12, 20, 10, false, 3, true, true, 7f, 0.35f, 1.8f, 0.7f);
     public static readonly ShotTuning EnemyBolt = new(6, 10, 10, true, 1, false, false, 14f, 1.3f, 0.4f);
 
     public static readonly FighterTuning Gang = new(70, 9, 2, 6, 2, 3.6f, 1.8f, 15f, 0.55f, 0.5f, false, 1f, 30);

@@ -74,7 +74,6 @@ public static class FightExtras
     private static SceneObject Aura(SceneObject hero)
     {
         var aura = new SceneObject("PowerAura", hero);
-        aura.Transform.LocalPosition = Vector3.Zero;
         Shapes.Make(aura, "Ring", PrimitiveShape.Cylinder, hero.Transform.Position + new Vector3(0f, 0.08f, 0f), new Vector3(2.2f, 0.03f, 2.2f), new Color(0.7f, 0.53f, 1f, 0.6f), unlit: true);
         aura.AddComponent<RotateObjectC>().rotateY = 90f;
         aura.SetActive(false);

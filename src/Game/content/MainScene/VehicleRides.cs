@@ -37,6 +37,14 @@ public static class VehicleRides
 
     private static Vector3[] Route(Zone z, Vector3[] route) => Array.ConvertAll(route, p => z.At(p.X, p.Y, p.Z));
 
+    /// <summary>A vehicle waiting on the first point of its route, facing into the zone.</summary>
+    private static SceneObject Parked(Zone z, string name, Vector3[] route)
+    {
+        var v = new SceneObject(name, z.Enemies);
+        v.Transform.SetPositionAndRotation(route[0], z.Facing);
+        return v;
+    }
+
     // ------------------------------------------------------------------ the car on the highway
 
     private static void Car(MainSceneContext ctx, Zone z)
@@ -44,8 +52,7 @@ public static class VehicleRides
         var group = z.Enemies;
         float yaw = MathUtil.ToEuler(z.Facing).Y;
         var route = Route(z, Tuning.CarRoute);
-        var car = new SceneObject("StuntCar", group);
-        car.Transform.SetPositionAndRotation(route[0], z.Facing);
+        var car = Parked(z, "StuntCar", route);
         var accent = Color.FromHex(0xE74C3C);
         var shell = new SceneObject("Shell", car);
         shell.Transform.LocalPosition = Vector3.Zero;
@@ -82,8 +89,7 @@ public static class VehicleRides
         var group = z.Enemies;
         float yaw = MathUtil.ToEuler(z.Facing).Y;
         var route = Route(z, Tuning.BikeRoute);
-        var bike = new SceneObject("StuntBike", group);
-        bike.Transform.SetPositionAndRotation(route[0], z.Facing);
+        var bike = Parked(z, "StuntBike", route);
         var frame = new SceneObject("Frame", bike);
         frame.Transform.LocalPosition = Vector3.Zero;
         var paint = Color.FromHex(0xE84393);
