@@ -65,6 +65,8 @@ foreach (var s in engine.Objects.FindComponents<StatusC>()) if (s.Owner.CompareT
 host.Run(1);
 
 int fighters = engine.Objects.FindComponents<AIsetC>().Count;
+// The fortress's air defence flies with the rest: its drones hover and its war planes circle and fire at the hero.
+int flyers = engine.Objects.FindComponents<DroneHover>().Count + engine.Objects.FindComponents<CirclingFlight>().Count;
 var off = Environment.GetEnvironmentVariable("BENCH_OFF") ?? "";
 if (off.Contains("ai")) foreach (var c in engine.Objects.FindComponents<AIsetC>()) c.Enabled = false;
 if (off.Contains("capsule")) foreach (var c in engine.Objects.FindComponents<AIsetC>()) c.GetComponent<CharacterController>()!.Enabled = false;
@@ -112,7 +114,7 @@ for (int i = 0; i < Samples; i++)
 }
 Array.Sort(times);
 double mean = times.Average();
-Console.WriteLine($"fighters: {fighters} enemies, {allies.Count} allies and the hero; {Frames} frames of {Dt:0.####} s after {WarmupFrames} to warm up");
+Console.WriteLine($"fighters: {fighters} enemies on foot, {flyers} in the air, {allies.Count} allies and the hero; {Frames} frames of {Dt:0.####} s after {WarmupFrames} to warm up");
 Console.WriteLine($"projectiles in flight: {shots / (double)Samples:0.0}; pop-ups showing: {popups / (double)Samples:0.0} (averages of {Samples} samples)");
 Console.WriteLine($"frame time: mean {mean:0.000} ms, median {times[Frames / 2]:0.000} ms, p95 {times[(int)(Frames * 0.95)]:0.000} ms, max {times[^1]:0.000} ms   target <= 2 ms");
 Console.WriteLine($"allocated: {bytes / (double)Frames:0} bytes per frame, {gcs} gen-0 collections   target 0 in steady state");

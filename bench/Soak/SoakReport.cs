@@ -20,6 +20,7 @@ public sealed class SoakReport(SoakOptions options)
     private readonly List<string> softLocks = new();
     private readonly Dictionary<string, long> framesIn = new(StringComparer.Ordinal);
     private Part? current;
+    private long exceptionsBetweenScenes;
 
     public double GameSeconds { get; private set; }
     public int Passes { get; set; }
@@ -28,7 +29,7 @@ public sealed class SoakReport(SoakOptions options)
     public long WarmUpWorkingSet { get; private set; }
     public long EndWorkingSet { get; private set; }
 
-    public long Exceptions => parts.Sum(p => p.Exceptions);
+    public long Exceptions => parts.Sum(p => p.Exceptions) + exceptionsBetweenScenes;
     public long SoftLocks => parts.Sum(p => p.SoftLocks);
     public double Growth => WarmUpBytes == 0 ? 1 : (double)EndBytes / WarmUpBytes;
 
@@ -61,6 +62,7 @@ public sealed class SoakReport(SoakOptions options)
     {
         if (!line.StartsWith("Error ", StringComparison.Ordinal) && !line.Contains("failed to build", StringComparison.Ordinal)) return;
         if (current != null) current.Exceptions++;
+        else exceptionsBetweenScenes++;
         var key = (current?.Label ?? "between scenes") + ": " + line;
         errors[key] = errors.GetValueOrDefault(key) + 1;
     }

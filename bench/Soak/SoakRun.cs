@@ -29,15 +29,24 @@ public sealed class SoakRun(Engine engine, SoakOptions options, SoakReport repor
             {
                 Segment(scene, quest);
                 // one pass is warm after its first scene; a long run after its first pass
-                if (options.GameHours == 0 && report.WarmUpBytes == 0) report.MeasureWarmUp();
+                if (options.GameHours == 0 && report.WarmUpBytes == 0) Settle(report.MeasureWarmUp);
             }
             passes++;
-            if (report.WarmUpBytes == 0) report.MeasureWarmUp();
-            else report.MeasurePass();
+            if (report.WarmUpBytes == 0) Settle(report.MeasureWarmUp);
+            else if (options.GameHours > 0) Settle(report.MeasurePass);
         }
         while (report.GameSeconds < options.GameHours * 3600);
         report.Passes = passes;
-        report.MeasureEnd();
+        Settle(report.MeasureEnd);
+    }
+
+    /// <summary>Memory is compared in one state: the first scene freshly opened, a second in, no one at the controls.</summary>
+    private void Settle(Action measure)
+    {
+        player.LetGo();
+        engine.Scenes.Load(engine.Scenes.NameOf(0)!);
+        for (int i = 0; i < 60; i++) engine.Tick(Dt);
+        measure();
     }
 
     private List<(string scene, int? quest)> Segments()

@@ -160,6 +160,28 @@ public sealed class ExplosionTests
     }
 
     [Fact]
+    public void A_rag_doll_back_from_the_pool_is_whole_where_it_is_put_and_its_joints_hold()
+    {
+        using var b = new Blast();
+        var person = Blast.Civilian("MaleCiv", new Vector3(3f, 0f, 0f));
+        b.World.Frames(1);
+        b.Go();
+        var doll = ExplosionScript.destroyRag[0];
+        b.World.Seconds(9);
+        Assert.True(person.ActiveSelf);
+        person.Transform.Position = new Vector3(-6f, 0f, 2f);
+        b.World.Frames(1);
+        b.Go();
+        Assert.Same(doll, Assert.Single(ExplosionScript.destroyRag));
+        var torso = doll.GetComponentInChildren<Rigidbody>()!;
+        Assert.True(Vector3.Distance(torso.Position, new Vector3(-6f, 1.15f, 2f)) < 2f, $"the doll came back at {torso.Position}");
+        Assert.All(doll.GetComponentsInChildren<BallJoint>(), j => Assert.True(j.IsConnected));
+        b.World.Seconds(1);
+        foreach (var limb in doll.GetComponentsInChildren<Rigidbody>())
+            Assert.True(Vector3.Distance(limb.Position, torso.Position) < 1.2f, $"{limb.Name} came off the torso");
+    }
+
+    [Fact]
     public void Without_robot_or_ball_out_nothing_blows_up()
     {
         using var b = new Blast();

@@ -62,6 +62,19 @@ public sealed class HeroControlTests
         input.SetMouseButton(0, false);
         level.Game.Seconds(0.5);   // the hero's motor brakes from a run in a fifth of a second
         Assert.False(feet.ActiveInHierarchy, "the footsteps go on after he stopped");
+
+        // A light push runs at the slow speed pair, well below the firm push's pace.
+        start = hero.Transform.Position;
+        forward = hero.Transform.Forward;
+        input.SetMousePosition(centre);
+        input.SetMouseButton(0, true);
+        level.Game.Frames(1);
+        input.SetMousePosition(centre - new Vector2(0f, radius * 0.35f));
+        level.Game.Seconds(0.6);
+        input.SetMouseButton(0, false);
+        float slow = Vector3.Dot(hero.Transform.Position - start, forward);
+        Assert.InRange(slow, walked * 0.15f, walked * 0.6f);
+        level.Game.Seconds(0.5);
         var stopped = hero.Transform.Position;
         level.Game.Seconds(0.5);
         Assert.Equal(Vector2.Zero, stick.Value);

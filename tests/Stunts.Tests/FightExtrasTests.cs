@@ -101,16 +101,23 @@ public class FightExtrasTests
     public void The_bolts_shards_hit_for_the_bolts_own_roll()
     {
         using var g = Playing();
-        g.Hold(Key.U, 0.1);
-        Assert.True(g.RunUntil(() => g.Find("HeroBolt") != null, 2), "no bolt flew");
-        var bolt = g.Find("HeroBolt")!.GetComponent<BulletStatusC>()!;
-        g.Frames(1);
-        foreach (var name in new[] { "ShardLeft", "ShardRight" })
+        // the second bolt is the first one again, out of the pool, with a roll of its own
+        for (int flight = 0; flight < 2; flight++)
         {
-            var shard = bolt.Owner.FindChild(name)!.GetComponent<BulletStatusC>()!;
-            Assert.True(bolt.totalDamage > 0);
-            Assert.Equal(bolt.totalDamage, shard.totalDamage);
-            Assert.Equal(bolt.shooterTag, shard.shooterTag);
+            g.Hold(Key.U, 0.1);
+            Assert.True(g.RunUntil(() => g.Find("HeroBolt") != null, 2), "no bolt flew");
+            var bolt = g.Find("HeroBolt")!.GetComponent<BulletStatusC>()!;
+            g.Frames(1);
+            foreach (var name in new[] { "ShardLeft", "ShardRight" })
+            {
+                var shard = bolt.Owner.FindChild(name)!.GetComponent<BulletStatusC>()!;
+                Assert.True(bolt.totalDamage > 0);
+                Assert.Equal(bolt.totalDamage, shard.totalDamage);
+                Assert.Equal(bolt.shooterTag, shard.shooterTag);
+            }
+            bolt.totalDamage = -1;   // marks this flight's roll, so the next flight's copy is seen to be fresh
+            Assert.True(g.RunUntil(() => g.Find("HeroBolt") == null, 3), "the bolt never went back to the pool");
+            g.Seconds(1.5);
         }
     }
 

@@ -47,10 +47,21 @@ public sealed class BulletChildGetDamageC : Component
 {
     public SceneObject? master;
 
+    private BulletStatusC? from, own;
+
     protected override void Start()
     {
-        var from = master?.GetComponent<BulletStatusC>();
-        var own = GetComponent<BulletStatusC>();
+        from = master?.GetComponent<BulletStatusC>();
+        own = GetComponent<BulletStatusC>();
+        Copy();
+    }
+
+    // A pooled projectile is handed out again with a fresh roll, after its pieces have started: they take it
+    // over before each physics step, so no contact deals the roll of an earlier flight.
+    protected override void FixedUpdate() => Copy();
+
+    private void Copy()
+    {
         if (from == null || own == null) return;
         own.totalDamage = from.totalDamage;
         own.shooterTag = from.shooterTag;

@@ -23,11 +23,13 @@ public sealed class BallJoint : Component
     internal Jitter2.Dynamics.Constraints.ConeLimit? Cone;
 
     /// <summary>Whether the solver holds the two bodies together now.</summary>
-    public bool IsConnected => Socket != null;
+    public bool IsConnected => Socket is { IsValid: true, IsEnabled: true };
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Owner.Engine).Add(this);
 
-    protected internal override void OnDisable() => World?.Remove(this);
+    protected internal override void OnDisable() => World?.Suspend(this);
+
+    protected internal override void OnDestroy() => World?.Remove(this);
 
     protected internal override void OnCopied()
     {

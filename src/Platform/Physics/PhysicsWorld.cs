@@ -150,10 +150,32 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             Detach(c);
             if (c.IsActiveAndEnabled) MarkDirty(c);
         }
-        rb.Body.BeginCollide -= onBeginCollide;
-        world.Remove(rb.Body);
-        rb.Body = null;
+        Park(rb);
         bodies.Remove(rb);
+    }
+
+    /// <summary>
+    /// Keeps the emptied body of a switched-off rigid body, static and still, for the same rigid body's next switch-on:
+    /// pooled rag dolls and props come and go, and a new body costs its contact and island sets. The body leaves
+    /// the world when its rigid body is destroyed.
+    /// </summary>
+    private static void Park(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        body.ClearContactCache();
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        rb.Parked = body;
+        rb.Body = null;
+    }
+
+    internal void Forget(Rigidbody rb)
+    {
+        if (rb.Parked == null) return;
+        rb.Parked.BeginCollide -= onBeginCollide;
+        world.Remove(rb.Parked);
+        rb.Parked = null;
     }
 
     private void MarkDirty(Collider c)
@@ -187,7 +209,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     private void CreateBody(Rigidbody rb)
     {
-        var body = world.CreateRigidBody();
+        var body = rb.Parked ?? world.CreateRigidBody();
+        bool fresh = rb.Parked == null;
+        rb.Parked = null;
         body.Tag = rb;
         rb.Body = body;
         rb.SyncedVersion = rb.Transform.Version;
@@ -196,7 +220,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         body.Damping = (0f, 0f);
         body.AffectedByGravity = rb.UseGravity;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.BeginCollide += onBeginCollide;
+        if (fresh) body.BeginCollide += onBeginCollide;
+        else body.SetActivationState(true);
         rb.TakePending(out var v, out var w);
         if (!rb.IsKinematic)
         {
@@ -236,7 +261,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             var shapeRot = Quaternion.Normalize(rot * c.ShapeRotation);
             bool plain = offset.LengthSquared() < 1e-10f && MathUtil.Angle(shapeRot, Quaternion.Identity) < 0.01f;
             RigidBodyShape shape = plain
-                ? c.BuildCore(key, c)
+                ? SpareOrBuild(c, key)
                 : new ColliderOffsetShape(c, c.BuildCore(key, null), J(offset), JMatrix.CreateFromQuaternion(JQ(shapeRot)));
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(shape);
@@ -270,8 +295,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             }
             else
             {
-                var s = c.SpareShape != null && c.SpareKey == key ? c.SpareShape : c.BuildCore(key, c);
-                c.SpareShape = null;
+                var s = SpareOrBuild(c, key);
                 body.AddShape(s, MassInertiaUpdateMode.Preserve);
                 c.Shapes.Add(s);
             }
@@ -288,6 +312,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         }
         InsertById(colliders, c);
         if (c.BuiltTrigger) InsertById(triggers, c);
+    }
+
+    /// <summary>The shape the collider kept from its last switch-off when it still fits, else a new one.</summary>
+    private static RigidBodyShape SpareOrBuild(Collider c, ShapeKey key)
+    {
+        var shape = c.SpareShape != null && c.SpareKey == key ? c.SpareShape : c.BuildCore(key, c);
+        c.SpareShape = null;
+        return shape;
     }
 
     private static void InsertById(List<Collider> list, Collider c)
@@ -318,6 +350,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         {
             foreach (var s in c.Shapes)
                 if (s.RigidBody == c.Body) c.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            if (c.Shapes.Count == 1 && c.Shapes[0] is not ColliderOffsetShape)
+            {
+                c.SpareShape = c.Shapes[0];
+                c.SpareKey = c.BuiltKey;
+            }
             c.Attached.Colliders.Remove(c);
             if (c.Attached.Body != null) ApplyMass(c.Attached);
         }

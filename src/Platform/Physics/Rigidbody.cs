@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? World;
     internal RigidBody? Body;
+    /// <summary>The emptied body kept while switched off, for the next switch-on.</summary>
+    internal RigidBody? Parked;
     internal int Id;
     internal int SyncedVersion = -1;
     /// <summary>Velocity change gathered from continuous forces until the next physics step.</summary>
@@ -222,6 +224,8 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable() => World?.Remove(this);
 
+    protected internal override void OnDestroy() => World?.Forget(this);
+
     /// <summary>A copy gets a body of its own when it wakes, moving as the original moved at the moment of copying.</summary>
     protected internal override void OnCopied()
     {
@@ -232,6 +236,7 @@ public sealed class Rigidbody : Component
         }
         World = null;
         Body = null;
+        Parked = null;
         Id = 0;
         SyncedVersion = -1;
         ForceVelocity = TorqueVelocity = Vector3.Zero;

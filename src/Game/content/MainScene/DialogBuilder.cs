@@ -173,6 +173,8 @@ public static class DialogBuilder
         var tutorials = ctx.Controller.GetComponent<Tutorials>()!;
         // up top between the targets and the status panel: the joystick and the fighting buttons stay clear below
         var panel = UiKit.Panel(dialog, "TutorialPanel", 275f, 62f, 670f, 172f, UiKit.PanelColor);
+        // the words are not in the way of "hold anywhere": only the button under them takes a touch
+        panel.RaycastTarget = false;
         string[] pages =
         [
             "Welcome, robot! Steer with the joystick or the arrow keys.",
