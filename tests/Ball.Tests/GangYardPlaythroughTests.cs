@@ -14,6 +14,8 @@ public sealed class GangYardPlaythroughTests
         var g = run.Game;
         Assert.True(run.RollUp(), "the ball never came");
         Assert.False(run.Hero.ActiveInHierarchy);
+        var map = g.Component<Stuntbot.Game.Combat.MinimapCameraC>()!;
+        Assert.Same(run.Ball.Transform, map.target);
 
         var cars = g.Engine.Objects.FindAllByTag("TrafficCar");
         SceneObject? Nearest()
@@ -41,6 +43,7 @@ public sealed class GangYardPlaythroughTests
         Assert.True(g.RunUntil(() => run.Quest.isSuccss, 4), "unrolled on the disk, the robot never won");
         Assert.False(disk.Exists());
         Assert.Equal(0, Left(run, "HardDisk"));
+        Assert.Same(run.Hero.Transform, map.target);
     }
 
     /// <summary>What the target panel says is left of a target.</summary>

@@ -79,6 +79,9 @@ public static class BallContent
         move.speed = BallTuning.Push;
         move.mainObject = hero.Transform;
         Shell(ball, ctx.Character);
+        var map = ball.AddComponent<MapFollowsBall>();
+        map.map = ctx.MiniMapCamera;
+        map.robot = hero.Transform;
         ball.SetActive(false);
         return ball;
     }
