@@ -305,7 +305,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cam.Orthographic ? cam.OrthographicSize * 2f : Math.Clamp(cam.FieldOfView, 1f, 179f),
             cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         float near = Math.Max(cam.Near, 0.01f);
-        float far = Math.Max(cam.Far, near + 0.1f);
+        var quality = engine.Render;
+        float far = Math.Max(quality.DrawDistance < 1f ? MathF.Min(cam.Far, FogEnd(quality) * 1.05f) : cam.Far, near + 0.1f);
         Sun(out var sunDirection, out var sunColour);
         SkyDrawer.Draw(cam, view, viewWidth, viewHeight, sunDirection, sunColour);
         Rlgl.SetClipPlanes(near, far);
@@ -346,9 +347,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var rs = engine.Render;
         shader.SetScene(DrawSpace.Mirror(sunDirection), sunColour, DrawSpace.Rgb(rs.Ambient), DrawSpace.Rgb(rs.FogColor),
-            new Vector2(rs.FogStart, rs.FogEnd), DrawSpace.Mirror(eye));
+            new Vector2(rs.FogStart, FogEnd(rs)), DrawSpace.Mirror(eye));
         shadowShader.SetScene(DrawSpace.Mirror(sunDirection), sunColour, DrawSpace.Rgb(rs.Ambient), DrawSpace.Rgb(rs.FogColor),
-            new Vector2(rs.FogStart, rs.FogEnd), DrawSpace.Mirror(eye));
+            new Vector2(rs.FogStart, FogEnd(rs)), DrawSpace.Mirror(eye));
     }
 
     /// <summary>
@@ -423,8 +424,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// hidden pixels of what lies behind before they are shaded (software GL shades every pixel that passes). Things
     /// bigger than the view, the ground and the walls others stand in front of, go last.
     /// </summary>
+    /// <summary>The fog's far end for the chosen draw distance: a shorter view fogs over before it is cut.</summary>
+    private static float FogEnd(RenderSettings rs) =>
+        rs.DrawDistance >= 1f ? rs.FogEnd : MathF.Max(rs.FogStart + 1f, rs.FogStart + (rs.FogEnd - rs.FogStart) * rs.DrawDistance);
+
     private void DrawOpaque(in ViewVolume view, int viewHeight)
     {
+        float detailScale = MathF.Max(1f, engine.Render.DetailScale);
         blendedCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -435,7 +441,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float radius = BoundingRadius(m, r.Shape);
             if (!view.Sees(centre, radius, out float depth)) continue;
             float pixels = view.PixelRadius(depth, radius);
-            if (pixels < TinyPixels) continue;
+            if (pixels < TinyPixels * detailScale) continue;
             int detail = !Meshes.HasDetailLevels(r.Shape) || pixels >= FarPixels ? 0 : pixels >= TinyMeshPixels ? 1 : 2;
             if (r.Color.A < 0.999f)
             {
@@ -501,7 +507,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Soft round shadows on the highest surface below each caster, smaller and fainter the higher it flies.</summary>
     private void DrawShadows(in ViewVolume view)
     {
-        if (!shadowShader.IsValid) return;
+        if (!shadowShader.IsValid || !engine.Render.Shadows) return;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

@@ -24,6 +24,7 @@ public sealed class WindowHost
     private readonly Action<string> takeLater;
     private readonly InputRecorder? recorder;
     private WindowShape? shape;
+    private readonly GamepadFeed pad;
 
     public WindowHost(Engine engine, LaunchOptions options, InputScript? script)
     {
@@ -32,6 +33,7 @@ public sealed class WindowHost
         this.script = script;
         // every screenshot due is kept, however many fall into one frame
         takeLater = pendingShots.Enqueue;
+        pad = new GamepadFeed(engine);
         if (options.RecordFile != null) recorder = new InputRecorder(engine, options.RecordFile);
     }
 
@@ -163,9 +165,7 @@ public sealed class WindowHost
             realMouse[b] = down;
             input.SetMouseButton(b, down);
         }
-        if (Raylib.IsGamepadAvailable(0))
-            input.RawStick = new System.Numerics.Vector2(
-                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        pad.Feed();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -32,6 +32,8 @@ public static class GameSetup
         foreach (var (name, build) in Scenes) engine.Scenes.Register(name, build);
         // The ad and analytics services live for the whole run, so they are made once here, before any scene.
         GameServices.Create();
+        // the player's volumes and picture quality apply from the first frame
+        engine.GetSystem<Options.PlayerOptions>();
         DesktopKeys();
     }
 

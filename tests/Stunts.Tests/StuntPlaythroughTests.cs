@@ -51,18 +51,23 @@ public sealed class StuntPlaythroughTests
 
         public bool Armed() => Service.players_TouchFlip_Control[Character]!.GetComponent<Touch_Ctrl>()!.Enabled;
 
-        /// <summary>Presses (the mouse, or Space on the keyboard), then lets go on the first frame the condition holds.</summary>
-        public void HoldAndReleaseWhen(Func<float, bool> atValue, bool space = false)
+        /// <summary>Presses (the mouse, Space on the keyboard or a pad's trigger), then lets go on the first frame the condition holds.</summary>
+        public void HoldAndReleaseWhen(Func<float, bool> atValue, string with = "mouse")
         {
             var input = Game.Engine.Input;
             input.SetMousePosition(Middle);
-            if (space) input.SetKey(Key.Space, true);
-            else input.SetMouseButton(0, true);
+            Hold(input, with, true);
             Game.Frames(2);
             Assert.True(Game.RunUntil(() => atValue(Service.forceSlider!.Value), 30), "the meter never got there");
-            if (space) input.SetKey(Key.Space, false);
-            else input.SetMouseButton(0, false);
+            Hold(input, with, false);
             Game.Frames(1);
+        }
+
+        private static void Hold(InputState input, string with, bool down)
+        {
+            if (with == "space") input.SetKey(Key.Space, down);
+            else if (with == "trigger") input.SetPadButton(PadButton.RightTrigger, down);
+            else input.SetMouseButton(0, down);
         }
 
         public void Dispose() => Game.Dispose();
@@ -76,13 +81,14 @@ public sealed class StuntPlaythroughTests
     }, 8), "the ad never let go");
 
     [Theory]
-    [InlineData(0, 0, false)]
-    [InlineData(0, 1, true)] // Space charges the meter as a held touch does
-    [InlineData(2, 0, false)]
-    [InlineData(3, 0, false)]
-    [InlineData(4, 2, false)] // each character flips as its own robot
-    [InlineData(12, 1, false)]
-    public void A_well_timed_flip_lands_and_wins_the_quest(int quest, int character, bool space)
+    [InlineData(0, 0, "mouse")]
+    [InlineData(0, 1, "space")] // Space charges the meter as a held touch does
+    [InlineData(0, 2, "trigger")] // and so does a pad's trigger
+    [InlineData(2, 0, "mouse")]
+    [InlineData(3, 0, "mouse")]
+    [InlineData(4, 2, "mouse")] // each character flips as its own robot
+    [InlineData(12, 1, "mouse")]
+    public void A_well_timed_flip_lands_and_wins_the_quest(int quest, int character, string with)
     {
         using var p = new Play(quest, character);
         p.WalkInAndArm();
@@ -91,7 +97,7 @@ public sealed class StuntPlaythroughTests
         Assert.Equal(quest == 2, rig.Transform.Parent == p.Service.trainParent!.Transform);
         var aim = new Aim(p, quest);
         var truck = p.Game.FindAny("LandingZone3")!.Transform.Parent!.Owner.GetComponent<PathFollower>();
-        p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned(), space);
+        p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned(), with);
         Assert.True(p.Game.RunUntil(() => p.Quest.isSuccss, 4), $"the flip missed ({p.Service.backFlipPlayer!.Transform.Position})");
         Assert.True(p.Game.Log.Contains("Detect jump"));
         // The place the statement names is counted on the target panel.

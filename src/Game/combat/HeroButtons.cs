@@ -18,17 +18,8 @@ public static class HeroButtons
     public const string Support = "barrierSkill";
     public const string Summon = "summonPet";
 
-    public static Key KeyOf(string name) => name switch
-    {
-        Attack => Key.J,
-        Attack2 => Key.K,
-        Skill0 => Key.U,
-        Skill1 => Key.I,
-        Jump => Key.Space,
-        Support => Key.O,
-        Summon => Key.L,
-        _ => Key.None,
-    };
+    /// <summary>The key the player bound to the button (by default J, K, U, I, Space, O, L).</summary>
+    public static Key KeyOf(string name) => Options.Bindings.KeyOf(name);
 
     public static bool Held(string name) => TouchControls.GetButton(name);
 

@@ -54,10 +54,10 @@ public sealed partial class StatusC
         int p = maxHealth * 2 / 100;
         while (poison && hurtTime > 0)
         {
-            var fx = poisonEffect != null ? SceneObject.Instantiate(poisonEffect, Transform.Position, poisonEffect.Transform.Rotation, Owner) : null;
+            var fx = poisonEffect != null ? CombatPool.Spawn(poisonEffect, Transform.Position, poisonEffect.Transform.Rotation, Owner) : null;
             yield return CombatWaits.Seconds(PoisonTick);
             health = health - p <= 1 ? 1 : health - p;
-            SceneObject.Destroy(fx);
+            Remove(fx);
             hurtTime--;
             if (hurtTime <= 0) poison = false;
         }
@@ -68,9 +68,9 @@ public sealed partial class StatusC
     {
         if (silence || !Takes(statusResist.silenceResist)) yield break;
         silence = true;
-        var fx = silenceEffect != null ? SceneObject.Instantiate(silenceEffect, Transform.Position, Transform.Rotation, Owner) : null;
+        var fx = silenceEffect != null ? CombatPool.Spawn(silenceEffect, Transform.Position, Transform.Rotation, Owner) : null;
         yield return CombatWaits.Seconds(dur);
-        SceneObject.Destroy(fx);
+        Remove(fx);
         silence = false;
     }
 
@@ -80,10 +80,10 @@ public sealed partial class StatusC
         if (stun || !Takes(statusResist.stunResist)) yield break;
         stun = true;
         freeze = true;
-        var fx = stunEffect != null ? SceneObject.Instantiate(stunEffect, Transform.Position, stunEffect.Transform.Rotation, Owner) : null;
+        var fx = stunEffect != null ? CombatPool.Spawn(stunEffect, Transform.Position, stunEffect.Transform.Rotation, Owner) : null;
         PlayHeld(stunAnimation);
         yield return CombatWaits.Seconds(dur);
-        SceneObject.Destroy(fx);
+        Remove(fx);
         StopHeld(stunAnimation);
         stun = false;
         freeze = false;
@@ -97,10 +97,10 @@ public sealed partial class StatusC
         freeze = true;
         ds ??= FindObjectOfType<dogsactive>();
         ds?.flyCanva?.SetActive(false);
-        var fx = webbedUpEffect != null ? SceneObject.Instantiate(webbedUpEffect, Transform.Position - new Vector3(0f, WebDrop, 0f), Transform.Rotation, Owner) : null;
+        var fx = webbedUpEffect != null ? CombatPool.Spawn(webbedUpEffect, Transform.Position - new Vector3(0f, WebDrop, 0f), Transform.Rotation, Owner) : null;
         PlayHeld(webbedUpAnimation);
         yield return CombatWaits.Seconds(dur);
-        SceneObject.Destroy(fx);
+        Remove(fx);
         StopHeld(webbedUpAnimation);
         freeze = false;
         web = false;
@@ -125,6 +125,12 @@ public sealed partial class StatusC
         amountTo(0);
         flag(false);
         CalculateStatus();
+    }
+
+    /// <summary>Effect objects come from the fights' pool and go back to it (with the fighter, when he falls).</summary>
+    private static void Remove(SceneObject? fx)
+    {
+        if (fx != null) CombatPool.Despawn(fx);
     }
 
     private void PlayHeld(string? clip)

@@ -35,6 +35,9 @@ public static class MainMenuScene
         var loading = LoadingBar(menu, timeReward);
         var privacy = PrivacyNotice(loading);
         menu.GetComponent<mainmenu>()!.privacypanel = privacy;
+        var options = OptionsScreen.Build();
+        var open = FrontEndKit.Button(menu, "OpenOptions", "Options", options.Open, UiAnchor.TopLeft, new Vector2(70f, 528f), new Vector2(380f, 58f), FrontEndKit.Calm, 26f);
+        open.Rect().Pivot = Vector2.Zero;
     }
 
     private static void Backdrop()

@@ -77,7 +77,8 @@ public sealed class mainmenu : Component
     public void Reset()
     {
         Play_ButtonClickSound();
-        Prefs.DeleteAll();
+        // the progress goes; the player's options stay
+        Options.PlayerOptions.ResetProgress(Engine.Current.Settings);
         SceneLoader.Load("MainMenu");
         reset_panel?.SetActive(false);
         privacypanel?.SetActive(true);

@@ -4,8 +4,9 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Player;
 
 /// <summary>
-/// Turns the walking hero: Q and E, the mouse with the right button held, or a finger's sideways push on the
-/// movement joystick (its horizontal speed scales how fast). The finger's forward push is the locomotion's.
+/// Turns the walking hero: Q and E, the mouse with the right button held, a pad's right stick (both at the
+/// player's look sensitivity and inversion), or a finger's sideways push on the movement joystick (its
+/// horizontal speed scales how fast). The finger's forward push is the locomotion's.
 /// </summary>
 public sealed class HeroTurn : Component
 {
@@ -15,11 +16,13 @@ public sealed class HeroTurn : Component
 
     private CharacterMotor? motor;
     private StatusC? status;
+    private Options.PlayerOptions? look;
 
     protected override void Start()
     {
         motor = GetComponent<CharacterMotor>();
         status = GetComponent<StatusC>();
+        look = Options.PlayerOptions.Current;
     }
 
     protected override void Update()
@@ -30,7 +33,9 @@ public sealed class HeroTurn : Component
         float turn = 0f;
         if (Input.GetKey(Key.Q)) turn -= keyTurnSpeed * dt;
         if (Input.GetKey(Key.E)) turn += keyTurnSpeed * dt;
-        if (Input.GetMouseButton(1)) turn += Input.GetAxis("Mouse X") * mouseTurnSpeed;
+        float mouseLook = look?.MouseTurn ?? 1f, padLook = look?.PadTurn ?? 1f;
+        if (Input.GetMouseButton(1)) turn += Input.GetAxis("Mouse X") * mouseTurnSpeed * mouseLook;
+        turn += Input.GetAxis("Look X") * keyTurnSpeed * padLook * dt;
         // Only a finger turns here; the movement keys that also push the joystick strafe through the axes.
         if (joystick != null && joystick.IsDragging) turn += joystick.Value.X * joystick.Speed.X * 1.6f * dt;
         if (turn != 0f) Transform.Rotation = MathUtil.Euler(0f, Transform.EulerAngles.Y + turn, 0f);

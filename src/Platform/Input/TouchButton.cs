@@ -11,9 +11,13 @@ public sealed class TouchButton : Button
     private int scriptedFrames;
     private Key labelledKey = Key.None;
     private string shortcutLabel = "";
+    private PadButton labelledPad = PadButton.None;
+    private string padLabel = "";
 
     /// <summary>The key that holds this button; Key.None for none.</summary>
     public Key Shortcut = Key.None;
+    /// <summary>The pad button that holds this button; PadButton.None for none.</summary>
+    public PadButton PadShortcut = PadButton.None;
     public bool ShowShortcut = true;
 
     public TouchButton() => Navigable = false;
@@ -35,12 +39,25 @@ public sealed class TouchButton : Button
     public bool Down { get; private set; }
     public bool Up { get; private set; }
 
-    /// <summary>The label of the shortcut key, for drawing on the button ("" without one); made once per key, as the window asks every frame.</summary>
+    /// <summary>
+    /// The label of the shortcut, for drawing on the button ("" without one): the pad button's once the player
+    /// uses a pad, else the key's. Made once per key, as the window asks every frame.
+    /// </summary>
     public string ShortcutLabel
     {
         get
         {
-            if (Shortcut == Key.None || !ShowShortcut) return "";
+            if (!ShowShortcut) return "";
+            if (PadShortcut != PadButton.None && Owner.Engine.Input.LastDevice == InputDevice.Pad)
+            {
+                if (PadShortcut != labelledPad)
+                {
+                    labelledPad = PadShortcut;
+                    padLabel = PadButtons.Label(PadShortcut);
+                }
+                return padLabel;
+            }
+            if (Shortcut == Key.None) return "";
             if (Shortcut != labelledKey)
             {
                 labelledKey = Shortcut;
@@ -60,7 +77,7 @@ public sealed class TouchButton : Button
     internal void Sample(InputState input)
     {
         // a scripted click holds the button for exactly one frame, so "pressed" and then "released" both show up
-        bool held = Interactable && (IsPointerDown || scriptedFrames > 0 || (Shortcut != Key.None && input.GetKey(Shortcut)));
+        bool held = Interactable && (IsPointerDown || scriptedFrames > 0 || (Shortcut != Key.None && input.GetKey(Shortcut)) || input.GetPadButton(PadShortcut));
         if (scriptedFrames > 0) scriptedFrames--;
         Down = held && !Held;
         Up = !held && Held;

@@ -73,6 +73,13 @@ public sealed class RenderSettings
     /// </summary>
     public Color SkyHorizon = Color.Clear;
 
+    /// <summary>Picture quality, set from the player's options: blob shadows drawn or not.</summary>
+    public bool Shadows = true;
+    /// <summary>How far the view reaches, as a share of the scene's fog distance (the fog closes in with it).</summary>
+    public float DrawDistance = 1f;
+    /// <summary>Above 1, small and far things are left out sooner.</summary>
+    public float DetailScale = 1f;
+
     public static RenderSettings Current => Engine.Current.Render;
 }
 

@@ -27,6 +27,66 @@ public sealed class UiFocus
     /// <summary>The focus was put on the screen's default, not moved by the player: it follows the default as the screen fills in.</summary>
     private bool automatic;
 
+    private Action<Key>? keyWanted;
+    private Action<PadButton>? padWanted;
+    private Action? captureCancelled;
+
+    /// <summary>True while a binding waits for the next key or pad button: the focus keys don't move the focus meanwhile.</summary>
+    public bool Capturing => keyWanted != null || padWanted != null;
+
+    /// <summary>Hands the next key pressed to <paramref name="got"/>; Escape calls <paramref name="cancelled"/> instead.</summary>
+    public void CaptureKey(Action<Key> got, Action cancelled)
+    {
+        keyWanted = got;
+        padWanted = null;
+        captureCancelled = cancelled;
+    }
+
+    /// <summary>Hands the next pad button pressed to <paramref name="got"/>; Escape or a click calls <paramref name="cancelled"/>.</summary>
+    public void CapturePad(Action<PadButton> got, Action cancelled)
+    {
+        padWanted = got;
+        keyWanted = null;
+        captureCancelled = cancelled;
+    }
+
+    private static readonly Key[] BindableKeys = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Count or Key.Escape or Key.F3 or Key.F11)).ToArray();
+
+    /// <summary>While capturing: the key or button pressed this frame goes to the binding, and nothing else sees it.</summary>
+    private void StepCapture(InputState input)
+    {
+        if (input.GetKeyDown(Key.Escape) || input.GetMouseButtonDown(0))
+        {
+            input.ConsumeBack();
+            var cancelled = captureCancelled;
+            keyWanted = null;
+            padWanted = null;
+            cancelled?.Invoke();
+            return;
+        }
+        if (keyWanted != null)
+            foreach (var k in BindableKeys)
+            {
+                if (!input.GetKeyDown(k)) continue;
+                var got = keyWanted;
+                keyWanted = null;
+                input.ConsumeSubmit();
+                got(k);
+                return;
+            }
+        if (padWanted != null)
+            for (var b = PadButton.A; b < PadButton.Count; b++)
+            {
+                if (!input.GetPadButtonDown(b)) continue;
+                var got = padWanted;
+                padWanted = null;
+                input.ConsumeSubmit();
+                input.ConsumeBack();
+                got(b);
+                return;
+            }
+    }
+
     /// <summary>Moves the focus to this element (a screen's builder picks where the keyboard starts).</summary>
     public void Focus(Selectable? s)
     {
@@ -41,6 +101,11 @@ public sealed class UiFocus
 
     internal void Step(InputState input)
     {
+        if (Capturing)
+        {
+            StepCapture(input);
+            return;
+        }
         if (input.GetMouseButtonDown(0) || input.MouseDelta != Vector2.Zero) keyboardMode = false;
         if (Focused != null && !IsReachable(Focused, forNavigation: true)) Focused = null;
 

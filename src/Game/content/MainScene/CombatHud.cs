@@ -46,6 +46,8 @@ public static class CombatHud
         var layout = buttons.AddComponent<TouchControls>();
         layout.Zones = [.. zones];
         SwitchButtons(ctx, buttons);
+        // the keys and pad buttons the player bound on the options screen
+        Options.Bindings.Refresh();
 
         var stick = ctx.Joystick;
 

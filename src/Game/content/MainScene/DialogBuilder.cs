@@ -25,10 +25,11 @@ public static class DialogBuilder
         qm.infoBoxOk = UiKit.Button(infoBox.Owner, "StartOk", 200f, 240f, 200f, 64f, "OK", qm.StartOk, UiKit.GoodColor);
         qm.infoBox = infoBox;
 
-        var pauseWindow = Box(dialog, "PauseWindow", 390f, 170f, 500f, 380f, "PAUSED");
+        var pauseWindow = Box(dialog, "PauseWindow", 390f, 130f, 500f, 460f, "PAUSED");
         UiKit.Button(pauseWindow.Owner, "Resume", 125f, 90f, 250f, 64f, "RESUME", qm.Resume, UiKit.GoodColor);
         UiKit.Button(pauseWindow.Owner, "Restart", 125f, 176f, 250f, 64f, "RESTART", qm.Restart);
         UiKit.Button(pauseWindow.Owner, "Home", 125f, 262f, 250f, 64f, "HOME", qm.Home, UiKit.DangerColor);
+        UiKit.Button(pauseWindow.Owner, "OpenOptions", 125f, 348f, 250f, 64f, "OPTIONS", FrontEnd.OptionsScreen.Build().Open, Color.FromHex(0x4A90E2));
         qm.pauseWindow = pauseWindow;
 
         var questInfo = StatementBox(dialog, "QuestInfoPanel", "QUEST", ctx);

@@ -1,0 +1,107 @@
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Options;
+
+/// <summary>
+/// What the player set on the options screen: volumes, picture quality, look sensitivity and inversion. Kept in
+/// the settings store under keys of their own (they all start with "Option", and a reset of the progress keeps
+/// them), read once when the engine starts and applied to the mixer and the renderer at once when changed.
+/// </summary>
+public sealed class PlayerOptions : IEngineSystem
+{
+    public const string Prefix = "Option";
+    public const string MasterKey = "OptionMasterVolume";
+    public const string MusicKey = "OptionMusicVolume";
+    public const string EffectsKey = "OptionEffectsVolume";
+    public const string QualityKey = "OptionQuality";
+    public const string MouseKey = "OptionMouseSensitivity";
+    public const string PadKey = "OptionPadSensitivity";
+    public const string InvertKey = "OptionInvertCamera";
+
+    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    public const int High = 2;
+
+    private readonly Engine engine = Engine.Current;
+
+    public PlayerOptions() => Apply();
+
+    /// <summary>The running engine's options.</summary>
+    public static PlayerOptions Current => Engine.Current.GetSystem<PlayerOptions>();
+
+    /// <summary>Volumes in per cent.</summary>
+    public int MasterVolume { get; private set; }
+    public int MusicVolume { get; private set; }
+    public int EffectsVolume { get; private set; }
+    /// <summary>0 low, 1 medium, 2 high.</summary>
+    public int Quality { get; private set; }
+    /// <summary>How fast the mouse and the right stick turn the camera, in per cent of the usual.</summary>
+    public int MouseSensitivity { get; private set; }
+    public int PadSensitivity { get; private set; }
+    public bool InvertCamera { get; private set; }
+
+    /// <summary>The turn factors the camera code multiplies by (sign included).</summary>
+    public float MouseTurn => MouseSensitivity / 100f * (InvertCamera ? -1f : 1f);
+    public float PadTurn => PadSensitivity / 100f * (InvertCamera ? -1f : 1f);
+
+    /// <summary>Stores one option (clamped to its range) and applies it at once.</summary>
+    public void Set(string key, int value)
+    {
+        var (min, max, _) = Range(key);
+        engine.Settings.SetInt(key, Math.Clamp(value, min, max));
+        Apply();
+    }
+
+    private static (int Min, int Max, int Default) Range(string key) => key switch
+    {
+        MasterKey or MusicKey or EffectsKey => (0, 100, 100),
+        QualityKey => (0, High, High),
+        MouseKey or PadKey => (25, 300, 100),
+        InvertKey => (0, 1, 0),
+        _ => (int.MinValue, int.MaxValue, 0),
+    };
+
+    private int Read(string key)
+    {
+        var (min, max, absent) = Range(key);
+        return Math.Clamp(engine.Settings.GetInt(key, absent), min, max);
+    }
+
+    private void Apply()
+    {
+        MasterVolume = Read(MasterKey);
+        MusicVolume = Read(MusicKey);
+        EffectsVolume = Read(EffectsKey);
+        Quality = Read(QualityKey);
+        MouseSensitivity = Read(MouseKey);
+        PadSensitivity = Read(PadKey);
+        InvertCamera = Read(InvertKey) == 1;
+        var audio = engine.GetSystem<AudioSystem>();
+        audio.MasterVolume = MasterVolume / 100f;
+        audio.MusicVolume = MusicVolume / 100f;
+        audio.EffectsVolume = EffectsVolume / 100f;
+        var look = engine.Render;
+        look.Shadows = Quality >= 1;
+        look.DrawDistance = Quality switch { 0 => 0.55f, 1 => 0.8f, _ => 1f };
+        look.DetailScale = Quality == 0 ? 2.5f : 1f;
+    }
+
+    /// <summary>Erases the saved progress and keeps the options: the player's settings outlive a fresh start.</summary>
+    public static void ResetProgress(SettingsStore settings)
+    {
+        var kept = new List<(string Key, int? Number, string Text)>();
+        foreach (var key in settings.Keys)
+        {
+            if (!key.StartsWith(Prefix, StringComparison.Ordinal)) continue;
+            const int missing = int.MinValue;
+            int n = settings.GetInt(key, missing);
+            kept.Add(n != missing ? (key, n, "") : (key, null, settings.GetString(key)));
+        }
+        using (settings.Batch())
+        {
+            settings.DeleteAll();
+            foreach (var (key, number, text) in kept)
+                if (number is { } n) settings.SetInt(key, n);
+                else settings.SetString(key, text);
+        }
+    }
+}

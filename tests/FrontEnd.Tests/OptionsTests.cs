@@ -1,0 +1,95 @@
+using System.Numerics;
+using Stuntbot.Game;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.Options;
+using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
+
+namespace Stuntbot.FrontEnd.Tests;
+
+/// <summary>The options screen as a player uses it: changes are stored at once, survive a restart and a reset of the progress.</summary>
+public sealed class OptionsTests
+{
+    private static void Tap(GameHarness game, Key key)
+    {
+        game.Key(key, true);
+        game.Frames(1);
+        game.Key(key, false);
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void Volume_fullscreen_quality_and_a_key_are_stored_survive_a_restart_and_a_reset_of_the_progress()
+    {
+        using var game = new GameHarness("MainMenu", seed: s => { s.SetInt("PrivacyPolicy", 1); s.SetInt("TotalScore", 700); });
+        game.Seconds(4);
+        Assert.True(game.Click("OpenOptions"));
+        game.Frames(1);
+
+        // a press a third of the way along the master volume's bar
+        var bar = game.FindAny("MasterVolume")!.GetComponent<RectLayout>()!.ScreenRect;
+        var at = new Vector2(bar.X + bar.Width * 0.3f, bar.Y + bar.Height / 2f);
+        game.Engine.Input.SetMousePosition(at);
+        game.Engine.Input.SetMouseButton(0, true);
+        game.Frames(1);
+        game.Engine.Input.SetMouseButton(0, false);
+        game.Frames(1);
+        int volume = game.Settings.GetInt(PlayerOptions.MasterKey);
+        Assert.InRange(volume, 25, 35);
+        Assert.Equal(volume / 100f, game.Engine.GetSystem<AudioSystem>().MasterVolume, 3);
+
+        Assert.True(game.Click("Fullscreen"));
+        Assert.True(game.Click("QualityLess"));
+        Assert.True(game.Click("QualityLess"));
+        Assert.False(game.Engine.Render.Shadows);   // low quality drops the shadows
+        Assert.True(game.Click("RebindKey0"));      // punch
+        game.Frames(1);
+        Tap(game, Key.H);
+        Assert.Equal(Key.H, HeroButtons.KeyOf(HeroButtons.Attack));
+        Assert.True(game.Click("RebindKey1"));      // kick takes H: punch gets kick's old K, so no key does two things
+        game.Frames(1);
+        Tap(game, Key.H);
+        Assert.Equal(Key.H, HeroButtons.KeyOf(HeroButtons.Attack2));
+        Assert.Equal(Key.K, HeroButtons.KeyOf(HeroButtons.Attack));
+        Tap(game, Key.Escape);                      // back out of the options
+        Assert.False(game.FindAny("OptionsPanel")!.ActiveInHierarchy);
+        Assert.Equal(1, game.Settings.GetInt(DisplayControl.FullscreenKey));
+        Assert.Equal(0, game.Settings.GetInt(PlayerOptions.QualityKey));
+
+        // a reset erases the progress and keeps the options
+        Assert.True(game.Click("resetYesNo"));
+        Assert.True(game.Click("Reset"));
+        game.Frames(2);
+        Assert.Equal(0, game.Settings.GetInt("TotalScore"));
+        Assert.False(game.Settings.HasKey("PrivacyPolicy"));
+        Assert.Equal(volume, game.Settings.GetInt(PlayerOptions.MasterKey));
+        Assert.Equal(1, game.Settings.GetInt(DisplayControl.FullscreenKey));
+        Assert.Equal(Key.H, HeroButtons.KeyOf(HeroButtons.Attack2));
+
+        // and a restart reads them back
+        var dir = game.DataDir;
+        game.Engine.Dispose();
+        using var again = new Engine(new EngineOptions { DataDir = dir, LogToStderr = false });
+        GameSetup.Register(again);
+        Assert.Equal(volume / 100f, again.GetSystem<AudioSystem>().MasterVolume, 3);
+        Assert.False(again.Render.Shadows);
+        Assert.Equal(Key.H, HeroButtons.KeyOf(HeroButtons.Attack2));
+        Assert.True(again.GetSystem<DisplayControl>().Fullscreen);
+    }
+
+    [Fact]
+    public void Reset_keys_brings_the_defaults_back_and_Escape_while_waiting_keeps_the_old_key()
+    {
+        using var game = new GameHarness("MainMenu", seed: s => { s.SetInt("PrivacyPolicy", 1); s.SetString(Bindings.KeySetting(HeroButtons.Jump), "B"); });
+        game.Seconds(4);
+        Assert.Equal(Key.B, HeroButtons.KeyOf(HeroButtons.Jump));
+        Assert.True(game.Click("OpenOptions"));
+        Assert.True(game.Click("RebindKey6"));
+        game.Frames(1);
+        Tap(game, Key.Escape);
+        Assert.Equal(Key.B, HeroButtons.KeyOf(HeroButtons.Jump));
+        Assert.True(game.FindAny("OptionsPanel")!.ActiveInHierarchy);   // Escape only stopped the waiting
+        Assert.True(game.Click("ResetBindings"));
+        Assert.Equal(Key.Space, HeroButtons.KeyOf(HeroButtons.Jump));
+    }
+}
