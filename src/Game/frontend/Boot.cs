@@ -23,7 +23,11 @@ public sealed class PrivacyPolicy : Component
 
     protected override void Awake()
     {
-        if (Prefs.GetInt(Key) != 1) return;
+        if (Prefs.GetInt(Key) != 1)
+        {
+            Services.PrivacyConsent.Current.Ask();
+            return;
+        }
         LoadingCanvas?.SetActive(true);
         Owner.SetActive(false);
     }
@@ -32,6 +36,7 @@ public sealed class PrivacyPolicy : Component
     {
         GameTime.TimeScale = 1f;
         Prefs.SetInt(Key, 1);
+        Services.PrivacyConsent.Current.Given();
         LoadingCanvas?.SetActive(true);
         Owner.SetActive(false);
     }

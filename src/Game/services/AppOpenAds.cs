@@ -106,7 +106,7 @@ public sealed class AppOpenAdTrigger : Component
             }
             return;
         }
-        if (!paused) AppOpenAdManager.Instance.ShowAdIfAvailable();
+        if (!paused && !PrivacyConsent.Current.Waiting) AppOpenAdManager.Instance.ShowAdIfAvailable();
     }
 }
 

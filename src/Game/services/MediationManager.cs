@@ -51,9 +51,22 @@ public sealed class MediationManager : Component
         if (rewardedVideo_Id.Length == 0) rewardedVideo_Id = AdAccount.RewardedId;
     }
 
+    private bool waitingForConsent;
+
     protected override void Start()
     {
         if (instance != this) return;
+        // nothing is asked of the ad networks before the player has agreed to the privacy notice
+        if (PrivacyConsent.Current.Waiting)
+        {
+            waitingForConsent = true;
+            return;
+        }
+        StartAds();
+    }
+
+    private void StartAds()
+    {
         MobileAds.Initialize(states =>
         {
             foreach (var (adapter, state) in states)
@@ -67,6 +80,12 @@ public sealed class MediationManager : Component
 
     protected override void Update()
     {
+        if (waitingForConsent)
+        {
+            if (PrivacyConsent.Current.Waiting) return;
+            waitingForConsent = false;
+            StartAds();
+        }
         if (interstitialRetry.Due()) RequestInterstitial();
         if (bannerRetry.Due()) RequestBanner();
         if (rewardedRetry.Due()) RequestAdmobRewarded();

@@ -21,8 +21,12 @@ public sealed class AnalyticsService : IEngineSystem
     /// <summary>The events of this run, oldest first (the last <see cref="KeptEvents"/>).</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
+    /// <summary>While set (the player has not yet agreed to the privacy notice), events are dropped, not recorded.</summary>
+    public bool HeldBack { get; set; }
+
     public void Record(string name, IReadOnlyDictionary<string, object?> parameters)
     {
+        if (HeldBack) return;
         var engine = Engine.Current;
         var e = new AnalyticsEvent(name, new Dictionary<string, object?>(parameters), engine.Time.RealTime);
         if (events.Count >= KeptEvents) events.RemoveRange(0, KeptEvents / 10);
