@@ -256,6 +256,7 @@ public sealed class QuestControllerTests
         Assert.True(level.Game.Log.Contains("granted"));
         Assert.True(level.Service.yougotmore!.ActiveSelf);
         Assert.False(level.Service.coin2xbtn!.ActiveSelf);
+        Assert.Equal("+1000 COINS", level.Service.rewardText!.Value);
         level.Quest.startNext();
         Assert.Equal(1500, level.Settings.GetInt(ProgressKeys.TotalScore));
         Assert.Equal("1500", level.Quest.ScoreText!.Value);

@@ -26,51 +26,59 @@ public sealed class BossFightTests
         g.Key(Key.Q, side < -0.25f || local.Z < 0f && local.X < 0f);
     }
 
-    [Fact]
-    public void The_hero_beats_Hulk_with_keys_alone_and_wins_the_arena()
+    [Theory]
+    [InlineData(8, "Hulk")]
+    [InlineData(1, "Spider")]
+    public void The_hero_beats_the_boss_with_keys_alone_and_wins_the_quest(int quest, string boss)
     {
-        using var g = LevelFightTests.Quest(8);
+        using var g = LevelFightTests.Quest(quest);
         var qm = g.Component<QuestManager>()!;
         var hero = qm.players[0]!;
         var heroStatus = hero.GetComponent<StatusC>()!;
-        var hulk = g.Engine.Objects.FindComponents<AIsetC_ForBigEnemy>().Single(b => b.Name == "Hulk");
+        var bossAi = g.Engine.Objects.FindComponents<AIsetC_ForBigEnemy>().Single(b => b.Name == boss);
         bool won = false, struck = false, hurt = false, wasWindUp = false;
         int roll = -1;
         for (int frame = 0; frame < 60 * 120 && !won && !qm.death; frame++)
         {
             if (frame % 30 == 0) g.Click("HideEnemyInsturctions");
-            struck |= hulk.attacking;
+            struck |= bossAi.attacking;
             hurt |= heroStatus.health < heroStatus.maxHealth;
             // The glowing ring at his feet is the wind-up: roll back out of it (S twice, quickly), then close in again.
-            bool ring = !hulk.IsDestroyed && hulk.Transform.Children.Any(c => c.Owner.Name == "LeaderTelegraph" && c.Owner.ActiveSelf);
+            bool ring = !bossAi.IsDestroyed && bossAi.Transform.Children.Any(c => c.Owner.Name == "LeaderTelegraph" && c.Owner.ActiveSelf);
             bool windUp = ring && !wasWindUp;
             wasWindUp = ring;
-            if (windUp && roll < 0 && Vector3.Distance(hulk.Transform.Position, hero.Transform.Position) < 4f) roll = 0;
+            if (windUp && roll < 0 && Vector3.Distance(bossAi.Transform.Position, hero.Transform.Position) < 4f) roll = 0;
             if (roll >= 0)
             {
                 foreach (var k in new[] { Key.W, Key.A, Key.D, Key.Q, Key.E, Key.J, Key.U }) g.Key(k, false);
                 g.Key(Key.S, roll is < 3 or (>= 12 and < 16));
                 roll = roll < 30 ? roll + 1 : -1;
             }
-            else if (!hulk.IsDestroyed)
-            {
-                Steer(g, hero.Transform, hulk.Transform.Position, 1.8f);
-                bool close = Vector3.Distance(hulk.Transform.Position, hero.Transform.Position) < 2.6f;
-                g.Key(Key.J, close && frame % 2 == 0);
-                g.Key(Key.U, close && frame % 40 == 0);
-            }
             else
             {
-                g.Key(Key.J, false);
-                var pickup = qm.ZoneEnemies(9)!.FindChild("SuccessPickup");
-                if (pickup != null && pickup.ActiveSelf) Steer(g, hero.Transform, pickup.Transform.Position, 0f);
+                // The boss first, then whoever of his gang still stands, then the pickup their fall brings.
+                var foe = !bossAi.IsDestroyed ? bossAi.Owner : g.Engine.Objects.FindComponents<StatusC>()
+                    .Where(s => s.Owner.ActiveInHierarchy && s.Owner.CompareTag("Enemy"))
+                    .OrderBy(s => Vector3.DistanceSquared(s.Transform.Position, hero.Transform.Position)).FirstOrDefault()?.Owner;
+                var pickup = qm.ZoneEnemies(quest + 1)!.FindChild("SuccessPickup");
+                if (foe != null)
+                {
+                    Steer(g, hero.Transform, foe.Transform.Position, 1.8f);
+                    bool close = Vector3.Distance(foe.Transform.Position, hero.Transform.Position) < 2.6f;
+                    g.Key(Key.J, close && frame % 2 == 0);
+                }
+                else
+                {
+                    g.Key(Key.J, false);
+                    if (pickup != null && pickup.ActiveSelf) Steer(g, hero.Transform, pickup.Transform.Position, 0f);
+                }
             }
             g.Frames(1);
             won = qm.isSuccss;
         }
-        Assert.True(won, "the arena was not won");
-        Assert.True(struck, "Hulk never struck");
-        Assert.True(hurt, "Hulk's blows never landed");
-        Assert.True(hulk.IsDestroyed);
+        Assert.True(won, $"the quest was not won: hero at {heroStatus.health}, {boss} {(bossAi.IsDestroyed ? "down" : "standing")}");
+        Assert.True(struck, boss + " never struck");
+        Assert.True(hurt, boss + "'s blows never landed");
+        Assert.True(bossAi.IsDestroyed);
     }
 }

@@ -29,7 +29,9 @@ public sealed class ShopTests
         var shop = game.Component<gameplay>()!;
         Assert.Equal((false, false, false, true), Card(game));
         Assert.Equal(0.6f, shop.HealthFiller!.FillAmount);
-        Assert.True(game.Click("backteam"));
+        // at the first robot "<" is dim and a tap does nothing
+        Assert.False(game.FindAny("backteam")!.GetComponent<Button>()!.Interactable);
+        game.Click("backteam");
         Assert.Equal(0, gameplay.count);
 
         game.Click("nextteam");
@@ -40,8 +42,10 @@ public sealed class ShopTests
         Assert.True(game.FindAny("Character1")!.ActiveSelf);
         Assert.False(game.FindAny("Character0")!.ActiveSelf);
         game.Click("nextteam");
+        Assert.False(game.FindAny("nextteam")!.GetComponent<Button>()!.Interactable, "\">\" stays lit on the last robot");
         game.Click("nextteam");
         Assert.Equal(2, gameplay.count);
+        Assert.True(game.FindAny("backteam")!.GetComponent<Button>()!.Interactable);
         Assert.Equal("3,500", shop.carprice.Value);
         Assert.Equal(1f, shop.DefenceFiller!.FillAmount);
         Assert.True(game.Log.Contains("Count : 2"));
@@ -106,9 +110,13 @@ public sealed class ShopTests
             Assert.Equal((false, false, false, true), Card(game));
             Assert.False(Shown(game, "notEnoughscr"));
             Assert.True(Shown(game, "MainCanvas"));
+            // and it is a moment: confetti on its pedestal and a word on screen
+            Assert.True(game.FindAny("UnlockCelebration")!.GetComponent<ParticleEmitter>()!.AliveCount > 0);
+            Assert.Equal("New robot unlocked!", Toast.Get().Text);
         }
         else
         {
+            Assert.Equal("", Toast.Get().Text);
             // the offer stays up; back on the stage the unpaid robot keeps its lock and can't be taken into a level
             Assert.True(Shown(game, "notEnoughscr"));
             Assert.True(game.Click("OK"));

@@ -68,7 +68,8 @@ public sealed class WindowShapeTests
         Assert.True(game.Click("PlayLevel"));
         game.Seconds(1);
         Assert.Equal("InAppPurchase", game.Scene);
-        Assert.True(AssertAllReachable(game, width, height) >= 4);
+        // Menu, ">" and Play ("<" is dim at the first robot)
+        Assert.True(AssertAllReachable(game, width, height) >= 3);
         Assert.True(game.Click("playlevel"));
         game.Seconds(2);
         Assert.Equal("CrazyLevelScene", game.Scene);

@@ -38,7 +38,7 @@ public sealed class GameTimer : Component
         if (timeleft <= 0f)
         {
             startGame = false;
-            qm?.GameOver();
+            qm?.GameOver("Time is up!");
             return;
         }
         int second = (int)MathF.Round(timeleft, MidpointRounding.ToEven);

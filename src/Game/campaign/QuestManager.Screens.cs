@@ -148,6 +148,13 @@ public sealed partial class QuestManager
     }
 
     /// <summary>The quest is lost: one outcome per quest, so a second failure (or one after the win) changes nothing.</summary>
+    /// <summary>Ends the quest in failure, saying on the game-over box what went wrong.</summary>
+    public void GameOver(string why)
+    {
+        if (!death && !isSuccss) failReason = why;
+        GameOver();
+    }
+
     public void GameOver()
     {
         if (death || isSuccss) return;
@@ -166,6 +173,7 @@ public sealed partial class QuestManager
         // A quest lost by the clock while its statement was still up: the lost quest cannot be started any more.
         infoBox?.Owner.SetActive(false);
         questInfoPanel?.Owner.SetActive(false);
+        if (gameOverReason != null) gameOverReason.Value = failReason.Length > 0 ? failReason : DefaultFailReason;
         gameOver?.Owner.SetActive(true);
     }
 

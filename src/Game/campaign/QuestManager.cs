@@ -93,6 +93,10 @@ public sealed partial class QuestManager : Component
     public SceneObject? info;
     public int TotalScore;
     private bool winSaved;
+    /// <summary>What ended the quest, for the game-over box; the box's own words when nothing said.</summary>
+    public string failReason = "";
+    public Text? gameOverReason;
+    public const string DefaultFailReason = "Your robot is down. Try again?";
     public int ScorePoints;
     public Text? ScoreText;
     public Image? RateUSOnFailed;

@@ -12,5 +12,5 @@ public static class QuestReport
 {
     public static void EnemyKilled(SceneObject dead) => QuestManager.Instance?.targetKilled(dead);
 
-    public static void HeroDied() => UsefulFunctions.Instance?.GameOver();
+    public static void HeroDied() => UsefulFunctions.Instance?.GameOver("Your robot was knocked out.");
 }

@@ -94,6 +94,7 @@ public static class MainMenuScene
         var play = FrontEndKit.Button(canvas, nameof(mainmenu.PlayLevel), "PLAY", menu.PlayLevel, UiAnchor.TopLeft, new Vector2(70f, 320f), new Vector2(380f, 100f), FrontEndKit.Good, 46f).AsDefault();
         play.Rect().Pivot = Vector2.Zero;
         menu.Playbutton = play.Owner;
+        PlayWaiting(canvas, play.Owner);
         var reset = FrontEndKit.Button(canvas, nameof(mainmenu.resetYesNo), "Reset", menu.resetYesNo, UiAnchor.TopLeft, new Vector2(70f, 446f), new Vector2(182f, 66f), FrontEndKit.Muted, 28f);
         reset.Rect().Pivot = Vector2.Zero;
         menu.Resetbutton = reset.Owner;
@@ -346,6 +347,22 @@ public static class MainMenuScene
         FrontEndKit.Button(card.Owner, nameof(PrivacyPolicy.AcceptPolicy), "Accept", policy.AcceptPolicy, UiAnchor.Bottom, new Vector2(130f, -64f), new Vector2(240f, 68f), FrontEndKit.Good).AsDefault();
         FrontEndKit.Button(card.Owner, nameof(PrivacyPolicy.Exit), "Decline", policy.Exit, UiAnchor.Bottom, new Vector2(-130f, -64f), new Vector2(240f, 68f), FrontEndKit.Muted).AsBack();
         return root;
+    }
+
+    /// <summary>A dim pill in PLAY's place that fills during the menu's two-second wait for it.</summary>
+    private static void PlayWaiting(SceneObject canvas, SceneObject play)
+    {
+        var pill = UiBuilder.Panel(canvas, "PlayWait", UiAnchor.TopLeft, new Vector2(70f, 320f), new Vector2(380f, 100f), new Color(0f, 0f, 0f, 0.35f), 50f);
+        pill.Rect.Pivot = Vector2.Zero;
+        pill.RaycastTarget = false;
+        var fill = UiBuilder.FilledImage(pill.Owner, "PlayWaitFill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, FrontEndKit.Good.WithAlpha(0.45f), 0f);
+        fill.CornerRadius = 50f;
+        fill.RaycastTarget = false;
+        FrontEndKit.Headline(pill.Owner, "PlayWaitLabel", "PLAY", UiAnchor.Center, Vector2.Zero, new Vector2(380f, 100f), 46f, Color.White.WithAlpha(0.5f), TextAnchor.MiddleCenter);
+        var wait = pill.Owner.AddComponent<PlayWait>();
+        wait.fill = fill;
+        wait.playButton = play;
+        wait.seconds = 2f;
     }
 }
 

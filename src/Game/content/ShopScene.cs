@@ -31,6 +31,7 @@ public static class ShopScene
         var shop = shopObject.AddComponent<gameplay>();
         var robots = GameRecords.Characters(shopObject);
         shop.sound_touch = FrontEndKit.Click;
+        shop.unlockSound = StockSounds.Success;
         shop.speed = Tuning.CameraSpeed;
         shop.playerSelectAnimName = [RigClips.Cheer, RigClips.Kick1, RigClips.Skill1];
 
@@ -90,6 +91,11 @@ public static class ShopScene
         shop.pos1 = Pose(0);
         shop.pos2 = Pose(1);
         shop.pos3 = Pose(2);
+        // a robot unlocked by a video gets confetti on its pedestal
+        var party = ParticlePresets.Celebration(new SceneObject("UnlockCelebration").AddComponent<ParticleEmitter>());
+        party.PlayOnEnable = false;
+        party.Looping = false;
+        shop.unlockCelebration = party;
     }
 
     private static void MainCanvas(gameplay shop, CharacterDataC robots)
@@ -114,17 +120,17 @@ public static class ShopScene
         shop.AttackFiller = FrontEndKit.StatBar(card.Owner, "AttackFiller", "Attack", 226f, FrontEndKit.Danger);
         shop.DefenceFiller = FrontEndKit.StatBar(card.Owner, "DefenceFiller", "Defence", 274f, FrontEndKit.Accent);
 
-        FrontEndKit.RoundButton(canvas, nameof(gameplay.backteam), "<", shop.backteam, UiAnchor.Left, new Vector2(470f, 0f), 84f, new Color(1f, 1f, 1f, 0.22f));
-        FrontEndKit.RoundButton(canvas, nameof(gameplay.nextteam), ">", shop.nextteam, UiAnchor.Right, new Vector2(-70f, 0f), 84f, new Color(1f, 1f, 1f, 0.22f));
+        shop.backBtn = FrontEndKit.RoundButton(canvas, nameof(gameplay.backteam), "<", shop.backteam, UiAnchor.Left, new Vector2(470f, 0f), 84f, new Color(1f, 1f, 1f, 0.22f));
+        shop.nextBtn = FrontEndKit.RoundButton(canvas, nameof(gameplay.nextteam), ">", shop.nextteam, UiAnchor.Right, new Vector2(-70f, 0f), 84f, new Color(1f, 1f, 1f, 0.22f));
 
-        // the lock sits over the robot's head; the price tag with its hint under the robot
+        // the lock sits over the robot's head; the price tag with its hint beside the robot, clear of its legs
         var lockRoot = UiBuilder.Element(canvas, "Lock", UiAnchor.Center, new Vector2(330f, -150f), new Vector2(90f, 100f)).Owner;
         UiBuilder.Image(lockRoot, "Shackle", UiAnchor.Top, Vector2.Zero, new Vector2(60f, 60f), Color.FromHex(0xCFD8DC), "ring").RaycastTarget = false;
         UiBuilder.Panel(lockRoot, "LockBody", UiAnchor.Bottom, Vector2.Zero, new Vector2(84f, 56f), FrontEndKit.Gold, 12f).RaycastTarget = false;
         UiBuilder.Image(lockRoot, "Keyhole", UiAnchor.Bottom, new Vector2(0f, -20f), new Vector2(16f, 16f), Color.FromHex(0x5D4037), "circle").RaycastTarget = false;
         shop.Lock = lockRoot;
 
-        var tag = FrontEndKit.Card(canvas, "prices", UiAnchor.Bottom, new Vector2(200f, -150f), new Vector2(460f, 120f));
+        var tag = FrontEndKit.Card(canvas, "prices", UiAnchor.Bottom, new Vector2(-10f, -150f), new Vector2(440f, 120f));
         shop.prices = tag.CardRoot();
         UiBuilder.Image(tag.Owner, "PriceCoin", UiAnchor.TopLeft, new Vector2(28f, 16f), new Vector2(42f, 42f), FrontEndKit.Gold, "circle");
         shop.carprice = UiBuilder.Text(tag.Owner, "carprice", "", UiAnchor.TopLeft, new Vector2(82f, 14f), new Vector2(300f, 46f), 40f, TextAnchor.MiddleLeft, Color.White);

@@ -41,6 +41,7 @@ public sealed class CLManager : Component
         {
             Sound(1f);
             DebugLog.Write("Level locked");
+            Toast.Show("Level locked - win level " + selectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " first");
             return;
         }
         Prefs.SetInt(levelKey, selectedLevel);

@@ -46,6 +46,10 @@ public sealed class gameplay : Component
     public int scorecount;
     public Image? HealthFiller, SpeedFiller, AttackFiller, DefenceFiller;
     public SceneObject? Lock;
+    /// <summary>The arrows: each goes dim at its end of the line-up.</summary>
+    public Button? backBtn, nextBtn;
+    public ParticleEmitter? unlockCelebration;
+    public AudioClip? unlockSound;
     public Text? PlayerLevel;
     public int p;
     public int q;
@@ -53,6 +57,8 @@ public sealed class gameplay : Component
     protected override void Start()
     {
         if (cam != null && pos2 != null) journeyLength = Vector3.Distance(cam.Position, pos2.Position);
+        // every visit opens framed on the first robot; the glide is for moving between them
+        if (cam != null && pos1 != null) cam.SetPositionAndRotation(pos1.Position, pos1.Rotation);
         startTime = GameTime.Time;
         GameTime.TimeScale = 1f;
         count = 0;
@@ -71,6 +77,13 @@ public sealed class gameplay : Component
         Lock?.SetActive(false);
         prices?.SetActive(false);
         Bikes0();
+        RefreshArrows();
+    }
+
+    private void RefreshArrows()
+    {
+        if (backBtn != null) backBtn.Interactable = p > 0;
+        if (nextBtn != null) nextBtn.Interactable = p < 2;
     }
 
     protected override void Update()
@@ -105,6 +118,7 @@ public sealed class gameplay : Component
         DebugLog.Write("Count : " + count.ToString(CultureInfo.InvariantCulture));
         ShowCardFor(p);
         Swap();
+        RefreshArrows();
     }
 
     public void backteam()
@@ -121,6 +135,7 @@ public sealed class gameplay : Component
             OwnedCard();
         }
         Swap();
+        RefreshArrows();
     }
 
     private void ShowCardFor(int character)
@@ -219,6 +234,20 @@ public sealed class gameplay : Component
         play?.Owner.SetActive(true);
         Show(notEnoughscr, false);
         Show(maincanvas, true);
+        Celebrate();
+    }
+
+    /// <summary>A robot won by a video: confetti on its pedestal, a fanfare and a word on screen.</summary>
+    private void Celebrate()
+    {
+        var robot = Bike(count);
+        if (unlockCelebration != null && robot != null)
+        {
+            unlockCelebration.Transform.Position = robot.Transform.Position + new Vector3(0f, 1.2f, 0f);
+            unlockCelebration.Play();
+        }
+        if (audiom != null && unlockSound != null) audiom.PlayOneShot(unlockSound);
+        Toast.Show("New robot unlocked!");
     }
 
     /// <summary>

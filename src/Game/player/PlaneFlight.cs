@@ -168,7 +168,7 @@ public sealed class PlaneFlight : Component
         crashed = true;
         body?.Owner.SetActive(false);
         DebugLog.Write("Plane crashed");
-        UsefulFunctions.Instance?.GameOver();
+        UsefulFunctions.Instance?.GameOver("The plane crashed.");
     }
 
     private static Vector3 Direction(float pitchDeg, float yawDeg)

@@ -31,7 +31,7 @@ public sealed class PlaneFuel : Component
         if (fuelSlider.Value <= 0f && !isDisable)
         {
             isDisable = true;
-            myfunctions?.GameOver();
+            myfunctions?.GameOver("The tank ran dry.");
         }
         else fuelSlider.Value -= Step;
     }

@@ -19,6 +19,6 @@ public sealed class PlayBackFlipAnimation : Component
         var quest = QuestManager.Instance;
         if (service == null || quest == null || quest.isSuccss) return;
         service.ActiveRigidBody(false);
-        service.GameOver();
+        service.GameOver("The flip missed the landing.");
     }
 }

@@ -102,7 +102,7 @@ public sealed class RideStation : Component
         closed?.SetActive(true);
         controls?.SetActive(false);
         DebugLog.Write($"{Owner.Name}: too late, the way is closed");
-        UsefulFunctions.Instance?.GameOver();
+        UsefulFunctions.Instance?.GameOver("Too slow - the way is closed.");
     }
 
     private void Dismount()

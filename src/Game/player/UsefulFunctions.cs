@@ -78,6 +78,8 @@ public sealed partial class UsefulFunctions : Component
     public List<SceneObject?> players_TouchFlip_Control = new();
     public SceneObject? yougotmore;
     public SceneObject? coin2xbtn;
+    /// <summary>The success box's reward line: it shows the doubled sum once the video paid.</summary>
+    public Text? rewardText;
 
     public static UsefulFunctions? Instance => Singleton<UsefulFunctions>.Instance;
 
@@ -97,6 +99,9 @@ public sealed partial class UsefulFunctions : Component
     }
 
     public void GameOver() => questManager?.GameOver();
+
+    /// <summary>Game over, with the reason the game-over box gives the player.</summary>
+    public void GameOver(string why) => questManager?.GameOver(why);
 
     /// <summary>Raises the success flag; the quest controller acts on it in its next step.</summary>
     public void GameSuccess()
@@ -243,6 +248,7 @@ public sealed partial class UsefulFunctions : Component
         DebugLog.Write("granted");
         yougotmore?.SetActive(true);
         coin2xbtn?.SetActive(false);
+        if (rewardText != null) rewardText.Value = "+" + (2 * ProgressKeys.QuestReward).ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS";
     }
 
     /// <summary>The first active child of the backflip rig, in child order; the quest controller cheers with it.</summary>

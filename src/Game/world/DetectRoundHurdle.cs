@@ -15,7 +15,7 @@ public sealed class DetectRoundHurdle : Component
     {
         if (used || !other.CompareTag("Player")) return;
         used = true;
-        myfunctions?.GameOver();
+        myfunctions?.GameOver("The plane hit an obstacle.");
         SceneObject.Destroy(Owner);
     }
 }

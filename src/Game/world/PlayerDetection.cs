@@ -43,7 +43,7 @@ public sealed class PlayerDetection : Component
 
         if (volume.CompareTag("DetectJump") && Owner.Name == WalkingHeroName)
         {
-            f.GameOver();
+            f.GameOver("Walk up the ladder - the landing is for the flip.");
             Spend(volume);
         }
 
@@ -58,7 +58,7 @@ public sealed class PlayerDetection : Component
         {
             Owner.SetActive(false);
             f.ActiveRigidBody(true);
-            f.GameOver();
+            f.GameOver("You took a fall.");
             Spend(volume);
         }
     }

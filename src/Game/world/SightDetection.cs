@@ -15,7 +15,7 @@ public sealed class SightDetection : Component
     {
         if (seen || !other.CompareTag("Player")) return;
         seen = true;
-        myfunctions?.GameOver();
+        myfunctions?.GameOver("You were spotted!");
         SceneObject.Destroy(Owner);
     }
 }

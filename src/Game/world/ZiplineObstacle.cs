@@ -22,6 +22,6 @@ public sealed class ZiplineObstacle : Component
         // The rider stops where it was hit: the ride never reaches its end, so the hero is not set down past the bag.
         other.Owner.GetComponent<PathFollower>()?.Stop();
         DebugLog.Write($"{Owner.Name} knocked the rider off the line");
-        UsefulFunctions.Instance?.GameOver();
+        UsefulFunctions.Instance?.GameOver("An obstacle knocked you off the line - lean past it.");
     }
 }

@@ -99,8 +99,11 @@ public sealed class UrlOpener
         if (safe == null)
         {
             DebugLog.Write($"OpenURL refused {Quote(url)}: {reason}");
+            Toast.Show("That link can't be opened");
             return false;
         }
+        // the browser opens outside the game: say so, or the tap looks like it did nothing
+        Toast.Show(safe.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? "Opening your mail..." : "Opening in your browser...");
         if (opened.Count >= KeptLinks) opened.RemoveRange(0, KeptLinks / 10);
         opened.Add(safe);
         if (Launcher == null)

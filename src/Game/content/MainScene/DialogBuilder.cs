@@ -37,7 +37,9 @@ public static class DialogBuilder
         qm.questInfoPanel = questInfo;
 
         var gameOver = Box(dialog, "GameOver", 390f, 125f, 500f, 470f, "MISSION FAILED", Color.FromHex(0xFF6B5B));
-        UiKit.Label(gameOver.Owner, "Subtitle", 30f, 60f, 440f, 36f, "Your robot is down. Try again?", 22f, new Color(1f, 1f, 1f, 0.8f));
+        // solid, so the frozen scene behind doesn't show through the choices
+        gameOver.Color = UiKit.PanelColor.WithAlpha(1f);
+        qm.gameOverReason = UiKit.Label(gameOver.Owner, "Subtitle", 30f, 60f, 440f, 36f, QuestManager.DefaultFailReason, 22f, new Color(1f, 1f, 1f, 0.85f));
         var skipPrompt = Box(dialog, "SkipPrompt", 390f, 200f, 500f, 300f, "SKIP THIS QUEST?");
         UiKit.Label(skipPrompt.Owner, "SkipText", 30f, 70f, 440f, 80f, "Watch a video to count this quest as done.", 24f);
         UiKit.Button(skipPrompt.Owner, "SkipWatchVideo", 40f, 190f, 200f, 64f, "WATCH", () => { skipPrompt.Owner.SetActive(false); qm.SkipWatchVideo(); }, UiKit.GoodColor);
@@ -61,7 +63,7 @@ public static class DialogBuilder
 
         var success = Box(dialog, "SuccessBox", 390f, 115f, 500f, 480f, "QUEST COMPLETE!");
         Stars(success.Owner);
-        UiKit.Label(success.Owner, "Reward", 30f, 132f, 440f, 50f, "+" + ProgressKeys.QuestReward + " COINS", 34f, Color.FromHex(0xF7C948));
+        service.rewardText = UiKit.Label(success.Owner, "Reward", 30f, 132f, 440f, 50f, "+" + ProgressKeys.QuestReward + " COINS", 34f, Color.FromHex(0xF7C948));
         UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 200f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
         var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 282f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
         UiKit.Button(success.Owner, "HomeSuccess", 125f, 364f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
