@@ -21,7 +21,7 @@ public sealed class BallFormTests
     {
         public readonly TestEngine World = new();
         public readonly BallTransformation Form;
-        public readonly SceneObject Robot, BallObject, Camera, Hud, Controls, Spot, Effect, BackEffect;
+        public readonly SceneObject Robot, BallObject, Camera, Hud, Controls, Spot, Effect, BackEffect, CameraStart;
 
         public Swap()
         {
@@ -31,13 +31,15 @@ public sealed class BallFormTests
             BallObject = Thing("Ball", false);
             BallObject.AddComponent<SphereCollider>().Radius = 0.9f;
             Camera = Thing("BallCamera", false);
+            Camera.AddComponent<BallCamera>().BallPlayer = BallObject;
             Hud = Thing("BallHud", false);
             Controls = Thing("cfpp");
             Spot = Thing("UnrollPoint");
             Spot.Transform.Position = new Vector3(-5f, 0f, 2f);
             Effect = Thing("RollUpEffect", false);
             BackEffect = Thing("UnrollEffect", false);
-            var cameraStart = Thing("BallCameraPoition");
+            CameraStart = Thing("BallCameraPoition");
+            var cameraStart = CameraStart;
             cameraStart.Transform.Position = new Vector3(13f, 6f, 4f);
             Form.RobotPlayer = Robot;
             Form.ball = BallObject;
@@ -87,6 +89,22 @@ public sealed class BallFormTests
         Assert.True(s.Robot.ActiveSelf && s.Controls.ActiveSelf && s.Form.joystick!.ActiveSelf && s.Form.ballBtn!.ActiveSelf && s.Form.Fly_canva!.ActiveSelf);
         Assert.False(s.BallObject.ActiveSelf || s.Hud.ActiveSelf || s.Camera.ActiveSelf || s.BackEffect.ActiveSelf);
         Assert.Equal(s.Spot.Transform.Position, s.Robot.Transform.Position);
+    }
+
+    [Fact]
+    public void The_ball_camera_keeps_the_offset_of_its_first_roll_up()
+    {
+        using var s = new Swap();
+        s.Form.ConvetToBall();
+        s.World.Seconds(1);
+        var offset = new Vector3(13f, 6f, 4f) - new Vector3(3f, 0.9f, 4f);
+        Assert.Equal(offset, s.Camera.GetComponent<BallCamera>()!.offset);
+        s.Form.ConvetToRobot();
+        s.World.Seconds(0.6);
+        s.CameraStart.Transform.Position = new Vector3(50f, 50f, 50f);
+        s.Form.ConvetToBall();
+        s.World.Seconds(1);
+        Assert.True(Vector3.Distance(s.BallObject.Transform.Position + offset, s.Camera.Transform.Position) < 0.01f);
     }
 
     [Fact]

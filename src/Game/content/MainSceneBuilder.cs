@@ -54,6 +54,7 @@ public static class MainSceneBuilder
         TutorialFlip.Build(ctx);
         ReferenceCarriers.Build(ctx);
         Skyscape.Build(ctx, sun);
+        Trails.Build();
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>

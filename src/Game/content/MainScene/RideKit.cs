@@ -132,6 +132,12 @@ public static class RideKit
         model.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
         model.Transform.LocalRotation = Quaternion.Identity;
         model.GetComponent<ClipPlayer>()?.Play(RigClips.Climb);
+        // the wind of the ride, for as long as the rider is on the line
+        var wind = r.AddComponent<AudioSource>();
+        wind.Clip = StockSounds.Wind;
+        wind.Loop = true;
+        wind.Volume = 0.55f;
+        wind.PlayOnAwake = true;
         r.SetActive(false);
         return r;
     }
