@@ -3,9 +3,13 @@ using System.Numerics;
 using Stuntbot.Platform;
 
 // Headless frames per second of the engine core with 10,000 scene objects, each with a trivial per-frame
-// component, and the bytes the frame loop allocates in steady state. Run:
+// component, and the bytes the frame loop allocates in steady state; then walking robot rigs whose every part's
+// world matrix is read each frame, as the renderer does, and what reading a rig joint's world position costs
+// beside a flat object's. Run:
 //   dotnet run -c Release --project bench/CoreBench
 const int Objects = 10_000;
+const int Rigs = 250;
+const int Reads = 2_000_000;
 const int WarmUpFrames = 600;
 const int MeasuredFrames = 5_000;
 
@@ -16,16 +20,52 @@ if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
     catch (System.ComponentModel.Win32Exception) { }
 }
 
-Measure("counter", o => o.AddComponent<Counter>());
-Measure("mover", o => o.AddComponent<Mover>());
+double counter = Measure("counter", Objects, () => { for (int i = 0; i < Objects; i++) new SceneObject("Prop").AddComponent<Counter>(); });
+double mover = Measure("mover", Objects, () => { for (int i = 0; i < Objects; i++) new SceneObject("Prop").AddComponent<Mover>(); });
+double rigs = Measure("rigs", Rigs, () =>
+{
+    for (int i = 0; i < Rigs; i++)
+    {
+        var rig = RobotRig.Build("Robot" + i, RigStyle.Robot, RigPalette.Hero(i));
+        rig.AddComponent<Walker>().Index = i;
+        rig.AddComponent<PartReader>();
+    }
+});
+double ratio = JointReadCost();
+Console.WriteLine($"core: 10,000 objects {counter:N0} frames/s (counter), {mover:N0} (mover); {Rigs} walking rigs {rigs:N0} frames/s; " +
+                  $"a rig joint's world position costs {ratio:0.0}x a flat object's (target <= 2x); 0 bytes a frame is the target for each");
+return;
 
-static void Measure(string kind, Action<SceneObject> addComponent)
+/// <summary>Reads a hand's world position, after its rig's root moved, against a flat object's: nanoseconds a read.</summary>
+static double JointReadCost()
 {
     using var engine = new Engine(new EngineOptions { LogToStderr = false });
-    engine.Scenes.Register("Bench", () =>
+    var rig = RobotRig.Build("Robot", RigStyle.Robot, RigPalette.Hero(0), withClipPlayer: false);
+    var hand = rig.Transform.FindDeep(RigJoints.HandR)!;
+    var flat = new SceneObject("Prop").Transform;
+    double Time(Transform moved, Transform read)
     {
-        for (int i = 0; i < Objects; i++) addComponent(new SceneObject("Prop"));
-    });
+        float sum = 0f;
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < Reads; i++)
+        {
+            if ((i & 63) == 0) moved.Position = new Vector3(i * 1e-6f, 0f, 0f);
+            sum += read.Position.X;
+        }
+        clock.Stop();
+        return clock.Elapsed.TotalMilliseconds * 1e6 / Reads + (sum > float.MaxValue ? 1 : 0);
+    }
+    Time(rig.Transform, hand);
+    Time(flat, flat);
+    double joint = Time(rig.Transform, hand), plain = Time(flat, flat);
+    Console.WriteLine($"world position read (the root moves every 64 reads): rig hand {joint:F2} ns, flat object {plain:F2} ns");
+    return joint / plain;
+}
+
+static double Measure(string kind, int count, Action build)
+{
+    using var engine = new Engine(new EngineOptions { LogToStderr = false });
+    engine.Scenes.Register("Bench", build);
     engine.Scenes.LoadNow("Bench");
     var host = new HeadlessHost(engine);
     host.Run(WarmUpFrames);
@@ -40,8 +80,9 @@ static void Measure(string kind, Action<SceneObject> addComponent)
     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
     double fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
-    Console.WriteLine($"{kind,-8} {Objects:N0} objects: {fps,8:N0} frames/s ({clock.Elapsed.TotalMilliseconds / MeasuredFrames:F3} ms a frame), " +
+    Console.WriteLine($"{kind,-8} {count:N0} {(kind == "rigs" ? "rigs" : "objects")}: {fps,8:N0} frames/s ({clock.Elapsed.TotalMilliseconds / MeasuredFrames:F3} ms a frame), " +
                       $"{(double)bytes / MeasuredFrames:F1} bytes allocated a frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
+    return fps;
 }
 
 /// <summary>The least a component can do every frame.</summary>
@@ -56,4 +97,33 @@ sealed class Mover : Component
 {
     protected override void Update() =>
         Transform.LocalPosition = new Vector3(0f, MathF.Sin(GameTime.Time), 0f);
+}
+
+/// <summary>Walks the stock walk clip round a circle of its own.</summary>
+sealed class Walker : Component
+{
+    public int Index;
+
+    protected override void Start() => GetComponent<ClipPlayer>()?.Play(RigClips.Walk);
+
+    protected override void Update()
+    {
+        float a = Index * 0.7f + GameTime.Time * 0.5f;
+        Transform.Position = new Vector3(Index % 16 * 3f + MathF.Cos(a), 0f, Index / 16 * 3f + MathF.Sin(a));
+        Transform.Rotation = MathUtil.Euler(0f, a * 57.3f, 0f);
+    }
+}
+
+/// <summary>Reads every drawn part's world matrix once a frame, after the animation, as the renderer does.</summary>
+sealed class PartReader : Component
+{
+    private MeshRenderer[] parts = [];
+    public float Sum;
+
+    protected override void Start() => parts = Owner.GetComponentsInChildren<MeshRenderer>().ToArray();
+
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < parts.Length; i++) Sum += parts[i].Transform.LocalToWorld.M41;
+    }
 }

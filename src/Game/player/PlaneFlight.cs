@@ -162,6 +162,8 @@ public sealed class PlaneFlight : Component
             {
                 if (heroSpot != null) hero.Transform.SetPositionAndRotation(heroSpot.Position, heroSpot.Rotation);
                 hero.SetActive(true);
+                // The two-model hero's buttons come back for the model he has on, not all at once.
+                hero.GetComponent<ChangePlayer>()?.TransferControls();
             }
             return;
         }

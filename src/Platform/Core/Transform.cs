@@ -5,6 +5,10 @@ namespace Stuntbot.Platform;
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent.
 /// The world is left-handed like the phone engine the game was designed on: +X right, +Y up, +Z forward.
+/// The world pose and matrix are cached: a write marks this transform and its clean descendants stale (a walk
+/// that stops at the first stale one, whose own subtree is stale already), and a read brings a stale one up to
+/// date from its parent's. So a rig joint's world position costs a flat object's once it has been read, and a
+/// moving root does not touch its subtree again until something reads it.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +16,16 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 lossyScale = Vector3.One;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // A stale world pose means a stale matrix, and a stale transform has only stale descendants.
+    private bool worldStale = true, matrixStale = true;
+    // Destroyed: gone from its parent's children, so no longer told when the parent moves; read afresh each time.
+    private bool detached;
+    private int version;
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
@@ -23,8 +37,16 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int i) => children[i];
 
-    /// <summary>Bumped on every change here or above; lets readers cache derived values.</summary>
-    public int Version { get; private set; }
+    /// <summary>Bumped on every change here or above since it was last read; lets readers cache derived values.</summary>
+    public int Version
+    {
+        get
+        {
+            // Reading it counts as seeing the pose: the next change above must bump it again.
+            if (worldStale) UpdateWorld();
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -52,7 +74,11 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (worldStale || detached) UpdateWorld();
+            return worldPosition;
+        }
         set
         {
             if (Refuse(value, "position")) return;
@@ -63,7 +89,11 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (worldStale || detached) UpdateWorld();
+            return worldRotation;
+        }
         set
         {
             var q = Quaternion.Normalize(value);
@@ -79,7 +109,14 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (worldStale || detached) UpdateWorld();
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -94,8 +131,14 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            if (worldStale || detached) UpdateWorld();
+            if (matrixStale || detached)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+                matrixStale = false;
+            }
+            return localToWorld;
         }
     }
 
@@ -157,6 +200,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        detached = false;
         if (keepWorld)
         {
             Position = pos;
@@ -217,14 +261,50 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        Touch();
     }
 
-    internal void DetachFromParentList() => Parent?.children.Remove(this);
+    internal void DetachFromParentList()
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        detached = true;
+    }
 
+    /// <summary>This transform was written: it and whatever of its subtree was up to date go stale.</summary>
     private void Touch()
     {
-        Version++;
-        foreach (var c in children) c.Touch();
+        version++;
+        if (worldStale) return;
+        worldStale = matrixStale = true;
+        for (int i = 0; i < children.Count; i++) children[i].GoStale();
+    }
+
+    private void GoStale()
+    {
+        if (worldStale) return;
+        worldStale = matrixStale = true;
+        version++;
+        for (int i = 0; i < children.Count; i++) children[i].GoStale();
+    }
+
+    private void UpdateWorld()
+    {
+        var p = Parent;
+        if (p == null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            if (p.worldStale || p.detached) p.UpdateWorld();
+            lossyScale = p.lossyScale * localScale;
+            worldPosition = p.worldPosition + Vector3.Transform(localPosition * p.lossyScale, p.worldRotation);
+            worldRotation = Quaternion.Normalize(p.worldRotation * localRotation);
+        }
+        worldStale = false;
     }
 
     private bool Refuse(Vector3 v, string what)

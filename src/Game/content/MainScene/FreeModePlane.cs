@@ -35,9 +35,6 @@ public static class FreeModePlane
         flight.freeFlight = true;
         flight.respawn = spot.Transform;
         flight.heroSpot = heroSpot.Transform;
-        flight.hero = ctx.ActiveHero;
-        flight.hideWhileFlying.Add(ctx.HudCanvas.FindChild("CombatButtons"));
-        flight.hideWhileFlying.Add(ctx.HudCanvas.FindChild("StatusPanel"));
 
         // The step up, off the right wing's tip, clear of the pilot.
         var step = new SceneObject("BoardPlane", root);

@@ -57,9 +57,6 @@ public static class PlaneCourse
         fuel.fuelSlider = gauge;
         fuel.delayOfDecrementFuel = FlightTuning.FuelDelay;
         flight.fuel = fuel;
-        flight.hero = ctx.ActiveHero;
-        flight.hideWhileFlying.Add(ctx.HudCanvas.FindChild("CombatButtons"));
-        flight.hideWhileFlying.Add(ctx.HudCanvas.FindChild("StatusPanel"));
         // The plane goes when the player confirms the quest's statement.
         if (ctx.Quest.infoBoxOk != null) ctx.Quest.infoBoxOk.Clicked += flight.ClearForTakeOff;
         if (ctx.SavedQuest == AirfieldQuest && ctx.MiniMapCamera != null) ctx.MiniMapCamera.target = plane.Transform;
@@ -128,6 +125,15 @@ public static class PlaneCourse
         flight.chaseCamera = cam;
         flight.wreck = wreck;
         flight.engine = engine;
+        // The walking hero and his own buttons leave while he flies.
+        flight.hero = ctx.ActiveHero;
+        flight.hideWhileFlying.Add(ctx.HudCanvas.FindChild("CombatButtons"));
+        flight.hideWhileFlying.Add(ctx.HudCanvas.FindChild("StatusPanel"));
+        if (ctx.ActiveHero?.GetComponent<ChangePlayer>() is { } switcher)
+        {
+            flight.hideWhileFlying.Add(switcher.PlayerOneIcon);
+            flight.hideWhileFlying.Add(switcher.PlayerTwoIcon);
+        }
         chase.plane = flight;
         return plane;
     }
