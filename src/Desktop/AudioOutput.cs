@@ -22,10 +22,14 @@ internal static unsafe class AudioOutput
         AudioClip.SetDecoder(Decode);
         try
         {
+            // the sound library's own dozens of lines about a missing card become our one line below
+            AlsaQuiet.Silence();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
-                engine.Log.Write("No audio device: sound is off");
+                engine.Log.Warn("No audio device: sound is off");
                 return;
             }
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
@@ -33,7 +37,7 @@ internal static unsafe class AudioOutput
             if (!Raylib.IsAudioStreamValid(stream))
             {
                 Raylib.CloseAudioDevice();
-                engine.Log.Write("The audio stream could not be opened: sound is off");
+                engine.Log.Warn("The audio stream could not be opened: sound is off");
                 return;
             }
             Raylib.PlayAudioStream(stream);
@@ -42,7 +46,7 @@ internal static unsafe class AudioOutput
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            engine.Log.Write($"Audio is unavailable ({e.Message}): sound is off");
+            engine.Log.Warn($"Audio is unavailable ({e.Message}): sound is off");
         }
     }
 

@@ -23,7 +23,7 @@ public static class Program
             return 1;
         }
 
-        using var engine = new Engine(new EngineOptions { DataDir = options.ResolveDataDir(), Headless = options.Headless });
+        using var engine = new Engine(new EngineOptions { DataDir = options.ResolveDataDir(), Headless = options.Headless, LogToStderr = options.Verbose });
         GameSetup.Register(engine);
         engine.Scenes.LoadNow(options.Scene ?? GameSetup.FirstScene);
 

@@ -213,11 +213,11 @@ public sealed class WindowHost
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            engine.Log.Write(ok ? $"Screenshot written to {path}" : $"Screenshot {path} could not be written");
+            engine.Log.Warn(ok ? $"Screenshot written to {path}" : $"Screenshot {path} could not be written");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            engine.Log.Write($"Screenshot {path} could not be written: {e.Message}");
+            engine.Log.Warn($"Screenshot {path} could not be written: {e.Message}");
         }
     }
 }

@@ -57,6 +57,18 @@ public sealed class CommandLineTests
         Assert.Equal(settings, File.ReadAllText(dir.File("b/settings.json")));
     }
 
+    [Fact]
+    public void The_debug_lines_go_to_the_log_file_and_only_verbose_brings_them_to_the_console()
+    {
+        using var dir = new TempDir();
+        var quiet = ProgramRun.Start(["--headless", "--frames", "30", "--data-dir", dir.File("a")], withDisplay: false);
+        Assert.True(quiet.ExitCode == 0, quiet.Stderr);
+        Assert.DoesNotContain("Init Success", quiet.Stderr);
+        Assert.Contains("Init Success", File.ReadAllText(dir.File("a/stuntbot.log")));
+        var verbose = ProgramRun.Start(["--headless", "--frames", "30", "--verbose", "--data-dir", dir.File("b")], withDisplay: false);
+        Assert.Contains("] Init Success", verbose.Stderr);
+    }
+
     [DisplayFact]
     public void Screenshots_asked_for_a_frame_apart_are_all_written()
     {

@@ -56,7 +56,8 @@ public class HostileStartTests
         _ = p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(60_000));
         Assert.Equal(0, p.ExitCode);
-        var log = File.ReadAllLines(dir.File("data/stuntbot.log"));
+        // each line starts with its time stamp
+        var log = File.ReadAllLines(dir.File("data/stuntbot.log")).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]).ToArray();
         Assert.Contains("Click: no active button named Nowhere", log);
         Assert.Contains("… repeated 2 times", log);
     }

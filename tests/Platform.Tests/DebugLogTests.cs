@@ -13,9 +13,13 @@ public class DebugLogTests
         log.Write("last");
         log.Write("last");
         world.Dispose();
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, "stuntbot.log"));
         Assert.Equal(
             ["first", "Error in Robot (Thrower.Update): boom", "… repeated 4 times", "last", "… repeated 1 times"],
-            File.ReadAllLines(Path.Combine(dir.Path, "stuntbot.log")));
+            lines.Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]));
+        // every line starts with the seconds since the start, the first with the date as well
+        Assert.Matches(@"^\[\d{4}-\d\d-\d\d \d\d:\d\d:\d\d [+-]\d\d:\d\d +\d+\.\d{3}\] first$", lines[0]);
+        Assert.All(lines.Skip(1), l => Assert.Matches(@"^\[ *\d+\.\d{3}\] ", l));
         Assert.Equal(5, log.CountOf("Error in Robot (Thrower.Update): boom"));
     }
 

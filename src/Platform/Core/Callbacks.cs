@@ -35,7 +35,7 @@ public static class Callbacks
     public static void Report(string what, Delegate handler, Exception e)
     {
         var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-        DebugLog.Write($"Error in {Describe(handler)} ({what}): {inner.GetType().Name}: {inner.Message}");
+        DebugLog.Warn($"Error in {Describe(handler)} ({what}): {inner.GetType().Name}: {inner.Message}");
     }
 
     /// <summary>The object a callback belongs to: its component's path, also when it is a lambda inside a component.</summary>

@@ -3,7 +3,10 @@ using System.Diagnostics;
 namespace Stuntbot.Platform;
 
 /// <summary>
-/// The game's plain debug lines: to stderr, to stuntbot.log in the data folder, and kept in memory for tests.
+/// The game's plain debug lines: to stuntbot.log in the data folder (and to stderr when asked for), and kept in
+/// memory for tests. Warnings, errors and what the user asked for (<see cref="Warn"/>) always reach stderr too.
+/// In the file and on the console each line starts with the seconds since the start; the first line also says
+/// the date.
 /// Writing a line never throws: a full disk or a closed stderr switches that output off with one line on the other.
 /// A line that repeats the one before is not written again; the next different line (or the end of the run, or a
 /// few seconds of repeating) first writes "… repeated N times".
@@ -21,10 +24,14 @@ public sealed class DebugLogSink : IDisposable
     private string? last;
     private int repeats;
     private long foldStarted;
+    private readonly long started = Stopwatch.GetTimestamp();
+    private bool warningsToStderr;
+    private bool dated;
 
-    internal DebugLogSink(string? path, bool toStderr)
+    internal DebugLogSink(string? path, bool toStderr, bool warningsToStderr = true)
     {
         this.toStderr = toStderr;
+        this.warningsToStderr = warningsToStderr;
         this.path = path;
         if (path == null) return;
         try
@@ -61,7 +68,12 @@ public sealed class DebugLogSink : IDisposable
         return n;
     }
 
-    public void Write(string line)
+    public void Write(string line) => Write(line, false);
+
+    /// <summary>A warning, an error, or the answer to what the user asked for: on the console as well as in the log.</summary>
+    public void Warn(string line) => Write(line, true);
+
+    private void Write(string line, bool warning)
     {
         lock (gate)
         {
@@ -80,7 +92,7 @@ public sealed class DebugLogSink : IDisposable
             }
             EndFold();
             last = line;
-            Emit(line);
+            Emit(line, warning);
         }
     }
 
@@ -89,20 +101,31 @@ public sealed class DebugLogSink : IDisposable
         if (repeats == 0) return;
         int n = repeats;
         repeats = 0;
-        Emit($"… repeated {n} times");
+        Emit($"… repeated {n} times", false);
     }
 
-    private void Emit(string line)
+    private void Emit(string line, bool warning)
     {
-        if (toStderr && !StderrLine(line)) toStderr = false;
+        double seconds = (Stopwatch.GetTimestamp() - started) / (double)Stopwatch.Frequency;
+        var stamp = seconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture).PadLeft(8);
+        if (!dated)
+        {
+            dated = true;
+            stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss zzz", System.Globalization.CultureInfo.InvariantCulture) + " " + stamp;
+        }
+        var stamped = $"[{stamp}] {line}";
+        if (toStderr || (warning && warningsToStderr))
+        {
+            if (!StderrLine(stamped)) toStderr = warningsToStderr = false;
+        }
         if (file == null) return;
-        try { file.WriteLine(line); }
+        try { file.WriteLine(stamped); }
         catch (Exception e)
         {
             var broken = file;
             file = null;
             Close(broken);
-            if (toStderr) StderrLine($"Log file {path} can't be written ({e.Message}); logging to stderr only");
+            if (toStderr || warningsToStderr) StderrLine($"Log file {path} can't be written ({e.Message}); logging to stderr only");
         }
     }
 
@@ -141,6 +164,18 @@ public static class DebugLog
     {
         var e = Engine.CurrentOrNull;
         if (e != null) e.Log.Write(line);
+        else
+        {
+            try { Console.Error.WriteLine(line); }
+            catch (Exception) { }
+        }
+    }
+
+    /// <summary>A warning or an error: shown on the console even when the debug lines are not.</summary>
+    public static void Warn(string line)
+    {
+        var e = Engine.CurrentOrNull;
+        if (e != null) e.Log.Warn(line);
         else
         {
             try { Console.Error.WriteLine(line); }

@@ -198,7 +198,7 @@ public sealed class ObjectRegistry
     internal static void Report(Component c, string what, Exception e)
     {
         var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-        DebugLog.Write($"Error in {c.Owner.Path} ({c.GetType().Name}.{what}): {inner.GetType().Name}: {inner.Message}");
+        DebugLog.Warn($"Error in {c.Owner.Path} ({c.GetType().Name}.{what}): {inner.GetType().Name}: {inner.Message}");
     }
 
     /// <summary>Tells every active component that the application was paused or resumed.</summary>

@@ -23,7 +23,10 @@ public sealed class EngineOptions
 {
     /// <summary>Folder for settings.json, stuntbot.log and analytics.jsonl; null keeps everything in memory.</summary>
     public string? DataDir { get; init; }
+    /// <summary>The debug lines go to stderr too (the desktop program's --verbose).</summary>
     public bool LogToStderr { get; init; } = true;
+    /// <summary>Warnings, errors and what the user asked for go to stderr even when the debug lines don't.</summary>
+    public bool WarningsToStderr { get; init; } = true;
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public bool Headless { get; init; } = true;
@@ -49,7 +52,7 @@ public sealed class Engine : IDisposable
         current = this;
         ClassState.ResetAll();
         DataDir = Options.DataDir;
-        Log = new DebugLogSink(DataDir == null ? null : Path.Combine(DataDir, "stuntbot.log"), Options.LogToStderr);
+        Log = new DebugLogSink(DataDir == null ? null : Path.Combine(DataDir, "stuntbot.log"), Options.LogToStderr, Options.WarningsToStderr);
         Settings = DataDir == null ? new SettingsStore() : OpenSettings(DataDir);
         Time = new TimeState();
         Input = new InputState();
