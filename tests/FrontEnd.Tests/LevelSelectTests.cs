@@ -32,7 +32,7 @@ public sealed class LevelSelectTests
         Assert.True(game.Click("setLevel6"));
         Assert.True(game.Log.Contains("Level locked"));
         // the player is told too, not only the log
-        Assert.StartsWith("Level locked", Toast.Get().Text);
+        Assert.Equal("Level locked - win level 6 first", Toast.Get().Text);
         game.Frames(2);
         Assert.Equal("CrazyLevelScene", game.Scene);
         Assert.Equal(2, game.Settings.GetInt("Quest"));
