@@ -8,7 +8,8 @@ using Jitter2.LinearMath;
 using Stuntbot.Platform;
 
 // One physics step (1/50 s) of a city-sized scene: 300 dynamic bodies, 200 trigger volumes, 60 character
-// controllers and 500 static boxes, on one core. Compared with the same bodies stepped in bare Jitter2.
+// controllers and 500 static boxes, on one core. Compared with the same bodies stepped in bare Jitter2, whose
+// 60 kinematic capsules move every step: the headline is our step with the 60 characters moving too.
 const float Dt = 1f / 50f;
 const int Warmup = 100, Steps = 400, Rounds = 5;
 
@@ -36,9 +37,10 @@ for (int round = 0; round < Rounds; round++)
 }
 
 Console.WriteLine($"bodies: 300 dynamic, 200 triggers, 60 character controllers, 500 static boxes; step {Dt:0.###} s, best of {Rounds} rounds of {Steps} steps");
-Console.WriteLine($"bare Jitter2 step:                      {bareMs:0.000} ms");
-Console.WriteLine($"physics world step:                     {ours:0.000} ms  ({ours / bareMs:0.00}x bare)   target <= 2 ms and <= 1.3x");
-Console.WriteLine($"physics world step + 60 controller moves: {oursWithControllers:0.000} ms  ({oursWithControllers / bareMs:0.00}x bare)");
+Console.WriteLine($"bare Jitter2 step, its 60 capsules moving:       {bareMs:0.000} ms");
+Console.WriteLine($"physics world step, the 60 characters moving:   {oursWithControllers:0.000} ms  ({oursWithControllers / bareMs:0.00}x bare)");
+Console.WriteLine($"physics world step, the 60 characters standing: {ours:0.000} ms  ({ours / bareMs:0.00}x bare; the bare side still moves its capsules)");
+Console.WriteLine($"physics: the step with 60 characters moving {oursWithControllers:0.000} ms = {oursWithControllers / bareMs:0.00}x bare Jitter2 (targets <= 2 ms and <= 1.2x)");
 return;
 
 static double Best(double best, double now) => best == 0 ? now : Math.Min(best, now);

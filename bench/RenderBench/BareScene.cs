@@ -7,94 +7,149 @@ using RColor = Raylib_cs.Color;
 namespace Stuntbot.Bench;
 
 /// <summary>
-/// The same picture drawn the plain raylib way: one DrawMesh per shape with the same meshes and lit shader,
-/// matrices computed in place, fire sprites as rlgl quads, HUD panels and texts as raylib calls. No scene objects,
-/// no animation, no culling, no UI layout: what the engine costs on top of this is its overhead.
+/// The same picture drawn the way a competent raylib user would draw it: the same lean instanced shader and meshes,
+/// one DrawMeshInstanced per shape and level of detail with the tint packed into each matrix, opaque things near to
+/// far with the ground last, coarse meshes for round things a few pixels across, and the shadows as one instanced
+/// draw. The camera stands still, so the boxes' order and matrices are worked out once. Fire sprites are rlgl
+/// quads, HUD panels and texts raylib calls. No scene objects, no animation, no culling, no UI layout: what the
+/// engine costs on top of this is its overhead.
 /// </summary>
 internal sealed unsafe class BareScene : IDisposable
 {
     /// <summary>One shape of the rig, placed relative to the rig's root.</summary>
     public readonly record struct RigPart(PrimitiveShape Shape, Stuntbot.Platform.Color Colour, bool Unlit, bool Shadow, Matrix4x4 FromRoot);
 
+    // The renderer's thresholds: below these radii on screen, in pixels, a round shape takes its far or tiny mesh.
+    private const float FarPixels = 10f, TinyPixels = 4f;
+
     private readonly Meshes meshes = new();
-    private readonly LitShader shader = new(LitShader.Form.Plain);
+    private readonly LitShader shader = new(LitShader.Form.Instanced);
+    private readonly LitShader shadowShader = new(LitShader.Form.InstancedShadow);
     private readonly Material material;
     private readonly Material blob;
     private readonly Texture2D blobTexture;
     private readonly Texture2D sparkTexture;
     private readonly Matrix4x4[] boxes;
+    private readonly Matrix4x4[] ground;
     private readonly RigPart[] rig;
+    private readonly float[] partRadius;
+    private readonly int[] rigOrder;
+    // one list of instance matrices per shape and level of detail, refilled every frame
+    private readonly Matrix4x4[][] lists = new Matrix4x4[Meshes.Shapes * Meshes.Details][];
+    private readonly int[] counts = new int[Meshes.Shapes * Meshes.Details];
+    private readonly Matrix4x4[] shadows = new Matrix4x4[BenchContent.Rigs];
     private readonly int sparksPerFire;
+    private readonly Vector3 eye, forward;
+    private readonly float pixelsPerUnit, hudScale;
     private float time;
 
-    public BareScene(RigPart[] rig, int sparksPerFire)
+    public BareScene(RigPart[] rig, int sparksPerFire, int screenHeight)
     {
         this.rig = rig;
         this.sparksPerFire = sparksPerFire;
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        blob = Raylib.LoadMaterialDefault();
-        blob.Shader = shader.Shader;
+        eye = BenchContent.CameraAt;
+        forward = Vector3.Normalize(BenchContent.CameraLooksAt - eye);
+        pixelsPerUnit = screenHeight / (2f * MathF.Tan(30f * MathF.PI / 180f));
+        hudScale = screenHeight / 720f;
+        material = Instanced(shader);
+        blob = Instanced(shadowShader);
         var image = Raylib.GenImageGradientRadial(64, 64, 0.15f, RColor.White, new RColor(255, 255, 255, 0));
         blobTexture = Raylib.LoadTextureFromImage(image);
         sparkTexture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         blob.Maps[(int)MaterialMapIndex.Albedo].Texture = blobTexture;
-        boxes = new Matrix4x4[BenchContent.BoxField.Length];
-        for (int i = 0; i < boxes.Length; i++)
-        {
-            var b = BenchContent.BoxField[i];
-            boxes[i] = DrawSpace.ModelMatrix(Matrix4x4.CreateScale(b.Size) * Matrix4x4.CreateRotationY(b.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(b.Centre));
-        }
+
+        boxes = BenchContent.BoxField
+            .OrderBy(b => Depth(b.Centre))
+            .Select(b => Instance(Matrix4x4.CreateScale(b.Size) * Matrix4x4.CreateRotationY(b.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(b.Centre),
+                Stuntbot.Platform.Color.FromHex(b.Colour), false))
+            .ToArray();
+        ground = [Instance(Matrix4x4.CreateScale(600f, 1f, 600f), Stuntbot.Platform.Color.FromHex(BenchContent.GroundColour), false)];
+        partRadius = rig.Select(p => BoundingRadius(p.FromRoot, p.Shape)).ToArray();
+        // the rigs walk on the spot: nearest first, once
+        rigOrder = Enumerable.Range(0, BenchContent.Rigs).OrderBy(i => Depth(BenchContent.RigHome(i))).ToArray();
+        for (int i = 0; i < lists.Length; i++) lists[i] = new Matrix4x4[BenchContent.Rigs * rig.Length];
     }
 
-    public void Frame(float dt)
+    private static Material Instanced(LitShader form)
+    {
+        var m = Raylib.LoadMaterialDefault();
+        var s = form.Shader;
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
+        m.Shader = s;
+        return m;
+    }
+
+    private float Depth(Vector3 p) => Vector3.Dot(p - eye, forward);
+
+    /// <summary>The shader's per-object matrix in the layout DrawMeshInstanced uploads.</summary>
+    private static Matrix4x4 Instance(in Matrix4x4 world, Stuntbot.Platform.Color tint, bool unlit) =>
+        Matrix4x4.Transpose(DrawSpace.InstanceMatrix(world, tint, unlit));
+
+    private static float BoundingRadius(in Matrix4x4 m, PrimitiveShape shape)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        if (shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder) sy *= 2f;
+        return 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz);
+    }
+
+    /// <summary>Draws a frame; with a file name, the picture is also written there before it goes on screen.</summary>
+    public void Frame(float dt, string? capture = null)
     {
         time += dt;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(DrawSpace.ToRaylib(Stuntbot.Platform.Color.FromHex(0x9FD3F0)));
-        var eye = BenchContent.CameraAt;
         var view = new Camera3D(DrawSpace.Mirror(eye), DrawSpace.Mirror(BenchContent.CameraLooksAt), Vector3.UnitY, 60f, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(0.3, 1000);
         Raylib.BeginMode3D(view);
         var rs = new RenderSettings();
-        shader.SetScene(DrawSpace.Mirror(MathUtil.Forward(BenchContent.Sun)), Vector3.One, DrawSpace.Rgb(rs.Ambient), DrawSpace.Rgb(rs.FogColor),
-            new Vector2(rs.FogStart, rs.FogEnd), DrawSpace.Mirror(eye));
-        shader.SetMode(false, false);
+        var sun = DrawSpace.Mirror(MathUtil.Forward(BenchContent.Sun));
+        var fog = new Vector2(rs.FogStart, rs.FogEnd);
+        shader.SetScene(sun, Vector3.One, DrawSpace.Rgb(rs.Ambient), DrawSpace.Rgb(rs.FogColor), fog, DrawSpace.Mirror(eye));
+        shadowShader.SetScene(sun, Vector3.One, DrawSpace.Rgb(rs.Ambient), DrawSpace.Rgb(rs.FogColor), fog, DrawSpace.Mirror(eye));
 
-        Draw(PrimitiveShape.Plane, DrawSpace.ModelMatrix(Matrix4x4.CreateScale(600f, 1f, 600f)), Stuntbot.Platform.Color.FromHex(BenchContent.GroundColour), false);
-        for (int i = 0; i < boxes.Length; i++) Draw(PrimitiveShape.Box, boxes[i], Stuntbot.Platform.Color.FromHex(BenchContent.BoxField[i].Colour), false);
-        for (int i = 0; i < BenchContent.Rigs; i++)
+        Array.Clear(counts);
+        var shadowTint = new Stuntbot.Platform.Color(16f / 255f, 20f / 255f, 36f / 255f, 150f / 255f);
+        int shadowCount = 0;
+        foreach (int i in rigOrder)
         {
             var (p, yaw) = BenchContent.RigPose(i, time);
             var root = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p);
-            foreach (var part in rig) Draw(part.Shape, DrawSpace.ModelMatrix(part.FromRoot * root), part.Colour, part.Unlit);
+            float depth = MathF.Max(Depth(p), 0.05f);
+            for (int k = 0; k < rig.Length; k++)
+            {
+                var part = rig[k];
+                float pixels = partRadius[k] * pixelsPerUnit / depth;
+                int level = !Meshes.HasDetailLevels(part.Shape) || pixels >= FarPixels ? 0 : pixels >= TinyPixels ? 1 : 2;
+                int list = (int)part.Shape * Meshes.Details + level;
+                lists[list][counts[list]++] = Instance(part.FromRoot * root, part.Colour, part.Unlit);
+            }
+            shadows[shadowCount++] = Instance(Matrix4x4.CreateScale(0.7f, 1f, 0.7f) * Matrix4x4.CreateTranslation(p.X, 0.03f, p.Z), shadowTint, true);
         }
+        // the near things first, so the depth test turns away what they hide; the ground, behind everything, last
+        for (int list = 0; list < lists.Length; list++)
+            if (counts[list] > 0)
+                Raylib.DrawMeshInstanced(meshes.Get((PrimitiveShape)(list / Meshes.Details), list % Meshes.Details), material, lists[list], counts[list]);
+        Raylib.DrawMeshInstanced(meshes[PrimitiveShape.Box], material, boxes, boxes.Length);
+        Raylib.DrawMeshInstanced(meshes[PrimitiveShape.Plane], material, ground, 1);
 
         Rlgl.DisableDepthMask();
-        shader.SetMode(true, true);
-        blob.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(16, 20, 36, 150);
-        for (int i = 0; i < BenchContent.Rigs; i++)
-        {
-            var (p, _) = BenchContent.RigPose(i, time);
-            foreach (var part in rig)
-                if (part.Shadow)
-                    Raylib.DrawMesh(meshes[PrimitiveShape.Plane], blob, DrawSpace.ModelMatrix(Matrix4x4.CreateScale(0.7f, 1f, 0.7f) * Matrix4x4.CreateTranslation(p.X, 0.03f, p.Z)));
-        }
-        shader.SetMode(false, false);
+        Raylib.DrawMeshInstanced(meshes[PrimitiveShape.Plane], blob, shadows, shadowCount);
         DrawFires(view);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
         DrawHud();
+        if (capture != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var picture = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(picture, capture);
+            Raylib.UnloadImage(picture);
+        }
         Raylib.EndDrawing();
-    }
-
-    private void Draw(PrimitiveShape shape, Matrix4x4 model, Stuntbot.Platform.Color colour, bool unlit)
-    {
-        shader.SetMode(unlit, false);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.ToRaylib(colour);
-        Raylib.DrawMesh(meshes[shape], material, model);
     }
 
     /// <summary>Rising, shrinking, fading sprites facing the camera, added onto the picture.</summary>
@@ -134,19 +189,21 @@ internal sealed unsafe class BareScene : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static void DrawHud()
+    /// <summary>The HUD is laid out for 1280×720 and scaled to the window, as the game's canvas is.</summary>
+    private void DrawHud()
     {
         var font = FontBook.Main;
         foreach (var item in BenchContent.Hud)
         {
-            var rect = new Rectangle(item.At.X, item.At.Y, item.Size.X, item.Size.Y);
+            var rect = new Rectangle(item.At.X * hudScale, item.At.Y * hudScale, item.Size.X * hudScale, item.Size.Y * hudScale);
             var colour = DrawSpace.ToRaylib(Stuntbot.Platform.Color.FromHex(item.Colour) with { A = item.Alpha });
             if (!item.TextOnly)
                 Raylib.DrawRectangleRounded(rect, 28f / MathF.Min(rect.Width, rect.Height), 8, colour);
             if (item.Label == null) continue;
-            var size = Raylib.MeasureTextEx(font, item.Label, item.FontSize, 1f);
+            float fontSize = item.FontSize * hudScale;
+            var size = Raylib.MeasureTextEx(font, item.Label, fontSize, 1f);
             var at = new Vector2(rect.X + (rect.Width - size.X) / 2f, rect.Y + (rect.Height - size.Y) / 2f);
-            Raylib.DrawTextEx(font, item.Label, at, item.FontSize, 1f, item.TextOnly ? colour : RColor.White);
+            Raylib.DrawTextEx(font, item.Label, at, fontSize, 1f, item.TextOnly ? colour : RColor.White);
         }
     }
 
@@ -157,6 +214,7 @@ internal sealed unsafe class BareScene : IDisposable
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(blob.Maps);
         shader.Dispose();
+        shadowShader.Dispose();
         meshes.Dispose();
     }
 }

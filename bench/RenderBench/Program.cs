@@ -5,9 +5,11 @@ using Stuntbot.Desktop;
 using Stuntbot.Platform;
 
 // Rendered frame time at 1280×720 for 100 walking robot rigs, 400 static boxes, 5 fire emitters and a full HUD
-// canvas, against bare raylib drawing the same shapes in the same window. Needs a display:
+// canvas, against bare raylib drawing the same shapes in the same window the way a competent raylib user would
+// (instanced, the same shader, near to far, coarse meshes for small things). Needs a display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench [-- --screenshot FILE]
-// With --screenshot, the engine's picture after the warm-up is written to FILE, to check how the scene looks.
+// With --screenshot, the engine's picture after the warm-up is written to FILE and the bare side's beside it
+// (FILE-bare.png), to check that both draw the same scene.
 const int WarmUpFrames = 120;
 const int MeasuredFrames = 200;
 const int Rounds = 3;
@@ -41,13 +43,15 @@ if (!host.Open(targetFps: 0)) return 1;
 int renderers = engine.Objects.FindComponents<MeshRenderer>().Count;
 try
 {
-    using var bare = new BareScene(CaptureRig(), SparksPerFire(engine));
+    using var bare = new BareScene(CaptureRig(), SparksPerFire(engine), Raylib_cs.Raylib.GetScreenHeight());
     for (int i = 0; i < WarmUpFrames; i++) { host.Step(); bare.Frame(Dt); }
     if (screenshot != null)
     {
         Application.CaptureScreenshot(screenshot);
         host.Step();
-        Console.WriteLine($"screenshot of the engine's picture: {screenshot}");
+        var barePicture = Path.ChangeExtension(screenshot, null) + "-bare.png";
+        bare.Frame(0f, barePicture);
+        Console.WriteLine($"screenshots of the engine's picture: {screenshot}, and of the bare side's: {barePicture}");
     }
 
     var engineMs = new List<double>();
@@ -72,7 +76,8 @@ try
     Console.WriteLine($"engine: {game:F2} ms a frame ({1000 / game:F0} FPS)   rounds: {string.Join(", ", engineMs.Select(m => m.ToString("F2")))}");
     Console.WriteLine($"bare:   {raw:F2} ms a frame ({1000 / raw:F0} FPS)   rounds: {string.Join(", ", bareMs.Select(m => m.ToString("F2")))}");
     Console.WriteLine($"engine tick alone (no drawing): {tickMs:F2} ms a frame");
-    Console.WriteLine($"engine / bare: {game / raw:F2}×   allocated: {(double)allocated / (Rounds * MeasuredFrames):F1} bytes a frame");
+    Console.WriteLine($"render: engine {game:F2} ms a frame = {game / raw:F2}x bare raylib {raw:F2} ms (target <= 1.25x); " +
+                      $"{(double)allocated / (Rounds * MeasuredFrames):F1} bytes allocated a frame (target 0)");
 }
 finally
 {

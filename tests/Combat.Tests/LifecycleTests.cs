@@ -72,3 +72,19 @@ public sealed class LifecycleTests
         Assert.Equal([false, true, false], look.models.Select(m => m!.ActiveSelf));
     }
 }
+
+public sealed class FreeModeGangTests
+{
+    [Fact]
+    public void In_free_mode_the_back_streets_fill_with_gangsters_again_as_they_fall()
+    {
+        using var g = new Stuntbot.Tests.Shared.GameHarness("MainScene", s => s.SetInt("FreeMode", 1));
+        List<StatusC> Gang() => g.Engine.Objects.FindComponents<StatusC>()
+            .Where(s => s.Name == "Gangster" && s.Owner.ActiveInHierarchy && s.Owner.Transform.Parent == null).ToList();
+        Assert.True(g.RunUntil(() => Gang().Count == 3, 8), $"{Gang().Count} gangsters came");
+        Gang()[0].OnDamage(100000, 0);
+        g.Seconds(1);
+        Assert.Equal(2, Gang().Count);
+        Assert.True(g.RunUntil(() => Gang().Count == 3, 8), "the fallen gangster was not replaced");
+    }
+}

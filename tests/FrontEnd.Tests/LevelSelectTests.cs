@@ -32,7 +32,7 @@ public sealed class LevelSelectTests
         Assert.True(game.Click("setLevel6"));
         Assert.True(game.Log.Contains("Level locked"));
         // the player is told too, not only the log
-        Assert.StartsWith("Level locked", Toast.Get().Text);
+        Assert.Equal("Level locked - win level 6 first", Toast.Get().Text);
         game.Frames(2);
         Assert.Equal("CrazyLevelScene", game.Scene);
         Assert.Equal(2, game.Settings.GetInt("Quest"));
@@ -42,6 +42,7 @@ public sealed class LevelSelectTests
         game.Frames(2);
         Assert.Equal("Loading", game.Scene);
         Assert.True(game.RunUntil(() => game.Scene == "MainScene", 5));
+        Assert.Equal(1, game.Log.CountOf("Loading complete"));
     }
 
     [Fact]
@@ -125,5 +126,6 @@ public sealed class LevelSelectTests
     {
         using var game = new GameHarness("Loading", seed: s => { if (stored != null) s.SetString("Scene", stored); });
         Assert.True(game.RunUntil(() => game.Scene == "MainScene", 5));
+        Assert.Equal(1, game.Log.CountOf("Loading complete"));
     }
 }

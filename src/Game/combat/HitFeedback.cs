@@ -30,11 +30,10 @@ public sealed class HitFeedback : Component
     private const int DustPuffs = 14;
     private const int MaxFlashing = 16;
 
-    private readonly MeshRenderer[]?[] flashing = new MeshRenderer[]?[MaxFlashing];
+    // a few fighters flash at once; each slot keeps its list of parts, refilled when it takes another fighter
+    private readonly StatusC?[] flashing = new StatusC?[MaxFlashing];
+    private readonly List<MeshRenderer>?[] parts = new List<MeshRenderer>?[MaxFlashing];
     private readonly float[] flashLeft = new float[MaxFlashing];
-    private readonly Dictionary<StatusC, MeshRenderer[]> bodies = new();
-    private readonly List<StatusC> gone = new();
-    private const int BodiesKept = 64;
     private float shakeLeft, shakeStrength;
     private float stopLeft;
     private bool stopped;
@@ -77,30 +76,28 @@ public sealed class HitFeedback : Component
 
     private void StartFlash(StatusC target)
     {
-        if (!bodies.TryGetValue(target, out var renderers))
-        {
-            if (bodies.Count >= BodiesKept) ForgetTheGone();
-            renderers = target.Owner.GetComponentsInChildren<MeshRenderer>().ToArray();
-            bodies[target] = renderers;
-        }
         int slot = -1;
         for (int i = 0; i < MaxFlashing; i++)
         {
-            if (flashing[i] == renderers) { slot = i; break; }
+            if (flashing[i] == target) { slot = i; break; }
             if (slot < 0 && flashLeft[i] <= 0f) slot = i;
         }
         if (slot < 0) return;
-        flashing[slot] = renderers;
+        if (flashing[slot] != target)
+        {
+            Lit(slot, 0f);
+            flashing[slot] = target;
+            target.Owner.GetComponentsInChildren(parts[slot] ??= new List<MeshRenderer>(16));
+        }
         flashLeft[slot] = flashSeconds;
     }
 
-    /// <summary>Fighters come and go over a long fight: the bodies of the destroyed ones are let go.</summary>
-    private void ForgetTheGone()
+    private void Lit(int slot, float flash)
     {
-        foreach (var s in bodies.Keys)
-            if (s.IsDestroyed) gone.Add(s);
-        foreach (var s in gone) bodies.Remove(s);
-        gone.Clear();
+        var list = parts[slot];
+        if (list == null) return;
+        foreach (var r in list)
+            if (!r.IsDestroyed) r.Flash = flash;
     }
 
     /// <summary>Stops scaled time for an instant, unless something else holds the clock (a pause, a slow finish).</summary>
@@ -127,13 +124,9 @@ public sealed class HitFeedback : Component
         }
         for (int i = 0; i < MaxFlashing; i++)
         {
-            var renderers = flashing[i];
-            if (renderers == null) continue;
+            if (flashing[i] == null || flashLeft[i] <= 0f) continue;
             flashLeft[i] -= dt;
-            float f = flashLeft[i] > 0f ? flashLeft[i] / flashSeconds : 0f;
-            foreach (var r in renderers)
-                if (!r.IsDestroyed) r.Flash = f * 0.85f;
-            if (f <= 0f) flashing[i] = null;
+            Lit(i, flashLeft[i] > 0f ? flashLeft[i] / flashSeconds * 0.85f : 0f);
         }
         if (focusLeft > 0f) focusLeft -= GameTime.DeltaTime;
     }
@@ -179,9 +172,7 @@ public sealed class HitFeedback : Component
         stopped = false;
         for (int i = 0; i < MaxFlashing; i++)
         {
-            if (flashing[i] is { } renderers)
-                foreach (var r in renderers)
-                    if (!r.IsDestroyed) r.Flash = 0f;
+            Lit(i, 0f);
             flashing[i] = null;
             flashLeft[i] = 0f;
         }

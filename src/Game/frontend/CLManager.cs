@@ -41,7 +41,8 @@ public sealed class CLManager : Component
         {
             Sound(1f);
             DebugLog.Write("Level locked");
-            Toast.Show("Level locked - win level " + selectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " first");
+            // the way there is the newest open level, counted from 1 as the tiles are
+            Toast.Show("Level locked - win level " + (CLProgress.UnlockedLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " first");
             return;
         }
         Prefs.SetInt(levelKey, selectedLevel);

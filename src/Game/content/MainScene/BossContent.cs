@@ -10,7 +10,7 @@ public readonly record struct EffectTuning(int StatusId, float Duration, int Cha
 
 /// <summary>One boss: his melee blow and his shot (fired from each of his three attack points), and what each inflicts.</summary>
 public readonly record struct BossTuning(string Name, ShotTuning Melee, EffectTuning? MeleeEffect, uint MeleeColour,
-    ShotTuning Ranged, EffectTuning? RangedEffect, uint RangedColour);
+    ShotTuning Ranged, EffectTuning? RangedEffect, uint RangedColour, uint Body, uint Trim);
 
 /// <summary>
 /// The gang leaders fight as bosses: they wind up every strike with a glowing ring at their feet, hit with a
@@ -29,13 +29,20 @@ public static class BossContent
 
     public static readonly BossTuning[] Bosses =
     [
-        new("Spider", Blow, null, 0xC39BD3, Bolt, new EffectTuning(3, 2f, 25), 0xF4F6F7),
-        new("Hulk", Blow with { DamageMax = 6 }, new EffectTuning(2, 1.2f, 25), 0x58D68D, Bolt, null, 0x7DCEA0),
-        new("Wolverine", Blow, new EffectTuning(0, 4f, 15), 0xA9DFBF, Bolt, null, 0xF5B041),
+        new("Spider", Blow, null, 0xC39BD3, Bolt, new EffectTuning(3, 2f, 25), 0xF4F6F7, 0x2C2C54, 0xC0392B),
+        new("Hulk", Blow with { DamageMax = 6 }, new EffectTuning(2, 1.2f, 25), 0x58D68D, Bolt, null, 0x7DCEA0, 0x27AE60, 0x6C3483),
+        new("Wolverine", Blow, new EffectTuning(0, 4f, 15), 0xA9DFBF, Bolt, null, 0xF5B041, 0xD4AC0D, 0x2E86DE),
     ];
 
     /// <summary>Where the three attack points sit on a boss of scale 1: both fists and the chest.</summary>
     private static readonly Vector3[] Points = [new(-0.7f, 1.2f, 0.7f), new(0f, 1.5f, 0.8f), new(0.7f, 1.2f, 0.7f)];
+
+    /// <summary>A boss in his own colours, so each reads at a glance: Spider dark and red, Hulk green, Wolverine yellow and blue.</summary>
+    public static RigPalette Look(string name)
+    {
+        var boss = Array.Find(Bosses, b => b.Name == name);
+        return boss.Name == null ? RigPalette.Boss : RigPalette.Boss with { Body = Color.FromHex(boss.Body), Trim = Color.FromHex(boss.Trim) };
+    }
 
     /// <summary>Gives an armed leader the boss's mind, attack points and templates.</summary>
     public static void Equip(SceneObject f, CombatTemplates t, FighterTuning tune)

@@ -59,7 +59,7 @@ public static class CombatContent
         status.def = tune.Def;
         status.matk = tune.Matk;
         status.mdef = tune.Mdef;
-        status.deathBody = CombatTemplates.Remains(f.Name, Style(leader), Palette(leader, drone), tune.Scale);
+        status.deathBody = CombatTemplates.Remains(f.Name, Style(leader), Palette(f.Name, leader, drone), tune.Scale);
         status.deathBody.AddComponent<GainEXPC>().expGain = tune.Exp;
         status.deathBody.AddComponent<DeadBodyDestroy>();
         if (leader) status.deathBody.AddComponent<CaptainDeathColor>();
@@ -101,7 +101,7 @@ public static class CombatContent
     {
         foreach (var c in f.Transform.Children)
             if (c.Owner.GetComponent<MeshRenderer>() != null) c.Owner.SetActive(false);
-        var model = RobotRig.Build("Model", Style(leader), Palette(leader, drone), f);
+        var model = RobotRig.Build("Model", Style(leader), Palette(f.Name, leader, drone), f);
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;
         model.Transform.LocalScale = Vector3.One * scale;
@@ -109,7 +109,7 @@ public static class CombatContent
 
     private static RigStyle Style(bool leader) => leader ? RigStyle.Brute : RigStyle.Robot;
 
-    private static RigPalette Palette(bool leader, bool drone) => leader ? RigPalette.Boss : drone ? RigPalette.Drone : RigPalette.Enemy;
+    private static RigPalette Palette(string name, bool leader, bool drone) => leader ? BossContent.Look(name) : drone ? RigPalette.Drone : RigPalette.Enemy;
 
     /// <summary>The zone's pickup hides until its leader and his whole gang fall (the studio lot: its four guards).</summary>
     private static void WaitForTheFight(Zone zone, List<SceneObject> fighters)
