@@ -7,19 +7,28 @@ namespace Stuntbot.Desktop;
 /// <summary>
 /// The one font of the game's UI: a bold sans-serif TrueType font that fontconfig picks on this machine,
 /// rasterised large and mipmapped so it stays smooth from small labels to titles; raylib's own font otherwise.
+/// Asking fontconfig starts a process, so its answer is kept in the data folder ("font.txt") and asked again
+/// only when the file it names is gone.
 /// </summary>
 internal static class FontBook
 {
     private const int RasterSize = 64;
+    private const string CacheFile = "font.txt";
     private static Font? loaded;
 
     public static Font Main => loaded ?? Raylib.GetFontDefault();
 
-    /// <summary>Loads the font; call once the window is open.</summary>
-    public static void Load()
+    /// <summary>Loads the font; call once the window is open. The data folder, if any, keeps fontconfig's answer.</summary>
+    public static void Load(string? dataDir)
     {
         if (loaded != null) return;
-        var path = FindSystemFont("sans-serif:bold") ?? FindSystemFont("sans-serif");
+        var cache = dataDir == null ? null : Path.Combine(dataDir, CacheFile);
+        var path = Remembered(cache);
+        if (path == null)
+        {
+            path = FindSystemFont("sans-serif:bold") ?? FindSystemFont("sans-serif");
+            if (path != null && cache != null) Remember(cache, path);
+        }
         if (path == null)
         {
             DebugLog.Write("No TrueType font found through fontconfig; using raylib's built-in font");
@@ -48,6 +57,38 @@ internal static class FontBook
         loaded = null;
     }
 
+    /// <summary>The font file named in the cache, if it still is one raylib can read.</summary>
+    private static string? Remembered(string? cache)
+    {
+        if (cache == null) return null;
+        try
+        {
+            if (!File.Exists(cache)) return null;
+            var path = File.ReadAllText(cache).Trim();
+            return Readable(path) ? path : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void Remember(string cache, string path)
+    {
+        try
+        {
+            File.WriteAllText(cache, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Write($"Could not keep the font's place in {cache}: {e.Message}");
+        }
+    }
+
+    private static bool Readable(string path) =>
+        (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) &&
+        Path.IsPathFullyQualified(path) && File.Exists(path);
+
     /// <summary>Asks fontconfig for a font file; no shell, a short timeout, and only files raylib can read.</summary>
     private static string? FindSystemFont(string pattern)
     {
@@ -73,8 +114,7 @@ internal static class FontBook
                 return null;
             }
             var path = output.Result.Trim();
-            bool readable = path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-            return readable && File.Exists(path) ? path : null;
+            return Readable(path) ? path : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

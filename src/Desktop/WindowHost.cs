@@ -71,7 +71,7 @@ public sealed class WindowHost
         shape.Place();
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
-        FontBook.Load();
+        FontBook.Load(engine.DataDir);
         AudioOutput.Open(engine);
         services = engine.GetSystem<AppServices>();
         services.Urls.Launcher = UrlOpener.StartProcess;

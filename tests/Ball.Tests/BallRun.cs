@@ -16,10 +16,7 @@ public sealed class BallRun : IDisposable
     {
         Game = new GameHarness("MainScene", s => s.SetInt(ProgressKeys.Quest, quest));
         Quest = Game.Component<QuestManager>()!;
-        Assert.True(Game.RunUntil(() => Quest.infoBox != null && Quest.infoBox.Owner.ActiveInHierarchy, 12), "the info box never came");
-        Assert.True(Game.Click("StartOk"));
-        Game.Frames(1);
-        Assert.True(Game.CloseAd(), "the interstitial never let go");
+        Game.StartQuest();
         Hero = Quest.player!;
         Ball = Game.FindAny("RollingBall")!;
     }

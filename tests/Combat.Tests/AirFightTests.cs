@@ -18,20 +18,8 @@ public sealed class AirFightTests
     private static GameHarness Quest()
     {
         var g = new GameHarness("MainScene", s => s.SetInt("Quest", Fortress));
-        var qm = g.Component<QuestManager>()!;
-        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 15), "the info box never opened");
-        Assert.True(g.Click("StartOk"));
-        g.Frames(2);
-        Assert.True(g.CloseAd(), "the interstitial never let go");
+        g.StartQuest();
         return g;
-    }
-
-    private static void Tap(GameHarness g, Key key)
-    {
-        g.Key(key, true);
-        g.Frames(1);
-        g.Key(key, false);
-        g.Frames(1);
     }
 
     /// <summary>
@@ -49,7 +37,7 @@ public sealed class AirFightTests
         var flight = hero.GetComponent<flying>()!;
         var zone = qm.ZoneEnemies(Fortress + 1)!;
         var keys = g.Engine.Input;
-        Tap(g, FlightContent.KeyOf(FlightContent.TakeOff));
+        g.Tap(FlightContent.KeyOf(FlightContent.TakeOff));
         Assert.True(flight.flying_status, "the hero did not take off");
 
         StatusC? ambushed = null;
@@ -112,7 +100,7 @@ public sealed class AirFightTests
         Assert.False(pickup.ActiveInHierarchy, "the pickup came before Wolverine fell");
 
         // Down to the yard: walk up to Wolverine and fight him, then walk to the pickup.
-        Tap(g, FlightContent.KeyOf(FlightContent.Land));
+        g.Tap(FlightContent.KeyOf(FlightContent.Land));
         bool won = false;
         for (int frame = 0; frame < 60 * 120 && !won; frame++)
         {

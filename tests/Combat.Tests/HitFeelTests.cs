@@ -12,11 +12,7 @@ public sealed class HitFeelTests
     private static GameHarness BackStreets()
     {
         var g = new GameHarness("MainScene", s => s.SetInt("Quest", 1));
-        var qm = g.Component<QuestManager>()!;
-        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 15));
-        Assert.True(g.Click("StartOk"));
-        g.Frames(2);
-        Assert.True(g.CloseAd());
+        g.StartQuest();
         return g;
     }
 

@@ -13,11 +13,7 @@ public sealed class LevelFightTests
     {
         var g = new GameHarness("MainScene", s => s.SetInt("Quest", quest));
         g.Frames(1);
-        var qm = g.Component<QuestManager>()!;
-        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 15), "the info box never opened");
-        Assert.True(g.Click("StartOk"));
-        g.Frames(2);
-        Assert.True(g.CloseAd(), "the interstitial never let go");
+        g.StartQuest();
         return g;
     }
 

@@ -42,6 +42,7 @@ public sealed class LevelSelectTests
         game.Frames(2);
         Assert.Equal("Loading", game.Scene);
         Assert.True(game.RunUntil(() => game.Scene == "MainScene", 5));
+        Assert.Equal(1, game.Log.CountOf("Loading complete"));
     }
 
     [Fact]
@@ -125,5 +126,6 @@ public sealed class LevelSelectTests
     {
         using var game = new GameHarness("Loading", seed: s => { if (stored != null) s.SetString("Scene", stored); });
         Assert.True(game.RunUntil(() => game.Scene == "MainScene", 5));
+        Assert.Equal(1, game.Log.CountOf("Loading complete"));
     }
 }

@@ -68,7 +68,30 @@ public sealed class GameHarness : IDisposable
         return RunUntil(() => ads.Current?.CanClose ?? true, maxSeconds) && (ads.Current == null || Click(AdScreen.CloseButtonName));
     }
 
+    /// <summary>
+    /// Starts the level's quest as a player does: waits out the opening until the statement shows, presses OK, and
+    /// closes the interstitial that follows.
+    /// </summary>
+    public void StartQuest(double openingSeconds = 15)
+    {
+        var qm = Component<Stuntbot.Game.Campaign.QuestManager>();
+        Assert.True(qm != null, "no quest controller in this scene");
+        Assert.True(RunUntil(() => qm!.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, openingSeconds), "the info box never opened");
+        Assert.True(Click("StartOk"));
+        Frames(1);
+        Assert.True(CloseAd(), "the interstitial never let go");
+    }
+
     public void Key(Key key, bool down) => Engine.Input.SetKey(key, down);
+
+    /// <summary>Presses a key for one frame and lets go for one.</summary>
+    public void Tap(Key key)
+    {
+        Key(key, true);
+        Frames(1);
+        Key(key, false);
+        Frames(1);
+    }
 
     /// <summary>Holds a key for the given seconds, then releases it.</summary>
     public void Hold(Key key, double seconds)

@@ -64,11 +64,7 @@ public class ChangePlayerTests
             s.SetInt(ProgressKeys.Quest, 1);
             gameplay.count = HeroContent.TwoModelHero;
         });
-        var qm = g.Component<QuestManager>()!;
-        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 12));
-        Assert.True(g.Click("StartOk"));
-        g.Frames(1);
-        Assert.True(g.CloseAd(), "the interstitial never let go");
+        g.StartQuest();
         g.Frames(1);
         var switcher = g.Component<ChangePlayer>()!;
         var layout = switcher.cfppController!.GetComponent<TouchControls>()!;

@@ -17,21 +17,9 @@ public sealed class FlightTests
             s.SetInt(ProgressKeys.Quest, quest);
             gameplay.count = HeroContent.TwoModelHero;
         });
-        var qm = g.Component<QuestManager>()!;
-        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 12));
-        Assert.True(g.Click("StartOk"));
-        g.Frames(1);
-        Assert.True(g.CloseAd(), "the interstitial never let go");
+        g.StartQuest();
         g.Frames(2);
         return g;
-    }
-
-    private static void Tap(GameHarness g, Key key)
-    {
-        g.Key(key, true);
-        g.Frames(1);
-        g.Key(key, false);
-        g.Frames(1);
     }
 
     [Fact]
@@ -50,7 +38,7 @@ public sealed class FlightTests
         g.Frames(3);
         Assert.True(g.FindAny(FlightContent.TakeOff)!.ActiveInHierarchy, "the light model shows its take-off button");
         float ground = hero.Position.Y;
-        Tap(g, FlightContent.KeyOf(FlightContent.TakeOff));
+        g.Tap(FlightContent.KeyOf(FlightContent.TakeOff));
         Assert.True(flight.flying_status);
         Assert.Equal(ground + 1f, hero.Position.Y, 1);
         Assert.False(motor.Enabled);
@@ -78,7 +66,7 @@ public sealed class FlightTests
         g.Seconds(0.5);
         Assert.Equal(afterSink, hero.Position.Y, 3);
 
-        Tap(g, FlightContent.KeyOf(FlightContent.Land));
+        g.Tap(FlightContent.KeyOf(FlightContent.Land));
         Assert.False(flight.flying_status);
         Assert.True(motor.Enabled);
         Assert.Equal(flying.LandedGravity, motor.Gravity);
@@ -98,7 +86,7 @@ public sealed class FlightTests
         var motor = switcher.GetComponent<CharacterMotor>()!;
         Assert.True(g.Click("ChangeToPlayerTwo"));
         g.Frames(2);
-        Tap(g, FlightContent.KeyOf(FlightContent.TakeOff));
+        g.Tap(FlightContent.KeyOf(FlightContent.TakeOff));
         g.Hold(FlightContent.KeyOf(FlightContent.Rise), 0.5);
         Assert.True(flight.flying_status);
 

@@ -15,11 +15,7 @@ public sealed class PlaneQuestTests
     private static GameHarness Open()
     {
         var g = new GameHarness("MainScene", s => s.SetInt(ProgressKeys.Quest, Airfield));
-        var qm = g.Component<QuestManager>()!;
-        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 12));
-        Assert.True(g.Click("StartOk"));
-        g.Frames(1);
-        Assert.True(g.CloseAd(), "the interstitial never let go");
+        g.StartQuest();
         return g;
     }
 

@@ -12,11 +12,7 @@ public sealed class StuntCameraTests
     public void The_camera_climbs_with_the_robot_and_the_flip_is_framed_near_without_the_fighting_buttons()
     {
         using var g = new GameHarness("MainScene", s => { s.SetInt(ProgressKeys.Quest, 0); s.SetInt("Tutorial", 0); });
-        var qm = g.Component<QuestManager>()!;
-        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 12));
-        Assert.True(g.Click("StartOk"));
-        g.Frames(1);
-        Assert.True(g.CloseAd());
+        g.StartQuest();
         var cam = g.Find("Main Camera")!;
         var climber = g.FindAny("ladderPlayer")!;
         g.Key(Key.W, true);

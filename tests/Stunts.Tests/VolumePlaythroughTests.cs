@@ -10,11 +10,7 @@ public sealed class VolumePlaythroughTests
     private static GameHarness Open(int quest)
     {
         var g = new GameHarness("MainScene", s => s.SetInt(ProgressKeys.Quest, quest));
-        var qm = g.Component<QuestManager>()!;
-        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 12));
-        Assert.True(g.Click("StartOk"));
-        g.Frames(1);
-        Assert.True(g.CloseAd(), "the interstitial never let go");
+        g.StartQuest();
         return g;
     }
 

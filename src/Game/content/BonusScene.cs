@@ -94,29 +94,6 @@ public static class BonusScene
     }
 
     /// <summary>The door home: the same swirl as the plaza's, sending the hero to the spot in front of it.</summary>
-    private static void Door()
-    {
-        var door = new SceneObject("PlazaTeleporter");
-        door.Transform.Position = DoorAt;
-        Shapes.Make(door, "PortalBase", PrimitiveShape.Cylinder, DoorAt + new Vector3(0f, 0.1f, 0f), new Vector3(5f, 0.2f, 3f), Color.FromHex(0x34495E));
-        var swirl = new SceneObject("PortalSwirl", door);
-        swirl.Transform.Position = DoorAt + new Vector3(0f, 2.4f, 0f);
-        foreach (var (name, offset, size, colour) in new[]
-                 {
-                     ("RingTop", new Vector3(0f, 2f, 0f), new Vector3(4f, 0.4f, 0.4f), 0x9B59B6u),
-                     ("RingBottom", new Vector3(0f, -2f, 0f), new Vector3(4f, 0.4f, 0.4f), 0x9B59B6u),
-                     ("RingLeft", new Vector3(-2f, 0f, 0f), new Vector3(0.4f, 4f, 0.4f), 0x58D3F7u),
-                     ("RingRight", new Vector3(2f, 0f, 0f), new Vector3(0.4f, 4f, 0.4f), 0x58D3F7u),
-                 })
-            Shapes.Make(swirl, name, PrimitiveShape.Box, swirl.Transform.Position + offset, size, Color.FromHex(colour)).GetComponent<MeshRenderer>()!.Unlit = true;
-        swirl.AddComponent<ImageRotator>().MoveDirectionSpeed = AmbientTuning.PortalSwirl;
-        ParticlePresets.Glow(door.AddComponent<ParticleEmitter>());
-        var trigger = door.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0f, 2f, 0f);
-        trigger.Size = new Vector3(3f, 4f, 1.5f);
-        var teleporter = door.AddComponent<TeleporterC>();
-        teleporter.teleportToMap = MainSceneBuilder.Name;
-        teleporter.spawnPointName = AmbientTuning.ReturnSpawnName;
-    }
+    private static void Door() =>
+        Portal.Door(null, "PlazaTeleporter", DoorAt, new Vector3(5f, 0.2f, 3f), MainSceneBuilder.Name, AmbientTuning.ReturnSpawnName);
 }

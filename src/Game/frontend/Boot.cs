@@ -119,13 +119,13 @@ public sealed class loadingscene : Component
         levelName = LevelScene;
         var op = SceneLoader.LoadAsync(levelName);
         if (op == null) yield break;
+        // This scene goes when the level comes, and this routine with it: the level's arrival is told by the load.
+        op.Completed += _ => DebugLog.Write("Loading complete");
         while (!op.IsDone)
         {
             ShowProgress(op.Progress);
             yield return null;
         }
-        yield return op;
-        DebugLog.Write("Loading complete");
         loadobj?.SetActive(false);
     }
 

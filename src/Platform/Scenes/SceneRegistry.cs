@@ -11,6 +11,19 @@ public sealed class SceneLoadOperation
 
     /// <summary>While false the load stops at 0.9 and the scene is not switched.</summary>
     public bool AllowSceneActivation { get; set; } = true;
+
+    /// <summary>
+    /// Raised once the new scene is built. The scene that asked for the load is gone by then, routines and all,
+    /// so this is where it learns that the load is over.
+    /// </summary>
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void Complete()
+    {
+        Progress = 1f;
+        IsDone = true;
+        Callbacks.Raise(Completed, this, "Completed");
+    }
 }
 
 /// <summary>The scenes of the build by name and index; loads replace the whole scene at the start of the next frame.</summary>
@@ -95,8 +108,7 @@ public sealed class SceneRegistry
             if (!op.AllowSceneActivation) return;
             pendingAsync = null;
             Switch(op.SceneName);
-            op.Progress = 1f;
-            op.IsDone = true;
+            op.Complete();
             return;
         }
         if (pendingName != null)

@@ -106,27 +106,7 @@ public static class AmbientProps
             plaza?.FindChild(part)?.Transform.SetParent(statue.Transform);
         statue.AddComponent<RotateObjectC>().rotateY = AmbientTuning.StatueSpin;
 
-        var door = new SceneObject("BonusTeleporter", plaza);
-        door.Transform.Position = AmbientTuning.PortalAt;
-        var p = AmbientTuning.PortalAt;
-        Shapes.Make(door, "PortalBase", PrimitiveShape.Cylinder, p + new Vector3(0f, 0.1f, 0f), new Vector3(5f, 0.1f, 5f), Color.FromHex(0x34495E));
-        var swirl = new SceneObject("PortalSwirl", door);
-        swirl.Transform.Position = p + new Vector3(0f, 2.4f, 0f);
-        // The ring stands across the plaza's axis, so its turn about z reads as a swirl from the plaza.
-        Shapes.Make(swirl, "RingTop", PrimitiveShape.Box, swirl.Transform.Position + new Vector3(0f, 2f, 0f), new Vector3(4f, 0.4f, 0.4f), Color.FromHex(0x9B59B6), unlit: true);
-        Shapes.Make(swirl, "RingBottom", PrimitiveShape.Box, swirl.Transform.Position - new Vector3(0f, 2f, 0f), new Vector3(4f, 0.4f, 0.4f), Color.FromHex(0x9B59B6), unlit: true);
-        Shapes.Make(swirl, "RingLeft", PrimitiveShape.Box, swirl.Transform.Position - new Vector3(2f, 0f, 0f), new Vector3(0.4f, 4f, 0.4f), Color.FromHex(0x58D3F7), unlit: true);
-        Shapes.Make(swirl, "RingRight", PrimitiveShape.Box, swirl.Transform.Position + new Vector3(2f, 0f, 0f), new Vector3(0.4f, 4f, 0.4f), Color.FromHex(0x58D3F7), unlit: true);
-        Shapes.Make(swirl, "Core", PrimitiveShape.Sphere, swirl.Transform.Position, new Vector3(2.6f, 2.6f, 0.3f), new Color(0.7f, 0.5f, 1f, 0.55f), unlit: true);
-        swirl.AddComponent<ImageRotator>().MoveDirectionSpeed = AmbientTuning.PortalSwirl;
-        ParticlePresets.Glow(door.AddComponent<ParticleEmitter>());
-        var trigger = door.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0f, 2f, 0f);
-        trigger.Size = new Vector3(3f, 4f, 1.5f);
-        var teleporter = door.AddComponent<TeleporterC>();
-        teleporter.teleportToMap = BonusScene.Name;
-        teleporter.spawnPointName = BonusScene.SpawnName;
+        Portal.Door(plaza, "BonusTeleporter", AmbientTuning.PortalAt, new Vector3(5f, 0.1f, 5f), BonusScene.Name, BonusScene.SpawnName);
 
         var back = new SceneObject(AmbientTuning.ReturnSpawnName, plaza) { Tag = "SpawnPoint" };
         // Facing away from the door, back into the plaza.
