@@ -37,6 +37,13 @@ public sealed class KeyboardTests
         Assert.True(Shown(game, "PlayLevel"));
         Tap(game, Key.Enter);
         Assert.True(game.RunUntil(() => game.Scene == "InAppPurchase", 2));
+        game.Seconds(1);
+        Tap(game, Key.Enter);                    // the shop's PLAY
+        Assert.True(game.RunUntil(() => game.Scene == "CrazyLevelScene", 2));
+        game.Seconds(1);
+        Tap(game, Key.Enter);                    // the newest open level
+        Assert.True(game.RunUntil(() => game.Scene is "Loading" or "MainScene", 3));
+        Assert.Equal(0, game.Settings.GetInt("Quest"));
     }
 
     [Fact]

@@ -92,4 +92,24 @@ public sealed class OptionsTests
         Assert.True(game.Click("ResetBindings"));
         Assert.Equal(Key.Space, HeroButtons.KeyOf(HeroButtons.Jump));
     }
+
+    [Fact]
+    public void From_the_pause_menu_the_options_open_and_Escape_goes_back_to_the_pause_menu()
+    {
+        using var game = new GameHarness(null, s => { s.SetInt("Quest", 1); s.SetInt("SavedQuest", 1); });
+        game.Engine.Scenes.LoadNow("MainScene");
+        var quest = game.Component<Stuntbot.Game.Campaign.QuestManager>()!;
+        Assert.True(game.RunUntil(() => quest.infoBox != null && quest.infoBox.Owner.ActiveInHierarchy, 12));
+        Assert.True(game.Click("StartOk"));
+        Assert.True(game.CloseAd());
+        game.Seconds(0.5);
+        Assert.True(game.Click("PauseMenu"));
+        game.Frames(1);
+        Assert.True(game.Click("OpenOptions"));
+        game.Frames(1);
+        Assert.True(game.FindAny("OptionsPanel")!.ActiveInHierarchy);
+        Tap(game, Key.Escape);
+        Assert.False(game.FindAny("OptionsPanel")!.ActiveInHierarchy);
+        Assert.True(quest.pauseWindow!.Owner.ActiveInHierarchy);   // still paused, the options only closed
+    }
 }

@@ -93,6 +93,8 @@ public static class LevelSelectScene
     private static SceneObject Tiles(SceneObject canvas, CLManager manager)
     {
         const float size = 146f, gap = 22f;
+        // the keyboard's focus starts on the newest open level
+        int newest = Math.Clamp(Prefs.GetInt("SavedQuest"), 0, Tuning.Levels - 1);
         var grid = UiBuilder.Element(canvas, "Levels", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(7 * size + 6 * gap, 2 * size + gap)).Owner;
         for (int n = 0; n < Tuning.Levels; n++)
         {
@@ -107,6 +109,7 @@ public static class LevelSelectScene
             var button = face.Owner.AddComponent<Button>();
             button.TargetGraphic = face;
             button.Clicked += () => manager.setLevel(level);
+            button.DefaultFocus = n == newest;
 
             var openArt = UiBuilder.Panel(face.Owner, "Open", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, colour, 24f).Owner;
             openArt.GetComponent<Image>()!.RaycastTarget = false;
