@@ -15,7 +15,9 @@ using Stuntbot.Platform;
 // To see where it goes: BENCH_OFF=capsule moves the enemies without their capsules, BENCH_OFF=ai stops them,
 // BENCH_ALLOC=1 lists what still allocates.
 const float Dt = 1f / 60f;
-const int WarmupFrames = 600, Frames = 1800;
+// A long warm-up: the runtime's tiered JIT takes about a minute of such a fight before its code is all optimised
+// (after 600 frames the fight still ran at three times its steady cost); a player is past that early in the level.
+const int WarmupFrames = 4000, Frames = 1800;
 
 // The fighter counts to measure, from the command line; the first is the headline, the curve is compared with it.
 var counts = args.Length > 0 ? args.Select(a => int.TryParse(a, out var n) && n > 0 ? n : throw new ArgumentException($"not a fighter count: {a}")).ToArray() : [150, 600, 1200];
@@ -27,8 +29,8 @@ foreach (int n in counts)
     Console.WriteLine($"{r.Fighters,5} fighters on foot ({r.Flyers} in the air, {r.Allies} allies): mean {r.Mean:0.000} ms, median {r.Median:0.000}, p95 {r.P95:0.000}, worst {r.Worst:0.000}; " +
                       $"{r.Shots:0.0} projectiles, {r.Popups:0.0} pop-ups; {r.Bytes:0} bytes a frame, {r.Collections} gen-0 collections");
 }
-var head = results[0];
-var curve = string.Join(", ", results.Skip(1).Select(r => $"{r.Fighters} = {r.Mean / head.Mean:0.00}x ({r.Fighters / (double)head.Fighters:0.#}x the fighters)"));
+var head = results.FirstOrDefault(r => r.Fighters == 150) ?? results[0];
+var curve = string.Join(", ", results.Where(r => r != head).Select(r => $"{r.Fighters} = {r.Mean / head.Mean:0.00}x ({r.Fighters / (double)head.Fighters:0.#}x the fighters)"));
 Console.WriteLine($"combat: {head.Fighters} fighters p95 {head.P95:0.00} ms (target <= 2), worst {head.Worst:0.00} ms (target <= 3), {head.Bytes:0} bytes a frame (target 0)" +
                   (curve.Length > 0 ? $"; mean against {head.Fighters}: {curve} (targets 600 <= 4.5x, 1200 <= 10x)" : ""));
 return;
