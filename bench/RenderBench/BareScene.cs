@@ -43,6 +43,9 @@ internal sealed unsafe class BareScene : IDisposable
     private readonly float pixelsPerUnit, hudScale;
     private float time;
 
+    /// <summary>False leaves the HUD out.</summary>
+    public bool Hud { get; init; } = true;
+
     public BareScene(RigPart[] rig, int sparksPerFire, int screenHeight)
     {
         this.rig = rig;
@@ -141,7 +144,7 @@ internal sealed unsafe class BareScene : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
-        DrawHud();
+        if (Hud) DrawHud();
         if (capture != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -189,7 +192,10 @@ internal sealed unsafe class BareScene : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>The HUD is laid out for 1280×720 and scaled to the window, as the game's canvas is.</summary>
+    /// <summary>
+    /// The HUD is laid out for 1280×720 and scaled to the window, as the game's canvas is, with the same soft
+    /// shadows under its panels and texts.
+    /// </summary>
     private void DrawHud()
     {
         var font = FontBook.Main;
@@ -198,12 +204,21 @@ internal sealed unsafe class BareScene : IDisposable
             var rect = new Rectangle(item.At.X * hudScale, item.At.Y * hudScale, item.Size.X * hudScale, item.Size.Y * hudScale);
             var colour = DrawSpace.ToRaylib(Stuntbot.Platform.Color.FromHex(item.Colour) with { A = item.Alpha });
             if (!item.TextOnly)
-                Raylib.DrawRectangleRounded(rect, 28f / MathF.Min(rect.Width, rect.Height), 8, colour);
+            {
+                float roundness = 28f * hudScale / MathF.Min(rect.Width, rect.Height), drop = 4f * hudScale;
+                var wide = new Rectangle(rect.X - 1f, rect.Y + drop - 1f, rect.Width + 2f, rect.Height + 2f);
+                Raylib.DrawRectangleRounded(wide, roundness, 8, new RColor(0, 0, 0, (int)(45 * item.Alpha)));
+                Raylib.DrawRectangleRounded(rect with { Y = rect.Y + drop / 2f }, roundness, 8, new RColor(0, 0, 0, (int)(55 * item.Alpha)));
+                Raylib.DrawRectangleRounded(rect, roundness, 8, colour);
+            }
             if (item.Label == null) continue;
-            float fontSize = item.FontSize * hudScale;
-            var size = Raylib.MeasureTextEx(font, item.Label, fontSize, 1f);
-            var at = new Vector2(rect.X + (rect.Width - size.X) / 2f, rect.Y + (rect.Height - size.Y) / 2f);
-            Raylib.DrawTextEx(font, item.Label, at, fontSize, 1f, item.TextOnly ? colour : RColor.White);
+            float fontSize = item.FontSize * hudScale, spacing = fontSize * 0.04f;
+            var size = Raylib.MeasureTextEx(font, item.Label, fontSize, spacing);
+            var at = new Vector2(MathF.Round(rect.X + (rect.Width - size.X) / 2f), MathF.Round(rect.Y + (rect.Height - size.Y) / 2f));
+            float off = MathF.Max(1f, MathF.Round(fontSize * 0.06f));
+            var text = item.TextOnly ? colour : RColor.White;
+            Raylib.DrawTextEx(font, item.Label, at + new Vector2(off, off), fontSize, spacing, new RColor(0, 0, 0, (int)(150 * text.A / 255f)));
+            Raylib.DrawTextEx(font, item.Label, at, fontSize, spacing, text);
         }
     }
 

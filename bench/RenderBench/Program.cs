@@ -9,7 +9,8 @@ using Stuntbot.Platform;
 // (instanced, the same shader, near to far, coarse meshes for small things). Needs a display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench [-- --screenshot FILE]
 // With --screenshot, the engine's picture after the warm-up is written to FILE and the bare side's beside it
-// (FILE-bare.png), to check that both draw the same scene.
+// (FILE-bare.png), to check that both draw the same scene. To see where it goes: BENCH_OFF=hud leaves the HUD
+// out on both sides, BENCH_OFF=animation stops the engine's rigs' walk clips (the bare side has none).
 const int WarmUpFrames = 120;
 const int MeasuredFrames = 200;
 const int Rounds = 3;
@@ -32,6 +33,9 @@ using var engine = new Engine(new EngineOptions { LogToStderr = false, Headless 
 engine.Scenes.Register("RenderBench", EngineScene.Build);
 engine.Scenes.LoadNow("RenderBench");
 // the frame's work without drawing, to tell the engine's own cost from the GL driver's
+var off = Environment.GetEnvironmentVariable("BENCH_OFF") ?? "";
+if (off.Contains("hud")) SceneObject.Find("Canvas_HUD")?.SetActive(false);
+if (off.Contains("animation")) foreach (var clips in engine.Objects.FindComponents<ClipPlayer>()) clips.Enabled = false;
 var headless = new HeadlessHost(engine, Dt);
 headless.Run(WarmUpFrames);
 var tickClock = Stopwatch.StartNew();
@@ -43,7 +47,7 @@ if (!host.Open(targetFps: 0)) return 1;
 int renderers = engine.Objects.FindComponents<MeshRenderer>().Count;
 try
 {
-    using var bare = new BareScene(CaptureRig(), SparksPerFire(engine), Raylib_cs.Raylib.GetScreenHeight());
+    using var bare = new BareScene(CaptureRig(), SparksPerFire(engine), Raylib_cs.Raylib.GetScreenHeight()) { Hud = !off.Contains("hud") };
     for (int i = 0; i < WarmUpFrames; i++) { host.Step(); bare.Frame(Dt); }
     if (screenshot != null)
     {

@@ -162,9 +162,12 @@ public static class CityBuilder
             Shapes.Make(blocks, "LampLight" + i, PrimitiveShape.Sphere, zone.At(side * (RoadWidth / 2f - 0.2f), 3.85f, -20f + i * 8f),
                 new Vector3(0.42f, 0.3f, 0.42f), Color.FromHex(0xFFE9A8), unlit: true);
         }
-        Shapes.Make(blocks, "Sign", PrimitiveShape.Box, zone.At(0f, 7.5f, -ZoneSize / 2f + 1f), new Vector3(RoadWidth + 4f, 1.6f, 0.3f), accent, angle);
-        Shapes.Make(blocks, "PostL", PrimitiveShape.Cylinder, zone.At(-(RoadWidth / 2f + 2f), 3.4f, -ZoneSize / 2f + 1f), new Vector3(0.3f, 3.4f, 0.3f), Steel);
-        Shapes.Make(blocks, "PostR", PrimitiveShape.Cylinder, zone.At(RoadWidth / 2f + 2f, 3.4f, -ZoneSize / 2f + 1f), new Vector3(0.3f, 3.4f, 0.3f), Steel);
+        // The gate over the road in stands a few strides out from the zone, so the camera behind a hero who
+        // takes off at the spawn spot is never inside its board.
+        const float gate = -ZoneSize / 2f - 7f;
+        Shapes.Make(blocks, "Sign", PrimitiveShape.Box, zone.At(0f, 7.5f, gate), new Vector3(RoadWidth + 4f, 1.6f, 0.3f), accent, angle);
+        Shapes.Make(blocks, "PostL", PrimitiveShape.Cylinder, zone.At(-(RoadWidth / 2f + 2f), 3.4f, gate), new Vector3(0.3f, 3.4f, 0.3f), Steel);
+        Shapes.Make(blocks, "PostR", PrimitiveShape.Cylinder, zone.At(RoadWidth / 2f + 2f, 3.4f, gate), new Vector3(0.3f, 3.4f, 0.3f), Steel);
     }
 
     /// <summary>Placeholder fighters named like their quest's targets, standing in a loose ring off the lane.</summary>

@@ -46,8 +46,9 @@ public static class FlightContent
         var takeOff = Button(zoneGround, TakeOff, "FLY", new Vector2(-360f, -160f), FlyColor);
         var panel = new SceneObject("FlyingContPanel", zoneAir);
         UiKit.Place(panel, zoneAir, 0f, 0f, 1280f, 720f);
-        var rise = Button(panel, Rise, "UP", new Vector2(-480f, -150f), FlyColor);
-        var sink = Button(panel, Sink, "DOWN", new Vector2(-480f, -40f), FlyColor);
+        // up and down by the joystick's right, clear of the fighting buttons and the hints along the bottom
+        var rise = Button(panel, Rise, "UP", new Vector2(330f, -170f), FlyColor, UiAnchor.BottomLeft);
+        var sink = Button(panel, Sink, "DOWN", new Vector2(330f, -60f), FlyColor, UiAnchor.BottomLeft);
         var land = Button(panel, Land, "LAND", new Vector2(-360f, -160f), LandColor);
         panel.SetActive(false);
 
@@ -84,7 +85,10 @@ public static class FlightContent
     }
 
     private static SceneObject Button(SceneObject parent, string name, string label, Vector2 at, Color color) =>
-        UiBuilder.TouchButton(parent, name, label, KeyOf(name), UiAnchor.BottomRight, at, 95f, color).Owner;
+        Button(parent, name, label, at, color, UiAnchor.BottomRight);
+
+    private static SceneObject Button(SceneObject parent, string name, string label, Vector2 at, Color color, UiAnchor anchor) =>
+        UiBuilder.TouchButton(parent, name, label, KeyOf(name), anchor, at, 95f, color).Owner;
 
     private static void Hold(SceneObject button, Action pressed, Action? released)
     {

@@ -251,6 +251,9 @@ public static class StuntContent
         // the ground and on the mini-map.
         float zoneYaw = MathUtil.ToEuler(z.Facing).Y;
         WayInMarks(group, site, q, zoneYaw);
+        // the hero starts facing his way in, so walking straight ahead leads there and not off an edge
+        var toWayIn = MathUtil.Flat(site.Entry - z.Spawn.Transform.Position);
+        if (toWayIn.LengthSquared() > 1f) z.Spawn.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(toWayIn));
         if (site.Climb.Length > 0)
         {
             Volume(group, "LadderFoot" + q, "ladderClimb", site.Entry + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 1.6f), zoneYaw);
