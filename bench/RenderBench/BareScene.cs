@@ -19,9 +19,6 @@ internal sealed unsafe class BareScene : IDisposable
     /// <summary>One shape of the rig, placed relative to the rig's root.</summary>
     public readonly record struct RigPart(PrimitiveShape Shape, Stuntbot.Platform.Color Colour, bool Unlit, bool Shadow, Matrix4x4 FromRoot);
 
-    // The renderer's thresholds: below these radii on screen, in pixels, a round shape takes its far or tiny mesh.
-    private const float FarPixels = 10f, TinyPixels = 4f;
-
     private readonly Meshes meshes = new();
     private readonly LitShader shader = new(LitShader.Form.Instanced);
     private readonly LitShader shadowShader = new(LitShader.Form.InstancedShadow);
@@ -68,7 +65,7 @@ internal sealed unsafe class BareScene : IDisposable
                 Stuntbot.Platform.Color.FromHex(b.Colour), false))
             .ToArray();
         ground = [Instance(Matrix4x4.CreateScale(600f, 1f, 600f), Stuntbot.Platform.Color.FromHex(BenchContent.GroundColour), false)];
-        partRadius = rig.Select(p => BoundingRadius(p.FromRoot, p.Shape)).ToArray();
+        partRadius = rig.Select(p => SceneRenderer.BoundingRadius(p.FromRoot, p.Shape)).ToArray();
         // the rigs walk on the spot: nearest first, once
         rigOrder = Enumerable.Range(0, BenchContent.Rigs).OrderBy(i => Depth(BenchContent.RigHome(i))).ToArray();
         for (int i = 0; i < lists.Length; i++) lists[i] = new Matrix4x4[BenchContent.Rigs * rig.Length];
@@ -88,15 +85,6 @@ internal sealed unsafe class BareScene : IDisposable
     /// <summary>The shader's per-object matrix in the layout DrawMeshInstanced uploads.</summary>
     private static Matrix4x4 Instance(in Matrix4x4 world, Stuntbot.Platform.Color tint, bool unlit) =>
         Matrix4x4.Transpose(DrawSpace.InstanceMatrix(world, tint, unlit));
-
-    private static float BoundingRadius(in Matrix4x4 m, PrimitiveShape shape)
-    {
-        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
-        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
-        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
-        if (shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder) sy *= 2f;
-        return 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz);
-    }
 
     /// <summary>Draws a frame; with a file name, the picture is also written there before it goes on screen.</summary>
     public void Frame(float dt, string? capture = null)
@@ -125,7 +113,8 @@ internal sealed unsafe class BareScene : IDisposable
             {
                 var part = rig[k];
                 float pixels = partRadius[k] * pixelsPerUnit / depth;
-                int level = !Meshes.HasDetailLevels(part.Shape) || pixels >= FarPixels ? 0 : pixels >= TinyPixels ? 1 : 2;
+                // the renderer's thresholds: below these radii on screen a round shape takes its far or tiny mesh
+                int level = !Meshes.HasDetailLevels(part.Shape) || pixels >= SceneRenderer.FarPixels ? 0 : pixels >= SceneRenderer.TinyMeshPixels ? 1 : 2;
                 int list = (int)part.Shape * Meshes.Details + level;
                 lists[list][counts[list]++] = Instance(part.FromRoot * root, part.Colour, part.Unlit);
             }

@@ -401,7 +401,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool Sees(Vector3 centre, float radius) => Sees(centre, radius, out _);
     }
 
-    private static float BoundingRadius(in Matrix4x4 m, PrimitiveShape shape)
+    internal static float BoundingRadius(in Matrix4x4 m, PrimitiveShape shape)
     {
         float sx = new Vector3(m.M11, m.M12, m.M13).Length();
         float sy = new Vector3(m.M21, m.M22, m.M23).Length();
@@ -411,10 +411,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Below this radius on screen, in pixels, a round shape's far mesh looks the same as the full one.</summary>
-    private const float FarPixels = 10f;
+    internal const float FarPixels = 10f;
 
     /// <summary>Below this radius the tiny mesh's outline stays within a pixel of the far one's.</summary>
-    private const float TinyMeshPixels = 4f;
+    internal const float TinyMeshPixels = 4f;
 
     /// <summary>Below this radius on screen an object covers no pixel centre worth drawing.</summary>
     private const float TinyPixels = 0.6f;
