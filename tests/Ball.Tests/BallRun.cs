@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Player;
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 using Stuntbot.Tests.Shared;
 
@@ -83,6 +84,46 @@ public sealed class BallRun : IDisposable
         if (!ok) Console.WriteLine($"steering gave up at {Ball.Transform.Position} moving {body.Velocity}, goal {goal()}");
         return ok;
     }
+
+    /// <summary>Chases the nearest traffic car until the target panel counts no car left.</summary>
+    public void WreckTheTraffic(int tries = 6)
+    {
+        var cars = Game.Engine.Objects.FindAllByTag("TrafficCar");
+        for (int i = 0; i < tries && CarsLeft() > 0; i++)
+        {
+            SceneObject? target = null;
+            foreach (var c in cars)
+                if (c.ActiveInHierarchy && (target == null || Distance(c) < Distance(target))) target = c;
+            Assert.NotNull(target);
+            int before = CarsLeft();
+            Assert.True(SteerTo(() => target.Transform.Position, () => !target.ActiveSelf || CarsLeft() < before, 20, cruise: 12f), "the ball never caught a car");
+            if (!target.ActiveSelf) Assert.Contains(CarWreck.Live, w => Vector3.Distance(w.Position, target.Transform.Position) < 0.5f);
+        }
+        Assert.Equal(0, CarsLeft());
+    }
+
+    /// <summary>On to the bouncers at the gate, through the middle of it, and to rest on a spot in the yard.</summary>
+    public bool RollIntoTheYard(Vector3 at)
+    {
+        var bouncer = Quest.ZoneEnemies(6)!.FindChild("Gangster")!;
+        if (!SteerTo(() => bouncer.Transform.Position, () => !bouncer.ActiveSelf, 20)) return false;
+        var gate = new Vector3(bouncer.Transform.Position.X + 2f, 0f, at.Z);
+        if (!SteerTo(() => gate, () => MathF.Abs(Ball.Transform.Position.Z - at.Z) < 0.5f && Ball.Transform.Position.X < gate.X + 1.5f, 5)) return false;
+        return SteerTo(() => at, null, 6);
+    }
+
+    /// <summary>From a spot in the yard back out through the middle of the gate.</summary>
+    public bool LeaveTheYard(Vector3 from)
+    {
+        var bouncer = Quest.ZoneEnemies(6)!.FindChild("Gangster")!;
+        var outside = new Vector3(bouncer.Transform.Position.X + 5f, 0f, from.Z);
+        return SteerTo(() => outside, () => Ball.Transform.Position.X > outside.X - 1f, 8);
+    }
+
+    private float Distance(SceneObject o) => Vector3.DistanceSquared(o.Transform.Position, Ball.Transform.Position);
+
+    /// <summary>What the quest has left of its cars, as the target panel counts them.</summary>
+    public int CarsLeft() => Quest.Amount[Quest.target.IndexOf("Car")];
 
     public void Dispose() => Game.Dispose();
 }

@@ -8,7 +8,7 @@ namespace Stuntbot.Ball.Tests;
 public sealed class GangYardPlaythroughTests
 {
     [Fact]
-    public void Rolling_in_wrecks_a_car_blows_the_gang_away_and_the_hard_disk_wins()
+    public void Rolling_in_wrecks_three_cars_blows_the_gang_away_and_the_hard_disk_wins()
     {
         using var run = new BallRun();
         var g = run.Game;
@@ -17,33 +17,46 @@ public sealed class GangYardPlaythroughTests
         var map = g.Component<Stuntbot.Game.Combat.MinimapCameraC>()!;
         Assert.Same(run.Ball.Transform, map.target);
 
-        var cars = g.Engine.Objects.FindAllByTag("TrafficCar");
-        SceneObject? Nearest()
-        {
-            SceneObject? best = null;
-            foreach (var c in cars)
-                if (c.ActiveInHierarchy && (best == null || Vector3.DistanceSquared(c.Transform.Position, run.Ball.Transform.Position) < Vector3.DistanceSquared(best.Transform.Position, run.Ball.Transform.Position))) best = c;
-            return best;
-        }
-        var target = Nearest()!;
-        Assert.True(run.SteerTo(() => target.Transform.Position, () => !target.ActiveSelf, 20, cruise: 12f), "the ball never caught a car");
-        Assert.Contains(CarWreck.Live, w => Vector3.Distance(w.Position, target.Transform.Position) < 0.5f);
-        // The way to the car may take others with it: each wreck counts one down.
-        Assert.InRange(Left(run, "Car"), 0, 2);
-
-        var bouncer = run.Quest.ZoneEnemies(6)!.FindChild("Gangster")!;
-        Assert.True(run.SteerTo(() => bouncer.Transform.Position, () => !bouncer.ActiveSelf, 20), "the ball never reached the gang");
+        run.WreckTheTraffic();
+        Assert.Equal(0, Left(run, "Car"));
         var disk = g.FindAny("HardDiskPickup")!;
-        var at = disk.Transform.Position;
-        // Through the middle of the gate, then on to the disk.
-        var gate = new Vector3(bouncer.Transform.Position.X + 2f, 0f, at.Z);
-        Assert.True(run.SteerTo(() => gate, () => MathF.Abs(run.Ball.Transform.Position.Z - at.Z) < 0.5f && run.Ball.Transform.Position.X < gate.X + 1.5f, 5), "the ball never lined up with the gate");
-        Assert.True(run.SteerTo(() => at, null, 6), "the ball never came to rest on the hard disk");
+        Assert.True(run.RollIntoTheYard(disk.Transform.Position), "the ball never came to rest on the hard disk");
         run.TapBall();
         Assert.True(g.RunUntil(() => run.Quest.isSuccss, 4), "unrolled on the disk, the robot never won");
         Assert.False(disk.Exists());
+        Assert.Equal(0, Left(run, "Car"));
         Assert.Equal(0, Left(run, "HardDisk"));
         Assert.Same(run.Hero.Transform, map.target);
+    }
+
+    [Fact]
+    public void Taking_the_disk_with_cars_left_says_so_and_the_win_waits_for_the_wrecks()
+    {
+        using var run = new BallRun();
+        var g = run.Game;
+        Assert.True(run.RollUp(), "the ball never came");
+        var disk = g.FindAny("HardDiskPickup")!;
+        Assert.True(run.RollIntoTheYard(disk.Transform.Position), "the ball never came to rest on the hard disk");
+        run.TapBall();
+        Assert.True(g.RunUntil(() => !disk.Exists(), 4), "unrolled on the disk, the robot never took it");
+        Assert.Equal(0, Left(run, "HardDisk"));
+        int cars = Left(run, "Car");
+        Assert.True(cars > 0, "the way to the disk wrecked every car");
+        Assert.True(g.RunUntil(() => Toast.Get().Text.Contains($"{cars} cars to go", StringComparison.Ordinal), 1), "nothing said what was left to do");
+        g.Seconds(3);
+        Assert.False(run.Quest.isSuccss, "the disk won with cars left");
+        var pickup = run.Quest.ZoneEnemies(6)!.FindChild("SuccessPickup")!;
+        Assert.False(pickup.ActiveInHierarchy, "the pickup came out with cars left");
+
+        // Back into the ball for the rest of the traffic; then the win waits where the disk lay.
+        Assert.True(run.RollUp(), "the ball never came back");
+        Assert.True(run.LeaveTheYard(pickup.Transform.Position), "the ball never got out of the yard");
+        run.WreckTheTraffic();
+        Assert.True(g.RunUntil(() => pickup.ActiveInHierarchy, 1), "the pickup stayed hidden with the traffic wrecked");
+        Assert.Contains("Traffic wrecked", Toast.Get().Text, StringComparison.Ordinal);
+        Assert.True(run.RollIntoTheYard(pickup.Transform.Position with { Y = 0.6f }), "the ball never came back to the pickup");
+        run.TapBall();
+        Assert.True(g.RunUntil(() => run.Quest.isSuccss, 4), "unrolled on the pickup, the robot never won");
     }
 
     /// <summary>What the target panel says is left of a target.</summary>

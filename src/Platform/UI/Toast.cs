@@ -1,7 +1,7 @@
 namespace Stuntbot.Platform;
 
 /// <summary>
-/// A short line of feedback low on the screen ("Level locked", "Opening the store page..."), that fades after a
+/// A short line of feedback over the picture ("Level locked", "Opening the store page..."), that fades after a
 /// moment; a new one replaces the one showing. Persistent, so a line said just before a scene switch is still read.
 /// </summary>
 public sealed class Toast : Component
@@ -45,7 +45,8 @@ public sealed class Toast : Component
         if (left <= 0f || text.Length == 0) return;
         float alpha = MathUtil.Clamp01(left / FadeSeconds);
         float s = Screen.Height / 720f, w = MathF.Min(Screen.Width * 0.8f, (120f + text.Length * 14f) * s), h = 56f * s;
-        var rect = new PixelRect((Screen.Width - w) * 0.5f, Screen.Height - h - 96f * s, w, h);
+        // in the upper middle of the picture: under the top banner, above the hero, clear of every control row
+        var rect = new PixelRect((Screen.Width - w) * 0.5f, Screen.Height * 0.24f, w, h);
         card.Color = new Color(0.08f, 0.1f, 0.16f, 0.92f * alpha);
         card.Outline = new Color(1f, 1f, 1f, 0.35f * alpha);
         card.CornerRadius = 14f * s;

@@ -92,7 +92,10 @@ public static class GangYard
         }
     }
 
-    /// <summary>The hard disk at the back of the yard, and the pickup that its taking switches on, right there.</summary>
+    /// <summary>
+    /// The hard disk at the back of the yard, and the pickup right there. Taking the disk lets the pickup out only
+    /// once the traffic is wrecked too; until then a line says how many cars are left.
+    /// </summary>
     private static void Disk(Zone z)
     {
         var c = z.Center;
@@ -102,5 +105,14 @@ public static class GangYard
         if (z.Pickup == null) return;
         z.Pickup.Transform.Position = new Vector3(at.X, z.Pickup.Transform.Position.Y, at.Z);
         z.Pickup.AddComponent<TargetCount>().targetName = "HardDisk";
+        var watch = new SceneObject("YardWatch", z.Enemies);
+        var wait = watch.AddComponent<PickupAfterTargets>();
+        wait.pickup = z.Pickup;
+        wait.waitFor = "Car";
+        wait.reminder = "Got the disk - now wreck the traffic: {0} cars to go";
+        wait.ready = "Traffic wrecked - the win waits where the disk lay";
+        watch.SetActive(false);
+        var taking = disk?.GetComponent<Hardisk>();
+        if (taking != null) taking.lvlSuccessParticles = watch;
     }
 }
