@@ -57,7 +57,6 @@ public sealed class chasing : Component
     {
         var player = da?.germanshepherds;
         if (player == null) return;
-        nv = GetComponent<NavMeshAgent>();
         dist = Vector3.Distance(Transform.Position, player.Transform.Position);
         if (script == 1 && ai != null)
         {

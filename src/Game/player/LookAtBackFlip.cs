@@ -15,8 +15,13 @@ public sealed class LookAtBackFlip : Component
     public float towardsLanding = 0.12f;
 
     private UsefulFunctions? service;
+    private int quest;
 
-    protected override void Start() => service = UsefulFunctions.Instance;
+    protected override void Start()
+    {
+        service = UsefulFunctions.Instance;
+        quest = UsefulFunctions.QuestNumber;
+    }
 
     protected override void LateUpdate()
     {
@@ -26,7 +31,7 @@ public sealed class LookAtBackFlip : Component
         var target = fell ? service.backFlipRigidBodies.ItemOrNull(gameplay.count) : service.GetActiveBackFlipPlayer();
         if (target == null) return;
         var aim = target.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
-        var landing = service.detectJumpParticles.ItemOrNull(UsefulFunctions.QuestNumber);
+        var landing = service.detectJumpParticles.ItemOrNull(quest);
         if (!fell && landing != null) aim = System.Numerics.Vector3.Lerp(aim, landing.Transform.Position, towardsLanding);
         Transform.LookAt(aim);
     }

@@ -28,6 +28,9 @@ public sealed class ZoneDaylight : Component
     private Daylight from = Presets.Day, to = Presets.Day;
     private float blend = 1f;
     private bool placed;
+    // the light last put on the scene: once the blend has settled nothing needs writing again
+    private Daylight applied;
+    private bool hasApplied;
 
     /// <summary>The hour the light is easing towards now.</summary>
     public Daylight Target => to;
@@ -63,7 +66,8 @@ public sealed class ZoneDaylight : Component
             blend = 0f;
         }
         if (blend < 1f) blend = MathF.Min(1f, blend + GameTime.UnscaledDeltaTime / MathF.Max(settleSeconds, 0.01f));
-        Apply(Current());
+        var now = Current();
+        if (!hasApplied || now != applied) Apply(now);
     }
 
     /// <summary>The hour of the zone the point stands in, or the day's between zones.</summary>
@@ -89,6 +93,8 @@ public sealed class ZoneDaylight : Component
 
     private void Apply(Daylight d)
     {
+        applied = d;
+        hasApplied = true;
         var look = RenderSettings.Current;
         look.Sky = d.Sky;
         look.SkyHorizon = d.Horizon;
