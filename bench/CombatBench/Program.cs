@@ -13,11 +13,16 @@ using Stuntbot.Platform;
 //   taskset -c 2 dotnet run -c Release --project bench/CombatBench -- 50 150 300 600 1200
 // For each count the mean, median, p95 and worst frame and the bytes allocated per frame in steady state.
 // To see where it goes: BENCH_OFF=capsule moves the enemies without their capsules, BENCH_OFF=ai stops them,
-// BENCH_ALLOC=1 lists what still allocates.
+// BENCH_ALLOC=1 lists what still allocates, BENCH_SPIKES=N lists the N slowest frames with what the runtime did in them.
 const float Dt = 1f / 60f;
-// A long warm-up: the runtime's tiered JIT takes about a minute of such a fight before its code is all optimised
-// (after 600 frames the fight still ran at three times its steady cost); a player is past that early in the level.
-const int WarmupFrames = 4000, Frames = 1800;
+// The warm-up lasts until the runtime's tiered JIT has gone quiet, not for a fixed number of frames: pinned to one
+// core the runtime sees a single processor and waits ten times longer (a second, in wall time) before each round of
+// re-compiling hot code, and with its profile-guided round as well the fight's code needs about ten seconds to be
+// fully optimised. Measured earlier, the curve compared half-instrumented code with optimised code, and the
+// compiler's thread, pinned to the same core, took its turns inside the measured frames. A player's machine,
+// with more than one core, is past all of that in the first seconds of the level.
+const int MinWarmupFrames = 1200, Frames = 1800;
+const double QuietSeconds = 3, MaxWarmupSeconds = 60;
 
 // The fighter counts to measure, from the command line; the first is the headline, the curve is compared with it.
 var counts = args.Length > 0 ? args.Select(a => int.TryParse(a, out var n) && n > 0 ? n : throw new ArgumentException($"not a fighter count: {a}")).ToArray() : [150, 600, 1200];
@@ -27,7 +32,8 @@ foreach (int n in counts)
     var r = Fight(n);
     results.Add(r);
     Console.WriteLine($"{r.Fighters,5} fighters on foot ({r.Flyers} in the air, {r.Allies} allies): mean {r.Mean:0.000} ms, median {r.Median:0.000}, p95 {r.P95:0.000}, worst {r.Worst:0.000}; " +
-                      $"{r.Shots:0.0} projectiles, {r.Popups:0.0} pop-ups; {r.Bytes:0} bytes a frame, {r.Collections} gen-0 collections");
+                      $"{r.Shots:0.0} projectiles, {r.Popups:0.0} pop-ups; {r.Bytes:0} bytes a frame, {r.Collections} gen-0 collections; " +
+                      $"warmed up {r.WarmupFrames} frames ({r.WarmupSeconds:0.0} s){(r.JitQuiet ? "" : ", the JIT still busy")}");
 }
 var head = results.FirstOrDefault(r => r.Fighters == 150) ?? results[0];
 var curve = string.Join(", ", results.Where(r => r != head).Select(r => $"{r.Fighters} = {r.Mean / head.Mean:0.00}x ({r.Fighters / (double)head.Fighters:0.#}x the fighters)"));
@@ -108,20 +114,36 @@ static FightResult Fight(int targetFighters)
         frame++;
     }
 
-    for (int i = 0; i < WarmupFrames; i++) Step();
+    var warm = Stopwatch.StartNew();
+    var quiet = Stopwatch.StartNew();
+    long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+    while (frame < MinWarmupFrames || (quiet.Elapsed.TotalSeconds < QuietSeconds && warm.Elapsed.TotalSeconds < MaxWarmupSeconds))
+    {
+        Step();
+        long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+        if (now != compiled) quiet.Restart();
+        compiled = now;
+    }
+    int warmupFrames = (int)frame;
+    double warmupSeconds = warm.Elapsed.TotalSeconds;
+    bool jitQuiet = quiet.Elapsed.TotalSeconds >= QuietSeconds;
     using var allocations = Environment.GetEnvironmentVariable("BENCH_ALLOC") == "1" ? new AllocationSampler() : null;
     GC.Collect();
     GC.WaitForPendingFinalizers();
     var times = new double[Frames];
+    var spikes = SpikeLog.FromEnvironment(Frames);
     long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
     int gcBefore = GC.CollectionCount(0);
     var sw = new Stopwatch();
     for (int i = 0; i < Frames; i++)
     {
+        spikes?.Before();
         sw.Restart();
         Step();
         times[i] = sw.Elapsed.TotalMilliseconds;
+        spikes?.After(i, times[i]);
     }
+    spikes?.Print(targetFighters);
     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
     int gcs = GC.CollectionCount(0) - gcBefore;
     allocations?.Print();
@@ -136,12 +158,53 @@ static FightResult Fight(int targetFighters)
         popups += engine.Objects.FindComponents<DamagePopup>().Count;
     }
     Array.Sort(times);
-    return new FightResult(fighters, flyers, allies.Count, times.Average(), times[Frames / 2], times[(int)(Frames * 0.95)], times[^1],
+    return new FightResult(fighters, flyers, allies.Count, warmupFrames, warmupSeconds, jitQuiet, times.Average(), times[Frames / 2], times[(int)(Frames * 0.95)], times[^1],
         shots / (double)Samples, popups / (double)Samples, bytes / (double)Frames, gcs);
 }
 
 /// <summary>One fight's figures: frame times in milliseconds over the measured frames.</summary>
-sealed record FightResult(int Fighters, int Flyers, int Allies, double Mean, double Median, double P95, double Worst, double Shots, double Popups, double Bytes, int Collections);
+sealed record FightResult(int Fighters, int Flyers, int Allies, int WarmupFrames, double WarmupSeconds, bool JitQuiet, double Mean, double Median, double P95, double Worst, double Shots, double Popups, double Bytes, int Collections);
+
+/// <summary>
+/// With BENCH_SPIKES=N: the N slowest measured frames, each with its index and what the runtime did during it
+/// (methods the JIT compiled and its time on them, collections, bytes allocated).
+/// </summary>
+sealed class SpikeLog(int frames, int show)
+{
+    private readonly long[] jitted = new long[frames], bytes = new long[frames];
+    private readonly double[] jitMs = new double[frames], ms = new double[frames];
+    private readonly int[] gcs = new int[frames];
+    private long jit0, bytes0;
+    private TimeSpan jitTime0;
+    private int gc0;
+
+    public static SpikeLog? FromEnvironment(int frames) =>
+        int.TryParse(Environment.GetEnvironmentVariable("BENCH_SPIKES"), out int n) && n > 0 ? new SpikeLog(frames, n) : null;
+
+    public void Before()
+    {
+        jit0 = System.Runtime.JitInfo.GetCompiledMethodCount();
+        jitTime0 = System.Runtime.JitInfo.GetCompilationTime();
+        gc0 = GC.CollectionCount(0);
+        bytes0 = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void After(int i, double frameMs)
+    {
+        ms[i] = frameMs;
+        jitted[i] = System.Runtime.JitInfo.GetCompiledMethodCount() - jit0;
+        jitMs[i] = (System.Runtime.JitInfo.GetCompilationTime() - jitTime0).TotalMilliseconds;
+        gcs[i] = GC.CollectionCount(0) - gc0;
+        bytes[i] = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+    }
+
+    public void Print(int fighters)
+    {
+        Console.WriteLine($"  {fighters} fighters: {jitted.Sum()} methods compiled ({jitMs.Sum():0.0} ms) in the measured frames");
+        foreach (int i in Enumerable.Range(0, ms.Length).OrderByDescending(i => ms[i]).Take(show))
+            Console.WriteLine($"  frame {i,4}: {ms[i],7:0.000} ms; {jitted[i]} compiled ({jitMs[i]:0.00} ms), {gcs[i]} collections, {bytes[i]} bytes");
+    }
+}
 
 /// <summary>With BENCH_ALLOC=1: the runtime's allocation samples (one per ~100 KB) by type, to find what still allocates.</summary>
 sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
