@@ -15,12 +15,23 @@ using Stuntbot.Platform;
 // To see where it goes: BENCH_OFF=capsule moves the enemies without their capsules, BENCH_OFF=ai stops them,
 // BENCH_ALLOC=1 lists what still allocates, BENCH_SPIKES=N lists the N slowest frames with what the runtime did in them.
 const float Dt = 1f / 60f;
-// The warm-up lasts until the runtime's tiered JIT has gone quiet, not for a fixed number of frames: pinned to one
-// core the runtime sees a single processor and waits ten times longer (a second, in wall time) before each round of
-// re-compiling hot code, and with its profile-guided round as well the fight's code needs about ten seconds to be
-// fully optimised. Measured earlier, the curve compared half-instrumented code with optimised code, and the
-// compiler's thread, pinned to the same core, took its turns inside the measured frames. A player's machine,
-// with more than one core, is past all of that in the first seconds of the level.
+// Pinned to one core, the runtime sees a single processor and waits ten times longer (a second) before each round of
+// re-compiling hot code, a wait that any code run for the first time starts again: the fight was seen to stay on
+// its first, unoptimised code for the whole warm-up (five times its steady cost), or to reach the optimised code
+// only halfway through the measured frames, the compiler's thread taking its turns on the same core (the worst
+// frames). A player's machine has more than one core: the fight runs in a child process that asks the runtime for
+// the wait it has there. The compiler still shares the pinned core, and the warm-up lasts until it has been quiet.
+const string SingleCoreDelay = "DOTNET_TC_DelaySingleProcMultiplier";
+if (Environment.ProcessorCount == 1 && Environment.GetEnvironmentVariable(SingleCoreDelay) == null)
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(FightResult).Assembly.Location);
+    foreach (var a in args) start.ArgumentList.Add(a);
+    start.Environment[SingleCoreDelay] = "1";
+    using var child = Process.Start(start)!;
+    child.WaitForExit();
+    return child.ExitCode;
+}
 const int MinWarmupFrames = 1200, Frames = 1800;
 const double QuietSeconds = 3, MaxWarmupSeconds = 60;
 
@@ -39,7 +50,7 @@ var head = results.FirstOrDefault(r => r.Fighters == 150) ?? results[0];
 var curve = string.Join(", ", results.Where(r => r != head).Select(r => $"{r.Fighters} = {r.Mean / head.Mean:0.00}x ({r.Fighters / (double)head.Fighters:0.#}x the fighters)"));
 Console.WriteLine($"combat: {head.Fighters} fighters p95 {head.P95:0.00} ms (target <= 2), worst {head.Worst:0.00} ms (target <= 3), {head.Bytes:0} bytes a frame (target 0)" +
                   (curve.Length > 0 ? $"; mean against {head.Fighters}: {curve} (targets 600 <= 4.5x, 1200 <= 10x)" : ""));
-return;
+return 0;
 
 static FightResult Fight(int targetFighters)
 {
