@@ -6,7 +6,8 @@ namespace Stuntbot.Desktop;
 
 /// <summary>
 /// Where the start-up's time goes: each phase is marked as it ends, and the first frame drawn writes them all in
-/// one log line, counted from the moment the process started (so the runtime's own start is in it too).
+/// one log line, counted from the moment the process started (so the runtime's own start is in it too). The system
+/// keeps that moment to the hundredth of a second; bench/StartBench times the start from outside as well.
 /// </summary>
 internal static class StartClock
 {
