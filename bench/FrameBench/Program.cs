@@ -85,7 +85,7 @@ try
             {
                 // up to and with the frame that builds the level and draws it first
                 loading.Add(ms);
-                inLevel = engine.Scenes.ActiveSceneName == "MainScene";
+                inLevel = engine.Scenes.ActiveSceneName == "MainScene" && !engine.Scenes.IsLoading;
             }
             if (t >= PlayFrom) play.Add(ms);
         }
