@@ -143,17 +143,19 @@ public sealed class Engine : IDisposable
         Input.BeginFrame(frameTime);
         for (int i = 0; i < systems.Count; i++) systems[i].AfterInput();
 
-        // 2. a finished load switches the scene
+        // 2. a finished load switches the scene; a scene that a background load is settling holds still
         Scenes.ApplyPending();
-
-        // 3. newly enabled components start; a scene still loading in the background waits, and holds still
-        if (!Scenes.IsLoading)
+        if (Scenes.IsSettling)
         {
-            Objects.RunStarts();
-            fixedAccumulator += Time.DeltaTime;
+            Gui.BeginFrame();
+            return;
         }
 
+        // 3. newly enabled components start
+        Objects.RunStarts();
+
         // 4. fixed physics steps for the scaled time that passed
+        fixedAccumulator += Time.DeltaTime;
         int steps = 0;
         while (fixedAccumulator >= TimeState.FixedStep && steps < MaxFixedStepsPerFrame)
         {

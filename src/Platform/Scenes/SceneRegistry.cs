@@ -36,7 +36,7 @@ public sealed class SceneLoadOperation
 public sealed class SceneRegistry
 {
     /// <summary>How long a background load may work in one frame (at least one step), so the frame stays smooth.</summary>
-    public TimeSpan FrameBudget { get; set; } = TimeSpan.FromMilliseconds(8);
+    public TimeSpan FrameBudget { get; set; } = TimeSpan.FromMilliseconds(12);
 
     private readonly Engine engine;
     private readonly List<(string name, Func<IEnumerable<float>> build)> scenes = new();
@@ -50,8 +50,14 @@ public sealed class SceneRegistry
     public int ActiveSceneIndex { get; private set; } = -1;
     public int SceneCount => scenes.Count;
 
-    /// <summary>True while a background load is building or settling its scene: the world holds still meanwhile.</summary>
+    /// <summary>True while a background load is building or settling its scene.</summary>
     public bool IsLoading => staged != null;
+
+    /// <summary>
+    /// True once a background load has swapped its scene in and the engine's systems are preparing it: the world
+    /// holds still until its first frame of play.
+    /// </summary>
+    public bool IsSettling => staged is { Swapped: true };
 
     /// <summary>Raised after a scene was built, with its name.</summary>
     public event Action<string>? SceneLoaded;
@@ -152,13 +158,14 @@ public sealed class SceneRegistry
         if (!op.AllowSceneActivation) return;
         if (!load.Swapped)
         {
-            // The old scene goes, the new one wakes up; its first frame of play waits for the settling below.
+            // The old scene goes, the new one wakes up and starts; its first frame of play waits for the settling below.
             load.Swapped = true;
             engine.Objects.DestroyScene(toOrder: load.FirstOrder);
             ActiveSceneName = op.SceneName;
             ActiveSceneIndex = load.Index;
             engine.Objects.EndBuild();
             Callbacks.Raise(SceneLoaded, op.SceneName, "SceneLoaded");
+            engine.Objects.RunStarts();
             return;
         }
         if (!engine.PrepareScene(deadline)) return;
