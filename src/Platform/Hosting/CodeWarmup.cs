@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Stuntbot.Platform;
 
@@ -37,8 +41,34 @@ public static class CodeWarmup
                 foreach (var c in type.GetConstructors(Declared))
                     if (Prepare(c.MethodHandle)) methods++;
             }
+        WarmPhysics();
         // a game that already ended has no log to write to
         if (Engine.CurrentOrNull == engine) engine.Log.Write($"Code warm-up: {methods} methods compiled in {clock.ElapsedMilliseconds} ms");
+    }
+
+    /// <summary>
+    /// A few steps of a small world of its own, away from the game's: the physics library's generic code is only
+    /// compiled when it first runs, which would otherwise be the level's first step of play.
+    /// </summary>
+    private static void WarmPhysics()
+    {
+        using var world = new World();
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(20f, 1f, 20f));
+        ground.MotionType = MotionType.Static;
+        for (int i = 0; i < 4; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(i % 2 == 0 ? new BoxShape(1f) : new SphereShape(0.5f));
+            body.Position = new JVector(i * 0.6f, 1f + i, 0f);
+        }
+        var walker = world.CreateRigidBody();
+        walker.AddShape(new CapsuleShape(0.4f, 1f));
+        walker.MotionType = MotionType.Kinematic;
+        walker.Position = new JVector(-2f, 1.5f, 0f);
+        walker.Velocity = new JVector(2f, 0f, 0f);
+        for (int i = 0; i < 30; i++) world.Step(1f / 50f, false);
+        world.DynamicTree.RayCast(new JVector(0f, 10f, 0f), -JVector.UnitY, null, null, out _, out _, out _);
     }
 
     private static Type[] Types(Assembly assembly)
