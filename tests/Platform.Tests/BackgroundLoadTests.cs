@@ -104,6 +104,28 @@ public class BackgroundLoadTests
     }
 
     [Fact]
+    public void ASceneWithWalkersSettlesEvenWhenNoFrameHasTimeToSpare()
+    {
+        using var w = World();
+        w.Engine.Scenes.Register("Street", () =>
+        {
+            var ground = new SceneObject("Ground");
+            ground.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(80f, 1f, 80f);
+            ground.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);
+            for (int i = 0; i < 3; i++)
+            {
+                var walker = new SceneObject("Walker" + i);
+                walker.Transform.Position = new System.Numerics.Vector3(i * 20f - 20f, 0f, 0f);
+                walker.AddComponent<NavMeshAgent>();
+            }
+        });
+        var op = w.Engine.Scenes.LoadAsync("Street")!;
+        Assert.True(w.FramesUntil(() => op.IsDone, 60) < 60);
+        // the ground under the walkers was baked before play, a tile a frame at worst
+        Assert.InRange(NavigationGrid.Current.TileCount, 4, 30);
+    }
+
+    [Fact]
     public void AStepThatThrowsIsLoggedAndTheLoadEndsWithWhatWasBuilt()
     {
         using var w = World(throwAtThird: true);

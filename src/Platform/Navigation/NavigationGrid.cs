@@ -91,11 +91,12 @@ public sealed class NavigationGrid : IEngineSystem
                         if (!tiles.ContainsKey((tx, tz)) && !wanted.Contains((tx, tz))) wanted.Enqueue((tx, tz));
             }
         }
+        // at least one tile a frame, so a slow machine still gets there
         while (wanted.Count > 0)
         {
-            if (Stopwatch.GetTimestamp() >= deadline) return false;
             var (x, z) = wanted.Dequeue();
             Tile(x, z);
+            if (wanted.Count > 0 && Stopwatch.GetTimestamp() >= deadline) return false;
         }
         gathered = false;
         return true;
