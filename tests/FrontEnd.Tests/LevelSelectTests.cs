@@ -39,7 +39,8 @@ public sealed class LevelSelectTests
 
         Assert.True(game.Click("setLevel5"));
         Assert.Equal(5, game.Settings.GetInt("Quest"));
-        game.Frames(2);
+        // the loading screen comes first; a fast machine may build the level in the very next frame
+        game.Frames(1);
         Assert.Equal("Loading", game.Scene);
         Assert.True(game.RunUntil(() => game.Log.Contains("Loading complete"), 5));
         Assert.Equal("MainScene", game.Scene);
