@@ -69,10 +69,11 @@ public sealed class WindowHost
         }
         shape = new WindowShape(engine, options.WindowSize);
         shape.Place();
+        StartClock.Mark("window");
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         FontBook.Load(engine.DataDir);
-        AudioOutput.Open(engine);
+        StartClock.Mark("font");
         services = engine.GetSystem<AppServices>();
         services.Urls.Launcher = UrlOpener.StartProcess;
         renderer = new SceneRenderer(engine);
@@ -115,7 +116,18 @@ public sealed class WindowHost
         while (services!.ScreenCaptures.TryTake(out var capture)) Screenshot(capture);
         if (last && options.Screenshot != null) Screenshot(options.Screenshot);
         Raylib.EndDrawing();
+        if (frame == 1) AfterFirstFrame();
         return !last;
+    }
+
+    /// <summary>
+    /// The first picture is up: the log says how long it took, and the sound device, which the picture doesn't
+    /// need, opens now (the sounds started meanwhile play on from where they are).
+    /// </summary>
+    private void AfterFirstFrame()
+    {
+        engine.Log.Write(StartClock.FirstFrame());
+        AudioOutput.Open(engine);
     }
 
     internal void Close()
