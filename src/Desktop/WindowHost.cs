@@ -78,6 +78,8 @@ public sealed class WindowHost
         services.Urls.Launcher = UrlOpener.StartProcess;
         renderer = new SceneRenderer(engine);
         focused = Raylib.IsWindowFocused();
+        // compiled while the menus are up, so the level's first load and first fight don't wait for the compiler
+        CodeWarmup.Start(engine, typeof(Game.GameSetup).Assembly, typeof(WindowHost).Assembly);
         return true;
     }
 
