@@ -78,8 +78,6 @@ public sealed class WindowHost
         services.Urls.Launcher = UrlOpener.StartProcess;
         renderer = new SceneRenderer(engine);
         focused = Raylib.IsWindowFocused();
-        // compiled while the menus are up, so the level's first load and first fight don't wait for the compiler
-        CodeWarmup.Start(engine, typeof(Game.GameSetup).Assembly, typeof(WindowHost).Assembly);
         return true;
     }
 
@@ -121,13 +119,16 @@ public sealed class WindowHost
     }
 
     /// <summary>
-    /// The first picture is up: the log says how long it took, and the sound device, which the picture doesn't
-    /// need, opens now (the sounds started meanwhile play on from where they are).
+    /// The first picture is up: the log says how long it took, and what the picture doesn't need starts now: the sound
+    /// device (the sounds started meanwhile play on from where they are) and the code warm-up, compiling while the
+    /// menus are up so the level's first load and first fight don't wait for the compiler (begun earlier, it
+    /// competed with the first frame for the processor and the compiler).
     /// </summary>
     private void AfterFirstFrame()
     {
         engine.Log.Write(StartClock.FirstFrame());
         AudioOutput.Open(engine);
+        CodeWarmup.Start(engine, typeof(Game.GameSetup).Assembly, typeof(WindowHost).Assembly);
     }
 
     internal void Close()
