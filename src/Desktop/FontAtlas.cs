@@ -19,7 +19,9 @@ internal static unsafe class FontAtlas
     public const string FileName = "font-atlas.bin";
     // raise it whenever what is written changes
     private const int Layout = 1;
-    private const int MaxSide = 8192;
+    private const int MaxSide = 4096;
+    // the largest atlas with all its levels, and room for the glyphs
+    private const long MaxFileBytes = MaxSide * MaxSide * PixelBytes * 4L / 3 + 1024 * 1024;
     // grey and alpha, a byte each
     private const int PixelBytes = 2;
     private static readonly byte[] Magic = "STUNTBOT-FONT-ATLAS"u8.ToArray();
@@ -27,15 +29,14 @@ internal static unsafe class FontAtlas
     /// <summary>The font as it was kept for this font file, size and characters; null when it has to be made.</summary>
     public static Font? Load(string cache, string fontPath, int size, int[] codepoints)
     {
-        byte[] data;
-        try
+        if (FileProbe.Probe(cache, out _) == FileKind.Missing) return null;
+        byte[]? data;
+        string? why;
+        try { data = FileProbe.ReadSmallFile(cache, MaxFileBytes, out why); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { data = null; why = e.Message; }
+        if (data == null)
         {
-            if (!File.Exists(cache)) return null;
-            data = File.ReadAllBytes(cache);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.Write($"Font atlas {cache} can't be read ({e.Message}); rasterising the font again");
+            DebugLog.Write($"Font atlas {cache} can't be read ({why}); rasterising the font again");
             return null;
         }
         try
@@ -79,7 +80,7 @@ internal static unsafe class FontAtlas
             var chain = MipChain(new ReadOnlySpan<byte>(level0.Data, level0.Width * level0.Height * PixelBytes), level0.Width, level0.Height);
             Raylib.UnloadTexture(font.Texture);
             font.Texture = Upload(chain, level0.Width, level0.Height);
-            if (cache != null) Save(cache, Key(fontPath, font.BaseSize, codepoints), font, chain, level0.Width, level0.Height);
+            if (cache != null && level0.Width <= MaxSide && level0.Height <= MaxSide) Save(cache, Key(fontPath, font.BaseSize, codepoints), font, chain, level0.Width, level0.Height);
             return font;
         }
         finally
