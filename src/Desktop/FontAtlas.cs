@@ -69,18 +69,21 @@ internal static unsafe class FontAtlas
         var level0 = Raylib.LoadImageFromTexture(font.Texture);
         try
         {
-            if (level0.Data == null || level0.Format != PixelFormat.UncompressedGrayAlpha || !Matches(font, codepoints))
+            var chain = level0.Data == null || level0.Format != PixelFormat.UncompressedGrayAlpha || !Matches(font, codepoints) ? null :
+                MipChain(new ReadOnlySpan<byte>(level0.Data, level0.Width * level0.Height * PixelBytes), level0.Width, level0.Height);
+            var mipmapped = chain == null ? default : Upload(chain, level0.Width, level0.Height);
+            if (chain == null || mipmapped.Id == 0)
             {
-                DebugLog.Write($"Font atlas not kept: the font read back as {font.GlyphCount} glyphs on a {level0.Format} texture");
+                DebugLog.Write($"Font atlas not kept: {font.GlyphCount} glyphs on a {level0.Format} texture could not be mipmapped here; the driver mipmaps it");
                 var texture = font.Texture;
                 Raylib.GenTextureMipmaps(ref texture);
                 font.Texture = texture;
                 return font;
             }
-            var chain = MipChain(new ReadOnlySpan<byte>(level0.Data, level0.Width * level0.Height * PixelBytes), level0.Width, level0.Height);
             Raylib.UnloadTexture(font.Texture);
-            font.Texture = Upload(chain, level0.Width, level0.Height);
-            if (cache != null && level0.Width <= MaxSide && level0.Height <= MaxSide) Save(cache, Key(fontPath, font.BaseSize, codepoints), font, chain, level0.Width, level0.Height);
+            font.Texture = mipmapped;
+            if (cache != null && level0.Width <= MaxSide && level0.Height <= MaxSide)
+                Save(cache, Key(fontPath, font.BaseSize, codepoints), font, chain, level0.Width, level0.Height);
             return font;
         }
         finally

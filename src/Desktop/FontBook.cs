@@ -18,7 +18,7 @@ internal static class FontBook
 
     public static Font Main => loaded ?? Raylib.GetFontDefault();
 
-    /// <summary>Loads the font; call once the window is open. The data folder, if any, keeps fontconfig's answer.</summary>
+    /// <summary>Loads the font; call once the window is open. The data folder, if any, keeps fontconfig's answer and the glyphs.</summary>
     public static void Load(string? dataDir)
     {
         if (loaded != null) return;
