@@ -1,7 +1,7 @@
 namespace Stuntbot.Platform;
 
 /// <summary>
-/// The game's sounds, each synthesised once, when it is first asked for, so it ships without sound files. Each is short,
+/// The game's sounds, each synthesised once, when it is first heard, so it ships without sound files. Each is short,
 /// normalised below full scale, and made from a fixed seed, so it sounds the same every run.
 /// </summary>
 public static class StockSounds
@@ -9,10 +9,10 @@ public static class StockSounds
     public const int Rate = 22050;
 
     /// <summary>
-    /// How each sound is made. A sound is synthesised the first time it is asked for: the menu needs only its click
-    /// and its tune, so the first picture doesn't wait for the city's loops.
+    /// The sounds, each synthesised the first time its samples are read: the first picture waits for none of them,
+    /// the menu makes only its click and its tune, once the sound device plays them.
     /// </summary>
-    private static readonly (string Name, Lazy<AudioClip> Clip)[] Bank;
+    private static readonly AudioClip[] Bank;
 
     // in the constructor, so the songs' fields further down are set before the loops' lengths read them
     static StockSounds() => Bank =
@@ -47,33 +47,36 @@ public static class StockSounds
     public static AudioClip CityAmbience => Get("city");
     public static AudioClip Wind => Get("wind");
 
-    public static IReadOnlyCollection<AudioClip> All => Array.ConvertAll(Bank, b => b.Clip.Value);
+    public static IReadOnlyCollection<AudioClip> All => Bank;
 
     /// <summary>A stock sound by name ("click", "footstep", "punch", "shot", "explosion", "cheer", "success",
     /// "failure", "splash", "concrete", "engine", "grunt", "coin", "music", "calm", "fight", "timed", "city", "wind"), or null.</summary>
     public static AudioClip? Find(string name)
     {
-        foreach (var (n, clip) in Bank)
-            if (n == name) return clip.Value;
+        foreach (var clip in Bank)
+            if (clip.Name == name) return clip;
         return null;
     }
 
     private static AudioClip Get(string name) => Find(name) ?? throw new ArgumentException($"no stock sound '{name}'", nameof(name));
 
-    private static (string, Lazy<AudioClip>) Recipe(string name, float seconds, Action<float[], Random> fill, float normalise = 0.85f) =>
-        (name, new Lazy<AudioClip>(() => Make(name, seconds, fill, normalise)));
-
     private static readonly HashSet<string> Voices = ["grunt", "cheer"];
 
-    private static AudioClip Make(string name, float seconds, Action<float[], Random> fill, float normalise = 0.85f)
+    private static AudioClip Recipe(string name, float seconds, Action<float[], Random> fill, float normalise = 0.85f)
     {
-        var s = new float[(int)(seconds * Rate)];
+        int count = (int)(seconds * Rate);
+        return new AudioClip(name, count, Rate, () => Synthesise(name, count, fill, normalise)) { IsVoice = Voices.Contains(name) };
+    }
+
+    private static float[] Synthesise(string name, int count, Action<float[], Random> fill, float normalise)
+    {
+        var s = new float[count];
         fill(s, new Random(StableSeed(name)));
         float peak = 0f;
         foreach (var v in s) peak = MathF.Max(peak, MathF.Abs(v));
         if (peak > 1e-6f)
             for (int i = 0; i < s.Length; i++) s[i] *= normalise / peak;
-        return new AudioClip(name, s, Rate) { IsVoice = Voices.Contains(name) };
+        return s;
     }
 
     // string.GetHashCode is randomised per process; this keeps the seed fixed.
