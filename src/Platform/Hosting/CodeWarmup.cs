@@ -10,7 +10,8 @@ namespace Stuntbot.Platform;
 
 /// <summary>
 /// Compiles the game's code on a background thread while the first screens are up, so the first level load and
-/// the first moments of play don't stall on the just-in-time compiler.
+/// the first moments of play don't stall on the just-in-time compiler; with a sound device it also makes the
+/// stock sounds there, which would otherwise be synthesised on the frame that first plays them.
 /// </summary>
 public static class CodeWarmup
 {
@@ -23,12 +24,13 @@ public static class CodeWarmup
         var all = new List<Assembly> { typeof(CodeWarmup).Assembly, typeof(Jitter2.World).Assembly };
         foreach (var a in assemblies)
             if (!all.Contains(a)) all.Add(a);
-        var thread = new Thread(() => Run(engine, all)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
+        bool sounds = engine.FindSystem<AudioSystem>()?.DeviceAttached == true;
+        var thread = new Thread(() => Run(engine, all, sounds)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
         return thread;
     }
 
-    private static void Run(Engine engine, List<Assembly> assemblies)
+    private static void Run(Engine engine, List<Assembly> assemblies, bool sounds)
     {
         var clock = Stopwatch.StartNew();
         int methods = 0;
@@ -42,8 +44,10 @@ public static class CodeWarmup
                     if (Prepare(c.MethodHandle)) methods++;
             }
         WarmPhysics();
+        if (sounds)
+            foreach (var clip in StockSounds.All) _ = clip.Samples;
         // a game that already ended has no log to write to
-        if (Engine.CurrentOrNull == engine) engine.Log.Write($"Code warm-up: {methods} methods compiled in {clock.ElapsedMilliseconds} ms");
+        if (Engine.CurrentOrNull == engine) engine.Log.Write($"Code warm-up: {methods} methods compiled{(sounds ? ", the sounds made," : "")} in {clock.ElapsedMilliseconds} ms");
     }
 
     /// <summary>
