@@ -85,7 +85,7 @@ try
             {
                 // up to and with the frame that builds the level and draws it first
                 loading.Add(ms);
-                inLevel = engine.Scenes.ActiveSceneName == "MainScene";
+                inLevel = engine.Scenes.ActiveSceneName == "MainScene" && !engine.Scenes.IsLoading;
             }
             if (t >= PlayFrom) play.Add(ms);
         }
@@ -103,6 +103,7 @@ try
     double mean = play.Average(), median = play[play.Count / 2], p95 = play[(int)(play.Count * 0.95)];
     int slow = play.Count(ms => ms > 1000.0 / 60.0);
     string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default";
+    Console.WriteLine("loading frames (ms): " + string.Join(" ", loading.Select(ms => ms.ToString("0.0"))));
     Console.WriteLine($"loading: {loading.Count} frames from the click in level select, {loading.Sum():0} ms in all, the longest {loading.DefaultIfEmpty(0).Max():0.0} ms (targets <= 50 ms a frame, <= 400 ms in all)");
     Console.WriteLine($"play: {play.Count} frames, mean {mean:0.00} ms, median {median:0.00} ms ({1000 / median:0} FPS), p95 {p95:0.00} ms, worst {play[^1]:0.00} ms, {slow} over 16.7 ms");
     Console.WriteLine($"frame: median {1000 / median:0} FPS, p95 {p95:0.00} ms with LP_NUM_THREADS={threads} " +

@@ -11,9 +11,9 @@ using Stuntbot.Platform;
 // With --screenshot, the engine's picture after the warm-up is written to FILE and the bare side's beside it
 // (FILE-bare.png), to check that both draw the same scene. To see where it goes: BENCH_OFF=hud leaves the HUD
 // out on both sides, BENCH_OFF=animation stops the engine's rigs' walk clips (the bare side has none).
-const int WarmUpFrames = 120;
+const int WarmUpFrames = 300;
 const int MeasuredFrames = 200;
-const int Rounds = 3;
+const int Rounds = 7;
 const float Dt = 1f / 60f;
 
 string? screenshot = args.Length == 2 && args[0] == "--screenshot" ? args[1] : null;

@@ -8,7 +8,7 @@ namespace Stuntbot.Desktop;
 /// The one font of the game's UI: a bold sans-serif TrueType font that fontconfig picks on this machine,
 /// rasterised large and mipmapped so it stays smooth from small labels to titles; raylib's own font otherwise.
 /// Asking fontconfig starts a process, so its answer is kept in the data folder ("font.txt") and asked again
-/// only when the file it names is gone.
+/// only when the file it names is gone; the rasterised glyphs are kept there too (<see cref="FontAtlas"/>).
 /// </summary>
 internal static class FontBook
 {
@@ -18,7 +18,7 @@ internal static class FontBook
 
     public static Font Main => loaded ?? Raylib.GetFontDefault();
 
-    /// <summary>Loads the font; call once the window is open. The data folder, if any, keeps fontconfig's answer.</summary>
+    /// <summary>Loads the font; call once the window is open. The data folder, if any, keeps fontconfig's answer and the glyphs.</summary>
     public static void Load(string? dataDir)
     {
         if (loaded != null) return;
@@ -38,17 +38,23 @@ internal static class FontBook
         var codepoints = new int[95 + 96];
         for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        var atlas = dataDir == null ? null : Path.Combine(dataDir, FontAtlas.FileName);
+        var font = (atlas == null ? null : FontAtlas.Load(atlas, path, RasterSize, codepoints)) ?? Rasterise(path, codepoints, atlas);
+        if (font is not { } ready) return;
+        Raylib.SetTextureFilter(ready.Texture, TextureFilter.Trilinear);
+        loaded = ready;
+    }
+
+    /// <summary>Rasterises the TrueType file, mipmapped, and keeps the result in the data folder, if there is one.</summary>
+    private static Font? Rasterise(string path, int[] codepoints, string? atlas)
+    {
         var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             DebugLog.Write($"Font {path} could not be loaded; using raylib's built-in font");
-            return;
+            return null;
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        loaded = font;
+        return FontAtlas.Mipmapped(font, atlas, path, codepoints);
     }
 
     public static void Unload()

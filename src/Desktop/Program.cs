@@ -5,10 +5,15 @@ namespace Stuntbot.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args, Run);
+    public static int Main(string[] args)
+    {
+        StartClock.Mark("runtime");
+        return CommandLine.Run(args, Run);
+    }
 
     private static int Run(LaunchOptions options)
     {
+        StartClock.Mark("command line");
         InputScript? script = null;
         if (options.InputFile != null)
         {
@@ -24,8 +29,11 @@ public static class Program
         }
 
         using var engine = new Engine(new EngineOptions { DataDir = options.ResolveDataDir(), Headless = options.Headless, LogToStderr = options.Verbose });
+        StartClock.Mark("engine");
         GameSetup.Register(engine);
+        StartClock.Mark("registration");
         engine.Scenes.LoadNow(options.Scene ?? GameSetup.FirstScene);
+        StartClock.Mark("first scene");
 
         if (options.Headless)
         {

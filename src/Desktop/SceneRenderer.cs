@@ -106,7 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.Target == null || !cam.IsActiveAndEnabled) continue;
+            if (cam.Target == null || !Live(cam)) continue;
             var target = RenderImages.TargetOf(cam.Target);
             Raylib.BeginTextureMode(target);
             DrawView(cam, target.Texture.Width, target.Texture.Height, false);
@@ -118,7 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam != main && cam.Target == null && cam.IsActiveAndEnabled && !IsFullScreen(cam)) cornerViews.Add(cam);
+            if (cam != main && cam.Target == null && Live(cam) && !IsFullScreen(cam)) cornerViews.Add(cam);
         }
         SortByDepth(cornerViews);
         foreach (var cam in cornerViews)
@@ -216,7 +216,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static bool IsDrawn(MeshRenderer r) => r.Visible && r.IsActiveAndEnabled;
+    private static bool IsDrawn(MeshRenderer r) => r.Visible && Live(r);
+
+    /// <summary>On and woken: a scene a background load is still building beside this one stays unseen.</summary>
+    private static bool Live(Platform.Component c) => c.IsActiveAndEnabled && c.IsAwake;
 
     private Camera? PickMain()
     {
@@ -224,7 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.Target != null || !cam.IsActiveAndEnabled || !IsFullScreen(cam)) continue;
+            if (cam.Target != null || !Live(cam) || !IsFullScreen(cam)) continue;
             if (best == null || cam.Depth > best.Depth ||
                 (cam.Depth == best.Depth && (cam.Owner.Tag == "MainCamera" || best.Owner.Tag != "MainCamera")))
                 best = cam;
@@ -336,7 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (!l.IsActiveAndEnabled) continue;
+            if (!Live(l)) continue;
             sunDirection = l.Transform.Forward;
             sunColour = DrawSpace.Rgb(l.Color) * l.Intensity;
             return;

@@ -69,10 +69,11 @@ public sealed class WindowHost
         }
         shape = new WindowShape(engine, options.WindowSize);
         shape.Place();
+        StartClock.Mark("window");
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         FontBook.Load(engine.DataDir);
-        AudioOutput.Open(engine);
+        StartClock.Mark("font");
         services = engine.GetSystem<AppServices>();
         services.Urls.Launcher = UrlOpener.StartProcess;
         renderer = new SceneRenderer(engine);
@@ -113,7 +114,21 @@ public sealed class WindowHost
         while (services!.ScreenCaptures.TryTake(out var capture)) Screenshot(capture);
         if (last && options.Screenshot != null) Screenshot(options.Screenshot);
         Raylib.EndDrawing();
+        if (frame == 1) AfterFirstFrame();
         return !last;
+    }
+
+    /// <summary>
+    /// The first picture is up: the log says how long it took, and what the picture doesn't need starts now: the sound
+    /// device (the sounds started meanwhile play on from where they are) and the code warm-up, compiling while the
+    /// menus are up so the level's first load and first fight don't wait for the compiler (begun earlier, it
+    /// competed with the first frame for the processor and the compiler).
+    /// </summary>
+    private void AfterFirstFrame()
+    {
+        engine.Log.Write(StartClock.FirstFrame());
+        AudioOutput.Open(engine);
+        CodeWarmup.Start(engine, typeof(Game.GameSetup).Assembly, typeof(WindowHost).Assembly);
     }
 
     internal void Close()

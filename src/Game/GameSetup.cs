@@ -12,17 +12,24 @@ public static class GameSetup
     public const string FirstScene = MainMenuScene.Name;
 
     /// <summary>The scenes in build order ("InAppPurchase" right after "MainMenu": Play loads the next one).</summary>
-    private static readonly (string Name, Action Build)[] Scenes =
+    private static readonly (string Name, Func<IEnumerable<float>> Build)[] Scenes =
     [
-        (MainMenuScene.Name, MainMenuScene.Build),
-        (ShopScene.Name, ShopScene.Build),
-        (LevelSelectScene.Name, LevelSelectScene.Build),
-        (LoadingScene.Name, LoadingScene.Build),
+        (MainMenuScene.Name, Whole(MainMenuScene.Build)),
+        (ShopScene.Name, Whole(ShopScene.Build)),
+        (LevelSelectScene.Name, Whole(LevelSelectScene.Build)),
+        (LoadingScene.Name, Whole(LoadingScene.Build)),
         (MainSceneBuilder.Name, MainSceneBuilder.Build),
-        (DemoScene.Name, DemoScene.Build),
-        (BonusScene.Name, BonusScene.Build),
-        (SideShowScene.Name, SideShowScene.Build),
+        (DemoScene.Name, Whole(DemoScene.Build)),
+        (BonusScene.Name, Whole(BonusScene.Build)),
+        (SideShowScene.Name, Whole(SideShowScene.Build)),
     ];
+
+    /// <summary>A scene built in one go.</summary>
+    private static Func<IEnumerable<float>> Whole(Action build) => () =>
+    {
+        build();
+        return [1f];
+    };
 
     /// <summary>The names of the scenes, for the command line's --scene.</summary>
     public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);

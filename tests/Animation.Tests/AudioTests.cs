@@ -119,6 +119,31 @@ public class AudioTests
     }
 
     [Fact]
+    public void AClipMadeOnDemandCountsItsTimeUnheardAndIsMadeOnceWhenTheDeviceMixesIt()
+    {
+        using var w = new AnimWorld();
+        int made = 0;
+        var clip = new AudioClip("later", 500, 1000, () => { made++; return Tone("tone", 0.5f).Samples; });
+        var src = new SceneObject("s").AddComponent<AudioSource>();
+        src.Clip = clip;
+        src.Play();
+        w.Seconds(0.3);
+        Assert.True(src.IsPlaying);
+        w.Seconds(0.3);
+        Assert.False(src.IsPlaying);
+        Assert.Equal(0, made);
+
+        var audio = w.Engine.GetSystem<AudioSystem>();
+        audio.AttachDevice();
+        src.Play();
+        var buffer = new float[400];
+        audio.Mix(buffer, 1000);
+        Assert.True(buffer.Max(MathF.Abs) > 0.1f, "the clip made on demand is silent");
+        audio.Mix(buffer, 1000);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void StockSoundsAreMadeAndSoundRight()
     {
         string[] needed = ["click", "footstep", "punch", "shot", "explosion", "cheer", "success", "failure", "splash", "concrete", "engine", "grunt", "coin", "music", "calm", "fight", "timed", "city", "wind"];
@@ -127,6 +152,7 @@ public class AudioTests
             var c = StockSounds.Find(name);
             Assert.True(c != null, name);
             Assert.InRange(c!.Length, 0.04f, 30f);
+            Assert.Equal(c.SampleCount, c.Samples.Length);
             float peak = 0f;
             double energy = 0;
             foreach (var v in c.Samples)

@@ -39,9 +39,11 @@ public sealed class LevelSelectTests
 
         Assert.True(game.Click("setLevel5"));
         Assert.Equal(5, game.Settings.GetInt("Quest"));
-        game.Frames(2);
+        // the loading screen comes first; a fast machine may build the level in the very next frame
+        game.Frames(1);
         Assert.Equal("Loading", game.Scene);
-        Assert.True(game.RunUntil(() => game.Scene == "MainScene", 5));
+        Assert.True(game.RunUntil(() => game.Log.Contains("Loading complete"), 5));
+        Assert.Equal("MainScene", game.Scene);
         Assert.Equal(1, game.Log.CountOf("Loading complete"));
     }
 
@@ -125,7 +127,8 @@ public sealed class LevelSelectTests
     public void Loading_always_opens_the_level_whatever_the_stored_scene(string? stored)
     {
         using var game = new GameHarness("Loading", seed: s => { if (stored != null) s.SetString("Scene", stored); });
-        Assert.True(game.RunUntil(() => game.Scene == "MainScene", 5));
+        Assert.True(game.RunUntil(() => game.Log.Contains("Loading complete"), 5));
+        Assert.Equal("MainScene", game.Scene);
         Assert.Equal(1, game.Log.CountOf("Loading complete"));
     }
 }

@@ -107,6 +107,31 @@ public sealed class MenuTests
         Assert.Equal(Stuntbot.Game.Services.PublisherConfig.Current.BannerId, Stuntbot.Game.Services.MediationManager.Instance!.banner_Id);
     }
 
+    [Theory]
+    [InlineData("{\"BANNERID\": \"pub/banner\", /* the store build */ \"gameId\": \"g-7\", \"extra\": [1, {\"x\": 2}]}", "pub/banner", "g-7", false)]
+    [InlineData("{\"bannerId\": null, \"gameId\": \"g-7\"}", "sim-test/banner", "g-7", false)]
+    [InlineData("{\"bannerId\": 5}", "sim-test/banner", "sim-game-0000001", true)]
+    [InlineData("[\"pub/banner\"]", "sim-test/banner", "sim-game-0000001", true)]
+    [InlineData("{\"bannerId\": \"pub/banner\",", "sim-test/banner", "sim-game-0000001", true)]
+    public void The_publishers_file_is_read_by_name_and_a_bad_one_falls_back_to_the_test_ids(string json, string banner, string gameId, bool unreadable)
+    {
+        var config = Path.Combine(Path.GetTempPath(), "stuntbot-publisher-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(config, json);
+        Environment.SetEnvironmentVariable(Stuntbot.Game.Services.PublisherConfig.EnvironmentVariable, config);
+        try
+        {
+            using var engine = new Engine(new EngineOptions { LogToStderr = false });
+            var read = Stuntbot.Game.Services.PublisherConfig.Current;
+            Assert.Equal((banner, gameId, "sim-test/rewarded"), (read.BannerId, read.GameId, read.RewardedId));
+            Assert.Equal(unreadable ? 1 : 0, engine.Log.Lines.Count(l => l.StartsWith("Publisher configuration unreadable", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(Stuntbot.Game.Services.PublisherConfig.EnvironmentVariable, null);
+            File.Delete(config);
+        }
+    }
+
     [Fact]
     public void The_game_ships_its_publisher_configuration_beside_it()
     {

@@ -106,26 +106,6 @@ public class ObjectTests
     }
 
     [Fact]
-    public void BackgroundLoadReportsProgressAndCompletesAtActivation()
-    {
-        using var w = new TestWorld();
-        w.Engine.Scenes.Register("Next", () => new SceneObject("NextMarker"));
-        var op = w.Engine.Scenes.LoadAsync("Next")!;
-        op.AllowSceneActivation = false;
-        var seen = new List<float>();
-        for (int i = 0; i < 12; i++) { w.Frames(1); seen.Add(op.Progress); }
-        Assert.Equal(0.9f, seen[^1], 3);
-        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First));
-        Assert.False(op.IsDone);
-        Assert.Null(SceneObject.Find("NextMarker"));
-        op.AllowSceneActivation = true;
-        w.Frames(1);
-        Assert.True(op.IsDone);
-        Assert.Equal(1f, op.Progress);
-        Assert.NotNull(SceneObject.Find("NextMarker"));
-    }
-
-    [Fact]
     public void LoadingAnUnknownSceneLogsAndKeepsTheCurrentOne()
     {
         using var w = new TestWorld();

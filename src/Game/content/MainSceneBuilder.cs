@@ -16,45 +16,31 @@ public static class MainSceneBuilder
 {
     public const string Name = "MainScene";
 
-    public static void Build()
+    /// <summary>
+    /// The level in steps of a few milliseconds each, so the loading screen can build it over several frames:
+    /// each step yields the fraction of the level built so far.
+    /// </summary>
+    public static IEnumerable<float> Build()
     {
         var sun = Lighting();
         Soundscape.Build();
         var ctx = Controller();
         QuestTable(ctx);
-        CityBuilder.Build(ctx);
-        WireZones(ctx);
-        Cameras(ctx);
-        Cutscenes.Build(ctx);
-        HudBuilder.Build(ctx);
-        MovementJoystick(ctx);
-        DialogBuilder.Build(ctx);
-
-        HeroContent.Build(ctx);
-        WireHeroes(ctx);
-        MovementFeelContent.Build(ctx);
-        Tutorial(ctx);
-
-        StuntContent.Build(ctx);
-        CombatContent.Build(ctx);
-        LifecycleContent.Build(ctx);
-        StealthContent.Build(ctx);
-        AmbientProps.Build(ctx);
-        FightExtras.Build(ctx);
-        RiverQuest.Build(ctx);
-        VehicleRides.Build(ctx);
-        FlightContent.Build(ctx);
-        PlaneCourse.Build(ctx);
-        AirFortress.Build(ctx);
-        FreeModePlane.Build(ctx);
-        GangYard.Build(ctx);
-        StreetLife.Build(ctx);
-        BallContent.Build(ctx);
-        TutorialStage(ctx);
-        TutorialFlip.Build(ctx);
-        ReferenceCarriers.Build(ctx);
-        Skyscape.Build(ctx, sun);
-        Trails.Build();
+        Action<MainSceneContext>[] pieces =
+        [
+            CityBuilder.Build, WireZones, Cameras, Cutscenes.Build, HudBuilder.Build, MovementJoystick, DialogBuilder.Build,
+            HeroContent.Build, WireHeroes, MovementFeelContent.Build, Tutorial,
+            StuntContent.Build, CombatContent.Build, LifecycleContent.Build, StealthContent.Build, AmbientProps.Build,
+            FightExtras.Build, RiverQuest.Build, VehicleRides.Build, FlightContent.Build, PlaneCourse.Build,
+            AirFortress.Build, FreeModePlane.Build, GangYard.Build, StreetLife.Build, BallContent.Build, TutorialStage,
+            TutorialFlip.Build, ReferenceCarriers.Build, c => Skyscape.Build(c, sun), _ => Trails.Build(),
+        ];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            yield return i / (float)pieces.Length;
+            pieces[i](ctx);
+        }
+        yield return 1f;
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>

@@ -30,8 +30,6 @@ public sealed class PublisherConfig
     /// <summary>The values of this run, read once.</summary>
     public static PublisherConfig Current => current ??= Load();
 
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, MaxDepth = 4, ReadCommentHandling = JsonCommentHandling.Skip };
-
     private static PublisherConfig Load()
     {
         var named = Environment.GetEnvironmentVariable(EnvironmentVariable);
@@ -44,12 +42,40 @@ public sealed class PublisherConfig
                 DebugLog.Write("Publisher configuration not found or too large, using test ids: " + path);
                 return new PublisherConfig();
             }
-            return JsonSerializer.Deserialize<PublisherConfig>(File.ReadAllText(path), Options) ?? new PublisherConfig();
+            return Parse(File.ReadAllText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             DebugLog.Write("Publisher configuration unreadable, using test ids: " + path + " (" + e.Message + ")");
             return new PublisherConfig();
         }
+    }
+
+    /// <summary>
+    /// The values by name, in any case (unknown names are passed over, a null keeps the test id). Read as a JSON
+    /// document, as the settings are, since that reader is ready by then; the serializer took milliseconds of every
+    /// start to get ready.
+    /// </summary>
+    private static PublisherConfig Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4, CommentHandling = JsonCommentHandling.Skip });
+        var root = doc.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) return new PublisherConfig();
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        var found = new Dictionary<string, JsonElement>(StringComparer.OrdinalIgnoreCase);
+        foreach (var p in root.EnumerateObject())
+            if (p.Value.ValueKind != JsonValueKind.Null) found[p.Name] = p.Value;
+        string Text(string name, string test) =>
+            !found.TryGetValue(name, out var v) ? test : v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new JsonException($"{name} is not text");
+        var test = new PublisherConfig();
+        return new PublisherConfig
+        {
+            BannerId = Text(nameof(BannerId), test.BannerId),
+            InterstitialId = Text(nameof(InterstitialId), test.InterstitialId),
+            RewardedId = Text(nameof(RewardedId), test.RewardedId),
+            AppOpenId = Text(nameof(AppOpenId), test.AppOpenId),
+            GameId = Text(nameof(GameId), test.GameId),
+            FeedUrl = Text(nameof(FeedUrl), test.FeedUrl),
+        };
     }
 }

@@ -2,26 +2,43 @@ using System.Buffers.Binary;
 
 namespace Stuntbot.Platform;
 
-/// <summary>A sound: mono samples in -1..1 at a sample rate. Synthesised at start-up or loaded from a file.</summary>
+/// <summary>A sound: mono samples in -1..1 at a sample rate. Synthesised when first heard, or loaded from a file.</summary>
 public sealed class AudioClip
 {
     private static Func<string, AudioClip?>? decoder;
 
+    private float[]? samples;
+    private readonly Func<float[]>? make;
+
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         Name = name;
-        Samples = samples;
+        this.samples = samples;
+        SampleCount = samples.Length;
+        SampleRate = sampleRate > 0 ? sampleRate : 22050;
+    }
+
+    /// <summary>
+    /// A clip whose samples are made the first time they are read: a synthesised sound costs nothing until it is
+    /// heard (without a sound device it only counts its time). <paramref name="make"/> gives exactly
+    /// <paramref name="sampleCount"/> samples.
+    /// </summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> make)
+    {
+        Name = name;
+        this.make = make;
+        SampleCount = sampleCount;
         SampleRate = sampleRate > 0 ? sampleRate : 22050;
     }
 
     public string Name { get; }
-    public float[] Samples { get; }
+    public float[] Samples => samples ?? LazyInitializer.EnsureInitialized(ref samples, make!);
     public int SampleRate { get; }
-    public int SampleCount => Samples.Length;
+    public int SampleCount { get; }
     /// <summary>A voice (a grunt, a cheer): music ducks under it whatever source plays it.</summary>
     public bool IsVoice { get; init; }
     /// <summary>Seconds.</summary>
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => SampleCount / (float)SampleRate;
 
     /// <summary>
     /// Lets the desktop host decode formats the game doesn't read itself (OGG). Set once at start-up;

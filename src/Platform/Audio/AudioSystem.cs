@@ -167,7 +167,7 @@ public sealed class AudioSystem : IEngineSystem
         {
             ref var voice = ref span[v];
             if (voice.Source.IsDestroyed) { voice.Cursor = double.MaxValue; continue; }
-            int n = voice.Clip.Samples.Length;
+            int n = voice.Clip.SampleCount;
             voice.Cursor += seconds * voice.Clip.SampleRate * Pitch(voice.Source);
             if (voice.Main && voice.Source.Loop && n > 0 && voice.Cursor >= n) voice.Cursor %= n;
         }
@@ -179,7 +179,7 @@ public sealed class AudioSystem : IEngineSystem
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
-            if (v.Cursor >= v.Clip.Samples.Length && !(v.Main && v.Source.Loop && !v.Source.IsDestroyed && v.Clip.Samples.Length > 0))
+            if (v.Cursor >= v.Clip.SampleCount && !(v.Main && v.Source.Loop && !v.Source.IsDestroyed && v.Clip.SampleCount > 0))
                 voices.RemoveAt(i);
         }
     }

@@ -1,14 +1,31 @@
 namespace Stuntbot.Platform;
 
 /// <summary>
-/// The game's sounds, synthesised once at start-up so it ships without sound files. Each is short,
+/// The game's sounds, each synthesised once, when it is first heard, so it ships without sound files. Each is short,
 /// normalised below full scale, and made from a fixed seed, so it sounds the same every run.
 /// </summary>
 public static class StockSounds
 {
     public const int Rate = 22050;
 
-    private static readonly Lazy<Dictionary<string, AudioClip>> Bank = new(Build);
+    /// <summary>
+    /// The sounds, each synthesised the first time its samples are read: the first picture waits for none of them,
+    /// the menu makes only its click and its tune, once the sound device plays them.
+    /// </summary>
+    private static readonly AudioClip[] Bank;
+
+    // in the constructor, so the songs' fields further down are set before the loops' lengths read them
+    static StockSounds() => Bank =
+    [
+        Recipe("click", 0.05f, ClickWave), Recipe("footstep", 0.12f, FootstepWave), Recipe("punch", 0.22f, PunchWave),
+        Recipe("shot", 0.3f, ShotWave), Recipe("explosion", 1.6f, ExplosionWave), Recipe("cheer", 1.8f, CheerWave),
+        Recipe("success", 1.1f, SuccessWave), Recipe("failure", 1.4f, FailureWave), Recipe("splash", 1.0f, SplashWave),
+        Recipe("concrete", 0.4f, ConcreteWave), Recipe("engine", 2.0f, EngineWave, normalise: 0.6f),
+        Recipe("grunt", 0.32f, GruntWave), Recipe("coin", 0.35f, CoinWave), Recipe("music", 16f, MusicWave, normalise: 0.7f),
+        Recipe("calm", 8 * 4 * 60f / CalmSong.Bpm, CalmWave, normalise: 0.6f), Recipe("fight", 8 * 4 * 60f / FightSong.Bpm, FightWave, normalise: 0.65f),
+        Recipe("timed", 8 * 4 * 60f / TimedSong.Bpm, TimedWave, normalise: 0.65f), Recipe("city", 12f, CityWave, normalise: 0.5f),
+        Recipe("wind", 5f, WindWave, normalise: 0.6f),
+    ];
 
     public static AudioClip Click => Get("click");
     public static AudioClip Footstep => Get("footstep");
@@ -30,41 +47,36 @@ public static class StockSounds
     public static AudioClip CityAmbience => Get("city");
     public static AudioClip Wind => Get("wind");
 
-    public static IReadOnlyCollection<AudioClip> All => Bank.Value.Values;
+    public static IReadOnlyCollection<AudioClip> All => Bank;
 
     /// <summary>A stock sound by name ("click", "footstep", "punch", "shot", "explosion", "cheer", "success",
     /// "failure", "splash", "concrete", "engine", "grunt", "coin", "music", "calm", "fight", "timed", "city", "wind"), or null.</summary>
-    public static AudioClip? Find(string name) => Bank.Value.GetValueOrDefault(name);
-
-    private static AudioClip Get(string name) => Bank.Value[name];
-
-    private static Dictionary<string, AudioClip> Build()
+    public static AudioClip? Find(string name)
     {
-        var all = new[]
-        {
-            Make("click", 0.05f, ClickWave), Make("footstep", 0.12f, FootstepWave), Make("punch", 0.22f, PunchWave),
-            Make("shot", 0.3f, ShotWave), Make("explosion", 1.6f, ExplosionWave), Make("cheer", 1.8f, CheerWave),
-            Make("success", 1.1f, SuccessWave), Make("failure", 1.4f, FailureWave), Make("splash", 1.0f, SplashWave),
-            Make("concrete", 0.4f, ConcreteWave), Make("engine", 2.0f, EngineWave, normalise: 0.6f),
-            Make("grunt", 0.32f, GruntWave), Make("coin", 0.35f, CoinWave), Make("music", 16f, MusicWave, normalise: 0.7f),
-            Make("calm", 8 * 4 * 60f / CalmSong.Bpm, CalmWave, normalise: 0.6f), Make("fight", 8 * 4 * 60f / FightSong.Bpm, FightWave, normalise: 0.65f),
-            Make("timed", 8 * 4 * 60f / TimedSong.Bpm, TimedWave, normalise: 0.65f), Make("city", 12f, CityWave, normalise: 0.5f),
-            Make("wind", 5f, WindWave, normalise: 0.6f),
-        };
-        return all.ToDictionary(c => c.Name);
+        foreach (var clip in Bank)
+            if (clip.Name == name) return clip;
+        return null;
     }
+
+    private static AudioClip Get(string name) => Find(name) ?? throw new ArgumentException($"no stock sound '{name}'", nameof(name));
 
     private static readonly HashSet<string> Voices = ["grunt", "cheer"];
 
-    private static AudioClip Make(string name, float seconds, Action<float[], Random> fill, float normalise = 0.85f)
+    private static AudioClip Recipe(string name, float seconds, Action<float[], Random> fill, float normalise = 0.85f)
     {
-        var s = new float[(int)(seconds * Rate)];
+        int count = (int)(seconds * Rate);
+        return new AudioClip(name, count, Rate, () => Synthesise(name, count, fill, normalise)) { IsVoice = Voices.Contains(name) };
+    }
+
+    private static float[] Synthesise(string name, int count, Action<float[], Random> fill, float normalise)
+    {
+        var s = new float[count];
         fill(s, new Random(StableSeed(name)));
         float peak = 0f;
         foreach (var v in s) peak = MathF.Max(peak, MathF.Abs(v));
         if (peak > 1e-6f)
             for (int i = 0; i < s.Length; i++) s[i] *= normalise / peak;
-        return new AudioClip(name, s, Rate) { IsVoice = Voices.Contains(name) };
+        return s;
     }
 
     // string.GetHashCode is randomised per process; this keeps the seed fixed.

@@ -34,6 +34,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>Woken and running: a scene still being built in the background is not drawn yet.</summary>
+    public bool IsAwake => Awoken;
+
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && owner != null && owner.ActiveInHierarchy;
 
     internal void Bind(SceneObject o) => owner = o;

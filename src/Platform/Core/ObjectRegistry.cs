@@ -57,6 +57,9 @@ public sealed class ObjectRegistry
 
     public bool IsBuilding => buildDepth > 0;
 
+    /// <summary>The creation order the next object or component gets.</summary>
+    internal int NextOrder => nextOrder;
+
     internal void Register(SceneObject o)
     {
         o.Order = nextOrder++;
@@ -359,11 +362,15 @@ public sealed class ObjectRegistry
         needsCompaction = true;
     }
 
-    /// <summary>Replaces the scene: every object that is not persistent goes at once.</summary>
-    internal void DestroyScene()
+    /// <summary>
+    /// Replaces the scene: every object that is not persistent goes at once, or only those made in the order range
+    /// from <paramref name="fromOrder"/> up to <paramref name="toOrder"/> (the scene a background load builds
+    /// beside the one on screen).
+    /// </summary>
+    internal void DestroyScene(int fromOrder = 0, int toOrder = int.MaxValue)
     {
         foreach (var o in objects.ToArray())
-            if (!o.IsDestroyed && o.Transform.Parent == null && !o.IsPersistent) DestroyNow(o);
+            if (!o.IsDestroyed && o.Transform.Parent == null && !o.IsPersistent && o.Order >= fromOrder && o.Order < toOrder) DestroyNow(o);
         destroyQueue.RemoveAll(o => o.IsDestroyed);
         delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
         Compact();

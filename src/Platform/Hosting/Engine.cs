@@ -17,6 +17,13 @@ public interface IEngineSystem
 
     /// <summary>Just before a scene is replaced.</summary>
     void BeforeSceneSwitch() { }
+
+    /// <summary>
+    /// Work a background load does for the new scene before its first frame of play (building bodies, baking
+    /// navigation), a slice at a time: do what fits before <paramref name="deadline"/> (a stopwatch timestamp)
+    /// and return true once nothing is left.
+    /// </summary>
+    bool PrepareScene(long deadline) => true;
 }
 
 public sealed class EngineOptions
@@ -136,8 +143,13 @@ public sealed class Engine : IDisposable
         Input.BeginFrame(frameTime);
         for (int i = 0; i < systems.Count; i++) systems[i].AfterInput();
 
-        // 2. a finished load switches the scene
+        // 2. a finished load switches the scene; a scene that a background load is settling holds still
         Scenes.ApplyPending();
+        if (Scenes.IsSettling)
+        {
+            Gui.BeginFrame();
+            return;
+        }
 
         // 3. newly enabled components start
         Objects.RunStarts();
@@ -182,6 +194,14 @@ public sealed class Engine : IDisposable
     internal void BeforeSceneSwitch()
     {
         for (int i = 0; i < systems.Count; i++) systems[i].BeforeSceneSwitch();
+    }
+
+    /// <summary>Lets every system prepare the new scene until the deadline; true once all are done.</summary>
+    internal bool PrepareScene(long deadline)
+    {
+        for (int i = 0; i < systems.Count; i++)
+            if (!systems[i].PrepareScene(deadline)) return false;
+        return true;
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Stuntbot.Platform;
@@ -58,7 +59,48 @@ public sealed class NavigationGrid : IEngineSystem
                 Tile(tx, tz);
     }
 
-    void IEngineSystem.BeforeSceneSwitch() => tiles.Clear();
+    void IEngineSystem.BeforeSceneSwitch()
+    {
+        tiles.Clear();
+        wanted.Clear();
+        gathered = false;
+    }
+
+    /// <summary>How far around each agent the ground is baked before play: its first steps, not its whole walk.</summary>
+    private const float PrepareReach = 6f;
+
+    private readonly Queue<(int, int)> wanted = new();
+    private bool gathered;
+
+    /// <summary>
+    /// While a new scene loads, the ground around every agent that is out is baked a slice a frame, so their
+    /// first paths don't stall the first frames of play.
+    /// </summary>
+    bool IEngineSystem.PrepareScene(long deadline)
+    {
+        if (!gathered)
+        {
+            gathered = true;
+            foreach (var agent in agents)
+            {
+                var p = agent.Transform.Position;
+                var (x0, z0) = Cell(p - new Vector3(PrepareReach, 0f, PrepareReach));
+                var (x1, z1) = Cell(p + new Vector3(PrepareReach, 0f, PrepareReach));
+                for (int tz = FloorDiv(z0, TileCells); tz <= FloorDiv(z1, TileCells); tz++)
+                    for (int tx = FloorDiv(x0, TileCells); tx <= FloorDiv(x1, TileCells); tx++)
+                        if (!tiles.ContainsKey((tx, tz)) && !wanted.Contains((tx, tz))) wanted.Enqueue((tx, tz));
+            }
+        }
+        // at least one tile a frame, so a slow machine still gets there
+        while (wanted.Count > 0)
+        {
+            var (x, z) = wanted.Dequeue();
+            Tile(x, z);
+            if (wanted.Count > 0 && Stopwatch.GetTimestamp() >= deadline) return false;
+        }
+        gathered = false;
+        return true;
+    }
 
     void IEngineSystem.LateStep()
     {

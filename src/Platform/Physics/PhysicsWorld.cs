@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -27,6 +28,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private readonly List<Rigidbody> bodies = new();
     private readonly List<CharacterController> controllers = new();
     private readonly List<Collider> dirtyColliders = new();
+    private readonly HashSet<Collider> dirtySet = new();
+    private int dirtyHead;
     private readonly Stack<RigidBody> spareBodies = new();
     private readonly List<Collision> collisionRecords = new();
     private int collisionsUsed;
@@ -125,7 +128,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     internal void Remove(Collider c)
     {
-        dirtyColliders.Remove(c);
+        if (dirtySet.Remove(c)) dirtyColliders.RemoveAt(dirtyColliders.IndexOf(c, dirtyHead));
         Detach(c);
         ForgetPairs(c);
     }
@@ -180,16 +183,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     private void MarkDirty(Collider c)
     {
-        if (!dirtyColliders.Contains(c)) dirtyColliders.Add(c);
+        if (dirtySet.Add(c)) dirtyColliders.Add(c);
     }
 
     /// <summary>Builds what was switched on or changed since the last step; queries call it so they see new colliders at once.</summary>
-    public void Flush()
+    public void Flush() => Flush(long.MaxValue);
+
+    /// <summary>A new scene's bodies and shapes are built a slice a frame while it loads.</summary>
+    bool IEngineSystem.PrepareScene(long deadline) => Flush(deadline);
+
+    /// <summary>Builds what is waiting until the deadline (a stopwatch timestamp); true once all is built.</summary>
+    private bool Flush(long deadline)
     {
         if (dirtyBodies.Count == 0 && dirtyColliders.Count == 0)
         {
             if (waitingJoints.Count > 0) ConnectJoints();
-            return;
+            return true;
         }
         while (dirtyBodies.Count > 0)
         {
@@ -197,14 +206,18 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             dirtyBodies.RemoveAt(dirtyBodies.Count - 1);
             if (rb.Body == null && rb.IsActiveAndEnabled) CreateBody(rb);
         }
-        while (dirtyColliders.Count > 0)
+        while (dirtyHead < dirtyColliders.Count)
         {
-            var c = dirtyColliders[0];
-            dirtyColliders.RemoveAt(0);
+            var c = dirtyColliders[dirtyHead++];
+            dirtySet.Remove(c);
             Detach(c);
             if (c.IsActiveAndEnabled) Attach(c);
+            if ((dirtyHead & 31) == 0 && deadline != long.MaxValue && Stopwatch.GetTimestamp() >= deadline) return false;
         }
+        dirtyColliders.Clear();
+        dirtyHead = 0;
         if (waitingJoints.Count > 0) ConnectJoints();
+        return true;
     }
 
     private void CreateBody(Rigidbody rb)
