@@ -27,6 +27,41 @@ public class ObjectTests
         protected override void Awake() => Owner.Engine.Singletons.ClaimPersistent(this);
     }
 
+    /// <summary>Takes a hit's direction; the first one it gets sends a second message of its own on the way.</summary>
+    private sealed class Knocked : Component
+    {
+        public readonly List<System.Numerics.Vector3> Got = new();
+        public void Knock(System.Numerics.Vector3 dir)
+        {
+            Got.Add(dir);
+            if (Got.Count == 1) Owner.SendMessage("Knock", new System.Numerics.Vector3(0f, 9f, 0f));
+        }
+    }
+
+    /// <summary>Keeps whatever it is sent.</summary>
+    private sealed class Hoarder : Component
+    {
+        public readonly List<object?> Kept = new();
+        public void Knock(object? what) => Kept.Add(what);
+    }
+
+    [Fact]
+    public void A_message_with_a_value_gives_every_handler_that_value_even_when_a_handler_sends_another()
+    {
+        using var w = new TestWorld();
+        var o = new SceneObject("target");
+        var knocked = o.AddComponent<Knocked>();
+        var hoarder = o.AddComponent<Hoarder>();
+        w.Frames(1);
+        var first = new System.Numerics.Vector3(1f, 0f, 0f);
+        o.SendMessage("Knock", first);
+        o.SendMessage("Knock", new System.Numerics.Vector3(0f, 0f, 2f));
+
+        // Knocked sent the second message from inside the first: the hoarder, after it, still gets the first value.
+        Assert.Equal([first, new(0f, 9f, 0f), new(0f, 0f, 2f)], knocked.Got);
+        Assert.Equal([(object)new System.Numerics.Vector3(0f, 9f, 0f), first, new System.Numerics.Vector3(0f, 0f, 2f)], hoarder.Kept);
+    }
+
     [Fact]
     public void LifecycleRunsInEngineOrderAndDestroyWaitsForTheEndOfTheFrame()
     {

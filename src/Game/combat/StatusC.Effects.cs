@@ -18,12 +18,14 @@ public sealed partial class StatusC
     /// <summary>Starts a status effect: 0 poison (⌊dur⌋ ticks), 1 silence, 2 stun, 3 web (dur seconds).</summary>
     public void ApplyAbnormalStat(int statId, float dur)
     {
+        // An effect that is already on ends its routine at the first step, before any roll: a hit on such a fighter
+        // (one a frame in a crowd) starts none.
         switch (statId)
         {
-            case 0: StartRoutine(OnPoison((int)MathF.Floor(dur))); break;
-            case 1: StartRoutine(OnSilence(dur)); break;
-            case 2: StartRoutine(OnStun(dur)); break;
-            case 3: StartRoutine(OnWebbedUp(dur)); break;
+            case 0: if (!poison) StartRoutine(OnPoison((int)MathF.Floor(dur))); break;
+            case 1: if (!silence) StartRoutine(OnSilence(dur)); break;
+            case 2: if (!stun) StartRoutine(OnStun(dur)); break;
+            case 3: if (!web) StartRoutine(OnWebbedUp(dur)); break;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Stuntbot.Platform;
 
@@ -51,7 +52,20 @@ public static class NamedCalls
     }
 
     /// <summary>Calls the named operation on every component of the object that has it; the rest ignore it.</summary>
-    public static void Send(SceneObject obj, string name, object? argument)
+    public static void Send(SceneObject obj, string name, object? argument) => Send(obj, name, argument, false);
+
+    /// <summary>
+    /// As <see cref="Send(SceneObject, string, object?)"/> with a value (a hit's direction): the value goes in a box
+    /// kept for the next message instead of a new one each time.
+    /// </summary>
+    public static void Send<T>(SceneObject obj, string name, T argument) where T : struct
+    {
+        var box = ValueBoxes<T>.Rent(argument);
+        try { Send(obj, name, box, true); }
+        finally { ValueBoxes<T>.Return(box); }
+    }
+
+    private static void Send(SceneObject obj, string name, object? argument, bool keptBox)
     {
         // A message can add or remove components, or send another message: walk a rented copy of the list,
         // and reuse the one-slot argument arrays, so a hit's message allocates nothing.
@@ -73,6 +87,8 @@ public static class NamedCalls
                 {
                     args = RentArgs();
                     args[0] = parameter.IsInstanceOfType(argument) ? argument : Default(parameter);
+                    // An operation taking an object could keep the box: it gets a copy of its own.
+                    if (keptBox && !parameter.IsValueType) args[0] = RuntimeHelpers.GetObjectValue(args[0]);
                 }
                 try { m.Invoke(c, args); }
                 catch (Exception e) { ObjectRegistry.Report(c, name, e); }
@@ -114,4 +130,20 @@ public static class NamedCalls
     }
 
     private static object? Default(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
+
+    /// <summary>Boxes for value arguments, one per message being sent at once (a message's handler may send another).</summary>
+    private static class ValueBoxes<T> where T : struct
+    {
+        [ThreadStatic] private static Stack<object>? free;
+
+        public static object Rent(T value)
+        {
+            free ??= new Stack<object>(2);
+            var box = free.Count > 0 ? free.Pop() : default(T);
+            Unsafe.Unbox<T>(box) = value;
+            return box;
+        }
+
+        public static void Return(object box) => free!.Push(box);
+    }
 }

@@ -148,6 +148,9 @@ public sealed class SceneObject
     /// <summary>Sends a named message to every component of this object; objects that don't answer ignore it.</summary>
     public void SendMessage(string name, object? argument = null) => NamedCalls.Send(this, name, argument);
 
+    /// <summary>A message with a value argument, sent without boxing it anew each time.</summary>
+    public void SendMessage<T>(string name, T argument) where T : struct => NamedCalls.Send(this, name, argument);
+
     // --- finding in the loaded world (active objects only, as engines do) ---
 
     public static SceneObject? Find(string name) => Engine.Current.Objects.FindByName(name);
