@@ -34,6 +34,7 @@ if (Environment.ProcessorCount == 1 && Environment.GetEnvironmentVariable(Single
 }
 const int MinWarmupFrames = 1200, Frames = 1800;
 const double QuietSeconds = 3, MaxWarmupSeconds = 60;
+const int MaxRestarts = 20;
 
 // The fighter counts to measure, from the command line; the first is the headline, the curve is compared with it.
 var counts = args.Length > 0 ? args.Select(a => int.TryParse(a, out var n) && n > 0 ? n : throw new ArgumentException($"not a fighter count: {a}")).ToArray() : [150, 600, 1200];
@@ -44,13 +45,16 @@ foreach (int n in counts)
     results.Add(r);
     Console.WriteLine($"{r.Fighters,5} fighters on foot ({r.Flyers} in the air, {r.Allies} allies): mean {r.Mean:0.000} ms, median {r.Median:0.000}, p95 {r.P95:0.000}, worst {r.Worst:0.000}; " +
                       $"{r.Shots:0.0} projectiles, {r.Popups:0.0} pop-ups; {r.Bytes:0} bytes a frame, {r.Collections} gen-0 collections; " +
-                      $"warmed up {r.WarmupFrames} frames ({r.WarmupSeconds:0.0} s){(r.JitQuiet ? "" : ", the JIT still busy")}");
+                      $"warmed up {r.WarmupFrames} frames ({r.WarmupSeconds:0.0} s){(r.JitQuiet ? "" : ", the JIT still busy")}, " +
+                      $"measured {(r.Restarts == 0 ? "at once" : r.Restarts == MaxRestarts ? $"with the JIT at work after {r.Restarts} fresh starts" : $"from the {Ordinal(r.Restarts + 1)} start (the JIT compiled during the ones before)")}");
 }
 var head = results.FirstOrDefault(r => r.Fighters == 150) ?? results[0];
 var curve = string.Join(", ", results.Where(r => r != head).Select(r => $"{r.Fighters} = {r.Mean / head.Mean:0.00}x ({r.Fighters / (double)head.Fighters:0.#}x the fighters)"));
 Console.WriteLine($"combat: {head.Fighters} fighters p95 {head.P95:0.00} ms (target <= 2), worst {head.Worst:0.00} ms (target <= 3), {head.Bytes:0} bytes a frame (target 0)" +
                   (curve.Length > 0 ? $"; mean against {head.Fighters}: {curve} (targets 600 <= 4.5x, 1200 <= 10x)" : ""));
 return 0;
+
+static string Ordinal(int n) => n + (n % 100 is 11 or 12 or 13 ? "th" : (n % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" });
 
 static FightResult Fight(int targetFighters)
 {
@@ -146,6 +150,11 @@ static FightResult Fight(int targetFighters)
     long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
     int gcBefore = GC.CollectionCount(0);
     var sw = new Stopwatch();
+    // The measured frames are the steady state: a method reaching its next tier (a rarely run one can take minutes
+    // of play to be called often enough) is compiled on the pinned core, inside a frame, which a player's machine
+    // does on another. When the compiler works during them, they are measured again from there.
+    int restarts = 0;
+    compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
     for (int i = 0; i < Frames; i++)
     {
         spikes?.Before();
@@ -153,10 +162,17 @@ static FightResult Fight(int targetFighters)
         Step();
         times[i] = sw.Elapsed.TotalMilliseconds;
         spikes?.After(i, times[i]);
+        long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+        if (now == compiled || restarts == MaxRestarts) continue;
+        compiled = now;
+        restarts++;
+        i = -1;
+        bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        gcBefore = GC.CollectionCount(0);
     }
-    spikes?.Print(targetFighters);
     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
     int gcs = GC.CollectionCount(0) - gcBefore;
+    spikes?.Print(targetFighters);
     allocations?.Print();
 
     // How busy the fight is, counted after the measured frames (the counting itself walks every object).
@@ -169,23 +185,26 @@ static FightResult Fight(int targetFighters)
         popups += engine.Objects.FindComponents<DamagePopup>().Count;
     }
     Array.Sort(times);
-    return new FightResult(fighters, flyers, allies.Count, warmupFrames, warmupSeconds, jitQuiet, times.Average(), times[Frames / 2], times[(int)(Frames * 0.95)], times[^1],
+    return new FightResult(fighters, flyers, allies.Count, warmupFrames, warmupSeconds, jitQuiet, restarts, times.Average(), times[Frames / 2], times[(int)(Frames * 0.95)], times[^1],
         shots / (double)Samples, popups / (double)Samples, bytes / (double)Frames, gcs);
 }
 
 /// <summary>One fight's figures: frame times in milliseconds over the measured frames.</summary>
-sealed record FightResult(int Fighters, int Flyers, int Allies, int WarmupFrames, double WarmupSeconds, bool JitQuiet, double Mean, double Median, double P95, double Worst, double Shots, double Popups, double Bytes, int Collections);
+sealed record FightResult(int Fighters, int Flyers, int Allies, int WarmupFrames, double WarmupSeconds, bool JitQuiet, int Restarts, double Mean, double Median, double P95, double Worst, double Shots, double Popups, double Bytes, int Collections);
 
 /// <summary>
 /// With BENCH_SPIKES=N: the N slowest measured frames, each with its index and what the runtime did during it
-/// (methods the JIT compiled and its time on them, collections, bytes allocated).
+/// (methods the JIT compiled and its time on them, collections, bytes allocated) and how often the system took
+/// the core from the frame loop for something else (read before and after the frame, outside its time, though
+/// the reading allocates: the bytes a frame aren't meaningful with it). With the JIT's restarts, the last window's.
 /// </summary>
 sealed class SpikeLog(int frames, int show)
 {
     private readonly long[] jitted = new long[frames], bytes = new long[frames];
     private readonly double[] jitMs = new double[frames], ms = new double[frames];
     private readonly int[] gcs = new int[frames];
-    private long jit0, bytes0;
+    private readonly long[] preempted = new long[frames];
+    private long jit0, bytes0, preempted0;
     private TimeSpan jitTime0;
     private int gc0;
 
@@ -194,6 +213,7 @@ sealed class SpikeLog(int frames, int show)
 
     public void Before()
     {
+        preempted0 = Preemptions();
         jit0 = System.Runtime.JitInfo.GetCompiledMethodCount();
         jitTime0 = System.Runtime.JitInfo.GetCompilationTime();
         gc0 = GC.CollectionCount(0);
@@ -207,13 +227,28 @@ sealed class SpikeLog(int frames, int show)
         jitMs[i] = (System.Runtime.JitInfo.GetCompilationTime() - jitTime0).TotalMilliseconds;
         gcs[i] = GC.CollectionCount(0) - gc0;
         bytes[i] = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        preempted[i] = Preemptions() - preempted0;
+    }
+
+    /// <summary>The frame loop's thread's involuntary context switches so far, or 0 where the system doesn't say.</summary>
+    private static long Preemptions()
+    {
+        const string Key = "nonvoluntary_ctxt_switches:";
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/thread-self/status"))
+                if (line.StartsWith(Key, StringComparison.Ordinal)) return long.Parse(line.AsSpan(Key.Length).Trim());
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return 0;
     }
 
     public void Print(int fighters)
     {
         Console.WriteLine($"  {fighters} fighters: {jitted.Sum()} methods compiled ({jitMs.Sum():0.0} ms) in the measured frames");
         foreach (int i in Enumerable.Range(0, ms.Length).OrderByDescending(i => ms[i]).Take(show))
-            Console.WriteLine($"  frame {i,4}: {ms[i],7:0.000} ms; {jitted[i]} compiled ({jitMs[i]:0.00} ms), {gcs[i]} collections, {bytes[i]} bytes");
+            Console.WriteLine($"  frame {i,4}: {ms[i],7:0.000} ms; {jitted[i]} compiled ({jitMs[i]:0.00} ms), {gcs[i]} collections, {bytes[i]} bytes, preempted {preempted[i]} times");
     }
 }
 
