@@ -120,8 +120,9 @@ public class BackgroundLoadTests
             }
         });
         var op = w.Engine.Scenes.LoadAsync("Street")!;
-        Assert.True(w.FramesUntil(() => op.IsDone, 60) < 60);
-        // the ground under the walkers was baked before play, a tile a frame at worst
+        // a row of a tile a frame at worst: 32 frames a tile
+        Assert.True(w.FramesUntil(() => op.IsDone, 1000) < 1000);
+        // the ground under the walkers was baked before play
         Assert.InRange(NavigationGrid.Current.TileCount, 4, 30);
     }
 

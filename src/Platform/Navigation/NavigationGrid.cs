@@ -43,11 +43,17 @@ public sealed class NavigationGrid : IEngineSystem
         AgentHeight = MathF.Max(agentHeight, AgentRadius * 2f);
         MaxSlope = MathUtil.Clamp(maxSlope, 0f, 89f);
         StepHeight = MathF.Max(stepHeight, 0f);
-        tiles.Clear();
+        Forget();
     }
 
     /// <summary>Forgets the baked ground (after the level changed); it is baked again when needed.</summary>
-    public void Invalidate() => tiles.Clear();
+    public void Invalidate() => Forget();
+
+    private void Forget()
+    {
+        tiles.Clear();
+        baking = null;
+    }
 
     /// <summary>Bakes every tile of an area now, so no agent waits for it later.</summary>
     public void Bake(Vector3 min, Vector3 max)
@@ -61,7 +67,7 @@ public sealed class NavigationGrid : IEngineSystem
 
     void IEngineSystem.BeforeSceneSwitch()
     {
-        tiles.Clear();
+        Forget();
         wanted.Clear();
         gathered = false;
     }
@@ -91,12 +97,18 @@ public sealed class NavigationGrid : IEngineSystem
                         if (!tiles.ContainsKey((tx, tz)) && !wanted.Contains((tx, tz))) wanted.Enqueue((tx, tz));
             }
         }
-        // at least one tile a frame, so a slow machine still gets there
-        while (wanted.Count > 0)
+        // The physics bodies first, for the rays to hit; then tiles, a row at a time, at least one row a frame.
+        if (!((IEngineSystem)PhysicsWorld.Of(engine)).PrepareScene(deadline)) return false;
+        while (baking != null || wanted.Count > 0)
         {
-            var (x, z) = wanted.Dequeue();
-            Tile(x, z);
-            if (wanted.Count > 0 && Stopwatch.GetTimestamp() >= deadline) return false;
+            if (baking == null)
+            {
+                var key = wanted.Dequeue();
+                if (tiles.ContainsKey(key)) continue;
+                StartBake(key);
+            }
+            BakeRow();
+            if (Stopwatch.GetTimestamp() >= deadline && (baking != null || wanted.Count > 0)) return false;
         }
         gathered = false;
         return true;
@@ -131,9 +143,9 @@ public sealed class NavigationGrid : IEngineSystem
     private float[] Tile(int tx, int tz)
     {
         if (tiles.TryGetValue((tx, tz), out var t)) return t;
-        t = BakeTile(tx, tz);
-        tiles[(tx, tz)] = t;
-        return t;
+        if (baking == null || bakingKey != (tx, tz)) StartBake((tx, tz));
+        while (baking != null) BakeRow();
+        return tiles[(tx, tz)];
     }
 
     /// <summary>The walkable heights of a cell (NaN where there is none), lowest layer first.</summary>
@@ -145,35 +157,51 @@ public sealed class NavigationGrid : IEngineSystem
         return t.AsSpan((lz * TileCells + lx) * MaxLayers, MaxLayers);
     }
 
-    private float[] BakeTile(int tx, int tz)
+    // The tile being baked, row by row: a busy tile of the city takes several milliseconds.
+    private float[]? baking;
+    private (int x, int z) bakingKey;
+    private int bakingRow;
+
+    private void StartBake((int, int) key)
     {
-        var data = new float[TileCells * TileCells * MaxLayers];
-        Array.Fill(data, float.NaN);
+        baking = new float[TileCells * TileCells * MaxLayers];
+        Array.Fill(baking, float.NaN);
+        bakingKey = key;
+        bakingRow = 0;
+    }
+
+    /// <summary>Bakes the next row of cells of the tile being baked; the tile joins the grid with its last row.</summary>
+    private void BakeRow()
+    {
+        var data = baking!;
+        var (tx, tz) = bakingKey;
+        int lz = bakingRow++;
         var world = PhysicsWorld.Of(engine);
         float minNormalY = MathF.Cos(MaxSlope * MathUtil.Deg2Rad);
         float r = AgentRadius;
-        for (int lz = 0; lz < TileCells; lz++)
-            for (int lx = 0; lx < TileCells; lx++)
+        for (int lx = 0; lx < TileCells; lx++)
+        {
+            int x = tx * TileCells + lx, z = tz * TileCells + lz;
+            var top = CellCenter(x, z, Ceiling);
+            var hits = world.RaycastAll(top, -Vector3.UnitY, Ceiling - Floor, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+            int layer = 0;
+            for (int i = hits.Length - 1; i >= 0 && layer < MaxLayers; i--)
             {
-                int x = tx * TileCells + lx, z = tz * TileCells + lz;
-                var top = CellCenter(x, z, Ceiling);
-                var hits = world.RaycastAll(top, -Vector3.UnitY, Ceiling - Floor, Physics.AllLayers, QueryTriggerInteraction.Ignore);
-                int layer = 0;
-                for (int i = hits.Length - 1; i >= 0 && layer < MaxLayers; i--)
-                {
-                    var h = hits[i];
-                    if (!IsLevel(h.Collider) || h.Normal.Y < minNormalY) continue;
-                    float y = h.Point.Y;
-                    var p0 = new Vector3(top.X, y + StepHeight + r, top.Z);
-                    var p1 = new Vector3(top.X, y + MathF.Max(AgentHeight - r, StepHeight + r), top.Z);
-                    bool blocked = false;
-                    foreach (var c in world.OverlapCapsule(p0, p1, r, Physics.AllLayers, QueryTriggerInteraction.Ignore))
-                        if (IsLevel(c)) { blocked = true; break; }
-                    if (blocked) continue;
-                    data[((lz * TileCells) + lx) * MaxLayers + layer++] = y;
-                }
+                var h = hits[i];
+                if (!IsLevel(h.Collider) || h.Normal.Y < minNormalY) continue;
+                float y = h.Point.Y;
+                var p0 = new Vector3(top.X, y + StepHeight + r, top.Z);
+                var p1 = new Vector3(top.X, y + MathF.Max(AgentHeight - r, StepHeight + r), top.Z);
+                bool blocked = false;
+                foreach (var c in world.OverlapCapsule(p0, p1, r, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+                    if (IsLevel(c)) { blocked = true; break; }
+                if (blocked) continue;
+                data[((lz * TileCells) + lx) * MaxLayers + layer++] = y;
             }
-        return data;
+        }
+        if (bakingRow < TileCells) return;
+        tiles[bakingKey] = data;
+        baking = null;
     }
 
     /// <summary>Level geometry: solid, and not carried by a rigid body, a character or its own movement.</summary>
