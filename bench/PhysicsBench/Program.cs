@@ -10,8 +10,10 @@ using Stuntbot.Platform;
 // One physics step (1/50 s) of a city-sized scene: 300 dynamic bodies, 200 trigger volumes, 60 character
 // controllers and 500 static boxes, on one core. Compared with the same bodies stepped in bare Jitter2, whose
 // 60 kinematic capsules move every step: the headline is our step with the 60 characters moving too.
+// Pinned to one core, the runtime waits ten times longer before it re-compiles hot code, so each side warms up for
+// a few seconds first: a short warm-up measured half-optimised code, and the compiler's turns on the same core.
 const float Dt = 1f / 50f;
-const int Warmup = 100, Steps = 400, Rounds = 5;
+const int Warmup = 2500, Steps = 400, Rounds = 7;
 
 var layout = new Layout(seed: 7);
 
