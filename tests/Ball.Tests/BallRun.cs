@@ -102,14 +102,22 @@ public sealed class BallRun : IDisposable
         Assert.Equal(0, CarsLeft());
     }
 
-    /// <summary>On to the bouncers at the gate, through the middle of it, and to rest on a spot in the yard.</summary>
+    /// <summary>
+    /// On to the bouncers at the gate, through the middle of it, and to rest on a spot in the yard. A bouncer back
+    /// on his feet can knock the ball out again, so a player tries again, as here (three times at most).
+    /// </summary>
     public bool RollIntoTheYard(Vector3 at)
     {
         var bouncer = Quest.ZoneEnemies(6)!.FindChild("Gangster")!;
-        if (!SteerTo(() => bouncer.Transform.Position, () => !bouncer.ActiveSelf, 20)) return false;
-        var gate = new Vector3(bouncer.Transform.Position.X + 2f, 0f, at.Z);
-        if (!SteerTo(() => gate, () => MathF.Abs(Ball.Transform.Position.Z - at.Z) < 0.5f && Ball.Transform.Position.X < gate.X + 1.5f, 5)) return false;
-        return SteerTo(() => at, null, 6);
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (!SteerTo(() => bouncer.Transform.Position, () => !bouncer.ActiveSelf, 20)) return false;
+            var gate = new Vector3(bouncer.Transform.Position.X + 2f, 0f, at.Z);
+            if (SteerTo(() => gate, () => MathF.Abs(Ball.Transform.Position.Z - at.Z) < 0.5f && Ball.Transform.Position.X < gate.X + 1.5f, 5) &&
+                SteerTo(() => at, null, 6))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>From a spot in the yard back out through the middle of the gate.</summary>
