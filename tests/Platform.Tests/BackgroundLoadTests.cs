@@ -127,6 +127,33 @@ public class BackgroundLoadTests
     }
 
     [Fact]
+    public void GroundBakedForTheOldSceneDuringTheBuildIsNotKeptForTheNewOne()
+    {
+        using var w = World();
+        static void Ground(float top)
+        {
+            var ground = new SceneObject("Ground");
+            ground.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(40f, 1f, 40f);
+            ground.Transform.Position = new System.Numerics.Vector3(0f, top - 0.5f, 0f);
+        }
+        Ground(0f);
+        w.Engine.Scenes.Register("Raised", () => FourStepsOn(() => Ground(3f)));
+        var spot = new System.Numerics.Vector3(2f, 0f, 2f);
+        var op = w.Engine.Scenes.LoadAsync("Raised")!;
+        w.Frames(2);
+        // the old scene's walkers still ask for the ground while the new scene is built
+        Assert.Equal(0f, NavigationGrid.Current.HeightAt(spot), 2);
+        Assert.True(w.FramesUntil(() => op.IsDone, 10) < 10);
+        Assert.Equal(3f, NavigationGrid.Current.HeightAt(spot with { Y = 3f }), 2);
+    }
+
+    private static IEnumerable<float> FourStepsOn(Action first)
+    {
+        first();
+        foreach (var f in FourSteps(false)) yield return f;
+    }
+
+    [Fact]
     public void AStepThatThrowsIsLoggedAndTheLoadEndsWithWhatWasBuilt()
     {
         using var w = World(throwAtThird: true);

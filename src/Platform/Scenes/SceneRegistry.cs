@@ -138,7 +138,6 @@ public sealed class SceneRegistry
             int index = IndexOf(pendingAsync.SceneName);
             staged = new StagedLoad(pendingAsync, index, scenes[index].build, engine.Objects.NextOrder);
             pendingAsync = null;
-            engine.BeforeSceneSwitch();
             engine.Objects.BeginBuild();
         }
         if (staged != null) Advance(staged, Stopwatch.GetTimestamp() + (long)(FrameBudget.TotalSeconds * Stopwatch.Frequency));
@@ -160,6 +159,8 @@ public sealed class SceneRegistry
         {
             // The old scene goes, the new one wakes up and starts; its first frame of play waits for the settling below.
             load.Swapped = true;
+            // the systems let go of the old scene only now: it ran on while the new one was built
+            engine.BeforeSceneSwitch();
             engine.Objects.DestroyScene(toOrder: load.FirstOrder);
             ActiveSceneName = op.SceneName;
             ActiveSceneIndex = load.Index;
