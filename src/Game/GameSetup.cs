@@ -14,22 +14,15 @@ public static class GameSetup
     /// <summary>The scenes in build order ("InAppPurchase" right after "MainMenu": Play loads the next one).</summary>
     private static readonly (string Name, Func<IEnumerable<float>> Build)[] Scenes =
     [
-        (MainMenuScene.Name, Whole(MainMenuScene.Build)),
-        (ShopScene.Name, Whole(ShopScene.Build)),
-        (LevelSelectScene.Name, Whole(LevelSelectScene.Build)),
-        (LoadingScene.Name, Whole(LoadingScene.Build)),
+        (MainMenuScene.Name, SceneRegistry.Whole(MainMenuScene.Build)),
+        (ShopScene.Name, SceneRegistry.Whole(ShopScene.Build)),
+        (LevelSelectScene.Name, SceneRegistry.Whole(LevelSelectScene.Build)),
+        (LoadingScene.Name, SceneRegistry.Whole(LoadingScene.Build)),
         (MainSceneBuilder.Name, MainSceneBuilder.Build),
-        (DemoScene.Name, Whole(DemoScene.Build)),
-        (BonusScene.Name, Whole(BonusScene.Build)),
-        (SideShowScene.Name, Whole(SideShowScene.Build)),
+        (DemoScene.Name, SceneRegistry.Whole(DemoScene.Build)),
+        (BonusScene.Name, SceneRegistry.Whole(BonusScene.Build)),
+        (SideShowScene.Name, SceneRegistry.Whole(SideShowScene.Build)),
     ];
-
-    /// <summary>A scene built in one go.</summary>
-    private static Func<IEnumerable<float>> Whole(Action build) => () =>
-    {
-        build();
-        return [1f];
-    };
 
     /// <summary>The names of the scenes, for the command line's --scene.</summary>
     public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);

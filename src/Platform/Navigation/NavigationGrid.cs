@@ -58,11 +58,17 @@ public sealed class NavigationGrid : IEngineSystem
     /// <summary>Bakes every tile of an area now, so no agent waits for it later.</summary>
     public void Bake(Vector3 min, Vector3 max)
     {
+        foreach (var (tx, tz) in TilesIn(min, max)) Tile(tx, tz);
+    }
+
+    /// <summary>The tiles an area of the ground touches.</summary>
+    private IEnumerable<(int, int)> TilesIn(Vector3 min, Vector3 max)
+    {
         var (x0, z0) = Cell(min);
         var (x1, z1) = Cell(max);
         for (int tx = FloorDiv(x0, TileCells); tx <= FloorDiv(x1, TileCells); tx++)
             for (int tz = FloorDiv(z0, TileCells); tz <= FloorDiv(z1, TileCells); tz++)
-                Tile(tx, tz);
+                yield return (tx, tz);
     }
 
     void IEngineSystem.BeforeSceneSwitch()
@@ -87,15 +93,10 @@ public sealed class NavigationGrid : IEngineSystem
         if (!gathered)
         {
             gathered = true;
+            var reach = new Vector3(PrepareReach, 0f, PrepareReach);
             foreach (var agent in agents)
-            {
-                var p = agent.Transform.Position;
-                var (x0, z0) = Cell(p - new Vector3(PrepareReach, 0f, PrepareReach));
-                var (x1, z1) = Cell(p + new Vector3(PrepareReach, 0f, PrepareReach));
-                for (int tz = FloorDiv(z0, TileCells); tz <= FloorDiv(z1, TileCells); tz++)
-                    for (int tx = FloorDiv(x0, TileCells); tx <= FloorDiv(x1, TileCells); tx++)
-                        if (!tiles.ContainsKey((tx, tz)) && !wanted.Contains((tx, tz))) wanted.Enqueue((tx, tz));
-            }
+                foreach (var key in TilesIn(agent.Transform.Position - reach, agent.Transform.Position + reach))
+                    if (!tiles.ContainsKey(key) && !wanted.Contains(key)) wanted.Enqueue(key);
         }
         // The physics bodies first, for the rays to hit; then tiles, a row at a time, at least one row a frame.
         if (!((IEngineSystem)PhysicsWorld.Of(engine)).PrepareScene(deadline)) return false;

@@ -62,7 +62,7 @@ public sealed class SceneRegistry
     /// <summary>Raised after a scene was built, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
-    public void Register(string name, Action build) => Register(name, () => Whole(build));
+    public void Register(string name, Action build) => Register(name, Whole(build));
 
     /// <summary>
     /// A scene built in steps: each step yields the fraction of the scene built so far (0 to 1). A background
@@ -70,7 +70,10 @@ public sealed class SceneRegistry
     /// </summary>
     public void Register(string name, Func<IEnumerable<float>> build) => scenes.Add((name, build));
 
-    private static IEnumerable<float> Whole(Action build)
+    /// <summary>A scene built in one go, as a build of one step.</summary>
+    public static Func<IEnumerable<float>> Whole(Action build) => () => OneStep(build);
+
+    private static IEnumerable<float> OneStep(Action build)
     {
         build();
         yield return 1f;
