@@ -3,7 +3,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -94,8 +93,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         if ((uint)layerA > 31 || (uint)layerB > 31) { DebugLog.Write($"Layer collision {layerA}/{layerB} is out of range 0..31"); return; }
+        if (ignoredLayers[layerA * 32 + layerB] == ignore) return;
         ignoredLayers[layerA * 32 + layerB] = ignore;
         ignoredLayers[layerB * 32 + layerA] = ignore;
+        for (int i = 0; i < colliders.Count; i++) QueueOverlapTest(colliders[i]);
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
@@ -325,6 +326,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         }
         InsertById(colliders, c);
         if (c.BuiltTrigger) InsertById(triggers, c);
+        JoinTriggerPass(c);
     }
 
     /// <summary>The shape the collider kept from its last switch-off when it still fits, else a new one.</summary>
@@ -377,6 +379,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         c.OwnsBody = false;
         colliders.Remove(c);
         if (c.BuiltTrigger) triggers.Remove(c);
+        RemoveStillTrigger(c);
     }
 
     /// <summary>
@@ -518,8 +521,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                     c.BuiltKey = key;
                     if (c.Attached != null) ApplyMass(c.Attached);
                     else c.Body!.Position = c.Body.Position; // refreshes the bounds
+                    ResizedForTriggers(c);
                 }
                 else { MarkDirty(c); continue; }
+            }
+            int layer = c.Owner.Layer;
+            if (layer != c.Overlap.Layer)
+            {
+                c.Overlap.Layer = layer;
+                QueueOverlapTest(c);
             }
             if (version == c.SyncedVersion) continue;
             c.SyncedVersion = version;
@@ -532,6 +542,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                 c.Body!.MotionType = MotionType.Kinematic;
                 c.KinematicTarget = V(c.Body.Position);
                 movers.Add(c);
+                RemoveStillTrigger(c);
             }
         }
         if (dirtyColliders.Count > 0) Flush();
@@ -651,115 +662,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private enum ContactKind { Enter, Stay, Exit, Collision }
 
     private readonly record struct ContactEvent(ContactKind Kind, Collider Self, Collider Other, Collision? Info);
-
-    private sealed class TriggerPair
-    {
-        public Collider A = null!;
-        public Collider B = null!;
-        public int Stamp;
-    }
-
-    /// <summary>Overlap records come and go all the time (every shot through a volume): they are reused, not garbage.</summary>
-    private readonly Stack<TriggerPair> sparePairs = new();
-
-    private TriggerPair RentPair(Collider a, Collider b)
-    {
-        var pair = sparePairs.Count > 0 ? sparePairs.Pop() : new TriggerPair();
-        pair.A = a;
-        pair.B = b;
-        return pair;
-    }
-
-    private void ReturnPair(TriggerPair pair)
-    {
-        pair.A = pair.B = null!;
-        sparePairs.Push(pair);
-    }
-
-    private static long PairKey(Collider a, Collider b) =>
-        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-
-    private static bool Mobile(Collider c) => c.Attached != null || c.MovedByTransform || c is CharacterController;
-
-    private struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
-    {
-        public readonly void Add(in IDynamicTreeProxy item) => list.Add(item);
-    }
-
-    private void FindTriggerOverlaps()
-    {
-        stamp++;
-        var tree = world.DynamicTree;
-        for (int i = 0; i < triggers.Count; i++)
-        {
-            var t = triggers[i];
-            if (t.Body == null) continue;
-            bool tMobile = Mobile(t);
-            for (int s = 0; s < t.Shapes.Count; s++)
-            {
-                var shape = t.Shapes[s];
-                var box = shape.WorldBoundingBox;
-                candidates.Clear();
-                var sink = new ProxySink(candidates);
-                tree.Query(ref sink, in box);
-                for (int k = 0; k < candidates.Count; k++)
-                {
-                    if (candidates[k] is not IColliderShape cs) continue;
-                    var o = cs.Owner;
-                    if (o == t || o.Body == null) continue;
-                    if (o.Attached != null && o.Attached == t.Attached) continue;
-                    if (o.BuiltTrigger && o.Id < t.Id) continue; // the other trigger's pass handles this pair
-                    if (LayersIgnored(t, o)) continue;
-                    long key = PairKey(t, o);
-                    pairs.TryGetValue(key, out var pair);
-                    if (pair != null && pair.Stamp == stamp) continue;
-                    // Two things that never move keep overlapping once they do: no need to test them again
-                    // (either becomes moving the moment its transform changes).
-                    bool still = pair != null && !tMobile && !Mobile(o);
-                    var other = (RigidBodyShape)candidates[k];
-                    var ba = shape.RigidBody!;
-                    var bb = other.RigidBody!;
-                    if (!still && !NarrowPhase.Overlap(shape, other, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) continue;
-                    if (pair == null)
-                    {
-                        pair = RentPair(t, o);
-                        pairs[key] = pair;
-                        events.Add(new ContactEvent(ContactKind.Enter, t, o, null));
-                        events.Add(new ContactEvent(ContactKind.Enter, o, t, null));
-                    }
-                    else
-                    {
-                        events.Add(new ContactEvent(ContactKind.Stay, t, o, null));
-                        events.Add(new ContactEvent(ContactKind.Stay, o, t, null));
-                    }
-                    pair.Stamp = stamp;
-                }
-            }
-        }
-        foreach (var (key, pair) in pairs)
-        {
-            if (pair.Stamp == stamp) continue;
-            pairs.Remove(key);
-            events.Add(new ContactEvent(ContactKind.Exit, pair.A, pair.B, null));
-            events.Add(new ContactEvent(ContactKind.Exit, pair.B, pair.A, null));
-            ReturnPair(pair);
-        }
-    }
-
-    /// <summary>A collider left the world: its overlaps end quietly, and it gets a fresh enter when it comes back.</summary>
-    private void ForgetPairs(Collider c)
-    {
-        if (pairs.Count == 0) return;
-        foreach (var (key, pair) in pairs)
-            if (pair.A == c || pair.B == c)
-            {
-                pairs.Remove(key);
-                ReturnPair(pair);
-            }
-        if (dispatching)
-            for (int i = 0; i < events.Count; i++)
-                if (events[i].Self == c || events[i].Other == c) events[i] = events[i] with { Self = null! };
-    }
 
     private void OnBeginCollide(Arbiter arbiter)
     {
