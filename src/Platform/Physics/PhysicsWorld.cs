@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private int collisionsUsed;
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly bool[] ignoredLayers = new bool[32 * 32];
+    private int ignoredLayerPairs;
     private readonly Dictionary<long, TriggerPair> pairs = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<(RigidBody a, RigidBody b)> newContacts = new();
@@ -41,6 +42,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly Action<Arbiter> onBeginCollide;
     private int nextId;
+    /// <summary>Some rigid body had collision detection switched off at the last step.</summary>
+    private bool someIgnoreCollisions;
     private int stamp;
     private bool dispatching;
 
@@ -51,8 +54,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             AllowDeactivation = true,
-            BroadPhaseFilter = this,
         };
+        // Triggers never make contacts: kept out of the broad phase's pairs when a pair is found, they cost the
+        // solver's step nothing afterwards.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !IsTriggerShape(a) && !IsTriggerShape(b);
         onBeginCollide = OnBeginCollide;
         rayPre = AcceptProxy;
         rayPost = static r => r.Lambda > 0f;
@@ -96,6 +101,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         if (ignoredLayers[layerA * 32 + layerB] == ignore) return;
         ignoredLayers[layerA * 32 + layerB] = ignore;
         ignoredLayers[layerB * 32 + layerA] = ignore;
+        ignoredLayerPairs += ignore ? 1 : -1;
         for (int i = 0; i < colliders.Count; i++) QueueOverlapTest(colliders[i]);
     }
 
@@ -104,16 +110,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     private bool LayersIgnored(Collider a, Collider b)
     {
+        if (ignoredLayerPairs == 0) return false;
         int la = a.Owner.Layer, lb = b.Owner.Layer;
         return (uint)la <= 31 && (uint)lb <= 31 && ignoredLayers[la * 32 + lb];
     }
 
+    private static bool IsTriggerShape(IDynamicTreeProxy p) => p is IColliderShape { Owner.BuiltTrigger: true };
+
+    /// <summary>
+    /// Asked of every pair in every step, so the world only hangs it in while some layers ignore each other or some
+    /// rigid body does not detect collisions.
+    /// </summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
         var a = sa.Owner;
         var b = sb.Owner;
-        if (a.BuiltTrigger || b.BuiltTrigger) return false;
         if (a.Attached is { DetectCollisions: false } || b.Attached is { DetectCollisions: false }) return false;
         return !LayersIgnored(a, b);
     }
@@ -497,6 +509,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         SyncBeforeStep(dt);
         newContacts.Clear();
         newContactKeys.Clear();
+        world.BroadPhaseFilter = ignoredLayerPairs > 0 || someIgnoreCollisions ? this : null;
         world.Step(dt, false);
         StepCount++;
         SyncAfterStep();
@@ -525,10 +538,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                 }
                 else { MarkDirty(c); continue; }
             }
-            int layer = c.Owner.Layer;
-            if (layer != c.Overlap.Layer)
+            if (ignoredLayerPairs > 0 && c.Owner.Layer != c.Overlap.Layer)
             {
-                c.Overlap.Layer = layer;
+                c.Overlap.Layer = c.Owner.Layer;
                 QueueOverlapTest(c);
             }
             if (version == c.SyncedVersion) continue;
@@ -558,11 +570,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             var cc = controllers[i];
             Drive(cc.Body!, cc.Transform.Position + cc.Center, Quaternion.Identity, dt);
         }
+        someIgnoreCollisions = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var body = rb.Body!;
             var t = rb.Transform;
+            someIgnoreCollisions |= !rb.DetectCollisions;
             if (rb.IsKinematic)
             {
                 Drive(body, t.Position, t.Rotation, dt);
