@@ -7,20 +7,27 @@ namespace Stuntbot.Platform;
 
 /// <summary>
 /// Trigger volumes: our own overlap tests after each step, with enter/stay/exit kept per pair. Most triggers in a
-/// level never move (pickups, landing pads, zone volumes), so they sit in a flat grid, and only colliders that moved
-/// look themselves up in it. A moving trigger tests against the whole world every step. An overlap that no test
+/// level never move (pickups, landing pads, zone volumes), so they sit in a flat grid over the ground they cover,
+/// rebuilt when one comes or goes, and only colliders that moved look themselves up in it. A moving trigger tests against the whole world every step. An overlap that no test
 /// touched this step holds on, since neither side moved, changed size or changed layer: so sleeping bodies, still
 /// characters and walls keep their stays without costing a test.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private const float CellSize = 8f;
+    private const float MinCellSize = 8f;
+    /// <summary>The grid grows its cells rather than have more than this many along a side.</summary>
+    private const int MaxCellsAcross = 256;
     /// <summary>A still trigger over more cells than this is tested against every moving collider instead.</summary>
     private const int MaxCellsPerTrigger = 256;
 
-    private readonly Dictionary<long, List<Collider>> triggerCells = new();
     private readonly List<Collider> stillTriggers = new();
     private readonly List<Collider> wideTriggers = new();
+    private bool gridStale;
+    private float gridMinX, gridMinZ, gridMaxX, gridMaxZ, cellsPerUnit;
+    private int gridWidth, gridDepth;
+    /// <summary>The triggers of cell i are cellTriggers[cellStart[i]..cellStart[i + 1]].</summary>
+    private int[] cellStart = [0];
+    private Collider[] cellTriggers = [];
     private readonly List<Collider> testQueue = new();
     private readonly List<TriggerPair> endedPairs = new();
     private int visit;
@@ -77,10 +84,6 @@ public sealed partial class PhysicsWorld
         QueueOverlapTest(c);
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) * (1f / CellSize));
-
-    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
-
     private static JBoundingBox BoxOf(Collider c)
     {
         var box = c.Shapes[0].WorldBoundingBox;
@@ -94,35 +97,71 @@ public sealed partial class PhysicsWorld
 
     private void AddStillTrigger(Collider t)
     {
-        ref var o = ref t.Overlap;
-        o.Still = true;
-        o.Box = BoxOf(t);
-        o.X0 = Cell(o.Box.Min.X);
-        o.Z0 = Cell(o.Box.Min.Z);
-        o.X1 = Cell(o.Box.Max.X);
-        o.Z1 = Cell(o.Box.Max.Z);
-        o.Wide = (long)(o.X1 - o.X0 + 1) * (o.Z1 - o.Z0 + 1) > MaxCellsPerTrigger;
+        t.Overlap.Still = true;
+        t.Overlap.Box = BoxOf(t);
         stillTriggers.Add(t);
-        if (o.Wide) { wideTriggers.Add(t); return; }
-        for (int x = o.X0; x <= o.X1; x++)
-            for (int z = o.Z0; z <= o.Z1; z++)
-            {
-                long key = CellKey(x, z);
-                if (!triggerCells.TryGetValue(key, out var list)) triggerCells[key] = list = new List<Collider>();
-                list.Add(t);
-            }
+        gridStale = true;
     }
 
     private void RemoveStillTrigger(Collider t)
     {
-        ref var o = ref t.Overlap;
-        if (!o.Still) return;
-        o.Still = false;
+        if (!t.Overlap.Still) return;
+        t.Overlap.Still = false;
         stillTriggers.Remove(t);
-        if (o.Wide) { wideTriggers.Remove(t); return; }
-        for (int x = o.X0; x <= o.X1; x++)
+        gridStale = true;
+    }
+
+    private int CellX(float x) => (int)Math.Clamp((x - gridMinX) * cellsPerUnit, 0f, gridWidth - 1);
+
+    private int CellZ(float z) => (int)Math.Clamp((z - gridMinZ) * cellsPerUnit, 0f, gridDepth - 1);
+
+    /// <summary>Lays the still triggers out over cells: counted, then placed, in one flat array.</summary>
+    private void BuildGrid()
+    {
+        gridStale = false;
+        wideTriggers.Clear();
+        if (stillTriggers.Count == 0) return;
+        gridMinX = gridMinZ = float.MaxValue;
+        gridMaxX = gridMaxZ = float.MinValue;
+        foreach (var t in stillTriggers)
+        {
+            ref var box = ref t.Overlap.Box;
+            gridMinX = MathF.Min(gridMinX, box.Min.X);
+            gridMinZ = MathF.Min(gridMinZ, box.Min.Z);
+            gridMaxX = MathF.Max(gridMaxX, box.Max.X);
+            gridMaxZ = MathF.Max(gridMaxZ, box.Max.Z);
+        }
+        float cell = MathF.Max(MinCellSize, MathF.Max(gridMaxX - gridMinX, gridMaxZ - gridMinZ) / MaxCellsAcross);
+        cellsPerUnit = 1f / cell;
+        gridWidth = (int)((gridMaxX - gridMinX) * cellsPerUnit) + 1;
+        gridDepth = (int)((gridMaxZ - gridMinZ) * cellsPerUnit) + 1;
+        int cells = gridWidth * gridDepth;
+        if (cellStart.Length < cells + 1) cellStart = new int[cells + 1];
+        else Array.Clear(cellStart, 0, cells + 1);
+        foreach (var t in stillTriggers)
+        {
+            ref var o = ref t.Overlap;
+            o.X0 = CellX(o.Box.Min.X);
+            o.Z0 = CellZ(o.Box.Min.Z);
+            o.X1 = CellX(o.Box.Max.X);
+            o.Z1 = CellZ(o.Box.Max.Z);
+            o.Wide = (o.X1 - o.X0 + 1) * (o.Z1 - o.Z0 + 1) > MaxCellsPerTrigger;
+            if (o.Wide) { wideTriggers.Add(t); continue; }
             for (int z = o.Z0; z <= o.Z1; z++)
-                if (triggerCells.TryGetValue(CellKey(x, z), out var list)) list.Remove(t);
+                for (int x = o.X0; x <= o.X1; x++) cellStart[z * gridWidth + x + 1]++;
+        }
+        for (int i = 0; i < cells; i++) cellStart[i + 1] += cellStart[i];
+        if (cellTriggers.Length < cellStart[cells]) cellTriggers = new Collider[cellStart[cells]];
+        // Placing walks each cell's start forward; the starts are shifted back afterwards.
+        foreach (var t in stillTriggers)
+        {
+            ref var o = ref t.Overlap;
+            if (o.Wide) continue;
+            for (int z = o.Z0; z <= o.Z1; z++)
+                for (int x = o.X0; x <= o.X1; x++) cellTriggers[cellStart[z * gridWidth + x]++] = t;
+        }
+        for (int i = cells; i > 0; i--) cellStart[i] = cellStart[i - 1];
+        cellStart[0] = 0;
     }
 
     /// <summary>A collider changed size in place: a still trigger takes its new cells, and both sides get tested.</summary>
@@ -130,8 +169,8 @@ public sealed partial class PhysicsWorld
     {
         if (c.Overlap.Still)
         {
-            RemoveStillTrigger(c);
-            AddStillTrigger(c);
+            c.Overlap.Box = BoxOf(c);
+            gridStale = true;
         }
         QueueOverlapTest(c);
     }
@@ -145,6 +184,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         stamp++;
+        if (gridStale) BuildGrid();
         for (int i = 0; i < testQueue.Count; i++)
         {
             var c = testQueue[i];
@@ -225,17 +265,20 @@ public sealed partial class PhysicsWorld
         {
             var shape = c.Shapes[s];
             var box = shape.WorldBoundingBox;
+            if (box.Max.X < gridMinX || box.Min.X > gridMaxX || box.Max.Z < gridMinZ || box.Min.Z > gridMaxZ) continue;
             visit++;
-            int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), z0 = Cell(box.Min.Z), z1 = Cell(box.Max.Z);
-            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > stillTriggers.Count)
+            int x0 = CellX(box.Min.X), x1 = CellX(box.Max.X), z0 = CellZ(box.Min.Z), z1 = CellZ(box.Max.Z);
+            if ((x1 - x0 + 1) * (z1 - z0 + 1) > stillTriggers.Count)
             {
                 for (int i = 0; i < stillTriggers.Count; i++) Meet(stillTriggers[i], c, shape, in box);
                 continue;
             }
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
-                    if (triggerCells.TryGetValue(CellKey(x, z), out var list))
-                        for (int i = 0; i < list.Count; i++) Meet(list[i], c, shape, in box);
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int cell = z * gridWidth + x;
+                    for (int i = cellStart[cell]; i < cellStart[cell + 1]; i++) Meet(cellTriggers[i], c, shape, in box);
+                }
             for (int i = 0; i < wideTriggers.Count; i++) Meet(wideTriggers[i], c, shape, in box);
         }
     }
