@@ -71,6 +71,61 @@ public class CharacterTests
         Assert.True(cc.IsGrounded);
     }
 
+    /// <summary>
+    /// Fighters walk level (no fall speed) and most of them stand in a crowd: the step up is only tried where it
+    /// could lead somewhere, so a step among the crowd is still climbed and a jammed walker keeps its height.
+    /// </summary>
+    [Theory]
+    [InlineData("a row of characters across the way", false)]
+    [InlineData("a row of characters before a wall", false)]
+    [InlineData("a step with characters either side", true)]
+    [InlineData("a step under a character standing on it", true)]
+    public void A_level_walk_among_characters_climbs_steps_and_is_stopped_by_the_rest(string scene, bool climbs)
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        switch (scene)
+        {
+            case "a row of characters across the way":
+                for (int z = -2; z <= 2; z++) s.Character("Stander", new Vector3(1.5f, 0, z));
+                break;
+            case "a row of characters before a wall":
+                s.Box("Wall", new Vector3(2.5f, 1.5f, 0), new Vector3(1, 3, 6));
+                for (int z = -2; z <= 2; z++) s.Character("Stander", new Vector3(1.5f, 0, z * 1.2f));
+                break;
+            case "a step with characters either side":
+                s.Box("Step", new Vector3(3, 0.125f, 0), new Vector3(3, 0.25f, 1.2f));
+                s.Character("Stander", new Vector3(1f, 0, 1.1f));
+                s.Character("Stander", new Vector3(1f, 0, -1.1f));
+                break;
+            case "a step under a character standing on it":
+                s.Box("Step", new Vector3(3, 0.125f, 0), new Vector3(3, 0.25f, 4));
+                s.Character("Stander", new Vector3(2.2f, 0.25f, 1.1f));
+                break;
+        }
+        var cc = s.Character("Hero", Vector3.Zero);
+        cc.StepOffset = 0.3f;
+        s.Frames(1);
+        cc.Move(new Vector3(0, -0.1f, 0));
+        for (int i = 0; i < 30; i++)
+        {
+            cc.Move(new Vector3(0.1f, 0, 0));
+            s.Frames(1);
+        }
+        var p = cc.Transform.Position;
+        Assert.True(cc.IsGrounded);
+        if (climbs)
+        {
+            Assert.InRange(p.Y, 0.22f, 0.28f);
+            Assert.True(p.X > 2f, $"{p}");
+        }
+        else
+        {
+            Assert.InRange(p.Y, -1e-4f, 1e-4f);
+            Assert.InRange(p.X, 0.4f, 0.55f);
+        }
+    }
+
     [Fact]
     public void Walking_off_a_small_ledge_snaps_down_and_a_slope_steeper_than_the_limit_is_not_climbed()
     {

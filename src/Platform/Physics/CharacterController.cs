@@ -115,9 +115,12 @@ public sealed class CharacterController : Collider
         var args = new PassArgs(world, r, half, skin, walkableY, horizontal, motion.Y, wasGrounded, dt);
 
         // Try walking over a low step first (lifted by the step offset); when that leaves us blocked or off the
-        // ground, the plain move decides (a wall, a low ceiling, a step too high).
+        // ground, the plain move decides (a wall, a low ceiling, a step too high). Where everything near is either
+        // under our feet or a wall at both heights (a crowd on flat ground), the lifted try would end where the
+        // plain move does and is skipped: a fighter jammed in a crowd would otherwise pay for both every frame.
         Pass result;
-        bool tryStep = wasGrounded && horizontal.LengthSquared() > 1e-10f && StepOffset > 0f;
+        bool tryStep = wasGrounded && horizontal.LengthSquared() > 1e-10f && StepOffset > 0f &&
+                       (motion.Y != 0f || world.StepCouldMatter(this, pos, r, half, reach, StepOffset, snapReach, skin));
         if (tryStep)
         {
             var lifted = RunPass(pos, args, StepOffset);

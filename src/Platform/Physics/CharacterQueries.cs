@@ -103,6 +103,37 @@ public sealed partial class PhysicsWorld
         GatherForCharacter(self, min - pad, max + pad);
     }
 
+    /// <summary>
+    /// Whether lifting a grounded capsule by a step before it walks level could end anywhere
+    /// but the plain walk does. It can't when every gathered shape is either wholly below the capsule's feet (the
+    /// ground: only the drop onto it meets it, the same from either height) or an upright capsule or box whose
+    /// sides the capsule's segment meets at the plain height and at the lifted one: there both sweeps hit the same
+    /// side at the same distance with a level normal, the climb up meets nothing, and the drop lands on the same
+    /// ground. Anything else (a shape of another kind, a top between the feet and the lifted segment, a gathered
+    /// box that doesn't cover both walks) says it could.
+    /// </summary>
+    internal bool StepCouldMatter(CharacterController self, Vector3 center, float radius, float half, float reach, float lift, float snap, float skin)
+    {
+        const float Margin = 1e-3f;
+        float around = radius + reach + skin + Margin;
+        var need = new Vector3(around, 0f, around);
+        var low = center - need - new Vector3(0f, half + radius + snap + skin + Margin, 0f);
+        var high = center + need + new Vector3(0f, lift + half + radius + skin + Margin, 0f);
+        if (gatheredFor != self || Vector3.Min(low, gatheredMin) != gatheredMin || Vector3.Max(high, gatheredMax) != gatheredMax) return true;
+        float feet = center.Y - half - radius - Margin;
+        for (int i = 0; i < blockerCount; i++)
+        {
+            ref var b = ref blockers[i];
+            if (b.Max.Y < feet) continue;
+            if (b.Kind == BlockerKind.Other) return true;
+            // How far the capsule's centre may sit above or below the other's and still meet its side.
+            float side = half + b.Half.Y - Margin;
+            if (center.Y - b.Position.Y > -side && center.Y + lift - b.Position.Y < side) continue;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>A gathered list belongs to one move: drop it so nothing stale is used by a later one.</summary>
     internal void ForgetGathered()
     {
