@@ -4,7 +4,7 @@ using Stuntbot.Platform;
 using Stuntbot.Soak;
 
 // The real game headless with random input over every scene and several quests, closing ads as a player does.
-// Reports the exceptions the engine caught, soft-locks (nothing to press for a while), frames over budget and
+// Reports the exceptions the engine caught, soft-locks (nothing to press for a while, or the hero fallen out of the world), frames over budget and
 // memory after warm-up and at the end. Exits 1 when anything threw (with --strict also on a soft-lock or growth).
 //   dotnet run -c Release --project bench/Soak -- [--seconds-per-scene S] [--quests 0,4,9] [--game-hours H]
 //       [--seed N] [--budget-ms M] [--softlock-seconds N] [--strict]

@@ -78,7 +78,11 @@ public sealed class SoakRun(Engine engine, SoakOptions options, SoakReport repor
             catch (Exception e) { report.Heard($"Error escaped the frame: {e.GetType().Name}: {e.Message}"); }
             clock.Stop();
             report.Frame(clock.Elapsed.TotalMilliseconds, Dt, engine.Scenes.ActiveSceneName, player.AdUp);
-            if (f % 30 == 0) WatchForSoftLock(30 * Dt, label);
+            if (f % 30 == 0)
+            {
+                WatchForSoftLock(30 * Dt, label);
+                WatchForFall(label);
+            }
             // random presses soon leave any screen; the player is sent back so that every scene gets its share
             away = engine.Scenes.ActiveSceneName == scene ? 0 : away + Dt;
             if (away > AwaySeconds)
@@ -117,6 +121,18 @@ public sealed class SoakRun(Engine engine, SoakOptions options, SoakReport repor
         if (idleSeconds < options.SoftLockSeconds) return;
         report.SoftLock($"{label}: nothing to press for {idleSeconds:F0} s in scene {engine.Scenes.ActiveSceneName}");
         idleSeconds = 0;
+        engine.Scenes.Load(engine.Scenes.ActiveSceneName);
+    }
+
+    /// <summary>Below this height the hero is under every floor of every scene: he has fallen out of the world.</summary>
+    private const float FallenY = -30f;
+
+    /// <summary>A hero falling under the world never lands: as stuck as a screen with nothing to press.</summary>
+    private void WatchForFall(string label)
+    {
+        var hero = engine.Objects.FindByTag("Player");
+        if (hero == null || hero.Transform.Position.Y > FallenY) return;
+        report.SoftLock($"{label}: the hero fell out of the world at {hero.Transform.Position} in scene {engine.Scenes.ActiveSceneName}");
         engine.Scenes.Load(engine.Scenes.ActiveSceneName);
     }
 

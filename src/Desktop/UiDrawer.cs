@@ -10,7 +10,7 @@ namespace Stuntbot.Desktop;
 /// <summary>
 /// Draws the canvases over the 3D view, in the order the UI laid them out: rounded panels, images with their
 /// fills, downloaded pictures and camera pictures, texts with the game's font, joysticks, and the shortcut keys
-/// of the on-screen buttons.
+/// of the on-screen buttons. Everything goes through the frame's <see cref="HudPicture"/>, one element at a time.
 /// </summary>
 internal static class UiDrawer
 {
@@ -18,7 +18,7 @@ internal static class UiDrawer
     private const float LineSpacing = 1.15f;
     private static readonly Dictionary<Text, WrappedText> Wrapped = new();
 
-    public static void Draw(Engine engine)
+    public static void Draw(Engine engine, HudPicture hud)
     {
         var ui = engine.FindSystem<UiSystem>();
         if (ui == null) return;
@@ -26,22 +26,24 @@ internal static class UiDrawer
         var list = ui.Drawables;
         for (int i = 0; i < list.Count; i++)
         {
+            hud.Element();
             switch (list[i])
             {
-                case Image img: DrawImage(img); break;
-                case Text text: DrawText(text); break;
-                case Joystick stick: DrawJoystick(stick); break;
+                case Image img: DrawImage(hud, img); break;
+                case Text text: DrawText(hud, text); break;
+                case Joystick stick: DrawJoystick(hud, stick); break;
             }
         }
-        if (ui.Focus.RingVisible) DrawFocusRing(ui.Focus.Focused!);
+        hud.Element();
+        if (ui.Focus.RingVisible) DrawFocusRing(hud, ui.Focus.Focused!);
         // the builders' debug view (F3): every element that catches touches, outlined where the layout put it
         if (engine.DebugLines.Enabled)
             for (int i = 0; i < list.Count; i++)
-                if (list[i].RaycastTarget) Raylib.DrawRectangleLinesEx(Rect(list[i].ScreenRect), 1f, new RColor((byte)255, (byte)0, (byte)255, (byte)200));
+                if (list[i].RaycastTarget) hud.Lines(Rect(list[i].ScreenRect), 1f, new RColor((byte)255, (byte)0, (byte)255, (byte)200));
     }
 
     /// <summary>The keyboard focus: a bright rounded ring a little outside the element, with a dark edge that reads on any colour.</summary>
-    private static void DrawFocusRing(Selectable focused)
+    private static void DrawFocusRing(HudPicture hud, Selectable focused)
     {
         var layout = focused.GetComponent<RectLayout>();
         if (layout == null) return;
@@ -51,11 +53,11 @@ internal static class UiDrawer
         var outer = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
         // a round button gets a round ring, a rounded one a ring that follows its corners
         float roundness = focused.TargetGraphic is Image { Sprite: "circle" } ? 1f : 0.6f;
-        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, CornerSegments, 5f * scale, new RColor((byte)20, (byte)24, (byte)40, (byte)200));
-        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, CornerSegments, 3f * scale, new RColor((byte)255, (byte)214, (byte)64, (byte)255));
+        hud.RoundedLines(outer, roundness, CornerSegments, 5f * scale, new RColor((byte)20, (byte)24, (byte)40, (byte)200));
+        hud.RoundedLines(outer, roundness, CornerSegments, 3f * scale, new RColor((byte)255, (byte)214, (byte)64, (byte)255));
     }
 
-    private static void DrawImage(Image img)
+    private static void DrawImage(HudPicture hud, Image img)
     {
         var color = img.DrawColor;
         if (color.A <= 0.002f) return;
@@ -65,7 +67,7 @@ internal static class UiDrawer
 
         if (img.Type == ImageType.Filled && img.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(img, r, c);
+            DrawRadial(hud, img, r, c);
             return;
         }
         var v = img.VisibleRect;
@@ -73,37 +75,37 @@ internal static class UiDrawer
         switch (img.Sprite)
         {
             case "circle":
-                Raylib.DrawEllipse((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, c);
+                hud.Ellipse((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, c);
                 break;
             case "ring":
                 float outer = MathF.Min(r.Width, r.Height) / 2;
-                Raylib.DrawRing(Center(r), outer * 0.78f, outer, 0, 360, 48, c);
+                hud.Ring(Center(r), outer * 0.78f, outer, 0, 360, 48, c);
                 break;
             case "rays":
-                DrawRays(r, c, img.Transform.EulerAngles.Z);
+                DrawRays(hud, r, c, img.Transform.EulerAngles.Z);
                 break;
             case "spinner":
                 float arc = MathF.Min(r.Width, r.Height) / 2, from = img.Transform.EulerAngles.Z;
-                Raylib.DrawRing(Center(r), arc * 0.7f, arc, from, from + 270f, 48, c);
+                hud.Ring(Center(r), arc * 0.7f, arc, from, from + 270f, 48, c);
                 break;
             default:
-                if (img.Source != null) DrawPicture(img.Source, r, c);
-                else if (PictureTextures.TryGet(img.Sprite, out var picture)) DrawDownloaded(picture, r, v, c);
+                if (img.Source != null) DrawPicture(hud, img.Source, r, c);
+                else if (PictureTextures.TryGet(img.Sprite, out var picture)) DrawDownloaded(hud, picture, r, v, c);
                 else
                 {
                     float radius = img.CornerRadius * img.PixelScale.Y;
-                    if (img.Shadow) DropShadow(v, radius, img.PixelScale.Y, color.A);
-                    Box(v, radius, c);
+                    if (img.Shadow) DropShadow(hud, v, radius, img.PixelScale.Y, color.A);
+                    Box(hud, v, radius, c);
                 }
                 break;
         }
         var touch = img.Owner.GetComponent<TouchButton>();
         // the key badge stays readable on the see-through pads
-        if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(r, touch.ShortcutLabel, MathUtil.Clamp01(color.A * 3f));
+        if (touch != null && touch.ShortcutLabel.Length > 0) DrawShortcut(hud, r, touch.ShortcutLabel, MathUtil.Clamp01(color.A * 3f));
     }
 
     /// <summary>A sunburst of twelve rays, turned by the image's angle about z (turning art spins it).</summary>
-    private static void DrawRays(PixelRect r, RColor c, float degrees)
+    private static void DrawRays(HudPicture hud, PixelRect r, RColor c, float degrees)
     {
         const int Rays = 12;
         var centre = Center(r);
@@ -115,12 +117,12 @@ internal static class UiDrawer
             var left = centre + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * reach;
             var right = centre + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * reach;
             // raylib fills triangles wound counter-clockwise on screen
-            Raylib.DrawTriangle(centre, right, left, c);
-            Raylib.DrawTriangle(centre, left, right, c);
+            hud.Triangle(centre, right, left, c);
+            hud.Triangle(centre, left, right, c);
         }
     }
 
-    private static void DrawRadial(Image img, PixelRect r, RColor c)
+    private static void DrawRadial(HudPicture hud, Image img, PixelRect r, RColor c)
     {
         float amount = img.FillAmount;
         if (amount <= 0f) return;
@@ -128,62 +130,62 @@ internal static class UiDrawer
         float sweep = 360f * amount;
         float start = img.FillClockwise ? origin : origin - sweep;
         float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2 + 1;
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        hud.BeginClip((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         if (img.Sprite == "circle" || img.Sprite == "ring")
         {
             float outer = MathF.Min(r.Width, r.Height) / 2;
-            Raylib.DrawRing(Center(r), img.Sprite == "ring" ? outer * 0.78f : 0f, outer, start, start + sweep, 48, c);
+            hud.Ring(Center(r), img.Sprite == "ring" ? outer * 0.78f : 0f, outer, start, start + sweep, 48, c);
         }
-        else Raylib.DrawCircleSector(Center(r), radius, start, start + sweep, 48, c);
-        Raylib.EndScissorMode();
+        else hud.Sector(Center(r), radius, start, start + sweep, 48, c);
+        hud.EndClip();
     }
 
     /// <summary>A camera's picture (the video panel); until its camera has drawn into it, a dark frame holds its place.</summary>
-    private static void DrawPicture(RenderImage source, PixelRect r, RColor c)
+    private static void DrawPicture(HudPicture hud, RenderImage source, PixelRect r, RColor c)
     {
         if (RenderImages.TryGetTexture(source, out var texture))
         {
             // render textures are stored upside down
             var src = new Rectangle(0, 0, texture.Width, -texture.Height);
-            Raylib.DrawTexturePro(texture, src, Rect(r), Vector2.Zero, 0f, c);
+            hud.Texture(texture, src, Rect(r), c, changing: true);
             return;
         }
-        Raylib.DrawRectangleRec(Rect(r), new RColor((byte)20, (byte)20, (byte)24, c.A));
-        Raylib.DrawRectangleLinesEx(Rect(r), 2f, c);
+        hud.Rect(Rect(r), new RColor((byte)20, (byte)20, (byte)24, c.A));
+        hud.Lines(Rect(r), 2f, c);
     }
 
     /// <summary>A downloaded picture stretched over the image; a filled image shows the same part of the picture as of itself.</summary>
-    private static void DrawDownloaded(Texture2D texture, PixelRect r, PixelRect visible, RColor c)
+    private static void DrawDownloaded(HudPicture hud, Texture2D texture, PixelRect r, PixelRect visible, RColor c)
     {
         float u = texture.Width / r.Width, w = texture.Height / r.Height;
         var src = new Rectangle((visible.X - r.X) * u, (visible.Y - r.Y) * w, visible.Width * u, visible.Height * w);
-        Raylib.DrawTexturePro(texture, src, Rect(visible), Vector2.Zero, 0f, c);
+        hud.Texture(texture, src, Rect(visible), c, changing: false);
     }
 
-    private static void DrawShortcut(PixelRect r, string label, float alpha)
+    private static void DrawShortcut(HudPicture hud, PixelRect r, string label, float alpha)
     {
         float size = MathF.Max(12f, r.Height * 0.2f);
         var font = FontBook.Main;
         var m = Raylib.MeasureTextEx(font, label, size, 1f);
         var box = new Rectangle(r.X + r.Width - m.X - size * 0.6f, r.Y, m.X + size * 0.6f, size * 1.2f);
-        Raylib.DrawRectangleRounded(box, 0.5f, CornerSegments, new RColor((byte)0, (byte)0, (byte)0, (byte)(160 * alpha)));
-        Raylib.DrawTextEx(font, label, new Vector2(box.X + size * 0.3f, box.Y + size * 0.1f), size, 1f, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+        hud.Rounded(box, 0.5f, CornerSegments, new RColor((byte)0, (byte)0, (byte)0, (byte)(160 * alpha)));
+        hud.Text(font, label, new Vector2(box.X + size * 0.3f, box.Y + size * 0.1f), size, 1f, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)), m);
     }
 
-    private static void DrawJoystick(Joystick stick)
+    private static void DrawJoystick(HudPicture hud, Joystick stick)
     {
         var r = stick.ScreenRect;
         float radius = MathF.Min(r.Width, r.Height) / 2;
         if (radius <= 0f) return;
         var center = Center(r);
         var baseColor = stick.DrawColor;
-        Raylib.DrawCircleV(center, radius, ToRaylib(baseColor));
-        Raylib.DrawRing(center, radius * 0.94f, radius, 0, 360, 48, ToRaylib(new PColor(1, 1, 1, MathF.Min(1f, baseColor.A * 1.5f))));
+        hud.Circle(center, radius, ToRaylib(baseColor));
+        hud.Ring(center, radius * 0.94f, radius, 0, 360, 48, ToRaylib(new PColor(1, 1, 1, MathF.Min(1f, baseColor.A * 1.5f))));
         var knob = center + new Vector2(stick.Value.X, -stick.Value.Y) * radius * 0.6f;
-        Raylib.DrawCircleV(knob, radius * 0.4f, ToRaylib(stick.KnobColor));
+        hud.Circle(knob, radius * 0.4f, ToRaylib(stick.KnobColor));
     }
 
-    private static void DrawText(Text text)
+    private static void DrawText(HudPicture hud, Text text)
     {
         if (text.Value.Length == 0) return;
         var color = text.DrawColor;
@@ -203,13 +205,14 @@ internal static class UiDrawer
             float lw = w.Widths[i] * w.Scale;
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - lw) / 2, _ => r.X + r.Width - lw };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
+            var extent = new Vector2(lw, size);
             if (text.Shadow)
             {
                 float off = MathF.Max(1f, MathF.Round(size * 0.06f));
-                Raylib.DrawTextEx(font, w.Lines[i], pos + new Vector2(off, off), size, spacing, new RColor((byte)0, (byte)0, (byte)0, (byte)(150 * color.A)));
+                hud.Text(font, w.Lines[i], pos + new Vector2(off, off), size, spacing, new RColor((byte)0, (byte)0, (byte)0, (byte)(150 * color.A)), extent);
             }
-            if (text.Bold) Raylib.DrawTextEx(font, w.Lines[i], pos + new Vector2(1, 0), size, spacing, c);
-            Raylib.DrawTextEx(font, w.Lines[i], pos, size, spacing, c);
+            if (text.Bold) hud.Text(font, w.Lines[i], pos + new Vector2(1, 0), size, spacing, c, extent);
+            hud.Text(font, w.Lines[i], pos, size, spacing, c, extent);
         }
     }
 
@@ -298,21 +301,21 @@ internal static class UiDrawer
     }
 
     /// <summary>Two soft layers a little below the shape.</summary>
-    private static void DropShadow(PixelRect r, float radius, float scale, float alpha)
+    private static void DropShadow(HudPicture hud, PixelRect r, float radius, float scale, float alpha)
     {
         float off = 4f * scale;
         var a = new PixelRect(r.X - 1f, r.Y + off - 1f, r.Width + 2f, r.Height + 2f);
-        Box(a, radius + 1f, new RColor((byte)0, (byte)0, (byte)0, (byte)(45 * alpha)));
+        Box(hud, a, radius + 1f, new RColor((byte)0, (byte)0, (byte)0, (byte)(45 * alpha)));
         var b = new PixelRect(r.X, r.Y + off * 0.5f, r.Width, r.Height);
-        Box(b, radius, new RColor((byte)0, (byte)0, (byte)0, (byte)(55 * alpha)));
+        Box(hud, b, radius, new RColor((byte)0, (byte)0, (byte)0, (byte)(55 * alpha)));
     }
 
-    private static void Box(PixelRect r, float radius, RColor c)
+    private static void Box(HudPicture hud, PixelRect r, float radius, RColor c)
     {
         var rect = Rect(r);
         float shortSide = MathF.Min(r.Width, r.Height);
-        if (radius <= 0.5f || shortSide <= 1f) Raylib.DrawRectangleRec(rect, c);
-        else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortSide), CornerSegments, c);
+        if (radius <= 0.5f || shortSide <= 1f) hud.Rect(rect, c);
+        else hud.Rounded(rect, MathF.Min(1f, 2f * radius / shortSide), CornerSegments, c);
     }
 
     private static Rectangle Rect(PixelRect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -17,6 +17,7 @@ public sealed class WindowHost
     private System.Numerics.Vector2 realMousePosition = new(float.NaN);
     private bool focused;
     private SceneRenderer? renderer;
+    private HudPicture? hud;
     private AppServices? services;
     private double runTime;
     private long frame;
@@ -77,6 +78,7 @@ public sealed class WindowHost
         services = engine.GetSystem<AppServices>();
         services.Urls.Launcher = UrlOpener.StartProcess;
         renderer = new SceneRenderer(engine);
+        hud = new HudPicture();
         focused = Raylib.IsWindowFocused();
         return true;
     }
@@ -103,8 +105,10 @@ public sealed class WindowHost
         bool last = options.Frames.HasValue && frame >= options.Frames.Value;
         Raylib.BeginDrawing();
         renderer!.Draw(engine.ScreenWidth, engine.ScreenHeight);
-        UiDrawer.Draw(engine);
-        GuiPass.Draw(engine.Gui);
+        hud!.Begin(engine.ScreenWidth, engine.ScreenHeight);
+        UiDrawer.Draw(engine, hud);
+        GuiPass.Draw(engine.Gui, hud);
+        hud.End();
         if (engine.DebugLines.Enabled) Raylib.DrawFPS(engine.ScreenWidth - 96, 8);
         // read the picture back before the buffers swap, while it is surely still there
         while (pendingShots.TryDequeue(out var shot)) Screenshot(shot);
@@ -137,6 +141,8 @@ public sealed class WindowHost
         recorder?.Dispose();
         renderer?.Dispose();
         renderer = null;
+        hud?.Dispose();
+        hud = null;
         PictureTextures.Unload();
         FontBook.Unload();
         AudioOutput.Close();

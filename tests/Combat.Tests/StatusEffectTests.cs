@@ -70,7 +70,10 @@ public sealed class StatusEffectTests
         var s = World.Fighter("Hero", "Player", Vector3.Zero);
         s.statusResist = new StatusC.resist { poisonResist = 100, silenceResist = 100, stunResist = 100, webResist = 100 };
         w.Frames(1);
+        int routines = w.Engine.Routines.Count;
         s.ApplyAbnormalStat(statId, 3f);
+        // a hit that doesn't take starts nothing (in a crowd that is one hit a frame)
+        Assert.Equal(routines, w.Engine.Routines.Count);
         w.Frames(1);
         Assert.False(s.poison || s.silence || s.stun || s.web || s.freeze);
         Assert.True(roster.flyCanva.ActiveSelf);
@@ -83,6 +86,38 @@ public sealed class StatusEffectTests
         w.Seconds(1.05);
         Assert.False(s.web || s.freeze);
         Assert.True(roster.flyCanva.ActiveSelf);
+    }
+
+    [Fact]
+    public void States_cut_short_by_the_fighter_being_switched_off_end_when_he_is_back()
+    {
+        using var w = new World();
+        var roster = new SceneObject("Roster").AddComponent<dogsactive>();
+        roster.flyCanva = new SceneObject("FlyCanvas");
+        var s = World.Fighter("Hero", "Player", Vector3.Zero, 100);
+        s.webbedUpEffect = SceneObject.NewTemplate("Web");
+        w.Frames(1);
+        s.ApplyAbnormalStat(3, 2f);
+        s.ApplyAbnormalStat(1, 2f);
+        s.ApplyBuff(3, 2f, 15);
+        var web = s.Owner.Transform.Children.Single(c => c.Owner.Name.StartsWith("Web")).Owner;
+        Assert.True(s.web && s.freeze && s.silence && s.brave);
+
+        // rolled up into the ball while webbed: his routines stop with him
+        s.Owner.SetActive(false);
+        w.Seconds(3);
+        s.Owner.SetActive(true);
+        w.Frames(2);
+        Assert.False(s.web || s.freeze || s.silence || s.brave);
+        Assert.Equal(0, s.buffAtk);
+        Assert.True(roster.flyCanva.ActiveSelf);
+        Assert.False(web.ActiveInHierarchy && web.Transform.Parent == s.Owner.Transform);
+
+        // and the states work as before afterwards
+        s.ApplyAbnormalStat(3, 1f);
+        Assert.True(s.web && s.freeze);
+        w.Seconds(1.05);
+        Assert.False(s.web || s.freeze);
     }
 
     [Fact]

@@ -158,7 +158,7 @@ public sealed class AttackTriggerC : Component
         if (c >= length) c = 0;
         FaceNearestEnemy();
         conCombo++;
-        StartRoutine(AttackCombo(chain));
+        StartCombo(chain);
     }
 
     private void TriggerSkill(int n, bool withFireSound)
@@ -190,60 +190,145 @@ public sealed class AttackTriggerC : Component
         else attackPoint.Rotation = Maincam.Rotation;
     }
 
-    private IEnumerator AttackCombo(List<string?> chain)
+    private ComboRun? comboRun;
+
+    private void StartCombo(List<string?> chain)
     {
-        if (c >= chain.Count || chain[c] == null)
+        // A combo still running when another is asked for (it shouldn't be: a blow waits for the last to end) runs
+        // a second one beside it, as a fresh routine per blow always did.
+        if (comboRun is { Running: true })
         {
-            DebugLog.Write("Please assign attack animation in Attack Combo");
-            yield break;
+            StartRoutine(new ComboRun(this).With(chain));
+            return;
         }
-        if (status != null)
+        comboRun ??= new ComboRun(this);
+        comboRun.Routine = StartRoutine(comboRun.With(chain), comboRun.Routine);
+    }
+
+    /// <summary>
+    /// One combo: the blows queued while it runs, each played, released and followed by its wait, then the pause
+    /// after the chain's last blow. Kept and run again for every combo, so holding the punch builds no routine a blow.
+    /// </summary>
+    private sealed class ComboRun(AttackTriggerC hero) : IEnumerator
+    {
+        private enum Step { Begin, NextBlow, Released, ChainEnded }
+
+        private List<string?> chain = [];
+        private Step step;
+        /// <summary>How long the pause after the chain's last blow lasts: the clip's length, or the animator's end pause.</summary>
+        private float pause;
+
+        public Routine? Routine;
+        public bool Running => Routine is { IsDone: false };
+        public object? Current { get; private set; }
+
+        public ComboRun With(List<string?> chain)
         {
-            str = status.addAtk;
-            matk = status.addMatk;
+            this.chain = chain;
+            Reset();
+            return this;
         }
-        isCasting = true;
-        if (whileAttack == whileAtk.MeleeFwd)
+
+        public bool MoveNext()
         {
-            SetControl(false);
-            meleeDash ??= new FlagForSeconds(on => meleefwd = on, DashSeconds);
-            meleeDash.Start(this);
-        }
-        else if (whileAttack == whileAtk.Immobile) SetControl(false);
-        if (c < sound.attackComboVoice.Count && sound.attackComboVoice[c] != null) Say(sound.attackComboVoice[c]);
-        while (conCombo > 0)
-        {
-            string clip = chain[c] ?? "";
-            float p;
-            if (useMecanim)
+            Current = null;
+            switch (step)
             {
-                touchJoystick?.SetAxisSpeed(0f, 0f);
+                case Step.Begin:
+                    if (!Begin()) return false;
+                    return NextBlow();
+                case Step.NextBlow:
+                    return NextBlow();
+                case Step.Released:
+                    return Released();
+                case Step.ChainEnded:
+                    hero.atkDelay = false;
+                    return NextBlow();
+                default:
+                    return false;
+            }
+        }
+
+        private bool Begin()
+        {
+            if (hero.c >= chain.Count || chain[hero.c] == null)
+            {
+                DebugLog.Write("Please assign attack animation in Attack Combo");
+                return false;
+            }
+            if (hero.status != null)
+            {
+                hero.str = hero.status.addAtk;
+                hero.matk = hero.status.addMatk;
+            }
+            hero.isCasting = true;
+            if (hero.whileAttack == whileAtk.MeleeFwd)
+            {
+                hero.SetControl(false);
+                hero.meleeDash ??= new FlagForSeconds(on => hero.meleefwd = on, DashSeconds);
+                hero.meleeDash.Start(hero);
+            }
+            else if (hero.whileAttack == whileAtk.Immobile) hero.SetControl(false);
+            var voices = hero.sound.attackComboVoice;
+            if (hero.c < voices.Count && voices[hero.c] != null) hero.Say(voices[hero.c]);
+            return true;
+        }
+
+        /// <summary>Plays the next queued blow and waits out its delay; with none queued the combo ends.</summary>
+        private bool NextBlow()
+        {
+            if (hero.conCombo <= 0)
+            {
+                hero.isCasting = false;
+                hero.SetControl(true);
+                return false;
+            }
+            string clip = chain[hero.c] ?? "";
+            var driver = hero.driver;
+            if (hero.useMecanim)
+            {
+                hero.touchJoystick?.SetAxisSpeed(0f, 0f);
                 driver?.AttackAnimation(clip);
-                p = EndPauseAnimator;
-                touchJoystick?.SetAxisSpeed(100f, 10f);
+                pause = EndPauseAnimator;
+                hero.touchJoystick?.SetAxisSpeed(100f, 10f);
             }
             else
             {
-                driver?.SetSpeed(clip, attackAnimationSpeed);
+                driver?.SetSpeed(clip, hero.attackAnimationSpeed);
                 driver?.PlayNow(clip);
-                p = driver?.Length(clip) ?? 0.5f;
+                pause = driver?.Length(clip) ?? 0.5f;
             }
-            yield return CombatWaits.Seconds(atkDelay1);
-            c++;
-            nextFire = GameTime.Time + attackSpeed;
-            Release(attackPrefab);
-            conCombo--;
-            if (c >= CountOf(chain))
-            {
-                c = 0;
-                atkDelay = true;
-                yield return CombatWaits.Seconds(p);
-                atkDelay = false;
-            }
-            else yield return CombatWaits.Seconds(attackSpeed);
+            Current = CombatWaits.Seconds(hero.atkDelay1);
+            step = Step.Released;
+            return true;
         }
-        isCasting = false;
-        SetControl(true);
+
+        private bool Released()
+        {
+            hero.c++;
+            hero.nextFire = GameTime.Time + hero.attackSpeed;
+            hero.Release(hero.attackPrefab);
+            hero.conCombo--;
+            if (hero.c >= CountOf(chain))
+            {
+                hero.c = 0;
+                hero.atkDelay = true;
+                Current = CombatWaits.Seconds(pause);
+                step = Step.ChainEnded;
+            }
+            else
+            {
+                Current = CombatWaits.Seconds(hero.attackSpeed);
+                step = Step.NextBlow;
+            }
+            return true;
+        }
+
+        public void Reset()
+        {
+            step = Step.Begin;
+            Current = null;
+        }
     }
 
     /// <summary>A chain's length: its clips up to the first empty entry.</summary>

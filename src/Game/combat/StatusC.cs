@@ -72,7 +72,12 @@ public sealed partial class StatusC : Component
     /// <summary>Called once when this fighter dies, before its object goes (pop-ups, sounds, the HUD).</summary>
     public event Action<StatusC>? Died;
 
-    protected override void OnEnable() => Fighters.Of(Owner.Engine).Add(this);
+    protected override void OnEnable()
+    {
+        Fighters.Of(Owner.Engine).Add(this);
+        EndInterruptedStates();
+    }
+
     protected override void OnDisable() => Fighters.Of(Owner.Engine).Remove(this);
     protected override void OnDestroy() => Fighters.Of(Owner.Engine).Remove(this);
 

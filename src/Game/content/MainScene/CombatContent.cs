@@ -33,12 +33,31 @@ public static class CombatContent
         Ground();
     }
 
-    /// <summary>The street level the walking hero stands on: one slab under the whole city.</summary>
+    /// <summary>How high the city wall stands, and how high it stops whoever jumps at it.</summary>
+    private const float WallHeight = 2.4f, WallReach = 8f, WallThickness = 1.2f;
+
+    /// <summary>
+    /// The street level the walking hero stands on: one slab under the whole city, with a wall along its edges so
+    /// nobody walks, drives or rolls off it onto the grass beyond, which has nothing under it, and falls for ever.
+    /// </summary>
     private static void Ground()
     {
+        const float Edge = MainSceneTuning.ZoneRing + MainSceneTuning.ZoneSize;
         var ground = new SceneObject("StreetLevel");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(2f * (MainSceneTuning.ZoneRing + MainSceneTuning.ZoneSize), 1f, 2f * (MainSceneTuning.ZoneRing + MainSceneTuning.ZoneSize));
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2f * Edge, 1f, 2f * Edge);
+        var wall = new SceneObject("CityWall");
+        var stone = Color.FromHex(0xB9B2A6);
+        for (int i = 0; i < 4; i++)
+        {
+            var dir = i switch { 0 => Vector3.UnitX, 1 => -Vector3.UnitX, 2 => Vector3.UnitZ, _ => -Vector3.UnitZ };
+            var along = new Vector3(MathF.Abs(dir.Z), 0f, MathF.Abs(dir.X)) * (2f * Edge) + new Vector3(MathF.Abs(dir.X), 0f, MathF.Abs(dir.Z)) * WallThickness;
+            var side = Shapes.Block(wall, "CityWall" + i, dir * (Edge - WallThickness / 2f), along + new Vector3(0f, WallHeight, 0f), stone);
+            // The collider reaches above the stones, so a jump or a backflip at the wall doesn't clear it either.
+            var box = side.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1f, WallReach / WallHeight, 1f);
+            box.Center = new Vector3(0f, (WallReach / WallHeight - 1f) / 2f, 0f);
+        }
     }
 
     public static void Arm(SceneObject f, CombatTemplates t)
