@@ -756,7 +756,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     private static void Deliver(SceneObject target, in ContactEvent e)
     {
-        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var hook = e.Kind switch
+        {
+            ContactKind.Enter => ContactHooks.TriggerEnter,
+            ContactKind.Stay => ContactHooks.TriggerStay,
+            ContactKind.Exit => ContactHooks.TriggerExit,
+            _ => ContactHooks.CollisionEnter,
+        };
+        // Most stays are between volumes and walls whose objects hear none of it.
+        if ((target.ContactHooks & hook) == 0 || target.IsDestroyed || !target.ActiveInHierarchy) return;
         var list = target.ComponentList;
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
