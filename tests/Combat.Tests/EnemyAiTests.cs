@@ -67,6 +67,44 @@ public sealed class EnemyAiTests
     }
 
     [Fact]
+    public void An_enemy_stuck_against_a_wall_pushes_every_other_frame_and_runs_every_frame_once_free()
+    {
+        using var w = new World();
+        World.Floor();
+        var ai = Enemy(Vector3.Zero);
+        ai.Owner.AddComponent<CharacterController>().Center = new Vector3(0f, 1f, 0f);
+        // Nearly square across the way: sliding along it gets a step less than a quarter of its distance.
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1.5f, 3f);
+        wall.Transform.EulerAngles = new Vector3(0f, 10f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 3f, 1f);
+        var hero = World.Fighter("Hero", "Player", new Vector3(0f, 0f, 10f));
+        w.Seconds(1.5);
+        Assert.Equal(AIState.Moving, ai.followState);
+        int moved = 0;
+        var last = ai.Transform.Position;
+        for (int i = 0; i < 30; i++)
+        {
+            w.Frames(1);
+            if (ai.Transform.Position != last) moved++;
+            last = ai.Transform.Position;
+        }
+        Assert.InRange(moved, 14, 16);
+        // Once a step gets through it runs every frame again, and reaches the hero.
+        wall.SetActive(false);
+        w.Frames(2);
+        for (int i = 0; i < 20; i++)
+        {
+            w.Frames(1);
+            Assert.NotEqual(last, ai.Transform.Position);
+            last = ai.Transform.Position;
+        }
+        w.Seconds(3);
+        Assert.Equal(AIState.Pausing, ai.followState);
+        Assert.InRange(Vector3.Distance(ai.Transform.Position, hero.Transform.Position), 1.5f, 2.01f);
+    }
+
+    [Fact]
     public void A_target_right_above_is_never_reached()
     {
         using var w = new World();

@@ -117,7 +117,7 @@ public abstract class FollowingEnemy : Component
                 }
                 else
                 {
-                    CombatBodies.Move(Transform, capsule, Transform.Forward * speed * GameTime.DeltaTime);
+                    Run(speed * GameTime.DeltaTime);
                     Face(target);
                 }
                 break;
@@ -132,6 +132,31 @@ public abstract class FollowingEnemy : Component
                 break;
         }
     }
+
+    /// <summary>
+    /// One frame's run forward. A fighter stuck in a crowd around its target (its last step got less than a quarter
+    /// of the way) pushes every other frame, with both frames' distance, until a step gets through again: the same
+    /// push on average, at half the cost of sweeping a jammed capsule into the crowd each frame. Each fighter's
+    /// rests follow from when it got stuck, so a crowd's fighters don't all rest on the same frame.
+    /// </summary>
+    private void Run(float step)
+    {
+        if (jammed && !rested)
+        {
+            rested = true;
+            carried = step;
+            return;
+        }
+        rested = false;
+        float asked = step + carried;
+        carried = 0f;
+        var before = Transform.Position;
+        CombatBodies.Move(Transform, capsule, Transform.Forward * asked);
+        jammed = MathUtil.Flat(Transform.Position - before).Length() < 0.25f * asked;
+    }
+
+    private bool jammed, rested;
+    private float carried;
 
     protected bool TargetAlive => followTarget != null && !followTarget.Owner.IsDestroyed;
 
@@ -160,6 +185,8 @@ public abstract class FollowingEnemy : Component
 
     protected void StopRunning()
     {
+        jammed = rested = false;
+        carried = 0f;
         if (useMecanim) animator?.SetBool("run", false);
         else if (idleAnimation != null) clips?.CrossFade(idleAnimation);
     }
