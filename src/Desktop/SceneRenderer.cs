@@ -300,7 +300,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawView(Camera cam, int viewWidth, int viewHeight, bool debugLines)
     {
-        Raylib.ClearBackground(DrawSpace.ToRaylib(cam.ClearColor));
         var t = cam.Transform;
         var eye = t.Position;
         var forward = t.Forward;
@@ -311,7 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quality = engine.Render;
         float far = Math.Max(quality.DrawDistance < 1f ? MathF.Min(cam.Far, FogEnd(quality) * 1.05f) : cam.Far, near + 0.1f);
         Sun(out var sunDirection, out var sunColour);
-        SkyDrawer.Draw(cam, view, viewWidth, viewHeight, sunDirection, sunColour);
+        if (!SkyDrawer.Draw(cam, view, viewWidth, viewHeight, sunDirection, sunColour)) Raylib.ClearBackground(DrawSpace.ToRaylib(cam.ClearColor));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
 
