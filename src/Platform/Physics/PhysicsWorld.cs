@@ -240,6 +240,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         rb.Parked = null;
         body.Tag = rb;
         rb.Body = body;
+        rb.BuiltTransform = rb.Transform;
         rb.SyncedVersion = rb.Transform.Version;
         body.Position = J(rb.Transform.Position);
         body.Orientation = JQ(rb.Transform.Rotation);
@@ -576,7 +577,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         {
             var rb = bodies[i];
             var body = rb.Body!;
-            var t = rb.Transform;
+            var t = rb.BuiltTransform!;
             someIgnoreCollisions |= !rb.DetectCollisions;
             if (rb.IsKinematic)
             {
@@ -661,8 +662,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                 body.AngularVelocity = JVector.Zero;
                 continue;
             }
-            rb.Transform.SetPositionAndRotation(p, Q(body.Orientation));
-            rb.SyncedVersion = rb.Transform.Version;
+            var t = rb.BuiltTransform!;
+            t.SetPositionAndRotation(p, Q(body.Orientation));
+            rb.SyncedVersion = t.Version;
             if (p.Y < FallLimit && !rb.FellOut)
             {
                 rb.FellOut = true;
