@@ -300,7 +300,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawView(Camera cam, int viewWidth, int viewHeight, bool debugLines)
     {
-        Raylib.ClearBackground(DrawSpace.ToRaylib(cam.ClearColor));
         var t = cam.Transform;
         var eye = t.Position;
         var forward = t.Forward;
@@ -311,7 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quality = engine.Render;
         float far = Math.Max(quality.DrawDistance < 1f ? MathF.Min(cam.Far, FogEnd(quality) * 1.05f) : cam.Far, near + 0.1f);
         Sun(out var sunDirection, out var sunColour);
-        SkyDrawer.Draw(cam, view, viewWidth, viewHeight, sunDirection, sunColour);
+        if (!SkyDrawer.Draw(cam, view, viewWidth, viewHeight, sunDirection, sunColour)) Raylib.ClearBackground(DrawSpace.ToRaylib(cam.ClearColor));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
 
@@ -422,15 +421,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Below this radius on screen an object covers no pixel centre worth drawing.</summary>
     private const float TinyPixels = 0.6f;
 
-    /// <summary>
-    /// Opaque objects go to their shape's batch, nearest first within each, so that the depth test turns away the
-    /// hidden pixels of what lies behind before they are shaded (software GL shades every pixel that passes). Things
-    /// bigger than the view, the ground and the walls others stand in front of, go last.
-    /// </summary>
     /// <summary>The fog's far end for the chosen draw distance: a shorter view fogs over before it is cut.</summary>
     private static float FogEnd(RenderSettings rs) =>
         rs.DrawDistance >= 1f ? rs.FogEnd : MathF.Max(rs.FogStart + 1f, rs.FogStart + (rs.FogEnd - rs.FogStart) * rs.DrawDistance);
 
+    /// <summary>
+    /// Opaque objects go to their shape's batch, nearest first within each, so that the depth test turns away the
+    /// hidden pixels of what lies behind before they are shaded (software GL shades every pixel that passes). Things
+    /// bigger than the view, the ground and the walls others stand in front of, go last. Once the batches drawn
+    /// hold half of the objects, they are handed to the driver, so its rasteriser threads fill them while the
+    /// main thread sets up the other half (handing over more often costs more than it overlaps).
+    /// </summary>
     private void DrawOpaque(in ViewVolume view, int viewHeight)
     {
         float detailScale = MathF.Max(1f, engine.Render.DetailScale);
@@ -461,10 +462,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float order = pixels > viewHeight ? depth + BackdropOrder : depth;
             batches[BatchKey(r.Shape, detail, m)].Add(DrawSpace.InstanceMatrix(m, r.DrawnColor, r.Unlit), order);
         }
+        int total = 0, drawn = 0;
+        for (int key = 0; key < batches.Length; key++) total += batches[key].Count;
+        bool handedOver = false;
         for (int key = 0; key < batches.Length; key++)
         {
+            drawn += batches[key].Count;
             batches[key].SortByOrder();
             Flush(shader, batches[key], key, 0);
+            if (!handedOver && drawn > 0 && 2 * drawn >= total)
+            {
+                GlDriver.Flush();
+                handedOver = true;
+            }
         }
     }
 

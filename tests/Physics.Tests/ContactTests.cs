@@ -102,6 +102,24 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_listener_added_to_an_object_already_inside_hears_the_stays_and_the_exit()
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Box("Wall", Vector3.Zero, Vector3.One);
+        var volume = s.Box("Volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        s.Frames(3);
+        var wallLog = wall.AddComponent<ContactLog>();
+        var volumeLog = volume.AddComponent<ContactLog>();
+        s.Frames(3);
+        Assert.Equal(3, wallLog.Stays);
+        Assert.Equal(3, volumeLog.Stays);
+        volume.Transform.Position = new Vector3(0, 3, 0);
+        s.Frames(2);
+        Assert.Equal(new[] { "exit Volume" }, wallLog.Events);
+        Assert.Equal(new[] { "exit Wall" }, volumeLog.Events);
+    }
+
+    [Fact]
     public void A_trigger_carried_by_its_transform_meets_static_walls()
     {
         using var s = new PhysicsScene();
@@ -170,5 +188,93 @@ public class TeleportContactTests
         s.Frames(1);
         Assert.True(Platform.Physics.Raycast(new Vector3(1.5f, 5, 0), -Vector3.UnitY, out hit, 10f));
         Assert.Same(wall, hit.Collider.Owner);
+    }
+}
+
+/// <summary>Still triggers are looked up by what moves, and overlaps that nothing touched hold on.</summary>
+public class StillTriggerTests
+{
+    [Fact]
+    public void A_body_that_wakes_rolls_in_and_sleeps_inside_keeps_staying_and_exits_when_pushed_out()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var log = s.Box("Volume", new Vector3(4, 1.1f, 0), new Vector3(4, 2, 4), trigger: true).AddComponent<ContactLog>();
+        var ball = s.Ball("Ball", new Vector3(0, 0.5f, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.Drag = 2f;
+        rb.AngularDrag = 2f;
+        s.Seconds(2f);
+        Assert.True(rb.IsSleeping());
+        Assert.Empty(log.Events);
+
+        rb.Velocity = new Vector3(8, 0, 0);
+        s.Seconds(4f);
+        rb.Sleep();
+        Assert.Equal(new[] { "enter Ball" }, log.Events);
+        int stays = log.Stays;
+        s.Seconds(1f);
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(stays + 50, log.Stays);
+
+        rb.Velocity = new Vector3(-8, 0, 0);
+        s.Seconds(3f);
+        Assert.Equal(new[] { "enter Ball", "exit Ball" }, log.Events);
+    }
+
+    [Fact]
+    public void A_still_trigger_meets_a_still_wall_as_it_grows_shrinks_and_as_layers_change()
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Box("Wall", new Vector3(5, 0, 0), Vector3.One);
+        var volume = s.Box("Volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var log = volume.AddComponent<ContactLog>();
+        var size = volume.GetComponent<BoxCollider>()!;
+        var steps = new (Action change, string[] events)[]
+        {
+            (() => { }, []),
+            (() => size.Size = new Vector3(12, 2, 2), ["enter Wall"]),
+            (() => size.Size = new Vector3(2, 2, 2), ["enter Wall", "exit Wall"]),
+            (() => size.Size = new Vector3(12, 2, 2), ["enter Wall", "exit Wall", "enter Wall"]),
+            (() => { wall.Layer = 8; s.World.IgnoreLayerCollision(0, 8); }, ["enter Wall", "exit Wall", "enter Wall", "exit Wall"]),
+            (() => wall.Layer = 0, ["enter Wall", "exit Wall", "enter Wall", "exit Wall", "enter Wall"]),
+            (() => s.World.IgnoreLayerCollision(0, 0), ["enter Wall", "exit Wall", "enter Wall", "exit Wall", "enter Wall", "exit Wall"]),
+        };
+        foreach (var (change, events) in steps)
+        {
+            change();
+            s.Frames(3);
+            Assert.Equal(events, log.Events);
+        }
+    }
+
+    [Fact]
+    public void A_zone_wider_than_the_grid_takes_and_a_trigger_that_starts_moving_leaves_its_old_place()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Box("Zone", Vector3.Zero, new Vector3(300, 4, 300), trigger: true).AddComponent<ContactLog>();
+        var pad = s.Box("Pad", new Vector3(100, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var padLog = pad.AddComponent<ContactLog>();
+        var hero = s.Character("Hero", new Vector3(400, 0, 0));
+        s.Frames(2);
+        Assert.Equal(new[] { "enter Pad" }, zone.Events);
+
+        hero.Teleport(new Vector3(100, -1, 0));
+        s.Frames(2);
+        Assert.Equal(new[] { "enter Pad", "enter Hero" }, zone.Events);
+        Assert.Equal(new[] { "enter Zone", "enter Hero" }, padLog.Events);
+
+        for (int i = 0; i < 10; i++)
+        {
+            pad.Transform.Position += new Vector3(0, 0, 1);
+            s.Frames(1);
+        }
+        hero.Teleport(new Vector3(100, -1, 2));
+        s.Frames(2);
+        Assert.Equal(new[] { "enter Zone", "enter Hero", "exit Hero" }, padLog.Events);
+        hero.Teleport(new Vector3(100, -1, 10));
+        s.Frames(2);
+        Assert.Equal(new[] { "enter Zone", "enter Hero", "exit Hero", "enter Hero" }, padLog.Events);
+        Assert.Equal(new[] { "enter Pad", "enter Hero" }, zone.Events);
     }
 }

@@ -18,6 +18,37 @@ public class RigidbodyTests
         Assert.True(ball.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
     }
 
+    [Theory]
+    [InlineData("solid", false)]
+    [InlineData("trigger floor", true)]
+    [InlineData("floor turned trigger", true)]
+    [InlineData("ball not detecting collisions", true)]
+    [InlineData("ball switched back to detecting", false)]
+    [InlineData("ball on a layer the floor's ignores", true)]
+    [InlineData("layers no longer ignored", false)]
+    public void What_lets_a_ball_through_the_floor(string setup, bool fallsThrough)
+    {
+        using var s = new PhysicsScene();
+        var floor = s.Ground().GetComponent<BoxCollider>()!;
+        var ball = s.Ball("Ball", new Vector3(0, 2, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        floor.IsTrigger = setup == "trigger floor";
+        rb.DetectCollisions = !setup.StartsWith("ball not", StringComparison.Ordinal) && !setup.StartsWith("ball switched", StringComparison.Ordinal);
+        if (setup.Contains("layer", StringComparison.Ordinal))
+        {
+            ball.Layer = 9;
+            s.World.IgnoreLayerCollision(0, 9);
+        }
+        // Switched while the ball is still in the air, or, for the floor, once the ball rests on it.
+        s.Seconds(setup == "floor turned trigger" ? 2f : 0.3f);
+        if (setup == "floor turned trigger") floor.IsTrigger = true;
+        if (setup == "ball switched back to detecting") rb.DetectCollisions = true;
+        if (setup == "layers no longer ignored") s.World.IgnoreLayerCollision(0, 9, false);
+        s.Seconds(1.5f);
+        if (fallsThrough) Assert.True(ball.Transform.Position.Y < -2f, $"{setup}: falls through, at {ball.Transform.Position.Y}");
+        else Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
     [Fact]
     public void Force_modes_change_velocity_by_the_usual_rules()
     {

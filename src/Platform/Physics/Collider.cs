@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal Rigidbody? Attached;
     /// <summary>The transform version the world last copied into the body.</summary>
     internal int SyncedVersion = -1;
+    /// <summary>The object's transform, kept at build so the per-step check goes straight to it.</summary>
+    internal Transform? BuiltTransform;
     internal ShapeKey BuiltKey;
     internal bool BuiltTrigger;
     /// <summary>The shape kept from the last time it was switched off, built to <see cref="SpareKey"/>, for the next switch-on.</summary>
@@ -32,6 +34,7 @@ public abstract class Collider : Component
     /// <summary>Set once a collider without a rigid body is seen moving; such colliders count for trigger checks.</summary>
     internal bool MovedByTransform;
     internal Vector3 KinematicTarget;
+    internal OverlapState Overlap;
 
     /// <summary>The rigid body this collider belongs to (on its own object or a parent), if any.</summary>
     public Rigidbody? AttachedRigidbody => Attached;
@@ -71,12 +74,14 @@ public abstract class Collider : Component
         Shapes = new List<RigidBodyShape>();
         Attached = null;
         SyncedVersion = -1;
+        BuiltTransform = null;
         BuiltKey = default;
         BuiltTrigger = false;
         SpareShape = null;
         SpareKey = default;
         MovedByTransform = false;
         KinematicTarget = Vector3.Zero;
+        Overlap = default;
     }
 
     protected internal override void OnDisable() => World?.Remove(this);
@@ -92,6 +97,30 @@ public abstract class Collider : Component
 
     /// <summary>Updates an already built core shape to a new key; false asks for a rebuild.</summary>
     internal virtual bool TryResize(RigidBodyShape core, in ShapeKey key) => false;
+}
+
+/// <summary>What the world's trigger pass keeps on a collider from one step to the next.</summary>
+internal struct OverlapState
+{
+    /// <summary>The layer the pass last saw; a change asks for a fresh test.</summary>
+    public int Layer;
+    /// <summary>The pass that last tested the collider's overlaps; untested since, they still hold.</summary>
+    public int TestedPass;
+    /// <summary>The body's pose at that test: a collider whose body has not moved keeps its overlaps.</summary>
+    public JVector TestedPosition;
+    public JQuaternion TestedOrientation;
+    /// <summary>Waiting for one test after it joined the world or changed its size or layer.</summary>
+    public bool Queued;
+    /// <summary>A trigger that never moves: it sits in the world's grid of still triggers, over these cells.</summary>
+    public bool Still;
+    /// <summary>A still trigger too big for the grid, tested against every moving collider.</summary>
+    public bool Wide;
+    /// <summary>A solid that can move, in the world's list of those that look themselves up in the grid.</summary>
+    public bool Moving;
+    public JBoundingBox Box;
+    public int X0, Z0, X1, Z1;
+    /// <summary>The grid look-up that last met this still trigger, so that one look-up tests it once.</summary>
+    public int Visit;
 }
 
 /// <summary>The sizes that define a built shape.</summary>

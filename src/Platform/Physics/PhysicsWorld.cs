@@ -3,7 +3,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -35,6 +34,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private int collisionsUsed;
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly bool[] ignoredLayers = new bool[32 * 32];
+    private int ignoredLayerPairs;
     private readonly Dictionary<long, TriggerPair> pairs = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<(RigidBody a, RigidBody b)> newContacts = new();
@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly Action<Arbiter> onBeginCollide;
     private int nextId;
+    /// <summary>Some rigid body had collision detection switched off at the last step.</summary>
+    private bool someIgnoreCollisions;
     private int stamp;
     private bool dispatching;
 
@@ -52,8 +54,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             AllowDeactivation = true,
-            BroadPhaseFilter = this,
         };
+        // Triggers never make contacts: kept out of the broad phase's pairs when a pair is found, they cost the
+        // solver's step nothing afterwards.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !IsTriggerShape(a) && !IsTriggerShape(b);
         onBeginCollide = OnBeginCollide;
         rayPre = AcceptProxy;
         rayPost = static r => r.Lambda > 0f;
@@ -94,8 +98,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         if ((uint)layerA > 31 || (uint)layerB > 31) { DebugLog.Write($"Layer collision {layerA}/{layerB} is out of range 0..31"); return; }
+        if (ignoredLayers[layerA * 32 + layerB] == ignore) return;
         ignoredLayers[layerA * 32 + layerB] = ignore;
         ignoredLayers[layerB * 32 + layerA] = ignore;
+        ignoredLayerPairs += ignore ? 1 : -1;
+        for (int i = 0; i < colliders.Count; i++) QueueOverlapTest(colliders[i]);
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
@@ -103,16 +110,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     private bool LayersIgnored(Collider a, Collider b)
     {
+        if (ignoredLayerPairs == 0) return false;
         int la = a.Owner.Layer, lb = b.Owner.Layer;
         return (uint)la <= 31 && (uint)lb <= 31 && ignoredLayers[la * 32 + lb];
     }
 
+    private static bool IsTriggerShape(IDynamicTreeProxy p) => p is IColliderShape { Owner.BuiltTrigger: true };
+
+    /// <summary>
+    /// Asked of every pair in every step, so the world only hangs it in while some layers ignore each other or some
+    /// rigid body does not detect collisions.
+    /// </summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
         var a = sa.Owner;
         var b = sb.Owner;
-        if (a.BuiltTrigger || b.BuiltTrigger) return false;
         if (a.Attached is { DetectCollisions: false } || b.Attached is { DetectCollisions: false }) return false;
         return !LayersIgnored(a, b);
     }
@@ -253,6 +266,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private void Attach(Collider c)
     {
         var t = c.Transform;
+        c.BuiltTransform = t;
         var scale = t.LossyScale;
         var key = c.ComputeKey(scale);
         c.BuiltKey = key;
@@ -325,6 +339,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         }
         InsertById(colliders, c);
         if (c.BuiltTrigger) InsertById(triggers, c);
+        JoinTriggerPass(c);
     }
 
     /// <summary>The shape the collider kept from its last switch-off when it still fits, else a new one.</summary>
@@ -377,6 +392,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         c.OwnsBody = false;
         colliders.Remove(c);
         if (c.BuiltTrigger) triggers.Remove(c);
+        LeaveTriggerPass(c);
     }
 
     /// <summary>
@@ -494,6 +510,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         SyncBeforeStep(dt);
         newContacts.Clear();
         newContactKeys.Clear();
+        world.BroadPhaseFilter = ignoredLayerPairs > 0 || someIgnoreCollisions ? this : null;
         world.Step(dt, false);
         StepCount++;
         SyncAfterStep();
@@ -508,7 +525,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         {
             var c = colliders[i];
             if (c.IsTrigger != c.BuiltTrigger) { MarkDirty(c); continue; }
-            var t = c.Transform;
+            var t = c.BuiltTransform!;
             int version = t.Version;
             var key = c.ComputeKey(t.LossyScale);
             if (key != c.BuiltKey)
@@ -518,8 +535,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                     c.BuiltKey = key;
                     if (c.Attached != null) ApplyMass(c.Attached);
                     else c.Body!.Position = c.Body.Position; // refreshes the bounds
+                    ResizedForTriggers(c);
                 }
                 else { MarkDirty(c); continue; }
+            }
+            if (ignoredLayerPairs > 0 && c.Owner.Layer != c.Overlap.Layer)
+            {
+                c.Overlap.Layer = c.Owner.Layer;
+                QueueOverlapTest(c);
             }
             if (version == c.SyncedVersion) continue;
             c.SyncedVersion = version;
@@ -532,6 +555,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                 c.Body!.MotionType = MotionType.Kinematic;
                 c.KinematicTarget = V(c.Body.Position);
                 movers.Add(c);
+                StartsMoving(c);
             }
         }
         if (dirtyColliders.Count > 0) Flush();
@@ -547,11 +571,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
             var cc = controllers[i];
             Drive(cc.Body!, cc.Transform.Position + cc.Center, Quaternion.Identity, dt);
         }
+        someIgnoreCollisions = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var body = rb.Body!;
             var t = rb.Transform;
+            someIgnoreCollisions |= !rb.DetectCollisions;
             if (rb.IsKinematic)
             {
                 Drive(body, t.Position, t.Rotation, dt);
@@ -652,115 +678,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     private readonly record struct ContactEvent(ContactKind Kind, Collider Self, Collider Other, Collision? Info);
 
-    private sealed class TriggerPair
-    {
-        public Collider A = null!;
-        public Collider B = null!;
-        public int Stamp;
-    }
-
-    /// <summary>Overlap records come and go all the time (every shot through a volume): they are reused, not garbage.</summary>
-    private readonly Stack<TriggerPair> sparePairs = new();
-
-    private TriggerPair RentPair(Collider a, Collider b)
-    {
-        var pair = sparePairs.Count > 0 ? sparePairs.Pop() : new TriggerPair();
-        pair.A = a;
-        pair.B = b;
-        return pair;
-    }
-
-    private void ReturnPair(TriggerPair pair)
-    {
-        pair.A = pair.B = null!;
-        sparePairs.Push(pair);
-    }
-
-    private static long PairKey(Collider a, Collider b) =>
-        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-
-    private static bool Mobile(Collider c) => c.Attached != null || c.MovedByTransform || c is CharacterController;
-
-    private struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
-    {
-        public readonly void Add(in IDynamicTreeProxy item) => list.Add(item);
-    }
-
-    private void FindTriggerOverlaps()
-    {
-        stamp++;
-        var tree = world.DynamicTree;
-        for (int i = 0; i < triggers.Count; i++)
-        {
-            var t = triggers[i];
-            if (t.Body == null) continue;
-            bool tMobile = Mobile(t);
-            for (int s = 0; s < t.Shapes.Count; s++)
-            {
-                var shape = t.Shapes[s];
-                var box = shape.WorldBoundingBox;
-                candidates.Clear();
-                var sink = new ProxySink(candidates);
-                tree.Query(ref sink, in box);
-                for (int k = 0; k < candidates.Count; k++)
-                {
-                    if (candidates[k] is not IColliderShape cs) continue;
-                    var o = cs.Owner;
-                    if (o == t || o.Body == null) continue;
-                    if (o.Attached != null && o.Attached == t.Attached) continue;
-                    if (o.BuiltTrigger && o.Id < t.Id) continue; // the other trigger's pass handles this pair
-                    if (LayersIgnored(t, o)) continue;
-                    long key = PairKey(t, o);
-                    pairs.TryGetValue(key, out var pair);
-                    if (pair != null && pair.Stamp == stamp) continue;
-                    // Two things that never move keep overlapping once they do: no need to test them again
-                    // (either becomes moving the moment its transform changes).
-                    bool still = pair != null && !tMobile && !Mobile(o);
-                    var other = (RigidBodyShape)candidates[k];
-                    var ba = shape.RigidBody!;
-                    var bb = other.RigidBody!;
-                    if (!still && !NarrowPhase.Overlap(shape, other, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) continue;
-                    if (pair == null)
-                    {
-                        pair = RentPair(t, o);
-                        pairs[key] = pair;
-                        events.Add(new ContactEvent(ContactKind.Enter, t, o, null));
-                        events.Add(new ContactEvent(ContactKind.Enter, o, t, null));
-                    }
-                    else
-                    {
-                        events.Add(new ContactEvent(ContactKind.Stay, t, o, null));
-                        events.Add(new ContactEvent(ContactKind.Stay, o, t, null));
-                    }
-                    pair.Stamp = stamp;
-                }
-            }
-        }
-        foreach (var (key, pair) in pairs)
-        {
-            if (pair.Stamp == stamp) continue;
-            pairs.Remove(key);
-            events.Add(new ContactEvent(ContactKind.Exit, pair.A, pair.B, null));
-            events.Add(new ContactEvent(ContactKind.Exit, pair.B, pair.A, null));
-            ReturnPair(pair);
-        }
-    }
-
-    /// <summary>A collider left the world: its overlaps end quietly, and it gets a fresh enter when it comes back.</summary>
-    private void ForgetPairs(Collider c)
-    {
-        if (pairs.Count == 0) return;
-        foreach (var (key, pair) in pairs)
-            if (pair.A == c || pair.B == c)
-            {
-                pairs.Remove(key);
-                ReturnPair(pair);
-            }
-        if (dispatching)
-            for (int i = 0; i < events.Count; i++)
-                if (events[i].Self == c || events[i].Other == c) events[i] = events[i] with { Self = null! };
-    }
-
     private void OnBeginCollide(Arbiter arbiter)
     {
         var a = arbiter.Body1;
@@ -839,8 +756,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     private static void Deliver(SceneObject target, in ContactEvent e)
     {
-        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var list = target.Components;
+        var hook = e.Kind switch
+        {
+            ContactKind.Enter => ContactHooks.TriggerEnter,
+            ContactKind.Stay => ContactHooks.TriggerStay,
+            ContactKind.Exit => ContactHooks.TriggerExit,
+            _ => ContactHooks.CollisionEnter,
+        };
+        // Most stays are between volumes and walls whose objects hear none of it.
+        if ((target.ContactHooks & hook) == 0 || target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var list = target.ComponentList;
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
         {
