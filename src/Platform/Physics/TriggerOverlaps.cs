@@ -8,9 +8,10 @@ namespace Stuntbot.Platform;
 /// <summary>
 /// Trigger volumes: our own overlap tests after each step, with enter/stay/exit kept per pair. Most triggers in a
 /// level never move (pickups, landing pads, zone volumes), so they sit in a flat grid over the ground they cover,
-/// rebuilt when one comes or goes, and only colliders that moved look themselves up in it. A moving trigger tests against the whole world every step. An overlap that no test
-/// touched this step holds on, since neither side moved, changed size or changed layer: so sleeping bodies, still
-/// characters and walls keep their stays without costing a test.
+/// rebuilt when one comes or goes, and only colliders that moved look themselves up in it. A moving trigger tests
+/// against the whole world every step. An overlap that no test touched this step holds on, since neither side
+/// moved, changed size or changed layer: so sleeping bodies, still characters and walls keep their stays without
+/// costing a test.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
