@@ -102,6 +102,24 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_listener_added_to_an_object_already_inside_hears_the_stays_and_the_exit()
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Box("Wall", Vector3.Zero, Vector3.One);
+        var volume = s.Box("Volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        s.Frames(3);
+        var wallLog = wall.AddComponent<ContactLog>();
+        var volumeLog = volume.AddComponent<ContactLog>();
+        s.Frames(3);
+        Assert.Equal(3, wallLog.Stays);
+        Assert.Equal(3, volumeLog.Stays);
+        volume.Transform.Position = new Vector3(0, 3, 0);
+        s.Frames(2);
+        Assert.Equal(new[] { "exit Volume" }, wallLog.Events);
+        Assert.Equal(new[] { "exit Wall" }, volumeLog.Events);
+    }
+
+    [Fact]
     public void A_trigger_carried_by_its_transform_meets_static_walls()
     {
         using var s = new PhysicsScene();

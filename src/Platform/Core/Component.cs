@@ -117,3 +117,14 @@ public abstract class Component
 
     public override string ToString() => owner == null ? GetType().Name : $"{owner.Path} ({GetType().Name})";
 }
+
+/// <summary>The contact callbacks, one bit each, that a component type overrides.</summary>
+[Flags]
+internal enum ContactHooks : byte
+{
+    None = 0,
+    TriggerEnter = 1,
+    TriggerStay = 2,
+    TriggerExit = 4,
+    CollisionEnter = 8,
+}

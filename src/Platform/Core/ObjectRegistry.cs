@@ -12,6 +12,7 @@ public sealed class ObjectRegistry
     private enum Steps { None = 0, Fixed = 1, Update = 2, Late = 4, Gui = 8 }
 
     private static readonly Dictionary<Type, Steps> StepsByType = new();
+    private static readonly Dictionary<Type, ContactHooks> HooksByType = new();
     private static readonly Lock StepsLock = new();
 
     private readonly Engine engine;
@@ -405,9 +406,25 @@ public sealed class ObjectRegistry
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    /// <summary>The contact callbacks a component type overrides: objects whose components hear none are not called.</summary>
+    internal static ContactHooks ContactHooksOf(Type t)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        lock (StepsLock)
+        {
+            if (HooksByType.TryGetValue(t, out var h)) return h;
+            h = ContactHooks.None;
+            if (Overrides(t, nameof(Component.OnTriggerEnter), typeof(Collider))) h |= ContactHooks.TriggerEnter;
+            if (Overrides(t, nameof(Component.OnTriggerStay), typeof(Collider))) h |= ContactHooks.TriggerStay;
+            if (Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider))) h |= ContactHooks.TriggerExit;
+            if (Overrides(t, nameof(Component.OnCollisionEnter), typeof(Collision))) h |= ContactHooks.CollisionEnter;
+            HooksByType[t] = h;
+            return h;
+        }
+    }
+
+    private static bool Overrides(Type t, string name, params Type[] parameters)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

@@ -189,10 +189,19 @@ public sealed class SceneObject
     {
         c.Bind(this);
         components.Add(c);
+        ContactHooks |= ObjectRegistry.ContactHooksOf(c.GetType());
         if (!IsTemplate) Engine.Objects.RegisterComponent(c);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        ContactHooks = ContactHooks.None;
+        foreach (var other in components) ContactHooks |= ObjectRegistry.ContactHooksOf(other.GetType());
+    }
+
+    /// <summary>The contact callbacks that some component here overrides.</summary>
+    internal ContactHooks ContactHooks { get; private set; }
 
     internal void OnParentChanged() => RefreshActive();
 

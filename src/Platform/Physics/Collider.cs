@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal Rigidbody? Attached;
     /// <summary>The transform version the world last copied into the body.</summary>
     internal int SyncedVersion = -1;
+    /// <summary>The object's transform, kept at build so the per-step check goes straight to it.</summary>
+    internal Transform? BuiltTransform;
     internal ShapeKey BuiltKey;
     internal bool BuiltTrigger;
     /// <summary>The shape kept from the last time it was switched off, built to <see cref="SpareKey"/>, for the next switch-on.</summary>
@@ -72,6 +74,7 @@ public abstract class Collider : Component
         Shapes = new List<RigidBodyShape>();
         Attached = null;
         SyncedVersion = -1;
+        BuiltTransform = null;
         BuiltKey = default;
         BuiltTrigger = false;
         SpareShape = null;
@@ -112,6 +115,8 @@ internal struct OverlapState
     public bool Still;
     /// <summary>A still trigger too big for the grid, tested against every moving collider.</summary>
     public bool Wide;
+    /// <summary>A solid that can move, in the world's list of those that look themselves up in the grid.</summary>
+    public bool Moving;
     public JBoundingBox Box;
     public int X0, Z0, X1, Z1;
     /// <summary>The grid look-up that last met this still trigger, so that one look-up tests it once.</summary>

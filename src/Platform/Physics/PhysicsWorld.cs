@@ -266,6 +266,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private void Attach(Collider c)
     {
         var t = c.Transform;
+        c.BuiltTransform = t;
         var scale = t.LossyScale;
         var key = c.ComputeKey(scale);
         c.BuiltKey = key;
@@ -391,7 +392,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         c.OwnsBody = false;
         colliders.Remove(c);
         if (c.BuiltTrigger) triggers.Remove(c);
-        RemoveStillTrigger(c);
+        LeaveTriggerPass(c);
     }
 
     /// <summary>
@@ -524,7 +525,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         {
             var c = colliders[i];
             if (c.IsTrigger != c.BuiltTrigger) { MarkDirty(c); continue; }
-            var t = c.Transform;
+            var t = c.BuiltTransform!;
             int version = t.Version;
             var key = c.ComputeKey(t.LossyScale);
             if (key != c.BuiltKey)
@@ -554,7 +555,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                 c.Body!.MotionType = MotionType.Kinematic;
                 c.KinematicTarget = V(c.Body.Position);
                 movers.Add(c);
-                RemoveStillTrigger(c);
+                StartsMoving(c);
             }
         }
         if (dirtyColliders.Count > 0) Flush();
@@ -755,8 +756,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
 
     private static void Deliver(SceneObject target, in ContactEvent e)
     {
-        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var list = target.Components;
+        var hook = e.Kind switch
+        {
+            ContactKind.Enter => ContactHooks.TriggerEnter,
+            ContactKind.Stay => ContactHooks.TriggerStay,
+            ContactKind.Exit => ContactHooks.TriggerExit,
+            _ => ContactHooks.CollisionEnter,
+        };
+        // Most stays are between volumes and walls whose objects hear none of it.
+        if ((target.ContactHooks & hook) == 0 || target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var list = target.ComponentList;
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
         {

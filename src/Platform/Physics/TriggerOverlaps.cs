@@ -8,9 +8,10 @@ namespace Stuntbot.Platform;
 /// <summary>
 /// Trigger volumes: our own overlap tests after each step, with enter/stay/exit kept per pair. Most triggers in a
 /// level never move (pickups, landing pads, zone volumes), so they sit in a flat grid over the ground they cover,
-/// rebuilt when one comes or goes, and only colliders that moved look themselves up in it. A moving trigger tests against the whole world every step. An overlap that no test
-/// touched this step holds on, since neither side moved, changed size or changed layer: so sleeping bodies, still
-/// characters and walls keep their stays without costing a test.
+/// rebuilt when one comes or goes, and only colliders that moved look themselves up in it. A moving trigger tests
+/// against the whole world every step. An overlap that no test touched this step holds on, since neither side
+/// moved, changed size or changed layer: so sleeping bodies, still characters and walls keep their stays without
+/// costing a test.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -21,6 +22,8 @@ public sealed partial class PhysicsWorld
     private const int MaxCellsPerTrigger = 256;
 
     private readonly List<Collider> stillTriggers = new();
+    /// <summary>Solid colliders that can move: on rigid bodies, carried by their transforms, characters.</summary>
+    private readonly List<Collider> movingSolids = new();
     private readonly List<Collider> wideTriggers = new();
     private bool gridStale;
     private float gridMinX, gridMinZ, gridMaxX, gridMaxZ, cellsPerUnit;
@@ -80,8 +83,35 @@ public sealed partial class PhysicsWorld
     private void JoinTriggerPass(Collider c)
     {
         c.Overlap.Layer = c.Owner.Layer;
-        if (c.BuiltTrigger && !Mobile(c)) AddStillTrigger(c);
+        if (!Mobile(c))
+        {
+            if (c.BuiltTrigger) AddStillTrigger(c);
+        }
+        else if (!c.BuiltTrigger) AddMovingSolid(c);
         QueueOverlapTest(c);
+    }
+
+    /// <summary>Called as a collider leaves the world or is rebuilt.</summary>
+    private void LeaveTriggerPass(Collider c)
+    {
+        RemoveStillTrigger(c);
+        if (!c.Overlap.Moving) return;
+        c.Overlap.Moving = false;
+        movingSolids.Remove(c);
+    }
+
+    /// <summary>A collider without a rigid body was seen moving: a trigger leaves the grid, a solid starts looking itself up.</summary>
+    private void StartsMoving(Collider c)
+    {
+        if (c.BuiltTrigger) RemoveStillTrigger(c);
+        else AddMovingSolid(c);
+    }
+
+    private void AddMovingSolid(Collider c)
+    {
+        if (c.Overlap.Moving) return;
+        c.Overlap.Moving = true;
+        movingSolids.Add(c);
     }
 
     private static JBoundingBox BoxOf(Collider c)
@@ -200,15 +230,7 @@ public sealed partial class PhysicsWorld
             if (!t.Overlap.Still && t.Body != null && t.Overlap.TestedPass != stamp) TestTrigger(t);
         }
         if (stillTriggers.Count > 0)
-        {
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                var list = bodies[i].Colliders;
-                for (int k = 0; k < list.Count; k++) TestIfMoved(list[k]);
-            }
-            for (int i = 0; i < movers.Count; i++) TestIfMoved(movers[i]);
-            for (int i = 0; i < controllers.Count; i++) TestIfMoved(controllers[i]);
-        }
+            for (int i = 0; i < movingSolids.Count; i++) TestIfMoved(movingSolids[i]);
         Settle();
     }
 
@@ -242,7 +264,7 @@ public sealed partial class PhysicsWorld
 
     private void TestIfMoved(Collider c)
     {
-        if (c.BuiltTrigger || c.Overlap.TestedPass == stamp) return;
+        if (c.Overlap.TestedPass == stamp) return;
         ref var d = ref c.Body!.Data;
         ref var o = ref c.Overlap;
         if (Same(d.Position, o.TestedPosition) && Same(d.Orientation, o.TestedOrientation)) return;
