@@ -66,17 +66,22 @@ public sealed class EnemyAiTests
         Assert.True(Vector3.Dot(ai.Transform.Forward, toHero) > 0.99f);
     }
 
-    [Fact]
-    public void An_enemy_stuck_against_a_wall_pushes_every_other_frame_and_runs_every_frame_once_free()
+    /// <summary>
+    /// A wall turned a little off square lets a stuck enemy slide a share of each push along it: a sixth pushes every
+    /// other frame, a thirtieth (wedged) every fourth; past the wall it runs every frame again.
+    /// </summary>
+    [Theory]
+    [InlineData(10f, 14, 16)]
+    [InlineData(2f, 7, 9)]
+    public void An_enemy_stuck_against_a_wall_pushes_less_often_and_runs_every_frame_once_free(float turn, int least, int most)
     {
         using var w = new World();
         World.Floor();
         var ai = Enemy(Vector3.Zero);
         ai.Owner.AddComponent<CharacterController>().Center = new Vector3(0f, 1f, 0f);
-        // Nearly square across the way: sliding along it gets a step less than a quarter of its distance.
         var wall = new SceneObject("Wall");
         wall.Transform.Position = new Vector3(0f, 1.5f, 3f);
-        wall.Transform.EulerAngles = new Vector3(0f, 10f, 0f);
+        wall.Transform.EulerAngles = new Vector3(0f, turn, 0f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 3f, 1f);
         var hero = World.Fighter("Hero", "Player", new Vector3(0f, 0f, 10f));
         w.Seconds(1.5);
@@ -89,10 +94,10 @@ public sealed class EnemyAiTests
             if (ai.Transform.Position != last) moved++;
             last = ai.Transform.Position;
         }
-        Assert.InRange(moved, 14, 16);
+        Assert.InRange(moved, least, most);
         // Once a step gets through it runs every frame again, and reaches the hero.
         wall.SetActive(false);
-        w.Frames(2);
+        w.Frames(4);
         for (int i = 0; i < 20; i++)
         {
             w.Frames(1);

@@ -135,27 +135,31 @@ public abstract class FollowingEnemy : Component
 
     /// <summary>
     /// One frame's run forward. A fighter stuck in a crowd around its target (its last step got less than a quarter
-    /// of the way) pushes every other frame, with both frames' distance, until a step gets through again: the same
-    /// push on average, at half the cost of sweeping a jammed capsule into the crowd each frame. Each fighter's
-    /// rests follow from when it got stuck, so a crowd's fighters don't all rest on the same frame.
+    /// of the way) pushes every other frame, with both frames' distance, until a step gets through again:
+    /// the same push on average, at a fraction of the cost of sweeping a jammed capsule into the crowd each frame.
+    /// One wedged at the back of a crowd (three pushes in a row that got under a twentieth of the way, a few
+    /// millimetres a frame) pushes every fourth frame, a frame's distance only: it gets nowhere anyway, and when the
+    /// crowd opens it sets off at its running pace, up to three frames late, instead of hopping. Each fighter's rests
+    /// follow from when it got stuck, so a crowd's fighters don't all rest on the same frame.
     /// </summary>
     private void Run(float step)
     {
-        if (jammed && !rested)
+        if (resting > 0)
         {
-            rested = true;
-            carried = step;
+            resting--;
+            if (wedged < 3) carried += step;
             return;
         }
-        rested = false;
         float asked = step + carried;
         carried = 0f;
         var before = Transform.Position;
         CombatBodies.Move(Transform, capsule, Transform.Forward * asked);
-        jammed = MathUtil.Flat(Transform.Position - before).Length() < 0.25f * asked;
+        float got = MathUtil.Flat(Transform.Position - before).Length();
+        wedged = got < 0.05f * asked ? wedged + 1 : 0;
+        resting = got >= 0.25f * asked ? 0 : wedged >= 3 ? 3 : 1;
     }
 
-    private bool jammed, rested;
+    private int wedged, resting;
     private float carried;
 
     protected bool TargetAlive => followTarget != null && !followTarget.Owner.IsDestroyed;
@@ -185,7 +189,7 @@ public abstract class FollowingEnemy : Component
 
     protected void StopRunning()
     {
-        jammed = rested = false;
+        wedged = resting = 0;
         carried = 0f;
         if (useMecanim) animator?.SetBool("run", false);
         else if (idleAnimation != null) clips?.CrossFade(idleAnimation);
