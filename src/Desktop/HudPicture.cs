@@ -35,13 +35,15 @@ internal sealed class HudPicture : IDisposable
         public Font Font;
         public Texture2D Texture;
         public Rectangle Source;
+        /// <summary>Which upload a texture's id stands for: GL hands a freed id to the next texture made.</summary>
+        public int Upload;
         public bool Changing;
 
         public readonly bool Same(in Command o) =>
             !Changing && !o.Changing && Op == o.Op && X == o.X && Y == o.Y && W == o.W && H == o.H && A == o.A && B == o.B &&
             C == o.C && D == o.D && E == o.E && Color.R == o.Color.R && Color.G == o.Color.G && Color.B == o.Color.B &&
             Color.A == o.Color.A && string.Equals(Text, o.Text, StringComparison.Ordinal) && Font.Texture.Id == o.Font.Texture.Id &&
-            Font.BaseSize == o.Font.BaseSize && Texture.Id == o.Texture.Id && Source.X == o.Source.X && Source.Y == o.Source.Y &&
+            Font.BaseSize == o.Font.BaseSize && Texture.Id == o.Texture.Id && Upload == o.Upload && Source.X == o.Source.X && Source.Y == o.Source.Y &&
             Source.Width == o.Source.Width && Source.Height == o.Source.Height;
     }
 
@@ -149,9 +151,12 @@ internal sealed class HudPicture : IDisposable
         Add(new Command { Op = Op.Text, X = at.X, Y = at.Y, A = size, B = spacing, Text = text, Font = font, Color = c },
             at.X, at.Y, extent.X, MathF.Max(extent.Y, size), 0.25f * size);
 
-    /// <summary>A part of a texture; a camera's picture (changing) is drawn straight every frame.</summary>
-    public void Texture(Texture2D texture, Rectangle source, Rectangle dest, Color c, bool changing) =>
-        Add(new Command { Op = Op.Texture, X = dest.X, Y = dest.Y, W = dest.Width, H = dest.Height, Texture = texture, Source = source, Color = c, Changing = changing },
+    /// <summary>
+    /// A part of a texture; a camera's picture (changing) is drawn straight every frame. The upload number tells
+    /// a texture from an earlier one that had the same id.
+    /// </summary>
+    public void Texture(Texture2D texture, Rectangle source, Rectangle dest, Color c, bool changing, int upload = 0) =>
+        Add(new Command { Op = Op.Texture, X = dest.X, Y = dest.Y, W = dest.Width, H = dest.Height, Texture = texture, Source = source, Color = c, Changing = changing, Upload = upload },
             dest.X, dest.Y, dest.Width, dest.Height, 0f);
 
     public void BeginClip(int x, int y, int w, int h) =>

@@ -21,6 +21,9 @@ internal static class PictureTextures
     private static readonly List<string> Idle = new();
     private static long lastSweep;
 
+    /// <summary>Counts the textures made and freed, so a texture given a freed one's id isn't taken for it.</summary>
+    public static int Uploads { get; private set; }
+
     /// <summary>The texture of the checked picture with this id; false for any other name.</summary>
     public static bool TryGet(string? id, out Texture2D texture)
     {
@@ -38,6 +41,7 @@ internal static class PictureTextures
                 return false;
             }
             Loaded[id] = texture;
+            Uploads++;
         }
         LastDrawn[id] = frame;
         return true;
@@ -52,6 +56,7 @@ internal static class PictureTextures
         foreach (var id in Idle)
         {
             Raylib.UnloadTexture(Loaded[id]);
+            Uploads++;
             Loaded.Remove(id);
             LastDrawn.Remove(id);
         }

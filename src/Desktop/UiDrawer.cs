@@ -159,7 +159,7 @@ internal static class UiDrawer
     {
         float u = texture.Width / r.Width, w = texture.Height / r.Height;
         var src = new Rectangle((visible.X - r.X) * u, (visible.Y - r.Y) * w, visible.Width * u, visible.Height * w);
-        hud.Texture(texture, src, Rect(visible), c, changing: false);
+        hud.Texture(texture, src, Rect(visible), c, changing: false, PictureTextures.Uploads);
     }
 
     private static void DrawShortcut(HudPicture hud, PixelRect r, string label, float alpha)
