@@ -105,7 +105,8 @@ static FightResult Fight(int targetFighters)
     hero.maxHealth = hero.health = 100000;
     hero.Transform.Position = groups[1].Transform.Children.First(c => c.Owner.CompareTag("Enemy")).Position + new Vector3(0f, 0f, -5f);
     // Every fighter has been hurt, so each searches far and runs at its nearest foe.
-    foreach (var s in engine.Objects.FindComponents<StatusC>()) if (s.Owner.CompareTag("Enemy")) { s.maxHealth = 100000; s.health = 99999; }
+    var enemies = engine.Objects.FindComponents<StatusC>().Where(s => s.Owner.CompareTag("Enemy")).ToArray();
+    foreach (var s in enemies) s.maxHealth = 100000;
     host.Run(1);
 
     int fighters = engine.Objects.FindComponents<AIsetC>().Count;
@@ -119,12 +120,14 @@ static FightResult Fight(int targetFighters)
     long frame = 0;
     void Step()
     {
-        // The hero holds punch and fires his bolt every second; everyone is kept alive so the fight never ends.
+        // The hero holds punch and fires his bolt every second; everyone is kept alive so the fight never ends: a
+        // long warm-up was seen to wear the gangs down, leaving nothing to measure.
         input.SetKey(Key.J, frame % 40 < 30);
         input.SetKey(Key.U, frame % 60 == 0);
         hero.health = hero.maxHealth;
         hero.mana = hero.maxMana;
         foreach (var a in allies) a.health = a.maxHealth;
+        foreach (var e in enemies) e.health = e.maxHealth - 1;
         host.Step();
         frame++;
     }
