@@ -27,13 +27,14 @@ using var bare = new World { AllowDeactivation = false };
 var bareKinematics = layout.BuildBare(bare);
 
 double ours = 0, oursWithControllers = 0, bareMs = 0;
+long bareSteps = 0, ourSteps = 0;
 for (int round = 0; round < Rounds; round++)
 {
-    bareMs = Best(bareMs, Measure(() => BareStep(bare, bareKinematics), round == 0));
+    bareMs = Best(bareMs, Measure(() => BareStep(bare, bareKinematics, bareSteps++), round == 0));
     ours = Best(ours, Measure(() => world.Step(Dt), round == 0));
     oursWithControllers = Best(oursWithControllers, Measure(() =>
     {
-        MoveControllers(controllers);
+        MoveControllers(controllers, ourSteps++);
         world.Step(Dt);
     }, round == 0));
 }
@@ -55,21 +56,27 @@ static double Measure(Action step, bool warm)
     return sw.Elapsed.TotalMilliseconds / Steps;
 }
 
-static void MoveControllers(List<CharacterController> ccs)
+// Where walker i heads at a step, the same in both worlds and in every run: turning slowly and turning back every
+// five seconds, so each walker keeps crossing the same stretch of the city. (The bare capsules once walked straight
+// out of it, into an empty step, while ours steered by the wall clock and met different blocks in every run.)
+static Vector3 Heading(int i, long step)
 {
-    for (int i = 0; i < ccs.Count; i++)
-    {
-        float a = i * 0.7f + (float)(Environment.TickCount64 % 100000) * 0.0001f;
-        ccs[i].Move(new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.08f + new Vector3(0, -0.2f, 0));
-    }
+    float a = i * 0.7f + step * 0.002f;
+    float way = ((step / 250) % 2 == 0) == (i % 2 == 0) ? 1f : -1f;
+    return new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * way;
 }
 
-static void BareStep(World w, List<RigidBody> kinematics)
+static void MoveControllers(List<CharacterController> ccs, long step)
+{
+    for (int i = 0; i < ccs.Count; i++) ccs[i].Move(Heading(i, step) * (4f * Dt) + new Vector3(0, -0.2f, 0));
+}
+
+static void BareStep(World w, List<RigidBody> kinematics, long step)
 {
     for (int i = 0; i < kinematics.Count; i++)
     {
-        float a = i * 0.7f;
-        kinematics[i].Velocity = new JVector(MathF.Cos(a) * 4f, 0f, MathF.Sin(a) * 4f) * (i % 2 == 0 ? 1f : -1f);
+        var v = Heading(i, step) * 4f;
+        kinematics[i].Velocity = new JVector(v.X, v.Y, v.Z);
     }
     w.Step(Dt, false);
 }
