@@ -24,8 +24,6 @@ public abstract class Collider : Component
     internal Rigidbody? Attached;
     /// <summary>The transform version the world last copied into the body.</summary>
     internal int SyncedVersion = -1;
-    /// <summary>The object's transform, kept at build so the per-step check goes straight to it.</summary>
-    internal Transform? BuiltTransform;
     internal ShapeKey BuiltKey;
     internal bool BuiltTrigger;
     /// <summary>The shape kept from the last time it was switched off, built to <see cref="SpareKey"/>, for the next switch-on.</summary>
@@ -74,7 +72,6 @@ public abstract class Collider : Component
         Shapes = new List<RigidBodyShape>();
         Attached = null;
         SyncedVersion = -1;
-        BuiltTransform = null;
         BuiltKey = default;
         BuiltTrigger = false;
         SpareShape = null;

@@ -240,7 +240,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         rb.Parked = null;
         body.Tag = rb;
         rb.Body = body;
-        rb.BuiltTransform = rb.Transform;
         rb.SyncedVersion = rb.Transform.Version;
         body.Position = J(rb.Transform.Position);
         body.Orientation = JQ(rb.Transform.Rotation);
@@ -267,7 +266,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     private void Attach(Collider c)
     {
         var t = c.Transform;
-        c.BuiltTransform = t;
         var scale = t.LossyScale;
         var key = c.ComputeKey(scale);
         c.BuiltKey = key;
@@ -526,7 +524,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         {
             var c = colliders[i];
             if (c.IsTrigger != c.BuiltTrigger) { MarkDirty(c); continue; }
-            var t = c.BuiltTransform!;
+            var t = c.Transform;
             int version = t.Version;
             var key = c.ComputeKey(t.LossyScale);
             if (key != c.BuiltKey)
@@ -577,7 +575,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         {
             var rb = bodies[i];
             var body = rb.Body!;
-            var t = rb.BuiltTransform!;
+            var t = rb.Transform;
             someIgnoreCollisions |= !rb.DetectCollisions;
             if (rb.IsKinematic)
             {
@@ -662,7 +660,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
                 body.AngularVelocity = JVector.Zero;
                 continue;
             }
-            var t = rb.BuiltTransform!;
+            var t = rb.Transform;
             t.SetPositionAndRotation(p, Q(body.Orientation));
             rb.SyncedVersion = t.Version;
             if (p.Y < FallLimit && !rb.FellOut)

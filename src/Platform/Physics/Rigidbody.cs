@@ -24,8 +24,6 @@ public sealed class Rigidbody : Component
     internal RigidBody? Parked;
     internal int Id;
     internal int SyncedVersion = -1;
-    /// <summary>The object's transform, kept when the body is made so the per-step syncs go straight to it.</summary>
-    internal Transform? BuiltTransform;
     /// <summary>Velocity change gathered from continuous forces until the next physics step.</summary>
     internal Vector3 ForceVelocity;
     internal Vector3 TorqueVelocity;
@@ -241,7 +239,6 @@ public sealed class Rigidbody : Component
         Parked = null;
         Id = 0;
         SyncedVersion = -1;
-        BuiltTransform = null;
         ForceVelocity = TorqueVelocity = Vector3.Zero;
         FellOut = false;
         Colliders = new List<Collider>();
