@@ -198,18 +198,18 @@ public sealed class AttackTriggerC : Component
         // a second one beside it, as a fresh routine per blow always did.
         if (comboRun is { Running: true })
         {
-            StartRoutine(new ComboRun(this).With(chain));
+            new ComboRun(this).With(chain).Run(this);
             return;
         }
         comboRun ??= new ComboRun(this);
-        comboRun.Routine = StartRoutine(comboRun.With(chain), comboRun.Routine);
+        comboRun.With(chain).Run(this);
     }
 
     /// <summary>
     /// One combo: the blows queued while it runs, each played, released and followed by its wait, then the pause
     /// after the chain's last blow. Kept and run again for every combo, so holding the punch builds no routine a blow.
     /// </summary>
-    private sealed class ComboRun(AttackTriggerC hero) : IEnumerator
+    private sealed class ComboRun(AttackTriggerC hero) : KeptRoutine
     {
         private enum Step { Begin, NextBlow, Released, ChainEnded }
 
@@ -218,18 +218,13 @@ public sealed class AttackTriggerC : Component
         /// <summary>How long the pause after the chain's last blow lasts: the clip's length, or the animator's end pause.</summary>
         private float pause;
 
-        public Routine? Routine;
-        public bool Running => Routine is { IsDone: false };
-        public object? Current { get; private set; }
-
         public ComboRun With(List<string?> chain)
         {
             this.chain = chain;
-            Reset();
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             Current = null;
             switch (step)
@@ -324,7 +319,7 @@ public sealed class AttackTriggerC : Component
             return true;
         }
 
-        public void Reset()
+        public override void Reset()
         {
             step = Step.Begin;
             Current = null;

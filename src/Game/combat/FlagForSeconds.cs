@@ -1,4 +1,3 @@
-using System.Collections;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Combat;
@@ -8,42 +7,31 @@ namespace Stuntbot.Game.Combat;
 /// knock-back or dash, so a long fight doesn't build a routine per blow. A start while the last run still holds
 /// the flag runs a second one beside it, as two knock-backs in a row always did; those are kept for reuse too.
 /// </summary>
-public sealed class FlagForSeconds(Action<bool> set, float seconds) : IEnumerator
+public sealed class FlagForSeconds(Action<bool> set, float seconds) : KeptRoutine
 {
     private int step;
-    private Routine? running;
     private List<FlagForSeconds>? beside;
-
-    public object? Current { get; private set; }
 
     public void Start(Component owner)
     {
         if (!Running)
         {
-            Begin(owner);
+            Run(owner);
             return;
         }
         beside ??= new List<FlagForSeconds>(2);
         foreach (var b in beside)
             if (!b.Running)
             {
-                b.Begin(owner);
+                b.Run(owner);
                 return;
             }
         var extra = new FlagForSeconds(set, seconds);
         beside.Add(extra);
-        extra.Begin(owner);
+        extra.Run(owner);
     }
 
-    private bool Running => running is { IsDone: false };
-
-    private void Begin(Component owner)
-    {
-        Reset();
-        running = owner.StartRoutine(this, running);
-    }
-
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         switch (step++)
         {
@@ -60,7 +48,7 @@ public sealed class FlagForSeconds(Action<bool> set, float seconds) : IEnumerato
         }
     }
 
-    public void Reset()
+    public override void Reset()
     {
         step = 0;
         Current = null;

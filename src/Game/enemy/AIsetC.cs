@@ -26,11 +26,11 @@ public sealed class AIsetC : FollowingEnemy
         // scheduler's, which paces itself with them.
         if (skillRun is { Running: true })
         {
-            StartRoutine(new SkillRun(this).With(skill, anim, dist));
+            new SkillRun(this).With(skill, anim, dist).Run(this);
             return;
         }
         skillRun ??= new SkillRun(this);
-        skillRun.Routine = StartRoutine(skillRun.With(skill, anim, dist), skillRun.Routine);
+        skillRun.With(skill, anim, dist).Run(this);
     }
 
     private SkillRun? skillRun;
@@ -39,27 +39,22 @@ public sealed class AIsetC : FollowingEnemy
     /// One skill use: wind up (the telegraph), fire unless a blow cancelled it, recover. Kept and run again for
     /// every cast, so a long fight doesn't build a routine per skill.
     /// </summary>
-    private sealed class SkillRun(AIsetC ai) : IEnumerator
+    private sealed class SkillRun(AIsetC ai) : KeptRoutine
     {
         private SceneObject? skill;
         private string anim = "";
         private float dist;
         private int step;
 
-        public Routine? Routine;
-        public bool Running => Routine is { IsDone: false };
-        public object? Current { get; private set; }
-
         public SkillRun With(SceneObject skill, string anim, float dist)
         {
             this.skill = skill;
             this.anim = anim;
             this.dist = dist;
-            Reset();
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             Current = null;
             switch (step++)
@@ -96,7 +91,7 @@ public sealed class AIsetC : FollowingEnemy
             }
         }
 
-        public void Reset()
+        public override void Reset()
         {
             step = 0;
             Current = null;

@@ -42,8 +42,7 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
     {
         strike ??= new StrikeRun(this);
         if (strike.Running) return;
-        strike.Reset();
-        strike.Routine = StartRoutine(strike, strike.Routine);
+        strike.Run(this);
     }
 
     /// <summary>Hands every projectile the boss's own values, one per attack point, all in this frame.</summary>
@@ -61,16 +60,12 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
     /// The attack routine and the strike it starts, as one reusable run: wind up, fire the volley unless a blow
     /// cancelled it, recover, then strike again at once while the target stays within 2 units.
     /// </summary>
-    private sealed class StrikeRun(AIsetC_ForBigEnemy ai) : IEnumerator
+    private sealed class StrikeRun(AIsetC_ForBigEnemy ai) : KeptRoutine
     {
         private int step;
         private float dis;
 
-        public Routine? Routine;
-        public bool Running => Routine is { IsDone: false };
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             Current = null;
             while (true)
@@ -158,7 +153,7 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
             return true;
         }
 
-        public void Reset()
+        public override void Reset()
         {
             step = 0;
             Current = null;
