@@ -6,7 +6,8 @@ namespace Stuntbot.Game.Enemy;
 
 /// <summary>
 /// Asks its enemy to use a skill every couple of seconds: waits 1.5 s after start, then, when not busy,
-/// counts 2 s, shows the skill's cast effect on the model (the telegraph) and calls the AI's skill with a reach of 4.5.
+/// counts 2 s and, unless the enemy is holding back from a crowded target, shows the skill's cast effect on the
+/// model (the telegraph) and calls the AI's skill with a reach of 4.5.
 /// </summary>
 public sealed class EnemySkillC : Component
 {
@@ -45,7 +46,7 @@ public sealed class EnemySkillC : Component
         while (true)
         {
             yield return CombatWaits.Seconds(Interval);
-            if (ai == null || skill.Count == 0 || (status != null && status.freeze)) continue;
+            if (ai == null || ai.HoldingBack || skill.Count == 0 || (status != null && status.freeze)) continue;
             var s = skill.Count == 1 ? skill[0] : skill[CombatRandom.Range(0, skill.Count)];
             if (s.skillPrefab == null) continue;
             if (s.castEffect != null)

@@ -7,13 +7,23 @@ namespace Stuntbot.Game.Enemy;
 /// <summary>
 /// What every enemy mind shares: it picks the nearest hero or ally in sight, waits, runs at it, stops in reach
 /// facing it, gives up (and heals) when it gets too far, and is knocked back by flinching hits. What it does on
-/// reaching its target is its own (<see cref="Arrived"/>).
+/// reaching its target is its own (<see cref="Arrived"/>). A mob takes its target on a few at a time: an enemy
+/// runs in only with one of the target's slots (<see cref="EngagementSlots"/>), and without one it holds back a few
+/// metres outside its reach, facing the target, until a slot frees; one that finds itself in reach fights anyway.
 /// </summary>
 public abstract class FollowingEnemy : Component
 {
     private const float HeightLimit = 4f;
     private const float KnockSpeed = 6f;
     private const float FlinchSeconds = 0.2f;
+    /// <summary>How far beyond its reach an enemy without a slot holds back: out of reach of its punch too.</summary>
+    private const float HoldBack = 3f;
+    /// <summary>A holding enemy follows again once its target is this much farther off than where it stopped.</summary>
+    private const float FollowMargin = 1.5f;
+    /// <summary>A slot holder wedged in the crowd this many pushes in a row (about a second) lets one waiting nearer have its turn.</summary>
+    private const int GiveUpPushes = 16;
+    /// <summary>A turn smaller than about a degree is not made: the rotation, and the rig under it, stay as they are.</summary>
+    private static readonly float FaceStep = MathF.Cos(MathF.PI / 180f);
 
     public SceneObject? mainModel;
     public Transform? followTarget;
@@ -45,9 +55,31 @@ public abstract class FollowingEnemy : Component
     protected AudioSource? voice;
     private CharacterController? capsule;
     private FlagForSeconds? knockBack;
+    private Fighters? fighters;
+    private EngagementSlots? slots;
+    /// <summary>The target whose slot this enemy holds, if any; it counts only while that is still its target.</summary>
+    private Transform? slot;
+    /// <summary>Holding back and stopped, at this distance from the target.</summary>
+    private bool standing;
+    private float stoodAt;
+    /// <summary>Where this enemy stands in its slots' list of members.</summary>
+    internal int memberIndex = -1;
+
+    /// <summary>Out of reach without a slot: it keeps its distance and doesn't strike.</summary>
+    public bool HoldingBack { get; private set; }
+
+    protected override void OnEnable()
+    {
+        slot = null;
+        (slots ??= EngagementSlots.Of(Owner.Engine)).Join(this);
+    }
+
+    protected override void OnDisable() => slots?.Leave(this);
+    protected override void OnDestroy() => slots?.Leave(this);
 
     protected override void Start()
     {
+        fighters = Fighters.Of(Owner.Engine);
         capsule = GetComponent<CharacterController>();
         Owner.Tag = "Enemy";
         PlaceAttackPoints();
@@ -94,6 +126,7 @@ public abstract class FollowingEnemy : Component
         switch (followState)
         {
             case AIState.Idle:
+                slot = null;
                 distance = Vector3.Distance(pos, flatTarget);
                 if (Hurt || (distance < detectRange && MathF.Abs(target.Position.Y - pos.Y) <= HeightLimit))
                 {
@@ -105,6 +138,9 @@ public abstract class FollowingEnemy : Component
                 float d3 = Vector3.Distance(pos, target.Position);
                 if (d3 <= approachDistance)
                 {
+                    // In reach it fights, slot or not; it takes a free one, so the crowd counts it.
+                    if (slot != target && slots!.TakeIfFree(this, target)) slot = target;
+                    HoldingBack = standing = false;
                     followState = AIState.Pausing;
                     StopRunning();
                     Arrived();
@@ -112,14 +148,22 @@ public abstract class FollowingEnemy : Component
                 else if (d3 >= lostSight)
                 {
                     status.health = status.maxHealth;
+                    slot = null;
+                    HoldingBack = standing = false;
                     followState = AIState.Idle;
                     StopRunning();
                 }
-                else
+                else if (RunsIn(target))
                 {
+                    if (HoldingBack)
+                    {
+                        if (standing) StartRunning();
+                        HoldingBack = standing = false;
+                    }
                     Run(speed * GameTime.DeltaTime);
                     Face(target);
                 }
+                else HoldBackFrom(target, Vector3.Distance(pos, flatTarget));
                 break;
             case AIState.Pausing:
                 Face(target);
@@ -162,6 +206,63 @@ public abstract class FollowingEnemy : Component
     private int wedged, resting;
     private float carried;
 
+    /// <summary>
+    /// True while the enemy may run in at its target: it holds one of the target's slots, or its turn has come and
+    /// it takes one now. A holder wedged in the crowd for a second gives its slot up while others wait.
+    /// </summary>
+    private bool RunsIn(Transform target)
+    {
+        if (slot != target) slot = null;
+        if (slot == null)
+        {
+            if (!slots!.TryTake(this, target)) return false;
+            slot = target;
+            return true;
+        }
+        if (wedged < GiveUpPushes || !slots!.OthersWait(this, target)) return true;
+        slot = null;
+        return false;
+    }
+
+    /// <summary>
+    /// Without a slot the enemy keeps its distance: it walks up to a few metres outside its reach, or until it is
+    /// wedged among the crowd, and stands there facing its target; it follows again once the target has gone
+    /// farther off.
+    /// </summary>
+    private void HoldBackFrom(Transform target, float flat)
+    {
+        float hold = approachDistance + HoldBack;
+        HoldingBack = true;
+        if (standing)
+        {
+            if (flat <= MathF.Max(stoodAt, hold) + FollowMargin)
+            {
+                Face(target);
+                return;
+            }
+            standing = false;
+            StartRunning();
+        }
+        if (flat > hold)
+        {
+            Run(speed * GameTime.DeltaTime);
+            Face(target);
+            if (resting == 0) return;
+        }
+        standing = true;
+        stoodAt = flat;
+        StopRunning();
+        Face(target);
+    }
+
+    /// <summary>The target this enemy is after while it is up and running at it or fighting it, for the slots' count.</summary>
+    internal Transform? Engaging => followState != AIState.Idle && status is { dead: false } && IsActiveAndEnabled && TargetAlive ? followTarget : null;
+
+    internal bool HoldsSlot => slot != null && slot == followTarget;
+
+    /// <summary>Waiting for a slot and free to step in (not knocked back, casting or frozen).</summary>
+    internal bool ReadyToStepIn => followState == AIState.Moving && !flinch && !freeze && status is { freeze: false };
+
     protected bool TargetAlive => followTarget != null && !followTarget.Owner.IsDestroyed;
 
     private bool Hurt => status != null && status.health < status.maxHealth;
@@ -169,7 +270,7 @@ public abstract class FollowingEnemy : Component
     private void FindTarget()
     {
         float r = Hurt ? detectRange + lostSight + 3f : detectRange;
-        var found = Fighters.Of(Owner.Engine).NearestHeroSide(Transform.Position, r);
+        var found = fighters!.NearestHeroSide(Transform.Position, r);
         if (found != null) followTarget = found;
     }
 
@@ -177,7 +278,8 @@ public abstract class FollowingEnemy : Component
     {
         var pos = Transform.Position;
         var flat = new Vector3(target.Position.X - pos.X, 0f, target.Position.Z - pos.Z);
-        if (flat.LengthSquared() < 1e-8f) return;
+        float sq = flat.LengthSquared();
+        if (sq < 1e-8f || Vector3.Dot(Transform.Forward, flat) >= FaceStep * MathF.Sqrt(sq)) return;
         Transform.Rotation = MathUtil.LookRotation(flat);
     }
 
@@ -204,6 +306,8 @@ public abstract class FollowingEnemy : Component
             voice.Play();
         }
         cancelAttack = true;
+        // A holding enemy knocked out of its place looks for it again once the knock is over.
+        standing = false;
         if (TargetAlive) Face(followTarget!);
         knock = -Transform.Forward;
         knockBack ??= new FlagForSeconds(on => flinch = on, FlinchSeconds);
