@@ -93,6 +93,9 @@ public sealed class LevelFightTests
         var body = hero.Owner;
         var keys = g.Engine.Input;
         bool won = false;
+        // No gang of the quests' is thick enough to make any of its fighters wait for a turn at the hero.
+        var minds = g.Engine.Objects.FindComponents<FollowingEnemy>();
+        Assert.NotEmpty(minds);
         // The bot: face the nearest enemy, close in, punch; fire the bolt now and then; walk to the pickup once it shows.
         // It never dodges, so this also says a level-1 hero outlasts the gang and the leader in a straight fight.
         for (int frame = 0; frame < 60 * 150 && !won; frame++)
@@ -121,6 +124,7 @@ public sealed class LevelFightTests
             keys.SetKey(Key.J, !far && frame % 2 == 0);
             keys.SetKey(Key.U, !far && frame % 90 == 0);
             g.Frames(1);
+            Assert.DoesNotContain(minds, m => m.HoldingBack);
             won = qm.isSuccss || (qm.successBox != null && qm.successBox.Owner.ActiveInHierarchy);
         }
         Assert.True(won, $"the quest was not won: hero {hero.health}, left {string.Join(",", g.Engine.Objects.FindComponents<StatusC>().Where(a => a.Owner.ActiveInHierarchy && a.Owner.CompareTag("Enemy")).Select(a => a.Name + ":" + a.health))}");

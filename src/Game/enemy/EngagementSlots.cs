@@ -7,9 +7,9 @@ namespace Stuntbot.Game.Enemy;
 /// How a mob takes on one hero or ally: only <see cref="PerTarget"/> of the enemies after the same target run in at
 /// it at a time, and the rest hold back until one of those goes. Nobody keeps a count that an exit could forget:
 /// the slots are counted afresh from the enemies themselves once a frame, so a holder that dies, is switched off or
-/// pooled, turns to another target or gives up simply isn't counted the next frame. A free slot goes to the enemy
-/// of that target waiting nearest to it, one a frame, so the ones at the front step in and nobody pushes through
-/// the crowd from the back.
+/// pooled or turns to another target simply isn't counted the next frame. The free slots go to the
+/// enemies of that target waiting nearest to it, so the ones at the front step in and nobody pushes through the
+/// crowd from the back.
 /// </summary>
 public sealed class EngagementSlots : IEngineSystem
 {
@@ -21,17 +21,53 @@ public sealed class EngagementSlots : IEngineSystem
     public const int PerTarget = 8;
 
     private readonly List<FollowingEnemy> members = new(256);
-    private Crowd[] crowds = new Crowd[16];
+    private readonly List<Crowd> crowds = new(16);
     private int crowdCount;
     private bool stale = true;
 
-    /// <summary>One target's tally this frame: the slots held and the waiting enemy whose turn is next.</summary>
-    private struct Crowd
+    /// <summary>
+    /// One target's tally this frame: the slots held, and the enemies waiting nearest to it, nearest first, as many
+    /// as there are slots. The first of those, as many as the slots left free at the count, have their turn now.
+    /// </summary>
+    private sealed class Crowd
     {
         public Transform? Target;
         public int Held;
-        public FollowingEnemy? Next;
-        public float NextSq;
+        public readonly FollowingEnemy?[] Next = new FollowingEnemy?[PerTarget];
+        public readonly float[] NextSq = new float[PerTarget];
+        public int NextCount;
+        /// <summary>The waiting enemies whose turn it is; <see cref="Reserved"/> of them haven't taken their slot yet.</summary>
+        public int Turns, Reserved;
+
+        public void Clear(Transform? target)
+        {
+            Target = target;
+            Held = NextCount = Turns = Reserved = 0;
+            Array.Clear(Next);
+        }
+
+        /// <summary>Keeps the enemy among the nearest waiting, if it is one of them.</summary>
+        public void Waiting(FollowingEnemy f, float sq)
+        {
+            int i;
+            if (NextCount < Next.Length) i = NextCount++;
+            else if (sq < NextSq[^1]) i = Next.Length - 1;
+            else return;
+            for (; i > 0 && NextSq[i - 1] > sq; i--)
+            {
+                Next[i] = Next[i - 1];
+                NextSq[i] = NextSq[i - 1];
+            }
+            Next[i] = f;
+            NextSq[i] = sq;
+        }
+
+        public bool HasTurn(FollowingEnemy f)
+        {
+            for (int i = 0; i < Turns; i++)
+                if (Next[i] == f) return true;
+            return false;
+        }
     }
 
     public static EngagementSlots Of(Engine engine) => engine.GetSystem<EngagementSlots>();
@@ -57,72 +93,75 @@ public sealed class EngagementSlots : IEngineSystem
     }
 
     /// <summary>
-    /// Takes a free slot of the target for the enemy when it is its turn: it is the nearest of those waiting
-    /// for it (or nobody was), and no other took one of the target's slots this frame.
+    /// Takes a free slot of the target for the enemy when it is its turn: it is among the nearest waiting, as many
+    /// as there were free slots; or it wasn't waiting yet (it woke this frame) and a slot is left over beyond theirs.
     /// </summary>
-    internal bool TryTake(FollowingEnemy f, Transform target) => Take(f, target, inTurn: true);
-
-    /// <summary>Takes a free slot of the target whoever waits for it: the enemy already stands in reach.</summary>
-    internal bool TakeIfFree(FollowingEnemy f, Transform target) => Take(f, target, inTurn: false);
-
-    /// <summary>True when another enemy waits for a slot of the target.</summary>
-    internal bool OthersWait(FollowingEnemy f, Transform target)
+    internal bool TryTake(FollowingEnemy f, Transform target)
     {
-        if (stale) Recount();
-        int i = Find(target);
-        return i >= 0 && crowds[i].Next != null && crowds[i].Next != f;
+        var c = Tally(target);
+        if (c.HasTurn(f))
+        {
+            if (c.Held >= PerTarget) return false;
+            c.Reserved--;
+            c.Held++;
+            return true;
+        }
+        if (c.Held + c.Reserved >= PerTarget) return false;
+        c.Held++;
+        return true;
     }
 
-    private bool Take(FollowingEnemy f, Transform target, bool inTurn)
+    /// <summary>Takes a free slot of the target whoever waits for it: the enemy already stands in reach.</summary>
+    internal bool TakeIfFree(FollowingEnemy f, Transform target)
+    {
+        var c = Tally(target);
+        if (c.Held >= PerTarget) return false;
+        if (c.HasTurn(f)) c.Reserved--;
+        c.Held++;
+        return true;
+    }
+
+    /// <summary>True when an enemy waiting for a slot of the target stands nearer to it than this (squared distance).</summary>
+    internal bool WaitingNearer(Transform target, float sq)
+    {
+        var c = Tally(target);
+        return c.NextCount > 0 && c.NextSq[0] < sq;
+    }
+
+    private Crowd Tally(Transform target)
     {
         if (stale) Recount();
-        ref var c = ref CrowdOf(target);
-        if (c.Held >= PerTarget || (inTurn && c.Next != null && c.Next != f)) return false;
-        c.Held++;
-        // A turn a frame: the slot taken, the others of the crowd wait for the next count.
-        if (inTurn) c.Next = f;
-        return true;
+        return CrowdOf(target);
     }
 
     private void Recount()
     {
-        for (int i = 0; i < crowdCount; i++) crowds[i] = default;
         crowdCount = 0;
         for (int i = 0; i < members.Count; i++)
         {
             var m = members[i];
             var target = m.Engaging;
             if (target == null) continue;
-            ref var c = ref CrowdOf(target);
+            var c = CrowdOf(target);
             if (m.HoldsSlot) c.Held++;
-            else if (m.ReadyToStepIn)
-            {
-                float sq = Vector3.DistanceSquared(m.Transform.Position, target.Position);
-                if (c.Next == null || sq < c.NextSq)
-                {
-                    c.Next = m;
-                    c.NextSq = sq;
-                }
-            }
+            else if (m.ReadyToStepIn) c.Waiting(m, Vector3.DistanceSquared(m.Transform.Position, target.Position));
+        }
+        for (int i = 0; i < crowdCount; i++)
+        {
+            var c = crowds[i];
+            c.Turns = c.Reserved = Math.Clamp(PerTarget - c.Held, 0, c.NextCount);
         }
         stale = false;
     }
 
-    private int Find(Transform target)
+    private Crowd CrowdOf(Transform target)
     {
         for (int i = 0; i < crowdCount; i++)
-            if (crowds[i].Target == target) return i;
-        return -1;
-    }
-
-    private ref Crowd CrowdOf(Transform target)
-    {
-        int i = Find(target);
-        if (i >= 0) return ref crowds[i];
-        if (crowdCount == crowds.Length) Array.Resize(ref crowds, crowds.Length * 2);
-        ref var c = ref crowds[crowdCount++];
-        c.Target = target;
-        return ref c;
+            if (crowds[i].Target == target) return crowds[i];
+        if (crowdCount == crowds.Count) crowds.Add(new Crowd());
+        var c = crowds[crowdCount++];
+        c.Clear(target);
+        return c;
     }
 
     /// <summary>Enemies walk, die and change targets: the slots are counted afresh for the next frame.</summary>
@@ -132,7 +171,7 @@ public sealed class EngagementSlots : IEngineSystem
     {
         foreach (var m in members) m.memberIndex = -1;
         members.Clear();
-        for (int i = 0; i < crowdCount; i++) crowds[i] = default;
+        for (int i = 0; i < crowds.Count; i++) crowds[i].Clear(null);
         crowdCount = 0;
         stale = true;
     }

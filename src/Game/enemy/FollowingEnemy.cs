@@ -20,8 +20,8 @@ public abstract class FollowingEnemy : Component
     private const float HoldBack = 3f;
     /// <summary>A holding enemy follows again once its target is this much farther off than where it stopped.</summary>
     private const float FollowMargin = 1.5f;
-    /// <summary>A slot holder wedged in the crowd this many pushes in a row (about a second) lets one waiting nearer have its turn.</summary>
-    private const int GiveUpPushes = 16;
+    /// <summary>One that stopped wedged short of its holding distance tries a step again this often, for the crowd ahead may have moved on.</summary>
+    private const float RetrySeconds = 1f;
     /// <summary>A turn smaller than about a degree is not made: the rotation, and the rig under it, stay as they are.</summary>
     private static readonly float FaceStep = MathF.Cos(MathF.PI / 180f);
 
@@ -61,7 +61,7 @@ public abstract class FollowingEnemy : Component
     private Transform? slot;
     /// <summary>Holding back and stopped, at this distance from the target.</summary>
     private bool standing;
-    private float stoodAt;
+    private float stoodAt, retryAt;
     /// <summary>Where this enemy stands in its slots' list of members.</summary>
     internal int memberIndex = -1;
 
@@ -208,57 +208,77 @@ public abstract class FollowingEnemy : Component
 
     /// <summary>
     /// True while the enemy may run in at its target: it holds one of the target's slots, or its turn has come and
-    /// it takes one now. A holder wedged in the crowd for a second gives its slot up while others wait.
+    /// it takes one now. A slot of a target it has left is no longer its. A holder wedged behind one waiting nearer
+    /// the target (it stopped at its holding distance in the holder's way) hands the slot on to the one in front.
     /// </summary>
     private bool RunsIn(Transform target)
     {
-        if (slot != target) slot = null;
-        if (slot == null)
+        if (slot == target)
         {
-            if (!slots!.TryTake(this, target)) return false;
-            slot = target;
-            return true;
+            if (wedged < 3 || !slots!.WaitingNearer(target, Vector3.DistanceSquared(Transform.Position, target.Position))) return true;
+            slot = null;
+            return false;
         }
-        if (wedged < GiveUpPushes || !slots!.OthersWait(this, target)) return true;
-        slot = null;
-        return false;
+        slot = slots!.TryTake(this, target) ? target : null;
+        return slot != null;
     }
 
     /// <summary>
     /// Without a slot the enemy keeps its distance: it walks up to a few metres outside its reach, or until it is
-    /// wedged among the crowd, and stands there facing its target; it follows again once the target has gone
-    /// farther off.
+    /// wedged among the crowd, and stands there facing its target. It follows again once the target has gone
+    /// farther off; one wedged short of its distance tries a step now and then, and stays put if it is still wedged.
     /// </summary>
     private void HoldBackFrom(Transform target, float flat)
     {
         float hold = approachDistance + HoldBack;
+        float step = speed * GameTime.DeltaTime;
         HoldingBack = true;
         if (standing)
         {
-            if (flat <= MathF.Max(stoodAt, hold) + FollowMargin)
+            bool away = flat > MathF.Max(stoodAt, hold) + FollowMargin;
+            if (!away && (stoodAt <= hold || GameTime.Time < retryAt))
             {
                 Face(target);
                 return;
             }
+            if (!StepTowards(target, flat, step))
+            {
+                StopPushing();
+                Stood(flat);
+                return;
+            }
             standing = false;
             StartRunning();
+            return;
         }
-        if (flat > hold)
-        {
-            Run(speed * GameTime.DeltaTime);
-            Face(target);
-            if (resting == 0) return;
-        }
+        if (flat > hold && StepTowards(target, flat, step)) return;
         standing = true;
-        stoodAt = flat;
+        Stood(flat);
         StopRunning();
         Face(target);
+    }
+
+    /// <summary>One step of the run at the target; false when it got under a quarter of the step nearer (wedged, or sliding to and fro in the crowd).</summary>
+    private bool StepTowards(Transform target, float flat, float step)
+    {
+        Face(target);
+        Run(step);
+        var pos = Transform.Position;
+        float now = Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(target.Position.X, target.Position.Z));
+        return resting == 0 && flat - now >= 0.25f * step;
+    }
+
+    private void Stood(float flat)
+    {
+        stoodAt = flat;
+        retryAt = GameTime.Time + RetrySeconds;
     }
 
     /// <summary>The target this enemy is after while it is up and running at it or fighting it, for the slots' count.</summary>
     internal Transform? Engaging => followState != AIState.Idle && status is { dead: false } && IsActiveAndEnabled && TargetAlive ? followTarget : null;
 
-    internal bool HoldsSlot => slot != null && slot == followTarget;
+    /// <summary>Holds one of its target's slots: it may run in at it.</summary>
+    public bool HoldsSlot => slot != null && slot == followTarget;
 
     /// <summary>Waiting for a slot and free to step in (not knocked back, casting or frozen).</summary>
     internal bool ReadyToStepIn => followState == AIState.Moving && !flinch && !freeze && status is { freeze: false };
@@ -291,10 +311,15 @@ public abstract class FollowingEnemy : Component
 
     protected void StopRunning()
     {
-        wedged = resting = 0;
-        carried = 0f;
+        StopPushing();
         if (useMecanim) animator?.SetBool("run", false);
         else if (idleAnimation != null) clips?.CrossFade(idleAnimation);
+    }
+
+    private void StopPushing()
+    {
+        wedged = resting = 0;
+        carried = 0f;
     }
 
     public void Flinch(Vector3 dir)
