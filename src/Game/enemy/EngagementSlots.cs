@@ -7,16 +7,15 @@ namespace Stuntbot.Game.Enemy;
 /// How a mob takes on one hero or ally: only <see cref="PerTarget"/> of the enemies after the same target run in at
 /// it at a time, and the rest hold back until one of those goes. Nobody keeps a count that an exit could forget:
 /// the slots are counted afresh from the enemies themselves once a frame, so a holder that dies, is switched off or
-/// pooled or turns to another target simply isn't counted the next frame. The free slots go to the
-/// enemies of that target waiting nearest to it, so the ones at the front step in and nobody pushes through the
-/// crowd from the back.
+/// pooled or turns to another target simply isn't counted the next frame. The free slots go to the enemies of that
+/// target waiting nearest to it, so the ones at the front step in and nobody pushes through the crowd from the back.
 /// </summary>
 public sealed class EngagementSlots : IEngineSystem
 {
     /// <summary>
-    /// Enemies running in at one target at a time. The largest gang a quest sets on the hero is four (the back
-    /// streets' leader and his three, the studio lot's guards), seven with free mode's gangsters beside them: no
-    /// gang of the game's own ever waits, only a thicker mob does.
+    /// Enemies running in at one target at a time. The largest gang the game sets on one target is four (the back
+    /// streets' leader and his three, the studio lot's guards, the gang yard's bouncers), and free mode keeps three
+    /// in the back streets: no gang of the game's own ever waits, only a thicker mob does.
     /// </summary>
     public const int PerTarget = 8;
 

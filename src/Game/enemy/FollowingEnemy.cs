@@ -148,7 +148,6 @@ public abstract class FollowingEnemy : Component
                 else if (d3 >= lostSight)
                 {
                     status.health = status.maxHealth;
-                    slot = null;
                     HoldingBack = standing = false;
                     followState = AIState.Idle;
                     StopRunning();
