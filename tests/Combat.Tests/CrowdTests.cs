@@ -18,10 +18,10 @@ public sealed class CrowdTests
     }
 
     /// <summary>Rows of six a stride and a half apart, the first 8 m in front of the origin.</summary>
-    private static List<AIsetC> Mob(int count, float across = 0f)
+    private static List<AIsetC> Mob(int count)
     {
         var mob = new List<AIsetC>();
-        for (int i = 0; i < count; i++) mob.Add(Enemy(new Vector3(across + (i % 6 - 2.5f) * 1.5f, 0f, 8f + i / 6 * 1.5f)));
+        for (int i = 0; i < count; i++) mob.Add(Enemy(new Vector3((i % 6 - 2.5f) * 1.5f, 0f, 8f + i / 6 * 1.5f)));
         return mob;
     }
 
