@@ -268,13 +268,13 @@ public sealed class Animator : AnimatedComponent
 
     // --- the frame ---
 
-    internal override void Step(float dt)
+    internal override void Step(float dt, bool pose)
     {
         var r = R;
         if (r == null) return;
         dt *= Speed;
         for (int i = 0; i < r.Layers.Length; i++) StepLayer(r, i, dt);
-        Mix(r);
+        if (pose) Mix(r);
     }
 
     private void StepLayer(Runtime r, int index, float dt)

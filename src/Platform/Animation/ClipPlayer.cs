@@ -324,7 +324,7 @@ public sealed class ClipPlayer : AnimatedComponent
         if (PlayAutomatically && Clip != null && !IsPlayingAny) Play();
     }
 
-    internal override void Step(float dt)
+    internal override void Step(float dt, bool pose)
     {
         RunQueue();
         for (int i = 0; i < states.Count; i++)
@@ -338,7 +338,7 @@ public sealed class ClipPlayer : AnimatedComponent
             }
             Advance(s, dt);
         }
-        Mix();
+        if (pose) Mix();
         for (int i = 0; i < states.Count; i++)
             if (states[i].EndsThisFrame) states[i].Halt();
     }

@@ -83,6 +83,8 @@ internal sealed class PoseMixer
         parts.Add(new Part(t));
         Array.Resize(ref acc, parts.Count);
         Array.Resize(ref layerParts, parts.Count);
+        // bound in the middle of a frame's blend: the part starts that frame as Begin leaves every other
+        acc[^1].RemPos = acc[^1].RemRot = acc[^1].RemScl = 1f;
         return parts.Count - 1;
     }
 
@@ -97,6 +99,7 @@ internal sealed class PoseMixer
         slots.Add((path, binding, set));
         Array.Resize(ref slotAcc, slots.Count);
         Array.Resize(ref layerSlots, slots.Count);
+        slotAcc[^1].Rem = 1f;
         return slots.Count - 1;
     }
 

@@ -161,6 +161,8 @@ public static class RobotRig
             var player = root.AddComponent<ClipPlayer>();
             player.AddClips(RigClips.Shared);
             player.Clip = RigClips.Shared[0];
+            // Nothing but the picture reads a rig's joints: out of every view they stay as they are.
+            player.CullRadius = Height;
         }
         return root;
     }

@@ -41,6 +41,10 @@ public sealed class Camera : Component
     /// <summary>Motion blur post effect (0 = off).</summary>
     public float MotionBlur;
 
+    protected internal override void OnEnable() => Owner.Engine.GetSystem<CameraViews>().Add(this);
+
+    protected internal override void OnDisable() => Owner.Engine.GetSystem<CameraViews>().Remove(this);
+
     /// <summary>The enabled camera tagged "MainCamera", as engines provide it.</summary>
     public static Camera? Main => Engine.Current.Objects.FindEnabledWithTag<Camera>("MainCamera");
 }
