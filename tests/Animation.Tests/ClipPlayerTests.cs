@@ -173,4 +173,27 @@ public class ClipPlayerTests
         Assert.InRange(b.FindChild("Arm")!.Transform.LocalPosition.X, 4f, 6f);
         Assert.Equal(0f, arm.Transform.LocalPosition.X);
     }
+
+    [Fact]
+    public void RemovingAClipLeavesTheOthersPlayingAndStopping()
+    {
+        using var w = new AnimWorld();
+        var (model, arm) = AnimWorld.Model();
+        var p = model.AddComponent<ClipPlayer>();
+        p.AddClip(AnimWorld.Hold("a", 1f));
+        p.AddClip(AnimWorld.Hold("b", 2f));
+        p.AddClip(AnimWorld.Slide("c", 0f, 10f));
+        p.Play("c");
+        w.Seconds(0.2);
+        p.RemoveClip("a");
+        w.Seconds(0.3);
+        Assert.True(p.IsPlaying("c"));
+        Assert.InRange(arm.LocalPosition.X, 4.5f, 5.5f);
+        w.Seconds(0.6);
+        Assert.False(p.IsPlaying("c"));
+        p.Play("b");
+        w.Frames(2);
+        Assert.Equal(2f, arm.LocalPosition.X, 3);
+        Assert.Null(p["a"]);
+    }
 }

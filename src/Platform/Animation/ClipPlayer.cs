@@ -24,6 +24,7 @@ public sealed class ClipState : IClipClock
 {
     private readonly ClipPlayer player;
     private AnimationClip clip;
+    private bool enabled;
     private int layer;
     private double time;
 
@@ -57,7 +58,19 @@ public sealed class ClipState : IClipClock
     /// <summary>The blend weight right now (fades move it towards the target weight).</summary>
     public float Weight { get; set; }
 
-    public bool Enabled { get; set; }
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            player.Switched(this);
+        }
+    }
+
+    /// <summary>Where it stands among its player's clips.</summary>
+    internal int Index { get; set; }
 
     /// <summary>Running time in seconds since the clip started (it keeps growing when a clip loops).</summary>
     public float Time
@@ -132,7 +145,11 @@ public sealed class ClipPlayer : AnimatedComponent
     }
 
     private readonly List<ClipState> states = new();
-    private readonly List<ClipState> byLayer = new();
+    // which clips play, by index, and the clips' indices highest layer first: a frame's loops read these and leave
+    // the records of the stopped clips (most of a rig's stock) alone
+    private bool[] on = [];
+    private int[] layerOrder = [];
+    private bool endings;
     private readonly List<Queued> queue = new();
     private readonly HashSet<string> reportedMissing = new();
     private PoseMixer? mixer;
@@ -180,8 +197,9 @@ public sealed class ClipPlayer : AnimatedComponent
             existing.Clip = clip;
             return existing;
         }
-        var s = new ClipState(this, name, clip);
+        var s = new ClipState(this, name, clip) { Index = states.Count };
         states.Add(s);
+        if (on.Length < states.Count) Array.Resize(ref on, Math.Max(8, on.Length * 2));
         layersDirty = true;
         return s;
     }
@@ -196,6 +214,12 @@ public sealed class ClipPlayer : AnimatedComponent
         var s = this[name];
         if (s == null) return;
         states.Remove(s);
+        for (int i = 0; i < states.Count; i++)
+        {
+            states[i].Index = i;
+            on[i] = states[i].Enabled;
+        }
+        on[states.Count] = false;
         queue.RemoveAll(q => q.State == s);
         layersDirty = true;
     }
@@ -329,8 +353,8 @@ public sealed class ClipPlayer : AnimatedComponent
         RunQueue();
         for (int i = 0; i < states.Count; i++)
         {
+            if (!on[i]) continue;
             var s = states[i];
-            if (!s.Enabled) continue;
             if (s.Weight != s.TargetWeight)
             {
                 s.Weight = MathUtil.MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * dt);
@@ -339,8 +363,15 @@ public sealed class ClipPlayer : AnimatedComponent
             Advance(s, dt);
         }
         if (pose) Mix();
+        if (!endings) return;
+        endings = false;
         for (int i = 0; i < states.Count; i++)
             if (states[i].EndsThisFrame) states[i].Halt();
+    }
+
+    internal void Switched(ClipState s)
+    {
+        if (s.Index < states.Count && states[s.Index] == s) on[s.Index] = s.Enabled;
     }
 
     private void RunQueue()
@@ -367,7 +398,7 @@ public sealed class ClipPlayer : AnimatedComponent
         if (wrap == WrapMode.Once && (to >= length || to <= 0.0) && s.Speed != 0f)
         {
             to = Math.Clamp(to, 0.0, length);
-            if ((s.Speed > 0f && to >= length) || (s.Speed < 0f && to <= 0.0)) s.EndsThisFrame = true;
+            if ((s.Speed > 0f && to >= length) || (s.Speed < 0f && to <= 0.0)) s.EndsThisFrame = endings = true;
         }
         s.RunningTime = to;
         bool fresh = s.Fresh;
@@ -390,10 +421,12 @@ public sealed class ClipPlayer : AnimatedComponent
         mixer.Begin();
         int layer = int.MinValue;
         bool open = false;
-        for (int i = 0; i < byLayer.Count; i++)
+        for (int k = 0; k < states.Count; k++)
         {
-            var s = byLayer[i];
-            if (!s.Enabled || s.Weight <= 0f) continue;
+            int i = layerOrder[k];
+            if (!on[i]) continue;
+            var s = states[i];
+            if (s.Weight <= 0f) continue;
             if (!open || s.Layer != layer)
             {
                 if (open) mixer.EndLayer(1f);
@@ -414,15 +447,14 @@ public sealed class ClipPlayer : AnimatedComponent
 
     private void SortByLayer()
     {
-        byLayer.Clear();
-        byLayer.AddRange(states);
+        if (layerOrder.Length < states.Count) layerOrder = new int[on.Length];
         // Insertion sort keeps clips of one layer in the order they were added.
-        for (int i = 1; i < byLayer.Count; i++)
+        for (int i = 0; i < states.Count; i++)
         {
-            var s = byLayer[i];
+            int layer = states[i].Layer;
             int j = i - 1;
-            while (j >= 0 && byLayer[j].Layer < s.Layer) { byLayer[j + 1] = byLayer[j]; j--; }
-            byLayer[j + 1] = s;
+            while (j >= 0 && states[layerOrder[j]].Layer < layer) { layerOrder[j + 1] = layerOrder[j]; j--; }
+            layerOrder[j + 1] = i;
         }
         layersDirty = false;
     }
