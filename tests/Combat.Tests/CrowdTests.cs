@@ -111,9 +111,10 @@ public sealed class CrowdTests
             fought.Add(arrived);
             if (how == "killed") arrived.GetComponent<StatusC>()!.OnDamage(100000, 0);
             else arrived.Owner.SetActive(false);
-            // The slot is free the next frame, and the nearest one waiting takes it at once.
+            // The slot is free the next frame, and the nearest one waiting takes it when it next looks up (the
+            // waiting look about them every sixth frame).
             int up = mob.Count(Up) - (how == "killed" ? 1 : 0);
-            w.Frames(2);
+            w.Frames(7);
             Assert.Equal(Math.Min(Slots, up), mob.Count(Engaged));
         }
         Assert.Equal(mob.Count, fought.Count);

@@ -22,6 +22,12 @@ public abstract class FollowingEnemy : Component
     private const float FollowMargin = 1.5f;
     /// <summary>One that stopped wedged short of its holding distance tries a step again this often, for the crowd ahead may have moved on.</summary>
     private const float RetrySeconds = 1f;
+    /// <summary>
+    /// An enemy standing back from a crowded target looks about it only every this many frames, each on a beat of
+    /// its own: it has nothing to do but wait for a place, and a mob of hundreds would otherwise think for nothing
+    /// every frame. It steps in, follows or turns at most this many frames late; a blow makes it flinch at once.
+    /// </summary>
+    private const int StandingBeat = 6;
     /// <summary>A turn smaller than about a degree is not made: the rotation, and the rig under it, stay as they are.</summary>
     private static readonly float FaceStep = MathF.Cos(MathF.PI / 180f);
 
@@ -62,6 +68,7 @@ public abstract class FollowingEnemy : Component
     /// <summary>Holding back and stopped, at this distance from the target.</summary>
     private bool standing;
     private float stoodAt, retryAt;
+    private int beat;
     /// <summary>Where this enemy stands in its slots' list of members.</summary>
     internal int memberIndex = -1;
 
@@ -72,6 +79,7 @@ public abstract class FollowingEnemy : Component
     {
         slot = null;
         (slots ??= EngagementSlots.Of(Owner.Engine)).Join(this);
+        beat = memberIndex % StandingBeat;
     }
 
     protected override void OnDisable() => slots?.Leave(this);
@@ -112,6 +120,7 @@ public abstract class FollowingEnemy : Component
     protected override void Update()
     {
         if (status == null) return;
+        if (standing && HoldingBack && !flinch && (GameTime.FrameCount + beat) % StandingBeat != 0) return;
         FindTarget();
         if (useMecanim) animator?.SetBool("hurt", flinch);
         if (flinch)
