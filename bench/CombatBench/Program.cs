@@ -116,6 +116,11 @@ static FightResult Fight(int targetFighters)
     if (off.Contains("ai")) foreach (var c in engine.Objects.FindComponents<AIsetC>()) c.Enabled = false;
     if (off.Contains("capsule")) foreach (var c in engine.Objects.FindComponents<AIsetC>()) c.GetComponent<CharacterController>()!.Enabled = false;
 
+    // The quest's clock is kept full too: run out, it ends the quest and all but stops time (the game-over screen).
+    // And the hero holds his ground: a warm-up of minutes of play (at 150 fighters the compiler may keep it going
+    // for ten) had him dash across the city behind his blows, away from the fight the other counts measure.
+    var clocks = engine.Objects.FindComponents<GameTimer>(includeInactive: true).ToArray();
+    var heroSpot = hero.Transform.Position;
     var input = engine.Input;
     long frame = 0;
     void Step()
@@ -128,6 +133,8 @@ static FightResult Fight(int targetFighters)
         hero.mana = hero.maxMana;
         foreach (var a in allies) a.health = a.maxHealth;
         foreach (var e in enemies) e.health = e.maxHealth - 1;
+        foreach (var c in clocks) c.timeleft = 180f;
+        if (Vector3.DistanceSquared(hero.Transform.Position, heroSpot) > 1f) hero.Transform.Position = heroSpot;
         host.Step();
         frame++;
     }
@@ -174,6 +181,8 @@ static FightResult Fight(int targetFighters)
         gcBefore = GC.CollectionCount(0);
     }
     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+    if (!hero.Owner.ActiveInHierarchy || GameTime.TimeScale != 1f)
+        Console.WriteLine($"  warning: at {targetFighters} fighters the fight was not on at the end (hero {(hero.Owner.ActiveInHierarchy ? "up" : "gone")}, time scale {GameTime.TimeScale}): the figures measure something else");
     int gcs = GC.CollectionCount(0) - gcBefore;
     spikes?.Print(targetFighters);
     allocations?.Print();
