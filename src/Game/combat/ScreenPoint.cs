@@ -21,22 +21,13 @@ public static class ScreenPoint
     }
 
     private static Camera? cached;
-    private static long lookedUp = -1;
 
-    /// <summary>
-    /// The main camera, looked up again only when the one kept is gone, off or no longer the main one, and then at
-    /// most once a frame: with no main camera (a cutscene's camera showing) every label would otherwise walk the
-    /// whole world.
-    /// </summary>
+    /// <summary>The main camera, looked up again only when the one kept is gone, off or no longer the main one.</summary>
     private static Camera? MainCamera()
     {
-        if (cached != null && cached.IsActiveAndEnabled && cached.Owner.CompareTag("MainCamera")) return cached;
-        long frame = GameTime.FrameCount;
-        if (lookedUp == frame) return null;
-        lookedUp = frame;
-        cached = Camera.Main;
+        if (cached == null || !cached.IsActiveAndEnabled || !cached.Owner.CompareTag("MainCamera")) cached = Camera.Main;
         return cached;
     }
 
-    static ScreenPoint() => ClassState.Register(() => { cached = null; lookedUp = -1; });
+    static ScreenPoint() => ClassState.Register(() => cached = null);
 }

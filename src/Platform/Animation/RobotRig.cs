@@ -161,7 +161,7 @@ public static class RobotRig
             var player = root.AddComponent<ClipPlayer>();
             player.AddClips(RigClips.Shared);
             player.Clip = RigClips.Shared[0];
-            // Nothing but the picture reads a rig's joints: out of every view they stay as they are.
+            // Nothing but the picture reads a rig's joints: they are posed as often as the cameras show them.
             player.CullRadius = Height;
         }
         return root;

@@ -240,18 +240,6 @@ public sealed class ObjectRegistry
         return list;
     }
 
-    /// <summary>The first enabled component of a kind on an active object with this tag, found without building a list.</summary>
-    public T? FindEnabledWithTag<T>(string tag) where T : Component
-    {
-        foreach (var o in objects)
-        {
-            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Tag != tag) continue;
-            var c = o.GetComponent<T>();
-            if (c != null && c.Enabled) return c;
-        }
-        return null;
-    }
-
     /// <summary>An object by name, active or not (for tests and tools).</summary>
     public SceneObject? FindAnyByName(string name)
     {

@@ -4,7 +4,8 @@ namespace Stuntbot.Platform;
 
 /// <summary>
 /// The cameras switched on, and what they see this frame. Models whose pose only the picture shows (character rigs)
-/// ask it before their pose is written, so a crowd out of every view costs its clocks and nothing more.
+/// ask it before their pose is written, so a crowd out of every view costs its clocks and nothing more; the main
+/// camera is looked up among them rather than through every object.
 /// </summary>
 public sealed class CameraViews : IEngineSystem
 {
@@ -19,11 +20,20 @@ public sealed class CameraViews : IEngineSystem
 
     internal void Remove(Camera c) => cameras.Remove(c);
 
-    /// <summary>How many views were measured on the last <see cref="Measure"/>.</summary>
-    public int Count => viewCount;
+    /// <summary>The enabled camera with the tag that was made first, or null.</summary>
+    internal Camera? FirstTagged(string tag)
+    {
+        Camera? first = null;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.IsActiveAndEnabled && cam.Owner.CompareTag(tag) && (first == null || cam.Order < first.Order)) first = cam;
+        }
+        return first;
+    }
 
     /// <summary>Takes every live camera's view as it stands now: call once the frame's cameras have moved.</summary>
-    public void Measure()
+    internal void Measure()
     {
         viewCount = 0;
         for (int i = 0; i < cameras.Count; i++)
@@ -50,7 +60,7 @@ public sealed class CameraViews : IEngineSystem
     /// How big a sphere looks in the view that shows it biggest, as its radius in pixels; 0 when no view measured last
     /// sees it. With no camera on at all nothing is drawn to judge by, and everything counts as big.
     /// </summary>
-    public float LargestPixelRadius(Vector3 centre, float radius)
+    internal float LargestPixelRadius(Vector3 centre, float radius)
     {
         if (viewCount == 0) return float.PositiveInfinity;
         float largest = 0f;

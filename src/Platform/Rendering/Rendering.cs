@@ -46,7 +46,7 @@ public sealed class Camera : Component
     protected internal override void OnDisable() => Owner.Engine.GetSystem<CameraViews>().Remove(this);
 
     /// <summary>The enabled camera tagged "MainCamera", as engines provide it.</summary>
-    public static Camera? Main => Engine.Current.Objects.FindEnabledWithTag<Camera>("MainCamera");
+    public static Camera? Main => Engine.Current.GetSystem<CameraViews>().FirstTagged("MainCamera");
 }
 
 /// <summary>A picture a camera draws into (the video panel, the mini-map).</summary>
