@@ -68,10 +68,11 @@ public static class QuestBests
         return (tenths > 0 ? "+" : tenths < 0 ? "-" : "") + (Math.Abs(tenths) / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " s";
     }
 
-    /// <summary>A time as the records show it: "1:05.3", minutes and seconds to the tenth.</summary>
+    /// <summary>A time as the records show it: "1:05.3", minutes and seconds to the tenth begun (as a stopwatch
+    /// shows it, so a run and its record kept to the millisecond read the same).</summary>
     public static string Clock(float seconds)
     {
-        int tenths = (int)MathF.Round(MathF.Max(0f, seconds) * 10f);
+        int tenths = (int)MathF.Floor(MathF.Max(0f, seconds) * 10f + 1e-3f);
         return string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}.{2}", tenths / 600, tenths / 10 % 60, tenths % 10);
     }
 }

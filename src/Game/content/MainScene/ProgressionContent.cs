@@ -69,7 +69,7 @@ public static class ProgressionContent
     /// <summary>The see-through hero of the best run, and its gap under the coin counter.</summary>
     private static void Ghost(MainSceneContext ctx, QuestRun run, GhostRecorder recorder)
     {
-        var ghost = new SceneObject("Ghost");
+        var ghost = new SceneObject("RunGhost");
         var robot = new SceneObject("GhostRobot", ghost);
         Shapes.Make(robot, "Body", PrimitiveShape.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.9f, 1f, 0.9f), GhostColour, unlit: true);
         Shapes.Make(robot, "Visor", PrimitiveShape.Box, new Vector3(0f, 1.55f, 0.38f), new Vector3(0.55f, 0.18f, 0.12f), GhostColour, unlit: true);
