@@ -97,6 +97,7 @@ public class SettingsTests
 
     [Theory]
     [InlineData("quest-win")]
+    [InlineData("quest-best")]
     [InlineData("timed-claim")]
     [InlineData("daily-claim")]
     [InlineData("purchase")]
@@ -108,6 +109,7 @@ public class SettingsTests
         var before = Contents(whole, "before.json");
         var after = Contents(whole);
         Assert.False(before.SequenceEqual(after), $"{action} changed nothing");
+        if (action == "quest-best") Assert.True(File.Exists(Path.Combine(whole, "ghost-3.bin")), "the new best kept no ghost");
 
         int kills = 0;
         for (int stop = 0; ; stop++)
@@ -119,6 +121,13 @@ public class SettingsTests
             var left = Contents(run);
             Assert.True(left.SequenceEqual(before) || left.SequenceEqual(after),
                 $"{action} killed at save step {stop} left {string.Join(", ", left)}");
+            // a run's ghost is there whole or not at all
+            var ghost = Path.Combine(run, "ghost-3.bin");
+            if (File.Exists(ghost))
+            {
+                using var reader = new TestWorld(run);
+                Assert.True(Stuntbot.Game.Progression.GhostFile.Read(ghost, new Stuntbot.Game.Progression.GhostTrack()), $"{action} killed at save step {stop} left a damaged ghost");
+            }
         }
         Assert.True(kills >= 2, $"{action} was never stopped before and after its replace");
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Stuntbot.Game;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Frontend;
+using Stuntbot.Game.Progression;
 using Stuntbot.Platform;
 
 // Two jobs for the settings tests, both in a child process the tests kill:
@@ -36,7 +37,7 @@ public static class SettingsChurnPayload
 /// <summary>The player actions that change several keys at once, each on the scene where the player takes it.</summary>
 public static class ActionRun
 {
-    public static readonly string[] Actions = ["quest-win", "timed-claim", "daily-claim", "purchase"];
+    public static readonly string[] Actions = ["quest-win", "quest-best", "timed-claim", "daily-claim", "purchase"];
 
     public static int Run(string folder, string action, int stop)
     {
@@ -54,6 +55,21 @@ public static class ActionRun
                 engine.Scenes.LoadNow("MainScene");
                 host.Run(5);
                 act = () => QuestManager.Instance!.startNext();
+                break;
+            case "quest-best":
+                // a quest won in play with a record before it: the new best and its ghost are kept with the win
+                Seed(engine, (ProgressKeys.Quest, 3), (ProgressKeys.SavedQuest, 3), (ProgressKeys.Tutorial, 0), (QuestBests.TimePrefix + "3", 40_000), (QuestBests.StarsPrefix + "3", 1));
+                engine.Scenes.LoadNow("MainScene");
+                host.Run(5);
+                act = () =>
+                {
+                    var qm = QuestManager.Instance!;
+                    var run = qm.GetComponent<QuestRun>()!;
+                    for (int i = 0; i < 150; i++) run.ghost!.track.Add(new System.Numerics.Vector3(i, 0f, 0f), 0f, GhostForm.Robot);
+                    run.elapsed = 10f;
+                    qm.isSuccss = true;
+                    qm.startNext();
+                };
                 break;
             case "timed-claim":
                 Seed(engine, (ProgressKeys.TotalScore, 70), (ProgressKeys.Tutorial, 0), (ProgressKeys.PrivacyPolicy, 1));
@@ -81,12 +97,12 @@ public static class ActionRun
         }
         var file = Path.Combine(folder, SettingsStore.FileName);
         File.Copy(file, Path.Combine(folder, "before.json"), true);
-        SettingsStore.SaveStep = _ =>
+        SettingsStore.SaveStep = GhostFile.SaveStep = _ =>
         {
             if (stop-- == 0) Process.GetCurrentProcess().Kill();
         };
         act();
-        SettingsStore.SaveStep = null;
+        SettingsStore.SaveStep = GhostFile.SaveStep = null;
         return 0;
     }
 

@@ -14,7 +14,7 @@ public sealed class StuntPlaythroughTests
 {
     private static readonly Vector2 Middle = new(640f, 420f);
 
-    private sealed class Play : IDisposable
+    internal sealed class Play : IDisposable
     {
         public readonly GameHarness Game;
         public Play(int quest, int character = 0, int coins = 0)
@@ -258,7 +258,7 @@ public sealed class StuntPlaythroughTests
     }
 
     /// <summary>What a player reads off the scene: how hard to flip to reach the landing, and when a vehicle is in place.</summary>
-    private sealed class Aim
+    internal sealed class Aim
     {
         private readonly Transform launch, landing;
         private readonly float flight;

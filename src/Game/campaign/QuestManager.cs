@@ -383,7 +383,7 @@ public sealed partial class QuestManager : Component
         SceneLoader.Load(LevelSelectScene);
     }
 
-    /// <summary>Unlocks the next quest and pays the quest's coins, in one save and only once per won quest.</summary>
+    /// <summary>Unlocks the next quest, pays the quest's coins and keeps the run's records, in one save and only once per won quest.</summary>
     private void SaveWin()
     {
         if (winSaved) return;
@@ -393,6 +393,7 @@ public sealed partial class QuestManager : Component
         Prefs.SetInt(ProgressKeys.Quest, questId + 1);
         UpdateScore(ProgressKeys.QuestReward);
         Prefs.SetInt(ProgressKeys.TotalScore, ScorePoints);
+        GetComponent<Stuntbot.Game.Progression.QuestRun>()?.Finish();
     }
 
     /// <summary>No quest left: the banner says so, and the hero stays in the empty city.</summary>

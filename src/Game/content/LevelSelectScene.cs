@@ -51,6 +51,7 @@ public static class LevelSelectScene
         canvas.AddComponent<LevelProgressLabel>().Labels = [open, openShadow];
 
         manager.container = Tiles(canvas, manager);
+        RecordMarks.OnTiles(manager.container, Tuning.Levels);
 
         var back = FrontEndKit.Button(canvas, nameof(CLManager.Back), "Back", manager.Back, UiAnchor.BottomLeft, new Vector2(40f, -36f), new Vector2(200f, 72f), FrontEndKit.Muted).AsBack();
         back.Rect().Pivot = new Vector2(0f, 1f);

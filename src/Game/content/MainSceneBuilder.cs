@@ -33,7 +33,7 @@ public static class MainSceneBuilder
             StuntContent.Build, CombatContent.Build, LifecycleContent.Build, StealthContent.Build, AmbientProps.Build,
             FightExtras.Build, RiverQuest.Build, VehicleRides.Build, FlightContent.Build, PlaneCourse.Build,
             AirFortress.Build, FreeModePlane.Build, GangYard.Build, StreetLife.Build, BallContent.Build, TutorialStage,
-            TutorialFlip.Build, ReferenceCarriers.Build, c => Skyscape.Build(c, sun), _ => Trails.Build(),
+            TutorialFlip.Build, ReferenceCarriers.Build, ProgressionContent.Build, c => Skyscape.Build(c, sun), _ => Trails.Build(),
         ];
         for (int i = 0; i < pieces.Length; i++)
         {

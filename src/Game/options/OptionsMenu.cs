@@ -12,7 +12,7 @@ public sealed class OptionsMenu : Component
 {
     public Slider? master, music, effects, mouseLook, padLook;
     public Text? masterValue, musicValue, effectsValue, mouseValue, padValue;
-    public Toggle? fullscreen, invert;
+    public Toggle? fullscreen, invert, ghost;
     public Text? windowSize, quality, frameRate;
     public Text?[] keyLabels = [];
     public Text?[] padLabels = [];
@@ -44,6 +44,7 @@ public sealed class OptionsMenu : Component
         var display = Engine.Current.GetSystem<DisplayControl>();
         fullscreen?.SetIsOnWithoutNotify(display.Fullscreen);
         invert?.SetIsOnWithoutNotify(o.InvertCamera);
+        ghost?.SetIsOnWithoutNotify(o.ShowGhost);
         if (windowSize != null)
         {
             var (w, h) = display.WindowSize ?? (Screen.Width, Screen.Height);
@@ -83,6 +84,12 @@ public sealed class OptionsMenu : Component
     {
         if (refreshing) return;
         PlayerOptions.Current.Set(PlayerOptions.InvertKey, on ? 1 : 0);
+    }
+
+    public void SetGhost(bool on)
+    {
+        if (refreshing) return;
+        PlayerOptions.Current.Set(PlayerOptions.GhostKey, on ? 1 : 0);
     }
 
     /// <summary>The next or previous window size of the list.</summary>

@@ -17,6 +17,8 @@ public sealed class PlayerOptions : IEngineSystem
     public const string MouseKey = "OptionMouseSensitivity";
     public const string PadKey = "OptionPadSensitivity";
     public const string InvertKey = "OptionInvertCamera";
+    /// <summary>1 (the default) to race the ghost of a run's best time on a replay, 0 to play alone.</summary>
+    public const string GhostKey = "OptionGhost";
 
     public static readonly string[] QualityNames = ["Low", "Medium", "High"];
     public const int High = 2;
@@ -38,6 +40,7 @@ public sealed class PlayerOptions : IEngineSystem
     public int MouseSensitivity { get; private set; }
     public int PadSensitivity { get; private set; }
     public bool InvertCamera { get; private set; }
+    public bool ShowGhost { get; private set; }
 
     /// <summary>The turn factors the camera code multiplies by (sign included).</summary>
     public float MouseTurn => MouseSensitivity / 100f * (InvertCamera ? -1f : 1f);
@@ -57,6 +60,7 @@ public sealed class PlayerOptions : IEngineSystem
         QualityKey => (0, High, High),
         MouseKey or PadKey => (25, 300, 100),
         InvertKey => (0, 1, 0),
+        GhostKey => (0, 1, 1),
         _ => (int.MinValue, int.MaxValue, 0),
     };
 
@@ -75,6 +79,7 @@ public sealed class PlayerOptions : IEngineSystem
         MouseSensitivity = Read(MouseKey);
         PadSensitivity = Read(PadKey);
         InvertCamera = Read(InvertKey) == 1;
+        ShowGhost = Read(GhostKey) == 1;
         var audio = engine.GetSystem<AudioSystem>();
         audio.MasterVolume = MasterVolume / 100f;
         audio.MusicVolume = MusicVolume / 100f;

@@ -46,6 +46,8 @@ public sealed class RideStation : Component
 
     public bool Riding { get; private set; }
     public bool Done { get; private set; }
+    /// <summary>Seconds of the call time left on this ride (the whole deadline before it sets off).</summary>
+    public float SecondsLeft => deadline - MathF.Max(0f, elapsed);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -31,6 +31,7 @@ public static class OptionsScreen
         (menu.mouseLook, menu.mouseValue) = SliderRow(face, r++, "Mouse look", "MouseSensitivity", 25f, 300f, v => menu.Changed(PlayerOptions.MouseKey, v));
         (menu.padLook, menu.padValue) = SliderRow(face, r++, "Pad look", "PadSensitivity", 25f, 300f, v => menu.Changed(PlayerOptions.PadKey, v));
         menu.invert = ToggleRow(face, r++, "Invert camera", "InvertCamera", menu.SetInvert);
+        menu.ghost = ToggleRow(face, r++, "Race your best", "Ghost", menu.SetGhost);
 
         // the hero's buttons: a key and a pad button each, a click waits for the new one
         const float bx = 660f;

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Stuntbot.Game.Combat;
+using Stuntbot.Game.Player;
+using Stuntbot.Game.Progression;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.MainScene;
+
+/// <summary>
+/// The records of the quest being played: its run (clock and skill), the ghost recorder on the hero's bodies,
+/// the ghost of the best run with its gap on the HUD, and the grade on the success box. Built after every other
+/// piece, so the bodies, the meter, the tank and the rides it reads all exist.
+/// </summary>
+public static class ProgressionContent
+{
+    private static readonly Color GhostColour = new(0.55f, 0.85f, 1f, 0.38f);
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var run = ctx.Controller.AddComponent<QuestRun>();
+        run.quest = ctx.Quest;
+        int quest = ctx.SavedQuest;
+        if (quest >= 0 && quest < QuestGrades.Table.Length)
+        {
+            run.grade = QuestGrades.Table[quest];
+            run.id = QuestBests.QuestId(quest);
+        }
+        var hero = ctx.ActiveHero;
+        run.heroStatus = hero?.GetComponent<StatusC>();
+        run.flipMeter = ctx.Service.forceSlider;
+        if (quest >= 0 && quest < ctx.Zones.Count && StuntSite.For(ctx.Zones[quest]) is { } site)
+        {
+            run.bandCentre = site.GoodPower;
+            run.bandHalf = site.Tolerance;
+        }
+        var objects = ctx.Controller.Engine.Objects;
+        run.fuelGauge = objects.FindComponent<PlaneFuel>(includeInactive: true)?.fuelSlider;
+        run.ride = objects.FindAnyByName("LongLineStart")?.GetComponent<RideStation>();
+
+        var recorder = ctx.Controller.AddComponent<GhostRecorder>();
+        recorder.run = run;
+        recorder.bodies = Bodies(ctx);
+        recorder.flight = hero?.GetComponent<flying>();
+        run.ghost = recorder;
+
+        Ghost(ctx, run, recorder);
+        Grade(ctx, run);
+    }
+
+    /// <summary>Every body the hero can be out in, vehicles first: whichever is switched on is where he is.</summary>
+    private static GhostBody[] Bodies(MainSceneContext ctx)
+    {
+        var objects = ctx.Controller.Engine.Objects;
+        var list = new List<GhostBody>();
+        void Add(SceneObject? body, GhostForm form)
+        {
+            if (body != null && !list.Exists(b => b.Body == body)) list.Add(new GhostBody(body, form));
+        }
+        foreach (var ball in objects.FindComponents<MoveBall>(includeInactive: true)) Add(ball.Owner, GhostForm.Ball);
+        foreach (var plane in objects.FindComponents<PlaneFlight>(includeInactive: true)) Add(plane.Owner, GhostForm.Plane);
+        foreach (var station in objects.FindComponents<RideStation>(includeInactive: true)) Add(station.rider, GhostForm.Robot);
+        var s = ctx.Service;
+        foreach (var standIn in (SceneObject?[])[s.backFlipPlayer, s.ladderPlayer, s.ladderPlayer_lvl5, s.ladderPlayer_lvl13]) Add(standIn, GhostForm.Robot);
+        foreach (var standIn in ctx.StandIns) Add(standIn, GhostForm.Robot);
+        Add(ctx.ActiveHero, GhostForm.Robot);
+        return list.ToArray();
+    }
+
+    /// <summary>The see-through hero of the best run, and its gap under the coin counter.</summary>
+    private static void Ghost(MainSceneContext ctx, QuestRun run, GhostRecorder recorder)
+    {
+        var ghost = new SceneObject("RunGhost");
+        var robot = new SceneObject("GhostRobot", ghost);
+        Shapes.Make(robot, "Body", PrimitiveShape.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.9f, 1f, 0.9f), GhostColour, unlit: true);
+        Shapes.Make(robot, "Visor", PrimitiveShape.Box, new Vector3(0f, 1.55f, 0.38f), new Vector3(0.55f, 0.18f, 0.12f), GhostColour, unlit: true);
+        var ball = new SceneObject("GhostBall", ghost);
+        Shapes.Make(ball, "Shell", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), GhostColour, unlit: true);
+        var plane = new SceneObject("GhostPlane", ghost);
+        Shapes.Make(plane, "Fuselage", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.9f, 0.8f, 4f), GhostColour, unlit: true);
+        Shapes.Make(plane, "Wings", PrimitiveShape.Box, new Vector3(0f, 0f, 0.3f), new Vector3(6f, 0.15f, 1.1f), GhostColour, unlit: true);
+
+        var pill = UiKit.Panel(ctx.HudCanvas, "GhostGap", 1040f, 82f, 224f, 46f, UiKit.PanelColor);
+        UiKit.Label(pill.Owner, "GhostLabel", 10f, 0f, 90f, 46f, "GHOST", 20f, GhostColour.WithAlpha(1f));
+        var gap = UiKit.Label(pill.Owner, "GhostDelta", 96f, 0f, 120f, 46f, "0.0 s", 28f);
+
+        var replay = ghost.AddComponent<GhostReplay>();
+        replay.run = run;
+        replay.recorder = recorder;
+        replay.robot = robot;
+        replay.ball = ball;
+        replay.plane = plane;
+        replay.delta = gap;
+        replay.gapPanel = pill.Owner;
+        // shown by the replay once it knows there is a ghost to race
+        pill.Owner.SetActive(false);
+    }
+
+    /// <summary>The run's grade on the success box: its stars, and its time and record either side of them.</summary>
+    private static void Grade(MainSceneContext ctx, QuestRun run)
+    {
+        var box = ctx.Quest.successBox;
+        if (box == null) return;
+        var view = box.Owner.AddComponent<ResultStars>();
+        view.run = run;
+        view.audioSource = ctx.Controller.GetComponent<AudioSource>();
+        view.stars = new Image?[QuestGrade.MaxStars];
+        for (int i = 0; i < view.stars.Length; i++) view.stars[i] = FindDeep(box.Owner, "Star" + i)?.GetComponent<Image>();
+        view.time = UiKit.Label(box.Owner, "RunTime", 16f, 100f, 150f, 40f, "", 24f);
+        view.best = UiKit.Label(box.Owner, "RunBest", 334f, 100f, 160f, 40f, "", 22f, UiKit.GoodColor);
+    }
+
+    private static SceneObject? FindDeep(SceneObject root, string name)
+    {
+        foreach (var child in root.Transform.Children)
+        {
+            if (child.Owner.Name == name) return child.Owner;
+            if (FindDeep(child.Owner, name) is { } found) return found;
+        }
+        return null;
+    }
+}
