@@ -5,7 +5,7 @@ namespace Stuntbot.Desktop;
 
 /// <summary>
 /// The robot's head (<see cref="GameIcon"/>) as the window's icon, and as the PNG and .ico files a release ships
-/// beside the program: the desktop entry's icon and the one built into the Windows program.
+/// beside the program: the desktop entry's icon, the one built into the Windows program and the Mac app's.
 /// </summary>
 internal static unsafe class AppIcon
 {
@@ -65,6 +65,29 @@ internal static unsafe class AppIcon
         foreach (var p in pictures) w.Write(p);
         w.Flush();
         return file.ToArray();
+    }
+
+    /// <summary>The icon as a macOS .icns file: PNG pictures of 128, 256 and 512 pixels (types ic07, ic08, ic09).</summary>
+    public static byte[] Icns()
+    {
+        var entries = new[] { ("ic07", Png(128)), ("ic08", Png(256)), ("ic09", Png(512)) };
+        using var file = new MemoryStream();
+        WriteTag(file, "icns", 8 + entries.Sum(e => 8 + e.Item2.Length));
+        foreach (var (type, png) in entries)
+        {
+            WriteTag(file, type, 8 + png.Length);
+            file.Write(png);
+        }
+        return file.ToArray();
+    }
+
+    /// <summary>A four-letter type and a big-endian length, as every .icns block starts.</summary>
+    private static void WriteTag(Stream file, string type, int length)
+    {
+        Span<byte> tag = stackalloc byte[8];
+        System.Text.Encoding.ASCII.GetBytes(type, tag);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(tag[4..], length);
+        file.Write(tag);
     }
 
     private static Image Picture(byte* data, int size) => new()
