@@ -49,7 +49,8 @@ for rid in "${rids[@]}"; do
       app=$stage/Stuntbot.app/Contents
       mkdir -p "$app/MacOS" "$app/Resources"
       cp "$work/publish-$rid"/* "$app/MacOS/"
-      sed "s|@VERSION@|$version|; s|@NUMBER@|$number|" release/macos/Info.plist > "$app/Info.plist"
+      # the Mac reads bundle versions as numbers only: X.Y.Z without the pre-release part
+      sed "s|@NUMBER@|$number|g" release/macos/Info.plist > "$app/Info.plist"
       cp "$icons/stuntbot.icns" "$app/Resources/stuntbot.icns"
       tar -C "$work" -czf "$out/$name.tar.gz" "$name"
       archive=$out/$name.tar.gz ;;
