@@ -13,6 +13,7 @@ work=$out/work
 rm -rf "$work"
 mkdir -p "$work"
 
+dotnet restore src/Desktop/Desktop.csproj -nologo -v quiet   # brings MinVer, which tells the version
 version=$(dotnet msbuild src/Desktop/Desktop.csproj -t:MinVer -getProperty:MinVerVersion -nologo | tr -d '[:space:]')
 number=${version%%-*}
 echo "Stuntbot $version"
