@@ -47,11 +47,15 @@ public sealed class ReleaseTests
             int i = ((int)(v * size) * size + (int)(u * size)) * 4;
             return new Color(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
         }
+        var hero = Stuntbot.Platform.RigPalette.Hero(0);
         Assert.Equal(0, At(0f, 0f).A);
         Assert.Equal(0, At(0.99f, 0.99f).A);
-        Assert.Equal(new Color(0x58, 0xD3, 0xF7, 255), At(0.6f, 0.5f));   // the visor
-        Assert.Equal(new Color(0xDA, 0xDF, 0xE3, 255), At(0.5f, 0.33f));  // the head above it
+        Assert.Equal(Opaque(hero.Glow), At(0.6f, 0.5f));    // the visor
+        Assert.Equal(Opaque(hero.Body), At(0.5f, 0.33f));   // the head above it
     }
+
+    private static Color Opaque(Stuntbot.Platform.Color c) =>
+        new((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f), 255);
 
     [Fact]
     public void The_ico_file_holds_each_size_as_a_picture_windows_can_read()

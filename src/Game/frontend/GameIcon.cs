@@ -3,17 +3,18 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Frontend;
 
 /// <summary>
-/// The game's icon: the robot hero's head, face on, in his own colours (light grey head, cyan visor, dark grey
-/// trim, red antenna tip), on a clear background. Drawn here as pixels so the window, the desktop entry and the
-/// Windows program all show one picture, and a new look for the robot is one edit.
+/// The game's icon: the hero robot's head, face on, in the first hero's own colours (the shop's first character:
+/// red head, glowing visor and antenna tip, dark joints, yellow trim), on a clear background. Drawn here as pixels
+/// so the window, the desktop entry and the programs all show one picture, and it follows the hero's paint.
 /// </summary>
 public static class GameIcon
 {
-    private static readonly Color Head = Color.FromHex(0xDADFE3);
-    private static readonly Color Visor = Color.FromHex(0x58D3F7);
-    private static readonly Color Trim = Color.FromHex(0x5C6670);
-    private static readonly Color Tip = Color.FromHex(0xFF5A4F);
-    private static readonly Color Glint = Color.FromHex(0xE9FBFF);
+    private static readonly RigPalette Hero = RigPalette.Hero(0);
+    private static readonly Color Head = Hero.Body;
+    private static readonly Color Visor = Hero.Glow;
+    private static readonly Color Rim = Hero.Joint;
+    private static readonly Color Bolt = Hero.Trim;
+    private static readonly Color Glint = Color.FromHex(0xF4FEFF);
 
     /// <summary>Each pixel is sampled on a 4 × 4 grid, so edges are smooth at 16 pixels and at 256.</summary>
     private const int Samples = 4;
@@ -47,19 +48,19 @@ public static class GameIcon
     private static Color At(float u, float v)
     {
         // front to back: the first shape that covers the point is its colour
-        if (Circle(u, v, 0.62f, 0.1f, 0.075f)) return Tip;
-        if (Box(u, v, 0.595f, 0.12f, 0.645f, 0.26f, 0f)) return Trim;
+        if (Circle(u, v, 0.62f, 0.1f, 0.075f)) return Visor;
+        if (Box(u, v, 0.595f, 0.12f, 0.645f, 0.26f, 0f)) return Rim;
         if (Box(u, v, 0.3f, 0.44f, 0.36f, 0.5f, 0.02f)) return Glint;
         if (Box(u, v, 0.23f, 0.41f, 0.77f, 0.6f, 0.07f)) return Visor;
         for (int slot = 0; slot < 3; slot++)
         {
             float left = 0.36f + slot * 0.1f;
-            if (Box(u, v, left, 0.69f, left + 0.06f, 0.77f, 0.02f)) return Trim;
+            if (Box(u, v, left, 0.69f, left + 0.06f, 0.77f, 0.02f)) return Rim;
         }
         if (Box(u, v, 0.18f, 0.28f, 0.82f, 0.84f, 0.1f)) return Head;
-        // the dark rim and the side bolts keep the light head readable on a light desktop too
-        if (Box(u, v, 0.145f, 0.245f, 0.855f, 0.875f, 0.13f)) return Trim;
-        if (Box(u, v, 0.08f, 0.45f, 0.92f, 0.65f, 0.04f)) return Trim;
+        // a dark rim keeps the head readable on a light desktop and on a dark one
+        if (Box(u, v, 0.145f, 0.245f, 0.855f, 0.875f, 0.13f)) return Rim;
+        if (Box(u, v, 0.08f, 0.45f, 0.92f, 0.65f, 0.04f)) return Bolt;
         return default;
     }
 
