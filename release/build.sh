@@ -25,7 +25,8 @@ for rid in "${rids[@]}"; do
   name=stuntbot-$version-$rid
   stage=$work/$name
   extra=()
-  [ "$rid" = win-x64 ] && extra+=("-p:ApplicationIcon=$icons/stuntbot.ico")
+  # the Windows program has the icon built in (Desktop.csproj also makes it a windowed program there)
+  [ "$rid" = win-x64 ] && extra+=("-p:StuntbotIcon=$icons/stuntbot.ico")
   # single file: the runtime and the game's assemblies in one program, the native drawing library beside it
   # (a native library is loaded from a real file; unpacking it to a temporary folder at start would be slower
   # and leave files behind); symbols are embedded, so a logged exception still names its line

@@ -75,7 +75,7 @@ if command -v xvfb-run >/dev/null 2>&1; then
   else
     fail "no screenshot from the window run"
   fi
-  grep "GL renderer" "$work/window/stuntbot.log" | sed 's/^/release check: /'
+  grep -E "GL renderer|First frame drawn" "$work/window/stuntbot.log" | sed 's/^/release check: /'
   if command -v xprop >/dev/null; then
     [ "$(cat "$work/icon")" = set ] && echo "release check: the window has its icon" || fail "the window has no icon"
   fi
