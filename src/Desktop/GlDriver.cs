@@ -12,7 +12,6 @@ namespace Stuntbot.Desktop;
 /// </summary>
 internal static unsafe class GlDriver
 {
-    private static readonly delegate* unmanaged<void> GlFlush = Find();
 
     /// <summary>Sends raylib's pending shapes to GL and GL's pending work to the driver.</summary>
     public static void Flush()
@@ -21,13 +20,30 @@ internal static unsafe class GlDriver
         if (GlFlush != null) GlFlush();
     }
 
+    private static readonly string Library = OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+    private static readonly delegate* unmanaged<void> GlFlush = Find();
+
+    /// <summary>
+    /// What draws the picture, as the driver names it ("llvmpipe (LLVM 15.0.6, 256 bits), OpenGL 4.5 …"), for the
+    /// log's start line: a bug report then says whether the game ran on a graphics card or in software.
+    /// </summary>
+    public static string Renderer()
+    {
+        const uint GlRenderer = 0x1F01, GlVersion = 0x1F02;
+        if (!NativeLibrary.TryLoad(Library, out var handle) || !NativeLibrary.TryGetExport(handle, "glGetString", out var export))
+            return "unknown (no glGetString in " + Library + ")";
+        var getString = (delegate* unmanaged<uint, byte*>)export;
+        string? renderer = Marshal.PtrToStringUTF8((nint)getString(GlRenderer));
+        string? version = Marshal.PtrToStringUTF8((nint)getString(GlVersion));
+        return $"{renderer ?? "unknown"}, OpenGL {version ?? "unknown"}";
+    }
+
     private static delegate* unmanaged<void> Find()
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var flush))
+        if (NativeLibrary.TryLoad(Library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var flush))
             return (delegate* unmanaged<void>)flush;
-        DebugLog.Write($"No glFlush in {library}; each view is rasterised once it is complete");
+        DebugLog.Write($"No glFlush in {Library}; each view is rasterised once it is complete");
         return null;
     }
 }

@@ -29,6 +29,7 @@ public static class Program
         }
 
         using var engine = new Engine(new EngineOptions { DataDir = options.ResolveDataDir(), Headless = options.Headless, LogToStderr = options.Verbose });
+        engine.Log.Write($"{StartLine.Describe()}, {(options.Headless ? "headless" : "in a window")}");
         StartClock.Mark("engine");
         GameSetup.Register(engine);
         StartClock.Mark("registration");

@@ -33,18 +33,19 @@ internal static class StartClock
         return line;
     }
 
-    private static double Elapsed() => (DateTime.Now - ProcessStarted).TotalMilliseconds;
+    // the system's clock, as the process's start time is kept in it: there is no engine yet to ask
+    private static double Elapsed() => (TimeProvider.System.GetUtcNow().UtcDateTime - ProcessStarted).TotalMilliseconds;
 
     private static DateTime StartOfProcess()
     {
         try
         {
             using var self = Process.GetCurrentProcess();
-            return self.StartTime;
+            return self.StartTime.ToUniversalTime();
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
-            return DateTime.Now;
+            return TimeProvider.System.GetUtcNow().UtcDateTime;
         }
     }
 }

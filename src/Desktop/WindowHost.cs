@@ -68,8 +68,10 @@ public sealed class WindowHost
             Console.Error.WriteLine("stuntbot: the window could not be opened (no OpenGL 3.3?)");
             return false;
         }
+        AppIcon.SetOnWindow();
         shape = new WindowShape(engine, options.WindowSize);
         shape.Place();
+        engine.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer {GlDriver.Renderer()}; {StartLine.Describe()}");
         StartClock.Mark("window");
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);

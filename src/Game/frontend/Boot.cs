@@ -5,10 +5,19 @@ using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Frontend;
 
-/// <summary>The version label of the boot screens.</summary>
+/// <summary>
+/// The game's version, from the git tag it was built from: vX.Y.Z gives X.Y.Z, N commits after it X.Y.(Z+1)-alpha.0.N.
+/// </summary>
 public static class GameVersion
 {
-    public static string Label => "Version: " + (Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "1.0.0");
+    /// <summary>The version with the commit it was built from after a '+', as --version prints it.</summary>
+    public static readonly string Full =
+        typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+    /// <summary>The version a player reads, without the commit.</summary>
+    public static readonly string Number = Full.Split('+')[0];
+
+    public static readonly string Label = "Version: " + Number;
 }
 
 /// <summary>The privacy notice: shown until the player accepts it, then it lets the menu's loading bar run.</summary>
