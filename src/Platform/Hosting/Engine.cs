@@ -37,6 +37,8 @@ public sealed class EngineOptions
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public bool Headless { get; init; } = true;
+    /// <summary>The calendar clock (the system's, unless a test or a tool runs the game on one of its own).</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
 }
 
 /// <summary>
@@ -91,6 +93,11 @@ public sealed class Engine : IDisposable
     public DebugLogSink Log { get; }
     public SettingsStore Settings { get; }
     public TimeState Time { get; }
+    /// <summary>
+    /// The date and time of day, for what runs on the calendar (reward timers, an ad's age); frames and waits run on
+    /// <see cref="Time"/>. The one clock of the game, so a test can set it.
+    /// </summary>
+    public TimeProvider WallClock => Options.WallClock;
     public InputState Input { get; }
     public ObjectRegistry Objects { get; }
     public RoutineRunner Routines { get; }
