@@ -86,6 +86,13 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator body, Routine? reuse) => Owner.Engine.Routines.Start(this, body, null, reuse);
 
+    /// <summary>Runs a kept routine (the call of an <c>async KeptRoutine</c> method) on this component; its first step runs at once.</summary>
+    public KeptRoutine StartRoutine(KeptRoutine run)
+    {
+        run.Start(this);
+        return run;
+    }
+
     /// <summary>Starts a routine by the name of an operation of this component that returns IEnumerator.</summary>
     public Routine? StartRoutine(string methodName) => NamedCalls.StartRoutineByName(this, methodName);
 
