@@ -35,8 +35,8 @@ public sealed class TimedRewards : Component
     private static DateTime UtcNow => Engine.Current.WallClock.GetUtcNow().UtcDateTime;
 
     /// <summary>
-    /// How long until the next claim. A claim is never due further off than one interval: one that is was stamped
-    /// under a clock set ahead and put right since, and is stale, due now, or the player would wait out the whole skew.
+    /// How long until the next claim. A claim is never due more than one interval from now: one that is was stamped
+    /// under a clock set ahead and put right since. It is stale and due now, or the player would wait out the whole skew.
     /// </summary>
     private static TimeSpan Left(DateTime now)
     {

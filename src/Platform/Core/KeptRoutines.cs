@@ -115,7 +115,7 @@ internal abstract class KeptRoutineBox : IEnumerator
         int started = Run;
         record = owner.Owner.Engine.Routines.StartKept(owner, this, Name);
         // an owner that is switched off never takes the first step
-        if (Run == started && Active && record.IsDone && !stepping) End();
+        if (Run == started && Active && record.IsDone) End();
     }
 
     public bool MoveNext()
