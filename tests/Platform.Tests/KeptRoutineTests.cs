@@ -52,8 +52,10 @@ public class KeptRoutineTests
         s.Owner.SetActive(false);
         Assert.False(stopped.Running);
         s.Owner.SetActive(true);
+        // in the frame it was stopped, while the runner still lists the stopped run
+        s.StartRoutine(s.Strike("restarted", 0.1f));
         w.Seconds(0.5);
-        Assert.Equal(["first winds up"], s.Said);
+        Assert.Equal(["first winds up", "restarted winds up", "restarted strikes", "restarted recovers"], s.Said);
 
         s.ThrowAfterWindUp = true;
         var failing = s.StartRoutine(s.Strike("second", 0.1f));

@@ -16,9 +16,10 @@ public sealed class Routine
     internal IEnumerator Body { get; private set; }
     internal string? MethodName { get; private set; }
     public bool IsDone { get; internal set; }
-    /// <summary>Whether the runner's list still holds it (a finished routine leaves at the end of the routine pass).</summary>
-    internal bool Listed;
-    /// <summary>The record of a kept routine's run: no one else holds it, so the runner reuses it once it has left the list.</summary>
+    /// <summary>
+    /// The record of a kept routine's run: no one else holds it, so the runner reuses it once it has left the list
+    /// (a finished routine leaves at the end of the routine pass).
+    /// </summary>
     internal bool Kept;
 
     internal void Reset(Component owner, IEnumerator body, string? methodName)
@@ -75,17 +76,7 @@ public sealed class RoutineRunner
 
     public int Count => routines.Count;
 
-    internal Routine Start(Component owner, IEnumerator body, string? methodName = null, Routine? reuse = null)
-    {
-        Routine r;
-        if (reuse != null && reuse.IsDone && !reuse.Listed && reuse.Owner == owner)
-        {
-            r = reuse;
-            r.Reset(owner, body, methodName);
-        }
-        else r = new Routine(owner, body, methodName);
-        return Launch(r);
-    }
+    internal Routine Start(Component owner, IEnumerator body, string? methodName = null) => Launch(new Routine(owner, body, methodName));
 
     /// <summary>Starts one run of a kept routine in a record of an earlier run, of any component.</summary>
     internal Routine StartKept(Component owner, IEnumerator body, string name)
@@ -110,7 +101,6 @@ public sealed class RoutineRunner
             return r;
         }
         routines.Add(r);
-        r.Listed = true;
         Advance(r);
         return r;
     }
@@ -170,7 +160,6 @@ public sealed class RoutineRunner
                     routines[kept++] = r;
                     continue;
                 }
-                r.Listed = false;
                 if (r.Kept) spareKept.Push(r);
             }
             routines.RemoveRange(kept, routines.Count - kept);
