@@ -5,7 +5,7 @@ using Stuntbot.Platform;
 // Headless frames per second of the engine core with 10,000 scene objects, each with a trivial per-frame
 // component, and the bytes the frame loop allocates in steady state; then walking robot rigs whose every part's
 // world matrix is read each frame, as the renderer does, and what reading a rig joint's world position costs
-// beside a flat object's. Run:
+// beside a flat object's, and what asking the level for a kind of component it doesn't have costs. Run:
 //   dotnet run -c Release --project bench/CoreBench
 const int Objects = 10_000;
 const int Rigs = 250;
@@ -32,8 +32,9 @@ double rigs = Measure("rigs", Rigs, () =>
     }
 });
 double ratio = JointReadCost();
+double miss = SingletonMissCost();
 Console.WriteLine($"core: 10,000 objects {counter:N0} frames/s (counter), {mover:N0} (mover); {Rigs} walking rigs {rigs:N0} frames/s; " +
-                  $"a rig joint's world position costs {ratio:0.0}x a flat object's (target <= 2x); 0 bytes a frame is the target for each");
+                  $"a rig joint's world position costs {ratio:0.0}x a flat object's (target <= 2x); a singleton miss in \"MainScene\" {miss:N0} ns; 0 bytes a frame is the target for each");
 return;
 
 /// <summary>Reads a hand's world position, after its rig's root moved, against a flat object's: nanoseconds a read.</summary>
@@ -62,6 +63,27 @@ static double JointReadCost()
     return joint / plain;
 }
 
+/// <summary>
+/// Asks the loaded level for the one component of a kind it has none of, as a class-wide Instance accessor does in
+/// a scene without it: nanoseconds a question.
+/// </summary>
+static double SingletonMissCost()
+{
+    const int Asks = 20_000;
+    using var engine = new Engine(new EngineOptions { LogToStderr = false });
+    Stuntbot.Game.GameSetup.Register(engine);
+    engine.Scenes.LoadNow("MainScene");
+    new HeadlessHost(engine).Run(60);
+    int found = 0;
+    for (int i = 0; i < 100; i++) found += Singleton<Absent>.Instance == null ? 0 : 1;
+    var clock = Stopwatch.StartNew();
+    for (int i = 0; i < Asks; i++) found += Singleton<Absent>.Instance == null ? 0 : 1;
+    clock.Stop();
+    double ns = clock.Elapsed.TotalMilliseconds * 1e6 / Asks;
+    Console.WriteLine($"singleton miss: {engine.Objects.Count:N0} objects in \"MainScene\", {ns:N0} ns a question{(found > 0 ? " (found one?)" : "")}");
+    return ns;
+}
+
 static double Measure(string kind, int count, Action build)
 {
     using var engine = new Engine(new EngineOptions { LogToStderr = false });
@@ -84,6 +106,9 @@ static double Measure(string kind, int count, Action build)
                       $"{(double)bytes / MeasuredFrames:F1} bytes allocated a frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
     return fps;
 }
+
+/// <summary>A kind of component no scene has.</summary>
+sealed class Absent : Component { }
 
 /// <summary>The least a component can do every frame.</summary>
 sealed class Counter : Component

@@ -189,7 +189,7 @@ public sealed class AdTests
     {
         using var game = Start();
         var loadedAt = AppOpenAdManager.Instance.loadTime;
-        AppOpenAdManager.UtcNow = () => loadedAt.AddMinutes(minutesLater);
+        game.Clock.SetUtcNow(new DateTimeOffset(loadedAt.AddMinutes(minutesLater), TimeSpan.Zero));
         game.Engine.SetApplicationPaused(true);
         game.Engine.SetApplicationPaused(false);
         Assert.Equal(shown, Screen.Current != null);

@@ -19,8 +19,7 @@ public sealed class EditedSaveTests
             s.SetInt(DailyRewards.LastDayKey, yesterday);
         });
         game.Seconds(4);
-        TimedRewards.UtcNow = () => new DateTime(2030, 5, 2, 12, 0, 0, DateTimeKind.Utc);
-        DailyRewards.Today = () => day;
+        game.Clock.SetUtcNow(new DateTimeOffset(2030, 5, 2, 12, 0, 0, TimeSpan.Zero));
         game.Frames(1);
         Assert.True(game.Click("Claim"));
         Assert.True(game.Click("opendaily"));

@@ -168,8 +168,7 @@ public sealed class MenuTests
         string[] said = ["You got 30 coins!", "You got 1 gem and 30 coins!", "You got a Mystery box and 30 coins!"];
         for (int i = 0; i < said.Length; i++)
         {
-            var now = new DateTime(2030, 1, 1).AddHours(3 * i);
-            TimedRewards.UtcNow = () => now;
+            game.Clock.SetUtcNow(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero).AddHours(3 * i));
             game.Frames(1);
             Assert.True(game.Click("Claim"));
             game.Frames(1);
@@ -185,19 +184,18 @@ public sealed class MenuTests
     {
         using var game = new GameHarness("MainMenu", seed: s => s.SetInt("PrivacyPolicy", 1));
         game.Seconds(4);
-        var day = new DateTime(2030, 5, 1);
-        DailyRewards.Today = () => day;
+        game.Clock.SetUtcNow(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero));
         Assert.True(game.Click("opendaily"));
         Assert.True(Shown(game, "DailyRewards"));
         Assert.True(game.Click("ClaimDaily"));
         game.Frames(1);
         Assert.False(game.Click("ClaimDaily"));
-        day = day.AddDays(1);
+        game.Clock.Advance(TimeSpan.FromDays(1));
         game.Frames(1);
         Assert.True(game.Click("ClaimDaily"));
         game.Frames(1);
         Assert.Equal("Day 2", game.Component<DailyRewards>()!.streakText!.Value);
-        day = day.AddDays(2);
+        game.Clock.Advance(TimeSpan.FromDays(2));
         game.Frames(1);
         game.Click("ClaimDaily");
         game.Frames(1);

@@ -79,32 +79,4 @@ public class RoutineTests
         w.Seconds(1);
         Assert.Equal(before, c.Repeats);
     }
-
-    [Fact]
-    public void A_finished_handle_runs_the_next_routine_but_one_still_running_or_not_yet_let_go_is_left_alone()
-    {
-        using var w = new TestWorld();
-        var c = new SceneObject("w").AddComponent<Waiter>();
-        var other = c.Owner.AddComponent<Waiter>();
-        w.Frames(1);
-        var first = c.StartRoutine(c.WaitScaled(0.2f));
-        var whileRunning = c.StartRoutine(c.WaitScaled(0.2f), first);
-        Assert.NotSame(first, whileRunning);
-        w.Seconds(0.5);
-        Assert.True(first.IsDone);
-
-        var again = c.StartRoutine(c.WaitScaled(0.2f), first);
-        Assert.Same(first, again);
-        Assert.False(again.IsDone);
-        Assert.NotSame(first, other.StartRoutine(other.WaitScaled(0.2f), whileRunning));
-        c.ScaledDoneAt = null;
-        w.Seconds(0.5);
-        Assert.True(again.IsDone);
-        Assert.NotNull(c.ScaledDoneAt);
-
-        // Stopped in this frame, it stays in the runner's list until the routine pass: a reuse now would run it twice.
-        var stopped = c.StartRoutine(c.WaitScaled(1f));
-        c.StopRoutine(stopped);
-        Assert.NotSame(stopped, c.StartRoutine(c.WaitScaled(1f), stopped));
-    }
 }

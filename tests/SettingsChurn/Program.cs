@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Extensions.Time.Testing;
 using Stuntbot.Game;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Frontend;
@@ -41,10 +42,9 @@ public static class ActionRun
 
     public static int Run(string folder, string action, int stop)
     {
-        using var engine = new Engine(new EngineOptions { DataDir = folder, LogToStderr = false });
         // a fixed clock, so that every run of an action ends in the same state
-        TimedRewards.UtcNow = static () => new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
-        DailyRewards.Today = static () => new DateTime(2026, 6, 1);
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
+        using var engine = new Engine(new EngineOptions { DataDir = folder, LogToStderr = false, WallClock = clock });
         GameSetup.Register(engine);
         var host = new HeadlessHost(engine);
         Action act;
@@ -78,7 +78,7 @@ public static class ActionRun
                 act = () => engine.Objects.FindComponent<TimedRewards>(includeInactive: true)!.Claim();
                 break;
             case "daily-claim":
-                int today = (int)(DailyRewards.Today().Ticks / TimeSpan.TicksPerDay);
+                int today = DailyRewards.Today;
                 Seed(engine, (DailyRewards.LastDayKey, today - 1), (DailyRewards.StreakKey, 4), (ProgressKeys.Tutorial, 0), (ProgressKeys.PrivacyPolicy, 1));
                 engine.Scenes.LoadNow("MainMenu");
                 host.Run(5);

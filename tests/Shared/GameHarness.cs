@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Stuntbot.Game;
 using Stuntbot.Platform;
 
@@ -12,8 +13,10 @@ public sealed class GameHarness : IDisposable
     public const float Dt = 1f / 60f;
 
     /// <param name="feedUrl">The cross-promotion feed's address, given as the publisher's configuration is in a build.</param>
-    public GameHarness(string? scene = null, Action<SettingsStore>? seed = null, bool persistent = true, string? feedUrl = null)
+    /// <param name="now">Where the game's calendar clock starts (the real time by default); it stands still until the test moves <see cref="Clock"/>.</param>
+    public GameHarness(string? scene = null, Action<SettingsStore>? seed = null, bool persistent = true, string? feedUrl = null, DateTimeOffset? now = null)
     {
+        Clock = new FakeTimeProvider(now ?? DateTimeOffset.UtcNow);
         DataDir = Path.Combine(Path.GetTempPath(), "stuntbot-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         if (feedUrl != null)
@@ -23,7 +26,7 @@ public sealed class GameHarness : IDisposable
             Environment.SetEnvironmentVariable(Stuntbot.Game.Services.PublisherConfig.EnvironmentVariable, config);
             ownsPublisher = true;
         }
-        Engine = new Engine(new EngineOptions { DataDir = persistent ? DataDir : null, LogToStderr = false });
+        Engine = new Engine(new EngineOptions { DataDir = persistent ? DataDir : null, LogToStderr = false, WallClock = Clock });
         seed?.Invoke(Engine.Settings);
         GameSetup.Register(Engine);
         Host = new HeadlessHost(Engine, Dt);
@@ -33,6 +36,8 @@ public sealed class GameHarness : IDisposable
     private readonly bool ownsPublisher;
 
     public string DataDir { get; }
+    /// <summary>The game's calendar clock (reward timers, an ad's age): set or advance it to play at another date.</summary>
+    public FakeTimeProvider Clock { get; }
     public Engine Engine { get; }
     public HeadlessHost Host { get; }
     public SettingsStore Settings => Engine.Settings;

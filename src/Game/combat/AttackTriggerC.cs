@@ -158,7 +158,7 @@ public sealed class AttackTriggerC : Component
         if (c >= length) c = 0;
         FaceNearestEnemy();
         conCombo++;
-        StartCombo(chain);
+        StartRoutine(Combo(chain));
     }
 
     private void TriggerSkill(int n, bool withFireSound)
@@ -190,140 +190,67 @@ public sealed class AttackTriggerC : Component
         else attackPoint.Rotation = Maincam.Rotation;
     }
 
-    private ComboRun? comboRun;
-
-    private void StartCombo(List<string?> chain)
-    {
-        // A combo still running when another is asked for (it shouldn't be: a blow waits for the last to end) runs
-        // a second one beside it, as a fresh routine per blow always did.
-        if (comboRun is { Running: true })
-        {
-            new ComboRun(this).With(chain).Run(this);
-            return;
-        }
-        comboRun ??= new ComboRun(this);
-        comboRun.With(chain).Run(this);
-    }
-
     /// <summary>
     /// One combo: the blows queued while it runs, each played, released and followed by its wait, then the pause
-    /// after the chain's last blow. Kept and run again for every combo, so holding the punch builds no routine a blow.
+    /// after the chain's last blow. A combo still running when another is asked for (it shouldn't be: a blow waits
+    /// for the last to end) runs a second one beside it.
     /// </summary>
-    private sealed class ComboRun(AttackTriggerC hero) : KeptRoutine
+    private async KeptRoutine Combo(List<string?> chain)
     {
-        private enum Step { Begin, NextBlow, Released, ChainEnded }
-
-        private List<string?> chain = [];
-        private Step step;
-        /// <summary>How long the pause after the chain's last blow lasts: the clip's length, or the animator's end pause.</summary>
-        private float pause;
-
-        public ComboRun With(List<string?> chain)
+        if (c >= chain.Count || chain[c] == null)
         {
-            this.chain = chain;
-            return this;
+            DebugLog.Write("Please assign attack animation in Attack Combo");
+            return;
         }
-
-        public override bool MoveNext()
+        if (status != null)
         {
-            Current = null;
-            switch (step)
-            {
-                case Step.Begin:
-                    if (!Begin()) return false;
-                    return NextBlow();
-                case Step.NextBlow:
-                    return NextBlow();
-                case Step.Released:
-                    return Released();
-                case Step.ChainEnded:
-                    hero.atkDelay = false;
-                    return NextBlow();
-                default:
-                    return false;
-            }
+            str = status.addAtk;
+            matk = status.addMatk;
         }
-
-        private bool Begin()
+        isCasting = true;
+        if (whileAttack == whileAtk.MeleeFwd)
         {
-            if (hero.c >= chain.Count || chain[hero.c] == null)
-            {
-                DebugLog.Write("Please assign attack animation in Attack Combo");
-                return false;
-            }
-            if (hero.status != null)
-            {
-                hero.str = hero.status.addAtk;
-                hero.matk = hero.status.addMatk;
-            }
-            hero.isCasting = true;
-            if (hero.whileAttack == whileAtk.MeleeFwd)
-            {
-                hero.SetControl(false);
-                hero.meleeDash ??= new FlagForSeconds(on => hero.meleefwd = on, DashSeconds);
-                hero.meleeDash.Start(hero);
-            }
-            else if (hero.whileAttack == whileAtk.Immobile) hero.SetControl(false);
-            var voices = hero.sound.attackComboVoice;
-            if (hero.c < voices.Count && voices[hero.c] != null) hero.Say(voices[hero.c]);
-            return true;
+            SetControl(false);
+            meleeDash ??= new FlagForSeconds(on => meleefwd = on, DashSeconds);
+            meleeDash.Start(this);
         }
-
-        /// <summary>Plays the next queued blow and waits out its delay; with none queued the combo ends.</summary>
-        private bool NextBlow()
+        else if (whileAttack == whileAtk.Immobile) SetControl(false);
+        if (c < sound.attackComboVoice.Count && sound.attackComboVoice[c] != null) Say(sound.attackComboVoice[c]);
+        while (conCombo > 0)
         {
-            if (hero.conCombo <= 0)
+            string clip = chain[c] ?? "";
+            // the pause after the chain's last blow: the clip's length, or the animator's end pause
+            float pause;
+            if (useMecanim)
             {
-                hero.isCasting = false;
-                hero.SetControl(true);
-                return false;
-            }
-            string clip = chain[hero.c] ?? "";
-            var driver = hero.driver;
-            if (hero.useMecanim)
-            {
-                hero.touchJoystick?.SetAxisSpeed(0f, 0f);
+                touchJoystick?.SetAxisSpeed(0f, 0f);
                 driver?.AttackAnimation(clip);
                 pause = EndPauseAnimator;
-                hero.touchJoystick?.SetAxisSpeed(100f, 10f);
+                touchJoystick?.SetAxisSpeed(100f, 10f);
             }
             else
             {
-                driver?.SetSpeed(clip, hero.attackAnimationSpeed);
+                driver?.SetSpeed(clip, attackAnimationSpeed);
                 driver?.PlayNow(clip);
                 pause = driver?.Length(clip) ?? 0.5f;
             }
-            Current = CombatWaits.Seconds(hero.atkDelay1);
-            step = Step.Released;
-            return true;
-        }
-
-        private bool Released()
-        {
-            hero.c++;
-            hero.nextFire = GameTime.Time + hero.attackSpeed;
-            hero.Release(hero.attackPrefab);
-            hero.conCombo--;
-            if (hero.c >= CountOf(chain))
+            await CombatWaits.Seconds(atkDelay1);
+            c++;
+            nextFire = GameTime.Time + attackSpeed;
+            Release(attackPrefab);
+            conCombo--;
+            if (c < CountOf(chain))
             {
-                hero.c = 0;
-                hero.atkDelay = true;
-                Current = CombatWaits.Seconds(pause);
-                step = Step.ChainEnded;
+                await CombatWaits.Seconds(attackSpeed);
+                continue;
             }
-            else
-            {
-                Current = CombatWaits.Seconds(hero.attackSpeed);
-                step = Step.NextBlow;
-            }
-            return true;
+            c = 0;
+            atkDelay = true;
+            await CombatWaits.Seconds(pause);
+            atkDelay = false;
         }
-
-        public override void Reset()
-        {
-            step = Step.Begin;
-            Current = null;
-        }
+        isCasting = false;
+        SetControl(true);
     }
 
     /// <summary>A chain's length: its clips up to the first empty entry.</summary>
@@ -333,7 +260,6 @@ public sealed class AttackTriggerC : Component
         while (n < chain.Count && chain[n] != null) n++;
         return n;
     }
-
 
     private IEnumerator MagicSkill(int n)
     {

@@ -27,7 +27,7 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
     /// <summary>Shown at the boss's feet through every wind-up, so the player sees the blow coming.</summary>
     public SceneObject? attackTelegraph;
 
-    private StrikeRun? strike;
+    private KeptRoutine strike;
 
     protected override void PlaceAttackPoints()
     {
@@ -40,9 +40,8 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
     /// <summary>Starts the attack routine; one already running (wind-up, strike or recovery) means no new strike.</summary>
     private void Attack()
     {
-        strike ??= new StrikeRun(this);
         if (strike.Running) return;
-        strike.Run(this);
+        strike = StartRoutine(Strike());
     }
 
     /// <summary>Hands every projectile the boss's own values, one per attack point, all in this frame.</summary>
@@ -57,107 +56,81 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
     }
 
     /// <summary>
-    /// The attack routine and the strike it starts, as one reusable run: wind up, fire the volley unless a blow
-    /// cancelled it, recover, then strike again at once while the target stays within 2 units.
+    /// The attack routine and the strike it starts: wind up, fire the volley unless a blow cancelled it, recover,
+    /// then strike again at once while the target stays within 2 units.
     /// </summary>
-    private sealed class StrikeRun(AIsetC_ForBigEnemy ai) : KeptRoutine
+    private async KeptRoutine Strike()
     {
-        private int step;
-        private float dis;
-
-        public override bool MoveNext()
+        while (true)
         {
-            Current = null;
-            while (true)
+            if (!WindUp(out float dis)) return;
+            await CombatWaits.Seconds(attackCast);
+            if (!Release(dis)) return;
+            await CombatWaits.Seconds(attackDelay);
+            freeze = false;
+            attacking = false;
+            StartRunning();
+            if (!TargetAlive)
             {
-                switch (step++)
-                {
-                    case 0:
-                        if (!WindUp()) return false;
-                        Current = CombatWaits.Seconds(ai.attackCast);
-                        return true;
-                    case 1:
-                        if (!Release()) return false;
-                        Current = CombatWaits.Seconds(ai.attackDelay);
-                        return true;
-                    case 2:
-                        ai.freeze = false;
-                        ai.attacking = false;
-                        ai.StartRunning();
-                        if (!ai.TargetAlive)
-                        {
-                            ai.StopRunning();
-                            ai.followState = AIState.Idle;
-                            return false;
-                        }
-                        if (Vector3.Distance(ai.Transform.Position, ai.followTarget!.Position) <= StrikeAgainRange)
-                        {
-                            ai.Face(ai.followTarget!);
-                            step = 0;
-                            continue;
-                        }
-                        ai.followState = AIState.Moving;
-                        ai.StartRunning();
-                        return false;
-                    default:
-                        return false;
-                }
+                StopRunning();
+                followState = AIState.Idle;
+                return;
             }
+            if (Vector3.Distance(Transform.Position, followTarget!.Position) > StrikeAgainRange) break;
+            Face(followTarget!);
         }
+        followState = AIState.Moving;
+        StartRunning();
+    }
 
-        private bool WindUp()
+    /// <summary>Begins a strike unless the boss is held or busy: the wind-up's animation and telegraph, at the target's distance now.</summary>
+    private bool WindUp(out float dis)
+    {
+        var target = followTarget;
+        dis = target != null && !target.Owner.IsDestroyed ? Vector3.Distance(Transform.Position, target.Position) : float.PositiveInfinity;
+        cancelAttack = false;
+        if (flinch || (status != null && status.freeze) || freeze || attacking) return false;
+        freeze = true;
+        attacking = true;
+        if (useMecanim)
         {
-            var target = ai.followTarget;
-            dis = target != null && !target.Owner.IsDestroyed ? Vector3.Distance(ai.Transform.Position, target.Position) : float.PositiveInfinity;
-            ai.cancelAttack = false;
-            if (ai.flinch || (ai.status != null && ai.status.freeze) || ai.freeze || ai.attacking) return false;
-            ai.freeze = true;
-            ai.attacking = true;
-            if (ai.useMecanim)
-            {
-                if (dis <= MeleeRange && ai.attackAnimation.Count > 0) ai.animator?.AttackAnimation(ai.attackAnimation[CombatRandom.Range(0, ai.attackAnimation.Count)]);
-                else if (dis > MeleeRange && ai.fireAnimation != null) ai.animator?.AttackAnimation(ai.fireAnimation);
-            }
-            else if (ai.attackAnimation.Count > 0) ai.clips?.PlayNow(ai.attackAnimation[0]);
-            if (ai.attackTelegraph != null)
-            {
-                var fx = CombatPool.Spawn(ai.attackTelegraph, ai.Transform.Position, ai.Transform.Rotation, ai.Owner);
-                CombatPool.DespawnAfter(fx, ai.attackCast);
-            }
-            return true;
+            if (dis <= MeleeRange && attackAnimation.Count > 0) animator?.AttackAnimation(attackAnimation[CombatRandom.Range(0, attackAnimation.Count)]);
+            else if (dis > MeleeRange && fireAnimation != null) animator?.AttackAnimation(fireAnimation);
         }
+        else if (attackAnimation.Count > 0) clips?.PlayNow(attackAnimation[0]);
+        if (attackTelegraph != null)
+        {
+            var fx = CombatPool.Spawn(attackTelegraph, Transform.Position, Transform.Rotation, Owner);
+            CombatPool.DespawnAfter(fx, attackCast);
+        }
+        return true;
+    }
 
-        private bool Release()
+    /// <summary>Fires the strike chosen at the wind-up — the melee blow, or the shot aimed at the target — unless a blow cancelled it.</summary>
+    private bool Release(float dis)
+    {
+        if (cancelAttack)
         {
-            if (ai.cancelAttack)
-            {
-                ai.freeze = false;
-                ai.attacking = false;
-                return false;
-            }
-            SceneObject? shot;
-            if (dis <= MeleeRange) shot = ai.MeleePrefab;
-            else
-            {
-                shot = ai.bulletPrefab;
-                var target = ai.followTarget;
-                if (target != null && !target.Owner.IsDestroyed)
-                    for (int i = 0; i < ai.attackPoint.Count; i++) ai.attackPoint[i]?.LookAt(target.Position + AimHeight);
-            }
-            if (ai.attackVoice != null && ai.voice != null && !ai.flinch)
-            {
-                ai.voice.Clip = ai.attackVoice;
-                ai.voice.Play();
-            }
-            if (shot != null) ai.Volley(shot);
-            return true;
+            freeze = false;
+            attacking = false;
+            return false;
         }
-
-        public override void Reset()
+        SceneObject? shot;
+        if (dis <= MeleeRange) shot = MeleePrefab;
+        else
         {
-            step = 0;
-            Current = null;
+            shot = bulletPrefab;
+            var target = followTarget;
+            if (target != null && !target.Owner.IsDestroyed)
+                for (int i = 0; i < attackPoint.Count; i++) attackPoint[i]?.LookAt(target.Position + AimHeight);
         }
+        if (attackVoice != null && voice != null && !flinch)
+        {
+            voice.Clip = attackVoice;
+            voice.Play();
+        }
+        if (shot != null) Volley(shot);
+        return true;
     }
 
     /// <summary>A skill from a scene binding: wind up, then fire it from every attack point, then recover.</summary>

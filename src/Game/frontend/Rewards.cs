@@ -17,11 +17,6 @@ public sealed class TimedRewards : Component
     public const int Coins = 30;
     public static readonly TimeSpan Interval = TimeSpan.FromHours(2);
 
-    /// <summary>The clock claims are timed on; tests move it.</summary>
-    public static Func<DateTime> UtcNow = static () => DateTime.UtcNow;
-
-    static TimedRewards() => ClassState.Register(static () => UtcNow = static () => DateTime.UtcNow);
-
     public TimedReward[] rewards =
     [
         new(Coins, "coins", "coin"),
@@ -35,7 +30,19 @@ public sealed class TimedRewards : Component
     public Text? claimedText;
     public Image? claimedPicture;
 
-    public bool IsDue => UtcNow() >= NextClaim;
+    public bool IsDue => Left(UtcNow) <= TimeSpan.Zero;
+
+    private static DateTime UtcNow => Engine.Current.WallClock.GetUtcNow().UtcDateTime;
+
+    /// <summary>
+    /// How long until the next claim. A claim is never due more than one interval from now: one that is was stamped
+    /// under a clock set ahead and put right since. It is stale and due now, or the player would wait out the whole skew.
+    /// </summary>
+    private static TimeSpan Left(DateTime now)
+    {
+        var left = NextClaim - now;
+        return left > Interval ? TimeSpan.Zero : left;
+    }
 
     private static DateTime NextClaim =>
         long.TryParse(Prefs.GetString(NextClaimKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks > 0
@@ -48,13 +55,19 @@ public sealed class TimedRewards : Component
     {
         if (claimButton != null) claimButton.Interactable = IsDue;
         if (timerText == null) return;
-        var left = NextClaim - UtcNow();
+        var left = Left(UtcNow);
         // the countdown text changes once a second, so it is only rebuilt then
         long second = left <= TimeSpan.Zero ? -1 : (long)left.TotalSeconds;
         if (second == shownSecond) return;
         shownSecond = second;
-        timerText.Value = second < 0 ? "Ready!" : TimeSpan.FromSeconds(second).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        timerText.Value = second < 0 ? "Ready!" : Countdown(TimeSpan.FromSeconds(second));
     }
+
+    /// <summary>The countdown as the panel shows it: hours, minutes and seconds, with the whole days before them when there are any.</summary>
+    public static string Countdown(TimeSpan left) =>
+        left.Days > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}d {1:hh\\:mm\\:ss}", left.Days, left)
+            : left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
 
     /// <summary>The claim step: record the claim, pay 30 coins, show what was won.</summary>
     public void Claim()
@@ -64,7 +77,7 @@ public sealed class TimedRewards : Component
         var reward = rewards[index];
         using (Prefs.Batch())
         {
-            Prefs.SetString(NextClaimKey, (UtcNow() + Interval).Ticks.ToString(CultureInfo.InvariantCulture));
+            Prefs.SetString(NextClaimKey, (UtcNow + Interval).Ticks.ToString(CultureInfo.InvariantCulture));
             Prefs.SetInt(IndexKey, (index + 1) % rewards.Length);
             Prefs.Add("TotalScore", Coins);
         }
@@ -90,16 +103,17 @@ public sealed class DailyRewards : Component
     public const string LastDayKey = "DailyRewards.LastDay";
     public const string StreakKey = "DailyRewards.Streak";
 
-    public static Func<DateTime> Today = static () => DateTime.Now.Date;
-
-    static DailyRewards() => ClassState.Register(static () => Today = static () => DateTime.Now.Date);
-
     public Text? streakText;
     public Button? claimButton;
 
-    private static int DayNumber => (int)(Today().Ticks / TimeSpan.TicksPerDay);
+    /// <summary>Today on the player's calendar, as days since 0001-01-01.</summary>
+    public static int Today => (int)(Engine.Current.WallClock.GetLocalNow().Date.Ticks / TimeSpan.TicksPerDay);
 
-    public bool CanClaim => Prefs.GetInt(LastDayKey, -1) < DayNumber;
+    /// <summary>
+    /// Not claimed today. A claim on a day still to come was made under a clock set ahead and put right since: it
+    /// is stale, and today's claim is open (the streak it ends starts over).
+    /// </summary>
+    public bool CanClaim => Prefs.GetInt(LastDayKey, -1) != Today;
 
     private int shownStreak;
 
@@ -115,7 +129,7 @@ public sealed class DailyRewards : Component
     public void ClaimDaily()
     {
         if (!CanClaim) return;
-        int last = Prefs.GetInt(LastDayKey, -1), today = DayNumber;
+        int last = Prefs.GetInt(LastDayKey, -1), today = Today;
         using var save = Prefs.Batch();
         Prefs.SetInt(StreakKey, last == today - 1 ? MathUtil.AddSaturating(Prefs.GetInt(StreakKey), 1) : 1);
         Prefs.SetInt(LastDayKey, today);

@@ -95,7 +95,7 @@ public sealed class QuestRun : Component
         stars = g.Stars(elapsed, skilled);
         var settings = Owner.Engine.Settings;
         before = QuestBests.Read(settings, id);
-        outcome = QuestBests.Offer(settings, id, elapsed, stars, DateTime.Now);
+        outcome = QuestBests.Offer(settings, id, elapsed, stars, Owner.Engine.WallClock.GetLocalNow().DateTime);
         DebugLog.Write($"Run {id} won in {elapsed:0.0} s for {stars} stars{(outcome.NewTime ? ", a new best time" : "")}");
         if (outcome.NewTime) ghost?.Keep(id, elapsed);
     }

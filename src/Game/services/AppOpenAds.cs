@@ -9,10 +9,9 @@ public sealed class AppOpenAdManager
 
     private static AppOpenAdManager? instance;
 
-    /// <summary>The clock the ad's age is measured on; tests move it.</summary>
-    public static Func<DateTime> UtcNow = static () => DateTime.UtcNow;
+    static AppOpenAdManager() => ClassState.Register(static () => instance = null);
 
-    static AppOpenAdManager() => ClassState.Register(static () => { instance = null; UtcNow = static () => DateTime.UtcNow; });
+    private static DateTime UtcNow => Engine.Current.WallClock.GetUtcNow().UtcDateTime;
 
     public static AppOpenAdManager Instance => instance ??= new AppOpenAdManager();
 
@@ -20,7 +19,18 @@ public sealed class AppOpenAdManager
     public bool isShowingAd;
     public DateTime loadTime;
 
-    public bool IsAdAvailable => ad != null && UtcNow() - loadTime < AdLife;
+    /// <summary>
+    /// An ad loaded and not yet four hours old. One loaded "later" than now was timed under a clock set ahead and
+    /// put right since: its age can't be told, and it counts as expired.
+    /// </summary>
+    public bool IsAdAvailable
+    {
+        get
+        {
+            var age = UtcNow - loadTime;
+            return ad != null && age >= TimeSpan.Zero && age < AdLife;
+        }
+    }
 
     public void LoadAd()
     {
@@ -32,7 +42,7 @@ public sealed class AppOpenAdManager
                 return;
             }
             ad = loaded;
-            loadTime = UtcNow();
+            loadTime = UtcNow;
         });
     }
 

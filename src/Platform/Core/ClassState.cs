@@ -23,8 +23,9 @@ public static class ClassState
 }
 
 /// <summary>
-/// The class-wide Instance accessor: finds the one component of its kind in the loaded world,
-/// caches it, and finds it again once the cached one was destroyed.
+/// The class-wide Instance accessor: finds the one component of its kind in the loaded world (through the world's
+/// index by type, so asking a scene that has none costs next to nothing), caches it, and finds it again once the
+/// cached one was destroyed.
 /// </summary>
 public static class Singleton<T> where T : Component
 {
@@ -38,7 +39,7 @@ public sealed class SingletonCache
     public T? Get<T>() where T : Component
     {
         if (cache.TryGetValue(typeof(T), out var c) && !c.IsDestroyed) return (T)c;
-        var found = Engine.Current.Objects.FindComponent<T>(includeInactive: true);
+        var found = Engine.Current.Objects.FirstOfKind<T>();
         if (found != null) cache[typeof(T)] = found;
         else cache.Remove(typeof(T));
         return found;

@@ -80,11 +80,12 @@ public abstract class Component
     // --- routines ---
     public Routine StartRoutine(IEnumerator body) => Owner.Engine.Routines.Start(this, body);
 
-    /// <summary>
-    /// Starts a routine in the handle of a finished one of this component, so a routine run again and again
-    /// (a strike, a knock-back) allocates nothing; a handle still running or not yet let go gets a new one.
-    /// </summary>
-    public Routine StartRoutine(IEnumerator body, Routine? reuse) => Owner.Engine.Routines.Start(this, body, null, reuse);
+    /// <summary>Runs a kept routine (the call of an <c>async KeptRoutine</c> method) on this component; its first step runs at once.</summary>
+    public KeptRoutine StartRoutine(KeptRoutine run)
+    {
+        run.Start(this);
+        return run;
+    }
 
     /// <summary>Starts a routine by the name of an operation of this component that returns IEnumerator.</summary>
     public Routine? StartRoutine(string methodName) => NamedCalls.StartRoutineByName(this, methodName);

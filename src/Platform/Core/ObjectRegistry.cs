@@ -27,6 +27,10 @@ public sealed class ObjectRegistry
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(SceneObject obj, double due)> delayedDestroys = new();
+    /// <summary>Every live component by its own type, in the order they joined, so a search for a kind reads only its lists.</summary>
+    private readonly Dictionary<Type, List<Component>> byType = new();
+    /// <summary>For each kind asked for, the lists of the types that are of that kind; rebuilt when a new type joins.</summary>
+    private readonly Dictionary<Type, List<Component>[]> kinds = new();
     private int nextOrder;
     private int buildDepth;
     private bool needsCompaction;
@@ -72,7 +76,14 @@ public sealed class ObjectRegistry
     {
         c.Order = nextOrder++;
         Version++;
-        var s = StepsOf(c.GetType());
+        var type = c.GetType();
+        if (!byType.TryGetValue(type, out var same))
+        {
+            byType[type] = same = new List<Component>();
+            kinds.Clear();
+        }
+        same.Add(c);
+        var s = StepsOf(type);
         if ((s & Steps.Fixed) != 0) fixedList.Add(c);
         if ((s & Steps.Update) != 0) updateList.Add(c);
         if ((s & Steps.Late) != 0) lateList.Add(c);
@@ -259,6 +270,30 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>
+    /// The first live component of a kind, switched on or not, in the order a walk of every object would meet it
+    /// (the objects in creation order, then each one's components), read from the index by type.
+    /// </summary>
+    internal T? FirstOfKind<T>() where T : Component
+    {
+        if (!kinds.TryGetValue(typeof(T), out var lists))
+        {
+            var of = new List<List<Component>>();
+            foreach (var (type, list) in byType)
+                if (typeof(T).IsAssignableFrom(type)) of.Add(list);
+            kinds[typeof(T)] = lists = of.ToArray();
+        }
+        Component? first = null;
+        foreach (var list in lists)
+            foreach (var c in list)
+            {
+                if (c.IsDestroyed || c.Owner.IsDestroyed) continue;
+                // a component added late to an early object still comes first, as the walk would meet it
+                if (first == null || c.Owner.Order < first.Owner.Order || (c.Owner == first.Owner && c.Order < first.Order)) first = c;
+            }
+        return (T?)first;
+    }
+
     public List<T> FindComponents<T>(bool includeInactive = false) where T : Component
     {
         var list = new List<T>();
@@ -374,6 +409,7 @@ public sealed class ObjectRegistry
         updateList.RemoveAll(static c => c.IsDestroyed);
         lateList.RemoveAll(static c => c.IsDestroyed);
         guiList.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in byType.Values) list.RemoveAll(static c => c.IsDestroyed);
         foreach (var o in objects)
             for (int i = o.Components.Count - 1; i >= 0; i--)
                 if (o.Components[i].IsDestroyed) o.RemoveComponent(o.Components[i]);

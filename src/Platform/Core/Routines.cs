@@ -12,15 +12,19 @@ public sealed class Routine
         MethodName = methodName;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
     internal IEnumerator Body { get; private set; }
     internal string? MethodName { get; private set; }
     public bool IsDone { get; internal set; }
-    /// <summary>Whether the runner's list still holds it (a finished routine leaves at the end of the routine pass).</summary>
-    internal bool Listed;
+    /// <summary>
+    /// The record of a kept routine's run: no one else holds it, so the runner reuses it once it has left the list
+    /// (a finished routine leaves at the end of the routine pass).
+    /// </summary>
+    internal bool Kept;
 
-    internal void Reset(IEnumerator body, string? methodName)
+    internal void Reset(Component owner, IEnumerator body, string? methodName)
     {
+        Owner = owner;
         Body = body;
         MethodName = methodName;
         IsDone = false;
@@ -43,6 +47,9 @@ public sealed class Routine
 public sealed class WaitSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
+
+    /// <summary>A kept routine awaits the wait where another routine yields it.</summary>
+    public RoutineWait GetAwaiter() => new(this);
 }
 
 /// <summary>Wait this many seconds of real time, whatever the time scale.</summary>
@@ -62,29 +69,38 @@ public sealed class RoutineRunner
 {
     private readonly Engine engine;
     private readonly List<Routine> routines = new();
+    private readonly Stack<Routine> spareKept = new();
     private bool anyDone;
 
     internal RoutineRunner(Engine engine) { this.engine = engine; }
 
     public int Count => routines.Count;
 
-    internal Routine Start(Component owner, IEnumerator body, string? methodName = null, Routine? reuse = null)
+    internal Routine Start(Component owner, IEnumerator body, string? methodName = null) => Launch(new Routine(owner, body, methodName));
+
+    /// <summary>Starts one run of a kept routine in a record of an earlier run, of any component.</summary>
+    internal Routine StartKept(Component owner, IEnumerator body, string name)
     {
         Routine r;
-        if (reuse != null && reuse.IsDone && !reuse.Listed && reuse.Owner == owner)
+        if (spareKept.Count > 0)
         {
-            r = reuse;
-            r.Reset(body, methodName);
+            r = spareKept.Pop();
+            r.Reset(owner, body, name);
         }
-        else r = new Routine(owner, body, methodName);
-        if (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
+        else r = new Routine(owner, body, name) { Kept = true };
+        return Launch(r);
+    }
+
+    private Routine Launch(Routine r)
+    {
+        if (r.Owner.IsDestroyed || !r.Owner.Owner.ActiveInHierarchy)
         {
-            DebugLog.Write($"Routine {methodName ?? body.GetType().Name} couldn't be started because {owner.Owner.Path} is inactive");
+            DebugLog.Write($"Routine {r.MethodName ?? r.Body.GetType().Name} couldn't be started because {r.Owner.Owner.Path} is inactive");
             r.IsDone = true;
+            if (r.Kept) spareKept.Push(r);
             return r;
         }
         routines.Add(r);
-        r.Listed = true;
         Advance(r);
         return r;
     }
@@ -95,6 +111,7 @@ public sealed class RoutineRunner
         r.IsDone = true;
         anyDone = true;
         Stop(r.Child);
+        if (r.Kept) ((KeptRoutineBox)r.Body).Stopped(r);
     }
 
     internal void StopByName(Component owner, string methodName)
@@ -134,12 +151,18 @@ public sealed class RoutineRunner
         if (anyDone)
         {
             anyDone = false;
-            routines.RemoveAll(static r =>
+            int kept = 0;
+            for (int i = 0; i < routines.Count; i++)
             {
-                if (!r.IsDone) return false;
-                r.Listed = false;
-                return true;
-            });
+                var r = routines[i];
+                if (!r.IsDone)
+                {
+                    routines[kept++] = r;
+                    continue;
+                }
+                if (r.Kept) spareKept.Push(r);
+            }
+            routines.RemoveRange(kept, routines.Count - kept);
         }
     }
 

@@ -37,6 +37,8 @@ public sealed class EngineOptions
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public bool Headless { get; init; } = true;
+    /// <summary>The calendar clock (the system's, unless a test or a tool runs the game on one of its own).</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
 }
 
 /// <summary>
@@ -49,7 +51,7 @@ public sealed class Engine : IDisposable
     public const int MaxFixedStepsPerFrame = 8;
 
     private static Engine? current;
-    private readonly List<IEngineSystem> systems = new();
+    private IEngineSystem[] systems = [];
     private readonly Dictionary<Type, IEngineSystem> systemsByType = new();
     private double fixedAccumulator;
 
@@ -91,6 +93,11 @@ public sealed class Engine : IDisposable
     public DebugLogSink Log { get; }
     public SettingsStore Settings { get; }
     public TimeState Time { get; }
+    /// <summary>
+    /// The date and time of day, for what runs on the calendar (reward timers, an ad's age); frames and waits run on
+    /// <see cref="Time"/>. The one clock of the game, so a test can set it.
+    /// </summary>
+    public TimeProvider WallClock => Options.WallClock;
     public InputState Input { get; }
     public ObjectRegistry Objects { get; }
     public RoutineRunner Routines { get; }
@@ -104,14 +111,46 @@ public sealed class Engine : IDisposable
     public bool QuitRequested { get; private set; }
     public bool IsPaused { get; private set; }
 
-    /// <summary>The engine's subsystem of a kind, created and joined to the frame on first use.</summary>
+    /// <summary>
+    /// The engine's systems in the order every hook walks them, whichever was used first: the outside world's answers
+    /// at the start of the frame, so what they change is in place before touches are routed; the physics world before
+    /// navigation, which bakes its ground with rays into the bodies; poses before the particles that follow them; the
+    /// canvases after the world they mark; the sound last, once everything that plays has moved. The game's own
+    /// systems come after these, by name.
+    /// </summary>
+    private static readonly Type[] FrameOrder =
+    [
+        typeof(AdCallbackQueue), typeof(MainThreadQueue), typeof(PhysicsWorld), typeof(NavigationGrid),
+        typeof(AnimationSystem), typeof(EffectsSystem), typeof(UiSystem), typeof(AudioSystem),
+    ];
+
+    /// <summary>The engine's subsystem of a kind, created on first use and joined to the frame in its place.</summary>
     public T GetSystem<T>() where T : class, IEngineSystem, new()
     {
         if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var created = new T();
         systemsByType[typeof(T)] = created;
-        systems.Add(created);
+        int at = 0;
+        while (at < systems.Length && ComesBefore(systems[at].GetType(), typeof(T))) at++;
+        // a new array, not an insert: a hook walking the old one when this system was made goes on undisturbed
+        var joined = new IEngineSystem[systems.Length + 1];
+        Array.Copy(systems, joined, at);
+        joined[at] = created;
+        Array.Copy(systems, at, joined, at + 1, systems.Length - at);
+        systems = joined;
         return created;
+    }
+
+    private static bool ComesBefore(Type a, Type b)
+    {
+        int ra = Rank(a), rb = Rank(b);
+        return ra != rb ? ra < rb : string.CompareOrdinal(a.FullName, b.FullName) < 0;
+    }
+
+    private static int Rank(Type t)
+    {
+        int i = Array.IndexOf(FrameOrder, t);
+        return i < 0 ? FrameOrder.Length : i;
     }
 
     public T? FindSystem<T>() where T : class, IEngineSystem =>
@@ -141,7 +180,7 @@ public sealed class Engine : IDisposable
         Time.RealTime += frameTime;
         Time.ScaledTime += Time.DeltaTime;
         Input.BeginFrame(frameTime);
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterInput();
+        foreach (var system in systems) system.AfterInput();
 
         // 2. a finished load switches the scene; a scene that a background load is settling holds still
         Scenes.ApplyPending();
@@ -163,7 +202,7 @@ public sealed class Engine : IDisposable
             steps++;
             Time.InFixedStep = true;
             Objects.RunFixed();
-            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(TimeState.FixedStep);
+            foreach (var system in systems) system.FixedStep(TimeState.FixedStep);
             Time.InFixedStep = false;
         }
         if (steps == MaxFixedStepsPerFrame) fixedAccumulator = Math.Min(fixedAccumulator, TimeState.FixedStep);
@@ -177,11 +216,11 @@ public sealed class Engine : IDisposable
 
         // 7. late step, animation
         Objects.RunLate();
-        for (int i = 0; i < systems.Count; i++) systems[i].LateStep();
+        foreach (var system in systems) system.LateStep();
 
         // 8. destroyed objects go
         Objects.ProcessDestroys();
-        for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
+        foreach (var system in systems) system.EndFrame();
 
         // 9. the immediate GUI pass (the host draws what it recorded)
         Gui.BeginFrame();
@@ -193,14 +232,14 @@ public sealed class Engine : IDisposable
 
     internal void BeforeSceneSwitch()
     {
-        for (int i = 0; i < systems.Count; i++) systems[i].BeforeSceneSwitch();
+        foreach (var system in systems) system.BeforeSceneSwitch();
     }
 
     /// <summary>Lets every system prepare the new scene until the deadline; true once all are done.</summary>
     internal bool PrepareScene(long deadline)
     {
-        for (int i = 0; i < systems.Count; i++)
-            if (!systems[i].PrepareScene(deadline)) return false;
+        foreach (var system in systems)
+            if (!system.PrepareScene(deadline)) return false;
         return true;
     }
 

@@ -98,8 +98,8 @@ public sealed class NavigationGrid : IEngineSystem
                 foreach (var key in TilesIn(agent.Transform.Position - reach, agent.Transform.Position + reach))
                     if (!tiles.ContainsKey(key) && !wanted.Contains(key)) wanted.Enqueue(key);
         }
-        // The physics bodies first, for the rays to hit; then tiles, a row at a time, at least one row a frame.
-        if (!((IEngineSystem)PhysicsWorld.Of(engine)).PrepareScene(deadline)) return false;
+        // The tiles a row at a time, at least one row a frame; the physics world prepares before this, so the rays
+        // hit the new scene's bodies.
         while (baking != null || wanted.Count > 0)
         {
             if (baking == null)
