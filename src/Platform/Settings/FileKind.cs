@@ -20,6 +20,11 @@ public static class FileProbe
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int folder, string path, int flags, uint mask, byte[] result);
 
+    private const int EmptyPathMeansTheFile = 0x1000;
+    private const uint WantInode = 0x100;
+    private const int InodeOffset = 32;
+    private const int DeviceOffset = 136;
+
     private static bool noStatx;
 
     /// <summary>The kind of file at the path (links followed) and, for a regular file, its size in bytes.</summary>
@@ -44,6 +49,29 @@ public static class FileProbe
         // Without the system's answer, pipes and devices show as empty files; an empty file holds nothing to read anyway.
         size = info.Length;
         return size > 0 ? FileKind.Regular : FileKind.Other;
+    }
+
+    /// <summary>
+    /// True when the path still names the file the handle has open (not deleted, not replaced by another file).
+    /// Without the system's answer only the name's presence can be checked.
+    /// </summary>
+    public static bool SameFile(string path, Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        if (noStatx || !OperatingSystem.IsLinux()) return File.Exists(path);
+        try
+        {
+            var named = new byte[256];
+            var open = new byte[256];
+            if (Statx(AtCurrentFolder, path, 0, WantInode, named) != 0) return false;
+            if (Statx((int)handle.DangerousGetHandle(), "", EmptyPathMeansTheFile, WantInode, open) != 0) return true;
+            return named.AsSpan(InodeOffset, 8).SequenceEqual(open.AsSpan(InodeOffset, 8)) &&
+                   named.AsSpan(DeviceOffset, 8).SequenceEqual(open.AsSpan(DeviceOffset, 8));
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            noStatx = true;
+            return File.Exists(path);
+        }
     }
 
     /// <summary>

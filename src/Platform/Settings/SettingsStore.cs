@@ -22,25 +22,38 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
+    private readonly Func<string?>? mayWrite;
     private int batchDepth;
     private bool changedInBatch;
 
     /// <summary>A store kept only in memory (no folder given).</summary>
     public SettingsStore() { }
 
-    /// <summary>The store of a data folder; with <paramref name="saving"/> off it reads the file but never writes it.</summary>
-    public SettingsStore(string folder, bool saving = true)
+    /// <summary>
+    /// The store of a data folder; with <paramref name="saving"/> off it reads the file but never writes it.
+    /// <paramref name="mayWrite"/> is asked before every save and names a reason not to write (the folder's lock
+    /// was taken over), or gives null.
+    /// </summary>
+    public SettingsStore(string folder, bool saving = true, Func<string?>? mayWrite = null)
     {
         path = Path.Combine(folder, FileName);
         Saving = saving;
+        this.mayWrite = mayWrite;
+        if (saving) RemoveLeftovers();
         Load();
     }
+
+    /// <summary>Why the last save failed, or null when it worked (or none was tried).</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Hears the reason when saving starts failing (once per run of failures, not at every save).</summary>
+    public event Action<string>? SaveFailed;
 
     public string? FilePath => path;
     public IEnumerable<string> Keys => values.Keys;
 
     /// <summary>False when another instance owns the data folder: changes stay in memory.</summary>
-    public bool Saving { get; }
+    public bool Saving { get; private set; }
 
     public int GetInt(string key, int absent = 0) => values.TryGetValue(key, out var v) && v is int i ? i : absent;
 
@@ -192,12 +205,20 @@ public sealed class SettingsStore
     private void Save()
     {
         if (path == null || !Saving) return;
+        if (mayWrite?.Invoke() is { } refused)
+        {
+            Saving = false;
+            Failed(refused);
+            return;
+        }
         var target = Target();
         var tmp = target + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // whatever holds the temporary name (a pipe would block the open for ever) goes; the new file must be ours
+            if (FileProbe.Probe(tmp, out _) is FileKind.Regular or FileKind.Other) File.Delete(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
                 {
@@ -214,11 +235,34 @@ public sealed class SettingsStore
             SaveStep?.Invoke("written");
             File.Move(tmp, target, true);
             SaveStep?.Invoke("replaced");
+            SaveProblem = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            DebugLog.Write($"Settings couldn't be saved to {target}: {e.Message}");
+            TryDelete(tmp);
+            Failed(e.Message);
         }
+    }
+
+    private void Failed(string why)
+    {
+        bool news = SaveProblem != why;
+        SaveProblem = why;
+        DebugLog.Write($"Settings couldn't be saved to {path}: {why}");
+        if (news && SaveFailed is { } heard) Callbacks.Invoke(() => heard(why), "save failure notice");
+    }
+
+    /// <summary>A save cut short by a kill or a full disk leaves its temporary file; the next start clears it.</summary>
+    private void RemoveLeftovers()
+    {
+        var tmp = Target() + ".tmp";
+        if (FileProbe.Probe(tmp, out _) is FileKind.Regular or FileKind.Other) TryDelete(tmp);
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
 
