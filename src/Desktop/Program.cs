@@ -22,9 +22,9 @@ public static class Program
             catch (IOException e) { Console.Error.WriteLine($"stuntbot: input script {options.InputFile} can't be read: {e.Message}"); return CommandLine.BadArguments; }
         }
 
-        if (!options.Headless && !WindowHost.HasDisplay())
+        if (!options.Headless && !WindowHost.HasDisplay(out var noDisplay))
         {
-            Console.Error.WriteLine("stuntbot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run it on a desktop, or pass --headless");
+            Console.Error.WriteLine($"stuntbot: no display ({noDisplay}); run it on a desktop, or pass --headless");
             return 1;
         }
 

@@ -38,9 +38,48 @@ public sealed class WindowHost
         if (options.RecordFile != null) recorder = new InputRecorder(engine, options.RecordFile);
     }
 
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay() => HasDisplay(out _);
+
+    /// <summary>
+    /// True when a window can be opened: the X display named by DISPLAY answers (the drawing library draws through
+    /// X11, so a Wayland desktop serves through its X11 bridge). Opening a window on a display that isn't there
+    /// crashes inside the drawing library, so this is asked first; <paramref name="why"/> says what is missing.
+    /// </summary>
+    public static bool HasDisplay(out string why)
+    {
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x))
+        {
+            why = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "neither DISPLAY nor WAYLAND_DISPLAY is set"
+                : "only WAYLAND_DISPLAY is set, and the game draws through X11 (DISPLAY)";
+            return false;
+        }
+        why = $"the X display {x} can't be opened";
+        return !OperatingSystem.IsLinux() || X11.Answers();
+    }
+
+    private static class X11
+    {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern IntPtr XOpenDisplay(IntPtr name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern int XCloseDisplay(IntPtr display);
+
+        /// <summary>Opens and closes the display; without the X library there is nothing to ask, and the window tries.</summary>
+        public static bool Answers()
+        {
+            try
+            {
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display == IntPtr.Zero) return false;
+                XCloseDisplay(display);
+                return true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return true; }
+        }
+    }
 
     public int Run()
     {

@@ -33,12 +33,16 @@ public class ProgramTests
         }
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoInOneLineAndFails()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("DISPLAY", ":999")]
+    [InlineData("WAYLAND_DISPLAY", "wayland-9")]
+    public void WithoutADisplayThatAnswersItSaysSoInOneLineAndFails(string? variable, string? value)
     {
         using var dir = new TempDir();
-        var run = ProgramRun.Start(["--frames", "5", "--data-dir", dir.File("data")], withDisplay: false);
-        Assert.NotEqual(0, run.ExitCode);
+        var run = ProgramRun.Start(["--frames", "5", "--data-dir", dir.File("data")], withDisplay: false,
+            environment: variable == null ? null : new Dictionary<string, string> { [variable] = value! });
+        Assert.Equal(1, run.ExitCode);
         var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("no display", lines[0]);
