@@ -28,7 +28,9 @@ public static class Program
             return 1;
         }
 
-        using var engine = new Engine(new EngineOptions { DataDir = options.ResolveDataDir(), Headless = options.Headless, LogToStderr = options.Verbose });
+        var dataDir = options.ResolveDataDir(out var homeless);
+        if (homeless != null) Console.Error.WriteLine("stuntbot: " + homeless);
+        using var engine = new Engine(new EngineOptions { DataDir = dataDir, Headless = options.Headless, LogToStderr = options.Verbose });
         StartClock.Mark("engine");
         GameSetup.Register(engine);
         StartClock.Mark("registration");
