@@ -182,7 +182,7 @@ public sealed class SettingsStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             // whatever holds the temporary name (a pipe would block the open for ever) goes; the new file must be ours
-            if (FileProbe.Probe(tmp, out _) is FileKind.Regular or FileKind.Other) File.Delete(tmp);
+            FileProbe.RemoveLeftover(tmp);
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
@@ -204,7 +204,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(tmp);
+            FileProbe.RemoveLeftover(tmp);
             Failed(e.Message);
         }
     }
@@ -218,17 +218,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>A save cut short by a kill or a full disk leaves its temporary file; the next start clears it.</summary>
-    private void RemoveLeftovers()
-    {
-        var tmp = Target() + ".tmp";
-        if (FileProbe.Probe(tmp, out _) is FileKind.Regular or FileKind.Other) TryDelete(tmp);
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    private void RemoveLeftovers() => FileProbe.RemoveLeftover(Target() + ".tmp");
 }
 
 /// <summary>The changes of one action; disposing it writes them together.</summary>
