@@ -29,7 +29,8 @@ internal static class CommandLine
     public static int Run(string[] args, Func<LaunchOptions, int> run)
     {
         var root = Build(run);
-        var result = root.Parse(args);
+        // no @file expansion: a word naming a device, a pipe or a folder would hang or abort the start
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors) Console.Error.WriteLine($"stuntbot: {e.Message}");

@@ -61,4 +61,78 @@ public class HostileStartTests
         Assert.Contains("Click: no active button named Nowhere", log);
         Assert.Contains("… repeated 2 times", log);
     }
+
+    public static TheoryData<string> BadRecordTargets => ["the full device", "a folder", "a pipe", "a path through a file"];
+
+    [Theory]
+    [MemberData(nameof(BadRecordTargets))]
+    public void ARecordingThatCannotBeWrittenIsRefusedInOneLineBeforeTheGameStarts(string what)
+    {
+        using var dir = new TempDir();
+        var target = dir.File("rec.input");
+        switch (what)
+        {
+            case "the full device": target = "/dev/full"; break;
+            case "a folder": Directory.CreateDirectory(target); break;
+            case "a pipe":
+                using (var p = Process.Start("mkfifo", [target])!) p.WaitForExit();
+                break;
+            default:
+                File.WriteAllText(dir.File("plain"), "");
+                target = dir.File("plain/rec.input");
+                break;
+        }
+        var run = ProgramRun.Start(["--headless", "--frames", "30", "--record", target, "--data-dir", dir.File("data")], withDisplay: false, timeoutMs: 30_000);
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--record", line);
+    }
+
+    [Theory]
+    [InlineData("@/dev/zero")]
+    [InlineData("@/tmp")]
+    [InlineData("@pipe")]
+    public async Task AnAtWordIsAnUnknownArgumentAndNeverReadAsAFile(string word)
+    {
+        using var dir = new TempDir();
+        using (var p = Process.Start("mkfifo", [dir.File("pipe")])!) p.WaitForExit();
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = dir.Path,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Stuntbot.dll"), "--headless", "--frames", "5", word }) start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        Assert.True(game.WaitForExit(30_000), "the game hung on " + word);
+        Assert.Equal(2, game.ExitCode);
+        Assert.Contains(word, await stderr);
+    }
+
+    [DisplayFact]
+    public void AScriptsScreenshotNeverWritesOverAPictureAndStaysInTheDataFolder()
+    {
+        using var dir = new TempDir();
+        using var elsewhere = new TempDir();
+        var holiday = elsewhere.File("holiday.png");
+        File.WriteAllText(holiday, "my holiday");
+        var data = dir.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "menu.png"), "an earlier one");
+        // F9's next name is a folder: the picture can't be written, and the player is told
+        Directory.CreateDirectory(Path.Combine(data, "screenshot1.png"));
+        var script = dir.File("shots.input");
+        File.WriteAllLines(script, [$"0.2 screenshot {holiday}", $"0.3 screenshot {Path.Combine(data, "menu.png")}", "0.4 key F9 down", "0.5 key F9 up", "0.8 quit"]);
+        var run = ProgramRun.Start(["--scene", "Demo", "--fixed-dt", "0.05", "--size", "640x400", "--input", script, "--data-dir", data]);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Equal("my holiday", File.ReadAllText(holiday));
+        Assert.Single(Directory.GetFiles(elsewhere.Path));
+        Assert.True(new FileInfo(Path.Combine(data, "holiday.png")).Length > 0);
+        Assert.Equal("an earlier one", File.ReadAllText(Path.Combine(data, "menu.png")));
+        Assert.True(new FileInfo(Path.Combine(data, "menu-2.png")).Length > 0);
+        Assert.Contains("Screenshot " + Path.Combine(data, "screenshot1.png") + " could not be written: it is a folder", run.Stderr);
+    }
 }
