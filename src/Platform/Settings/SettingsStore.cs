@@ -178,9 +178,15 @@ public sealed class SettingsStore
         }
         var target = Target();
         var tmp = target + ".tmp";
+        var folder = Path.GetDirectoryName(target)!;
+        if (FileProbe.Probe(folder, out _) is FileKind.Regular or FileKind.Other)
+        {
+            Failed($"the data folder {folder} is a file, not a folder");
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            Directory.CreateDirectory(folder);
             // whatever holds the temporary name (a pipe would block the open for ever) goes; the new file must be ours
             FileProbe.RemoveLeftover(tmp);
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
