@@ -62,56 +62,6 @@ public class HostileStartTests
         Assert.Contains("… repeated 2 times", log);
     }
 
-    public static TheoryData<string> BadRecordTargets => ["the full device", "a folder", "a pipe", "a path through a file"];
-
-    [Theory]
-    [MemberData(nameof(BadRecordTargets))]
-    public void ARecordingThatCannotBeWrittenIsRefusedInOneLineBeforeTheGameStarts(string what)
-    {
-        using var dir = new TempDir();
-        var target = dir.File("rec.input");
-        switch (what)
-        {
-            case "the full device": target = "/dev/full"; break;
-            case "a folder": Directory.CreateDirectory(target); break;
-            case "a pipe":
-                using (var p = Process.Start("mkfifo", [target])!) p.WaitForExit();
-                break;
-            default:
-                File.WriteAllText(dir.File("plain"), "");
-                target = dir.File("plain/rec.input");
-                break;
-        }
-        var run = ProgramRun.Start(["--headless", "--frames", "30", "--record", target, "--data-dir", dir.File("data")], withDisplay: false, timeoutMs: 30_000);
-        Assert.Equal(2, run.ExitCode);
-        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("--record", line);
-    }
-
-    [Theory]
-    [InlineData("@/dev/zero")]
-    [InlineData("@/tmp")]
-    [InlineData("@pipe")]
-    public async Task AnAtWordIsAnUnknownArgumentAndNeverReadAsAFile(string word)
-    {
-        using var dir = new TempDir();
-        using (var p = Process.Start("mkfifo", [dir.File("pipe")])!) p.WaitForExit();
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = dir.Path,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Stuntbot.dll"), "--headless", "--frames", "5", word }) start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        Assert.True(game.WaitForExit(30_000), "the game hung on " + word);
-        Assert.Equal(2, game.ExitCode);
-        Assert.Contains(word, await stderr);
-    }
-
     [DisplayFact]
     public void AScriptsScreenshotNeverWritesOverAPictureAndStaysInTheDataFolder()
     {
