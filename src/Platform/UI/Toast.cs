@@ -75,10 +75,11 @@ public sealed class Toast : Component
 
     private void DrawPinned()
     {
-        float s = Screen.Height / 720f, w = MathF.Min(Screen.Width * 0.9f, (80f + pinned.Length * 11f) * s), h = 48f * s;
-        pinnedRect = new PixelRect((Screen.Width - w) * 0.5f, 12f * s, w, h);
-        pinCard.CornerRadius = 12f * s;
-        pinStyle.FontSize = 20f * s;
+        float s = Screen.Height / 720f, w = MathF.Min(Screen.Width * 0.96f, (60f + pinned.Length * 9.5f) * s), h = 40f * s;
+        // under the banner ad's strip at the top, over the menu's title, where nothing the player needs is covered for long
+        pinnedRect = new PixelRect((Screen.Width - w) * 0.5f, 60f * s, w, h);
+        pinCard.CornerRadius = 10f * s;
+        pinStyle.FontSize = 17f * s;
         var gui = Owner.Engine.Gui;
         gui.BeginTopmost();
         gui.Texture(pinnedRect, pinCard);
