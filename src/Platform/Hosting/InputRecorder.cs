@@ -102,7 +102,9 @@ public sealed class InputRecorder : IDisposable
 
     private void Line(double time, string action)
     {
-        try { writer!.WriteLine($"{time.ToString("R", CultureInfo.InvariantCulture)} {action}"); }
+        // a write that failed earlier in the same frame stopped the recording
+        if (writer == null) return;
+        try { writer.WriteLine($"{time.ToString("R", CultureInfo.InvariantCulture)} {action}"); }
         catch (IOException e) { Stop(e.Message); }
     }
 
