@@ -66,7 +66,7 @@ try
     engine.Settings.SetInt("SavedQuest", 1);
     GameSetup.Register(engine);
     engine.Scenes.LoadNow(GameSetup.FirstScene);
-    var host = new WindowHost(engine, new LaunchOptions { FixedDt = Dt, DataDir = dataDir }, script);
+    var host = new WindowHost(engine, new LaunchOptions { FixedDt = Dt, DataDir = dataDir, Screenshot = screenshot }, script);
     if (!host.Open(targetFps: 0)) return 1;
     var loading = new List<double>();
     var play = new List<double>();

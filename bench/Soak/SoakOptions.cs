@@ -13,7 +13,7 @@ public sealed record SoakOptions
         "  --seed N               the random input's seed (default 1)\n" +
         "  --budget-ms M          a frame slower than this counts as over budget (default 16.7)\n" +
         "  --softlock-seconds N   nothing to press for this long is a soft-lock (default 30)\n" +
-        "  --strict               also fail on a soft-lock or on memory growing past 1.2 times its warm-up value\n" +
+        "  --strict               also fail on a soft-lock or on memory that keeps growing (the trend over passes, or 16 MB past the warm-up)\n" +
         "  --keep                 keep the data folder (settings, log, analytics) and print where it is";
 
     public double SecondsPerScene { get; init; } = 60;

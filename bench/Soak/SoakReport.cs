@@ -33,7 +33,38 @@ public sealed class SoakReport(SoakOptions options)
     public long SoftLocks => parts.Sum(p => p.SoftLocks);
     public double Growth => WarmUpBytes == 0 ? 1 : (double)EndBytes / WarmUpBytes;
 
-    public bool Failed => Exceptions > 0 || (options.Strict && (SoftLocks > 0 || Growth > 1.2));
+    /// <summary>Growth of a few megabytes is the runtime's own noise (caches, the compiler's data), not a leak.</summary>
+    public const long NoiseBytes = 16L << 20;
+
+    /// <summary>
+    /// Memory keeps growing: over three passes or more, the trend through the managed heap after each pass rises
+    /// by more than 1 % of the first pass's heap (and at least 256 KB) per pass; with fewer passes, the heap ended
+    /// more than <see cref="NoiseBytes"/> above its warm-up. One ratio on a heap of a few megabytes trips on noise.
+    /// </summary>
+    public bool Leaking
+    {
+        get
+        {
+            if (passBytes.Count < 3) return EndBytes - WarmUpBytes > NoiseBytes;
+            double slope = TrendPerPass(passBytes);
+            return slope > Math.Max(256 * 1024, passBytes[0] * 0.01) && passBytes[^1] > Math.Max(passBytes[0], passBytes[1]);
+        }
+    }
+
+    /// <summary>The least-squares slope through the values, per step.</summary>
+    public static double TrendPerPass(IReadOnlyList<long> values)
+    {
+        double n = values.Count, meanX = (n - 1) / 2, meanY = values.Average();
+        double num = 0, den = 0;
+        for (int i = 0; i < values.Count; i++)
+        {
+            num += (i - meanX) * (values[i] - meanY);
+            den += (i - meanX) * (i - meanX);
+        }
+        return den == 0 ? 0 : num / den;
+    }
+
+    public bool Failed => Exceptions > 0 || (options.Strict && (SoftLocks > 0 || Leaking));
 
     public void Begin(string label)
     {
@@ -100,7 +131,8 @@ public sealed class SoakReport(SoakOptions options)
         o.WriteLine("  game time in each scene: " + string.Join(", ", framesIn.OrderByDescending(f => f.Value).Select(f =>
             string.Format(c, "{0} {1:F2} h", f.Key, f.Value * SoakRun.Dt / 3600))));
         if (passBytes.Count > 0)
-            o.WriteLine("  managed MB after each pass: " + string.Join(" ", passBytes.Select(b => (b / 1048576.0).ToString("F1", c))));
+            o.WriteLine("  managed MB after each pass: " + string.Join(" ", passBytes.Select(b => (b / 1048576.0).ToString("F1", c))) +
+                        (passBytes.Count >= 3 ? string.Format(c, " (trend {0:+0.00;-0.00} MB per pass{1})", TrendPerPass(passBytes) / 1048576.0, Leaking ? ", growing" : "") : ""));
         foreach (var (line, n) in errors.OrderByDescending(e => e.Value).Take(ShownLines)) o.WriteLine($"  exception x{n}: {line}");
         foreach (var s in softLocks) o.WriteLine($"  soft-lock: {s}");
         o.WriteLine(string.Format(c,

@@ -7,7 +7,7 @@ using Stuntbot.Platform;
 namespace Stuntbot.Desktop;
 
 /// <summary>
-/// The program's switches, the same for people and scripts: --help prints them, a bad one is named in one line
+/// The program's switches, the same for people and scripts: --help prints them, what is wrong is said in one line
 /// and the program stops with exit code 2 before anything starts.
 /// </summary>
 internal static class CommandLine
@@ -29,11 +29,13 @@ internal static class CommandLine
     public static int Run(string[] args, Func<LaunchOptions, int> run)
     {
         var root = Build(run);
-        var result = root.Parse(args);
+        // no @file expansion: a word naming a device, a pipe or a folder would hang or abort the start
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) Console.Error.WriteLine($"stuntbot: {e.Message}");
-            Console.Error.WriteLine("stuntbot: try --help for the switches");
+            // one line for all that is wrong, however the parser words it
+            var said = string.Join("; ", result.Errors.Select(e => string.Join(" ", e.Message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))));
+            Console.Error.WriteLine($"stuntbot: {said} (try --help for the switches)");
             return BadArguments;
         }
         return result.Invoke();

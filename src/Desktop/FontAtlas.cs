@@ -29,6 +29,8 @@ internal static unsafe class FontAtlas
     /// <summary>The font as it was kept for this font file, size and characters; null when it has to be made.</summary>
     public static Font? Load(string cache, string fontPath, int size, int[] codepoints)
     {
+        // what a save cut short by a kill or a full disk left
+        FileProbe.RemoveLeftover(cache + ".new");
         if (FileProbe.Probe(cache, out _) == FileKind.Missing) return null;
         byte[]? data;
         string? why;
@@ -121,7 +123,8 @@ internal static unsafe class FontAtlas
             var body = content.GetBuffer().AsSpan(0, (int)content.Length);
             // written aside and moved over the old one, so a crash meanwhile leaves no half a file under the name
             var temp = cache + ".new";
-            using (var file = File.Create(temp))
+            FileProbe.RemoveLeftover(temp);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
             {
                 file.Write(body);
                 file.Write(SHA256.HashData(body));

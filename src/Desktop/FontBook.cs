@@ -69,8 +69,10 @@ internal static class FontBook
         if (cache == null) return null;
         try
         {
-            if (!File.Exists(cache)) return null;
-            var path = File.ReadAllText(cache).Trim();
+            // through the safe probe: a pipe at the name would block the start
+            var bytes = FileProbe.ReadSmallFile(cache, 4096, out _);
+            if (bytes == null) return null;
+            var path = System.Text.Encoding.UTF8.GetString(bytes).Trim();
             return Readable(path) ? path : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

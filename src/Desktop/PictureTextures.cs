@@ -7,7 +7,7 @@ namespace Stuntbot.Desktop;
 /// The textures of downloaded pictures (the cross-promotion feed's), by picture id. Only pictures in the
 /// <see cref="Pictures"/> registry are decoded, and each one once: those passed the header and size checks when
 /// they were downloaded. A picture that still fails to decode, or decodes to another size than its header
-/// said, is logged once and never tried again; the image then shows its plain colour. A texture that nothing has
+/// said, is logged once, never tried again and handed back to the registry, whose images go back to their placeholder. A texture that nothing has
 /// drawn for a few seconds, or whose picture the registry let go of, is freed.
 /// </summary>
 internal static class PictureTextures
@@ -38,6 +38,7 @@ internal static class PictureTextures
             if (!TryUpload(picture, out texture))
             {
                 Refused.Add(id);
+                Pictures.Refuse(id);
                 return false;
             }
             Loaded[id] = texture;

@@ -22,13 +22,22 @@ public static class Program
             catch (IOException e) { Console.Error.WriteLine($"stuntbot: input script {options.InputFile} can't be read: {e.Message}"); return CommandLine.BadArguments; }
         }
 
-        if (!options.Headless && !WindowHost.HasDisplay())
+        if (!options.Headless && !WindowHost.HasDisplay(out var noDisplay))
         {
-            Console.Error.WriteLine("stuntbot: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run it on a desktop, or pass --headless");
+            Console.Error.WriteLine($"stuntbot: no display ({noDisplay}); run it on a desktop, or pass --headless");
             return 1;
         }
 
-        using var engine = new Engine(new EngineOptions { DataDir = options.ResolveDataDir(), Headless = options.Headless, LogToStderr = options.Verbose });
+        StreamWriter? recording = null;
+        if (options.RecordFile != null && (recording = InputRecorder.Open(options.RecordFile, out var unrecordable)) == null)
+        {
+            Console.Error.WriteLine($"stuntbot: --record {options.RecordFile} can't be written: {unrecordable}");
+            return CommandLine.BadArguments;
+        }
+
+        var dataDir = options.ResolveDataDir(out var homeless);
+        if (homeless != null) Console.Error.WriteLine("stuntbot: " + homeless);
+        using var engine = new Engine(new EngineOptions { DataDir = dataDir, Headless = options.Headless, LogToStderr = options.Verbose });
         engine.Log.Write($"{StartLine.Describe()}, {(options.Headless ? "headless" : "in a window")}");
         StartClock.Mark("engine");
         GameSetup.Register(engine);
@@ -36,14 +45,18 @@ public static class Program
         engine.Scenes.LoadNow(options.Scene ?? GameSetup.FirstScene);
         StartClock.Mark("first scene");
 
+        var recorder = recording == null ? null : new InputRecorder(engine, options.RecordFile!, recording);
+        int exit;
         if (options.Headless)
         {
-            using var recorder = options.RecordFile != null ? new InputRecorder(engine, options.RecordFile) : null;
             var host = new HeadlessHost(engine, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script) { Recorder = recorder };
             host.Run(options.Frames ?? long.MaxValue);
             if (options.Screenshot != null) engine.Log.Write($"Screenshot {options.Screenshot} skipped: there is no window");
-            return 0;
+            exit = 0;
         }
-        return new WindowHost(engine, options, script).Run();
+        else exit = new WindowHost(engine, options, script, recorder).Run();
+        recorder?.Dispose();
+        // what was asked for on the command line and not done is a failed run, not a quiet success
+        return exit == 0 && recorder?.Failure != null ? 1 : exit;
     }
 }

@@ -7,11 +7,15 @@ namespace Stuntbot.Desktop;
 /// <summary>
 /// Where the start-up's time goes: each phase is marked as it ends, and the first frame drawn writes them all in
 /// one log line, counted from the moment the process started (so the runtime's own start is in it too). The system
-/// keeps that moment to the hundredth of a second; bench/StartBench times the start from outside as well.
+/// keeps that moment to the hundredth of a second; bench/StartBench times the start from outside as well. The
+/// phases are timed by the steady clock: the wall clock is read once, for the runtime's start before the first mark,
+/// and a wall clock set wrong (or faked) that puts the process's start in the future or far in the past counts that
+/// part as nothing rather than giving a nonsense time.
 /// </summary>
 internal static class StartClock
 {
-    private static readonly DateTime ProcessStarted = StartOfProcess();
+    private static readonly long Origin = Stopwatch.GetTimestamp();
+    private static readonly double BeforeOrigin = SinceProcessStart();
     private static readonly StringBuilder Phases = new();
     private static double last;
 
@@ -33,19 +37,20 @@ internal static class StartClock
         return line;
     }
 
-    // the system's clock, as the process's start time is kept in it: there is no engine yet to ask
-    private static double Elapsed() => (TimeProvider.System.GetUtcNow().UtcDateTime - ProcessStarted).TotalMilliseconds;
+    private static double Elapsed() => BeforeOrigin + Stopwatch.GetElapsedTime(Origin).TotalMilliseconds;
 
-    private static DateTime StartOfProcess()
+    /// <summary>Milliseconds from the process's start to now, or 0 when the clocks can't agree on a sane answer.</summary>
+    private static double SinceProcessStart()
     {
         try
         {
             using var self = Process.GetCurrentProcess();
-            return self.StartTime.ToUniversalTime();
+            double ms = (TimeProvider.System.GetLocalNow().DateTime - self.StartTime).TotalMilliseconds;
+            return ms is >= 0 and < 60_000 ? ms : 0;
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
-            return TimeProvider.System.GetUtcNow().UtcDateTime;
+            return 0;
         }
     }
 }

@@ -90,7 +90,11 @@ internal static class UiDrawer
                 break;
             default:
                 if (img.Source != null) DrawPicture(hud, img.Source, r, c);
-                else if (PictureTextures.TryGet(img.Sprite, out var picture)) DrawDownloaded(hud, picture, r, v, c);
+                else if (PictureTextures.TryGet(img.Sprite, out var picture))
+                {
+                    if (img.PreserveAspect) DrawFitted(hud, picture, r, c);
+                    else DrawDownloaded(hud, picture, r, v, c);
+                }
                 else
                 {
                     float radius = img.CornerRadius * img.PixelScale.Y;
@@ -160,6 +164,13 @@ internal static class UiDrawer
         float u = texture.Width / r.Width, w = texture.Height / r.Height;
         var src = new Rectangle((visible.X - r.X) * u, (visible.Y - r.Y) * w, visible.Width * u, visible.Height * w);
         hud.Texture(texture, src, Rect(visible), c, changing: false, PictureTextures.Uploads);
+    }
+
+    /// <summary>A downloaded picture as large as fits inside the image, centred, in its own proportions.</summary>
+    private static void DrawFitted(HudPicture hud, Texture2D texture, PixelRect r, RColor c)
+    {
+        var fitted = PixelRect.Fit(r, texture.Width, texture.Height);
+        hud.Texture(texture, new Rectangle(0, 0, texture.Width, texture.Height), Rect(fitted), c, changing: false, PictureTextures.Uploads);
     }
 
     private static void DrawShortcut(HudPicture hud, PixelRect r, string label, float alpha)

@@ -27,20 +27,71 @@ public sealed class WindowHost
     private WindowShape? shape;
     private readonly GamepadFeed pad;
 
-    public WindowHost(Engine engine, LaunchOptions options, InputScript? script)
+    public WindowHost(Engine engine, LaunchOptions options, InputScript? script, InputRecorder? recorder = null)
     {
         this.engine = engine;
         this.options = options;
         this.script = script;
         // every screenshot due is kept, however many fall into one frame
-        takeLater = pendingShots.Enqueue;
+        takeLater = asked => pendingShots.Enqueue(ScriptShotPath(asked));
         pad = new GamepadFeed(engine);
-        if (options.RecordFile != null) recorder = new InputRecorder(engine, options.RecordFile);
+        this.recorder = recorder;
     }
 
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay() => HasDisplay(out _);
+
+    /// <summary>
+    /// True when a window can be opened: the X display named by DISPLAY answers (the drawing library draws through
+    /// X11, so a Wayland desktop serves through its X11 bridge). Opening a window on a display that isn't there
+    /// crashes inside the drawing library, so this is asked first; <paramref name="why"/> says what is missing.
+    /// </summary>
+    public static bool HasDisplay(out string why)
+    {
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x))
+        {
+            why = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "neither DISPLAY nor WAYLAND_DISPLAY is set"
+                : "only WAYLAND_DISPLAY is set, and the game draws through X11 (DISPLAY)";
+            return false;
+        }
+        why = $"the X display {x} can't be opened";
+        return !OperatingSystem.IsLinux() || X11.Answers(x);
+    }
+
+    private static class X11
+    {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern IntPtr XOpenDisplay(IntPtr name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern int XCloseDisplay(IntPtr display);
+
+        private static readonly Lock Gate = new();
+        private static string? asked;
+        private static bool answered;
+
+        /// <summary>
+        /// Opens and closes the display, once per display name (the X library is not to be called from two threads
+        /// at once); without the X library there is nothing to ask, and the window tries.
+        /// </summary>
+        public static bool Answers(string name)
+        {
+            lock (Gate)
+            {
+                if (asked == name) return answered;
+                asked = name;
+                try
+                {
+                    var display = XOpenDisplay(IntPtr.Zero);
+                    answered = display != IntPtr.Zero;
+                    if (answered) XCloseDisplay(display);
+                }
+                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { answered = true; }
+                return answered;
+            }
+        }
+    }
 
     public int Run()
     {
@@ -53,7 +104,36 @@ public sealed class WindowHost
         {
             Close();
         }
-        return 0;
+        return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>The --screenshot of the command line could not be written: the run says so in its exit code.</summary>
+    private bool screenshotFailed;
+
+    /// <summary>
+    /// Where an input script's screenshot goes: a script can't write pictures anywhere it likes, only in the data
+    /// folder or in the folder the command line's --screenshot names (elsewhere, its file name is taken into the
+    /// data folder), and like F9 it never writes over a picture already there: the first free "NAME-2.png",
+    /// "NAME-3.png"... is taken instead.
+    /// </summary>
+    private string ScriptShotPath(string asked)
+    {
+        var data = Path.GetFullPath(engine.DataDir ?? Directory.GetCurrentDirectory());
+        var named = options.Screenshot == null ? null : Path.GetDirectoryName(Path.GetFullPath(options.Screenshot));
+        string full;
+        try { full = Path.GetFullPath(asked); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { full = Path.Combine(data, "screenshot.png"); }
+        bool Inside(string? folder) => folder != null && Path.GetDirectoryName(full) is { } at &&
+            (at + "/").StartsWith(folder.TrimEnd('/') + "/", StringComparison.Ordinal);
+        if (!Inside(data) && !Inside(named))
+        {
+            var name = Path.GetFileName(full);
+            full = Path.Combine(data, name.Length == 0 ? "screenshot.png" : name);
+        }
+        var stem = Path.Combine(Path.GetDirectoryName(full)!, Path.GetFileNameWithoutExtension(full));
+        var extension = Path.GetExtension(full);
+        for (int n = 2; FileProbe.Probe(full, out _) != FileKind.Missing; n++) full = $"{stem}-{n}{extension}";
+        return full;
     }
 
     /// <summary>Opens the window and what draws into it; false (with one line on stderr) when there is no GL to draw with.</summary>
@@ -114,11 +194,10 @@ public sealed class WindowHost
         if (engine.DebugLines.Enabled) Raylib.DrawFPS(engine.ScreenWidth - 96, 8);
         // read the picture back before the buffers swap, while it is surely still there
         while (pendingShots.TryDequeue(out var shot)) Screenshot(shot);
-        var captures = engine.FindSystem<AppServices>()?.ScreenCaptures;
-        if (captures != null)
-            while (captures.TryTake(out var requested)) Screenshot(requested);
-        while (services!.ScreenCaptures.TryTake(out var capture)) Screenshot(capture);
-        if (last && options.Screenshot != null) Screenshot(options.Screenshot);
+        // the player's own (F9): a failure is said on screen too
+        while (services!.ScreenCaptures.TryTake(out var capture))
+            if (Screenshot(capture) is { } failed) Toast.Show("Screenshot not saved: " + failed);
+        if (last && options.Screenshot != null && Screenshot(options.Screenshot) != null) screenshotFailed = true;
         Raylib.EndDrawing();
         if (frame == 1) AfterFirstFrame();
         return !last;
@@ -140,7 +219,6 @@ public sealed class WindowHost
     internal void Close()
     {
         shape?.Remember();
-        recorder?.Dispose();
         renderer?.Dispose();
         renderer = null;
         hud?.Dispose();
@@ -226,21 +304,42 @@ public sealed class WindowHost
         _ => KeyboardKey.Null,
     };
 
-    private void Screenshot(string path)
+    /// <summary>
+    /// Writes the picture on screen to the file; null when it is there and holds something, else why not (said on
+    /// the console). Only a plain file, or none yet, is written: a pipe at the name would block the drawing library.
+    /// </summary>
+    private string? Screenshot(string path)
     {
+        string? failed;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            engine.Log.Warn(ok ? $"Screenshot written to {path}" : $"Screenshot {path} could not be written");
+            failed = FileProbe.Probe(path, out _) switch
+            {
+                FileKind.Directory => "it is a folder",
+                FileKind.Other => "it is not a regular file",
+                _ => null,
+            };
+            if (failed == null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                bool ok = Raylib.ExportImage(image, path);
+                Raylib.UnloadImage(image);
+                // a full disk can leave an empty file behind a reported success
+                if (!ok || FileProbe.Probe(path, out long size) != FileKind.Regular || size == 0)
+                {
+                    failed = "the file could not be written (is the disk full?)";
+                    if (ok) File.Delete(path);
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            engine.Log.Warn($"Screenshot {path} could not be written: {e.Message}");
+            failed = e.Message;
         }
+        engine.Log.Warn(failed == null ? $"Screenshot written to {path}" : $"Screenshot {path} could not be written: {failed}");
+        return failed;
     }
 }

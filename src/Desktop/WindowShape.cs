@@ -21,22 +21,33 @@ internal sealed class WindowShape
         display = engine.GetSystem<DisplayControl>();
     }
 
-    /// <summary>Sizes and places the freshly opened window.</summary>
+    /// <summary>Sizes and places the freshly opened window: a remembered size and place are fitted to the monitor it opens on.</summary>
     public void Place()
+    {
+        var (mw, mh) = MonitorSize();
+        var size = forced ?? (display.WindowSize is { } saved ? DisplayControl.FitMonitor(saved, mw, mh) : DisplayControl.FirstWindow(mw, mh));
+        Raylib.SetWindowSize(size.Width, size.Height);
+        PlaceOnMonitor(display.WindowPosition, size);
+        Raylib.SetWindowMinSize(Math.Min(DisplayControl.MinimumWidth, size.Width), Math.Min(DisplayControl.MinimumHeight, size.Height));
+        // the first frame's follow puts a remembered fullscreen back; a size it applies is fitted as this one is
+        appliedVersion = forced == null ? -1 : display.Version;
+    }
+
+    /// <summary>The current monitor's size, also told to the options screen so it offers only sizes that fit.</summary>
+    private (int Width, int Height) MonitorSize()
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var size = forced ?? (display.WindowSize is { } saved ? DisplayControl.FitMonitor(saved, mw, mh) : DisplayControl.FirstWindow(mw, mh));
-        Raylib.SetWindowSize(size.Width, size.Height);
+        display.Monitor = mw > 0 && mh > 0 ? (mw, mh) : null;
+        return (mw, mh);
+    }
+
+    private static void PlaceOnMonitor((int X, int Y)? remembered, (int Width, int Height) size)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
         var origin = Raylib.GetMonitorPosition(monitor);
-        var at = display.WindowPosition;
-        // a remembered place on a monitor that is no longer there (or off its edge) is not used
-        bool onScreen = at is { } p && mw > 0 && mh > 0 && p.X >= origin.X - 40 && p.Y >= origin.Y - 40 &&
-                        p.X + 80 <= origin.X + mw && p.Y + 80 <= origin.Y + mh;
-        if (onScreen) Raylib.SetWindowPosition(at!.Value.X, at.Value.Y);
-        else if (mw > 0 && mh > 0) Raylib.SetWindowPosition((int)origin.X + (mw - size.Width) / 2, (int)origin.Y + (mh - size.Height) / 2);
-        Raylib.SetWindowMinSize(DisplayControl.MinimumWidth, DisplayControl.MinimumHeight);
-        appliedVersion = forced == null ? -1 : display.Version;
+        var (x, y) = DisplayControl.FitPosition(remembered, size, ((int)origin.X, (int)origin.Y), (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+        Raylib.SetWindowPosition(x, y);
     }
 
     /// <summary>After each frame's input: the fullscreen keys, then whatever the options screen changed.</summary>
@@ -59,9 +70,14 @@ internal sealed class WindowShape
             engine.Log.Write(want ? "Fullscreen" : "Windowed");
             return;
         }
-        if (!want && display.WindowSize is { } size && (size.Width != Raylib.GetScreenWidth() || size.Height != Raylib.GetScreenHeight()))
+        if (!want && display.WindowSize is { } asked)
         {
+            var (mw, mh) = MonitorSize();
+            var size = DisplayControl.FitMonitor(asked, mw, mh);
+            if (size.Width == Raylib.GetScreenWidth() && size.Height == Raylib.GetScreenHeight()) return;
             Raylib.SetWindowSize(size.Width, size.Height);
+            var at = Raylib.GetWindowPosition();
+            PlaceOnMonitor(((int)at.X, (int)at.Y), size);
             engine.Log.Write($"Window size {size.Width}x{size.Height}");
         }
     }

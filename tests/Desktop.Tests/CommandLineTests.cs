@@ -76,7 +76,8 @@ public sealed class CommandLineTests
         var script = dir.File("shots.input");
         File.WriteAllLines(script, Enumerable.Range(0, 30).Select(i => $"{0.1 + i * 0.1:0.0###} screenshot {dir.File($"shot{i:00}.png")}"));
         // a slow machine's long frames: two of them fall due in each frame
-        var run = ProgramRun.Start(["--scene", "Demo", "--frames", "20", "--fixed-dt", "0.2", "--size", "640x400", "--input", script, "--data-dir", dir.File("data")]);
+        // --screenshot names the folder the script's pictures may go to
+        var run = ProgramRun.Start(["--scene", "Demo", "--frames", "20", "--fixed-dt", "0.2", "--size", "640x400", "--input", script, "--data-dir", dir.File("data"), "--screenshot", dir.File("last.png")]);
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Equal(30, Directory.GetFiles(dir.Path, "shot*.png").Length);
     }

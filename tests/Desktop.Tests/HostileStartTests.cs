@@ -61,4 +61,28 @@ public class HostileStartTests
         Assert.Contains("Click: no active button named Nowhere", log);
         Assert.Contains("… repeated 2 times", log);
     }
+
+    [DisplayFact]
+    public void AScriptsScreenshotNeverWritesOverAPictureAndStaysInTheDataFolder()
+    {
+        using var dir = new TempDir();
+        using var elsewhere = new TempDir();
+        var holiday = elsewhere.File("holiday.png");
+        File.WriteAllText(holiday, "my holiday");
+        var data = dir.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "menu.png"), "an earlier one");
+        // F9's next name is a folder: the picture can't be written, and the player is told
+        Directory.CreateDirectory(Path.Combine(data, "screenshot1.png"));
+        var script = dir.File("shots.input");
+        File.WriteAllLines(script, [$"0.2 screenshot {holiday}", $"0.3 screenshot {Path.Combine(data, "menu.png")}", "0.4 key F9 down", "0.5 key F9 up", "0.8 quit"]);
+        var run = ProgramRun.Start(["--scene", "Demo", "--fixed-dt", "0.05", "--size", "640x400", "--input", script, "--data-dir", data]);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Equal("my holiday", File.ReadAllText(holiday));
+        Assert.Single(Directory.GetFiles(elsewhere.Path));
+        Assert.True(new FileInfo(Path.Combine(data, "holiday.png")).Length > 0);
+        Assert.Equal("an earlier one", File.ReadAllText(Path.Combine(data, "menu.png")));
+        Assert.True(new FileInfo(Path.Combine(data, "menu-2.png")).Length > 0);
+        Assert.Contains("Screenshot " + Path.Combine(data, "screenshot1.png") + " could not be written: it is a folder", run.Stderr);
+    }
 }

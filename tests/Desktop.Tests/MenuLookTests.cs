@@ -16,7 +16,7 @@ public class MenuLookTests
         for (int i = 0; i < 24; i++) lines.Add($"{3.0 + i / 60.0:F4} screenshot {dir.File($"f{i:D2}.png")}");
         lines.Add("3.6 quit");
         File.WriteAllLines(script, lines);
-        var run = ProgramRun.Start(["--fixed-dt", "0.016666", "--size", "1280x720", "--input", script, "--data-dir", data]);
+        var run = ProgramRun.Start(["--fixed-dt", "0.016666", "--size", "1280x720", "--input", script, "--data-dir", data, "--screenshot", dir.File("last.png")]);
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         // the rooftop in front of the robot, well below the buttons

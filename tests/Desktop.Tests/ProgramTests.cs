@@ -1,3 +1,5 @@
+using Stuntbot.Platform;
+
 namespace Stuntbot.Desktop.Tests;
 
 /// <summary>The game program as people and scripts start it.</summary>
@@ -33,15 +35,37 @@ public class ProgramTests
         }
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoInOneLineAndFails()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("DISPLAY", ":999")]
+    [InlineData("WAYLAND_DISPLAY", "wayland-9")]
+    public void WithoutADisplayThatAnswersItSaysSoInOneLineAndFails(string? variable, string? value)
     {
         using var dir = new TempDir();
-        var run = ProgramRun.Start(["--frames", "5", "--data-dir", dir.File("data")], withDisplay: false);
-        Assert.NotEqual(0, run.ExitCode);
+        var run = ProgramRun.Start(["--frames", "5", "--data-dir", dir.File("data")], withDisplay: false,
+            environment: variable == null ? null : new Dictionary<string, string> { [variable] = value! });
+        Assert.Equal(1, run.ExitCode);
         var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("no display", lines[0]);
+    }
+
+    [Fact]
+    public void AHomeFolderThatIsNotThereNeverPutsTheSavesWhereTheGameWasStarted()
+    {
+        using var dir = new TempDir();
+        var started = dir.File("started-here");
+        var temp = dir.File("temp");
+        Directory.CreateDirectory(started);
+        Directory.CreateDirectory(temp);
+        var run = ProgramRun.Start(["--headless", "--frames", "5"], withDisplay: false, workingDirectory: started,
+            environment: new Dictionary<string, string> { ["HOME"] = "/no/such/home", ["XDG_DATA_HOME"] = "", ["TMPDIR"] = temp });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(started));
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("/no/such/home is not there", line);
+        Assert.True(File.Exists(Path.Combine(temp, "stuntbot-" + Environment.UserName, SettingsStore.FileName)) ||
+                    File.Exists(Path.Combine(temp, "stuntbot-" + Environment.UserName, "stuntbot.log")));
     }
 
     [Fact]

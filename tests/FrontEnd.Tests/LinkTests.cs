@@ -79,13 +79,83 @@ public sealed class LinkTests
             var ad = game.Component<CrossPromotionAd>()!;
             Assert.True(WaitFor(game, () => ad.button!.Interactable));
             Assert.Equal(1f, ad.Icon!.Color.A);
-            Assert.Equal(new System.Numerics.Vector2(64f, 32f), ad.Icon.Rect.Size);
+            Assert.Equal(new System.Numerics.Vector2(228f, 56f), ad.Icon.Rect.Size);
             game.Seconds(3);
 
             Assert.True(game.Click("GameLink"));
             Assert.Equal(opens ? [link] : [], Application.Urls.Opened);
             Assert.Equal(!opens, game.Log.Lines.Any(l => l.StartsWith("OpenURL refused")));
         }
+    }
+
+    /// <summary>A PNG header of any size: all the picture check reads; the headless host decodes nothing.</summary>
+    private static byte[] PngOf(int width, int height)
+    {
+        var b = (byte[])Png.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), height);
+        return b;
+    }
+
+    private static GameHarness MenuWithFeedPicture(LocalHttpServer server)
+    {
+        var game = new GameHarness("Demo", seed: s => s.SetInt("PrivacyPolicy", 1), feedUrl: server.Url("/feed.json"));
+        Assert.True(WaitFor(game, () => CrossPromo.ins!.isloaded));
+        game.Engine.Scenes.Load("MainMenu");
+        game.Seconds(2);
+        Assert.True(WaitFor(game, () => game.Component<CrossPromotionAd>()!.button!.Interactable));
+        game.Seconds(3);
+        return game;
+    }
+
+    private static LocalHttpServer FeedWithPicture(byte[] picture)
+    {
+        LocalHttpServer? server = null;
+        server = new LocalHttpServer(path => path.EndsWith(".png")
+            ? (200, "image/png", picture, TimeSpan.Zero)
+            : LocalHttpServer.Json($"{{\"Items\":[{{\"GameId\":\"x\",\"GameLink\":\"https://a.example/\",\"Banner\":\"{server!.Url("/b.png")}\"}}]}}"));
+        return server;
+    }
+
+    [Theory]
+    [InlineData(64, 32)]
+    [InlineData(1024, 256)]
+    [InlineData(4096, 4096)]
+    [InlineData(16, 4000)]
+    public void Feed_picture_of_any_size_keeps_to_its_slot_and_Enter_still_plays(int width, int height)
+    {
+        using var server = FeedWithPicture(PngOf(width, height));
+        using var game = MenuWithFeedPicture(server);
+        var slot = game.Component<CrossPromotionAd>()!.Icon!.ScreenRect;
+        foreach (var name in new[] { "PlayLevel", "resetYesNo", "Exitscreen", "Rateus", "opendaily", "more" })
+        {
+            var other = game.Find(name)!.GetComponent<RectLayout>()!.ScreenRect;
+            bool overlaps = slot.X < other.X + other.Width && other.X < slot.X + slot.Width && slot.Y < other.Y + other.Height && other.Y < slot.Y + slot.Height;
+            Assert.False(overlaps, $"the feed's slot {slot} lies over {name} {other}");
+        }
+        var fitted = PixelRect.Fit(slot, width, height);
+        Assert.True(fitted.Width <= slot.Width + 0.01f && fitted.Height <= slot.Height + 0.01f);
+        Assert.Equal((double)width / height, fitted.Width / fitted.Height, 2);
+
+        game.Tap(Key.Enter);
+        game.Frames(2);
+        Assert.Empty(Application.Urls.Opened);
+        Assert.NotEqual("MainMenu", game.RunUntil(() => game.Scene != "MainMenu", 10) ? game.Scene : "MainMenu");
+    }
+
+    [Fact]
+    public void Feed_picture_the_window_cannot_decode_leaves_the_slot_empty_and_untappable()
+    {
+        using var server = FeedWithPicture(PngOf(1024, 1024));
+        using var game = MenuWithFeedPicture(server);
+        var ad = game.Component<CrossPromotionAd>()!;
+        var id = ad.Icon!.Sprite!;
+        Pictures.Refuse(id);
+        game.Frames(2);
+        Assert.Null(ad.Icon.Sprite);
+        Assert.Equal(0f, ad.Icon.Color.A);
+        Assert.False(game.Click("GameLink"));
+        Assert.Null(Pictures.Find(id));
     }
 
     [Fact]

@@ -110,7 +110,9 @@ public sealed class MenuTests
     [Theory]
     [InlineData("{\"BANNERID\": \"pub/banner\", /* the store build */ \"gameId\": \"g-7\", \"extra\": [1, {\"x\": 2}]}", "pub/banner", "g-7", false)]
     [InlineData("{\"bannerId\": null, \"gameId\": \"g-7\"}", "sim-test/banner", "g-7", false)]
-    [InlineData("{\"bannerId\": 5}", "sim-test/banner", "sim-game-0000001", true)]
+    [InlineData("{\"bannerId\": 5, \"gameId\": \"g-7\"}", "sim-test/banner", "g-7", true)]
+    [InlineData("{\"bannerId\": \"\\ud800\", \"gameId\": \"g-7\"}", "sim-test/banner", "g-7", true)]
+    [InlineData("{\"bannerId\": \"pub banner\\n\", \"gameId\": \"g-7\", \"feedUrl\": \"file:///dev/zero\"}", "sim-test/banner", "g-7", true)]
     [InlineData("[\"pub/banner\"]", "sim-test/banner", "sim-game-0000001", true)]
     [InlineData("{\"bannerId\": \"pub/banner\",", "sim-test/banner", "sim-game-0000001", true)]
     public void The_publishers_file_is_read_by_name_and_a_bad_one_falls_back_to_the_test_ids(string json, string banner, string gameId, bool unreadable)
@@ -123,12 +125,43 @@ public sealed class MenuTests
             using var engine = new Engine(new EngineOptions { LogToStderr = false });
             var read = Stuntbot.Game.Services.PublisherConfig.Current;
             Assert.Equal((banner, gameId, "sim-test/rewarded"), (read.BannerId, read.GameId, read.RewardedId));
-            Assert.Equal(unreadable ? 1 : 0, engine.Log.Lines.Count(l => l.StartsWith("Publisher configuration unreadable", StringComparison.Ordinal)));
+            Assert.Equal(unreadable ? 1 : 0, engine.Log.Lines.Count(l => l.StartsWith("Publisher configuration", StringComparison.Ordinal)));
+            Assert.Equal("", read.FeedUrl);
         }
         finally
         {
             Environment.SetEnvironmentVariable(Stuntbot.Game.Services.PublisherConfig.EnvironmentVariable, null);
             File.Delete(config);
+        }
+    }
+
+    public static TheoryData<string> SpecialConfigFiles => ["a pipe", "a link to the endless zero device", "a folder", "a file past the size cap"];
+
+    [Theory]
+    [MemberData(nameof(SpecialConfigFiles))]
+    public async Task A_publishers_file_that_is_not_a_small_plain_file_is_not_read_and_the_test_ids_are_used(string what)
+    {
+        var config = Path.Combine(Path.GetTempPath(), "stuntbot-publisher-" + Guid.NewGuid().ToString("N") + ".json");
+        switch (what)
+        {
+            case "a pipe": using (var p = System.Diagnostics.Process.Start("mkfifo", [config])!) p.WaitForExit(); break;
+            case "a link to the endless zero device": File.CreateSymbolicLink(config, "/dev/zero"); break;
+            case "a folder": Directory.CreateDirectory(config); break;
+            default: File.WriteAllText(config, "{\"bannerId\": \"" + new string('x', 100_000) + "\"}"); break;
+        }
+        Environment.SetEnvironmentVariable(Stuntbot.Game.Services.PublisherConfig.EnvironmentVariable, config);
+        try
+        {
+            using var engine = new Engine(new EngineOptions { LogToStderr = false });
+            var read = await Task.Run(() => Stuntbot.Game.Services.PublisherConfig.Current).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal("sim-test/banner", read.BannerId);
+            Assert.Single(engine.Log.Lines, l => l.StartsWith("Publisher configuration unreadable", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(Stuntbot.Game.Services.PublisherConfig.EnvironmentVariable, null);
+            if (Directory.Exists(config)) Directory.Delete(config);
+            else File.Delete(config);
         }
     }
 

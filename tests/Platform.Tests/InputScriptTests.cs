@@ -72,3 +72,23 @@ public class InputScriptTests
         Assert.True(float.IsFinite(input.MouseDelta.X) && float.IsFinite(input.MouseDelta.Y));
     }
 }
+
+public class InputRecorderTests
+{
+    [Fact]
+    public void ARecordingWhoseDiskFillsUpStopsWithALineOnTheConsoleAndSaysWhy()
+    {
+        using var world = new TestWorld();
+        var full = new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write)) { AutoFlush = true };
+        using var recorder = new InputRecorder(world.Engine, "/dev/full", full);
+        world.Engine.Input.SetKey(Key.W, true);
+        world.Frames(1);
+        recorder.Capture(0.1);
+        Assert.NotNull(recorder.Failure);
+        Assert.Single(world.Engine.Log.Lines, l => l.StartsWith("Input recording /dev/full stopped: ", StringComparison.Ordinal));
+        world.Engine.Input.SetKey(Key.W, false);
+        world.Frames(1);
+        recorder.Capture(0.2);
+        Assert.Single(world.Engine.Log.Lines, l => l.StartsWith("Input recording", StringComparison.Ordinal));
+    }
+}

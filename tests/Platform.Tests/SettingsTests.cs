@@ -134,8 +134,8 @@ public class SettingsTests
 
     public static TheoryData<string, byte[]> UnreadableFiles => new()
     {
-        { "truncated", "{\"Quest\": 3, \"Name\": \"Ro"u8.ToArray() },
         { "empty", [] },
+        { "only spaces and a comment", " // nothing\n"u8.ToArray() },
         { "not an object", "[1, 2, 3]"u8.ToArray() },
         { "not text at all", [0xFF, 0xFE, 0x00, 0x7B, 0x01] },
     };
@@ -193,6 +193,40 @@ public class SettingsTests
         Assert.Equal(bytes, File.ReadAllBytes(copy));
         store.SetInt("Quest", 2);
         Assert.Equal(1500, new SettingsStore(dir.Path).GetInt("TotalScore"));
+    }
+
+    /// <summary>Files a hand edit, another program or a cut-short copy leaves; each keeps Quest 3 and Name "Robo".</summary>
+    public static TheoryData<string, byte[], bool> SalvagedFiles => new()
+    {
+        { "two byte order marks", [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. "{\"Quest\": 3, \"Name\": \"Robo\"}"u8], false },
+        { "UTF-16 with its mark", [0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes("{\"Quest\": 3, \"Name\": \"Robo\"}")], false },
+        { "UTF-16 big-endian without a mark", System.Text.Encoding.BigEndianUnicode.GetBytes("{\"Quest\": 3, \"Name\": \"Robo\"}"), false },
+        { "comments and trailing commas", "{ // progress\n \"Quest\": 3, /* who */ \"Name\": \"Robo\", }"u8.ToArray(), false },
+        { "a raw control character in a value", "{\"Quest\": 3, \"Name\": \"Robo\", \"Note\": \"a\tb\u0001\"}"u8.ToArray().Select(b => b == (byte)'\\' ? (byte)1 : b).ToArray(), false },
+        { "cut off inside a value", "{\"Quest\": 3, \"Name\": \"Robo\", \"TotalScore\": 15"u8.ToArray(), true },
+        { "cut off inside a key", "{\"Quest\": 3, \"Name\": \"Robo\", \"Tot"u8.ToArray(), true },
+        { "two files run together", "{\"Quest\": 3, \"Name\": \"Robo\"}{\"Quest\": 9}"u8.ToArray(), true },
+        { "a value nested 65 deep", [.. "{\"Quest\": 3, \"Deep\": "u8, .. Enumerable.Repeat((byte)'[', 65), .. Enumerable.Repeat((byte)']', 65), .. ", \"Name\": \"Robo\"}"u8], true },
+        { "a key given twice, the last one bad", "{\"Quest\": 3, \"Name\": \"Robo\", \"Quest\": true}"u8.ToArray(), true },
+        { "a key given twice", "{\"Quest\": 1, \"Name\": \"Robo\", \"Quest\": 3}"u8.ToArray(), true },
+        { "rubbish between keys", "{\"Quest\": 3, \"Name\": \"Robo\" @@@ \"More\": 1}"u8.ToArray(), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SalvagedFiles))]
+    public void AnOddOrDamagedFileKeepsEveryKeyThatCanBeRead(string what, byte[] content, bool copied)
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(Path.Combine(dir.Path, SettingsStore.FileName), content);
+        using var world = new TestWorld(dir.Path);
+        var store = world.Engine.Settings;
+        Assert.True(3 == store.GetInt("Quest"), what);
+        Assert.Equal("Robo", store.GetString("Name"));
+        var copies = Directory.GetFiles(dir.Path, "settings.json.bad-*");
+        Assert.Equal(copied ? 1 : 0, copies.Length);
+        if (copied) Assert.Equal(content, File.ReadAllBytes(copies[0]));
+        Assert.Equal(copied ? 1 : 0, world.Engine.Log.Lines.Count(l => l.StartsWith("Settings file", StringComparison.Ordinal)));
+        Assert.Equal(what.StartsWith("a key given twice", StringComparison.Ordinal), world.Engine.Log.Lines.Any(l => l.Contains("'Quest' given more than once", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -9,6 +9,8 @@ public sealed class ServicesTests
     [InlineData("https://example.org/page?a=1", "https://example.org/page?a=1")]
     [InlineData("  http://example.org/  ", "http://example.org/")]
     [InlineData("mailto:feedback@example.org?subject=Hi", "mailto:feedback@example.org?subject=Hi")]
+    [InlineData("mailto:a@example.org?attach=/home/me/.ssh/id_rsa&subject=Hi&cc=b@example.org&body=Yo", "mailto:a@example.org?subject=Hi&body=Yo")]
+    [InlineData("mailto:a@example.org?Attach=%2Fetc%2Fpasswd", "mailto:a@example.org")]
     [InlineData("market://details?id=com.stuntbot.robot", UrlOpener.StoreDetailsPage + "com.stuntbot.robot")]
     [InlineData("market://search?q=pub: Quendrix", UrlOpener.StoreSearchPage + "pub%3A%20Quendrix")]
     [InlineData("file:///etc/passwd", null)]

@@ -60,7 +60,10 @@ public enum AdType { Banner = 0, Intersitital = 1, Native = 2 }
 
 /// <summary>
 /// A promotion button for one game of the remote feed, picked at random. It stays invisible and untappable
-/// until its picture has arrived and passed the picture check.
+/// until its picture has arrived and passed the picture check, and goes back to that when the window can't decode
+/// it. The slot keeps the size the menu gave it: a picture of any size is fitted inside, so it never lies over the
+/// menu's buttons. It is for the mouse and the finger only; the keyboard's focus never lands on it, so Enter on
+/// the menu starts the game rather than opening a store page.
 /// </summary>
 public sealed class CrossPromotionAd : Component
 {
@@ -74,9 +77,24 @@ public sealed class CrossPromotionAd : Component
         Icon = GetComponent<Image>();
         button = GetComponent<Button>();
         if (Icon == null) return;
+        Icon.PreserveAspect = true;
+        Hide();
+        if (button != null) button.Navigable = false;
+    }
+
+    private void Hide()
+    {
+        if (Icon == null) return;
         Icon.RaycastTarget = false;
         Icon.Color = Icon.Color with { A = 0f };
         if (button != null) button.Interactable = false;
+    }
+
+    private void Undecodable(string id)
+    {
+        if (Icon == null || Icon.Sprite != id) return;
+        Icon.Sprite = null;
+        Hide();
     }
 
     protected override void Start()
@@ -86,8 +104,17 @@ public sealed class CrossPromotionAd : Component
         if (currentGame != null) LoadTexture();
     }
 
-    protected override void OnEnable() { if (button != null) button.Clicked += GameLink; }
-    protected override void OnDisable() { if (button != null) button.Clicked -= GameLink; }
+    protected override void OnEnable()
+    {
+        if (button != null) button.Clicked += GameLink;
+        Pictures.Undecodable += Undecodable;
+    }
+
+    protected override void OnDisable()
+    {
+        if (button != null) button.Clicked -= GameLink;
+        Pictures.Undecodable -= Undecodable;
+    }
 
     public string? CurrentGameAdType() => adType switch
     {
@@ -106,7 +133,6 @@ public sealed class CrossPromotionAd : Component
             if (picture == null) { DebugLog.Write(error ?? "Promotion picture missing"); return; }
             if (Icon == null) return;
             Icon.Sprite = picture.Id;
-            Icon.Rect.Size = new Vector2(picture.Width, picture.Height);
             Icon.RaycastTarget = true;
             Icon.Color = Icon.Color with { A = 1f };
             if (button != null) button.Interactable = true;

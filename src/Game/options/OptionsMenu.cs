@@ -96,7 +96,7 @@ public sealed class OptionsMenu : Component
     public void StepWindowSize(int direction)
     {
         var display = Engine.Current.GetSystem<DisplayControl>();
-        var sizes = DisplayControl.WindowSizes;
+        var sizes = display.OfferedSizes;
         var now = display.WindowSize ?? (Screen.Width, Screen.Height);
         int at = Array.FindIndex(sizes, s => s.Width == now.Width && s.Height == now.Height);
         if (at < 0) at = Array.FindIndex(sizes, s => s.Width >= now.Width);

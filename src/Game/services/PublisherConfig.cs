@@ -7,8 +7,9 @@ namespace Stuntbot.Game.Services;
 /// The publisher's values the game ships with — ad-unit ids, the second network's game id and the
 /// cross-promotion feed's address — read from "publisher.json" beside the game, or from the file the
 /// environment variable names (tests point it at their own). They are not the player's data: the settings
-/// store, and the menu's Reset, never touch them. A missing or unreadable file is logged in one line and the
-/// simulated networks' test ids are used, with no feed.
+/// store, and the menu's Reset, never touch them. A missing or unreadable file (a folder, a pipe, a device, past
+/// the size cap, not JSON) is logged in one line and the simulated networks' test ids are used, with no feed; a
+/// bad value costs only itself, named in one line.
 /// </summary>
 public sealed class PublisherConfig
 {
@@ -34,48 +35,74 @@ public sealed class PublisherConfig
     {
         var named = Environment.GetEnvironmentVariable(EnvironmentVariable);
         var path = string.IsNullOrEmpty(named) ? Path.Combine(AppContext.BaseDirectory, FileName) : named;
+        byte[]? bytes;
+        string? why;
+        // the safe probe first: a pipe would block the read for ever, a link to an endless device would never end
+        try { bytes = FileProbe.ReadSmallFile(path, MaxBytes, out why); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; why = e.Message; }
+        if (bytes == null)
+        {
+            DebugLog.Write($"Publisher configuration unreadable, using test ids: {path} ({why})");
+            return new PublisherConfig();
+        }
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxBytes)
-            {
-                DebugLog.Write("Publisher configuration not found or too large, using test ids: " + path);
-                return new PublisherConfig();
-            }
-            return Parse(File.ReadAllText(path));
+            var problems = new List<string>();
+            var read = Parse(bytes, problems);
+            if (problems.Count > 0) DebugLog.Write($"Publisher configuration {path}: {string.Join(", ", problems)}; the test values are used for those");
+            return read;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            DebugLog.Write("Publisher configuration unreadable, using test ids: " + path + " (" + e.Message + ")");
+            DebugLog.Write($"Publisher configuration unreadable, using test ids: {path} ({e.Message})");
             return new PublisherConfig();
         }
     }
 
+    /// <summary>An id the networks are given: plain printable text without spaces, of a sane length.</summary>
+    private static bool IsId(string s) => s.Length is > 0 and <= 256 && s.All(c => c is > ' ' and < '\u007F');
+
+    /// <summary>The feed's address: none, or an absolute http or https address.</summary>
+    private static bool IsFeedAddress(string s) =>
+        s.Length == 0 || (s.Length <= 2048 && Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp));
+
     /// <summary>
-    /// The values by name, in any case (unknown names are passed over, a null keeps the test id). Read as a JSON
-    /// document, as the settings are, since that reader is ready by then; the serializer took milliseconds of every
-    /// start to get ready.
+    /// The values by name, in any case (unknown names are passed over, a null keeps the test id). Each value is
+    /// checked on its own: one that is missing, not text or not valid for its use keeps its test value and is
+    /// named in <paramref name="problems"/>. Read as a JSON document, as the settings are, since that reader is
+    /// ready by then; the serializer took milliseconds of every start to get ready.
     /// </summary>
-    private static PublisherConfig Parse(string json)
+    private static PublisherConfig Parse(byte[] json, List<string> problems)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4, CommentHandling = JsonCommentHandling.Skip });
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = doc.RootElement;
         if (root.ValueKind == JsonValueKind.Null) return new PublisherConfig();
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
         var found = new Dictionary<string, JsonElement>(StringComparer.OrdinalIgnoreCase);
         foreach (var p in root.EnumerateObject())
             if (p.Value.ValueKind != JsonValueKind.Null) found[p.Name] = p.Value;
-        string Text(string name, string test) =>
-            !found.TryGetValue(name, out var v) ? test : v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new JsonException($"{name} is not text");
+        string Text(string name, string test, Func<string, bool> valid)
+        {
+            if (!found.TryGetValue(name, out var v)) return test;
+            string? text = null;
+            if (v.ValueKind == JsonValueKind.String)
+            {
+                try { text = v.GetString(); }
+                catch (InvalidOperationException) { text = null; }
+            }
+            if (text != null && valid(text)) return text;
+            problems.Add(v.ValueKind == JsonValueKind.String ? $"{name} is not valid" : $"{name} is not text");
+            return test;
+        }
         var test = new PublisherConfig();
         return new PublisherConfig
         {
-            BannerId = Text(nameof(BannerId), test.BannerId),
-            InterstitialId = Text(nameof(InterstitialId), test.InterstitialId),
-            RewardedId = Text(nameof(RewardedId), test.RewardedId),
-            AppOpenId = Text(nameof(AppOpenId), test.AppOpenId),
-            GameId = Text(nameof(GameId), test.GameId),
-            FeedUrl = Text(nameof(FeedUrl), test.FeedUrl),
+            BannerId = Text(nameof(BannerId), test.BannerId, IsId),
+            InterstitialId = Text(nameof(InterstitialId), test.InterstitialId, IsId),
+            RewardedId = Text(nameof(RewardedId), test.RewardedId, IsId),
+            AppOpenId = Text(nameof(AppOpenId), test.AppOpenId, IsId),
+            GameId = Text(nameof(GameId), test.GameId, IsId),
+            FeedUrl = Text(nameof(FeedUrl), test.FeedUrl, IsFeedAddress),
         };
     }
 }

@@ -16,6 +16,20 @@ public sealed class DisplayControl : IEngineSystem
     /// <summary>The window sizes the options screen offers.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = [(800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1080)];
 
+    /// <summary>The monitor the window is on, as the host last saw it (null until a window opens or when it isn't told).</summary>
+    public (int Width, int Height)? Monitor { get; set; }
+
+    /// <summary>The sizes of <see cref="WindowSizes"/> that fit the monitor (all of them while it is unknown); never empty.</summary>
+    public (int Width, int Height)[] OfferedSizes
+    {
+        get
+        {
+            if (Monitor is not { } m) return WindowSizes;
+            var fitting = WindowSizes.Where(s => FitMonitor(s, m.Width, m.Height) == s).ToArray();
+            return fitting.Length > 0 ? fitting : [FitMonitor(WindowSizes[0], m.Width, m.Height)];
+        }
+    }
+
     /// <summary>Counts the changes asked for; the host applies the settings whenever it moves on.</summary>
     public int Version { get; private set; }
 
@@ -86,11 +100,32 @@ public sealed class DisplayControl : IEngineSystem
         return ((int)w, (int)h);
     }
 
-    /// <summary>A size that fits within 90 % of the monitor (a remembered size from a larger screen shrinks).</summary>
+    /// <summary>Without a monitor's size, no window is made larger than this.</summary>
+    public const int UnknownMonitorWidth = 1920, UnknownMonitorHeight = 1080;
+
+    /// <summary>
+    /// A size that fits within 90 % of the monitor (a remembered size from a larger screen shrinks), and no smaller
+    /// than the least window the game lays out for unless the monitor itself is smaller.
+    /// </summary>
     public static (int Width, int Height) FitMonitor((int Width, int Height) size, int monitorWidth, int monitorHeight)
     {
-        if (monitorWidth <= 0 || monitorHeight <= 0) return size;
-        int maxW = (int)(monitorWidth * 0.9f), maxH = (int)(monitorHeight * 0.9f);
-        return (Math.Min(size.Width, maxW), Math.Min(size.Height, maxH));
+        if (monitorWidth <= 0 || monitorHeight <= 0) (monitorWidth, monitorHeight) = (UnknownMonitorWidth, UnknownMonitorHeight);
+        int maxW = Math.Max(1, (int)(monitorWidth * 0.9f)), maxH = Math.Max(1, (int)(monitorHeight * 0.9f));
+        return (Math.Clamp(size.Width, Math.Min(MinimumWidth, maxW), maxW), Math.Clamp(size.Height, Math.Min(MinimumHeight, maxH), maxH));
+    }
+
+    /// <summary>
+    /// Where a window of this size goes on the monitor: at the remembered place moved just enough to be wholly on
+    /// it, or centred when there is no remembered place. Reckoned in 64 bits, so a place near the integer limit
+    /// can't wrap round onto the screen.
+    /// </summary>
+    public static (int X, int Y) FitPosition((int X, int Y)? remembered, (int Width, int Height) size, (int X, int Y) origin, (int Width, int Height) monitor)
+    {
+        long Centre(long o, long m, long s) => o + (m - s) / 2;
+        long Clamp(long at, long o, long m, long s) => Math.Max(o, Math.Min(at, o + Math.Max(0, m - s)));
+        if (monitor.Width <= 0 || monitor.Height <= 0) return remembered ?? (0, 0);
+        long x = remembered is { } r ? Clamp(r.X, origin.X, monitor.Width, size.Width) : Centre(origin.X, monitor.Width, size.Width);
+        long y = remembered is { } q ? Clamp(q.Y, origin.Y, monitor.Height, size.Height) : Centre(origin.Y, monitor.Height, size.Height);
+        return ((int)x, (int)y);
     }
 }

@@ -72,16 +72,29 @@ public sealed class Engine : IDisposable
         Singletons = new SingletonCache();
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
+        if (startNotice != null) SaveNotice.Show(this, startNotice);
     }
 
     private DataFolderLock? folderLock;
+    /// <summary>Why this run can't save, said once the engine is up to show it.</summary>
+    private string? startNotice;
 
     private SettingsStore OpenSettings(string folder)
     {
-        folderLock = DataFolderLock.Take(folder, out var why);
-        if (folderLock.Held) return new SettingsStore(folder);
-        Log.Write($"The data folder {folder} is in use by another running game ({why}); this one runs with saving off");
-        return new SettingsStore(folder, saving: false);
+        var held = folderLock = DataFolderLock.Take(folder, out var why);
+        SettingsStore store;
+        if (held.State == FolderLockState.InUse)
+        {
+            store = new SettingsStore(folder, saving: false);
+            startNotice = $"the data folder {folder} is in use by another running game";
+        }
+        else
+        {
+            if (held.State == FolderLockState.Unusable) Log.Write($"The data folder's lock file can't be used ({why}); saving without it");
+            store = new SettingsStore(folder, mayWrite: held.StillOurs);
+        }
+        store.SaveFailed += reason => SaveNotice.Show(this, reason);
+        return store;
     }
 
     public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");

@@ -7,32 +7,56 @@ namespace Stuntbot.Platform;
 /// Writes what the player does as an input script (keys, the left mouse button and the pointer, in the 1280×720
 /// layout), line by line as it happens, so a bug report or a demo can be played back with --input. Each frame's
 /// changes are stamped with the frame's run time, the time at which a script's actions apply in that frame.
-/// A file that can't be written stops the recording with one log line; the game goes on.
+/// The file is opened before the game starts (<see cref="Open"/>): a folder, a pipe, a device or a place that
+/// can't be written is refused there in one line. A write that fails later (a full disk) stops the recording with
+/// one line on the console; the game goes on and <see cref="Failure"/> says what went wrong.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k is not Key.None and not Key.Count).ToArray();
 
     private readonly Engine engine;
+    private readonly string path;
     private readonly bool[] keys = new bool[(int)Key.Count];
     private StreamWriter? writer;
     private bool mouse;
     private Vector2 pointer = new(float.NaN);
     private double lastTime;
 
-    public InputRecorder(Engine engine, string path)
+    /// <summary>Records into a file made by <see cref="Open"/>.</summary>
+    public InputRecorder(Engine engine, string path, StreamWriter writer)
     {
         this.engine = engine;
+        this.path = path;
+        this.writer = writer;
+    }
+
+    /// <summary>Why the recording stopped short, or null while (and when) it went well.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Makes the recording's file with its first line written through; null and why when it can't be.</summary>
+    public static StreamWriter? Open(string path, out string? why)
+    {
+        why = null;
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            var full = Path.GetFullPath(path);
+            switch (FileProbe.Probe(full, out _))
+            {
+                case FileKind.Directory: why = "it is a folder"; return null;
+                case FileKind.Other: why = "it is not a regular file (a pipe or a device)"; return null;
+            }
+            var dir = Path.GetDirectoryName(full);
             if (dir != null) Directory.CreateDirectory(dir);
-            writer = new StreamWriter(path, append: false);
+            var writer = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read));
             writer.WriteLine("# recorded by stuntbot --record; play it back with --input (the same --fixed-dt replays it frame for frame)");
+            writer.Flush();
+            return writer;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            engine.Log.Write($"Input recording {path} can't be written: {e.Message}");
+            why = e.Message;
+            return null;
         }
     }
 
@@ -78,12 +102,20 @@ public sealed class InputRecorder : IDisposable
 
     private void Line(double time, string action)
     {
-        try { writer!.WriteLine($"{time.ToString("R", CultureInfo.InvariantCulture)} {action}"); }
-        catch (IOException e)
-        {
-            engine.Log.Write($"Input recording stopped: {e.Message}");
-            Close();
-        }
+        // a write that failed earlier in the same frame stopped the recording
+        if (writer == null) return;
+        try { writer.WriteLine($"{time.ToString("R", CultureInfo.InvariantCulture)} {action}"); }
+        catch (IOException e) { Stop(e.Message); }
+    }
+
+    private void Stop(string why)
+    {
+        Failure = why;
+        engine.Log.Warn($"Input recording {path} stopped: {why}");
+        var w = writer;
+        writer = null;
+        try { w?.Dispose(); }
+        catch (IOException) { }
     }
 
     private void Close()
@@ -91,7 +123,7 @@ public sealed class InputRecorder : IDisposable
         var w = writer;
         writer = null;
         try { w?.Dispose(); }
-        catch (IOException) { }
+        catch (IOException e) { Stop(e.Message); }
     }
 
     /// <summary>Ends the script where the run ended, so the playback stops there too.</summary>

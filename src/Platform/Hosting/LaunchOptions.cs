@@ -32,12 +32,24 @@ public sealed record LaunchOptions
         return true;
     }
 
-    /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/stuntbot, else ~/.local/share/stuntbot.</summary>
-    public string ResolveDataDir()
+    /// <summary>Where progress goes when there is no home folder to keep it in (said on the console each time).</summary>
+    public static string HomelessDataDir => Path.Combine(Path.GetTempPath(), "stuntbot-" + Environment.UserName);
+
+    /// <summary>
+    /// The data folder: --data-dir, else $XDG_DATA_HOME/stuntbot, else ~/.local/share/stuntbot. A home folder that
+    /// is missing, not absolute or not a folder is never used (a relative one would put the saves wherever the game
+    /// was started from): <see cref="HomelessDataDir"/> is, and <paramref name="notice"/> says so.
+    /// </summary>
+    public string ResolveDataDir(out string? notice)
     {
+        notice = null;
         if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "stuntbot");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "stuntbot");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home) && Directory.Exists(home)) return Path.Combine(home, ".local", "share", "stuntbot");
+        var named = Environment.GetEnvironmentVariable("HOME");
+        notice = $"the home folder{(string.IsNullOrEmpty(named) ? "" : $" {named}")} is not there, so progress is kept in {HomelessDataDir} (pass --data-dir to choose a folder)";
+        return HomelessDataDir;
     }
 }

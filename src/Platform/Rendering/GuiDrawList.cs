@@ -4,6 +4,15 @@ namespace Stuntbot.Platform;
 public readonly record struct PixelRect(float X, float Y, float Width, float Height)
 {
     public bool Contains(System.Numerics.Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+
+    /// <summary>The largest rectangle of the given proportions inside <paramref name="slot"/>, centred in it.</summary>
+    public static PixelRect Fit(PixelRect slot, float width, float height)
+    {
+        if (!(width > 0f) || !(height > 0f)) return slot with { Width = 0f, Height = 0f };
+        float scale = MathF.Min(slot.Width / width, slot.Height / height);
+        float w = width * scale, h = height * scale;
+        return new PixelRect(slot.X + (slot.Width - w) / 2f, slot.Y + (slot.Height - h) / 2f, w, h);
+    }
 }
 
 public enum GuiCommandKind { Box, Label, Texture }

@@ -41,7 +41,9 @@ public sealed class AnalyticsService : IEngineSystem
                 ["parameters"] = e.Parameters,
                 ["time"] = DateTime.UtcNow.ToString("O"),
             });
-            File.AppendAllText(Path.Combine(engine.DataDir, FileName), line + "\n");
+            var path = Path.Combine(engine.DataDir, FileName);
+            using var file = FileProbe.OpenForAppend(path, out var why) ?? throw new IOException($"{path}: {why}");
+            file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -31,7 +31,31 @@ public static class Pictures
             ByAddress.Clear();
             decoded = 0;
         }
+        Undecodable = null;
     });
+
+    /// <summary>
+    /// Hears the id of a picture that passed the header check but that the window host could not decode: whatever
+    /// shows it goes back to its own placeholder. Called on the main thread.
+    /// </summary>
+    public static event Action<string>? Undecodable;
+
+    /// <summary>The host could not decode this picture: it is let go of and its images are told.</summary>
+    public static void Refuse(string id)
+    {
+        lock (Gate)
+        {
+            if (ById.Remove(id, out var picture)) decoded -= Decoded(picture);
+            // later requests for its address get the refusal, not a fresh download of the same bytes
+            foreach (var entry in ByAddress.Values)
+                if (entry.Picture?.Id == id)
+                {
+                    entry.Picture = null;
+                    entry.Error = "Promotion picture refused: it could not be decoded";
+                }
+        }
+        if (Undecodable is { } heard) Callbacks.Invoke(() => heard(id), "undecodable picture");
+    }
 
     /// <summary>What all registered pictures take once decoded, in bytes.</summary>
     public static long DecodedBytes { get { lock (Gate) return decoded; } }

@@ -51,11 +51,24 @@ public sealed class UrlOpener
                 return uri.AbsoluteUri;
             case "mailto":
                 if (s.Contains(' ')) { reason = "the link holds spaces"; return null; }
-                return s;
+                return MailOnly(s);
             default:
                 reason = $"links of the kind '{uri.Scheme}:' are not opened";
                 return null;
         }
+    }
+
+    /// <summary>
+    /// A mail link with its addresses and only its subject and body: anything else a link may carry (attach=,
+    /// cc=, bcc=, headers a mail program acts on) is left out.
+    /// </summary>
+    private static string MailOnly(string s)
+    {
+        int q = s.IndexOf('?');
+        if (q < 0) return s;
+        var kept = s[(q + 1)..].Split('&').Where(p => p.StartsWith("subject=", StringComparison.OrdinalIgnoreCase) || p.StartsWith("body=", StringComparison.OrdinalIgnoreCase));
+        var query = string.Join("&", kept);
+        return query.Length == 0 ? s[..q] : s[..q] + "?" + query;
     }
 
     /// <summary>market://details?id=X and market://search?q=Y as the store's web pages (the query escaped).</summary>

@@ -17,8 +17,18 @@ public static class FileProbe
     private const int ModeOffset = 28;
     private const int SizeOffset = 40;
 
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int OpenFile(string path, int flags, int mode);
+
+    private const int WriteOnly = 0x1, Create = 0x40, Append = 0x400, NoBlock = 0x800, CloseOnExec = 0x80000;
+
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int folder, string path, int flags, uint mask, byte[] result);
+
+    private const int EmptyPathMeansTheFile = 0x1000;
+    private const uint WantInode = 0x100;
+    private const int InodeOffset = 32;
+    private const int DeviceOffset = 136;
 
     private static bool noStatx;
 
@@ -44,6 +54,70 @@ public static class FileProbe
         // Without the system's answer, pipes and devices show as empty files; an empty file holds nothing to read anyway.
         size = info.Length;
         return size > 0 ? FileKind.Regular : FileKind.Other;
+    }
+
+    /// <summary>
+    /// Opens a regular file for appending, created when missing: every write lands at the end of the file, even
+    /// with several games writing to it at once. A pipe, a device or a folder at the name gives null and says why
+    /// (a pipe is opened without waiting for a reader, so it can't block).
+    /// </summary>
+    public static FileStream? OpenForAppend(string path, out string? why)
+    {
+        why = null;
+        switch (Probe(path, out _))
+        {
+            case FileKind.Directory: why = "it is a folder"; return null;
+            case FileKind.Other: why = "it is not a regular file"; return null;
+        }
+        if (noStatx || !OperatingSystem.IsLinux())
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        int fd = OpenFile(path, WriteOnly | Create | Append | NoBlock | CloseOnExec, Convert.ToInt32("644", 8));
+        if (fd < 0)
+        {
+            why = new System.ComponentModel.Win32Exception(Marshal.GetLastPInvokeError()).Message;
+            return null;
+        }
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+        // the name may have become something else between the look and the open
+        var buffer = new byte[256];
+        if (Statx(fd, "", EmptyPathMeansTheFile, WantTypeAndSize, buffer) != 0 || (BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(ModeOffset)) & 0xF000) != 0x8000)
+        {
+            handle.Dispose();
+            why = "it is not a regular file";
+            return null;
+        }
+        return new FileStream(handle, FileAccess.Write, 1);
+    }
+
+    /// <summary>Deletes what a cut-short write left at the name (a plain file, or a pipe someone put there); a folder stays.</summary>
+    public static void RemoveLeftover(string path)
+    {
+        if (Probe(path, out _) is not (FileKind.Regular or FileKind.Other)) return;
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// True when the path still names the file the handle has open (not deleted, not replaced by another file).
+    /// Without the system's answer only the name's presence can be checked.
+    /// </summary>
+    public static bool SameFile(string path, Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        if (noStatx || !OperatingSystem.IsLinux()) return File.Exists(path);
+        try
+        {
+            var named = new byte[256];
+            var open = new byte[256];
+            if (Statx(AtCurrentFolder, path, 0, WantInode, named) != 0) return false;
+            if (Statx((int)handle.DangerousGetHandle(), "", EmptyPathMeansTheFile, WantInode, open) != 0) return true;
+            return named.AsSpan(InodeOffset, 8).SequenceEqual(open.AsSpan(InodeOffset, 8)) &&
+                   named.AsSpan(DeviceOffset, 8).SequenceEqual(open.AsSpan(DeviceOffset, 8));
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            noStatx = true;
+            return File.Exists(path);
+        }
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Stuntbot.Platform;
@@ -7,8 +6,9 @@ namespace Stuntbot.Platform;
 /// The persistent key/value store: 32-bit integers and strings, kept in settings.json in the data folder.
 /// Every change is written at once and atomically (temp file, flush, rename), so a kill at any moment leaves either
 /// the old or the new file; an action that changes several keys wraps them in <see cref="Batch"/> so they reach the
-/// file in one replace. Loading keeps whatever it can: a value of the wrong kind costs that key alone, a file that
-/// can't be read at all is moved aside, and either way a copy of the original stays beside it as settings.json.bad-TIME.
+/// file in one replace. Loading keeps whatever it can (see <see cref="SettingsReader"/>): a bad value costs that key
+/// alone, a file that can't be read at all is moved aside, and either way a copy of the original stays beside it as
+/// settings.json.bad-TIME. A save that fails is said through <see cref="SaveFailed"/>.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -22,25 +22,38 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
+    private readonly Func<string?>? mayWrite;
     private int batchDepth;
     private bool changedInBatch;
 
     /// <summary>A store kept only in memory (no folder given).</summary>
     public SettingsStore() { }
 
-    /// <summary>The store of a data folder; with <paramref name="saving"/> off it reads the file but never writes it.</summary>
-    public SettingsStore(string folder, bool saving = true)
+    /// <summary>
+    /// The store of a data folder; with <paramref name="saving"/> off it reads the file but never writes it.
+    /// <paramref name="mayWrite"/> is asked before every save and names a reason not to write (the folder's lock
+    /// was taken over), or gives null.
+    /// </summary>
+    public SettingsStore(string folder, bool saving = true, Func<string?>? mayWrite = null)
     {
         path = Path.Combine(folder, FileName);
         Saving = saving;
+        this.mayWrite = mayWrite;
+        if (saving) RemoveLeftovers();
         Load();
     }
+
+    /// <summary>Why the last save failed, or null when it worked (or none was tried).</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Hears the reason when saving starts failing (once per run of failures, not at every save).</summary>
+    public event Action<string>? SaveFailed;
 
     public string? FilePath => path;
     public IEnumerable<string> Keys => values.Keys;
 
     /// <summary>False when another instance owns the data folder: changes stay in memory.</summary>
-    public bool Saving { get; }
+    public bool Saving { get; private set; }
 
     public int GetInt(string key, int absent = 0) => values.TryGetValue(key, out var v) && v is int i ? i : absent;
 
@@ -109,57 +122,22 @@ public sealed class SettingsStore
             if (FileProbe.Probe(path, out _) != FileKind.Missing) MoveAside(why!);
             return;
         }
-        var span = bytes.AsSpan();
-        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
-        var dropped = new List<string>();
-        try
+        var salvage = SettingsReader.Read(bytes);
+        if (salvage.Unreadable != null)
         {
-            using var doc = JsonDocument.Parse(span.ToArray());
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                string name;
-                try { name = p.Name; }
-                catch (InvalidOperationException) { dropped.Add("a key that is not valid text"); continue; }
-                if (TryRead(p.Value, out var value)) values[name] = value;
-                else dropped.Add($"'{name}' ({Describe(p.Value)})");
-            }
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            values.Clear();
-            MoveAside(e.Message);
+            MoveAside(salvage.Unreadable);
             return;
         }
-        if (dropped.Count == 0) return;
+        foreach (var kv in salvage.Values) values[kv.Key] = kv.Value;
+        if (salvage.Dropped.Count == 0 && salvage.Repeated.Count == 0) return;
         var copy = AsideName();
         try { File.WriteAllBytes(copy, bytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { copy = $"(no copy kept: {e.Message})"; }
-        DebugLog.Write($"Settings file {path}: dropped {string.Join(", ", dropped)}, neither a 32-bit integer nor text; the other {values.Count} keys are kept, the original is copied to {copy}");
+        var parts = new List<string>();
+        if (salvage.Dropped.Count > 0) parts.Add("dropped " + string.Join(", ", salvage.Dropped));
+        if (salvage.Repeated.Count > 0) parts.Add(string.Join(", ", salvage.Repeated.Select(k => $"'{k}'")) + " given more than once (the last valid value of each is kept)");
+        DebugLog.Write($"Settings file {path}: {string.Join("; ", parts)}; the other {values.Count} keys are kept, the original is copied to {copy}");
     }
-
-    private static bool TryRead(JsonElement v, out object value)
-    {
-        value = 0;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) { value = i; return true; }
-        if (v.ValueKind != JsonValueKind.String) return false;
-        try
-        {
-            value = v.GetString()!;
-            return true;
-        }
-        catch (InvalidOperationException) { return false; }
-    }
-
-    private static string Describe(JsonElement v) => v.ValueKind switch
-    {
-        JsonValueKind.Number => v.GetRawText().Length > 24 ? "a number" : v.GetRawText(),
-        JsonValueKind.String => "text that is not valid Unicode",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        JsonValueKind.Array => "a list",
-        _ => "an object",
-    };
 
     private string AsideName() => $"{path}.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
 
@@ -192,12 +170,26 @@ public sealed class SettingsStore
     private void Save()
     {
         if (path == null || !Saving) return;
+        if (mayWrite?.Invoke() is { } refused)
+        {
+            Saving = false;
+            Failed(refused);
+            return;
+        }
         var target = Target();
         var tmp = target + ".tmp";
+        var folder = Path.GetDirectoryName(target)!;
+        if (FileProbe.Probe(folder, out _) is FileKind.Regular or FileKind.Other)
+        {
+            Failed($"the data folder {folder} is a file, not a folder");
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(folder);
+            // whatever holds the temporary name (a pipe would block the open for ever) goes; the new file must be ours
+            FileProbe.RemoveLeftover(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
                 {
@@ -214,12 +206,25 @@ public sealed class SettingsStore
             SaveStep?.Invoke("written");
             File.Move(tmp, target, true);
             SaveStep?.Invoke("replaced");
+            SaveProblem = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            DebugLog.Write($"Settings couldn't be saved to {target}: {e.Message}");
+            FileProbe.RemoveLeftover(tmp);
+            Failed(e.Message);
         }
     }
+
+    private void Failed(string why)
+    {
+        bool news = SaveProblem != why;
+        SaveProblem = why;
+        DebugLog.Write($"Settings couldn't be saved to {path}: {why}");
+        if (news && SaveFailed is { } heard) Callbacks.Invoke(() => heard(why), "save failure notice");
+    }
+
+    /// <summary>A save cut short by a kill or a full disk leaves its temporary file; the next start clears it.</summary>
+    private void RemoveLeftovers() => FileProbe.RemoveLeftover(Target() + ".tmp");
 }
 
 /// <summary>The changes of one action; disposing it writes them together.</summary>

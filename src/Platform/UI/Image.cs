@@ -24,6 +24,8 @@ public sealed class Image : UiGraphic
     /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
     public int FillOrigin;
     public bool FillClockwise = true;
+    /// <summary>A downloaded picture is fitted inside the image's rectangle, centred and kept in its own proportions, instead of stretched over it.</summary>
+    public bool PreserveAspect;
     /// <summary>A soft drop shadow under the image, so panels and buttons stand off the 3D view.</summary>
     public bool Shadow;
 
