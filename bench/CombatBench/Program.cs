@@ -67,14 +67,14 @@ static FightResult Fight(int targetFighters)
 
     var qm = Component.FindObjectOfType<QuestManager>()!;
     var hero = engine.Objects.FindComponents<StatusC>().First(s => s.Owner.CompareTag("Player") && s.Owner.ActiveInHierarchy);
-    var groups = Enumerable.Range(1, 14).Select(z => qm.ZoneEnemies(z)!).ToList();
+    var groups = Enumerable.Range(1, qm.QuestCount).Select(z => qm.ZoneEnemies(z)!).ToList();
     foreach (var g in groups) g.SetActive(true);
     host.Run(1);
 
     // Thicken the gangs, built and armed the way the scene builds its own: each fighter gets copies standing in
     // rows of five behind it, until the city holds the count asked for.
     var armed = engine.Objects.FindComponents<AIsetC>().Select(a => a.Owner).ToList();
-    var templates = HeroContent.Templates!;
+    var templates = CombatTemplates.Build();
     int copy = 0;
     while (engine.Objects.FindComponents<AIsetC>().Count < targetFighters)
     {

@@ -216,7 +216,6 @@ public static class StuntContent
         var z = site.Zone;
         int q = z.Quest;
         var group = z.Enemies; // switched on while the quest runs
-        if (z.Pickup != null) { SceneObject.Destroy(z.Pickup); z.Pickup = null; }
         float yaw = MathUtil.ToEuler(site.LaunchRotation).Y;
 
         // Something under everything that falls: a slab just below the zone's ground.
@@ -370,8 +369,6 @@ public static class StuntContent
         var building = Shapes.Block(group, "PadBuilding", z.At(0f, 0f, 30f), new Vector3(9f, 22f, 9f), Stone, yaw);
         Solid(building, Vector3.One);
         Shapes.Make(group, "PadRoof", PrimitiveShape.Box, z.At(0f, 22.05f, 30f), new Vector3(9.4f, 0.1f, 9.4f), Shapes.Shade(Stone, 0.7f), yaw);
-        var mark = z.Landmark.FindChild("RooftopPadMark");
-        if (mark != null) mark.Transform.Position = z.At(0f, 22.12f, 30f);
         FailVolume(group, "PadBuildingBase", z.At(0f, 1f, 30f), new Vector3(14f, 2f, 14f), yaw);
     }
 
@@ -380,8 +377,6 @@ public static class StuntContent
         var z = site.Zone;
         var right = StuntSite.RightOf(z);
         float yaw = MathUtil.ToEuler(z.Facing).Y;
-        z.Landmark.FindChild("Train")?.SetActive(false);
-        z.Landmark.FindChild("TrainPlatform")?.SetActive(false);
 
         var train = new SceneObject("Train", group);
         train.Transform.SetPositionAndRotation(z.At(0f, 0.2f, 18f), MathUtil.LookRotation(right));
@@ -404,8 +399,6 @@ public static class StuntContent
         var z = site.Zone;
         var right = StuntSite.RightOf(z);
         float yaw = MathUtil.ToEuler(z.Facing).Y;
-        z.Landmark.FindChild("TruckCab")?.SetActive(false);
-        z.Landmark.FindChild("TruckBed")?.SetActive(false);
 
         Shapes.Block(group, "Billboard", z.At(0f, 0f, 10.8f), new Vector3(6f, 7f, 1.4f), Color.FromHex(0x5D6D7E), yaw);
         Shapes.Make(group, "BillboardSign", PrimitiveShape.Box, z.At(0f, 5f, 11.6f), new Vector3(7f, 3f, 0.2f), CampaignTable.Hex(z.Spec.Accent), yaw);

@@ -7,22 +7,20 @@ namespace Stuntbot.Game.Content.MainScene;
 /// <summary>
 /// The volumes of the quests that are not backflips: the zone volumes that cut to a gang's leader, the hard
 /// disk, the laptop, the props a shot breaks and the burning bolt. The kill quests' death watchers stand with
-/// the fighters (<see cref="CombatContent"/>), the warehouse's lights and guards in <see cref="StealthContent"/>.
+/// the fighters (<see cref="CombatContent"/>), the warehouse's lights and guards in <see cref="Quests.WarehouseQuest"/>.
 /// </summary>
 public static class Volumes
 {
     /// <summary>The zone volumes: quest, leader's name, the volume's name (which picks the message's capitals).</summary>
-    private static readonly (int Quest, string Leader, string Volume)[] LeaderZones =
+    private static readonly (QuestId Quest, string Leader, string Volume)[] LeaderZones =
     [
-        (1, "Spider", "SpiderCollider"),
-        (8, "Hulk", "HulkBoxCollider1"),
-        (13, "Wolverine", "WolveBoxCollider1"),
+        (QuestId.BackStreets, "Spider", "SpiderCollider"),
+        (QuestId.Arena, "Hulk", "HulkBoxCollider1"),
+        (QuestId.Fortress, "Wolverine", "WolveBoxCollider1"),
     ];
 
     /// <summary>Where the zone gate stands, inward from the zone's centre: three steps past the spawn spot.</summary>
     private const float GateInward = -(MainSceneTuning.ZoneSize / 2f - MainSceneTuning.SpawnInset) + 3f;
-
-    private const int GangYardQuest = 5, OfficeQuest = 7;
 
     public static void Build(MainSceneContext ctx)
     {
@@ -30,13 +28,13 @@ public static class Volumes
         var hints = Hints(ctx);
         foreach (var (quest, leader, volume) in LeaderZones)
         {
-            LeaderZone(ctx, ctx.Zones[quest], leader, volume, panel, message, hints);
-            if (quest == ctx.SavedQuest) hints.ForEach(h => h?.SetActive(true));
+            LeaderZone(ctx, ctx.ZoneOf(quest), leader, volume, panel, message, hints);
+            if (ctx.Plays(quest)) hints.ForEach(h => h?.SetActive(true));
         }
-        HardDisk(ctx.Zones[GangYardQuest], ctx);
-        Traffic(ctx.Zones[GangYardQuest]);
-        Laptop(ctx.Zones[OfficeQuest]);
-        BurningBolt();
+        HardDisk(ctx.ZoneOf(QuestId.GangYard), ctx);
+        Traffic(ctx.ZoneOf(QuestId.GangYard));
+        Laptop(ctx.ZoneOf(QuestId.Office));
+        BurningBolt(ctx.Templates);
     }
 
     // ------------------------------------------------------------------ zone volumes
@@ -171,10 +169,9 @@ public static class Volumes
     // ------------------------------------------------------------------ the burning bolt
 
     /// <summary>The hero's fire bolt sets the first thing it hits alight.</summary>
-    private static void BurningBolt()
+    private static void BurningBolt(CombatTemplates t)
     {
-        var bolt = HeroContent.Templates?.HeroBolt;
-        if (bolt == null) return;
+        var bolt = t.HeroBolt;
         var fire = SceneObject.NewTemplate("Fire");
         var flames = ParticlePresets.Fire(fire.AddComponent<ParticleEmitter>());
         flames.Looping = true;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Stuntbot.Game.Combat;
 using Stuntbot.Game.World;
+using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Platform;
+using static Stuntbot.Game.Content.MainScene.Landmarks;
 
-namespace Stuntbot.Game.Content.MainScene;
+namespace Stuntbot.Game.Content.Quests;
 
 /// <summary>
 /// The gang yard's quest, built around the ball. The way in runs down the world's −X from the spawn spot (the
@@ -11,10 +13,8 @@ namespace Stuntbot.Game.Content.MainScene;
 /// fills shoulder to shoulder. They stand their ground and knock a walking robot back, and no robot fights
 /// through them; the rolling ball blows them away. Behind them lies the hard disk, and where it lay, the pickup.
 /// </summary>
-public static class GangYard
+public sealed class GangYardQuest : QuestContent
 {
-    public const int Quest = 5;
-
     /// <summary>Along the way in, metres from the zone's centre in world X: spawn, gate, hard disk, back wall.</summary>
     public const float SpawnX = 24f, GateX = 3f, DiskX = -7f, BackX = -11f;
     /// <summary>Half the yard's width (world Z), and half the gate's.</summary>
@@ -25,16 +25,24 @@ public static class GangYard
     /// <summary>The bouncers take no real harm: the yard is the ball's to open.</summary>
     private const int BouncerHealth = 100000;
 
-    public static void Build(MainSceneContext ctx)
+    /// <summary>Fenced gang yard with parked cars.</summary>
+    public override void Landmark(Zone z, float yaw)
     {
-        var z = ctx.Zones[Quest];
+        var root = z.Landmark;
+        var accent = CampaignTable.Hex(z.Spec.Accent);
+        for (int i = 0; i < 5; i++) Shapes.Block(root, "Fence" + i, z.At(-14f + i * 7f, 0f, 25f), new Vector3(6.5f, 2.5f, 0.3f), Dark, yaw);
+        for (int i = 0; i < 3; i++) Shapes.Block(root, "Car" + i, z.At(-8f + i * 8f, 0f, 20f), new Vector3(2f, 1.4f, 4f), Shapes.Shade(accent, 0.7f + i * 0.15f), yaw);
+    }
+
+    /// <summary>No stand-ins: the wrecked traffic and the hard disk are what count here.</summary>
+    public override void Targets(Zone z, float yaw) { }
+
+    public override void Mechanic(MainSceneContext ctx, Zone z)
+    {
         var c = z.Center;
         z.Spawn.Transform.SetPositionAndRotation(c + new Vector3(SpawnX, 0f, 0f), MathUtil.LookRotation(new Vector3(-1f, 0f, 0f)));
-        // The target crates stood in for the quest's things; the wrecks and the disk count now.
-        foreach (var name in (ReadOnlySpan<string>)["Car", "HardDisk"])
-            while (z.Enemies.FindChild(name) is { } crate) { crate.Transform.SetParent(null); SceneObject.Destroy(crate); }
         Walls(z);
-        Gate(z);
+        Gate(z, ctx.Templates);
         Barrels(z);
         Disk(z);
     }
@@ -58,16 +66,14 @@ public static class GangYard
         Shapes.Block(parent, name, foot, size, colour).AddComponent<BoxCollider>();
 
     /// <summary>Four bouncers across the gate, closer together than a robot is wide.</summary>
-    private static void Gate(Zone z)
+    private static void Gate(Zone z, CombatTemplates t)
     {
-        var t = HeroContent.Templates;
         var c = z.Center;
         float gap = 2f * GateHalf / Bouncers.Length;
         for (int i = 0; i < Bouncers.Length; i++)
         {
             var foot = c + new Vector3(GateX + 0.8f, 0f, -GateHalf + gap * (i + 0.5f));
             var f = CityBuilder.Fighter(z.Enemies, Bouncers[i], foot, CampaignTable.Hex(z.Spec.Accent), 90f, boss: false);
-            if (t == null) continue;
             CombatContent.Arm(f, t);
             var ai = f.GetComponent<Stuntbot.Game.Enemy.AIsetC>()!;
             ai.speed = 0f;
