@@ -81,7 +81,7 @@ static FightResult Fight(int targetFighters)
         var original = armed[copy % armed.Count];
         int k = copy / armed.Count;
         var offset = new Vector3((k % 5 - 2) * 2.5f, 0f, k / 5 * 2.5f + 4f);
-        var extra = CityBuilder.Fighter(original.Transform.Parent!.Owner, "Gangster", original.Transform.Position + offset, Color.Grey, original.Transform.EulerAngles.Y, false);
+        var extra = CityBuilder.Fighter(original.Transform.Parent!.Owner, "Gangster", original.Transform.Position + offset, original.Transform.EulerAngles.Y);
         CombatContent.Arm(extra, templates);
         copy++;
     }

@@ -170,15 +170,14 @@ public static class CityBuilder
         Shapes.Make(blocks, "PostR", PrimitiveShape.Cylinder, zone.At(RoadWidth / 2f + 2f, 3.4f, gate), new Vector3(0.3f, 3.4f, 0.3f), Steel);
     }
 
-    /// <summary>A stand-in fighter named like its quest's target, in the zone's colour.</summary>
-    public static SceneObject Fighter(SceneObject group, string name, Vector3 foot, Color colour, float yaw, bool boss)
+    /// <summary>
+    /// A fighter named like its quest's target, standing on its spot: what it looks like and how it fights come
+    /// with its arming (<see cref="CombatContent"/>).
+    /// </summary>
+    public static SceneObject Fighter(SceneObject group, string name, Vector3 foot, float yaw)
     {
-        float s = boss ? 1.5f : 1f;
         var f = new SceneObject(name, group) { Tag = "Enemy" };
         f.Transform.SetPositionAndRotation(foot, MathUtil.Euler(0f, yaw, 0f));
-        Shapes.Make(f, "Body", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.9f * s, 0f), new Vector3(0.8f, 0.9f, 0.8f) * s, Shapes.Shade(colour, 0.8f), yaw, shadow: true);
-        Shapes.Make(f, "Head", PrimitiveShape.Sphere, foot + new Vector3(0f, 2.05f * s, 0f), new Vector3(0.6f, 0.6f, 0.6f) * s, Color.FromHex(0xE0B48C), yaw);
-        Shapes.Make(f, "Band", PrimitiveShape.Box, foot + new Vector3(0f, 2.15f * s, 0f), new Vector3(0.65f, 0.14f, 0.65f) * s, colour, yaw);
         return f;
     }
 

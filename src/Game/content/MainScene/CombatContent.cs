@@ -134,11 +134,9 @@ public static class CombatContent
             skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyBolt, skillAnimation = RigClips.Skill2, castEffect = t.Telegraph, castTime = tune.Cast, delay = tune.Recovery });
     }
 
-    /// <summary>The campaign's stand-in shapes give way to an animated rig: brutes for leaders, light robots for drones.</summary>
+    /// <summary>The fighter's animated rig: brutes for leaders, light robots for drones.</summary>
     private static void Rig(SceneObject f, bool leader, bool drone, float scale)
     {
-        foreach (var c in f.Transform.Children)
-            if (c.Owner.GetComponent<MeshRenderer>() != null) c.Owner.SetActive(false);
         var model = RobotRig.Build("Model", Style(leader), Palette(f.Name, leader, drone), f);
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;

@@ -8,8 +8,8 @@ using static Stuntbot.Game.Content.MainScene.Landmarks;
 namespace Stuntbot.Game.Content.Quests;
 
 /// <summary>
-/// The fortress: Wolverine on the ground, and the air defence: its drones hover and strafe over the yard, its war planes circle the keep and
-/// fire at the hero. They are fought in the air: every hero flies in this quest (see
+/// The fortress: Wolverine behind his wall, and the air defence: drones hover and strafe over the yard, war
+/// planes circle the keep and fire at the hero. They are fought in the air: every hero flies in this quest (see
 /// <see cref="FlightContent"/>), shots and blows bring them down, and a drone rammed by the flying hero counts
 /// the hit. The quest's pickup waits for them as for Wolverine (the fight's watcher, <see cref="CombatContent"/>).
 /// </summary>
@@ -41,23 +41,9 @@ public sealed class FortressQuest : QuestContent
             FightExtras.Solid(Shapes.Block(root, s < 0 ? "BarricadeLeft" : "BarricadeRight", z.At(s * 9f, 0f, -8f), new Vector3(3f, 1.6f, 0.6f), Color.FromHex(0x8D8579), yaw));
     }
 
-    /// <summary>Wolverine stands in like any fighter; the drones and planes are flyers from the start, with no walking body.</summary>
-    public override void Targets(Zone z, float yaw)
-    {
-        StandIns(z, yaw, t => !IsFlyer(t.Name));
-        int slot = 0;
-        foreach (var target in z.Spec.Targets)
-            for (int i = 0; i < target.Amount; i++, slot++)
-                if (IsFlyer(target.Name))
-                {
-                    var f = new SceneObject(target.Name, z.Enemies) { Tag = "Enemy" };
-                    f.Transform.SetPositionAndRotation(StandInSpot(z, slot), MathUtil.Euler(0f, yaw + 180f, 0f));
-                }
-    }
-
     public override bool WonByTheFight => true;
 
-    /// <summary>The flyers get a fighter's body and status but no rig, legs or fists: their flight is their own.</summary>
+    /// <summary>The drones and planes get a fighter's body and status but no rig, legs or fists: their flight is their own.</summary>
     public override void Arm(SceneObject fighter, CombatTemplates templates)
     {
         if (IsFlyer(fighter.Name)) CombatContent.ArmBody(fighter, templates);

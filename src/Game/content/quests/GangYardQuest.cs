@@ -73,7 +73,7 @@ public sealed class GangYardQuest : QuestContent
         for (int i = 0; i < Bouncers.Length; i++)
         {
             var foot = c + new Vector3(GateX + 0.8f, 0f, -GateHalf + gap * (i + 0.5f));
-            var f = CityBuilder.Fighter(z.Enemies, Bouncers[i], foot, CampaignTable.Hex(z.Spec.Accent), 90f, boss: false);
+            var f = CityBuilder.Fighter(z.Enemies, Bouncers[i], foot, 90f);
             CombatContent.Arm(f, t);
             var ai = f.GetComponent<Stuntbot.Game.Enemy.AIsetC>()!;
             ai.speed = 0f;

@@ -7,7 +7,7 @@ namespace Stuntbot.Game.Content.Quests;
 /// What one quest of the campaign builds in its own zone. The level builder calls the hooks in order: while the
 /// city goes up, the landmark, the targets and the pickup of each zone; once the shared parts (heroes, cameras,
 /// HUD, combat templates) exist, how each fighter is armed; last, the quest's own mechanic. What a quest does not
-/// override it gets as the city's generic zone has it: a stand-in fighter or crate per target and a glowing
+/// override it gets as the city's generic zone has it: a fighter or a stand-in crate per target and a glowing
 /// pickup that wins the quest.
 /// </summary>
 public abstract class QuestContent
@@ -15,7 +15,7 @@ public abstract class QuestContent
     /// <summary>The scenery the zone is known by from the plaza, under <see cref="Zone.Landmark"/>; none by default.</summary>
     public virtual void Landmark(Zone zone, float yaw) { }
 
-    /// <summary>The things that count, under the zone's enemy group: by default a stand-in for every one.</summary>
+    /// <summary>The things that count, under the zone's enemy group: by default a fighter or a stand-in crate for every one.</summary>
     public virtual void Targets(Zone zone, float yaw) => StandIns(zone, yaw, _ => true);
 
     /// <summary>The glowing pickup that wins the quest; quests that end in a volume of their own have none.</summary>
@@ -31,7 +31,7 @@ public abstract class QuestContent
     public virtual void Mechanic(MainSceneContext ctx, Zone zone) { }
 
     /// <summary>
-    /// A stand-in fighter or crate for each target the filter keeps, in a loose ring off the lane; a target left
+    /// A fighter or a stand-in crate for each target the filter keeps, in a loose ring off the lane; a target left
     /// out keeps its place in the ring, so the others stand where they always do.
     /// </summary>
     protected static void StandIns(Zone zone, float yaw, Func<TargetSpec, bool> keep)
@@ -44,13 +44,13 @@ public abstract class QuestContent
             {
                 if (!keep(target)) continue;
                 var foot = StandInSpot(zone, slot);
-                if (target.Fighter) CityBuilder.Fighter(zone.Enemies, target.Name, foot, accent, yaw + 180f, boss: target.Amount == 1 && zone.Spec.Targets.Length <= 3 && i == 0 && slot == 0);
+                if (target.Fighter) CityBuilder.Fighter(zone.Enemies, target.Name, foot, yaw + 180f);
                 else CityBuilder.Prop(zone.Enemies, target.Name, foot, accent, yaw);
             }
         }
     }
 
-    /// <summary>Where the stand-in in the given slot stands: alternating sides of the lane, further out as they go.</summary>
+    /// <summary>Where the target in the given slot stands: alternating sides of the lane, further out as they go.</summary>
     protected static System.Numerics.Vector3 StandInSpot(Zone zone, int slot) =>
         zone.At((slot % 2 == 0 ? -1f : 1f) * (7f + slot / 2 * 3f), 0f, 4f + slot % 3 * 3f);
 }

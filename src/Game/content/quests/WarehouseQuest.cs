@@ -127,7 +127,7 @@ public sealed class WarehouseQuest : QuestContent
         }
         var first = At(z, loop[0]);
         var toNext = At(z, loop[1]) - first;
-        var guard = CityBuilder.Fighter(z.Enemies, "WarehouseGuard", first, CampaignTable.Hex(z.Spec.Accent), MathUtil.ToEuler(MathUtil.LookRotation(toNext)).Y, boss: false);
+        var guard = CityBuilder.Fighter(z.Enemies, "WarehouseGuard", first, MathUtil.ToEuler(MathUtil.LookRotation(toNext)).Y);
         CombatContent.Arm(guard, t);
         var ai = guard.GetComponent<AIsetC>()!;
         ai.detectRange = GuardHearing;
