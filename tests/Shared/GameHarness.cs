@@ -12,7 +12,9 @@ public sealed class GameHarness : IDisposable
     public const float Dt = 1f / 60f;
 
     /// <param name="feedUrl">The cross-promotion feed's address, given as the publisher's configuration is in a build.</param>
-    public GameHarness(string? scene = null, Action<SettingsStore>? seed = null, bool persistent = true, string? feedUrl = null)
+    /// <param name="campaign">The quests the level is built for, when not the game's own table.</param>
+    public GameHarness(string? scene = null, Action<SettingsStore>? seed = null, bool persistent = true, string? feedUrl = null,
+        IReadOnlyList<Stuntbot.Game.Content.MainScene.QuestSpec>? campaign = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "stuntbot-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -25,7 +27,8 @@ public sealed class GameHarness : IDisposable
         }
         Engine = new Engine(new EngineOptions { DataDir = persistent ? DataDir : null, LogToStderr = false });
         seed?.Invoke(Engine.Settings);
-        GameSetup.Register(Engine);
+        if (campaign != null) GameSetup.Register(Engine, campaign);
+        else GameSetup.Register(Engine);
         Host = new HeadlessHost(Engine, Dt);
         if (scene != null) Engine.Scenes.LoadNow(scene);
     }

@@ -39,6 +39,8 @@ public sealed class AirfieldQuest : QuestContent
     private static readonly Vector3 Goal = new(0f, 12f, -152f);
     private static readonly Vector3 Runway = new(0f, 1.2f, 30f);
 
+    public override Daylight? Hour => ZoneDaylight.Presets.Golden;
+
     /// <summary>Runway and hangar; the plane is the flight course's own.</summary>
     public override void Landmark(Zone z, float yaw)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntbot.Game.Combat;
 using Stuntbot.Game.Enemy;
 using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 using static Stuntbot.Game.Content.MainScene.Landmarks;
 
@@ -27,6 +28,8 @@ public sealed class FortressQuest : QuestContent
     /// <summary>The war planes' gun: light rounds that reach about 18 m in their half-second life.</summary>
     public static readonly ShotTuning PlaneGun = new(2, 5, 10, true, 4, false, false, 36f, 0.5f, 0.35f);
     public static readonly FighterTuning WarPlane = CombatTuning.Drone with { Health = 40 };
+
+    public override Daylight? Hour => ZoneDaylight.Presets.Dusk;
 
     /// <summary>Fortress walls and towers; the wall and two barricades before it are cover to shelter behind.</summary>
     public override void Landmark(Zone z, float yaw)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 using static Stuntbot.Game.Content.MainScene.Landmarks;
 
@@ -10,6 +11,8 @@ namespace Stuntbot.Game.Content.Quests;
 /// </summary>
 public sealed class HarbourQuest : StuntQuest
 {
+    public override Daylight? Hour => ZoneDaylight.Presets.Dusk;
+
     /// <summary>Harbour crane and ship.</summary>
     public override void Landmark(Zone z, float yaw)
     {

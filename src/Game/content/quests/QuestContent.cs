@@ -1,4 +1,5 @@
 using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content.Quests;
@@ -20,6 +21,9 @@ public abstract class QuestContent
 
     /// <summary>The glowing pickup that wins the quest; quests that end in a volume of their own have none.</summary>
     public virtual void Pickup(Zone zone) => zone.Pickup = CityBuilder.SuccessPickup(zone);
+
+    /// <summary>The light the zone is played in; none keeps the city's day.</summary>
+    public virtual Daylight? Hour => null;
 
     /// <summary>True when the pickup waits until the zone's fighters are down (the leader and his gang, the four guards).</summary>
     public virtual bool WonByTheFight => false;

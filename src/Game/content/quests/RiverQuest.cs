@@ -30,6 +30,8 @@ public sealed class RiverQuest : QuestContent
         public static readonly Vector3 MovieSet = new(0f, 0f, 45f);
     }
 
+    public override Daylight? Hour => ZoneDaylight.Presets.Golden;
+
     /// <summary>The river; the zipline and its towers are the crossing's own.</summary>
     public override void Landmark(Zone z, float yaw)
     {

@@ -45,6 +45,9 @@ public sealed class WarehouseQuest : QuestContent
     public static readonly Vector2 RecorderSpot = new(-11f, 10.5f);
     private static readonly Vector2 PickupSpot = new(-11f, 7f);
 
+    /// <summary>Played in the dark: the patrols' searchlights show best in the dark.</summary>
+    public override Daylight? Hour => ZoneDaylight.Presets.Night;
+
     /// <summary>Warehouse.</summary>
     public override void Landmark(Zone z, float yaw)
     {
