@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Platform;
-using static Stuntbot.Game.Content.MainScene.Landmarks;
 
 namespace Stuntbot.Game.Content.Quests;
 

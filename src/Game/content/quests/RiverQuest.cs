@@ -3,7 +3,6 @@ using Stuntbot.Game.Player;
 using Stuntbot.Game.World;
 using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Platform;
-using static Stuntbot.Game.Content.MainScene.Landmarks;
 
 namespace Stuntbot.Game.Content.Quests;
 

@@ -4,7 +4,6 @@ using Stuntbot.Game.Enemy;
 using Stuntbot.Game.World;
 using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Platform;
-using static Stuntbot.Game.Content.MainScene.Landmarks;
 
 namespace Stuntbot.Game.Content.Quests;
 
