@@ -25,13 +25,19 @@ public sealed class GangYardQuest : QuestContent
     /// <summary>The bouncers take no real harm: the yard is the ball's to open.</summary>
     private const int BouncerHealth = 100000;
 
-    /// <summary>Fenced gang yard with parked cars.</summary>
+    /// <summary>Fenced gang yard with parked cars, the traffic to wreck.</summary>
     public override void Landmark(Zone z, float yaw)
     {
         var root = z.Landmark;
         var accent = CampaignTable.Hex(z.Spec.Accent);
         for (int i = 0; i < 5; i++) Shapes.Block(root, "Fence" + i, z.At(-14f + i * 7f, 0f, 25f), new Vector3(6.5f, 2.5f, 0.3f), Dark, yaw);
-        for (int i = 0; i < 3; i++) Shapes.Block(root, "Car" + i, z.At(-8f + i * 8f, 0f, 20f), new Vector3(2f, 1.4f, 4f), Shapes.Shade(accent, 0.7f + i * 0.15f), yaw);
+        for (int i = 0; i < 3; i++)
+        {
+            // the parked traffic breaks under fire
+            var car = Shapes.Block(root, "Car" + i, z.At(-8f + i * 8f, 0f, 20f), new Vector3(2f, 1.4f, 4f), Shapes.Shade(accent, 0.7f + i * 0.15f), yaw);
+            car.AddComponent<BoxCollider>().IsTrigger = true;
+            car.AddComponent<DetectDesroyableObject>();
+        }
     }
 
     /// <summary>No stand-ins: the wrecked traffic and the hard disk are what count here.</summary>
@@ -44,7 +50,7 @@ public sealed class GangYardQuest : QuestContent
         Walls(z);
         Gate(z, ctx.Templates);
         Barrels(z);
-        Disk(z);
+        Disk(ctx, z);
     }
 
     private static void Walls(Zone z)
@@ -102,13 +108,23 @@ public sealed class GangYardQuest : QuestContent
     /// The hard disk at the back of the yard, and the pickup right there. Taking the disk lets the pickup out only
     /// once the traffic is wrecked too; until then a line says how many cars are left.
     /// </summary>
-    private static void Disk(Zone z)
+    private static void Disk(MainSceneContext ctx, Zone z)
     {
         var c = z.Center;
-        var disk = z.Enemies.FindChild("HardDiskPickup");
         var at = c + new Vector3(DiskX, 0.6f, 0f);
-        if (disk != null) disk.Transform.Position = at;
         if (z.Pickup == null) return;
+        z.Pickup.SetActive(false);
+        var disk = new SceneObject("HardDiskPickup", z.Enemies);
+        disk.Transform.Position = at;
+        Shapes.Make(disk, "Case", PrimitiveShape.Box, at, new Vector3(0.9f, 0.25f, 0.6f), Color.FromHex(0x2C3E50), shadow: true);
+        Shapes.Make(disk, "Label", PrimitiveShape.Box, at + new Vector3(0f, 0.13f, 0f), new Vector3(0.6f, 0.02f, 0.4f), Color.FromHex(0xE67E22), unlit: true);
+        ParticlePresets.Glow(disk.AddComponent<ParticleEmitter>());
+        var trigger = disk.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.2f;
+        disk.AddComponent<CountsAsTarget>().target = "HardDisk";
+        var taking = disk.AddComponent<Hardisk>();
+        taking.myfunctions = ctx.Service;
         z.Pickup.Transform.Position = new Vector3(at.X, z.Pickup.Transform.Position.Y, at.Z);
         z.Pickup.AddComponent<TargetCount>().targetName = "HardDisk";
         var watch = new SceneObject("YardWatch", z.Enemies);
@@ -118,7 +134,6 @@ public sealed class GangYardQuest : QuestContent
         wait.reminder = "Got the disk - now wreck the traffic: {0} cars to go";
         wait.ready = "Traffic wrecked - the win waits where the disk lay";
         watch.SetActive(false);
-        var taking = disk?.GetComponent<Hardisk>();
-        if (taking != null) taking.lvlSuccessParticles = watch;
+        taking.lvlSuccessParticles = watch;
     }
 }
