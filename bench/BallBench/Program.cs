@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntbot.Game;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.Content.Quests;
 using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
@@ -16,17 +17,17 @@ const int WarmupFrames = 1200, Frames = 3600;
 int crowd = int.TryParse(Environment.GetEnvironmentVariable("BENCH_CROWD"), out var n) ? n : 24;
 
 using var engine = new Engine(new EngineOptions { LogToStderr = false });
-engine.Settings.SetInt("Quest", GangYard.Quest);
+engine.Settings.SetInt("Quest", (int)QuestId.GangYard);
 GameSetup.Register(engine);
 var host = new HeadlessHost(engine, Dt);
 engine.Scenes.LoadNow("MainScene");
 host.Run(2);
 
 var qm = Component.FindObjectOfType<QuestManager>()!;
-var zone = qm.ZoneEnemies(GangYard.Quest + 1)!;
+var zone = qm.ZoneEnemies((int)QuestId.GangYard + 1)!;
 zone.SetActive(true);
 var ball = engine.Objects.FindAnyByName("RollingBall")!;
-var centre = qm.zonePositions[GangYard.Quest]!.Transform.Position - new Vector3(GangYard.SpawnX, 0f, 0f);
+var centre = qm.zonePositions[(int)QuestId.GangYard]!.Transform.Position - new Vector3(GangYardQuest.SpawnX, 0f, 0f);
 var yard = engine.Objects.FindAnyByName("StreetLife")!;
 var names = new[] { "femaleCiv", "MaleCiv", "motherCiv" };
 for (int i = 0; i < crowd; i++)

@@ -67,21 +67,21 @@ static FightResult Fight(int targetFighters)
 
     var qm = Component.FindObjectOfType<QuestManager>()!;
     var hero = engine.Objects.FindComponents<StatusC>().First(s => s.Owner.CompareTag("Player") && s.Owner.ActiveInHierarchy);
-    var groups = Enumerable.Range(1, 14).Select(z => qm.ZoneEnemies(z)!).ToList();
+    var groups = Enumerable.Range(1, qm.QuestCount).Select(z => qm.ZoneEnemies(z)!).ToList();
     foreach (var g in groups) g.SetActive(true);
     host.Run(1);
 
     // Thicken the gangs, built and armed the way the scene builds its own: each fighter gets copies standing in
     // rows of five behind it, until the city holds the count asked for.
     var armed = engine.Objects.FindComponents<AIsetC>().Select(a => a.Owner).ToList();
-    var templates = HeroContent.Templates!;
+    var templates = CombatTemplates.Build();
     int copy = 0;
     while (engine.Objects.FindComponents<AIsetC>().Count < targetFighters)
     {
         var original = armed[copy % armed.Count];
         int k = copy / armed.Count;
         var offset = new Vector3((k % 5 - 2) * 2.5f, 0f, k / 5 * 2.5f + 4f);
-        var extra = CityBuilder.Fighter(original.Transform.Parent!.Owner, "Gangster", original.Transform.Position + offset, Color.Grey, original.Transform.EulerAngles.Y, false);
+        var extra = CityBuilder.Fighter(original.Transform.Parent!.Owner, "Gangster", original.Transform.Position + offset, original.Transform.EulerAngles.Y);
         CombatContent.Arm(extra, templates);
         copy++;
     }

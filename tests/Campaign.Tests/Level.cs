@@ -8,9 +8,9 @@ namespace Stuntbot.Campaign.Tests;
 /// <summary>The level scene on the headless host, opened at a saved quest, with shortcuts to its controller.</summary>
 internal sealed class Level : IDisposable
 {
-    public Level(int quest, Action<SettingsStore>? seed = null)
+    public Level(int quest, Action<SettingsStore>? seed = null, IReadOnlyList<Stuntbot.Game.Content.MainScene.QuestSpec>? campaign = null)
     {
-        Game = new GameHarness("MainScene", s => { s.SetInt(ProgressKeys.Quest, quest); seed?.Invoke(s); });
+        Game = new GameHarness("MainScene", s => { s.SetInt(ProgressKeys.Quest, quest); seed?.Invoke(s); }, campaign: campaign);
         Game.Frames(1);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Combat;
 using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.Content.Quests;
 using Stuntbot.Game.Enemy;
 using Stuntbot.Game.Player;
 using Stuntbot.Platform;
@@ -46,10 +47,10 @@ public sealed class AirFightTests
         {
             if (frame % 30 == 0) g.Click("HideEnemyInsturctions");
             var flyers = g.Engine.Objects.FindComponents<StatusC>()
-                .Where(s => s.Owner.ActiveInHierarchy && (s.Name == AirFortress.DroneName || s.Name == AirFortress.PlaneName)).ToList();
+                .Where(s => s.Owner.ActiveInHierarchy && (s.Name == FortressQuest.DroneName || s.Name == FortressQuest.PlaneName)).ToList();
             if (flyers.Count == 0) break;
-            var target = flyers.OrderBy(s => s.Name == AirFortress.PlaneName).ThenBy(s => Vector3.DistanceSquared(s.Transform.Position, body.Position)).First();
-            bool plane = target.Name == AirFortress.PlaneName;
+            var target = flyers.OrderBy(s => s.Name == FortressQuest.PlaneName).ThenBy(s => Vector3.DistanceSquared(s.Transform.Position, body.Position)).First();
+            bool plane = target.Name == FortressQuest.PlaneName;
             var eye = body.Position + new Vector3(0f, 1.1f, 0f);
             var aim = target.Transform.Position + new Vector3(0f, 0.8f, 0f);
             if (plane)
@@ -57,7 +58,7 @@ public sealed class AirFightTests
                 if (ambushed != target) { ambushed = target; post = target.Transform.Position; }
                 // Lead the plane by the bolt's wind-up (the skill's clip, about 0.7 s) and its flight.
                 var ahead = Vector3.Transform(Vector3.UnitZ, target.Transform.Rotation);
-                aim += ahead * AirFortress.PlaneSpeed * (BoltWindUp + Vector3.Distance(aim, eye) / CombatTuning.HeroBolt.Speed);
+                aim += ahead * FortressQuest.PlaneSpeed * (BoltWindUp + Vector3.Distance(aim, eye) / CombatTuning.HeroBolt.Speed);
             }
             var to = aim - eye;
             var flat = MathUtil.Flat(to);
@@ -93,7 +94,7 @@ public sealed class AirFightTests
         Assert.Empty(zone.GetComponentsInChildren<DroneHover>());
         Assert.Empty(zone.GetComponentsInChildren<CirclingFlight>());
         for (int i = 0; i < qm.target.Count; i++)
-            if (qm.target[i] is AirFortress.DroneName or AirFortress.PlaneName) Assert.Equal(0, qm.Amount[i]);
+            if (qm.target[i] is FortressQuest.DroneName or FortressQuest.PlaneName) Assert.Equal(0, qm.Amount[i]);
         Assert.True(hero.health > 0);
         g.Frames(30);
         var pickup = zone.FindChild("SuccessPickup")!;

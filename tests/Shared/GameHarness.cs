@@ -14,7 +14,9 @@ public sealed class GameHarness : IDisposable
 
     /// <param name="feedUrl">The cross-promotion feed's address, given as the publisher's configuration is in a build.</param>
     /// <param name="now">Where the game's calendar clock starts (the real time by default); it stands still until the test moves <see cref="Clock"/>.</param>
-    public GameHarness(string? scene = null, Action<SettingsStore>? seed = null, bool persistent = true, string? feedUrl = null, DateTimeOffset? now = null)
+    /// <param name="campaign">The quests the level is built for, when not the game's own table.</param>
+    public GameHarness(string? scene = null, Action<SettingsStore>? seed = null, bool persistent = true, string? feedUrl = null,
+        DateTimeOffset? now = null, IReadOnlyList<Stuntbot.Game.Content.MainScene.QuestSpec>? campaign = null)
     {
         Clock = new FakeTimeProvider(now ?? DateTimeOffset.UtcNow);
         DataDir = Path.Combine(Path.GetTempPath(), "stuntbot-game-" + Guid.NewGuid().ToString("N"));
@@ -28,7 +30,8 @@ public sealed class GameHarness : IDisposable
         }
         Engine = new Engine(new EngineOptions { DataDir = persistent ? DataDir : null, LogToStderr = false, WallClock = Clock });
         seed?.Invoke(Engine.Settings);
-        GameSetup.Register(Engine);
+        if (campaign != null) GameSetup.Register(Engine, campaign);
+        else GameSetup.Register(Engine);
         Host = new HeadlessHost(Engine, Dt);
         if (scene != null) Engine.Scenes.LoadNow(scene);
     }

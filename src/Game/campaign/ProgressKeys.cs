@@ -2,7 +2,8 @@ namespace Stuntbot.Game.Campaign;
 
 /// <summary>
 /// Every settings key the game keeps between runs. Keys are case-sensitive; an absent int reads 0 and an absent
-/// string reads "". The campaign has quests 0 to 13, and 14 under "Quest" means the campaign is done.
+/// string reads "". Quest numbers run from 0 to one less than the campaign table's
+/// length, and the length itself under "Quest" means the campaign is done.
 /// </summary>
 public static class ProgressKeys
 {
@@ -22,9 +23,6 @@ public static class ProgressKeys
     /// <summary>Read by the two-level bootstrap; nothing writes it, so it reads 0.</summary>
     public const string Level = "level";
     public const string FreeModeLock = "FreeModeLock";
-
-    /// <summary>The number of quests in the campaign; this value under "Quest" means every quest is done.</summary>
-    public const int QuestCount = 14;
 
     /// <summary>The coins a won quest pays, and again for every rewarded video watched in the level.</summary>
     public const int QuestReward = 500;

@@ -47,8 +47,11 @@ public sealed partial class QuestManager : Component
     public CelebrationScript? celebrationScript;
     public int questNum;
     public bool tutorial = true;
-    public SceneObject? zone1enemies, zone2enemies, zone3enemies, zone4enemies, zone5enemies, zone6enemies, zone7enemies,
-        zone8enemies, zone9enemies, zone10enemies, zone11enemies, zone12enemies, zone13enemies, zone14enemies;
+    /// <summary>
+    /// The enemy group of every zone, zone k at k − 1: filled from the campaign's table, one group a quest, so its
+    /// length is the number of quests.
+    /// </summary>
+    public List<SceneObject?> zoneEnemies = new();
     public SceneObject? FreeMode;
     public SceneObject? Enemies;
     public SceneObject? CFPP;
@@ -142,8 +145,8 @@ public sealed partial class QuestManager : Component
         CutSceneCam?.SetActive(false);
         celebrationScript = FindObjectOfType<CelebrationScript>();
         playerClass = FindObjectOfType<PlayerInputControllerC>();
-        zone1enemies?.SetActive(false);
-        zone2enemies?.SetActive(false);
+        ZoneEnemies(1)?.SetActive(false);
+        ZoneEnemies(2)?.SetActive(false);
         lastQuest = false;
         gameOver?.Owner.SetActive(false);
         if (Prefs.GetInt(ProgressKeys.Tutorial) == 1)
@@ -157,13 +160,11 @@ public sealed partial class QuestManager : Component
         getQuest(Prefs.GetInt(ProgressKeys.Quest));
     }
 
-    /// <summary>The enemy group of zone k (1 to 14); zone k belongs to quest k − 1.</summary>
-    public SceneObject? ZoneEnemies(int zone) => zone switch
-    {
-        1 => zone1enemies, 2 => zone2enemies, 3 => zone3enemies, 4 => zone4enemies, 5 => zone5enemies,
-        6 => zone6enemies, 7 => zone7enemies, 8 => zone8enemies, 9 => zone9enemies, 10 => zone10enemies,
-        11 => zone11enemies, 12 => zone12enemies, 13 => zone13enemies, 14 => zone14enemies, _ => null,
-    };
+    /// <summary>The enemy group of zone k (1 to the number of quests); zone k belongs to quest k − 1.</summary>
+    public SceneObject? ZoneEnemies(int zone) => zoneEnemies.ItemOrNull(zone - 1);
+
+    /// <summary>How many quests the campaign has; that number under "Quest" means every quest is done.</summary>
+    public int QuestCount => zoneEnemies.Count;
 
     public void setQuestID(int questId) => getQuest(questId);
 
@@ -175,12 +176,12 @@ public sealed partial class QuestManager : Component
         playing = false;
         countdown?.ResetClock();
         bool found = questTable != null && questTable.setQuest(questId);
-        for (int zone = 1; zone <= ProgressKeys.QuestCount; zone++) ZoneEnemies(zone)?.SetActive(false);
+        for (int zone = 1; zone <= QuestCount; zone++) ZoneEnemies(zone)?.SetActive(false);
         carMission = false;
         celebration = true;
 
         var hero = players.ItemOrNull(SelectedCharacter);
-        if (questId >= 0 && questId < ProgressKeys.QuestCount)
+        if (questId >= 0 && questId < QuestCount)
         {
             var group = ZoneEnemies(questId + 1);
             group?.SetActive(true);
@@ -188,14 +189,14 @@ public sealed partial class QuestManager : Component
             var spot = zonePositions.ItemOrNull(questId);
             if (hero != null && spot != null) hero.Transform.SetPositionAndRotation(spot.Transform.Position, spot.Transform.Rotation);
         }
-        else if (questId == ProgressKeys.QuestCount)
+        else if (questId == QuestCount)
         {
             var spot = zonePositions.ItemOrNull(5);
             if (hero != null && spot != null) hero.Transform.Position = spot.Transform.Position;
             lastQuest = true;
         }
 
-        if (questId >= 0 && questId < ProgressKeys.QuestCount) StartOpening();
+        if (questId >= 0 && questId < QuestCount) StartOpening();
 
         if (found)
         {
@@ -336,7 +337,7 @@ public sealed partial class QuestManager : Component
         counter = 0;
         for (int i = 0; i < Amount.Count; i++) if (Amount[i] == 0) counter++;
         QuestTimerStep();
-        if (!isSuccss || questId < 0 || questId >= ProgressKeys.QuestCount) return;
+        if (!isSuccss || questId < 0 || questId >= QuestCount) return;
         startQuest = false;
         if (questId is 3 or >= 8 and <= 12) allowTimer = false;
         questSuccessfull();

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Stuntbot.Game.Content.FrontEnd;
+using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Game.Frontend;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content;
 
 /// <summary>
-/// Builds the "CrazyLevelScene" scene: fourteen level tiles (a zone's colour when open, a lock when not), back,
+/// Builds the "CrazyLevelScene" scene: a level tile a quest (a zone's colour when open, a lock when not), back,
 /// a promotion button and the free-mode screen, over the city seen from above.
 /// </summary>
 public static class LevelSelectScene
@@ -16,7 +17,8 @@ public static class LevelSelectScene
 
     public static class Tuning
     {
-        public const int Levels = 14;
+        /// <summary>One tile a quest of the campaign.</summary>
+        public static int Levels => CampaignTable.Quests.Length;
         public const string LockSprite = "lockedLevel";
         public const string FreeLockedSprite = "freeModeLocked";
         public const string FreeUnlockedSprite = "freeModeUnlocked";

@@ -86,7 +86,7 @@ public static class MainMenuScene
         menu.sound_touch = FrontEndKit.Click;
 
         menu.ScoreTxt = FrontEndKit.CoinBadge(canvas, "ScoreTxt");
-        RecordMarks.TotalStars(canvas, Campaign.ProgressKeys.QuestCount);
+        RecordMarks.TotalStars(canvas, MainScene.CampaignTable.Quests.Length);
 
         TurningArt.Sunburst(canvas, "LogoRays", UiAnchor.TopLeft, new Vector2(-40f, -60f), 640f, new Color(1f, 0.84f, 0.3f, 0.16f), 12f);
         FrontEndKit.Headline(canvas, "Logo", "STUNTBOT", UiAnchor.TopLeft, new Vector2(70f, 150f), new Vector2(560f, 100f), 92f, Color.White);

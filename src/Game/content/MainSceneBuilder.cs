@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.Content.Quests;
 using Stuntbot.Game.Frontend;
 using Stuntbot.Game.Player;
 using Stuntbot.Platform;
@@ -8,9 +9,10 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Content;
 
 /// <summary>
-/// Builds the level scene "MainScene": the level controller and its campaign components, the city of fourteen
-/// zones, the openings, cameras, HUD and dialogs, the heroes, then the content of the other areas
-/// (<see cref="HeroContent"/>, <see cref="StuntContent"/>, <see cref="CombatContent"/>) from a shared context.
+/// Builds the level scene "MainScene" for a campaign: the level controller and its campaign components, the
+/// combat templates, the city with a zone a quest (each quest's landmark, targets and pickup from its
+/// <see cref="QuestContent"/>), the openings, cameras, HUD and dialogs, the heroes, the shared content areas
+/// (<see cref="StuntContent"/>, <see cref="CombatContent"/>, …), then each quest's own mechanic, from a shared context.
 /// </summary>
 public static class MainSceneBuilder
 {
@@ -20,19 +22,18 @@ public static class MainSceneBuilder
     /// The level in steps of a few milliseconds each, so the loading screen can build it over several frames:
     /// each step yields the fraction of the level built so far.
     /// </summary>
-    public static IEnumerable<float> Build()
+    public static IEnumerable<float> Build(IReadOnlyList<QuestSpec> campaign)
     {
         var sun = Lighting();
-        Soundscape.Build();
-        var ctx = Controller();
+        Soundscape.Build(campaign);
+        var ctx = Controller(campaign);
         QuestTable(ctx);
         Action<MainSceneContext>[] pieces =
         [
             CityBuilder.Build, WireZones, Cameras, Cutscenes.Build, HudBuilder.Build, MovementJoystick, DialogBuilder.Build,
             HeroContent.Build, WireHeroes, MovementFeelContent.Build, Tutorial,
-            StuntContent.Build, CombatContent.Build, LifecycleContent.Build, StealthContent.Build, AmbientProps.Build,
-            FightExtras.Build, RiverQuest.Build, VehicleRides.Build, FlightContent.Build, PlaneCourse.Build,
-            AirFortress.Build, FreeModePlane.Build, GangYard.Build, StreetLife.Build, BallContent.Build, TutorialStage,
+            StuntContent.Build, CombatContent.Build, LifecycleContent.Build, QuestMechanics, AmbientProps.Build,
+            FightExtras.Build, VehicleRides.Build, FlightContent.Build, FreeModePlane.Build, StreetLife.Build, BallContent.Build, TutorialStage,
             TutorialFlip.Build, ReferenceCarriers.Build, ProgressionContent.Build, c => Skyscape.Build(c, sun), _ => Trails.Build(),
         ];
         for (int i = 0; i < pieces.Length; i++)
@@ -41,6 +42,12 @@ public static class MainSceneBuilder
             pieces[i](ctx);
         }
         yield return 1f;
+    }
+
+    /// <summary>Each quest's own mechanic, in campaign order, once every shared part of the level exists.</summary>
+    private static void QuestMechanics(MainSceneContext ctx)
+    {
+        foreach (var zone in ctx.Zones) zone.Spec.Content.Mechanic(ctx, zone);
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>
@@ -85,12 +92,12 @@ public static class MainSceneBuilder
         return light;
     }
 
-    private static MainSceneContext Controller()
+    private static MainSceneContext Controller(IReadOnlyList<QuestSpec> campaign)
     {
         var o = new SceneObject("LevelController");
         o.AddComponent<AudioSource>();
         var qm = o.AddComponent<QuestManager>();
-        var table = o.AddComponent<Quests>();
+        var table = o.AddComponent<Campaign.Quests>();
         var service = o.AddComponent<UsefulFunctions>();
         o.AddComponent<Tutorials>();
         o.AddComponent<CLProgress>();
@@ -111,6 +118,8 @@ public static class MainSceneBuilder
         qm.celebrationScript = celebration;
         return new MainSceneContext
         {
+            Campaign = campaign,
+            Templates = CombatTemplates.Build(),
             Controller = o,
             Quest = qm,
             Table = table,
@@ -124,9 +133,9 @@ public static class MainSceneBuilder
     private static void QuestTable(MainSceneContext ctx)
     {
         ctx.Table.allQuests.Clear();
-        foreach (var spec in CampaignTable.Quests)
+        foreach (var spec in ctx.Campaign)
         {
-            var record = new Quests.AllQuests
+            var record = new Campaign.Quests.AllQuests
             {
                 name = spec.Zone,
                 statement = spec.Statement,
@@ -134,7 +143,7 @@ public static class MainSceneBuilder
                 reach = Array.Exists(spec.Targets, t => !t.Fighter),
             };
             record.targets.Clear();
-            foreach (var t in spec.Targets) record.targets.Add(new Quests.Kill { name = t.Name, target = t.Name, amount = t.Amount });
+            foreach (var t in spec.Targets) record.targets.Add(new Campaign.Quests.Kill { name = t.Name, target = t.Name, amount = t.Amount });
             ctx.Table.allQuests.Add(record);
         }
     }
@@ -144,11 +153,8 @@ public static class MainSceneBuilder
         var qm = ctx.Quest;
         qm.zonePositions.Clear();
         foreach (var zone in ctx.Zones) qm.zonePositions.Add(zone.Spawn);
-        qm.zone1enemies = ctx.Zones[0].Enemies; qm.zone2enemies = ctx.Zones[1].Enemies; qm.zone3enemies = ctx.Zones[2].Enemies;
-        qm.zone4enemies = ctx.Zones[3].Enemies; qm.zone5enemies = ctx.Zones[4].Enemies; qm.zone6enemies = ctx.Zones[5].Enemies;
-        qm.zone7enemies = ctx.Zones[6].Enemies; qm.zone8enemies = ctx.Zones[7].Enemies; qm.zone9enemies = ctx.Zones[8].Enemies;
-        qm.zone10enemies = ctx.Zones[9].Enemies; qm.zone11enemies = ctx.Zones[10].Enemies; qm.zone12enemies = ctx.Zones[11].Enemies;
-        qm.zone13enemies = ctx.Zones[12].Enemies; qm.zone14enemies = ctx.Zones[13].Enemies;
+        qm.zoneEnemies.Clear();
+        foreach (var zone in ctx.Zones) qm.zoneEnemies.Add(zone.Enemies);
         foreach (var zone in ctx.Zones) zone.Enemies.SetActive(false);
     }
 

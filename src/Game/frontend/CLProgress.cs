@@ -20,9 +20,10 @@ public sealed class CLProgress : Component
     }
 
     /// <summary>
-    /// The highest unlocked level as the menus read it: an edited file can't lock level 0 or open past the campaign's end.
+    /// The highest unlocked level as the menus read it: an edited file can't lock level 0. Each reader stops at the
+    /// end of what it shows (the tiles, the campaign's length), so a value past the last quest opens nothing more.
     /// </summary>
-    public static int UnlockedLevel => Math.Clamp(Prefs.GetInt(SavedQuest), 0, Campaign.ProgressKeys.QuestCount);
+    public static int UnlockedLevel => Math.Max(Prefs.GetInt(SavedQuest), 0);
 
     public void ResetData() => Prefs.SetInt(SavedQuest, 0);
 

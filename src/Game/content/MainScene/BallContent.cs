@@ -13,7 +13,6 @@ namespace Stuntbot.Game.Content.MainScene;
 public static class BallContent
 {
     /// <summary>The robot's HUD offers the ball where the city has traffic and people to roll into.</summary>
-    public const int GangYardQuest = 5;
 
     /// <summary>
     /// The ball's camera looks down the "move" push (world −X) from behind and above, so "move" rolls away from it
@@ -183,8 +182,8 @@ public static class BallContent
         UiKit.Place(holder, ctx.HudCanvas, 0f, 0f, 1280f, 720f);
         var button = UiBuilder.TouchButton(holder, "ConvetToBall", "BALL", Key.B, UiAnchor.BottomRight, new Vector2(-480f, -50f), 96f, RollColor);
         holder.AddComponent<PressRelay>().Bind(button, swap.ConvetToBall);
-        bool offered = ctx.SavedQuest == GangYardQuest || Prefs.GetInt(ProgressKeys.FreeMode) == 1;
-        if (ctx.SavedQuest == GangYardQuest)
+        bool offered = ctx.Plays(QuestId.GangYard) || Prefs.GetInt(ProgressKeys.FreeMode) == 1;
+        if (ctx.Plays(QuestId.GangYard))
         {
             var hint = UiKit.Panel(holder, "BallHint", 1280f - 480f - 120f, 720f - 50f - 150f, 240f, 40f, UiKit.PanelColor);
             UiKit.Label(hint.Owner, "Text", 0f, 0f, 240f, 40f, "Roll up into a ball!", 22f);

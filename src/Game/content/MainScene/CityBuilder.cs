@@ -21,7 +21,7 @@ public static class CityBuilder
         ctx.City = city;
         Shapes.Make(city, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(420f, 1f, 420f), Grass);
         BuildPlaza(city);
-        for (int q = 0; q < CampaignTable.Quests.Length; q++) ctx.Zones.Add(BuildZone(city, q));
+        for (int q = 0; q < ctx.Campaign.Count; q++) ctx.Zones.Add(BuildZone(city, ctx.Campaign, q));
     }
 
     private static void BuildPlaza(SceneObject city)
@@ -42,10 +42,10 @@ public static class CityBuilder
         }
     }
 
-    private static Zone BuildZone(SceneObject city, int quest)
+    private static Zone BuildZone(SceneObject city, IReadOnlyList<QuestSpec> campaign, int quest)
     {
-        var spec = CampaignTable.Quests[quest];
-        float angle = quest * 360f / CampaignTable.Quests.Length;
+        var spec = campaign[quest];
+        float angle = quest * 360f / campaign.Count;
         float rad = angle * MathF.PI / 180f;
         var inward = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
         var center = inward * ZoneRing;
@@ -80,8 +80,8 @@ public static class CityBuilder
 
         BuildBlocks(zone, angle);
         Landmarks.Build(zone, angle);
-        BuildFighters(zone, angle);
-        BuildPickup(zone);
+        spec.Content.Targets(zone, angle);
+        spec.Content.Pickup(zone);
         return zone;
     }
 
@@ -170,35 +170,19 @@ public static class CityBuilder
         Shapes.Make(blocks, "PostR", PrimitiveShape.Cylinder, zone.At(RoadWidth / 2f + 2f, 3.4f, gate), new Vector3(0.3f, 3.4f, 0.3f), Steel);
     }
 
-    /// <summary>Placeholder fighters named like their quest's targets, standing in a loose ring off the lane.</summary>
-    private static void BuildFighters(Zone zone, float angle)
+    /// <summary>
+    /// A fighter named like its quest's target, standing on its spot: what it looks like and how it fights come
+    /// with its arming (<see cref="CombatContent"/>).
+    /// </summary>
+    public static SceneObject Fighter(SceneObject group, string name, Vector3 foot, float yaw)
     {
-        var accent = CampaignTable.Hex(zone.Spec.Accent);
-        int slot = 0;
-        foreach (var target in zone.Spec.Targets)
-        {
-            for (int i = 0; i < target.Amount; i++, slot++)
-            {
-                float across = (slot % 2 == 0 ? -1f : 1f) * (7f + slot / 2 * 3f);
-                var foot = zone.At(across, 0f, 4f + slot % 3 * 3f);
-                if (target.Fighter) Fighter(zone.Enemies, target.Name, foot, accent, angle + 180f, boss: target.Amount == 1 && zone.Spec.Targets.Length <= 3 && i == 0 && slot == 0);
-                else Prop(zone.Enemies, target.Name, foot, accent, angle);
-            }
-        }
-    }
-
-    public static SceneObject Fighter(SceneObject group, string name, Vector3 foot, Color colour, float yaw, bool boss)
-    {
-        float s = boss ? 1.5f : 1f;
         var f = new SceneObject(name, group) { Tag = "Enemy" };
         f.Transform.SetPositionAndRotation(foot, MathUtil.Euler(0f, yaw, 0f));
-        Shapes.Make(f, "Body", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.9f * s, 0f), new Vector3(0.8f, 0.9f, 0.8f) * s, Shapes.Shade(colour, 0.8f), yaw, shadow: true);
-        Shapes.Make(f, "Head", PrimitiveShape.Sphere, foot + new Vector3(0f, 2.05f * s, 0f), new Vector3(0.6f, 0.6f, 0.6f) * s, Color.FromHex(0xE0B48C), yaw);
-        Shapes.Make(f, "Band", PrimitiveShape.Box, foot + new Vector3(0f, 2.15f * s, 0f), new Vector3(0.65f, 0.14f, 0.65f) * s, colour, yaw);
         return f;
     }
 
-    private static void Prop(SceneObject group, string name, Vector3 foot, Color colour, float yaw)
+    /// <summary>A stand-in crate on a stand, named like its quest's target.</summary>
+    public static void Prop(SceneObject group, string name, Vector3 foot, Color colour, float yaw)
     {
         var p = new SceneObject(name, group);
         p.Transform.SetPositionAndRotation(foot, MathUtil.Euler(0f, yaw, 0f));
@@ -206,7 +190,8 @@ public static class CityBuilder
         Shapes.Make(p, "Stand", PrimitiveShape.Cylinder, foot + new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.02f, 2.4f), Shapes.Shade(colour, 0.6f));
     }
 
-    private static void BuildPickup(Zone zone)
+    /// <summary>The zone's glowing stand-in way to win its quest, under the enemy group, with its confetti.</summary>
+    public static SceneObject SuccessPickup(Zone zone)
     {
         var at = zone.Spawn.Transform.Position + zone.Inward * PickupDistance + new Vector3(0f, 1.2f, 0f);
         var pickup = new SceneObject("SuccessPickup", zone.Enemies);
@@ -233,6 +218,6 @@ public static class CityBuilder
         confetti.AddComponent<DestroyObjectC>().duration = AmbientTuning.ConfettiSeconds;
         confetti.SetActive(false);
         pickup.AddComponent<DestroyParticles>().activeIdlePlayer = confetti;
-        zone.Pickup = pickup;
+        return pickup;
     }
 }

@@ -13,20 +13,17 @@ namespace Stuntbot.Game.Content.MainScene;
 /// </summary>
 public static class CombatContent
 {
-    /// <summary>Zones whose success pickup waits for the fight to be won.</summary>
-    private static readonly int[] KillQuests = [1, 8, 9, 13];
-
     public static void Build(MainSceneContext ctx)
     {
-        var t = HeroContent.Templates;
-        if (t == null) return;
+        var t = ctx.Templates;
         foreach (var zone in ctx.Zones)
         {
+            var quest = zone.Spec.Content;
             var fighters = new List<SceneObject>();
             foreach (var child in zone.Enemies.Transform.Children)
                 if (child.Owner.CompareTag("Enemy")) fighters.Add(child.Owner);
-            foreach (var f in fighters) Arm(f, t);
-            if (Array.IndexOf(KillQuests, zone.Quest) >= 0) WaitForTheFight(zone, fighters);
+            foreach (var f in fighters) quest.Arm(f, t);
+            if (quest.WonByTheFight) WaitForTheFight(zone, fighters);
         }
         CombatHud.Build(ctx);
         Camera(ctx);
@@ -60,11 +57,39 @@ public static class CombatContent
         }
     }
 
+    /// <summary>A walking fighter: its body and status, its rig, and a leader's boss kit or a fighter's brain and skills.</summary>
     public static void Arm(SceneObject f, CombatTemplates t)
     {
         bool leader = CombatTuning.IsLeader(f.Name);
-        bool drone = f.Name is "Drone" or "WarPlane";
-        var tune = leader ? CombatTuning.Leader : drone ? CombatTuning.Drone : CombatTuning.Gang;
+        bool drone = IsDrone(f.Name);
+        var tune = Tuning(f.Name);
+        Body(f, t, tune, leader, drone);
+        Rig(f, leader, drone, tune.Scale);
+        f.AddComponent<AnimatorDriverC>();
+        if (leader)
+        {
+            f.AddComponent<AudioSource>().Pitch = 0.7f;
+            BossContent.Equip(f, t, tune);
+            return;
+        }
+        Brain(f, t, tune, drone);
+    }
+
+    /// <summary>A fighter that moves by a mechanic of its own (the fortress's flyers): body and status only, nothing to walk with.</summary>
+    public static void ArmBody(SceneObject f, CombatTemplates t)
+    {
+        Body(f, t, Tuning(f.Name), CombatTuning.IsLeader(f.Name), IsDrone(f.Name));
+        f.AddComponent<AnimatorDriverC>();
+        f.AddComponent<AudioSource>().Pitch = 1.15f;
+    }
+
+    private static bool IsDrone(string name) => name is "Drone" or "WarPlane";
+
+    private static FighterTuning Tuning(string name) =>
+        CombatTuning.IsLeader(name) ? CombatTuning.Leader : IsDrone(name) ? CombatTuning.Drone : CombatTuning.Gang;
+
+    private static void Body(SceneObject f, CombatTemplates t, FighterTuning tune, bool leader, bool drone)
+    {
 
         var capsule = f.AddComponent<CharacterController>();
         capsule.Center = new Vector3(0f, 1f * tune.Scale, 0f);
@@ -83,15 +108,10 @@ public static class CombatContent
         status.deathBody.AddComponent<DeadBodyDestroy>();
         if (leader) status.deathBody.AddComponent<CaptainDeathColor>();
         StatusLooks.Dress(status, t);
+    }
 
-        Rig(f, leader, drone, tune.Scale);
-        f.AddComponent<AnimatorDriverC>();
-        if (leader)
-        {
-            f.AddComponent<AudioSource>().Pitch = 0.7f;
-            BossContent.Equip(f, t, tune);
-            return;
-        }
+    private static void Brain(SceneObject f, CombatTemplates t, FighterTuning tune, bool drone)
+    {
         var ai = f.AddComponent<AIsetC>();
         ai.speed = tune.Speed;
         ai.approachDistance = tune.Reach;
@@ -112,14 +132,11 @@ public static class CombatContent
         skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyPunch, skillAnimation = RigClips.Skill1, castEffect = t.Telegraph, castTime = tune.Cast, delay = tune.Recovery });
         if (drone)
             skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyBolt, skillAnimation = RigClips.Skill2, castEffect = t.Telegraph, castTime = tune.Cast, delay = tune.Recovery });
-
     }
 
-    /// <summary>The campaign's stand-in shapes give way to an animated rig: brutes for leaders, light robots for drones.</summary>
+    /// <summary>The fighter's animated rig: brutes for leaders, light robots for drones.</summary>
     private static void Rig(SceneObject f, bool leader, bool drone, float scale)
     {
-        foreach (var c in f.Transform.Children)
-            if (c.Owner.GetComponent<MeshRenderer>() != null) c.Owner.SetActive(false);
         var model = RobotRig.Build("Model", Style(leader), Palette(f.Name, leader, drone), f);
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;

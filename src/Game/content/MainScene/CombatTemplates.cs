@@ -16,6 +16,8 @@ public sealed class CombatTemplates
     public required SceneObject EnemyBolt { get; init; }
     public required SceneObject Telegraph { get; init; }
     public required SceneObject LeaderTelegraph { get; init; }
+    /// <summary>What the status effects look like on whoever these blows and bolts afflict.</summary>
+    public required StatusLooks.Looks Looks { get; init; }
 
     public static CombatTemplates Build()
     {
@@ -44,6 +46,7 @@ public sealed class CombatTemplates
             EnemyBolt = Shot("EnemyBolt", popup, spark, CombatTuning.EnemyBolt, Color.FromHex(0xE84393)),
             Telegraph = Glow("Telegraph", Color.FromHex(0xFF5A36, 0.55f), 1.6f),
             LeaderTelegraph = Glow("LeaderTelegraph", Color.FromHex(0xFF2E63, 0.6f), 3.2f),
+            Looks = StatusLooks.Build(),
         };
     }
 

@@ -151,8 +151,8 @@ public static class DialogBuilder
         UiKit.Label(box.Owner, "Statement", 30f, 96f, 540f, 130f, "", 28f);
         UiKit.Label(box.Owner, "Title", 0f, 14f, 600f, 46f, title, 36f, Color.FromHex(0xF7C948));
         int quest = ctx.SavedQuest;
-        if (quest < 0 || quest >= CampaignTable.Quests.Length) return box;
-        var spec = CampaignTable.Quests[quest];
+        if (quest < 0 || quest >= ctx.Campaign.Count) return box;
+        var spec = ctx.Campaign[quest];
         var accent = CampaignTable.Hex(spec.Accent);
         var line = UiKit.Label(box.Owner, "ZoneLine", 0f, 58f, 600f, 30f,
             $"LEVEL {quest + 1}  -  {spec.Zone.ToUpperInvariant()}{(spec.Timed ? "  -  TIMED" : "")}", 20f,

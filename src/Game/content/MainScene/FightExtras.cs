@@ -15,26 +15,24 @@ namespace Stuntbot.Game.Content.MainScene;
 public static class FightExtras
 {
     /// <summary>Back streets, arena and fortress: the zones whose quest is a fight and that have hazards.</summary>
-    private static readonly (int Quest, string Name, float Across, float Inward, float Size, bool Electric)[] Hazards =
+    private static readonly (QuestId Quest, string Name, float Across, float Inward, float Size, bool Electric)[] Hazards =
     [
-        (1, "FirePit", 0f, 13f, 2.4f, false),
-        (8, "LiveFloor", -4f, 18f, 3f, true),
-        (8, "LiveFloor", 4f, 18f, 3f, true),
-        (13, "FirePit", -5f, 16f, 2.4f, false),
-        (13, "FirePit", 5f, 16f, 2.4f, false),
+        (QuestId.BackStreets, "FirePit", 0f, 13f, 2.4f, false),
+        (QuestId.Arena, "LiveFloor", -4f, 18f, 3f, true),
+        (QuestId.Arena, "LiveFloor", 4f, 18f, 3f, true),
+        (QuestId.Fortress, "FirePit", -5f, 16f, 2.4f, false),
+        (QuestId.Fortress, "FirePit", 5f, 16f, 2.4f, false),
     ];
 
     public const int HazardDamage = 50;
     public const int CrateStarExp = 30;
-    public const int ArenaQuest = 8, FortressQuest = 13;
 
     public static void Build(MainSceneContext ctx)
     {
         PowerHud(ctx);
-        foreach (var h in Hazards) Hazard(ctx.ZoneOfQuest(h.Quest), h.Name, h.Across, h.Inward, h.Size, h.Electric);
-        Walls(ctx);
-        BoltShards();
-        StudioCrates(ctx.ZoneOfQuest(9));
+        foreach (var h in Hazards) Hazard(ctx.ZoneOf(h.Quest), h.Name, h.Across, h.Inward, h.Size, h.Electric);
+        BoltShards(ctx.Templates);
+        StudioCrates(ctx.ZoneOf(QuestId.StudioLot));
         foreach (var zone in ctx.Zones) CameraReset(ctx, zone);
         SponsoredSlot(ctx);
     }
@@ -98,30 +96,17 @@ public static class FightExtras
         area.AddComponent<DamageAreaC>().damage = HazardDamage;
     }
 
-    /// <summary>The fortress wall and two barricades to shelter behind, and the arena's pillars: solid, and shots stop at them.</summary>
-    private static void Walls(MainSceneContext ctx)
-    {
-        var fortress = ctx.ZoneOfQuest(FortressQuest);
-        if (fortress.Landmark.FindChild("Wall") is { } wall) Solid(wall);
-        float yaw = MathUtil.ToEuler(fortress.Facing).Y;
-        for (int s = -1; s <= 1; s += 2)
-            Solid(Shapes.Block(fortress.Landmark, s < 0 ? "BarricadeLeft" : "BarricadeRight", fortress.At(s * 9f, 0f, -8f), new Vector3(3f, 1.6f, 0.6f), Color.FromHex(0x8D8579), yaw));
-        var arena = ctx.ZoneOfQuest(ArenaQuest);
-        for (int i = 0; i < 12; i++)
-            if (arena.Landmark.FindChild("Pillar" + i) is { } pillar) Solid(pillar);
-    }
-
-    private static void Solid(SceneObject o)
+    /// <summary>Cover in a fight: solid to walkers, and shots stop at it.</summary>
+    public static void Solid(SceneObject o)
     {
         o.Tag = "Wall";
         if (o.GetComponent<Collider>() == null) o.AddComponent<BoxCollider>();
     }
 
     /// <summary>Two shards fly beside the hero's bolt and hit for the bolt's own roll: a bolt between two fighters catches both.</summary>
-    private static void BoltShards()
+    private static void BoltShards(CombatTemplates t)
     {
-        var bolt = HeroContent.Templates?.HeroBolt;
-        if (bolt == null) return;
+        var bolt = t.HeroBolt;
         var parent = bolt.GetComponent<BulletStatusC>()!;
         for (int s = -1; s <= 1; s += 2)
         {

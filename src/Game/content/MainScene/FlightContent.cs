@@ -13,7 +13,6 @@ namespace Stuntbot.Game.Content.MainScene;
 /// </summary>
 public static class FlightContent
 {
-    public const int FortressQuest = 13;
     public const string TakeOff = "flyingin";
     public const string Rise = "ups";
     public const string Sink = "dows";
@@ -38,7 +37,7 @@ public static class FlightContent
         if (hero == null || layout == null || layout.Zones.Count < 9) return;
         var switcher = hero.GetComponent<ChangePlayer>();
         var flight = hero.GetComponent<flying>();
-        if (flight == null && ctx.SavedQuest == FortressQuest) flight = hero.AddComponent<flying>();
+        if (flight == null && ctx.Plays(QuestId.Fortress)) flight = hero.AddComponent<flying>();
         if (flight == null) return;
 
         var zoneGround = layout.Zones[8]!;

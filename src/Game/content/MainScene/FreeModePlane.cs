@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntbot.Game.Campaign;
+using Stuntbot.Game.Content.Quests;
 using Stuntbot.Game.Player;
 using Stuntbot.Game.World;
 using Stuntbot.Platform;
@@ -22,7 +23,7 @@ public static class FreeModePlane
     {
         if (Prefs.GetInt(ProgressKeys.FreeMode) != 1) return;
         var root = new SceneObject("FreeFlight");
-        var outward = ctx.Zones[PlaneCourse.AirfieldQuest].Inward;
+        var outward = ctx.ZoneOf(QuestId.Airfield).Inward;
         var facing = MathUtil.LookRotation(outward);
         var spot = new SceneObject("FreePlaneSpot", root);
         spot.Transform.SetPositionAndRotation(outward * ParkedRadius + new Vector3(0f, 1.2f, 0f), facing);
@@ -30,7 +31,7 @@ public static class FreeModePlane
         var heroSpot = new SceneObject("FreePlaneHeroSpot", root);
         heroSpot.Transform.SetPositionAndRotation(outward * ParkedRadius + side * 6f, MathUtil.LookRotation(-side));
 
-        var plane = PlaneCourse.Plane(ctx, root, "FreePlane", spot.Transform.Position, facing);
+        var plane = AirfieldQuest.Plane(ctx, root, "FreePlane", spot.Transform.Position, facing);
         var flight = plane.GetComponent<PlaneFlight>()!;
         flight.freeFlight = true;
         flight.respawn = spot.Transform;
@@ -43,7 +44,7 @@ public static class FreeModePlane
         box.IsTrigger = true;
         box.Size = new Vector3(2.5f, 3f, 3f);
         step.AddComponent<BoardPlane>().plane = flight;
-        PlaneCourse.Part(step, "Mark", PrimitiveShape.Cylinder, new Vector3(0f, -1.15f, 0f), new Vector3(2.4f, 0.03f, 2.4f), Color.FromHex(0x58D3F7)).GetComponent<MeshRenderer>()!.Unlit = true;
+        AirfieldQuest.Part(step, "Mark", PrimitiveShape.Cylinder, new Vector3(0f, -1.15f, 0f), new Vector3(2.4f, 0.03f, 2.4f), Color.FromHex(0x58D3F7)).GetComponent<MeshRenderer>()!.Unlit = true;
 
         // Over the plaza again, facing back in, wherever the plane leaves the city.
         var back = new SceneObject("FreePlaneReturn", root);

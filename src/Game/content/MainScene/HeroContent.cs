@@ -16,16 +16,10 @@ public static class HeroContent
     /// <summary>The lighter model's size against the walking robot.</summary>
     private const float PlayerTwoScale = 0.72f;
 
-    /// <summary>The templates the heroes and enemies share; built with the heroes, used by the enemies too.</summary>
-    public static CombatTemplates? Templates { get; private set; }
-
-    static HeroContent() => ClassState.Register(() => Templates = null);
-
     public static void Build(MainSceneContext ctx)
     {
-        Templates = CombatTemplates.Build();
-        var books = SkillBook.Build(Templates);
-        for (int i = 0; i < books.Robots.player.Count; i++) ctx.Heroes.Add(Hero(ctx, i, Templates, books));
+        var books = SkillBook.Build(ctx.Templates);
+        for (int i = 0; i < books.Robots.player.Count; i++) ctx.Heroes.Add(Hero(ctx, i, ctx.Templates, books));
     }
 
     private static SceneObject Hero(MainSceneContext ctx, int index, CombatTemplates t, SkillBook.Books books)

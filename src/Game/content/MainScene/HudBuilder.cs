@@ -39,7 +39,7 @@ public static class HudBuilder
         qm.Score = score.Owner;
 
         // As tall as the opening quest's targets need, so the panel hides no more of the street than it must.
-        int rows = ctx.SavedQuest >= 0 && ctx.SavedQuest < CampaignTable.Quests.Length ? CampaignTable.Quests[ctx.SavedQuest].Targets.Length : 3;
+        int rows = ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Campaign.Count ? ctx.Campaign[ctx.SavedQuest].Targets.Length : 3;
         float height = TargetPanelHeight - (3 - Math.Clamp(rows, 1, 3)) * TargetRow;
         // The icons hang from the panel's centre: a shorter panel hangs them lower, so they keep their place under the title.
         float drop = IconDrop + (TargetPanelHeight - height) / 2f;
@@ -49,13 +49,13 @@ public static class HudBuilder
         qm.animals.Clear();
         var accentByTarget = new Dictionary<string, Color>();
         var fighterByTarget = new Dictionary<string, bool>();
-        foreach (var q in CampaignTable.Quests)
+        foreach (var q in ctx.Campaign)
             foreach (var t in q.Targets)
             {
                 accentByTarget.TryAdd(t.Name, CampaignTable.Hex(q.Accent));
                 fighterByTarget.TryAdd(t.Name, t.Fighter);
             }
-        foreach (var name in CampaignTable.TargetNames())
+        foreach (var name in CampaignTable.TargetNames(ctx.Campaign))
         {
             var icon = UiKit.Panel(panel.Owner, name, 0f, 0f, 64f, 64f, accentByTarget[name]);
             // Icons hang from the panel's centre: the quest controller stacks them by local position, +Y up.
@@ -94,7 +94,7 @@ public static class HudBuilder
         ctx.Service.cfpp = cfpp;
         ctx.Roster.cfpp = cfpp;
 
-        if (ctx.SavedQuest >= 0 && ctx.SavedQuest < CampaignTable.Quests.Length && CampaignTable.Quests[ctx.SavedQuest].Timed) qm.countdown = Countdown(hud);
+        if (ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Campaign.Count && ctx.Campaign[ctx.SavedQuest].Timed) qm.countdown = Countdown(hud);
 
         // The mini-map: a top-down camera's picture in the panel, turning with the hero. The camera lives under
         // the panel, so it goes away (and stops drawing) with the HUD and with the service's mini-map switch.

@@ -15,7 +15,6 @@ namespace Stuntbot.Game.Content.MainScene;
 public static class LifecycleContent
 {
     /// <summary>The back streets, where free mode's gangsters come back.</summary>
-    private const int BackStreetsQuest = 1;
     public const string BackStreetSpawnTag = "BackStreetSpawn";
     /// <summary>How many gangsters free mode keeps in the back streets.</summary>
     public const int FreeModeGangSize = 3;
@@ -25,8 +24,7 @@ public static class LifecycleContent
 
     public static void Build(MainSceneContext ctx)
     {
-        var t = HeroContent.Templates;
-        if (t == null) return;
+        var t = ctx.Templates;
         foreach (var hero in ctx.Heroes)
         {
             var status = hero.GetComponent<StatusC>();
@@ -38,7 +36,7 @@ public static class LifecycleContent
         new SceneObject("PlayerSpawner").AddComponent<SpawnPlayerC>();
         Inflicts(t.EnemyPunch, GangPunchPoison);
         Inflicts(t.EnemyBolt, GangBoltSilence);
-        if (Prefs.GetInt(ProgressKeys.FreeMode) == 1) FreeModeGang(ctx.Zones[BackStreetsQuest], t);
+        if (Prefs.GetInt(ProgressKeys.FreeMode) == 1) FreeModeGang(ctx.ZoneOf(QuestId.BackStreets), t);
     }
 
     private static void Inflicts(SceneObject shot, EffectTuning e)

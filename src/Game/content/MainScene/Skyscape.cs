@@ -5,19 +5,10 @@ using static Stuntbot.Game.Content.MainScene.MainSceneTuning;
 
 namespace Stuntbot.Game.Content.MainScene;
 
-/// <summary>The sky over the city: clouds, and each zone's own hour of the day with its windows lit after dark.</summary>
+/// <summary>The sky over the city: clouds, and each zone's own hour of the day (its quest's) with its windows lit after dark.</summary>
 public static class Skyscape
 {
     private static readonly Color LitWindow = Color.FromHex(0xFFD98A);
-
-    /// <summary>The hour of each zone by its number (1 to 14); the others keep the day.</summary>
-    public static Daylight? HourOf(int zoneNumber) => zoneNumber switch
-    {
-        7 or 12 => ZoneDaylight.Presets.Golden,   // airfield, river
-        11 => ZoneDaylight.Presets.Night,         // warehouse: the patrols' searchlights show best in the dark
-        13 or 14 => ZoneDaylight.Presets.Dusk,    // harbour, fortress
-        _ => null,
-    };
 
     public static void Build(MainSceneContext ctx, Light sun)
     {
@@ -26,9 +17,9 @@ public static class Skyscape
         daylight.viewer = ctx.MainCamera.Transform;
         daylight.zoneReach = ZoneSize * 0.7f;
         daylight.zoneCentres = ctx.Zones.Select(z => z.Center).ToArray();
-        daylight.zoneHours = ctx.Zones.Select(z => HourOf(z.Number)).ToArray();
+        daylight.zoneHours = ctx.Zones.Select(z => z.Spec.Content.Hour).ToArray();
         foreach (var zone in ctx.Zones)
-            if (HourOf(zone.Number) is { } hour && hour.SunIntensity < 0.9f) LightWindows(zone);
+            if (zone.Spec.Content.Hour is { } hour && hour.SunIntensity < 0.9f) LightWindows(zone);
         Clouds(ctx.City);
     }
 

@@ -12,19 +12,19 @@ public static class Soundscape
     public const float MusicVolume = 0.5f;
     public const float AmbienceVolume = 0.3f;
 
-    public static void Build()
+    public static void Build(IReadOnlyList<QuestSpec> campaign)
     {
         int quest = Prefs.GetInt(ProgressKeys.Quest);
         bool freeMode = Prefs.GetInt(ProgressKeys.FreeMode) == 1;
-        Loop("Music", LoopFor(quest, freeMode), MusicVolume, SoundGroup.Music);
+        Loop("Music", LoopFor(campaign, quest, freeMode), MusicVolume, SoundGroup.Music);
         Loop("CityAmbience", StockSounds.CityAmbience, AmbienceVolume, SoundGroup.Effects);
     }
 
     /// <summary>Timed quests race, quests with fighters to beat fight, the rest (and free roaming) stay calm.</summary>
-    public static AudioClip LoopFor(int quest, bool freeMode)
+    private static AudioClip LoopFor(IReadOnlyList<QuestSpec> campaign, int quest, bool freeMode)
     {
-        if (freeMode || quest < 0 || quest >= CampaignTable.Quests.Length) return StockSounds.CalmLoop;
-        var spec = CampaignTable.Quests[quest];
+        if (freeMode || quest < 0 || quest >= campaign.Count) return StockSounds.CalmLoop;
+        var spec = campaign[quest];
         if (spec.Timed) return StockSounds.TimedLoop;
         foreach (var t in spec.Targets)
             if (t.Fighter) return StockSounds.FightLoop;

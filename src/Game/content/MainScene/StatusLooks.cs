@@ -10,18 +10,13 @@ namespace Stuntbot.Game.Content.MainScene;
 /// </summary>
 public static class StatusLooks
 {
-    private sealed record Looks(SceneObject Poison, SceneObject Silence, SceneObject Stun, SceneObject Web);
+    /// <summary>The effect templates, one set with each scene's fight templates.</summary>
+    public sealed record Looks(SceneObject Poison, SceneObject Silence, SceneObject Stun, SceneObject Web);
 
-    private static Looks? built;
-    private static CombatTemplates? builtFor;
-
-    static StatusLooks() => ClassState.Register(() => (built, builtFor) = (null, null));
-
-    /// <summary>Gives the fighter the effect templates (built once with each scene's fight templates) and the clip a stun or web holds.</summary>
+    /// <summary>Gives the fighter the effect templates of the scene's fight templates and the clip a stun or web holds.</summary>
     public static void Dress(StatusC s, CombatTemplates t)
     {
-        if (built == null || builtFor != t) (built, builtFor) = (Build(), t);
-        var l = built;
+        var l = t.Looks;
         s.poisonEffect = l.Poison;
         s.silenceEffect = l.Silence;
         s.stunEffect = l.Stun;
@@ -30,7 +25,7 @@ public static class StatusLooks
         s.webbedUpAnimation = RigClips.Hurt;
     }
 
-    private static Looks Build()
+    public static Looks Build()
     {
         var poison = SceneObject.NewTemplate("PoisonEffect");
         var motes = ParticlePresets.Glow(poison.AddComponent<ParticleEmitter>());

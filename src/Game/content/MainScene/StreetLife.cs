@@ -21,7 +21,7 @@ public static class StreetLife
     private const float CrossRoad = 8f, Pavement = MainSceneTuning.RoadWidth / 2f + 1.5f;
 
     /// <summary>The roads out from the plaza that carry traffic, by the quest of the zone they lead to.</summary>
-    private static readonly int[] BusyRoads = [2, 5, 9, 12];
+    private static readonly QuestId[] BusyRoads = [QuestId.RailYard, QuestId.GangYard, QuestId.StudioLot, QuestId.Harbour];
     private static readonly string[] CarKinds = ["Saloon", "Suv", "Hybrid", "SuvHybrid"];
     private static readonly uint[] CarColours = [0xE74C3C, 0xF1C40F, 0x3498DB, 0xECF0F1, 0x16A085, 0x9B59B6];
     private static readonly string[] Civilians = ["femaleCiv", "MaleCiv", "motherCiv"];
@@ -30,9 +30,9 @@ public static class StreetLife
     {
         var root = new SceneObject("StreetLife");
         int car = 0;
-        CrossRoadTraffic(root, ctx.Zones[GangYard.Quest], ref car);
-        foreach (var quest in BusyRoads) RoadOutTraffic(root, ctx.Zones[quest], ref car);
-        GangYardWalkers(root, ctx.Zones[GangYard.Quest]);
+        CrossRoadTraffic(root, ctx.ZoneOf(QuestId.GangYard), ref car);
+        foreach (var quest in BusyRoads) RoadOutTraffic(root, ctx.ZoneOf(quest), ref car);
+        GangYardWalkers(root, ctx.ZoneOf(QuestId.GangYard));
         RoadsideWalkers(root, ctx.Zones);
     }
 
@@ -135,7 +135,7 @@ public static class StreetLife
         float near = MainSceneTuning.PlazaRadius + 10f, far = MainSceneTuning.ZoneRing - MainSceneTuning.ZoneSize / 2f - 8f;
         for (int i = 0; i < 3; i++)
         {
-            var z = zones[BusyRoads[i]];
+            var z = zones[(int)BusyRoads[i]];
             var right = new Vector3(z.Inward.Z, 0f, -z.Inward.X);
             float side = i % 2 == 0 ? 1f : -1f;
             var a = z.Inward * near + right * (side * Pavement);

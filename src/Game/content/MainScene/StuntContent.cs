@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntbot.Game.Player;
 using Stuntbot.Game.World;
+using Stuntbot.Game.Content.Quests;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content.MainScene;
@@ -14,7 +15,7 @@ namespace Stuntbot.Game.Content.MainScene;
 public static class StuntContent
 {
     private static readonly Color Marker = Color.FromHex(0x58F7A0);
-    private static readonly Color Stone = Color.FromHex(0xB9B2A6);
+    public static readonly Color Stone = Color.FromHex(0xB9B2A6);
 
     public static void Build(MainSceneContext ctx)
     {
@@ -216,7 +217,6 @@ public static class StuntContent
         var z = site.Zone;
         int q = z.Quest;
         var group = z.Enemies; // switched on while the quest runs
-        if (z.Pickup != null) { SceneObject.Destroy(z.Pickup); z.Pickup = null; }
         float yaw = MathUtil.ToEuler(site.LaunchRotation).Y;
 
         // Something under everything that falls: a slab just below the zone's ground.
@@ -224,15 +224,7 @@ public static class StuntContent
         ground.Transform.Position = z.Center + new Vector3(0f, -0.8f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(MainSceneTuning.ZoneSize + 20f, 1f, MainSceneTuning.ZoneSize + 20f);
 
-        SceneObject landingParent = group;
-        switch (q)
-        {
-            case 0: TowerQuest(site, group); break;
-            case 2: landingParent = TrainQuest(ctx, site, group); break;
-            case 3: landingParent = TruckQuest(site, group); break;
-            case 4: PoolQuest(site, group); break;
-            case 12: ShipQuest(site, group); break;
-        }
+        var landingParent = ((StuntQuest)z.Spec.Content).Set(ctx, site, group);
 
         // The landing volume and its marker.
         var pad = new SceneObject("LandingZone" + q, landingParent) { Tag = "DetectJump" };
@@ -316,7 +308,7 @@ public static class StuntContent
     }
 
     /// <summary>Ground the walking hero must keep off: stepping in drops him and ends the quest.</summary>
-    private static void FailVolume(SceneObject parent, string name, Vector3 center, Vector3 size, float yaw) =>
+    public static void FailVolume(SceneObject parent, string name, Vector3 center, Vector3 size, float yaw) =>
         Volume(parent, name, "Fail", center, size, yaw);
 
     private static SceneObject Climber(MainSceneContext ctx, StuntSite site, SceneObject parent)
@@ -338,7 +330,7 @@ public static class StuntContent
     }
 
     /// <summary>A shape placed in its parent's own axes (a vehicle's parts turn with it).</summary>
-    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color)
+    public static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color)
     {
         var o = Shapes.Make(parent, name, shape, Vector3.Zero, size, color);
         o.Transform.LocalPosition = local;
@@ -346,7 +338,7 @@ public static class StuntContent
         return o;
     }
 
-    private static void Solid(SceneObject o, Vector3 size, Vector3? center = null)
+    public static void Solid(SceneObject o, Vector3 size, Vector3? center = null)
     {
         var b = o.AddComponent<BoxCollider>();
         b.Size = size;
@@ -354,7 +346,7 @@ public static class StuntContent
     }
 
     /// <summary>Back and forth along the track, from the middle out and round again, without turning.</summary>
-    private static void Shuttle(SceneObject vehicle, Vector3 middle, Vector3 reach, float speed)
+    public static void Shuttle(SceneObject vehicle, Vector3 middle, Vector3 reach, float speed)
     {
         var path = vehicle.AddComponent<PathFollower>();
         path.Points.AddRange([middle, middle + reach, middle - reach, middle]);
@@ -363,77 +355,4 @@ public static class StuntContent
         path.LookAhead = 0f;
     }
 
-    private static void TowerQuest(StuntSite site, SceneObject group)
-    {
-        var z = site.Zone;
-        float yaw = MathUtil.ToEuler(MathUtil.LookRotation(z.Inward)).Y;
-        var building = Shapes.Block(group, "PadBuilding", z.At(0f, 0f, 30f), new Vector3(9f, 22f, 9f), Stone, yaw);
-        Solid(building, Vector3.One);
-        Shapes.Make(group, "PadRoof", PrimitiveShape.Box, z.At(0f, 22.05f, 30f), new Vector3(9.4f, 0.1f, 9.4f), Shapes.Shade(Stone, 0.7f), yaw);
-        var mark = z.Landmark.FindChild("RooftopPadMark");
-        if (mark != null) mark.Transform.Position = z.At(0f, 22.12f, 30f);
-        FailVolume(group, "PadBuildingBase", z.At(0f, 1f, 30f), new Vector3(14f, 2f, 14f), yaw);
-    }
-
-    private static SceneObject TrainQuest(MainSceneContext ctx, StuntSite site, SceneObject group)
-    {
-        var z = site.Zone;
-        var right = StuntSite.RightOf(z);
-        float yaw = MathUtil.ToEuler(z.Facing).Y;
-        z.Landmark.FindChild("Train")?.SetActive(false);
-        z.Landmark.FindChild("TrainPlatform")?.SetActive(false);
-
-        var train = new SceneObject("Train", group);
-        train.Transform.SetPositionAndRotation(z.At(0f, 0.2f, 18f), MathUtil.LookRotation(right));
-        var car = Part(train, "Carriage", PrimitiveShape.Box, new Vector3(0f, 2f, 0f), new Vector3(3.2f, 4f, 16f), CampaignTable.Hex(z.Spec.Accent));
-        Solid(car, Vector3.One);
-        Part(train, "Windows", PrimitiveShape.Box, new Vector3(0f, 2.6f, 0f), new Vector3(3.25f, 0.9f, 14f), Color.FromHex(0x9CD3E8));
-        Shuttle(train, z.At(0f, 0.2f, 18f), right * 22f, StuntTuning.TrainSpeed);
-        ctx.Service.trainParent = train;
-        // The launch spot rides on the train's roof.
-        ctx.Service.backFlipStandPoints[2]?.SetParent(train.Transform, true);
-
-        var platform = Shapes.Block(group, "Platform", z.At(0f, 0f, 22.5f), new Vector3(36f, 1.2f, 4f), Color.FromHex(0xBDC3C7), yaw);
-        Solid(platform, Vector3.One);
-        FailVolume(group, "Rails", z.At(0f, 1f, 16.2f), new Vector3(48f, 2f, 1.2f), yaw);
-        return group;
-    }
-
-    private static SceneObject TruckQuest(StuntSite site, SceneObject group)
-    {
-        var z = site.Zone;
-        var right = StuntSite.RightOf(z);
-        float yaw = MathUtil.ToEuler(z.Facing).Y;
-        z.Landmark.FindChild("TruckCab")?.SetActive(false);
-        z.Landmark.FindChild("TruckBed")?.SetActive(false);
-
-        Shapes.Block(group, "Billboard", z.At(0f, 0f, 10.8f), new Vector3(6f, 7f, 1.4f), Color.FromHex(0x5D6D7E), yaw);
-        Shapes.Make(group, "BillboardSign", PrimitiveShape.Box, z.At(0f, 5f, 11.6f), new Vector3(7f, 3f, 0.2f), CampaignTable.Hex(z.Spec.Accent), yaw);
-
-        var truck = new SceneObject("Truck", group);
-        truck.Transform.SetPositionAndRotation(z.At(0f, 0.1f, 18f), MathUtil.LookRotation(right));
-        Part(truck, "TruckCab", PrimitiveShape.Box, new Vector3(0f, 1.6f, 6f), new Vector3(2.8f, 3.2f, 3f), CampaignTable.Hex(z.Spec.Accent));
-        var bed = Part(truck, "TruckBed", PrimitiveShape.Box, new Vector3(0f, 1.1f, 0f), new Vector3(3f, 2.2f, 9f), Color.FromHex(0x95A5A6));
-        Solid(bed, Vector3.One);
-        Shuttle(truck, z.At(0f, 0.1f, 18f), right * 20f, StuntTuning.TruckSpeed);
-        FailVolume(group, "HighwayLane", z.At(0f, 1f, 15f), new Vector3(48f, 2f, 1.5f), yaw);
-        return truck;
-    }
-
-    private static void PoolQuest(StuntSite site, SceneObject group)
-    {
-        var z = site.Zone;
-        float yaw = MathUtil.ToEuler(MathUtil.LookRotation(z.Inward)).Y;
-        // The walking hero who steps into the water by the tower slips in; the tower's ladder stands clear of it.
-        FailVolume(group, "PoolEdge", z.At(-7.5f, 1f, 18f), new Vector3(5f, 2f, 12f), yaw);
-    }
-
-    private static void ShipQuest(StuntSite site, SceneObject group)
-    {
-        var z = site.Zone;
-        float yaw = MathUtil.ToEuler(MathUtil.LookRotation(z.Inward)).Y;
-        var hull = Shapes.Block(group, "ShipDeck", z.At(6f, 2.6f, 22f), new Vector3(18f, 0.4f, 5f), Color.FromHex(0x8E6E53), yaw);
-        Solid(hull, Vector3.One);
-        FailVolume(group, "QuayEdge", z.At(0f, 1f, 17.5f), new Vector3(40f, 2f, 1.2f), yaw);
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntbot.Game.Content.Quests;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content.MainScene;
@@ -70,74 +71,8 @@ public sealed class StuntSite
         }
     }
 
-    /// <summary>The five backflip quests of the campaign.</summary>
-    public static StuntSite? For(Zone z) => z.Quest switch
-    {
-        0 => new StuntSite // climb the tower, flip back onto the lower rooftop behind it
-        {
-            Zone = z,
-            Entry = z.At(0f, 0f, 9.6f),
-            Climb = [z.At(0f, 0f, 10.7f), z.At(0f, 30f, 10.7f), z.At(0f, 30f, 12.5f), z.At(0f, 30f, 19.6f)],
-            Launch = z.At(0f, 30f, 19.6f),
-            Facing = -z.Inward,
-            Landing = z.At(0f, 22f, 30f),
-            LandingSize = new Vector3(6f, 1f, 6f),
-            Camera = z.At(-15f, 28f, 22f),
-            MeterMax = 16f,
-        },
-        2 => new StuntSite // ride the train, flip back onto the long platform
-        {
-            Zone = z,
-            Entry = z.At(0f, 0f, 14.8f),
-            EntryWidth = 48f,
-            Launch = z.At(0f, 4.2f, 19.2f),
-            Facing = -z.Inward,
-            Landing = z.At(0f, 1.2f, 22.5f),
-            LandingSize = new Vector3(34f, 1f, 3.4f),
-            Camera = z.At(-4f, 14f, 6f),
-            MeterMax = 9f,
-        },
-        3 => new StuntSite // from the billboard by the road onto the passing truck
-        {
-            Zone = z,
-            Entry = z.At(0f, 0f, 7.5f),
-            EntryWidth = 48f,
-            Launch = z.At(0f, 7f, 10f),
-            Facing = -z.Inward,
-            Landing = z.At(0f, 2.3f, 18f),
-            LandingSize = new Vector3(9f, 1f, 4f),
-            Camera = z.At(-11f, 11f, 13f),
-            MeterMax = 16f,
-        },
-        4 => new StuntSite // climb the diving tower, flip back off the board into the pool
-        {
-            Zone = z,
-            // The ladder is on the tower's near face, off the pool's rim: the climb starts where it is drawn.
-            Entry = z.At(-12f, 0f, 15f),
-            Climb = [z.At(-12f, 0f, 15f), z.At(-12f, 0f, 16.3f), z.At(-12f, 12.3f, 16.3f), z.At(-12f, 12.3f, 18f), z.At(-8.4f, 12.3f, 18f)],
-            Launch = z.At(-8.4f, 12.3f, 18f),
-            Facing = -RightOf(z),
-            Landing = z.At(0f, 0.65f, 18f),
-            LandingSize = new Vector3(10f, 1f, 9f),
-            Camera = z.At(-6f, 11f, 5f),
-            MeterMax = 16f,
-            Water = true,
-        },
-        12 => new StuntSite // climb the crane, flip back off the jib onto the ship's deck
-        {
-            Zone = z,
-            // The crane's ladder on its mast's near face: the climb starts at its foot.
-            Entry = z.At(-8f, 0f, 11.6f),
-            Climb = [z.At(-8f, 0f, 11.6f), z.At(-8f, 0f, 12.9f), z.At(-8f, 20f, 12.9f), z.At(-8f, 20f, 14f), z.At(3.5f, 20f, 14f)],
-            Launch = z.At(3.5f, 20f, 14f),
-            Facing = -z.Inward,
-            Landing = z.At(3.5f, 3f, 22f),
-            LandingSize = new Vector3(10f, 1f, 4.4f),
-            Camera = z.At(-6f, 12f, 4f),
-            MeterMax = 10f,
-        },
-        _ => null,
-    };
+    /// <summary>The zone's backflip, if its quest is one.</summary>
+    public static StuntSite? For(Zone z) => z.Spec.Content is StuntQuest stunt ? stunt.Site(z) : null;
 
     /// <summary>The zone's across axis (to the right looking into the zone).</summary>
     public static Vector3 RightOf(Zone z) => new(z.Inward.Z, 0f, -z.Inward.X);

@@ -13,7 +13,6 @@ namespace Stuntbot.Game.Content.MainScene;
 /// </summary>
 public static class VehicleRides
 {
-    public const int HighwayQuest = 3, StudioQuest = 9;
 
     /// <summary>Scene values of the two rides, in zone axes (across, up, inward).</summary>
     public static class Tuning
@@ -31,8 +30,8 @@ public static class VehicleRides
 
     public static void Build(MainSceneContext ctx)
     {
-        Car(ctx, ctx.ZoneOfQuest(HighwayQuest));
-        Bike(ctx, ctx.ZoneOfQuest(StudioQuest));
+        Car(ctx, ctx.ZoneOf(QuestId.Highway));
+        Bike(ctx, ctx.ZoneOf(QuestId.StudioLot));
     }
 
     private static Vector3[] Route(Zone z, Vector3[] route) => Array.ConvertAll(route, p => z.At(p.X, p.Y, p.Z));

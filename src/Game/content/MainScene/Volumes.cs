@@ -5,24 +5,23 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Content.MainScene;
 
 /// <summary>
-/// The volumes of the quests that are not backflips: the zone volumes that cut to a gang's leader, the hard
-/// disk, the laptop, the props a shot breaks and the burning bolt. The kill quests' death watchers stand with
-/// the fighters (<see cref="CombatContent"/>), the warehouse's lights and guards in <see cref="StealthContent"/>.
+/// The volumes of the fight quests: the zone volumes that cut to a gang's leader, and the burning bolt. The kill
+/// quests' death watchers stand with the fighters (<see cref="CombatContent"/>); the hard disk, the laptop and
+/// the warehouse's lights are their quests' own (<see cref="Quests.GangYardQuest"/>, <see cref="Quests.OfficeQuest"/>,
+/// <see cref="Quests.WarehouseQuest"/>).
 /// </summary>
 public static class Volumes
 {
     /// <summary>The zone volumes: quest, leader's name, the volume's name (which picks the message's capitals).</summary>
-    private static readonly (int Quest, string Leader, string Volume)[] LeaderZones =
+    private static readonly (QuestId Quest, string Leader, string Volume)[] LeaderZones =
     [
-        (1, "Spider", "SpiderCollider"),
-        (8, "Hulk", "HulkBoxCollider1"),
-        (13, "Wolverine", "WolveBoxCollider1"),
+        (QuestId.BackStreets, "Spider", "SpiderCollider"),
+        (QuestId.Arena, "Hulk", "HulkBoxCollider1"),
+        (QuestId.Fortress, "Wolverine", "WolveBoxCollider1"),
     ];
 
     /// <summary>Where the zone gate stands, inward from the zone's centre: three steps past the spawn spot.</summary>
     private const float GateInward = -(MainSceneTuning.ZoneSize / 2f - MainSceneTuning.SpawnInset) + 3f;
-
-    private const int GangYardQuest = 5, OfficeQuest = 7;
 
     public static void Build(MainSceneContext ctx)
     {
@@ -30,13 +29,10 @@ public static class Volumes
         var hints = Hints(ctx);
         foreach (var (quest, leader, volume) in LeaderZones)
         {
-            LeaderZone(ctx, ctx.Zones[quest], leader, volume, panel, message, hints);
-            if (quest == ctx.SavedQuest) hints.ForEach(h => h?.SetActive(true));
+            LeaderZone(ctx, ctx.ZoneOf(quest), leader, volume, panel, message, hints);
+            if (ctx.Plays(quest)) hints.ForEach(h => h?.SetActive(true));
         }
-        HardDisk(ctx.Zones[GangYardQuest], ctx);
-        Traffic(ctx.Zones[GangYardQuest]);
-        Laptop(ctx.Zones[OfficeQuest]);
-        BurningBolt();
+        BurningBolt(ctx.Templates);
     }
 
     // ------------------------------------------------------------------ zone volumes
@@ -107,74 +103,13 @@ public static class Volumes
         d.isRotate = true;
     }
 
-    // ------------------------------------------------------------------ gang yard and office
-
-    private static void HardDisk(Zone z, MainSceneContext ctx)
-    {
-        if (z.Pickup == null) return;
-        z.Pickup.SetActive(false);
-        var disk = new SceneObject("HardDiskPickup", z.Enemies);
-        disk.Transform.Position = z.At(0f, 0.6f, -10f);
-        Shapes.Make(disk, "Case", PrimitiveShape.Box, disk.Transform.Position, new Vector3(0.9f, 0.25f, 0.6f), Color.FromHex(0x2C3E50), shadow: true);
-        Shapes.Make(disk, "Label", PrimitiveShape.Box, disk.Transform.Position + new Vector3(0f, 0.13f, 0f), new Vector3(0.6f, 0.02f, 0.4f), Color.FromHex(0xE67E22), unlit: true);
-        ParticlePresets.Glow(disk.AddComponent<ParticleEmitter>());
-        var trigger = disk.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = 1.2f;
-        disk.AddComponent<CountsAsTarget>().target = "HardDisk";
-        var h = disk.AddComponent<Hardisk>();
-        h.myfunctions = ctx.Service;
-        h.lvlSuccessParticles = z.Pickup;
-    }
-
-    /// <summary>The parked cars of the gang yard break under fire.</summary>
-    private static void Traffic(Zone z)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            var car = z.Landmark.FindChild("Car" + i);
-            if (car == null) continue;
-            car.AddComponent<BoxCollider>().IsTrigger = true;
-            car.AddComponent<DetectDesroyableObject>();
-        }
-    }
-
-    private static void Laptop(Zone z)
-    {
-        if (z.Pickup == null) return;
-        z.Pickup.SetActive(false);
-        var screen = z.Landmark.FindChild("LaptopScreen");
-        var at = screen?.Transform.Position ?? z.At(0f, 1.3f, 15f);
-        screen?.SetActive(false);
-        var laptop = new SceneObject("OfficeLaptop", z.Enemies);
-        laptop.Transform.SetPositionAndRotation(at, z.Facing);
-        var lid = Shapes.Make(laptop, "Lid", PrimitiveShape.Box, at, new Vector3(1f, 0.7f, 0.08f), CampaignTable.Hex(z.Spec.Accent));
-        lid.Transform.Rotation = z.Facing;
-        var trigger = laptop.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(1.4f, 1.2f, 0.8f);
-        var wreck = new SceneObject("DeadLaptop", z.Enemies);
-        for (int i = 0; i < 4; i++)
-            Shapes.Make(wreck, "Shard" + i, PrimitiveShape.Box, at + new Vector3(-0.4f + i * 0.27f, -0.45f, (i % 2) * 0.2f), new Vector3(0.3f, 0.05f, 0.25f), Shapes.Shade(CampaignTable.Hex(z.Spec.Accent), 0.5f), yaw: i * 37f);
-        ParticlePresets.Sparks(wreck.AddComponent<ParticleEmitter>());
-        wreck.SetActive(false);
-        laptop.AddComponent<CountsAsTarget>().target = "Laptop";
-        laptop.AddComponent<DestroyLaptop>().deadLaptop = wreck;
-        // The pickup waits for the wrecked laptop and for its guards: every target on the panel.
-        var watch = new SceneObject("LaptopWatch", z.Enemies).AddComponent<CheckForDeath>();
-        watch.personDead = laptop;
-        watch.successParticle = z.Pickup;
-        foreach (var child in z.Enemies.Transform.Children)
-            if (child.Owner.CompareTag("Enemy")) watch.alsoWatched.Add(child.Owner);
-    }
 
     // ------------------------------------------------------------------ the burning bolt
 
     /// <summary>The hero's fire bolt sets the first thing it hits alight.</summary>
-    private static void BurningBolt()
+    private static void BurningBolt(CombatTemplates t)
     {
-        var bolt = HeroContent.Templates?.HeroBolt;
-        if (bolt == null) return;
+        var bolt = t.HeroBolt;
         var fire = SceneObject.NewTemplate("Fire");
         var flames = ParticlePresets.Fire(fire.AddComponent<ParticleEmitter>());
         flames.Looping = true;

@@ -1,19 +1,20 @@
 using System.Numerics;
 using Stuntbot.Game.Combat;
 using Stuntbot.Game.Enemy;
+using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 
-namespace Stuntbot.Game.Content.MainScene;
+namespace Stuntbot.Game.Content.Quests;
 
 /// <summary>
-/// The fortress's air defence: its drones hover and strafe over the yard, its war planes circle the keep and
-/// fire at the hero. They are fought in the air: every hero flies in this quest (see
+/// The fortress: Wolverine behind his wall, and the air defence: drones hover and strafe over the yard, war
+/// planes circle the keep and fire at the hero. They are fought in the air: every hero flies in this quest (see
 /// <see cref="FlightContent"/>), shots and blows bring them down, and a drone rammed by the flying hero counts
 /// the hit. The quest's pickup waits for them as for Wolverine (the fight's watcher, <see cref="CombatContent"/>).
 /// </summary>
-public static class AirFortress
+public sealed class FortressQuest : QuestContent
 {
-    public const int FortressQuest = 13;
     public const string DroneName = "Drone";
     public const string PlaneName = "WarPlane";
 
@@ -27,11 +28,35 @@ public static class AirFortress
     public static readonly ShotTuning PlaneGun = new(2, 5, 10, true, 4, false, false, 36f, 0.5f, 0.35f);
     public static readonly FighterTuning WarPlane = CombatTuning.Drone with { Health = 40 };
 
-    public static void Build(MainSceneContext ctx)
+    public override Daylight? Hour => ZoneDaylight.Presets.Dusk;
+
+    /// <summary>Fortress walls and towers; the wall and two barricades before it are cover to shelter behind.</summary>
+    public override void Landmark(Zone z, float yaw)
     {
-        var t = HeroContent.Templates;
-        var z = ctx.Zones[FortressQuest];
-        if (t == null) return;
+        var root = z.Landmark;
+        var accent = CampaignTable.Hex(z.Spec.Accent);
+        for (int i = -1; i <= 1; i += 2)
+            Shapes.Make(root, "Keep" + i, PrimitiveShape.Cylinder, z.At(i * 12f, 7f, 22f), new Vector3(5f, 7f, 5f), Color.FromHex(0x5D5750));
+        FightExtras.Solid(Shapes.Block(root, "Wall", z.At(0f, 0f, 22f), new Vector3(24f, 8f, 2.5f), Color.FromHex(0x6F6A64), yaw));
+        Shapes.Block(root, "Banner", z.At(0f, 4f, 20.7f), new Vector3(3f, 4f, 0.1f), accent, yaw);
+        for (int s = -1; s <= 1; s += 2)
+            FightExtras.Solid(Shapes.Block(root, s < 0 ? "BarricadeLeft" : "BarricadeRight", z.At(s * 9f, 0f, -8f), new Vector3(3f, 1.6f, 0.6f), Color.FromHex(0x8D8579), yaw));
+    }
+
+    public override bool WonByTheFight => true;
+
+    /// <summary>The drones and planes get a fighter's body and status but no rig, legs or fists: their flight is their own.</summary>
+    public override void Arm(SceneObject fighter, CombatTemplates templates)
+    {
+        if (IsFlyer(fighter.Name)) CombatContent.ArmBody(fighter, templates);
+        else CombatContent.Arm(fighter, templates);
+    }
+
+    private static bool IsFlyer(string name) => name is DroneName or PlaneName;
+
+    public override void Mechanic(MainSceneContext ctx, Zone z)
+    {
+        var t = ctx.Templates;
         var hero = ctx.ActiveHero;
         var bolt = t.EnemyBolt.GetComponent<BulletStatusC>()!;
         var gun = CombatTemplates.Shot("PlaneShot", bolt.popup!, bolt.hitEffect!, PlaneGun, Color.FromHex(0xFF3B30));
@@ -46,42 +71,39 @@ public static class AirFortress
         }
     }
 
-    /// <summary>The walking fighter's brain and legs give way to flight; its capsule stays as what shots hit, as wide as the flyer.</summary>
-    private static void Ground(SceneObject f, float span)
+    /// <summary>The flyer's capsule is what shots hit: as wide as the flyer.</summary>
+    private static void Span(SceneObject f, float span)
     {
-        var capsule = f.GetComponent<CharacterController>();
-        if (capsule != null)
-        {
-            capsule.Radius = span / 2f;
-            capsule.Height = MathF.Max(capsule.Height, span);
-        }
-        SceneObject.Destroy(f.GetComponent<AIsetC>());
-        SceneObject.Destroy(f.GetComponent<EnemySkillC>());
-        f.FindChild("Model")?.SetActive(false);
+        var capsule = f.GetComponent<CharacterController>()!;
+        capsule.Radius = span / 2f;
+        capsule.Height = MathF.Max(capsule.Height, span);
     }
 
+    /// <summary>The war plane's gun, firing from its nose.</summary>
     private static void Gun(SceneObject f, SceneObject? hero, SceneObject gun)
     {
+        var point = new SceneObject("AttackPoint", f);
+        point.Transform.LocalPosition = new Vector3(0f, 0.8f, 1.8f);
         var aim = f.AddComponent<EnemyPlaneAttackingSystem>();
         aim.bulletPrefab = gun;
-        aim.attackPoint = f.FindChild("AttackPoint")?.Transform;
+        aim.attackPoint = point.Transform;
         aim.player = hero;
     }
 
     private static void Drone(SceneObject f, SceneObject? hero, SceneObject wreck)
     {
-        Ground(f, 1.6f);
+        Span(f, 1.6f);
         var body = new SceneObject("DroneBody", f);
         body.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var shell = Color.FromHex(0x30343B);
-        PlaneCourse.Part(body, "Hull", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.9f, 0.3f, 0.9f), Color.FromHex(0xE6E9EE));
-        PlaneCourse.Part(body, "Eye", PrimitiveShape.Sphere, new Vector3(0f, -0.05f, 0.45f), new Vector3(0.3f), Color.FromHex(0xFF3B30)).GetComponent<MeshRenderer>()!.Unlit = true;
+        AirfieldQuest.Part(body, "Hull", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.9f, 0.3f, 0.9f), Color.FromHex(0xE6E9EE));
+        AirfieldQuest.Part(body, "Eye", PrimitiveShape.Sphere, new Vector3(0f, -0.05f, 0.45f), new Vector3(0.3f), Color.FromHex(0xFF3B30)).GetComponent<MeshRenderer>()!.Unlit = true;
         for (int i = 0; i < 4; i++)
         {
             float a = (45f + 90f * i) * MathUtil.Deg2Rad;
             var tip = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 0.8f;
-            PlaneCourse.Part(body, "Arm" + i, PrimitiveShape.Box, tip * 0.5f, new Vector3(0.12f, 0.08f, 0.8f), shell, new Vector3(0f, 45f + 90f * i, 0f));
-            var rotor = PlaneCourse.Part(body, "Rotor" + i, PrimitiveShape.Cylinder, tip + new Vector3(0f, 0.12f, 0f), new Vector3(0.7f, 0.02f, 0.12f), shell);
+            AirfieldQuest.Part(body, "Arm" + i, PrimitiveShape.Box, tip * 0.5f, new Vector3(0.12f, 0.08f, 0.8f), shell, new Vector3(0f, 45f + 90f * i, 0f));
+            var rotor = AirfieldQuest.Part(body, "Rotor" + i, PrimitiveShape.Cylinder, tip + new Vector3(0f, 0.12f, 0f), new Vector3(0.7f, 0.02f, 0.12f), shell);
             var spin = rotor.AddComponent<Spin>();
             spin.axis = Vector3.UnitY;
         }
@@ -98,19 +120,17 @@ public static class AirFortress
 
     private static void Plane(SceneObject f, Zone z, SceneObject? hero, SceneObject gun, SceneObject wreck, int index)
     {
-        Ground(f, 3f);
+        Span(f, 3f);
         var status = f.GetComponent<StatusC>()!;
         status.maxHealth = status.health = WarPlane.Health;
         status.deathBody = wreck;
         var body = new SceneObject("PlaneBody", f);
         var dark = Color.FromHex(0x4E4A46);
         var red = CampaignTable.Hex(z.Spec.Accent);
-        PlaneCourse.Part(body, "Fuselage", PrimitiveShape.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 1.6f, 0.8f), dark, new Vector3(90f, 0f, 0f));
-        PlaneCourse.Part(body, "Wings", PrimitiveShape.Box, new Vector3(0f, 0.75f, -0.2f), new Vector3(5f, 0.12f, 1.1f), red);
-        PlaneCourse.Part(body, "Tail", PrimitiveShape.Box, new Vector3(0f, 1.2f, -1.4f), new Vector3(0.1f, 0.8f, 0.6f), red);
-        PlaneCourse.Part(body, "Cockpit", PrimitiveShape.Sphere, new Vector3(0f, 1.1f, 0.5f), new Vector3(0.45f, 0.35f, 0.7f), Color.FromHex(0xFFB23A)).GetComponent<MeshRenderer>()!.Unlit = true;
-        var point = f.FindChild("AttackPoint");
-        if (point != null) point.Transform.LocalPosition = new Vector3(0f, 0.8f, 1.8f);
+        AirfieldQuest.Part(body, "Fuselage", PrimitiveShape.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 1.6f, 0.8f), dark, new Vector3(90f, 0f, 0f));
+        AirfieldQuest.Part(body, "Wings", PrimitiveShape.Box, new Vector3(0f, 0.75f, -0.2f), new Vector3(5f, 0.12f, 1.1f), red);
+        AirfieldQuest.Part(body, "Tail", PrimitiveShape.Box, new Vector3(0f, 1.2f, -1.4f), new Vector3(0.1f, 0.8f, 0.6f), red);
+        AirfieldQuest.Part(body, "Cockpit", PrimitiveShape.Sphere, new Vector3(0f, 1.1f, 0.5f), new Vector3(0.45f, 0.35f, 0.7f), Color.FromHex(0xFFB23A)).GetComponent<MeshRenderer>()!.Unlit = true;
         var fly = f.AddComponent<CirclingFlight>();
         fly.center = z.At(0f, 0f, 22f);
         fly.radius = PlaneRadius;

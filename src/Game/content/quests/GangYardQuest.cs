@@ -1,9 +1,11 @@
 using System.Numerics;
 using Stuntbot.Game.Combat;
 using Stuntbot.Game.World;
+using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Platform;
+using static Stuntbot.Game.Content.MainScene.Landmarks;
 
-namespace Stuntbot.Game.Content.MainScene;
+namespace Stuntbot.Game.Content.Quests;
 
 /// <summary>
 /// The gang yard's quest, built around the ball. The way in runs down the world's −X from the spawn spot (the
@@ -11,10 +13,8 @@ namespace Stuntbot.Game.Content.MainScene;
 /// fills shoulder to shoulder. They stand their ground and knock a walking robot back, and no robot fights
 /// through them; the rolling ball blows them away. Behind them lies the hard disk, and where it lay, the pickup.
 /// </summary>
-public static class GangYard
+public sealed class GangYardQuest : QuestContent
 {
-    public const int Quest = 5;
-
     /// <summary>Along the way in, metres from the zone's centre in world X: spawn, gate, hard disk, back wall.</summary>
     public const float SpawnX = 24f, GateX = 3f, DiskX = -7f, BackX = -11f;
     /// <summary>Half the yard's width (world Z), and half the gate's.</summary>
@@ -25,18 +25,32 @@ public static class GangYard
     /// <summary>The bouncers take no real harm: the yard is the ball's to open.</summary>
     private const int BouncerHealth = 100000;
 
-    public static void Build(MainSceneContext ctx)
+    /// <summary>Fenced gang yard with parked cars, the traffic to wreck.</summary>
+    public override void Landmark(Zone z, float yaw)
     {
-        var z = ctx.Zones[Quest];
+        var root = z.Landmark;
+        var accent = CampaignTable.Hex(z.Spec.Accent);
+        for (int i = 0; i < 5; i++) Shapes.Block(root, "Fence" + i, z.At(-14f + i * 7f, 0f, 25f), new Vector3(6.5f, 2.5f, 0.3f), Dark, yaw);
+        for (int i = 0; i < 3; i++)
+        {
+            // the parked traffic breaks under fire
+            var car = Shapes.Block(root, "Car" + i, z.At(-8f + i * 8f, 0f, 20f), new Vector3(2f, 1.4f, 4f), Shapes.Shade(accent, 0.7f + i * 0.15f), yaw);
+            car.AddComponent<BoxCollider>().IsTrigger = true;
+            car.AddComponent<DetectDesroyableObject>();
+        }
+    }
+
+    /// <summary>No stand-ins: the wrecked traffic and the hard disk are what count here.</summary>
+    public override void Targets(Zone z, float yaw) { }
+
+    public override void Mechanic(MainSceneContext ctx, Zone z)
+    {
         var c = z.Center;
         z.Spawn.Transform.SetPositionAndRotation(c + new Vector3(SpawnX, 0f, 0f), MathUtil.LookRotation(new Vector3(-1f, 0f, 0f)));
-        // The target crates stood in for the quest's things; the wrecks and the disk count now.
-        foreach (var name in (ReadOnlySpan<string>)["Car", "HardDisk"])
-            while (z.Enemies.FindChild(name) is { } crate) { crate.Transform.SetParent(null); SceneObject.Destroy(crate); }
         Walls(z);
-        Gate(z);
+        Gate(z, ctx.Templates);
         Barrels(z);
-        Disk(z);
+        Disk(ctx, z);
     }
 
     private static void Walls(Zone z)
@@ -58,16 +72,14 @@ public static class GangYard
         Shapes.Block(parent, name, foot, size, colour).AddComponent<BoxCollider>();
 
     /// <summary>Four bouncers across the gate, closer together than a robot is wide.</summary>
-    private static void Gate(Zone z)
+    private static void Gate(Zone z, CombatTemplates t)
     {
-        var t = HeroContent.Templates;
         var c = z.Center;
         float gap = 2f * GateHalf / Bouncers.Length;
         for (int i = 0; i < Bouncers.Length; i++)
         {
             var foot = c + new Vector3(GateX + 0.8f, 0f, -GateHalf + gap * (i + 0.5f));
-            var f = CityBuilder.Fighter(z.Enemies, Bouncers[i], foot, CampaignTable.Hex(z.Spec.Accent), 90f, boss: false);
-            if (t == null) continue;
+            var f = CityBuilder.Fighter(z.Enemies, Bouncers[i], foot, 90f);
             CombatContent.Arm(f, t);
             var ai = f.GetComponent<Stuntbot.Game.Enemy.AIsetC>()!;
             ai.speed = 0f;
@@ -96,13 +108,23 @@ public static class GangYard
     /// The hard disk at the back of the yard, and the pickup right there. Taking the disk lets the pickup out only
     /// once the traffic is wrecked too; until then a line says how many cars are left.
     /// </summary>
-    private static void Disk(Zone z)
+    private static void Disk(MainSceneContext ctx, Zone z)
     {
         var c = z.Center;
-        var disk = z.Enemies.FindChild("HardDiskPickup");
         var at = c + new Vector3(DiskX, 0.6f, 0f);
-        if (disk != null) disk.Transform.Position = at;
         if (z.Pickup == null) return;
+        z.Pickup.SetActive(false);
+        var disk = new SceneObject("HardDiskPickup", z.Enemies);
+        disk.Transform.Position = at;
+        Shapes.Make(disk, "Case", PrimitiveShape.Box, at, new Vector3(0.9f, 0.25f, 0.6f), Color.FromHex(0x2C3E50), shadow: true);
+        Shapes.Make(disk, "Label", PrimitiveShape.Box, at + new Vector3(0f, 0.13f, 0f), new Vector3(0.6f, 0.02f, 0.4f), Color.FromHex(0xE67E22), unlit: true);
+        ParticlePresets.Glow(disk.AddComponent<ParticleEmitter>());
+        var trigger = disk.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.2f;
+        disk.AddComponent<CountsAsTarget>().target = "HardDisk";
+        var taking = disk.AddComponent<Hardisk>();
+        taking.myfunctions = ctx.Service;
         z.Pickup.Transform.Position = new Vector3(at.X, z.Pickup.Transform.Position.Y, at.Z);
         z.Pickup.AddComponent<TargetCount>().targetName = "HardDisk";
         var watch = new SceneObject("YardWatch", z.Enemies);
@@ -112,7 +134,6 @@ public static class GangYard
         wait.reminder = "Got the disk - now wreck the traffic: {0} cars to go";
         wait.ready = "Traffic wrecked - the win waits where the disk lay";
         watch.SetActive(false);
-        var taking = disk?.GetComponent<Hardisk>();
-        if (taking != null) taking.lvlSuccessParticles = watch;
+        taking.lvlSuccessParticles = watch;
     }
 }

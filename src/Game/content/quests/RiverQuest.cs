@@ -1,19 +1,18 @@
 using System.Numerics;
 using Stuntbot.Game.Player;
 using Stuntbot.Game.World;
+using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Platform;
 
-namespace Stuntbot.Game.Content.MainScene;
+namespace Stuntbot.Game.Content.Quests;
 
 /// <summary>
 /// The river quest: a zipline from the near bank over the mid tower to the far bank, a long line along the
 /// far bank against the film crew's call time with sandbags to lean past, and the movie set, whose scene
 /// releases the success pickup. The water itself is a fail volume, so the way over is the line.
 /// </summary>
-public static class RiverQuest
+public sealed class RiverQuest : QuestContent
 {
-    public const int Quest = 11;
-
     /// <summary>Scene values of the river, in zone axes (across, up, inward).</summary>
     public static class Tuning
     {
@@ -30,15 +29,24 @@ public static class RiverQuest
         public static readonly Vector3 MovieSet = new(0f, 0f, 45f);
     }
 
-    public static void Build(MainSceneContext ctx)
+    public override Daylight? Hour => ZoneDaylight.Presets.Golden;
+
+    /// <summary>The river; the zipline and its towers are the crossing's own.</summary>
+    public override void Landmark(Zone z, float yaw)
     {
-        var z = ctx.ZoneOfQuest(Quest);
+        var root = z.Landmark;
+        Shapes.Block(root, "River", z.At(0f, 0.02f, 18f), new Vector3(54f, 0.1f, 10f), Landmarks.Water, yaw);
+    }
+
+    /// <summary>The zipline's stand-in crate stays; the movie set has a real camera in place of its crate.</summary>
+    public override void Targets(Zone z, float yaw) => StandIns(z, yaw, t => t.Name != MovieCameraName);
+
+    public const string MovieCameraName = "MovieCamera";
+
+    public override void Mechanic(MainSceneContext ctx, Zone z)
+    {
         var group = z.Enemies;
         float yaw = MathUtil.ToEuler(z.Facing).Y;
-        foreach (var old in (ReadOnlySpan<string>)["Zipline", "ZipTowerNear", "ZipTowerFar"]) z.Landmark.FindChild(old)?.SetActive(false);
-        // The crate that stood for the movie camera goes; the set has a real one.
-        var crate = group.FindChild("MovieCamera");
-        if (crate != null) SceneObject.Destroy(crate);
 
         Water(z, group, yaw);
         var longStation = LongLine(ctx, z, group, yaw, out var movieSet);

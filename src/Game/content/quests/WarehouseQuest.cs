@@ -2,9 +2,10 @@ using System.Numerics;
 using Stuntbot.Game.Combat;
 using Stuntbot.Game.Enemy;
 using Stuntbot.Game.World;
+using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Platform;
 
-namespace Stuntbot.Game.Content.MainScene;
+namespace Stuntbot.Game.Content.Quests;
 
 /// <summary>
 /// The warehouse as a stealth quest. A searchlight over the door sweeps the yard; two guards walk their
@@ -13,10 +14,8 @@ namespace Stuntbot.Game.Content.MainScene;
 /// the confession is taped, and the success pickup comes up beside it. Lit or caught, the quest is lost.
 /// All positions are in zone axes (across, inward).
 /// </summary>
-public static class StealthContent
+public sealed class WarehouseQuest : QuestContent
 {
-    public const int WarehouseQuest = 10;
-
     private static readonly Color Light = new(1f, 0.95f, 0.55f, 0.6f);
     private static readonly Color Beam = new(1f, 0.97f, 0.7f, 0.18f);
 
@@ -41,16 +40,32 @@ public static class StealthContent
     private const float CatchRadius = 1.4f;
     private static readonly Vector2 TorchPool = new(2.6f, 5f);
 
+    public const string RecorderName = "Recorder";
     public static readonly Vector2 RecorderSpot = new(-11f, 10.5f);
     private static readonly Vector2 PickupSpot = new(-11f, 7f);
 
-    public static void Build(MainSceneContext ctx)
+    /// <summary>Played in the dark: the patrols' searchlights show best in the dark.</summary>
+    public override Daylight? Hour => ZoneDaylight.Presets.Night;
+
+    /// <summary>Warehouse.</summary>
+    public override void Landmark(Zone z, float yaw)
     {
-        var z = ctx.ZoneOfQuest(WarehouseQuest);
-        var t = HeroContent.Templates;
+        var root = z.Landmark;
+        var accent = CampaignTable.Hex(z.Spec.Accent);
+        Shapes.Block(root, "Warehouse", z.At(0f, 0f, 20f), new Vector3(26f, 10f, 14f), Color.FromHex(0x7F6F5C), yaw);
+        Shapes.Block(root, "Door", z.At(0f, 0f, 12.9f), new Vector3(6f, 6f, 0.2f), accent, yaw);
+    }
+
+    /// <summary>The recorder stands at the warehouse's corner, where the confession is taped.</summary>
+    public override void Targets(Zone z, float yaw)
+    {
+        CityBuilder.Prop(z.Enemies, RecorderName, At(z, RecorderSpot), CampaignTable.Hex(z.Spec.Accent), yaw);
+    }
+
+    public override void Mechanic(MainSceneContext ctx, Zone z)
+    {
         DoorSearchlight(z);
-        if (t != null)
-            for (int i = 0; i < Patrols.Length; i++) Guard(z, t, i);
+        for (int i = 0; i < Patrols.Length; i++) Guard(z, ctx.Templates, i);
         Recording(ctx, z);
     }
 
@@ -114,7 +129,7 @@ public static class StealthContent
         }
         var first = At(z, loop[0]);
         var toNext = At(z, loop[1]) - first;
-        var guard = CityBuilder.Fighter(z.Enemies, "WarehouseGuard", first, CampaignTable.Hex(z.Spec.Accent), MathUtil.ToEuler(MathUtil.LookRotation(toNext)).Y, boss: false);
+        var guard = CityBuilder.Fighter(z.Enemies, "WarehouseGuard", first, MathUtil.ToEuler(MathUtil.LookRotation(toNext)).Y);
         CombatContent.Arm(guard, t);
         var ai = guard.GetComponent<AIsetC>()!;
         ai.detectRange = GuardHearing;
@@ -149,7 +164,6 @@ public static class StealthContent
     private static void Recording(MainSceneContext ctx, Zone z)
     {
         var at = At(z, RecorderSpot);
-        z.Enemies.FindChild("Recorder")?.Transform.SetPositionAndRotation(at, z.Facing);
         if (z.Pickup != null)
         {
             z.Pickup.Transform.Position = At(z, PickupSpot, 1.2f);

@@ -1,18 +1,19 @@
 using System.Numerics;
 using Stuntbot.Game.Player;
 using Stuntbot.Game.World;
+using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Platform;
+using static Stuntbot.Game.Content.MainScene.Landmarks;
 
-namespace Stuntbot.Game.Content.MainScene;
+namespace Stuntbot.Game.Content.Quests;
 
 /// <summary>
 /// The airfield's plane course: the plane on the runway, rings from the airfield over the avenue to the plaza,
 /// fuel pickups in three of them (the quest's "Fuel" targets), balloons to keep clear of, and the goal arch
 /// past the plaza's statue; the fuel gauge on the HUD and the chase camera.
 /// </summary>
-public static class PlaneCourse
+public sealed class AirfieldQuest : QuestContent
 {
-    public const int AirfieldQuest = 6;
     public const string PlaneName = "Plane";
     public const string FuelName = "Fuel";
     public const float RingRadius = 4f;
@@ -38,16 +39,25 @@ public static class PlaneCourse
     private static readonly Vector3 Goal = new(0f, 12f, -152f);
     private static readonly Vector3 Runway = new(0f, 1.2f, 30f);
 
-    public static void Build(MainSceneContext ctx)
+    public override Daylight? Hour => ZoneDaylight.Presets.Golden;
+
+    /// <summary>Runway and hangar; the plane is the flight course's own.</summary>
+    public override void Landmark(Zone z, float yaw)
     {
-        var z = ctx.Zones[AirfieldQuest];
+        var root = z.Landmark;
+        Shapes.Block(root, "Runway", z.At(0f, 0f, 18f), new Vector3(8f, 0.08f, 30f), Color.FromHex(0x555B61), yaw);
+        Shapes.Block(root, "Hangar", z.At(14f, 0f, 20f), new Vector3(10f, 7f, 12f), Steel, yaw);
+    }
+
+    /// <summary>No stand-ins: the fuel pickups in the course's rings are what count here.</summary>
+    public override void Targets(Zone z, float yaw) { }
+
+    /// <summary>The plane's goal ends this quest: it has no pickup.</summary>
+    public override void Pickup(Zone zone) { }
+
+    public override void Mechanic(MainSceneContext ctx, Zone z)
+    {
         var group = z.Enemies;
-        // The course takes the place of the stand-ins: the parked plane, the crates named after the fuel, the pickup.
-        z.Landmark.FindChild("PlaneBody")?.SetActive(false);
-        z.Landmark.FindChild("PlaneWing")?.SetActive(false);
-        foreach (var t in group.Transform.Children.ToList())
-            if (t.Owner.Name == FuelName) SceneObject.Destroy(t.Owner);
-        if (z.Pickup != null) { SceneObject.Destroy(z.Pickup); z.Pickup = null; }
 
         var gauge = FuelGauge(ctx);
         var plane = Plane(ctx, group, "Plane", z.At(Runway.X, Runway.Y, Runway.Z), MathUtil.LookRotation(-z.Inward));
@@ -59,7 +69,7 @@ public static class PlaneCourse
         flight.fuel = fuel;
         // The plane goes when the player confirms the quest's statement.
         if (ctx.Quest.infoBoxOk != null) ctx.Quest.infoBoxOk.Clicked += flight.ClearForTakeOff;
-        if (ctx.SavedQuest == AirfieldQuest && ctx.MiniMapCamera != null) ctx.MiniMapCamera.target = plane.Transform;
+        if (ctx.SavedQuest == (int)QuestId.Airfield && ctx.MiniMapCamera != null) ctx.MiniMapCamera.target = plane.Transform;
 
         CourseRing? previous = null;
         var from = z.At(Runway.X, Runway.Y, Runway.Z);
@@ -95,7 +105,7 @@ public static class PlaneCourse
 
         var body = new SceneObject("Body", plane);
         body.Transform.LocalPosition = Vector3.Zero;
-        var accent = CampaignTable.Hex(ctx.Zones[AirfieldQuest].Spec.Accent);
+        var accent = CampaignTable.Hex(ctx.ZoneOfQuest((int)QuestId.Airfield).Spec.Accent);
         Part(body, "Fuselage", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0f), new Vector3(1.1f, 2.2f, 1.1f), Hull, new Vector3(90f, 0f, 0f));
         Part(body, "Wings", PrimitiveShape.Box, new Vector3(0f, -0.1f, 0.3f), new Vector3(8.5f, 0.18f, 1.5f), Color.FromHex(0xE8684A));
         Part(body, "Tailplane", PrimitiveShape.Box, new Vector3(0f, 0.1f, -1.9f), new Vector3(3f, 0.14f, 0.8f), Color.FromHex(0xE8684A));

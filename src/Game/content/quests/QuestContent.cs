@@ -1,0 +1,60 @@
+using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.World;
+using Stuntbot.Platform;
+
+namespace Stuntbot.Game.Content.Quests;
+
+/// <summary>
+/// What one quest of the campaign builds in its own zone. The level builder calls the hooks in order: while the
+/// city goes up, the landmark, the targets and the pickup of each zone; once the shared parts (heroes, cameras,
+/// HUD, combat templates) exist, how each fighter is armed; last, the quest's own mechanic. What a quest does not
+/// override it gets as the city's generic zone has it: a fighter or a stand-in crate per target and a glowing
+/// pickup that wins the quest.
+/// </summary>
+public abstract class QuestContent
+{
+    /// <summary>The scenery the zone is known by from the plaza, under <see cref="Zone.Landmark"/>; none by default.</summary>
+    public virtual void Landmark(Zone zone, float yaw) { }
+
+    /// <summary>The things that count, under the zone's enemy group: by default a fighter or a stand-in crate for every one.</summary>
+    public virtual void Targets(Zone zone, float yaw) => StandIns(zone, yaw, _ => true);
+
+    /// <summary>The glowing pickup that wins the quest; quests that end in a volume of their own have none.</summary>
+    public virtual void Pickup(Zone zone) => zone.Pickup = CityBuilder.SuccessPickup(zone);
+
+    /// <summary>The light the zone is played in; none keeps the city's day.</summary>
+    public virtual Daylight? Hour => null;
+
+    /// <summary>True when the pickup waits until the zone's fighters are down (the leader and his gang, the four guards).</summary>
+    public virtual bool WonByTheFight => false;
+
+    /// <summary>How one of the zone's fighters is armed; by default a walking fighter with its rig, brain and skills.</summary>
+    public virtual void Arm(SceneObject fighter, CombatTemplates templates) => CombatContent.Arm(fighter, templates);
+
+    /// <summary>The quest's own mechanic, built once every shared part of the level exists.</summary>
+    public virtual void Mechanic(MainSceneContext ctx, Zone zone) { }
+
+    /// <summary>
+    /// A fighter or a stand-in crate for each target the filter keeps, in a loose ring off the lane; a target left
+    /// out keeps its place in the ring, so the others stand where they always do.
+    /// </summary>
+    protected static void StandIns(Zone zone, float yaw, Func<TargetSpec, bool> keep)
+    {
+        var accent = CampaignTable.Hex(zone.Spec.Accent);
+        int slot = 0;
+        foreach (var target in zone.Spec.Targets)
+        {
+            for (int i = 0; i < target.Amount; i++, slot++)
+            {
+                if (!keep(target)) continue;
+                var foot = StandInSpot(zone, slot);
+                if (target.Fighter) CityBuilder.Fighter(zone.Enemies, target.Name, foot, yaw + 180f);
+                else CityBuilder.Prop(zone.Enemies, target.Name, foot, accent, yaw);
+            }
+        }
+    }
+
+    /// <summary>Where the target in the given slot stands: alternating sides of the lane, further out as they go.</summary>
+    protected static System.Numerics.Vector3 StandInSpot(Zone zone, int slot) =>
+        zone.At((slot % 2 == 0 ? -1f : 1f) * (7f + slot / 2 * 3f), 0f, 4f + slot % 3 * 3f);
+}
