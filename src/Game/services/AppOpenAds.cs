@@ -46,6 +46,7 @@ public sealed class AppOpenAdManager
             return;
         }
         if (!IsAdAvailable || isShowingAd) return;
+        if (MediationManager.Instance?.FullScreenAdHeld("App-open ad") == true) return;
         var shown = ad!;
         shown.OnAdDidDismissFullScreenContent += HandleAdDidDismissFullScreenContent;
         shown.OnAdFailedToPresentFullScreenContent += HandleAdFailedToPresentFullScreenContent;
@@ -72,6 +73,7 @@ public sealed class AppOpenAdManager
     private void HandleAdDidPresentFullScreenContent()
     {
         DebugLog.Write("Displayed app open ad");
+        MediationManager.Instance?.FullScreenAdOpened();
         isShowingAd = true;
     }
 
