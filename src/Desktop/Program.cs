@@ -31,6 +31,7 @@ public static class Program
         using var engine = new Engine(new EngineOptions { DataDir = options.ResolveDataDir(), Headless = options.Headless, LogToStderr = options.Verbose });
         StartClock.Mark("engine");
         GameSetup.Register(engine);
+        if (options.ListButtons) engine.GetSystem<ButtonList>();
         StartClock.Mark("registration");
         engine.Scenes.LoadNow(options.Scene ?? GameSetup.FirstScene);
         StartClock.Mark("first scene");
