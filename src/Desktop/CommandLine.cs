@@ -24,6 +24,7 @@ internal static class CommandLine
     private static readonly Option<float?> FixedDt = new("--fixed-dt") { Description = "a fixed frame time of S seconds (0 to 1)", HelpName = "S" };
     private static readonly Option<string?> Size = new("--size") { Description = "a window of this size for this run, such as 800x600", HelpName = "WxH" };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "print the game's debug lines on the console too (they always go to the log file)" };
+    private static readonly Option<bool> ListButtons = new("--list-buttons") { Description = "print the names of the buttons an input script can click, each time they change" };
 
     /// <summary>Parses the arguments and runs the game with them; help and bad arguments end here.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> run)
@@ -64,6 +65,7 @@ internal static class CommandLine
         root.Options.Add(FixedDt);
         root.Options.Add(Size);
         root.Options.Add(Verbose);
+        root.Options.Add(ListButtons);
         root.SetAction(r => run(Options(r)));
         return root;
     }
@@ -87,5 +89,6 @@ internal static class CommandLine
         FixedDt = r.GetValue(FixedDt),
         WindowSize = LaunchOptions.TryParseSize(r.GetValue(Size), out var size) ? size : null,
         Verbose = r.GetValue(Verbose),
+        ListButtons = r.GetValue(ListButtons),
     };
 }

@@ -41,6 +41,7 @@ public static class Program
         engine.Log.Write($"{StartLine.Describe()}, {(options.Headless ? "headless" : "in a window")}");
         StartClock.Mark("engine");
         GameSetup.Register(engine);
+        if (options.ListButtons) engine.GetSystem<ButtonList>();
         StartClock.Mark("registration");
         engine.Scenes.LoadNow(options.Scene ?? GameSetup.FirstScene);
         StartClock.Mark("first scene");

@@ -87,3 +87,46 @@ internal sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
     public int GetHashCode(Vector3 v) => 0;
 }
+
+/// <summary>A quest's opening is the player's to skip, with a click, Escape or a pad button, and says so.</summary>
+public sealed class OpeningSkipTests
+{
+    public enum Press { Click, Escape, Pad }
+
+    [Theory]
+    [InlineData(0, Press.Click)]   // the fly-over
+    [InlineData(1, Press.Escape)]  // a camera pan
+    [InlineData(3, Press.Pad)]
+    public void A_press_skips_the_opening_to_the_quest_box_and_the_hint_goes_with_it(int quest, Press press)
+    {
+        using var level = new Level(quest);
+        var qm = level.Quest;
+        var g = level.Game;
+        g.Seconds(0.5);
+        var gui = g.Engine.Gui;
+        Assert.Contains(gui.Commands, c => c.Kind == GuiCommandKind.Label && c.Text == CutsceneManager.SkipHint);
+        Assert.False(Level.Shown(qm.infoBox));
+
+        var input = g.Engine.Input;
+        switch (press)
+        {
+            case Press.Click: input.SetMouseButton(0, true); break;
+            case Press.Escape: input.SetKey(Key.Escape, true); break;
+            case Press.Pad: input.SetPadButton(PadButton.A, true); break;
+        }
+        g.Frames(2);
+        input.SetMouseButton(0, false);
+        input.SetKey(Key.Escape, false);
+        input.SetPadButton(PadButton.A, false);
+        g.Frames(2);
+
+        Assert.True(Level.Shown(qm.infoBox), "the quest box did not come at the skip");
+        Assert.False(qm.CutSceneCam!.ActiveSelf);
+        Assert.DoesNotContain(gui.Commands, c => c.Text == CutsceneManager.SkipHint);
+        Assert.Equal(1, g.Log.CountOf("Opening skipped"));
+        // the box waits for its OK as it does after a whole opening
+        g.Seconds(1);
+        Assert.True(Level.Shown(qm.infoBox));
+        Assert.True(g.Click("StartOk"));
+    }
+}

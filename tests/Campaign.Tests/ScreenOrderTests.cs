@@ -1,3 +1,4 @@
+using Stuntbot.Game.Campaign;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Campaign.Tests;
@@ -8,7 +9,7 @@ public sealed class ScreenOrderTests
     [Fact]
     public void A_full_screen_ad_covers_the_heros_bars_drawn_after_it()
     {
-        using var level = new Level(1);
+        using var level = new Level(1, s => s.SetInt(ProgressKeys.SavedQuest, 1));
         Assert.True(level.Game.RunUntil(() => Level.Shown(level.Quest.infoBox), 10));
         Assert.True(level.Game.Click("StartOk"));
         level.Game.Frames(2);

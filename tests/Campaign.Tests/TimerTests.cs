@@ -32,7 +32,7 @@ public sealed class TimerTests
     [Fact]
     public void A_timed_quest_has_one_clock_that_waits_for_play_and_ends_it_once()
     {
-        using var level = new Level(9);
+        using var level = new Level(9, s => s.SetInt(ProgressKeys.SavedQuest, 9));
         var qm = level.Quest;
         var g = level.Game;
         var clock = qm.countdown!;

@@ -8,7 +8,7 @@ public sealed class CommandLineTests
     {
         var run = ProgramRun.Start(["--help"], withDisplay: false);
         Assert.Equal(0, run.ExitCode);
-        foreach (var s in new[] { "--headless", "--frames", "--scene", "--data-dir", "--input", "--record", "--screenshot", "--fixed-dt", "--size", "--verbose" })
+        foreach (var s in new[] { "--headless", "--frames", "--scene", "--data-dir", "--input", "--record", "--screenshot", "--fixed-dt", "--size", "--verbose", "--list-buttons" })
             Assert.Contains(s, run.Stdout);
     }
 
@@ -67,6 +67,16 @@ public sealed class CommandLineTests
         Assert.Contains("Init Success", File.ReadAllText(dir.File("a/stuntbot.log")));
         var verbose = ProgramRun.Start(["--headless", "--frames", "30", "--verbose", "--data-dir", dir.File("b")], withDisplay: false);
         Assert.Contains("] Init Success", verbose.Stderr);
+    }
+
+    [Fact]
+    public void List_buttons_prints_the_names_a_click_takes_on_the_console()
+    {
+        using var dir = new TempDir();
+        var run = ProgramRun.Start(["--headless", "--frames", "10", "--list-buttons", "--data-dir", dir.File("a")], withDisplay: false);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        // a fresh data folder opens on the privacy notice
+        Assert.Contains(" s: AcceptPolicy, Exit", run.Stderr);
     }
 
     [DisplayFact]

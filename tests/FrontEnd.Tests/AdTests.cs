@@ -13,6 +13,8 @@ public sealed class AdTests
         {
             s.SetString("AdsMode.Mobile", mobile);
             s.SetString("AdsMode.Second", second);
+            // a player with a won quest behind them, so full-screen ads are due
+            s.SetInt("SavedQuest", 1);
         });
         game.Seconds(1);
         return game;
@@ -233,7 +235,7 @@ public sealed class AdTapTests
 
     private GameHarness WithProbeButton(Vector2 offset, Vector2 size)
     {
-        var game = new GameHarness("Demo");
+        var game = new GameHarness("Demo", s => s.SetInt("SavedQuest", 1));
         var canvas = UiBuilder.Canvas("ProbeCanvas");
         UiBuilder.Button(canvas.Owner, "Probe", "Probe", () => clicks++, UiAnchor.Center, offset, size);
         game.Seconds(1);

@@ -77,7 +77,8 @@ public sealed class ClockSkewTests
     [Fact]
     public void An_app_open_ad_loaded_in_the_clocks_future_is_expired_and_a_fresh_one_shown_on_the_next_return()
     {
-        using var game = new GameHarness("Demo", now: RightTime);
+        // a player with a won quest behind them, so full-screen ads are due
+        using var game = new GameHarness("Demo", seed: s => s.SetInt("SavedQuest", 1), now: RightTime);
         game.Seconds(1);
         var ads = AppOpenAdManager.Instance;
         Assert.True(ads.IsAdAvailable);

@@ -21,7 +21,14 @@ public sealed class LevelSelectTests
         {
             Assert.Equal(n <= saved ? LevelSelectScene.IconOf(n) : LevelSelectScene.Tuning.LockSprite, SpriteOf(game, n));
             Assert.Equal(n > saved, game.FindAny("setLevel" + n)!.FindChild("Locked")!.ActiveSelf);
+            // the levels won so far carry their mark: all before the newest open one
+            Assert.Equal(n < saved, game.FindAny("setLevel" + n)!.FindChild("Won")!.ActiveSelf);
         }
+        // locked free roam counts its progress over the whole campaign
+        var all = Stuntbot.Game.Content.MainScene.CampaignTable.Quests.Length;
+        game.FindAny("FreeModeCanvas")!.SetActive(true);
+        game.Frames(1);
+        if (saved < FreeModeCanvas.Threshold) Assert.Equal($"{saved} of {all} levels done", game.FindAny("Needed")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]

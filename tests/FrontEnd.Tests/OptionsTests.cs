@@ -113,3 +113,68 @@ public sealed class OptionsTests
         Assert.True(quest.pauseWindow!.Owner.ActiveInHierarchy);   // still paused, the options only closed
     }
 }
+
+/// <summary>The menu's dialogs and the options screen as a player reads them.</summary>
+public sealed class MenuDialogLookTests
+{
+    [Theory]
+    [InlineData("resetYesNo", "ResetPanel")]
+    [InlineData("Exitscreen", "ExitScreen")]
+    [InlineData("Rateus", "RateUsPanel")]
+    public void A_menu_dialog_lies_over_every_other_button_of_the_menu(string opener, string dialog)
+    {
+        using var game = new GameHarness("MainMenu", seed: s => s.SetInt("PrivacyPolicy", 1));
+        game.Seconds(4);
+        Assert.True(game.Click(opener));
+        game.Frames(1);
+        Assert.True(game.FindAny(dialog)!.ActiveInHierarchy);
+        // under the dimmer: a click on the Options button is the dimmer's
+        var options = game.FindAny("OpenOptions")!.GetComponent<RectLayout>()!.ScreenRect;
+        game.Engine.Input.SetMousePosition(new Vector2(options.X + options.Width / 2f, options.Y + options.Height / 2f));
+        game.Engine.Input.SetMouseButton(0, true);
+        game.Frames(1);
+        game.Engine.Input.SetMouseButton(0, false);
+        game.Frames(1);
+        Assert.False(game.FindAny("OptionsPanel")!.ActiveInHierarchy);
+        var canvas = game.FindAny("MainMenuCanvas")!.Transform;
+        var dialogIndex = Enumerable.Range(0, canvas.ChildCount).First(i => canvas.GetChild(i).Owner.Name == dialog);
+        foreach (var name in (string[])["OpenOptions", "Version"])
+            Assert.True(Enumerable.Range(0, canvas.ChildCount).First(i => canvas.GetChild(i).Owner.Name == name) < dialogIndex, $"{name} is drawn over {dialog}");
+    }
+
+    [Fact]
+    public void Check_boxes_say_on_or_off_and_the_percentages_stand_clear_of_the_handles()
+    {
+        using var game = new GameHarness("MainMenu", seed: s => s.SetInt("PrivacyPolicy", 1));
+        game.Seconds(4);
+        Assert.True(game.Click("OpenOptions"));
+        game.Frames(2);
+        Text State() => game.FindAny("InvertCameraState")!.GetComponent<Text>()!;
+        Assert.Equal(Stuntbot.Game.Content.FrontEnd.ToggleStateText.Off, State().Value);
+        Assert.True(game.Click("InvertCamera"));
+        game.Frames(1);
+        Assert.Equal(Stuntbot.Game.Content.FrontEnd.ToggleStateText.On, State().Value);
+
+        var handle = game.FindAny("MasterVolume")!.FindChild("Handle")!.GetComponent<RectLayout>()!.ScreenRect;
+        var value = game.FindAny("MasterVolumeValue")!.GetComponent<RectLayout>()!.ScreenRect;
+        Assert.Equal("100%", game.FindAny("MasterVolumeValue")!.GetComponent<Text>()!.Value);
+        Assert.True(value.X >= handle.X + handle.Width, $"the value {value} starts under the handle {handle}");
+    }
+
+    [Fact]
+    public void The_privacy_warning_after_a_decline_has_its_own_room()
+    {
+        using var game = new GameHarness("MainMenu");
+        game.Frames(3);
+        Assert.True(game.Click("Exit"));
+        game.Frames(1);
+        var note = game.FindAny("DeclinedNote")!;
+        Assert.True(note.ActiveInHierarchy);
+        var r = note.GetComponent<RectLayout>()!.ScreenRect;
+        foreach (var other in (string[])["PolicyText", "AcceptPolicy", "Exit"])
+        {
+            var o = game.FindAny(other)!.GetComponent<RectLayout>()!.ScreenRect;
+            Assert.False(r.X < o.X + o.Width && o.X < r.X + r.Width && r.Y < o.Y + o.Height && o.Y < r.Y + r.Height, $"the warning {r} runs into {other} {o}");
+        }
+    }
+}

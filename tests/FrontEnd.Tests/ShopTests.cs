@@ -37,7 +37,7 @@ public sealed class ShopTests
         game.Click("nextteam");
         Assert.Equal((true, true, true, false), Card(game));
         Assert.Equal("2,000", shop.carprice!.Value);
-        Assert.Equal("This Player Will unlock after 4th level", shop.PlayerLevel!.Value);
+        Assert.Equal("This robot unlocks after the 4th level.", shop.PlayerLevel!.Value);
         Assert.Equal(0.8f, shop.SpeedFiller!.FillAmount);
         Assert.True(game.FindAny("Character1")!.ActiveSelf);
         Assert.False(game.FindAny("Character0")!.ActiveSelf);
@@ -63,6 +63,11 @@ public sealed class ShopTests
         Assert.Equal(confirms, Shown(game, "buycar"));
         Assert.Equal(!confirms, Shown(game, "notEnoughscr"));
         Assert.False(Shown(game, "MainCanvas"));
+        // the dialog names the robot in view and its price
+        var shop = game.Component<gameplay>()!;
+        var text = (confirms ? shop.buyQuestion : shop.notEnoughOffer)!.Value;
+        Assert.Contains(shop.robotNames[1], text);
+        Assert.Contains("2,000 coins", text);
         if (!confirms)
         {
             Assert.True(game.Click("OK"));
@@ -169,5 +174,37 @@ public sealed class ShopTests
         game.Key(Key.Escape, true);
         game.Frames(2);
         Assert.Equal("MainMenu", game.Scene);
+    }
+}
+
+/// <summary>The shop's marks stay off the robot in view at every window shape.</summary>
+public sealed class ShopMarkTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(640, 720)]
+    [InlineData(2560, 1080)]
+    public void The_lock_floats_over_the_head_and_the_next_arrow_stays_off_the_robot(int width, int height)
+    {
+        using var game = new GameHarness("InAppPurchase");
+        game.Engine.ScreenWidth = width;
+        game.Engine.ScreenHeight = height;
+        game.Frames(2);
+        game.Click("nextteam");
+        game.Seconds(4);
+        var robot = game.FindAny("Character1")!;
+        Assert.True(Stuntbot.Game.Combat.ScreenPoint.FromWorld(robot.Transform.Position, out var feet));
+        Assert.True(Stuntbot.Game.Combat.ScreenPoint.FromWorld(robot.Transform.Position + new System.Numerics.Vector3(0f, ShopMarkers.HeadTop * 1.3f, 0f), out var head));
+        float half = (feet.Y - head.Y) * 0.3f;
+        var body = new PixelRect(head.X - half, head.Y, half * 2f, feet.Y - head.Y);
+        static bool Overlap(PixelRect a, PixelRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+        var lockRect = game.FindAny("Lock")!.GetComponent<RectLayout>()!.ScreenRect;
+        Assert.True(lockRect.Y + lockRect.Height <= head.Y, $"the lock {lockRect} sits on the head at {head}");
+        Assert.InRange(lockRect.X + lockRect.Width / 2f, head.X - half, head.X + half);
+        var arrow = game.FindAny("nextteam")!.GetComponent<RectLayout>()!.ScreenRect;
+        Assert.False(Overlap(arrow, body), $"the arrow {arrow} is over the robot {body}");
+        Assert.True(arrow.X >= 0f && arrow.X + arrow.Width <= width && arrow.Y + arrow.Height <= height, "the arrow left the window");
     }
 }

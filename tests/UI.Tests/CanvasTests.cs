@@ -239,3 +239,35 @@ public sealed class CanvasTests
         Assert.Equal(2, clicks);
     }
 }
+
+/// <summary>--list-buttons: the names a script can click, printed when they change.</summary>
+public sealed class ButtonListTests
+{
+    [Fact]
+    public void The_clickable_buttons_are_listed_once_per_change_and_hidden_ones_are_left_out()
+    {
+        SceneObject? dialog = null;
+        using var w = new UiWorld(() =>
+        {
+            var hud = UiBuilder.Canvas("Hud", sortOrder: 0);
+            UiBuilder.Button(hud.Owner, "PauseMenu", "II", () => { }, UiAnchor.TopRight, new Vector2(-60, 60), new Vector2(80, 80));
+            UiBuilder.Button(hud.Owner, "StartOk", "OK", () => { }, UiAnchor.Center, Vector2.Zero, new Vector2(200, 80));
+            var top = UiBuilder.Canvas("Dialog", sortOrder: 5);
+            dialog = UiBuilder.Panel(top.Owner, "Dimmer", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).Owner;
+            UiBuilder.Button(dialog, "Resume", "Resume", () => { }, UiAnchor.Center, new Vector2(0, 150), new Vector2(200, 80));
+            dialog.SetActive(false);
+        });
+        w.Engine.GetSystem<ButtonList>();
+        w.Frames(3);
+        Assert.Equal(["PauseMenu", "StartOk"], w.Engine.GetSystem<ButtonList>().Shown);
+        dialog!.SetActive(true);
+        w.Frames(3);
+        // what a script's click takes: a dimmer stops a finger, not a click by name
+        Assert.Equal(["PauseMenu", "StartOk", "Resume"], w.Engine.GetSystem<ButtonList>().Shown);
+        Assert.Single(w.Engine.Log.Lines, l => l.StartsWith("Buttons at ") && l.EndsWith(" s: PauseMenu, StartOk"));
+        Assert.Single(w.Engine.Log.Lines, l => l.StartsWith("Buttons at ") && l.EndsWith(" s: PauseMenu, StartOk, Resume"));
+        dialog.SetActive(false);
+        w.Frames(2);
+        Assert.Equal(2, w.Engine.Log.Lines.Count(l => l.EndsWith(" s: PauseMenu, StartOk")));
+    }
+}

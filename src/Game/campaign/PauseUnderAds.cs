@@ -11,7 +11,8 @@ public sealed class PauseUnderAds : Component
     private AdScreen? ads;
     private bool holding;
     private float giveBack = 1f;
-    private long lastFrameUp = long.MinValue;
+    // "never": two frames before the first, so the subtraction below cannot overflow into "just up"
+    private long lastFrameUp = -2;
 
     /// <summary>An ad was up this frame or the one before: a key that closed it is not the game's too.</summary>
     public bool AdJustUp => holding || GameTime.FrameCount - lastFrameUp <= 1;

@@ -31,10 +31,11 @@ public sealed partial class QuestManager
     /// <summary>The flying-camera opening: the camera flies, the info box follows after the scene time.</summary>
     public IEnumerator waitForCutScene(float sceneTime)
     {
-        CutSceneCam?.GetComponent<CutsceneManager>()?.StartCutscene(questId, sceneTime);
+        var flyer = CutSceneCam?.GetComponent<CutsceneManager>();
+        flyer?.StartCutscene(questId, sceneTime);
         hideGUI();
         roster?.cams?.SetActive(false);
-        yield return new WaitSeconds(sceneTime);
+        yield return flyer != null ? flyer.Opening(sceneTime) : new WaitSeconds(sceneTime);
         roster?.cams?.SetActive(true);
         roster?.EnableDialogBoxAndButton();
         showInfoBox(questTable?.quest ?? "", questId);

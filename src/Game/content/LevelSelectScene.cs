@@ -99,6 +99,7 @@ public static class LevelSelectScene
         // the keyboard's focus starts on the newest open level
         int newest = Math.Clamp(Prefs.GetInt("SavedQuest"), 0, Tuning.Levels - 1);
         var grid = UiBuilder.Element(canvas, "Levels", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(7 * size + 6 * gap, 2 * size + gap)).Owner;
+        var wonMarks = new SceneObject?[Tuning.Levels];
         for (int n = 0; n < Tuning.Levels; n++)
         {
             int level = n;
@@ -129,8 +130,16 @@ public static class LevelSelectScene
             var art = face.Owner.AddComponent<SpriteArt>();
             art.Names = [IconOf(n), Tuning.LockSprite];
             art.Art = [openArt, lockArt];
+
+            var won = UiBuilder.Panel(face.Owner, "Won", UiAnchor.TopRight, new Vector2(-8f, 8f), new Vector2(62f, 28f), FrontEndKit.Good, 14f);
+            won.RaycastTarget = false;
+            var wonText = UiBuilder.Text(won.Owner, "Text", "WON", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 17f);
+            wonText.Bold = true;
+            wonText.RaycastTarget = false;
+            wonMarks[n] = won.Owner;
         }
         grid.AddComponent<NextLevelPulse>();
+        grid.AddComponent<WonLevelMarks>().Marks = wonMarks;
         return grid;
     }
 
@@ -233,15 +242,28 @@ public sealed class NextLevelPulse : Component
     }
 }
 
-/// <summary>How far the player is from free roam, on its locked button.</summary>
+/// <summary>Marks the levels already won: every level below the newest unlocked one (only a win unlocks the next).</summary>
+public sealed class WonLevelMarks : Component
+{
+    public SceneObject?[] Marks = [];
+
+    protected override void Start()
+    {
+        int won = CLProgress.UnlockedLevel;
+        for (int i = 0; i < Marks.Length; i++) Marks[i]?.SetActive(i < won);
+    }
+}
+
+/// <summary>How far the player is from free roam, on its locked button: the levels won out of the whole campaign.</summary>
 public sealed class FreeModeProgress : Component
 {
     public Text? Label;
 
     protected override void Start()
     {
-        int done = Math.Clamp(CLProgress.UnlockedLevel, 0, FreeModeCanvas.Threshold);
+        int all = MainScene.CampaignTable.Quests.Length;
+        int done = Math.Clamp(CLProgress.UnlockedLevel, 0, all);
         if (Label != null)
-            Label.Value = done.ToString(CultureInfo.InvariantCulture) + " of " + FreeModeCanvas.Threshold.ToString(CultureInfo.InvariantCulture) + " levels done";
+            Label.Value = done.ToString(CultureInfo.InvariantCulture) + " of " + all.ToString(CultureInfo.InvariantCulture) + " levels done";
     }
 }

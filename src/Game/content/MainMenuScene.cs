@@ -31,13 +31,11 @@ public static class MainMenuScene
     public static void Build()
     {
         Backdrop();
-        var menu = Menu(out var timeReward);
+        var options = OptionsScreen.Build();
+        var menu = Menu(options, out var timeReward);
         var loading = LoadingBar(menu, timeReward);
         var privacy = PrivacyNotice(loading);
         menu.GetComponent<mainmenu>()!.privacypanel = privacy;
-        var options = OptionsScreen.Build();
-        var open = FrontEndKit.Button(menu, "OpenOptions", "Options", options.Open, UiAnchor.TopLeft, new Vector2(70f, 528f), new Vector2(380f, 58f), FrontEndKit.Calm, 26f);
-        open.Rect().Pivot = Vector2.Zero;
     }
 
     private static void Backdrop()
@@ -78,7 +76,11 @@ public static class MainMenuScene
         show.Clip = RigClips.Backflip;
     }
 
-    private static SceneObject Menu(out SceneObject timeReward)
+    /// <summary>
+    /// The menu canvas. Its dialogs are made last: a later element draws over an earlier one, so everything else
+    /// on the canvas lies under their dimmer.
+    /// </summary>
+    private static SceneObject Menu(Options.OptionsMenu options, out SceneObject timeReward)
     {
         var canvas = FrontEndKit.Canvas("MainMenuCanvas", 10);
         var menu = canvas.AddComponent<mainmenu>();
@@ -102,6 +104,10 @@ public static class MainMenuScene
         var exit = FrontEndKit.Button(canvas, nameof(mainmenu.Exitscreen), "Exit", menu.Exitscreen, UiAnchor.TopLeft, new Vector2(268f, 446f), new Vector2(182f, 66f), FrontEndKit.Danger, 28f).AsBack();
         exit.Rect().Pivot = Vector2.Zero;
         menu.Exitbutton = exit.Owner;
+        var open = FrontEndKit.Button(canvas, "OpenOptions", "Options", options.Open, UiAnchor.TopLeft, new Vector2(70f, 528f), new Vector2(380f, 58f), FrontEndKit.Calm, 26f);
+        open.Rect().Pivot = Vector2.Zero;
+        UiBuilder.Text(canvas, "Version", GameVersion.Label, UiAnchor.BottomRight, new Vector2(-20f, -12f), new Vector2(300f, 30f), 18f, TextAnchor.MiddleRight, FrontEndKit.SoftInk)
+            .Rect.Pivot = new Vector2(1f, 1f);
 
         // the little row of round buttons: rating, daily rewards and the store links
         var row = UiBuilder.Element(canvas, "Links", UiAnchor.BottomLeft, new Vector2(70f, -40f), new Vector2(520f, 70f)).Owner;
@@ -130,9 +136,6 @@ public static class MainMenuScene
         menu.reset_panel = ResetPanel(canvas, menu);
         menu.exitscreen = ExitScreen(canvas, menu);
         menu.rateuspanel = RatePanel(canvas, menu);
-
-        UiBuilder.Text(canvas, "Version", GameVersion.Label, UiAnchor.BottomRight, new Vector2(-20f, -12f), new Vector2(300f, 30f), 18f, TextAnchor.MiddleRight, FrontEndKit.SoftInk)
-            .Rect.Pivot = new Vector2(1f, 1f);
         // hidden until the loading bar is full
         canvas.SetActive(false);
         return canvas;
@@ -331,18 +334,19 @@ public static class MainMenuScene
     private static SceneObject PrivacyNotice(SceneObject loading)
     {
         var canvas = FrontEndKit.Canvas("PrivacyCanvas", 40);
-        var card = FrontEndKit.Dialog(canvas, "PrivacyPolicy", new Vector2(760f, 460f), "Your privacy");
+        var card = FrontEndKit.Dialog(canvas, "PrivacyPolicy", new Vector2(760f, 520f), "Your privacy");
         var root = card.DialogRoot();
         var policy = root.AddComponent<PrivacyPolicy>();
         policy.LoadingCanvas = loading;
         var text = FrontEndKit.Body(card.Owner, "PolicyText",
             "Stuntbot keeps your progress on this computer. The ads you see are test ads made by the game itself: nothing is sent anywhere and nobody tracks you. " +
             "Button presses and level results are written to a local analytics file so we can make the game better.",
-            UiAnchor.Center, new Vector2(0f, -10f), new Vector2(660f, 200f), 24f);
+            UiAnchor.Center, new Vector2(0f, -50f), new Vector2(660f, 190f), 24f);
         text.Wrap = true;
         var note = UiBuilder.Text(card.Owner, "DeclinedNote", "Stuntbot can't start without your consent. Accept to play, or Decline again to quit.",
-            UiAnchor.Bottom, new Vector2(0f, -118f), new Vector2(700f, 34f), 22f, TextAnchor.MiddleCenter, FrontEndKit.Gold);
+            UiAnchor.Bottom, new Vector2(0f, -138f), new Vector2(660f, 60f), 22f, TextAnchor.MiddleCenter, FrontEndKit.Gold);
         note.Bold = true;
+        note.Wrap = true;
         note.Owner.SetActive(false);
         policy.DeclinedNote = note.Owner;
         FrontEndKit.Button(card.Owner, nameof(PrivacyPolicy.AcceptPolicy), "Accept", policy.AcceptPolicy, UiAnchor.Bottom, new Vector2(130f, -64f), new Vector2(240f, 68f), FrontEndKit.Good).AsDefault();

@@ -34,6 +34,7 @@ public static class ShopScene
         shop.unlockSound = StockSounds.Success;
         shop.speed = Tuning.CameraSpeed;
         shop.playerSelectAnimName = [RigClips.Cheer, RigClips.Kick1, RigClips.Skill1];
+        shop.robotNames = [.. robots.player.Select(r => r.playerName)];
 
         Stage(shop);
         var hud = FrontEndKit.Canvas("CoinCanvas", 5);
@@ -129,6 +130,10 @@ public static class ShopScene
         UiBuilder.Panel(lockRoot, "LockBody", UiAnchor.Bottom, Vector2.Zero, new Vector2(84f, 56f), FrontEndKit.Gold, 12f).RaycastTarget = false;
         UiBuilder.Image(lockRoot, "Keyhole", UiAnchor.Bottom, new Vector2(0f, -20f), new Vector2(16f, 16f), Color.FromHex(0x5D4037), "circle").RaycastTarget = false;
         shop.Lock = lockRoot;
+        var marks = canvas.AddComponent<ShopMarkers>();
+        marks.shop = shop;
+        marks.lockMark = lockRoot.GetComponent<RectLayout>();
+        marks.nextArrow = shop.nextBtn.Rect();
 
         var tag = FrontEndKit.Card(canvas, "prices", UiAnchor.Bottom, new Vector2(-10f, -150f), new Vector2(440f, 120f));
         shop.prices = tag.CardRoot();
@@ -158,7 +163,7 @@ public static class ShopScene
     {
         var canvas = FrontEndKit.Canvas("BuyCarCanvas", 20);
         var card = FrontEndKit.Dialog(canvas, "buycar", new Vector2(600f, 320f), "Unlock this robot?");
-        FrontEndKit.Body(card.Owner, "Question", "The coins are taken from your balance.", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(520f, 60f), 26f);
+        shop.buyQuestion = FrontEndKit.Body(card.Owner, "Question", "", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(520f, 80f), 26f);
         FrontEndKit.Button(card.Owner, nameof(gameplay.BUYCAR), "Buy", shop.BUYCAR, UiAnchor.Bottom, new Vector2(-120f, -60f), new Vector2(200f, 64f), FrontEndKit.Good);
         FrontEndKit.Button(card.Owner, nameof(gameplay.DNTBUYCAR), "Cancel", shop.DNTBUYCAR, UiAnchor.Bottom, new Vector2(120f, -60f), new Vector2(200f, 64f), FrontEndKit.Muted).AsBack();
         return canvas.GetComponent<Canvas>()!;
@@ -168,7 +173,7 @@ public static class ShopScene
     {
         var canvas = FrontEndKit.Canvas("NotEnoughCanvas", 21);
         var card = FrontEndKit.Dialog(canvas, "notEnoughscr", new Vector2(640f, 360f), "Not enough coins");
-        FrontEndKit.Body(card.Owner, "Offer", "Win levels for coins, or watch a short video to unlock this robot for free.", UiAnchor.Center, new Vector2(0f, -16f), new Vector2(540f, 80f), 26f);
+        shop.notEnoughOffer = FrontEndKit.Body(card.Owner, "Offer", "", UiAnchor.Center, new Vector2(0f, -16f), new Vector2(560f, 110f), 26f);
         FrontEndKit.Button(card.Owner, nameof(gameplay.watchVideo), "Watch video", () => WatchVideo(shop), UiAnchor.Bottom, new Vector2(-130f, -60f), new Vector2(240f, 64f), FrontEndKit.Good, 28f);
         FrontEndKit.Button(card.Owner, nameof(gameplay.OK), "OK", shop.OK, UiAnchor.Bottom, new Vector2(130f, -60f), new Vector2(200f, 64f), FrontEndKit.Muted).AsBack();
         return canvas.GetComponent<Canvas>()!;

@@ -18,7 +18,7 @@ public sealed class gameplay : Component
 
     private static readonly int[] Prices = [0, 2000, 3500];
     private static readonly string[] PriceTags = ["", "2,000", "3,500"];
-    private static readonly string[] Hints = ["", "This Player Will unlock after 4th level", "This Player Will unlock after 7th level"];
+    private static readonly string[] Hints = ["", "This robot unlocks after the 4th level.", "This robot unlocks after the 7th level."];
     private static readonly float[][] Stats = [[0.6f, 0.6f, 0.5f, 0.5f], [0.7f, 0.8f, 0.8f, 0.7f], [1f, 1f, 1f, 1f]];
 
     public SceneObject?[] bikes = [];
@@ -51,6 +51,9 @@ public sealed class gameplay : Component
     public ParticleEmitter? unlockCelebration;
     public AudioClip? unlockSound;
     public Text? PlayerLevel;
+    /// <summary>The buy dialogs' texts, which name the robot in view and its price.</summary>
+    public Text? buyQuestion, notEnoughOffer;
+    public string[] robotNames = [];
     public int p;
     public int q;
 
@@ -168,6 +171,9 @@ public sealed class gameplay : Component
             play?.Owner.SetActive(true);
             return;
         }
+        string name = count < robotNames.Length ? robotNames[count] : "this robot";
+        if (buyQuestion != null) buyQuestion.Value = $"Unlock {name} for {PriceTags[count]} coins? They are taken from your balance.";
+        if (notEnoughOffer != null) notEnoughOffer.Value = $"{name} costs {PriceTags[count]} coins. Win levels for coins, or watch a short video to unlock {name} for free.";
         Show(scorecount < Price(count) ? notEnoughscr : buycar, true);
         Show(maincanvas, false);
     }

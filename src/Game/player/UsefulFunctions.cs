@@ -164,7 +164,7 @@ public sealed partial class UsefulFunctions : Component
         qm?.CutSceneCam?.SetActive(true);
         var entry = quest >= 0 && quest < strtCutscenes.Count ? strtCutscenes[quest] : null;
         entry?.cutsceneParent?.SetActive(true);
-        yield return new WaitSeconds(entry?.cutsceneTime ?? 0f);
+        yield return qm?.CutSceneCam?.GetComponent<CutsceneManager>() is { } opening ? opening.Opening(entry?.cutsceneTime ?? 0f) : new WaitSeconds(entry?.cutsceneTime ?? 0f);
         qm?.CutSceneCam?.SetActive(false);
         entry?.cutsceneParent?.SetActive(false);
         var roster = GetComponent<dogsactive>();

@@ -37,12 +37,19 @@ public sealed class dogsactive : Component
         if (index >= 0 && index < models.Count) models[index]?.SetActive(true);
     }
 
-    public void enableComponents() => joysticks?.SetActive(true);
+    // A show cancels a hide still on its way: an opening skipped in its first half second would otherwise have
+    // its hide land on the quest box and the play that follows.
+    public void enableComponents()
+    {
+        StopAllRoutines();
+        joysticks?.SetActive(true);
+    }
 
     public void disableComponents() => StartRoutine(HideRoutine());
 
     public void EnableDialogBoxAndButton()
     {
+        StopAllRoutines();
         canva_hud?.SetActive(true);
         canva_Dialogbox?.SetActive(true);
         cfpp?.SetActive(true);

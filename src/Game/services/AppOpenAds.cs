@@ -56,6 +56,7 @@ public sealed class AppOpenAdManager
             return;
         }
         if (!IsAdAvailable || isShowingAd) return;
+        if (MediationManager.Instance?.FullScreenAdHeld("App-open ad") == true) return;
         var shown = ad!;
         shown.OnAdDidDismissFullScreenContent += HandleAdDidDismissFullScreenContent;
         shown.OnAdFailedToPresentFullScreenContent += HandleAdFailedToPresentFullScreenContent;
@@ -82,6 +83,7 @@ public sealed class AppOpenAdManager
     private void HandleAdDidPresentFullScreenContent()
     {
         DebugLog.Write("Displayed app open ad");
+        MediationManager.Instance?.FullScreenAdOpened();
         isShowingAd = true;
     }
 

@@ -89,7 +89,13 @@ public sealed class FallbackAdsManager : Component, IAdsInitializationListener, 
         if (placementId == REWARDED_VIDEO_PLACEMENT) MediationManager.Instance?.ResolveReward(false);
     }
 
-    public void OnAdsShowStart(string placementId) => DebugLog("OnAdsShowStart: " + placementId);
+    public void OnAdsShowStart(string placementId)
+    {
+        DebugLog("OnAdsShowStart: " + placementId);
+        var ads = MediationManager.Instance;
+        if (placementId == REWARDED_VIDEO_PLACEMENT) ads?.Pacing.RewardedSeen(GameTime.RealTime);
+        else ads?.FullScreenAdOpened();
+    }
     public void OnAdsShowClick(string placementId) => DebugLog("OnAdsShowClick: " + placementId);
 
     /// <summary>

@@ -25,6 +25,14 @@ public sealed class MediationManager : Component
 
     private Action<bool>? rewardOutcome;
 
+    /// <summary>When full-screen ads may show; the publisher's configuration sets the rules.</summary>
+    public readonly AdPacing Pacing = new(PublisherConfig.Current);
+
+    // The medium rectangle is wanted by the screen that asked for it, and shown only while no panel the player
+    // reads lies under it.
+    private bool nativeWanted;
+    private readonly List<ReadingPanel> openPanels = new();
+
     private static MediationManager? instance;
     private readonly LoadRetry interstitialRetry = new(), bannerRetry = new(), rewardedRetry = new();
 
@@ -49,6 +57,20 @@ public sealed class MediationManager : Component
         if (banner_Id.Length == 0) banner_Id = AdAccount.BannerId;
         if (interstitial_Id.Length == 0) interstitial_Id = AdAccount.InterstitialId;
         if (rewardedVideo_Id.Length == 0) rewardedVideo_Id = AdAccount.RewardedId;
+        Pacing.WinsBehind = Frontend.CLProgress.UnlockedLevel;
+        Owner.Engine.Scenes.SceneLoaded += CountWinsBehind;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) Owner.Engine.Scenes.SceneLoaded -= CountWinsBehind;
+    }
+
+    /// <summary>A quest won in this scene counts once the player has moved on to another.</summary>
+    private void CountWinsBehind(string scene)
+    {
+        _ = scene;
+        Pacing.WinsBehind = Frontend.CLProgress.UnlockedLevel;
     }
 
     private bool waitingForConsent;
@@ -91,13 +113,68 @@ public sealed class MediationManager : Component
         if (rewardedRetry.Due()) RequestAdmobRewarded();
     }
 
+    /// <summary>Panels open and close during the frame; the medium rectangle is placed once they have.</summary>
+    protected override void LateUpdate()
+    {
+        if (nativeWanted) PlaceNativeBanner();
+    }
+
     public void ShowTopBanner() => bannerView?.Show();
     public void HideTopBanner() => bannerView?.Hide();
-    public void ShowNativeBanner() => nativebannerView?.Show();
-    public void HideNativeBanner() => nativebannerView?.Hide();
+
+    public void ShowNativeBanner()
+    {
+        nativeWanted = true;
+        PlaceNativeBanner();
+    }
+
+    public void HideNativeBanner()
+    {
+        nativeWanted = false;
+        nativebannerView?.Hide();
+    }
+
+    internal void PanelOpened(ReadingPanel panel)
+    {
+        if (!openPanels.Contains(panel)) openPanels.Add(panel);
+    }
+
+    internal void PanelClosed(ReadingPanel panel) => openPanels.Remove(panel);
+
+    private void PlaceNativeBanner()
+    {
+        var view = nativebannerView;
+        if (view == null) return;
+        if (CoversAPanel(view.Rect)) view.Hide();
+        else view.Show();
+    }
+
+    private bool CoversAPanel(PixelRect ad)
+    {
+        foreach (var panel in openPanels)
+        {
+            var r = panel.Rect;
+            if (r.X < ad.X + ad.Width && ad.X < r.X + r.Width && r.Y < ad.Y + ad.Height && ad.Y < r.Y + r.Height) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// True when the pacing holds a full-screen ad back; the skipped placement is logged in one line.
+    /// </summary>
+    public bool FullScreenAdHeld(string placement)
+    {
+        var why = Pacing.WhyNot(GameTime.RealTime);
+        if (why == null) return false;
+        DebugLog.Write(placement + " skipped: " + why);
+        return true;
+    }
+
+    internal void FullScreenAdOpened() => Pacing.FullScreenShown(GameTime.RealTime);
 
     public void ShowAdmobInterstial()
     {
+        if (FullScreenAdHeld("Interstitial")) return;
         if (interstitial != null && interstitial.IsLoaded())
         {
             interstitial.Show();
@@ -132,6 +209,7 @@ public sealed class MediationManager : Component
     /// <summary>Tells the waiting screen, if any, how its rewarded video ended.</summary>
     internal void ResolveReward(bool paid)
     {
+        Pacing.RewardedSeen(GameTime.RealTime);
         var outcome = rewardOutcome;
         rewardOutcome = null;
         outcome?.Invoke(paid);
@@ -221,7 +299,11 @@ public sealed class MediationManager : Component
         interstitialRetry.Failed();
     }
 
-    public void HandleOnAdOpened() => DebugLog.Write("HandleAdOpened event received");
+    public void HandleOnAdOpened()
+    {
+        DebugLog.Write("HandleAdOpened event received");
+        FullScreenAdOpened();
+    }
 
     public void HandleOnAdClosed()
     {
@@ -244,6 +326,7 @@ public sealed class MediationManager : Component
     public void HandleRewardedAdOpening()
     {
         DebugLog.Write("HandleRewardedAdOpening event received");
+        Pacing.RewardedSeen(GameTime.RealTime);
         AppOpenAdTrigger.chk = true;
         RequestAdmobRewarded();
     }

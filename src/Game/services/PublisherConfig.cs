@@ -24,6 +24,18 @@ public sealed class PublisherConfig
     public string GameId { get; init; } = "sim-game-0000001";
     public string FeedUrl { get; init; } = "";
 
+    /// <summary>Seconds that must pass between two full-screen ads (interstitials, app-open ads).</summary>
+    public float FullScreenAdGap { get; init; } = 120f;
+    /// <summary>Seconds after a rewarded video in which no full-screen ad shows: the player has just watched one by choice.</summary>
+    public float QuietAfterRewarded { get; init; } = 60f;
+    /// <summary>Won quests a player needs behind them before the first full-screen ad: a newcomer plays first.</summary>
+    public int FullScreenAdsAfterWins { get; init; } = 1;
+
+    /// <summary>The longest pause between ads a configuration may ask for; past it the value is taken for a typing error.</summary>
+    public const float MaxAdGap = 3600f;
+    /// <summary>The most won quests a publisher may hold full-screen ads back for: a guard against nonsense, not the campaign's length.</summary>
+    public const int MaxWinsBeforeAds = 100;
+
     private static PublisherConfig? current;
 
     static PublisherConfig() => ClassState.Register(static () => current = null);
@@ -94,9 +106,27 @@ public sealed class PublisherConfig
             problems.Add(v.ValueKind == JsonValueKind.String ? $"{name} is not valid" : $"{name} is not text");
             return test;
         }
+        // A bad pacing value costs only itself: it is named and its default kept, the ad ids stay.
+        float Seconds(string name, float test)
+        {
+            if (!found.TryGetValue(name, out var v)) return test;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var s) && s >= 0f && s <= MaxAdGap) return s;
+            problems.Add($"{name} is not a number of seconds from 0 to {MaxAdGap:0}");
+            return test;
+        }
+        int Wins(string name, int test)
+        {
+            if (!found.TryGetValue(name, out var v)) return test;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= 0 && n <= MaxWinsBeforeAds) return n;
+            problems.Add($"{name} is not a number of won quests from 0 to {MaxWinsBeforeAds}");
+            return test;
+        }
         var test = new PublisherConfig();
         return new PublisherConfig
         {
+            FullScreenAdGap = Seconds(nameof(FullScreenAdGap), test.FullScreenAdGap),
+            QuietAfterRewarded = Seconds(nameof(QuietAfterRewarded), test.QuietAfterRewarded),
+            FullScreenAdsAfterWins = Wins(nameof(FullScreenAdsAfterWins), test.FullScreenAdsAfterWins),
             BannerId = Text(nameof(BannerId), test.BannerId, IsId),
             InterstitialId = Text(nameof(InterstitialId), test.InterstitialId, IsId),
             RewardedId = Text(nameof(RewardedId), test.RewardedId, IsId),

@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public string? RecordFile { get; init; }
     /// <summary>The game's debug lines go to the console as well as to the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Print the names of the buttons a script can click, each time they change.</summary>
+    public bool ListButtons { get; init; }
 
     /// <summary>Parses "WIDTHxHEIGHT" (each 320 to 16384 pixels).</summary>
     public static bool TryParseSize(string? text, out (int Width, int Height) size)

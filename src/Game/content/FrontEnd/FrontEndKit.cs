@@ -74,6 +74,7 @@ public static class FrontEndKit
     {
         var dim = UiBuilder.Panel(parent, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Dim, 0f);
         var card = Card(dim.Owner, "Card", UiAnchor.Center, offset ?? Vector2.Zero, size);
+        card.CardRoot().AddComponent<Services.ReadingPanel>();
         if (title.Length > 0) Title(card.Owner, title, 40f, new Vector2(0f, 28f));
         return card;
     }

@@ -10,7 +10,7 @@ namespace Stuntbot.Game.Content.FrontEnd;
 /// </summary>
 public static class OptionsScreen
 {
-    private const float Row = 56f, Top = 96f, LabelWidth = 200f, ControlX = 250f;
+    private const float Row = 56f, Top = 96f, LabelWidth = 200f, ControlX = 250f, TrackWidth = 240f;
 
     public static OptionsMenu Build()
     {
@@ -68,11 +68,12 @@ public static class OptionsScreen
     {
         float y = Y(row);
         Label(face, name + "Label", label, 40f, y, LabelWidth, FrontEndKit.Ink);
-        var s = UiBuilder.Slider(face, name, UiAnchor.TopLeft, new Vector2(ControlX, y + 10f), new Vector2(240f, 24f), min, max, max, FrontEndKit.Accent, null, handle: true);
+        var s = UiBuilder.Slider(face, name, UiAnchor.TopLeft, new Vector2(ControlX, y + 10f), new Vector2(TrackWidth, 24f), min, max, max, FrontEndKit.Accent, null, handle: true);
         s.Rect().Pivot = Vector2.Zero;
         s.WholeNumbers = true;
         s.ValueChanged += changed;
-        var value = Label(face, name + "Value", "", ControlX + 260f, y, 100f, FrontEndKit.SoftInk);
+        // clear of the round handle, which stands out past the track's end at 100 %
+        var value = Label(face, name + "Value", "", ControlX + TrackWidth + 34f, y, 100f, FrontEndKit.SoftInk);
         return (s, value);
     }
 
@@ -82,6 +83,12 @@ public static class OptionsScreen
         Label(face, name + "Label", label, 40f, y, LabelWidth, FrontEndKit.Ink);
         var t = UiBuilder.Toggle(face, name, "", false, changed, UiAnchor.TopLeft, new Vector2(ControlX, y + 4f), new Vector2(36f, 36f));
         t.Rect().Pivot = Vector2.Zero;
+        // an empty white box alone does not say "off": the box dims, the mark is green, and a word says which
+        t.TargetGraphic!.Color = new Color(1f, 1f, 1f, 0.25f);
+        if (t.Graphic != null) t.Graphic.Color = FrontEndKit.Good;
+        var state = t.Owner.AddComponent<ToggleStateText>();
+        state.Toggle = t;
+        state.Label = Label(face, name + "State", "", ControlX + 50f, y, 100f, FrontEndKit.SoftInk);
         return t;
     }
 
@@ -105,5 +112,22 @@ public static class OptionsScreen
         var t = UiBuilder.Text(b.Owner, "Text", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 20f);
         t.RaycastTarget = false;
         return t;
+    }
+}
+
+/// <summary>Says "On" or "Off" beside a check box, whoever set it (the player or the saved options).</summary>
+public sealed class ToggleStateText : Component
+{
+    public const string On = "On", Off = "Off";
+
+    public Toggle? Toggle;
+    public Text? Label;
+    private bool? shown;
+
+    protected override void Update()
+    {
+        if (Toggle == null || Label == null || shown == Toggle.IsOn) return;
+        shown = Toggle.IsOn;
+        Label.Value = Toggle.IsOn ? On : Off;
     }
 }

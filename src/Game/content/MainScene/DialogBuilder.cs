@@ -102,7 +102,7 @@ public static class DialogBuilder
         qm.fader = white;
 
         foreach (var screen in (Image[])[infoBox, pauseWindow, questInfo, gameOver, success, rate, rateFailed, eat])
-            screen.Owner.SetActive(false);
+            screen.Owner.AddComponent<Services.ReadingPanel>().Owner.SetActive(false);
     }
 
     /// <summary>

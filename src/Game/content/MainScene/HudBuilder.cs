@@ -45,6 +45,7 @@ public static class HudBuilder
         float drop = IconDrop + (TargetPanelHeight - height) / 2f;
         var panel = UiKit.Panel(hud, "TargetPanel", 16f, 90f, 230f, height, UiKit.PanelColor);
         qm.panel = panel;
+        panel.Owner.AddComponent<Services.ReadingPanel>();
         UiKit.Label(panel.Owner, "TargetTitle", 0f, 4f, 230f, 30f, "TARGETS", 22f);
         qm.animals.Clear();
         var accentByTarget = new Dictionary<string, Color>();

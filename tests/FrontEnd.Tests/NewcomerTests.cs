@@ -1,0 +1,39 @@
+using Stuntbot.Game;
+using Stuntbot.Game.Campaign;
+using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
+
+namespace Stuntbot.FrontEnd.Tests;
+
+/// <summary>
+/// The newcomer's first session in the repository's script, replayed as a person plays it: from a fresh data
+/// folder into quest 1 quickly, with no full-screen ad on the way.
+/// </summary>
+public sealed class NewcomerTests
+{
+    [Fact]
+    public void The_newcomer_script_reaches_play_in_quest_1_in_under_fifty_seconds_without_a_full_screen_ad()
+    {
+        using var game = new GameHarness(GameSetup.FirstScene);
+        var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "newcomer.input"));
+        var host = new HeadlessHost(game.Engine, GameHarness.Dt, script);
+        var okInQuest1 = script.Actions.Last(a => a.Kind == ScriptActionKind.Click && a.Argument == "StartOk").Time;
+        Assert.True(okInQuest1 <= 50, $"quest 1 starts at {okInQuest1} s");
+        var ads = AdScreen.Get();
+        while (host.RunTime < okInQuest1)
+        {
+            host.Step();
+            Assert.False(ads.IsShowingFullScreen, $"a full-screen ad at {host.RunTime:0.00} s");
+        }
+        host.Run(2);
+        Assert.Equal("MainScene", game.Scene);
+        var quest = QuestManager.Instance!;
+        Assert.Equal(1, quest.questId);
+        Assert.True(quest.InPlay);
+        Assert.Equal(1, game.Settings.GetInt(ProgressKeys.SavedQuest));
+        Assert.Equal(2, game.Log.CountOf("Opening skipped"));
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("Click: no active button"));
+        // the quest's start is where full-screen ads begin, now that a won quest is behind the player
+        Assert.True(ads.IsShowingFullScreen);
+    }
+}
