@@ -42,6 +42,8 @@ public static class RideKit
         o.AddComponent<Camera>().Depth = CameraDepth;
         var cam = o.AddComponent<VehicleCamera>();
         cam.target = target;
+        // Every ride's camera comes in past what stands between; a ride may narrow it to the layers it needs.
+        cam.lineOfSightMask = Physics.DefaultRaycastLayers;
         for (int i = 0; i < views.Length; i++)
         {
             var v = new SceneObject(name + "View" + i, parent);
