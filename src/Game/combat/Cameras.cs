@@ -26,7 +26,7 @@ public sealed class FollowCameraC : Component
     /// hero, his foes) never do, so a brawl in a narrow street stays in view. It backs out within a quarter of a
     /// second: a fight swings the camera past corners all the time.
     /// </summary>
-    private readonly CameraClearance clearance = new() { Nearest = 1f, BackOutSpeed = 28f, LooksPast = static c => c.Owner.GetComponent<StatusC>() != null };
+    private readonly CameraClearance clearance = new() { BackOutSpeed = 28f, LooksPast = static c => c.Owner.GetComponent<StatusC>() != null };
 
     private float yaw;
     private bool placed;

@@ -17,8 +17,6 @@ public sealed class CameraClearance
     /// ahead, 60° high, a wide window) lie about 0.45 m from its eye; nearer a wall than that, the view cuts into it.
     /// </summary>
     public float Radius = 0.4f;
-    /// <summary>The nearest the camera comes to its subject however close the wall.</summary>
-    public float Nearest = 0.8f;
     /// <summary>How fast the camera backs out again once the way is clear, in metres a second.</summary>
     public float BackOutSpeed = 6f;
     /// <summary>A blocker narrower than this across (in its two smallest sizes' lesser) fades rather than pulls the camera in.</summary>
@@ -146,7 +144,8 @@ public sealed class CameraClearance
         return length;
     }
 
-    private float Pulled(float hitDistance, float length) => MathUtil.Clamp(hitDistance - Skin, MathF.Min(Nearest, length), length);
+    /// <summary>Short of a hit by a skin; right up to the subject if the wall is that close: a view from inside the wall shows nothing at all.</summary>
+    private static float Pulled(float hitDistance, float length) => MathUtil.Clamp(hitDistance - Skin, 0f, length);
 
     /// <summary>Fades what stands between camera and subject, and lets what no longer does come back.</summary>
     private void FadeBlockers(Vector3 camera, Vector3 subject, float dt)
