@@ -50,6 +50,7 @@ public sealed class CelebrationScript : Component
         var orbit = rotatePlayerCamera?.Transform;
         if (orbit == null) return;
         var look = centre + new Vector3(0f, 1.2f, 0f);
+        clearance.Followed = subject.Transform;
         orbit.Position = clearance.Place(look, orbitSpot, GameTime.DeltaTime);
         orbit.LookAt(look);
     }

@@ -61,6 +61,7 @@ public sealed class FollowCameraC : Component
         var look = target.Position + new Vector3(0f, targetHeight, 0f);
         var back = Vector3.Transform(new Vector3(0f, 0f, -distance), MathUtil.Euler(0f, yaw, 0f));
         var offset = back + new Vector3(0f, height - targetHeight + 0.6f, 0f);
+        clearance.Followed = target;
         Transform.Position = clearance.Place(look, look + offset, dt);
         Transform.LookAt(look);
     }

@@ -28,6 +28,7 @@ public sealed class BallCamera : Component
     {
         if (BallPlayer == null) return;
         var ball = BallPlayer.Transform.Position;
+        clearance.Followed = BallPlayer.Transform;
         Transform.Position = clearance.Place(ball, ball + offset, GameTime.UnscaledDeltaTime);
     }
 }

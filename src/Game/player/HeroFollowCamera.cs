@@ -48,6 +48,7 @@ public sealed class HeroFollowCamera : Component
     private void Aim(float dt)
     {
         var look = target!.Transform.Position + Vector3.UnitY * lookHeight;
+        clearance.Followed = target.Transform;
         Transform.Position = clearance.Place(look, trailing, dt);
         Transform.LookAt(look);
     }

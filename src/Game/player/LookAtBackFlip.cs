@@ -41,6 +41,7 @@ public sealed class LookAtBackFlip : Component
             spot = Transform.Position;
             clearance.Snap();
         }
+        clearance.Followed = target.Transform;
         stood = clearance.Place(body, spot, GameTime.DeltaTime);
         Transform.Position = stood;
         var aim = body;

@@ -33,6 +33,7 @@ public sealed class OrbitAroundParent : Component
         var round = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turned * MathUtil.Deg2Rad);
         var spot = parent.Position + Vector3.Transform(parent.TransformPoint(home) - parent.Position, round);
         var look = parent.Position + new Vector3(0f, 1f, 0f);
+        clearance.Followed = parent;
         Transform.Position = clearance.Place(look, spot, GameTime.DeltaTime);
         Transform.LookAt(look);
     }

@@ -216,6 +216,7 @@ public sealed class PlaneCamera : Component
         if (!placed) clearance.Snap();
         placed = true;
         trailing = Vector3.Lerp(trailing, wanted, k);
+        clearance.Followed = t;
         Transform.Position = clearance.Place(t.Position, trailing, dt);
         // Half the plane's bank tilts the horizon, so the turn is felt without the view spinning.
         var up = plane.body != null ? Vector3.Transform(Vector3.UnitY, plane.body.Rotation) : Vector3.UnitY;

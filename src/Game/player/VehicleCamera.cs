@@ -53,6 +53,7 @@ public sealed class VehicleCamera : Component
         var back = Vector3.Transform(-Vector3.UnitZ, Transform.Rotation);
         var origin = target.Position + new Vector3(0f, height, 0f);
         clearance.LayerMask = lineOfSightMask;
+        clearance.Followed = target;
         Transform.Position = clearance.Place(origin, origin + back * distance, dt);
     }
 

@@ -6,8 +6,8 @@ namespace Stuntbot.Platform;
 /// Keeps a follow camera's line to what it follows clear, using the physics world's own colliders. The camera
 /// is pulled in along a sphere cast from the subject the moment a wall comes between, eases back out once the
 /// way is free, and never stands inside a solid collider. A thin blocker (a pole, a pylon's leg, a cable) is not
-/// worth a jump of the camera: the view looks past it and the blocker fades out instead while it is in the way.
-/// Loose bodies and characters don't block the view; a camera may name more things it looks past.
+/// worth a jump of the camera, nor is a loose body rolling past (a car knocked about): the view looks past those
+/// and they fade out while they are in the way. Characters and the one followed (with all he carries) don't block the view; a camera may name more things it looks past.
 /// One per camera; the camera calls <see cref="Place"/> in its late step and <see cref="Release"/> when it goes off.
 /// </summary>
 public sealed class CameraClearance
@@ -17,6 +17,11 @@ public sealed class CameraClearance
     /// ahead, 60° high, a wide window) lie about 0.45 m from its eye; nearer a wall than that, the view cuts into it.
     /// </summary>
     public float Radius = 0.4f;
+    /// <summary>
+    /// Pulled in nearer than this (the subject's back to a wall), the camera stays out at its spot beyond the wall
+    /// instead, if that spot is free, and the wall fades: a view from a hand's breadth off the subject shows nothing.
+    /// </summary>
+    public float MinReach = 1.5f;
     /// <summary>How fast the camera backs out again once the way is clear, in metres a second.</summary>
     public float BackOutSpeed = 6f;
     /// <summary>A blocker narrower than this across (in its two smallest sizes' lesser) fades rather than pulls the camera in.</summary>
@@ -26,11 +31,14 @@ public sealed class CameraClearance
     /// <summary>How fast a blocker fades out and back in, in fade a second.</summary>
     public float FadeSpeed = 6f;
     public int LayerMask = Physics.DefaultRaycastLayers;
-    /// <summary>Colliders the view looks straight past besides loose bodies and characters (the fighters of a brawl).</summary>
+    /// <summary>Colliders the view looks straight past besides characters and the one followed (the fighters of a brawl).</summary>
     public Predicate<Collider>? LooksPast;
+    /// <summary>The one followed: his own colliders (a ball's shell, a plane's hull) never block the view of him.</summary>
+    public Transform? Followed;
 
     private const int MostHits = 8;
     private const float Skin = 0.05f;
+    private const float BeyondStep = 0.5f;
 
     private float reach = float.NaN;
     private readonly List<MeshRenderer> faded = new();
@@ -59,7 +67,15 @@ public sealed class CameraClearance
         }
         var dir = offset / length;
         float free = FreeDistance(subject, dir, length);
-        reach = float.IsNaN(reach) || free < reach ? free : MathUtil.MoveTowards(reach, free, BackOutSpeed * dt);
+        bool cut = false;
+        if (free < MathF.Min(MinReach, length))
+        {
+            float beyond = BeyondTheWall(subject, dir, length, free);
+            cut = beyond > free;
+            free = beyond;
+        }
+        // Easing out past a wall would pass through it: to the far side of one the camera cuts.
+        reach = float.IsNaN(reach) || cut || free < reach ? free : MathUtil.MoveTowards(reach, free, BackOutSpeed * dt);
         var at = subject + dir * reach;
         FadeBlockers(at, subject, dt);
         return at;
@@ -74,14 +90,19 @@ public sealed class CameraClearance
         reach = float.NaN;
     }
 
-    /// <summary>Whether a collider stops a camera: solid, fixed in the city (or moved only by script), not a character.</summary>
-    public bool Blocks(Collider c) =>
-        !c.IsTrigger && c is not CharacterController && (c.AttachedRigidbody == null || c.AttachedRigidbody.IsKinematic)
-        && (LooksPast == null || !LooksPast(c));
-
-    /// <summary>A blocker the view looks past and fades: thin across its two smallest sizes.</summary>
-    public bool IsThin(Collider c)
+    /// <summary>Whether a collider stops a camera: solid, not a character, not part of the one followed.</summary>
+    public bool Blocks(Collider c)
     {
+        if (c.IsTrigger || c is CharacterController || (LooksPast != null && LooksPast(c))) return false;
+        for (var t = c.Owner.Transform; t != null && Followed != null; t = t.Parent)
+            if (t == Followed) return false;
+        return true;
+    }
+
+    /// <summary>Whether the view looks past a blocker and fades it rather than pull in: a loose body, or a thing thin across its two smallest sizes.</summary>
+    public bool Fades(Collider c)
+    {
+        if (c.AttachedRigidbody is { IsKinematic: false }) return true;
         var s = c.Bounds.Size;
         float a = MathF.Min(s.X, MathF.Min(s.Y, s.Z));
         float b = s.X + s.Y + s.Z - a - MathF.Max(s.X, MathF.Max(s.Y, s.Z));
@@ -133,7 +154,7 @@ public sealed class CameraClearance
             if (!Physics.SphereCast(subject + dir * from, Radius, dir, out var hit, length - from, LayerMask, QueryTriggerInteraction.Ignore))
                 break;
             float at = from + hit.Distance;
-            if (Blocks(hit.Collider) && !IsThin(hit.Collider)) return Pulled(at, length);
+            if (Blocks(hit.Collider) && !Fades(hit.Collider)) return Pulled(at, length);
             if (Blocks(hit.Collider)) lastThin = at;
             // Past it: a sweep that starts inside a collider does not see that collider again.
             from = at + Skin;
@@ -142,6 +163,14 @@ public sealed class CameraClearance
         // The spot itself must not lie in what the view looked past (the camera ends inside a pole): stop short of it.
         if (lastThin >= 0f && InsideOf(subject + dir * length, Radius) != null) return Pulled(lastThin, length);
         return length;
+    }
+
+    /// <summary>The farthest free spot along the line beyond the wall the camera was pulled in by, or <paramref name="free"/> when none is.</summary>
+    private float BeyondTheWall(Vector3 subject, Vector3 dir, float length, float free)
+    {
+        for (float d = length; d > free + MinReach; d -= BeyondStep)
+            if (InsideOf(subject + dir * d, Radius) == null) return d;
+        return free;
     }
 
     /// <summary>Short of a hit by a skin; right up to the subject if the wall is that close: a view from inside the wall shows nothing at all.</summary>
