@@ -28,6 +28,11 @@ public sealed class CameraClearance
     public float ThinSize = 0.9f;
     /// <summary>How far a faded blocker lets the view through (0 solid, 1 gone).</summary>
     public float MostFade = 0.75f;
+    /// <summary>
+    /// Solid things rising beside the camera within this distance fade too: a pylon a metre off the eye fills a
+    /// third of the picture without standing between.
+    /// </summary>
+    public float NearFade = 2f;
     /// <summary>How fast a blocker fades out and back in, in fade a second.</summary>
     public float FadeSpeed = 6f;
     public int LayerMask = Physics.DefaultRaycastLayers;
@@ -195,6 +200,11 @@ public sealed class CameraClearance
                 if (at >= length) break;
             }
         }
+        // What rises beside the eye (its top above the eye's feet): never the ground it looks down at.
+        Physics.OverlapSphere(camera, NearFade, touching, LayerMask, QueryTriggerInteraction.Ignore);
+        foreach (var c in touching)
+            if (Blocks(c) && c.Bounds.Max.Y > camera.Y - NearFade * 0.25f)
+                foreach (var r in RenderersOf(c)) blocking.Add(r);
         float step = FadeSpeed * dt;
         foreach (var r in blocking)
             if (r.Fade <= 0f && !faded.Contains(r)) faded.Add(r);
