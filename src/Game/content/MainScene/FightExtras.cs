@@ -98,11 +98,14 @@ public static class FightExtras
         area.AddComponent<DamageAreaC>().damage = HazardDamage;
     }
 
-    /// <summary>The fortress wall and two barricades to shelter behind, and the arena's pillars: solid, and shots stop at them.</summary>
+    /// <summary>The fortress wall, its towers and two barricades to shelter behind, and the arena's pillars: solid, and shots stop at them.</summary>
     private static void Walls(MainSceneContext ctx)
     {
         var fortress = ctx.ZoneOfQuest(FortressQuest);
         if (fortress.Landmark.FindChild("Wall") is { } wall) Solid(wall);
+        // Its two towers too: the flying hero and his camera meet them instead of passing through.
+        foreach (var tower in (ReadOnlySpan<string>)["Keep-1", "Keep1"])
+            if (fortress.Landmark.FindChild(tower) is { } keep) Solid(keep);
         float yaw = MathUtil.ToEuler(fortress.Facing).Y;
         for (int s = -1; s <= 1; s += 2)
             Solid(Shapes.Block(fortress.Landmark, s < 0 ? "BarricadeLeft" : "BarricadeRight", fortress.At(s * 9f, 0f, -8f), new Vector3(3f, 1.6f, 0.6f), Color.FromHex(0x8D8579), yaw));
