@@ -22,9 +22,7 @@ public sealed class PoseTests
     [Fact]
     public void No_opening_introduction_or_viewpoint_of_the_level_stands_or_passes_inside_a_solid_collider()
     {
-        using var g = new GameHarness("MainScene");
-        g.Frames(1);
-        var probe = new CameraClearance { LooksPast = c => c.Owner.GetComponent<StatusC>() != null };
+        using var g = Built();
         var faults = new List<string>();
         int checkedPoses = 0;
         void Check(string what, Vector3 at)
@@ -63,9 +61,7 @@ public sealed class PoseTests
     [Fact]
     public void Each_leaders_introduction_sees_the_leader_past_nothing_but_what_it_fades()
     {
-        using var g = new GameHarness("MainScene");
-        g.Frames(1);
-        var probe = new CameraClearance { LooksPast = c => c.Owner.GetComponent<StatusC>() != null };
+        using var g = Built();
         var faults = new List<string>();
         int intros = 0;
         foreach (var d in g.Engine.Objects.FindComponents<Stuntbot.Game.World.DetectPlayer>(includeInactive: true))
@@ -74,14 +70,25 @@ public sealed class PoseTests
             intros++;
             var eye = d.EnemyCamera.Transform.Position;
             var leader = d.targetObject.Transform.Position + new Vector3(0f, 1f, 0f);
-            if (!SeesPastThin(probe, eye, leader)) faults.Add($"{d.EnemyCamera.Path} at {eye} does not see {d.targetObject.Path}");
+            if (!SeesPastThin(eye, leader)) faults.Add($"{d.EnemyCamera.Path} at {eye} does not see {d.targetObject.Path}");
         }
         Assert.True(intros >= 3, $"only {intros} introductions found");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>The level as built, before anyone plays: its first frame.</summary>
+    private static GameHarness Built()
+    {
+        var g = new GameHarness("MainScene");
+        g.Frames(1);
+        return g;
+    }
+
+    /// <summary>What a camera looks past: the fighters standing about, not the city.</summary>
+    private static readonly CameraClearance probe = new() { LooksPast = c => c.Owner.GetComponent<StatusC>() != null };
+
     /// <summary>Nothing wide and solid between: a pole on the way is faded by the camera that looks past it.</summary>
-    private static bool SeesPastThin(CameraClearance probe, Vector3 from, Vector3 to)
+    private static bool SeesPastThin(Vector3 from, Vector3 to)
     {
         var d = to - from;
         float length = d.Length(), at = 0f;
