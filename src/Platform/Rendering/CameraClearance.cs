@@ -200,18 +200,25 @@ public sealed class CameraClearance
                 if (at >= length) break;
             }
         }
-        // What rises beside the eye (its top above the eye's feet): never the ground it looks down at.
+        // What rises beside the eye and ahead of it (its top above the eye's feet): never the ground it looks down
+        // at, nor the wall at its back.
         Physics.OverlapSphere(camera, NearFade, touching, LayerMask, QueryTriggerInteraction.Ignore);
         foreach (var c in touching)
-            if (Blocks(c) && c.Bounds.Max.Y > camera.Y - NearFade * 0.25f)
+            if (Blocks(c) && c.Bounds.Max.Y > camera.Y - NearFade * 0.25f && Vector3.Dot(c.ClosestPoint(camera) - camera, subject - camera) > 0f)
                 foreach (var r in RenderersOf(c)) blocking.Add(r);
         float step = FadeSpeed * dt;
+        long frame = GameTime.FrameCount;
         foreach (var r in blocking)
-            if (r.Fade <= 0f && !faded.Contains(r)) faded.Add(r);
+        {
+            if (!faded.Contains(r)) faded.Add(r);
+            r.FadeHeld = frame;
+        }
         for (int i = faded.Count - 1; i >= 0; i--)
         {
             var r = faded[i];
-            r.Fade = MathUtil.MoveTowards(r.Fade, blocking.Contains(r) ? MostFade : 0f, step);
+            // Another camera on this frame (two on one object, one placing after the other) keeps what it fades.
+            bool held = blocking.Contains(r) || r.FadeHeld == frame;
+            r.Fade = MathUtil.MoveTowards(r.Fade, held ? MostFade : 0f, step);
             if (r.Fade <= 0f) faded.RemoveAt(i);
         }
     }

@@ -21,6 +21,8 @@ public sealed class MeshRenderer : Component
     public float Flash;
     /// <summary>0..1: how far it is faded out because it stands between a camera and what the camera follows.</summary>
     public float Fade;
+    /// <summary>The frame a camera last found it in the way: a camera that doesn't must not bring it back that frame.</summary>
+    internal long FadeHeld = -1;
 
     /// <summary>The colour as drawn: <see cref="Color"/> with the flash mixed in and the fade taken off its alpha.</summary>
     public Color DrawnColor
