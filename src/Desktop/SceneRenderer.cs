@@ -398,7 +398,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float pixels = view.PixelRadius(depth, radius);
             if (pixels < TinyPixels * detailScale) continue;
             int detail = !Meshes.HasDetailLevels(r.Shape) || pixels >= FarPixels ? 0 : pixels >= TinyMeshPixels ? 1 : 2;
-            if (r.Color.A < 0.999f)
+            if (r.DrawnColor.A < 0.999f)
             {
                 if (blendedCount == blended.Length)
                 {

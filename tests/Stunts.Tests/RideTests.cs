@@ -41,7 +41,9 @@ public class RideTests
     }
 
     [Theory]
-    [InlineData(true, 2.9f)]
+    // Masked, it stops its own size (0.4 m) and a skin short of the wall's near face at 2.9 m, so its view
+    // never cuts into the wall.
+    [InlineData(true, 2.45f)]
     [InlineData(false, 7.13f)]
     public void A_wall_pulls_the_follow_camera_in_only_when_its_layer_is_in_the_mask(bool masked, float expected)
     {
@@ -55,7 +57,7 @@ public class RideTests
         wall.Transform.SetPositionAndRotation(origin + back * 3f, MathUtil.LookRotation(back));
         cam.lineOfSightMask = masked ? 1 << 8 : 0;
         w.Frames(2);
-        Assert.Equal(expected, Vector3.Distance(cam.Transform.Position, origin), 1);
+        Assert.Equal(expected, Vector3.Distance(cam.Transform.Position, origin), 0.05f);
     }
 
     [Fact]

@@ -22,6 +22,9 @@ public sealed class CelebrationScript : Component
     /// <summary>Where the orbit starts, behind and above the one it circles, in that one's own axes.</summary>
     private static readonly Vector3 OrbitStart = new(0f, 3f, -6.5f);
     private SceneObject? subject;
+    /// <summary>The orbit's spot with nothing in the way; the camera stands there or nearer where a wall is between.</summary>
+    private Vector3 orbitSpot;
+    private readonly CameraClearance clearance = new();
 
     protected override void Start()
     {
@@ -36,18 +39,23 @@ public sealed class CelebrationScript : Component
         {
             subject = Celebrated();
             if (subject == null) return;
-            var orbit = rotatePlayerCamera?.Transform;
-            if (orbit != null)
-            {
-                orbit.Position = subject.Transform.Position + Vector3.Transform(OrbitStart, subject.Transform.Rotation);
-                orbit.LookAt(subject.Transform.Position + new Vector3(0f, 1.2f, 0f));
-            }
+            orbitSpot = subject.Transform.Position + Vector3.Transform(OrbitStart, subject.Transform.Rotation);
+            clearance.Snap();
         }
         mainCamera?.SetActive(false);
         rotatePlayerCamera?.SetActive(true);
         UsefulFunctions.Instance?.cam_LooAtBackFlip?.SetActive(false);
-        rotatePlayerCamera?.Transform.RotateAround(subject.Transform.Position, Vector3.UnitY, DegreesPerSecond * GameTime.DeltaTime);
+        var centre = subject.Transform.Position;
+        orbitSpot = centre + Vector3.Transform(orbitSpot - centre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * GameTime.DeltaTime * MathUtil.Deg2Rad));
+        var orbit = rotatePlayerCamera?.Transform;
+        if (orbit == null) return;
+        var look = centre + new Vector3(0f, 1.2f, 0f);
+        clearance.Followed = subject.Transform;
+        orbit.Position = clearance.Place(look, orbitSpot, GameTime.DeltaTime);
+        orbit.LookAt(look);
     }
+
+    protected override void OnDisable() => clearance.Release();
 
     private SceneObject? Celebrated()
     {

@@ -21,15 +21,15 @@ public sealed class FollowCameraC : Component
     /// <summary>Figures the camera rides behind while the target is hidden (a ladder climber in the hero's place).</summary>
     public List<Transform> standIns = new();
 
-    /// <summary>How close to a wall the camera may come, and how fast it backs out again once clear.</summary>
-    private const float WallMargin = 0.35f, BackOutSpeed = 4f, NearestPull = 1f;
-    private const int MaxFightersSeen = 4;
-    /// <summary>How far past a fighter's surface the next look starts: through his capsule.</summary>
-    private const float FighterSkip = 1.2f;
+    /// <summary>
+    /// Walls pull the camera in front of them and it backs out again once clear; the fighters on the way (the
+    /// hero, his foes) never do, so a brawl in a narrow street stays in view. It backs out within a quarter of a
+    /// second: a fight swings the camera past corners all the time.
+    /// </summary>
+    private readonly CameraClearance clearance = new() { BackOutSpeed = 28f, LooksPast = static c => c.Owner.GetComponent<StatusC>() != null };
 
     private float yaw;
     private bool placed;
-    private float reach = 1f;
 
     private static bool Live(Transform? t) => t != null && !t.Owner.IsDestroyed && t.Owner.ActiveInHierarchy;
 
@@ -61,31 +61,12 @@ public sealed class FollowCameraC : Component
         var look = target.Position + new Vector3(0f, targetHeight, 0f);
         var back = Vector3.Transform(new Vector3(0f, 0f, -distance), MathUtil.Euler(0f, yaw, 0f));
         var offset = back + new Vector3(0f, height - targetHeight + 0.6f, 0f);
-        float free = ClearFraction(look, offset);
-        reach = free < reach ? free : MathUtil.MoveTowards(reach, free, BackOutSpeed * dt);
-        Transform.Position = look + offset * reach;
+        clearance.Followed = target;
+        Transform.Position = clearance.Place(look, look + offset, dt);
         Transform.LookAt(look);
     }
 
-    /// <summary>The share of the way from the look point to the camera spot that is free of walls (fighters don't count).</summary>
-    private static float ClearFraction(Vector3 look, Vector3 offset)
-    {
-        float length = offset.Length();
-        if (length < 0.001f) return 1f;
-        var dir = offset / length;
-        float from = 0f;
-        // Look past the fighters on the way (the hero, his foes): only the city blocks the view.
-        for (int i = 0; i < MaxFightersSeen; i++)
-        {
-            if (!Physics.Raycast(look + dir * from, dir, out var hit, length - from, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return 1f;
-            float at = from + hit.Distance;
-            if (hit.Collider.Owner.GetComponent<StatusC>() == null)
-                return MathUtil.Clamp((at - WallMargin) / length, NearestPull / length, 1f);
-            from = at + FighterSkip;
-            if (from >= length) return 1f;
-        }
-        return 1f;
-    }
+    protected override void OnDisable() => clearance.Release();
 }
 
 /// <summary>The mini-map's camera: straight above its target, looking down.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Frontend;
 using Stuntbot.Platform;
@@ -16,6 +17,9 @@ public sealed class LookAtBackFlip : Component
 
     private UsefulFunctions? service;
     private int quest;
+    /// <summary>The spot the stunt camera was put at, and where it last stood (nearer, where a wall came between).</summary>
+    private Vector3 spot, stood;
+    private readonly CameraClearance clearance = new();
 
     protected override void Start()
     {
@@ -30,9 +34,21 @@ public sealed class LookAtBackFlip : Component
             && service.backFlipRigidBodies.ItemOrNull(gameplay.count) is { ActiveInHierarchy: true };
         var target = fell ? service.backFlipRigidBodies.ItemOrNull(gameplay.count) : service.GetActiveBackFlipPlayer();
         if (target == null) return;
-        var aim = target.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
+        var body = target.Transform.Position + new Vector3(0f, 1f, 0f);
+        // Moved to a quest's own spot since the last frame: that is the spot now.
+        if (Transform.Position != stood)
+        {
+            spot = Transform.Position;
+            clearance.Snap();
+        }
+        clearance.Followed = target.Transform;
+        stood = clearance.Place(body, spot, GameTime.DeltaTime);
+        Transform.Position = stood;
+        var aim = body;
         var landing = service.detectJumpParticles.ItemOrNull(quest);
-        if (!fell && landing != null) aim = System.Numerics.Vector3.Lerp(aim, landing.Transform.Position, towardsLanding);
+        if (!fell && landing != null) aim = Vector3.Lerp(aim, landing.Transform.Position, towardsLanding);
         Transform.LookAt(aim);
     }
+
+    protected override void OnDisable() => clearance.Release();
 }

@@ -180,7 +180,10 @@ public sealed class PlaneFlight : Component
     }
 }
 
-/// <summary>The chase camera behind the plane: it trails a little, looks ahead and banks with the plane.</summary>
+/// <summary>
+/// The chase camera behind the plane: it trails a little, looks ahead and banks with the plane, and comes in
+/// past a building the plane flies close to instead of looking from inside it.
+/// </summary>
 public sealed class PlaneCamera : Component
 {
     public PlaneFlight? plane;
@@ -190,6 +193,15 @@ public sealed class PlaneCamera : Component
 
     private Vector3 roll = Vector3.UnitY;
     private bool placed;
+    /// <summary>Where the camera would trail with nothing in the way.</summary>
+    private Vector3 trailing;
+    private readonly CameraClearance clearance = new();
+
+    protected override void OnDisable()
+    {
+        clearance.Release();
+        placed = false;
+    }
 
     protected override void LateUpdate()
     {
@@ -201,8 +213,11 @@ public sealed class PlaneCamera : Component
         flat = flat.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(flat);
         var wanted = t.Position - flat * distance + Vector3.UnitY * height;
         float k = placed ? 1f - MathF.Exp(-sharpness * dt) : 1f;
+        if (!placed) clearance.Snap();
         placed = true;
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
+        trailing = Vector3.Lerp(trailing, wanted, k);
+        clearance.Followed = t;
+        Transform.Position = clearance.Place(t.Position, trailing, dt);
         // Half the plane's bank tilts the horizon, so the turn is felt without the view spinning.
         var up = plane.body != null ? Vector3.Transform(Vector3.UnitY, plane.body.Rotation) : Vector3.UnitY;
         roll = Vector3.Normalize(Vector3.Lerp(roll, Vector3.Normalize(Vector3.UnitY + up), k));

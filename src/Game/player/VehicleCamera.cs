@@ -5,8 +5,9 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Player;
 
 /// <summary>
-/// The camera of a ride: it follows its target from behind at a fixed pitch, pulled in where something in
-/// <see cref="lineOfSightMask"/> stands between, or stands at one of the fixed viewpoints. The C key and the
+/// The camera of a ride: it follows its target from behind at a fixed pitch, pulled in where something solid in
+/// <see cref="lineOfSightMask"/> stands between (a pole or a pylon's leg fades instead), or stands at one of the
+/// fixed viewpoints. The C key and the
 /// camera button cycle follow → each viewpoint → follow. It runs in the late step, after the ride has moved.
 /// </summary>
 public sealed class VehicleCamera : Component
@@ -25,7 +26,13 @@ public sealed class VehicleCamera : Component
     public int level;
     public ChangePlayer? changePlayer;
 
+    private readonly CameraClearance clearance = new();
+
     protected override void Start() => changePlayer = FindObjectOfType<ChangePlayer>();
+
+    protected override void OnEnable() => clearance.Snap();
+
+    protected override void OnDisable() => clearance.Release();
 
     protected override void LateUpdate()
     {
@@ -35,6 +42,7 @@ public sealed class VehicleCamera : Component
         {
             var view = cameraSwitchView.ItemOrNull(Switch - 1);
             if (view == null) return;
+            clearance.Release();
             Transform.Position = view.Position;
             Transform.Rotation = Quaternion.Lerp(Transform.Rotation, view.Rotation, MathUtil.Clamp01(dt * 5f));
             return;
@@ -44,7 +52,9 @@ public sealed class VehicleCamera : Component
         Transform.Rotation = MathUtil.Euler(Angle, yaw, 0f);
         var back = Vector3.Transform(-Vector3.UnitZ, Transform.Rotation);
         var origin = target.Position + new Vector3(0f, height, 0f);
-        Transform.Position = origin + back * AdjustLineOfSight(origin, back);
+        clearance.LayerMask = lineOfSightMask;
+        clearance.Followed = target;
+        Transform.Position = clearance.Place(origin, origin + back * distance, dt);
     }
 
     /// <summary>The next view, as the C key gives it (the camera button's handler).</summary>
@@ -76,8 +86,4 @@ public sealed class VehicleCamera : Component
     {
         if (changePlayer?.PlayerOne != null) target = changePlayer.PlayerOne.Transform;
     }
-
-    /// <summary>How far the camera may stand from <paramref name="origin"/> along <paramref name="direction"/> before something in the mask blocks it.</summary>
-    public float AdjustLineOfSight(Vector3 origin, Vector3 direction) =>
-        Physics.Raycast(origin, direction, out var hit, distance, lineOfSightMask, QueryTriggerInteraction.Ignore) ? hit.Distance : distance;
 }

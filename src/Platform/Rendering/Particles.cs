@@ -271,6 +271,15 @@ public static class ParticlePresets
         return e;
     }
 
+    /// <summary>The shimmer of a spinning rotor: small bright motes flickering round the hub, flung a little outwards.</summary>
+    public static ParticleEmitter Rotor(ParticleEmitter e)
+    {
+        e.Looping = true; e.Rate = 45f; e.Burst = 8; e.MaxParticles = 24; e.Lifetime = 0.3f; e.Speed = 1.5f; e.Drag = 2f;
+        e.StartSize = 0.16f; e.EndSize = 0.04f; e.Spread = 180f; e.Radius = 0.45f;
+        e.StartColor = Color.FromHex(0xB8FFFF, 0.8f); e.EndColor = Color.FromHex(0x81ECEC, 0f);
+        return e;
+    }
+
     /// <summary>The glow of a success pickup: slow motes rising around it for as long as it is on.</summary>
     public static ParticleEmitter Glow(ParticleEmitter e)
     {

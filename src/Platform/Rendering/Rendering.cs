@@ -19,9 +19,20 @@ public sealed class MeshRenderer : Component
     public bool Visible = true;
     /// <summary>0..1: how far the colour is washed towards white (a struck fighter's flash).</summary>
     public float Flash;
+    /// <summary>0..1: how far it is faded out because it stands between a camera and what the camera follows.</summary>
+    public float Fade;
+    /// <summary>The frame a camera last found it in the way: a camera that doesn't must not bring it back that frame.</summary>
+    internal long FadeHeld = -1;
 
-    /// <summary>The colour as drawn: <see cref="Color"/> with the flash mixed in.</summary>
-    public Color DrawnColor => Flash > 0f ? Color.Lerp(Color, Color.White.WithAlpha(Color.A), MathUtil.Clamp01(Flash)) : Color;
+    /// <summary>The colour as drawn: <see cref="Color"/> with the flash mixed in and the fade taken off its alpha.</summary>
+    public Color DrawnColor
+    {
+        get
+        {
+            var c = Flash > 0f ? Color.Lerp(Color, Color.White.WithAlpha(Color.A), MathUtil.Clamp01(Flash)) : Color;
+            return Fade > 0f ? c.WithAlpha(c.A * (1f - MathUtil.Clamp01(Fade))) : c;
+        }
+    }
 }
 
 /// <summary>A camera. The host draws from the enabled camera with the highest depth, then any with a viewport or a target image.</summary>

@@ -16,9 +16,14 @@ public static class BallContent
 
     /// <summary>
     /// The ball's camera looks down the "move" push (world −X) from behind and above, so "move" rolls away from it
-    /// and "back" towards it; the world's +Z is on screen right, so the button on the left pushes along −Z.
+    /// and "back" towards it; the world's +Z is on screen right, so the button on the left pushes along −Z. It
+    /// stands high and steep, so its line to the ball clears a yard wall a couple of metres behind the ball, and it
+    /// looks at the ground ahead of the ball: the ball sits low on the screen with the way it rolls above it.
     /// </summary>
-    public static readonly Vector3 CameraOffset = new(10f, 5.5f, 0f);
+    public static readonly Vector3 CameraOffset = new(6.5f, 8f, 0f);
+
+    /// <summary>How far ahead of the ball (down the "move" push) the ball camera looks.</summary>
+    private static readonly Vector3 CameraLooksAhead = new(-5f, 0f, 0f);
 
     private static readonly Color PushColor = new(0.45f, 0.85f, 1f, 0.5f);
     private static readonly Color RollColor = new(1f, 0.7f, 0.25f, 0.6f);
@@ -106,15 +111,15 @@ public static class BallContent
     }
 
     /// <summary>
-    /// The ball's camera, the spot it starts from beside the robot, and under it the point the robot unrolls onto:
-    /// the ground under the ball, which the camera's fixed offset always keeps in the same place.
+    /// The ball's camera, the spot it starts from beside the robot, and the point the robot unrolls onto: the
+    /// ground under the ball.
     /// </summary>
     private static SceneObject Camera(SceneObject ball, SceneObject hero, BallTransformation swap)
     {
         var camera = new SceneObject("BallCamera");
         camera.AddComponent<Camera>().Depth = 6f;
         camera.Transform.Position = ball.Transform.Position + CameraOffset;
-        camera.Transform.Rotation = MathUtil.LookRotation(-CameraOffset + new Vector3(-4f, 0f, 0f));
+        camera.Transform.Rotation = MathUtil.LookRotation(-CameraOffset + CameraLooksAhead);
         camera.AddComponent<BallCamera>().BallPlayer = ball;
         camera.SetActive(false);
 
@@ -125,8 +130,12 @@ public static class BallContent
         start.Transform.Position = hero.Transform.Position + follow.offset;
         swap.BallCameraPoition = start;
 
-        var drop = new SceneObject("UnrollPoint", camera);
-        drop.Transform.Position = ball.Transform.Position - new Vector3(0f, BallTuning.Radius, 0f);
+        // Kept by the ball, not the camera: the camera comes in past walls, the ground under the ball stays put.
+        var drop = new SceneObject("UnrollPoint");
+        var under = drop.AddComponent<FollowAtOffset>();
+        under.target = ball.Transform;
+        under.offset = new Vector3(0f, -BallTuning.Radius, 0f);
+        drop.Transform.Position = ball.Transform.Position + under.offset;
         swap.MainCamera = drop;
         return camera;
     }

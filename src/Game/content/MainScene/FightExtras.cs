@@ -101,7 +101,10 @@ public static class FightExtras
     public static void Solid(SceneObject o)
     {
         o.Tag = "Wall";
-        if (o.GetComponent<Collider>() == null) o.AddComponent<BoxCollider>();
+        if (o.GetComponent<Collider>() != null) return;
+        var box = o.AddComponent<BoxCollider>();
+        // A cylinder is drawn two units tall: its box stands as tall as the pillar or tower looks.
+        if (o.GetComponent<MeshRenderer>() is { Shape: PrimitiveShape.Cylinder }) box.Size = new Vector3(1f, 2f, 1f);
     }
 
     /// <summary>Two shards fly beside the hero's bolt and hit for the bolt's own roll: a bolt between two fighters catches both.</summary>

@@ -42,6 +42,8 @@ public static class RideKit
         o.AddComponent<Camera>().Depth = CameraDepth;
         var cam = o.AddComponent<VehicleCamera>();
         cam.target = target;
+        // Every ride's camera comes in past what stands between; a ride may narrow it to the layers it needs.
+        cam.lineOfSightMask = Physics.DefaultRaycastLayers;
         for (int i = 0; i < views.Length; i++)
         {
             var v = new SceneObject(name + "View" + i, parent);
@@ -97,10 +99,12 @@ public static class RideKit
     /// <summary>A zipline tower: a mast with an arm out to the side, where the line hangs.</summary>
     public static void Tower(SceneObject parent, string name, Vector3 foot, float height, Vector3 armTo, float yaw)
     {
-        Shapes.Block(parent, name, foot, new Vector3(1.2f, height, 1.2f), Steel, yaw);
+        // Solid, like every steel post in the city: the hero can't walk through it and a camera sees it coming.
+        Shapes.Block(parent, name, foot, new Vector3(1.2f, height, 1.2f), Steel, yaw).AddComponent<BoxCollider>();
         var top = foot + new Vector3(0f, height - 0.3f, 0f);
         var arm = Shapes.Make(parent, name + "Arm", PrimitiveShape.Box, (top + armTo) / 2f, new Vector3(0.3f, 0.3f, Vector3.Distance(top, armTo) + 0.3f), Steel);
         arm.Transform.Rotation = MathUtil.LookRotation(armTo - top);
+        arm.AddComponent<BoxCollider>();
     }
 
     /// <summary>How far below the line the rider's body hangs.</summary>

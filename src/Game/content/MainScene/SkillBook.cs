@@ -107,8 +107,10 @@ public static class SkillBook
         StatusLooks.Dress(status, t);
         var model = RobotRig.Build("Model", RigStyle.Robot, RigPalette.Drone, pet);
         model.Transform.LocalScale = Vector3.One * 0.45f;
-        Shapes.Make(pet, "Rotor", PrimitiveShape.Cylinder, new Vector3(0f, 1f, 0f), new Vector3(1.3f, 0.03f, 1.3f), Color.FromHex(0x81ECEC, 0.7f), unlit: true)
-            .AddComponent<SpinC>().degreesPerSecond = 720f;
+        // The rotor is a shimmer of particles over its head, not a solid disc.
+        var rotor = new SceneObject("Rotor", pet);
+        rotor.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        ParticlePresets.Rotor(rotor.AddComponent<ParticleEmitter>());
         var remains = SceneObject.NewTemplate("PetDroneRemains");
         var wreck = RobotRig.Build("Model", RigStyle.Robot, RigPalette.Drone, remains);
         wreck.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);

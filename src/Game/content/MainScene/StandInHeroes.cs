@@ -76,17 +76,3 @@ public static class StandInHeroes
         rotateCamera.SetActive(false);
     }
 }
-
-/// <summary>The finishing move's camera: circles its hero slowly while it is on.</summary>
-public sealed class OrbitAroundParent : Component
-{
-    public float degreesPerSecond = 60f;
-
-    protected override void LateUpdate()
-    {
-        var parent = Transform.Parent;
-        if (parent == null) return;
-        Transform.RotateAround(parent.Position, Vector3.UnitY, degreesPerSecond * GameTime.DeltaTime);
-        Transform.LookAt(parent.Position + new Vector3(0f, 1f, 0f));
-    }
-}

@@ -266,7 +266,8 @@ public static class StuntContent
         cut.AddComponent<Camera>().Depth = 20f;
         var pan = cut.AddComponent<SweepCamera>();
         pan.from = site.Landing + (site.Landing - site.Launch) * 0.6f + new Vector3(0f, 10f, 0f);
-        pan.to = site.Launch + site.Facing * 6f + new Vector3(0f, 4f, 0f);
+        // It ends a little to the side of the launch, so its glide passes beside the rig standing there, not through it.
+        pan.to = site.Launch + site.Facing * 6f + Vector3.Cross(Vector3.UnitY, site.Facing) * 3f + new Vector3(0f, 4f, 0f);
         pan.lookAt = site.Landing;
         pan.seconds = StuntTuning.FlipCutsceneSeconds;
         cut.SetActive(false);

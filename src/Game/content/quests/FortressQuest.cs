@@ -36,7 +36,8 @@ public sealed class FortressQuest : QuestContent
         var root = z.Landmark;
         var accent = CampaignTable.Hex(z.Spec.Accent);
         for (int i = -1; i <= 1; i += 2)
-            Shapes.Make(root, "Keep" + i, PrimitiveShape.Cylinder, z.At(i * 12f, 7f, 22f), new Vector3(5f, 7f, 5f), Color.FromHex(0x5D5750));
+            // solid, so the flying hero and his camera meet the towers instead of passing through
+            FightExtras.Solid(Shapes.Make(root, "Keep" + i, PrimitiveShape.Cylinder, z.At(i * 12f, 7f, 22f), new Vector3(5f, 7f, 5f), Color.FromHex(0x5D5750)));
         FightExtras.Solid(Shapes.Block(root, "Wall", z.At(0f, 0f, 22f), new Vector3(24f, 8f, 2.5f), Color.FromHex(0x6F6A64), yaw));
         Shapes.Block(root, "Banner", z.At(0f, 4f, 20.7f), new Vector3(3f, 4f, 0.1f), accent, yaw);
         for (int s = -1; s <= 1; s += 2)
