@@ -123,22 +123,22 @@ public class CharacterSweepTests
     {
         // Fighters are placed with their feet on the ground and walk without gravity: the skin-deep sweep down must find it.
         foreach (float top in new[] { 0f, 0.5f, 3.7f })
-        foreach (float yaw in new[] { 0f, 37f })
-        foreach (float radius in new[] { 0.45f, 0.585f })
-        foreach (var feet in new[] { new Vector3(1.3f, 0, -2.1f), new Vector3(137.9f, 0, -61.3f), new Vector3(-96.4f, 0, 118.7f) })
-        {
-            using var s = new PhysicsScene();
-            var floor = s.Box("Floor", new Vector3(0, top - 0.5f, 0), new Vector3(370, 1, 370));
-            floor.Transform.EulerAngles = new Vector3(0, yaw, 0);
-            var cc = s.Character("Walker", feet + new Vector3(0, top, 0));
-            cc.Radius = radius;
-            cc.Center = new Vector3(0, radius / 0.45f, 0);
-            cc.Height = 2f * radius / 0.45f;
-            s.Frames(1);
-            cc.Move(new Vector3(0.05f, 0, 0.03f));
-            Assert.True(cc.IsGrounded, $"ground at {top}, turned {yaw}, radius {radius}, feet {feet}");
-            Assert.Equal(top, cc.Transform.Position.Y, 3);
-        }
+            foreach (float yaw in new[] { 0f, 37f })
+                foreach (float radius in new[] { 0.45f, 0.585f })
+                    foreach (var feet in new[] { new Vector3(1.3f, 0, -2.1f), new Vector3(137.9f, 0, -61.3f), new Vector3(-96.4f, 0, 118.7f) })
+                    {
+                        using var s = new PhysicsScene();
+                        var floor = s.Box("Floor", new Vector3(0, top - 0.5f, 0), new Vector3(370, 1, 370));
+                        floor.Transform.EulerAngles = new Vector3(0, yaw, 0);
+                        var cc = s.Character("Walker", feet + new Vector3(0, top, 0));
+                        cc.Radius = radius;
+                        cc.Center = new Vector3(0, radius / 0.45f, 0);
+                        cc.Height = 2f * radius / 0.45f;
+                        s.Frames(1);
+                        cc.Move(new Vector3(0.05f, 0, 0.03f));
+                        Assert.True(cc.IsGrounded, $"ground at {top}, turned {yaw}, radius {radius}, feet {feet}");
+                        Assert.Equal(top, cc.Transform.Position.Y, 3);
+                    }
     }
 
     private static float Rand(Random rng) => (float)rng.NextDouble() * 2f - 1f;

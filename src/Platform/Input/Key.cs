@@ -38,8 +38,16 @@ public static class Keys
         Key.LeftAlt => "Alt",
         Key.Space => "Space",
         Key.Escape => "Esc",
-        Key.Zero => "0", Key.One => "1", Key.Two => "2", Key.Three => "3", Key.Four => "4",
-        Key.Five => "5", Key.Six => "6", Key.Seven => "7", Key.Eight => "8", Key.Nine => "9",
+        Key.Zero => "0",
+        Key.One => "1",
+        Key.Two => "2",
+        Key.Three => "3",
+        Key.Four => "4",
+        Key.Five => "5",
+        Key.Six => "6",
+        Key.Seven => "7",
+        Key.Eight => "8",
+        Key.Nine => "9",
         _ => k.ToString(),
     };
 }
