@@ -137,7 +137,7 @@ static (StatusC, StatusC[]) Fighters(Engine engine)
     var hero = engine.Objects.FindComponents<StatusC>().First(s => s.Owner.CompareTag("Player") && s.Owner.ActiveInHierarchy);
     var zone = Component.FindObjectOfType<QuestManager>()!.ZoneEnemies(2)!;
     var gang = engine.Objects.FindComponents<StatusC>().Where(s => s.Owner.CompareTag("Enemy") && s.Transform.IsChildOf(zone.Transform)).ToArray();
-    foreach (var s in gang.Append(hero)) s.maxHealth = s.health = 100000;
+    foreach (var s in gang) s.maxHealth = s.health = 100000;
     return (hero, gang);
 }
 
