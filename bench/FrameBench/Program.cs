@@ -5,6 +5,7 @@ using Stuntbot.Desktop;
 using Stuntbot.Game;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Combat;
+using Stuntbot.Game.Options;
 using Stuntbot.Platform;
 
 // The real game's drawn frame: the window host on a fresh data folder with the first quest won, no frame cap, a
@@ -24,8 +25,10 @@ const double LevelClick = 7.5, PlayFrom = 30.0, End = 50.0;
 // a fighter this close to the hero is in the fight
 const float FightReach = 8f;
 
-var options = WindowBenchArgs.Parse("FrameBench", args);
+// --quality N plays at the options screen's quality N (0 low .. 3 full; a new player's High when not given)
+var options = WindowBenchArgs.Parse("FrameBench", args, "--quality");
 if (options == null) return 2;
+int? quality = int.TryParse(options.Other, out var q) ? q : null;
 string? screenshot = options.Screenshot;
 if (!WindowHost.HasDisplay())
 {
@@ -71,6 +74,7 @@ try
     using var engine = new Engine(new EngineOptions { DataDir = dataDir, LogToStderr = false, Headless = false });
     // the first quest is won, so level select opens the second, the first fight
     engine.Settings.SetInt("SavedQuest", 1);
+    if (quality is { } chosen) engine.Settings.SetInt(PlayerOptions.QualityKey, chosen);
     GameSetup.Register(engine);
     engine.Scenes.LoadNow(GameSetup.FirstScene);
     var host = new WindowHost(engine, new LaunchOptions { FixedDt = Dt, DataDir = dataDir, WindowSize = options.Size }, script);
@@ -117,6 +121,8 @@ try
     double mean = play.Average(), median = play[play.Count / 2], p95 = play[(int)(play.Count * 0.95)];
     int slow = play.Count(ms => ms > 1000.0 / 60.0);
     string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default";
+    var look = engine.GetSystem<PlayerOptions>();
+    Console.WriteLine($"quality: {PlayerOptions.QualityNames[look.Quality]}, the 3D view drawn at {engine.Render.RenderScale:0.###} of the window's size");
     Console.WriteLine($"window: {engine.ScreenWidth}x{engine.ScreenHeight}; fight: {gang.Length} of the gang kept up, " +
                       $"{fightFrames} of {play.Count} measured frames with one of them within {FightReach:0} m of the hero");
     Console.WriteLine("loading frames (ms): " + string.Join(" ", loading.Select(ms => ms.ToString("0.0"))));

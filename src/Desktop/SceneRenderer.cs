@@ -42,7 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int groundCount;
     private int seenVersion = -1;
 
-    private RenderTexture2D sceneTarget, blurTarget;
+    private RenderTexture2D sceneTarget, blurTarget, scaledTarget;
     private bool blurPrimed;
 
     public SceneRenderer(Engine engine)
@@ -136,14 +136,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             blurPrimed = false;
             Raylib.ClearBackground(DrawSpace.ToRaylib(engine.Render.Sky));
         }
-        else if (main.MotionBlur > 0f)
-        {
-            DrawBlurred(main, screenWidth, screenHeight);
-        }
         else
         {
-            blurPrimed = false;
-            DrawView(main, screenWidth, screenHeight, engine.DebugLines.Enabled);
+            // the quality setting's render scale: the view drawn into a smaller texture, scaled up to the window
+            float scale = Math.Clamp(engine.Render.RenderScale, 0.25f, 1f);
+            int viewWidth = Math.Max(1, (int)MathF.Round(screenWidth * scale)), viewHeight = Math.Max(1, (int)MathF.Round(screenHeight * scale));
+            var screen = new Rectangle(0, 0, screenWidth, screenHeight);
+            if (main.MotionBlur > 0f) DrawBlurred(main, viewWidth, viewHeight, screen);
+            else if (viewWidth == screenWidth && viewHeight == screenHeight)
+            {
+                blurPrimed = false;
+                DrawView(main, screenWidth, screenHeight, engine.DebugLines.Enabled);
+            }
+            else
+            {
+                blurPrimed = false;
+                EnsureSize(ref scaledTarget, viewWidth, viewHeight);
+                Raylib.BeginTextureMode(scaledTarget);
+                DrawView(main, viewWidth, viewHeight, engine.DebugLines.Enabled);
+                Raylib.EndTextureMode();
+                CopyToScreen(scaledTarget.Texture, screen);
+            }
         }
 
         foreach (var cam in cornerViews)
@@ -262,7 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Motion blur: the view goes into a texture, which is blended over the running image of the last frames;
     /// the more blur, the more of the previous frames stays.
     /// </summary>
-    private void DrawBlurred(Camera main, int width, int height)
+    private void DrawBlurred(Camera main, int width, int height, Rectangle screen)
     {
         if (EnsureSize(ref sceneTarget, width, height) | EnsureSize(ref blurTarget, width, height)) blurPrimed = false;
         Raylib.BeginTextureMode(sceneTarget);
@@ -277,7 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         blurPrimed = true;
 
         Raylib.ClearBackground(DrawSpace.ToRaylib(main.ClearColor));
-        CopyToScreen(blurTarget.Texture, new Rectangle(0, 0, width, height));
+        CopyToScreen(blurTarget.Texture, screen);
     }
 
     private static bool EnsureSize(ref RenderTexture2D target, int width, int height)
@@ -285,6 +298,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return false;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(width, height);
+        // smooth when the render scale stretches it over the window (texel for pixel it makes no difference)
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return true;
     }
 
@@ -515,6 +530,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RenderImages.Clear();
         if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
         if (blurTarget.Id != 0) Raylib.UnloadRenderTexture(blurTarget);
+        if (scaledTarget.Id != 0) Raylib.UnloadRenderTexture(scaledTarget);
         Raylib.UnloadTexture(blobTexture);
         Raylib.MemFree(fallback.Maps);
         shader.Dispose();

@@ -18,8 +18,11 @@ public sealed class PlayerOptions : IEngineSystem
     public const string PadKey = "OptionPadSensitivity";
     public const string InvertKey = "OptionInvertCamera";
 
-    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    public static readonly string[] QualityNames = ["Low", "Medium", "High", "Full"];
+    /// <summary>The quality a new player starts on: the 3D view a little under the window's size, scaled up.</summary>
     public const int High = 2;
+    /// <summary>The 3D view at the window's full size, for a machine whose graphics card has the pixels to spare.</summary>
+    public const int Full = 3;
 
     private readonly Engine engine = Engine.Current;
 
@@ -32,7 +35,7 @@ public sealed class PlayerOptions : IEngineSystem
     public int MasterVolume { get; private set; }
     public int MusicVolume { get; private set; }
     public int EffectsVolume { get; private set; }
-    /// <summary>0 low, 1 medium, 2 high.</summary>
+    /// <summary>0 low, 1 medium, 2 high, 3 full.</summary>
     public int Quality { get; private set; }
     /// <summary>How fast the mouse and the right stick turn the camera, in per cent of the usual.</summary>
     public int MouseSensitivity { get; private set; }
@@ -54,7 +57,7 @@ public sealed class PlayerOptions : IEngineSystem
     private static (int Min, int Max, int Default) Range(string key) => key switch
     {
         MasterKey or MusicKey or EffectsKey => (0, 100, 100),
-        QualityKey => (0, High, High),
+        QualityKey => (0, Full, High),
         MouseKey or PadKey => (25, 300, 100),
         InvertKey => (0, 1, 0),
         _ => (int.MinValue, int.MaxValue, 0),
@@ -83,6 +86,10 @@ public sealed class PlayerOptions : IEngineSystem
         look.Shadows = Quality >= 1;
         look.DrawDistance = Quality switch { 0 => 0.55f, 1 => 0.8f, _ => 1f };
         look.DetailScale = Quality == 0 ? 2.5f : 1f;
+        // The share of the window the 3D view is drawn at. On a software rasteriser the frame is paid per pixel:
+        // High at 0.75 fills 56 % of the pixels, so a 1920x1080 window costs about what a 1280x720 one did in full
+        // and a 1280x720 one keeps its frame well under 8 ms; the flat-shaded look survives the scaling up.
+        look.RenderScale = Quality switch { 0 => 0.5f, 1 => 0.625f, 2 => 0.75f, _ => 1f };
     }
 
     /// <summary>Erases the saved progress and keeps the options: the player's settings outlive a fresh start.</summary>

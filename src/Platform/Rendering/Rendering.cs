@@ -83,6 +83,11 @@ public sealed class RenderSettings
     public float DrawDistance = 1f;
     /// <summary>Above 1, small and far things are left out sooner.</summary>
     public float DetailScale = 1f;
+    /// <summary>
+    /// The share of the window's width and height the main 3D view is drawn at before it is scaled up to fill the
+    /// window; the HUD is drawn at full size over it. Software GL pays for every pixel, so 0.75 costs about half.
+    /// </summary>
+    public float RenderScale = 1f;
 
     public static RenderSettings Current => Engine.Current.Render;
 }
