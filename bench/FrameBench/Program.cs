@@ -64,7 +64,6 @@ for (double t = 34.5; t < End; t += 0.5)
 }
 lines.Add("40 key A down");
 lines.Add("40.4 key A up");
-if (screenshot != null) lines.Add($"{End - 1} screenshot {screenshot}");
 var script = InputScript.Parse(lines);
 
 var dataDir = Path.Combine(Path.GetTempPath(), "stuntbot-framebench-" + Environment.ProcessId);
@@ -105,6 +104,12 @@ try
             play.Add(ms);
             if (hero == null) (hero, gang) = Fighters(engine);
             if (KeepFighting(hero, gang)) fightFrames++;
+        }
+        // the last frame's picture, written in a frame of its own after the measured ones
+        if (screenshot != null)
+        {
+            Application.CaptureScreenshot(screenshot);
+            host.Step();
         }
     }
     finally

@@ -12,28 +12,32 @@ internal sealed class WindowBenchArgs
     public (int Width, int Height) Size { get; private init; } = (1280, 720);
     public string? Screenshot { get; private init; }
     public string? Other { get; private init; }
+    /// <summary>--headless: the same run without a window (for benchmarks that offer it).</summary>
+    public bool Headless { get; private init; }
 
     public string SizeText => $"{Size.Width}x{Size.Height}";
 
     /// <summary>The switches, or null after a usage line on stderr. <paramref name="other"/> names one more switch that takes a value.</summary>
-    public static WindowBenchArgs? Parse(string bench, string[] args, string? other = null)
+    public static WindowBenchArgs? Parse(string bench, string[] args, string? other = null, bool headlessToo = false)
     {
-        string usage = $"usage: {bench} [--size WxH] [--screenshot FILE]" + (other != null ? $" [{other} N]" : "");
+        string usage = $"usage: {bench} [--size WxH] [--screenshot FILE]" + (other != null ? $" [{other} N]" : "") + (headlessToo ? " [--headless]" : "");
         (int, int) size = (1280, 720);
         string? screenshot = null, value = null;
+        bool headless = false;
         for (int i = 0; i < args.Length; i++)
         {
             string? next = i + 1 < args.Length ? args[i + 1] : null;
             if (args[i] == "--size" && LaunchOptions.TryParseSize(next, out size)) i++;
             else if (args[i] == "--screenshot" && next != null) { screenshot = next; i++; }
             else if (other != null && args[i] == other && next != null) { value = next; i++; }
+            else if (headlessToo && args[i] == "--headless") headless = true;
             else
             {
                 Console.Error.WriteLine(usage);
                 return null;
             }
         }
-        return new WindowBenchArgs { Size = size, Screenshot = screenshot, Other = value };
+        return new WindowBenchArgs { Size = size, Screenshot = screenshot, Other = value, Headless = headless };
     }
 
     /// <summary>False, with the reason on stderr, when the window the benchmark drew into is not the size asked for.</summary>
