@@ -127,7 +127,7 @@ try
     int slow = play.Count(ms => ms > 1000.0 / 60.0);
     string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default";
     var look = engine.GetSystem<PlayerOptions>();
-    Console.WriteLine($"quality: {PlayerOptions.QualityNames[look.Quality]}, the 3D view drawn at {engine.Render.RenderScale:0.###} of the window's size");
+    Console.WriteLine($"quality: {PlayerOptions.QualityNames[look.Quality]}, the 3D view drawn at {engine.Render.RenderScaleFor(engine.ScreenWidth, engine.ScreenHeight):0.###} of the window's size");
     Console.WriteLine($"window: {engine.ScreenWidth}x{engine.ScreenHeight}; fight: {gang.Length} of the gang kept up, " +
                       $"{fightFrames} of {play.Count} measured frames with one of them within {FightReach:0} m of the hero");
     Console.WriteLine("loading frames (ms): " + string.Join(" ", loading.Select(ms => ms.ToString("0.0"))));

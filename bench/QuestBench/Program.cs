@@ -46,6 +46,10 @@ try
     engine.Scenes.LoadNow("MainScene");
     WindowHost? window = null;
     var headless = options.Headless ? new HeadlessHost(engine, Dt) : null;
+    // A player reaches the level from the menus, while the code warm-up the window starts after its first frame
+    // compiles the game; headless, it is started here and waited for, so the quest's first turn into the ball or the
+    // plane measures the game and not the compiler.
+    var warmup = options.Headless ? CodeWarmup.Start(engine, typeof(GameSetup).Assembly) : null;
     if (!options.Headless)
     {
         window = new WindowHost(engine, new LaunchOptions { FixedDt = Dt, DataDir = dataDir, WindowSize = options.Size }, null);
@@ -76,6 +80,7 @@ try
         var ads = engine.Objects.FindComponent<AdScreen>(includeInactive: true);
         if (ads != null && ads.IsShowingFullScreen && RunUntil(() => ads.Current?.CanClose ?? true, 10)) InputScript.Click(engine, AdScreen.CloseButtonName);
         Step();
+        warmup?.Join();
         var player = new Player(engine, quest);
         var clock = new Stopwatch();
         int frames = (int)((SettleSeconds + PlaySeconds) / Dt);
@@ -107,7 +112,7 @@ try
     var order = play.OrderBy(ms => ms).ToList();
     double median = order[order.Count / 2], p95 = order[(int)(order.Count * 0.95)];
     string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default";
-    string where = window != null ? $"the window at {options.SizeText}, LP_NUM_THREADS={threads}, the 3D view at {engine.Render.RenderScale:0.###} of it" : "headless: the game's logic alone";
+    string where = window != null ? $"the window at {options.SizeText}, LP_NUM_THREADS={threads}, the 3D view at {engine.Render.RenderScaleFor(engine.ScreenWidth, engine.ScreenHeight):0.###} of it" : "headless: the game's logic alone";
     Console.WriteLine($"quest {quest}: {shown}; {where}");
     Console.WriteLine($"first second: {settle.Count} frames, the longest {settle.DefaultIfEmpty(0).Max():0.00} ms");
     Console.WriteLine($"play: {play.Count} frames, mean {play.Average():0.00} ms, median {median:0.00} ms ({1000 / median:0} FPS), p95 {p95:0.00} ms, worst {order[^1]:0.00} ms, " +

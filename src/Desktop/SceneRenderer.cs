@@ -150,7 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else
         {
             // the quality setting's render scale: the view drawn into a smaller texture, scaled up to the window
-            float scale = Math.Clamp(engine.Render.RenderScale, 0.25f, 1f);
+            float scale = engine.Render.RenderScaleFor(screenWidth, screenHeight);
             int viewWidth = Math.Max(1, (int)MathF.Round(screenWidth * scale)), viewHeight = Math.Max(1, (int)MathF.Round(screenHeight * scale));
             var screen = new Rectangle(0, 0, screenWidth, screenHeight);
             if (main.MotionBlur > 0f) DrawBlurred(main, viewWidth, viewHeight, screen);

@@ -19,7 +19,7 @@ public sealed class PlayerOptions : IEngineSystem
     public const string InvertKey = "OptionInvertCamera";
 
     public static readonly string[] QualityNames = ["Low", "Medium", "High", "Full"];
-    /// <summary>The quality a new player starts on: the 3D view a little under the window's size, scaled up.</summary>
+    /// <summary>The quality a new player starts on: the 3D view drawn at 3/4 of a 1280x720 window's size (at most), scaled up.</summary>
     public const int High = 2;
     /// <summary>The 3D view at the window's full size, for a machine whose graphics card has the pixels to spare.</summary>
     public const int Full = 3;
@@ -86,10 +86,13 @@ public sealed class PlayerOptions : IEngineSystem
         look.Shadows = Quality >= 1;
         look.DrawDistance = Quality switch { 0 => 0.55f, 1 => 0.8f, _ => 1f };
         look.DetailScale = Quality == 0 ? 2.5f : 1f;
-        // The share of the window the 3D view is drawn at. On a software rasteriser the frame is paid per pixel:
-        // High at 0.75 fills 56 % of the pixels, so a 1920x1080 window costs about what a 1280x720 one did in full
-        // and a 1280x720 one keeps its frame well under 8 ms; the flat-shaded look survives the scaling up.
+        // The share of the window the 3D view is drawn at, and at most as many pixels as that share of a 1280x720
+        // window: on a software rasteriser the frame is paid per pixel, so a bigger window would cost more for the
+        // same picture. High draws a 1280x720 window's 3D at 960x540 (56 % of the pixels), and a 1920x1080 one's at
+        // the same 960x540, which keeps both well over 90 frames a second; the flat-shaded look survives the
+        // scaling up. Full draws every pixel, for a machine whose graphics card has them to spare.
         look.RenderScale = Quality switch { 0 => 0.5f, 1 => 0.625f, 2 => 0.75f, _ => 1f };
+        look.RenderPixels = Quality >= Full ? 0 : (int)(1280 * 720 * look.RenderScale * look.RenderScale);
     }
 
     /// <summary>Erases the saved progress and keeps the options: the player's settings outlive a fresh start.</summary>
