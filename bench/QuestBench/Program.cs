@@ -117,8 +117,10 @@ try
     Console.WriteLine($"first second: {settle.Count} frames, the longest {settle.DefaultIfEmpty(0).Max():0.00} ms");
     Console.WriteLine($"play: {play.Count} frames, mean {play.Average():0.00} ms, median {median:0.00} ms ({1000 / median:0} FPS), p95 {p95:0.00} ms, worst {order[^1]:0.00} ms, " +
                       $"{play.Count(ms => ms > 25)} over 25 ms, {play.Count(ms => ms > 4)} over 4 ms");
-    var spikes = play.Select((ms, i) => (ms, at: SettleSeconds + i * Dt)).Where(f => f.ms > 25).Take(8).ToList();
-    if (spikes.Count > 0) Console.WriteLine("over 25 ms: " + string.Join(", ", spikes.Select(f => $"{f.ms:0.0} ms at {f.at:0.00} s")));
+    // the frames over the target, with when they came (seconds of play since the statement was pressed away)
+    double limit = window != null ? 25 : 4;
+    var spikes = play.Select((ms, i) => (ms, at: SettleSeconds + i * Dt)).Where(f => f.ms > limit).Take(8).ToList();
+    if (spikes.Count > 0) Console.WriteLine($"over {limit} ms: " + string.Join(", ", spikes.Select(f => $"{f.ms:0.0} ms at {f.at:0.00} s")));
     Console.WriteLine(window != null
         ? $"quest {quest}: median {1000 / median:0} FPS, p95 {p95:0.00} ms, worst {order[^1]:0.00} ms (targets: median >= 120 FPS, p95 <= 12 ms, no frame over 25 ms after the first second)"
         : $"quest {quest} logic: median {median:0.000} ms, worst {order[^1]:0.00} ms after the first second (target: no frame over 4 ms)");
