@@ -5,6 +5,7 @@ using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Game.Content.Quests;
 using Stuntbot.Game.Player;
+using Stuntbot.Bench;
 using Stuntbot.Platform;
 
 // "MainScene" on the headless host in the gang yard's quest with its traffic and passers-by, and a crowd of extra
@@ -12,8 +13,11 @@ using Stuntbot.Platform;
 // the crowd and the cross road's traffic, wrecking cars and blowing people into rag dolls, which the clean-up takes
 // away and brings back again. Frames of 1/60 s; the time and the bytes allocated per frame once the rag dolls and
 // wrecks of the first rounds are in their pools. BENCH_CROWD=N sets the extra passers-by (24 by default).
+// Pinned to one core the runtime re-compiles hot code late (physics stayed unoptimised: 1.30 ms against 0.44 ms
+// on two cores): the run goes on in a child process with a player's tiering, warmed up until the compiler is quiet.
+if (Tiering.RunWithManyCoreTiering(args) is { } exitCode) return exitCode;
 const float Dt = 1f / 60f;
-const int WarmupFrames = 1200, Frames = 3600;
+const int MinWarmupFrames = 1200, Frames = 3600;
 int crowd = int.TryParse(Environment.GetEnvironmentVariable("BENCH_CROWD"), out var n) ? n : 24;
 
 using var engine = new Engine(new EngineOptions { LogToStderr = false });
@@ -73,7 +77,7 @@ void Step()
     host.Step();
 }
 
-for (int i = 0; i < WarmupFrames; i++) Step();
+var warmup = Tiering.WarmUntilQuiet(Step, MinWarmupFrames);
 GC.Collect();
 GC.WaitForPendingFinalizers();
 var times = new double[Frames];
@@ -101,6 +105,7 @@ long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 int gcs = GC.CollectionCount(0) - gcBefore;
 Array.Sort(times);
 Console.WriteLine($"street: {cars} traffic cars, {people} passers-by ({crowd} of them a crowd on the way in)");
-Console.WriteLine($"blasts: {blasts} rounds of rag dolls, up to {ragPeak} rag dolls and {hiddenPeak} hidden people at once; {Frames} frames of {Dt:0.####} s after {WarmupFrames} to warm up");
+Console.WriteLine($"blasts: {blasts} rounds of rag dolls, up to {ragPeak} rag dolls and {hiddenPeak} hidden people at once; {Frames} frames of {Dt:0.####} s, {warmup}");
 Console.WriteLine($"frame time: mean {times.Average():0.000} ms, median {times[Frames / 2]:0.000} ms, p95 {times[(int)(Frames * 0.95)]:0.000} ms, max {times[^1]:0.000} ms   target <= 2 ms");
 Console.WriteLine($"allocated: {bytes / (double)Frames:0} bytes per frame, {gcs} gen-0 collections   target 0 in steady state");
+return 0;

@@ -5,6 +5,7 @@ using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Combat;
 using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Game.Enemy;
+using Stuntbot.Bench;
 using Stuntbot.Platform;
 
 // "MainScene" on the headless host with every zone's enemy group switched on, thickened to the fighter counts
@@ -15,25 +16,10 @@ using Stuntbot.Platform;
 // To see where it goes: BENCH_OFF=capsule moves the enemies without their capsules, BENCH_OFF=ai stops them,
 // BENCH_ALLOC=1 lists what still allocates, BENCH_SPIKES=N lists the N slowest frames with what the runtime did in them.
 const float Dt = 1f / 60f;
-// Pinned to one core, the runtime sees a single processor and waits ten times longer (a second) before each round of
-// re-compiling hot code, a wait that any code run for the first time starts again: the fight was seen to stay on
-// its first, unoptimised code for the whole warm-up (five times its steady cost), or to reach the optimised code
-// only halfway through the measured frames, the compiler's thread taking its turns on the same core (the worst
-// frames). A player's machine has more than one core: the fight runs in a child process that asks the runtime for
-// the wait it has there. The compiler still shares the pinned core, and the warm-up lasts until it has been quiet.
-const string SingleCoreDelay = "DOTNET_TC_DelaySingleProcMultiplier";
-if (Environment.ProcessorCount == 1 && Environment.GetEnvironmentVariable(SingleCoreDelay) == null)
-{
-    var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
-    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(FightResult).Assembly.Location);
-    foreach (var a in args) start.ArgumentList.Add(a);
-    start.Environment[SingleCoreDelay] = "1";
-    using var child = Process.Start(start)!;
-    child.WaitForExit();
-    return child.ExitCode;
-}
+// Pinned to one core the runtime re-compiles hot code late: the fight runs in a child process that asks for the
+// tiering a player's machine has, and warms up until the compiler is quiet (see Tiering).
+if (Tiering.RunWithManyCoreTiering(args) is { } exitCode) return exitCode;
 const int MinWarmupFrames = 1200, Frames = 1800;
-const double QuietSeconds = 3, MaxWarmupSeconds = 60;
 const int MaxRestarts = 20;
 
 // The fighter counts to measure, from the command line; the first is the headline, the curve is compared with it.
@@ -45,7 +31,7 @@ foreach (int n in counts)
     results.Add(r);
     Console.WriteLine($"{r.Fighters,5} fighters on foot ({r.Flyers} in the air, {r.Allies} allies): mean {r.Mean:0.000} ms, median {r.Median:0.000}, p95 {r.P95:0.000}, worst {r.Worst:0.000}; " +
                       $"{r.Shots:0.0} projectiles, {r.Popups:0.0} pop-ups; {r.Bytes:0} bytes a frame, {r.Collections} gen-0 collections; " +
-                      $"warmed up {r.WarmupFrames} frames ({r.WarmupSeconds:0.0} s){(r.JitQuiet ? "" : ", the JIT still busy")}, " +
+                      $"{r.Warmup}, " +
                       $"measured {(r.Restarts == 0 ? "at once" : r.Restarts == MaxRestarts ? $"with the JIT at work after {r.Restarts} fresh starts" : $"from the {Ordinal(r.Restarts + 1)} start (the JIT compiled during the ones before)")}");
 }
 var head = results.FirstOrDefault(r => r.Fighters == 150) ?? results[0];
@@ -139,19 +125,7 @@ static FightResult Fight(int targetFighters)
         frame++;
     }
 
-    var warm = Stopwatch.StartNew();
-    var quiet = Stopwatch.StartNew();
-    long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-    while (frame < MinWarmupFrames || (quiet.Elapsed.TotalSeconds < QuietSeconds && warm.Elapsed.TotalSeconds < MaxWarmupSeconds))
-    {
-        Step();
-        long now = System.Runtime.JitInfo.GetCompiledMethodCount();
-        if (now != compiled) quiet.Restart();
-        compiled = now;
-    }
-    int warmupFrames = (int)frame;
-    double warmupSeconds = warm.Elapsed.TotalSeconds;
-    bool jitQuiet = quiet.Elapsed.TotalSeconds >= QuietSeconds;
+    var warmup = Tiering.WarmUntilQuiet(Step, MinWarmupFrames);
     using var allocations = Environment.GetEnvironmentVariable("BENCH_ALLOC") == "1" ? new AllocationSampler() : null;
     GC.Collect();
     GC.WaitForPendingFinalizers();
@@ -164,7 +138,7 @@ static FightResult Fight(int targetFighters)
     // of play to be called often enough) is compiled on the pinned core, inside a frame, which a player's machine
     // does on another. When the compiler works during them, they are measured again from there.
     int restarts = 0;
-    compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+    long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
     for (int i = 0; i < Frames; i++)
     {
         spikes?.Before();
@@ -197,12 +171,12 @@ static FightResult Fight(int targetFighters)
         popups += engine.Objects.FindComponents<DamagePopup>().Count;
     }
     Array.Sort(times);
-    return new FightResult(fighters, flyers, allies.Count, warmupFrames, warmupSeconds, jitQuiet, restarts, times.Average(), times[Frames / 2], times[(int)(Frames * 0.95)], times[^1],
+    return new FightResult(fighters, flyers, allies.Count, warmup, restarts, times.Average(), times[Frames / 2], times[(int)(Frames * 0.95)], times[^1],
         shots / (double)Samples, popups / (double)Samples, bytes / (double)Frames, gcs);
 }
 
 /// <summary>One fight's figures: frame times in milliseconds over the measured frames.</summary>
-sealed record FightResult(int Fighters, int Flyers, int Allies, int WarmupFrames, double WarmupSeconds, bool JitQuiet, int Restarts, double Mean, double Median, double P95, double Worst, double Shots, double Popups, double Bytes, int Collections);
+sealed record FightResult(int Fighters, int Flyers, int Allies, Warmup Warmup, int Restarts, double Mean, double Median, double P95, double Worst, double Shots, double Popups, double Bytes, int Collections);
 
 /// <summary>
 /// With BENCH_SPIKES=N: the N slowest measured frames, each with its index and what the runtime did during it

@@ -5,20 +5,14 @@ using Stuntbot.Platform;
 // Headless frames per second of the engine core with 10,000 scene objects, each with a trivial per-frame
 // component, and the bytes the frame loop allocates in steady state; then walking robot rigs whose every part's
 // world matrix is read each frame, as the renderer does, and what reading a rig joint's world position costs
-// beside a flat object's, and what asking the level for a kind of component it doesn't have costs. Run:
-//   dotnet run -c Release --project bench/CoreBench
+// beside a flat object's, and what asking the level for a kind of component it doesn't have costs. It runs where
+// the caller puts it (pin it: the game's frame loop runs on one core):
+//   taskset -c 2 dotnet run -c Release --project bench/CoreBench
 const int Objects = 10_000;
 const int Rigs = 250;
 const int Reads = 2_000_000;
 const int WarmUpFrames = 600;
 const int MeasuredFrames = 5_000;
-
-// one core, as the game's frame loop runs on one
-if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
-{
-    try { Process.GetCurrentProcess().ProcessorAffinity = 1; }
-    catch (System.ComponentModel.Win32Exception) { }
-}
 
 double counter = Measure("counter", Objects, () => { for (int i = 0; i < Objects; i++) new SceneObject("Prop").AddComponent<Counter>(); });
 double mover = Measure("mover", Objects, () => { for (int i = 0; i < Objects; i++) new SceneObject("Prop").AddComponent<Mover>(); });
@@ -34,33 +28,43 @@ double rigs = Measure("rigs", Rigs, () =>
 double ratio = JointReadCost();
 double miss = SingletonMissCost();
 Console.WriteLine($"core: 10,000 objects {counter:N0} frames/s (counter), {mover:N0} (mover); {Rigs} walking rigs {rigs:N0} frames/s; " +
-                  $"a rig joint's world position costs {ratio:0.0}x a flat object's (target <= 2x); a singleton miss in \"MainScene\" {miss:N0} ns; 0 bytes a frame is the target for each");
+                  $"a rig joint's world position costs {ratio:0.0}x a flat object's as a frame reads them (target <= 2x); a singleton miss in \"MainScene\" {miss:N0} ns; 0 bytes a frame is the target for each");
 return;
 
-/// <summary>Reads a hand's world position, after its rig's root moved, against a flat object's: nanoseconds a read.</summary>
+/// <summary>
+/// What a rig joint's world position costs beside a flat object's, at the read pattern a frame has: the rig moves
+/// (its root once a frame, as its controller walks it) and then each of its drawn parts is read once, as the
+/// renderer reads them, so the reads per move are the rig's part count. The flat object moves and is read once.
+/// The same joint read with fewer reads per move is printed too: one hand read after every move is the worst case.
+/// </summary>
 static double JointReadCost()
 {
     using var engine = new Engine(new EngineOptions { LogToStderr = false });
     var rig = RobotRig.Build("Robot", RigStyle.Robot, RigPalette.Hero(0), withClipPlayer: false);
+    var parts = rig.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform).ToArray();
     var hand = rig.Transform.FindDeep(RigJoints.HandR)!;
     var flat = new SceneObject("Prop").Transform;
-    double Time(Transform moved, Transform read)
+    // nanoseconds a read, the root moved before every readsPerMove reads, taken in turn from `read`
+    double Time(Transform moved, Transform[] read, int readsPerMove)
     {
         float sum = 0f;
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < Reads; i++)
         {
-            if ((i & 63) == 0) moved.Position = new Vector3(i * 1e-6f, 0f, 0f);
-            sum += read.Position.X;
+            if (i % readsPerMove == 0) moved.Position = new Vector3(i * 1e-6f, 0f, 0f);
+            sum += read[i % read.Length].Position.X;
         }
         clock.Stop();
         return clock.Elapsed.TotalMilliseconds * 1e6 / Reads + (sum > float.MaxValue ? 1 : 0);
     }
-    Time(rig.Transform, hand);
-    Time(flat, flat);
-    double joint = Time(rig.Transform, hand), plain = Time(flat, flat);
-    Console.WriteLine($"world position read (the root moves every 64 reads): rig hand {joint:F2} ns, flat object {plain:F2} ns");
-    return joint / plain;
+    Transform[] flatOnly = [flat], handOnly = [hand];
+    Time(rig.Transform, parts, parts.Length);
+    Time(flat, flatOnly, 1);
+    double plain = Time(flat, flatOnly, 1), frame = Time(rig.Transform, parts, parts.Length);
+    var patterns = string.Join(", ", new[] { 1, 16, 64 }.Select(n => $"{Time(rig.Transform, handOnly, n) / plain:0.0}x at {n}"));
+    Console.WriteLine($"world position read after a move: a frame's pattern (the rig moves, its {parts.Length} parts are read) {frame:F2} ns a read, " +
+                      $"a flat object moved and read {plain:F2} ns; one hand read per {{1, 16, 64}} reads per move: {patterns}");
+    return frame / plain;
 }
 
 /// <summary>

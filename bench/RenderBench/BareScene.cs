@@ -10,9 +10,12 @@ namespace Stuntbot.Bench;
 /// The same picture drawn the way a competent raylib user would draw it: the same lean instanced shader and meshes,
 /// one DrawMeshInstanced per shape and level of detail with the tint packed into each matrix, opaque things near to
 /// far with the ground last, coarse meshes for round things a few pixels across, and the shadows as one instanced
-/// draw. The camera stands still, so the boxes' order and matrices are worked out once. Fire sprites are rlgl
-/// quads, HUD panels and texts raylib calls. No scene objects, no animation, no culling, no UI layout: what the
-/// engine costs on top of this is its overhead.
+/// draw. The camera stands still, so the boxes' order, matrices and whether they are in view are worked out once;
+/// each rig is culled against the view every frame. Half-way through the opaque things the drawing so far is handed
+/// to the driver, as the engine does. Fire sprites are rlgl quads. The HUD's panels and texts are raylib calls drawn
+/// once into a texture, which each frame puts on screen where it holds something; the score, which counts up, is
+/// drawn over it every frame (the engine keeps its HUD the same way). No scene objects, no animation, no UI layout:
+/// what the engine costs on top of this is its overhead.
 /// </summary>
 internal sealed unsafe class BareScene : IDisposable
 {
@@ -37,19 +40,32 @@ internal sealed unsafe class BareScene : IDisposable
     private readonly Matrix4x4[] shadows = new Matrix4x4[BenchContent.Rigs];
     private readonly int sparksPerFire;
     private readonly Vector3 eye, forward;
-    private readonly float pixelsPerUnit, hudScale;
+    private readonly Vector3 right, up;
+    private readonly float pixelsPerUnit, hudScale, tanHalfHeight, tanHalfWidth;
     private float time;
+    // the HUD, drawn once, and the rows of 32-pixel cells it covers, as runs (x, y, width) to copy
+    private RenderTexture2D hudPicture;
+    private readonly List<Rectangle> hudRuns = new();
+    private const int HudCell = 32;
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const float RigRadius = 1.6f;
+    private int shownScore;
+    private string scoreText = "0";
 
     /// <summary>False leaves the HUD out.</summary>
     public bool Hud { get; init; } = true;
 
-    public BareScene(RigPart[] rig, int sparksPerFire, int screenHeight)
+    public BareScene(RigPart[] rig, int sparksPerFire, int screenWidth, int screenHeight)
     {
         this.rig = rig;
         this.sparksPerFire = sparksPerFire;
         eye = BenchContent.CameraAt;
         forward = Vector3.Normalize(BenchContent.CameraLooksAt - eye);
-        pixelsPerUnit = screenHeight / (2f * MathF.Tan(30f * MathF.PI / 180f));
+        right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        up = Vector3.Cross(forward, right);
+        tanHalfHeight = MathF.Tan(30f * MathF.PI / 180f);
+        tanHalfWidth = tanHalfHeight * screenWidth / screenHeight;
+        pixelsPerUnit = screenHeight / (2f * tanHalfHeight);
         hudScale = screenHeight / 720f;
         material = Instanced(shader);
         blob = Instanced(shadowShader);
@@ -60,6 +76,7 @@ internal sealed unsafe class BareScene : IDisposable
         blob.Maps[(int)MaterialMapIndex.Albedo].Texture = blobTexture;
 
         boxes = BenchContent.BoxField
+            .Where(b => InView(b.Centre, b.Size.Length() / 2f))
             .OrderBy(b => Depth(b.Centre))
             .Select(b => Instance(Matrix4x4.CreateScale(b.Size) * Matrix4x4.CreateRotationY(b.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(b.Centre),
                 Stuntbot.Platform.Color.FromHex(b.Colour), false))
@@ -81,6 +98,17 @@ internal sealed unsafe class BareScene : IDisposable
     }
 
     private float Depth(Vector3 p) => Vector3.Dot(p - eye, forward);
+
+    /// <summary>Whether a sphere reaches into the view (a cone per side, as a user's own culling would test it).</summary>
+    private bool InView(Vector3 centre, float radius)
+    {
+        var v = centre - eye;
+        float z = Vector3.Dot(v, forward);
+        if (z < -radius) return false;
+        float x = MathF.Abs(Vector3.Dot(v, right)), y = MathF.Abs(Vector3.Dot(v, up));
+        return x <= z * tanHalfWidth + radius * MathF.Sqrt(1f + tanHalfWidth * tanHalfWidth) &&
+               y <= z * tanHalfHeight + radius * MathF.Sqrt(1f + tanHalfHeight * tanHalfHeight);
+    }
 
     /// <summary>The shader's per-object matrix in the layout DrawMeshInstanced uploads.</summary>
     private static Matrix4x4 Instance(in Matrix4x4 world, Stuntbot.Platform.Color tint, bool unlit) =>
@@ -107,6 +135,7 @@ internal sealed unsafe class BareScene : IDisposable
         foreach (int i in rigOrder)
         {
             var (p, yaw) = BenchContent.RigPose(i, time);
+            if (!InView(p + new Vector3(0f, 1f, 0f), RigRadius)) continue;
             var root = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p);
             float depth = MathF.Max(Depth(p), 0.05f);
             for (int k = 0; k < rig.Length; k++)
@@ -120,11 +149,24 @@ internal sealed unsafe class BareScene : IDisposable
             }
             shadows[shadowCount++] = Instance(Matrix4x4.CreateScale(0.7f, 1f, 0.7f) * Matrix4x4.CreateTranslation(p.X, 0.03f, p.Z), shadowTint, true);
         }
-        // the near things first, so the depth test turns away what they hide; the ground, behind everything, last
+        // the near things first, so the depth test turns away what they hide; the ground, behind everything, last;
+        // once half of them are drawn, the driver's threads start filling them while the rest is set up
+        int total = boxes.Length + 1, drawn = 0;
+        foreach (int c in counts) total += c;
+        bool handedOver = false;
         for (int list = 0; list < lists.Length; list++)
-            if (counts[list] > 0)
-                Raylib.DrawMeshInstanced(meshes.Get((PrimitiveShape)(list / Meshes.Details), list % Meshes.Details), material, lists[list], counts[list]);
+        {
+            if (counts[list] == 0) continue;
+            Raylib.DrawMeshInstanced(meshes.Get((PrimitiveShape)(list / Meshes.Details), list % Meshes.Details), material, lists[list], counts[list]);
+            drawn += counts[list];
+            if (!handedOver && 2 * drawn >= total)
+            {
+                GlDriver.Flush();
+                handedOver = true;
+            }
+        }
         Raylib.DrawMeshInstanced(meshes[PrimitiveShape.Box], material, boxes, boxes.Length);
+        if (!handedOver) GlDriver.Flush();
         Raylib.DrawMeshInstanced(meshes[PrimitiveShape.Plane], material, ground, 1);
 
         Rlgl.DisableDepthMask();
@@ -133,7 +175,7 @@ internal sealed unsafe class BareScene : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
-        if (Hud) DrawHud();
+        if (Hud) CopyHud();
         if (capture != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -181,38 +223,92 @@ internal sealed unsafe class BareScene : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>
-    /// The HUD is laid out for 1280×720 and scaled to the window, as the game's canvas is, with the same soft
-    /// shadows under its panels and texts.
-    /// </summary>
-    private void DrawHud()
+    /// <summary>The kept HUD onto the screen, a run of covered cells at a time, then the score over it.</summary>
+    private void CopyHud()
     {
-        var font = FontBook.Main;
+        if (hudPicture.Id == 0) KeepHud();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        int height = hudPicture.Texture.Height;
+        foreach (var run in hudRuns)
+            Raylib.DrawTexturePro(hudPicture.Texture, run with { Y = height - run.Y - run.Height, Height = -run.Height }, run, Vector2.Zero, 0f, RColor.White);
+        Raylib.EndBlendMode();
         foreach (var item in BenchContent.Hud)
         {
-            var rect = new Rectangle(item.At.X * hudScale, item.At.Y * hudScale, item.Size.X * hudScale, item.Size.Y * hudScale);
-            var colour = DrawSpace.ToRaylib(Stuntbot.Platform.Color.FromHex(item.Colour) with { A = item.Alpha });
-            if (!item.TextOnly)
-            {
-                float roundness = 28f * hudScale / MathF.Min(rect.Width, rect.Height), drop = 4f * hudScale;
-                var wide = new Rectangle(rect.X - 1f, rect.Y + drop - 1f, rect.Width + 2f, rect.Height + 2f);
-                Raylib.DrawRectangleRounded(wide, roundness, 8, new RColor(0, 0, 0, (int)(45 * item.Alpha)));
-                Raylib.DrawRectangleRounded(rect with { Y = rect.Y + drop / 2f }, roundness, 8, new RColor(0, 0, 0, (int)(55 * item.Alpha)));
-                Raylib.DrawRectangleRounded(rect, roundness, 8, colour);
-            }
-            if (item.Label == null) continue;
-            float fontSize = item.FontSize * hudScale, spacing = fontSize * 0.04f;
-            var size = Raylib.MeasureTextEx(font, item.Label, fontSize, spacing);
-            var at = new Vector2(MathF.Round(rect.X + (rect.Width - size.X) / 2f), MathF.Round(rect.Y + (rect.Height - size.Y) / 2f));
-            float off = MathF.Max(1f, MathF.Round(fontSize * 0.06f));
-            var text = item.TextOnly ? colour : RColor.White;
-            Raylib.DrawTextEx(font, item.Label, at + new Vector2(off, off), fontSize, spacing, new RColor(0, 0, 0, (int)(150 * text.A / 255f)));
-            Raylib.DrawTextEx(font, item.Label, at, fontSize, spacing, text);
+            if (item.Name != "ScoreText") continue;
+            int score = (int)(time * 2f);
+            if (score != shownScore) scoreText = (shownScore = score).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            DrawItem(item, scoreText);
         }
+    }
+
+    /// <summary>
+    /// The HUD (but the score) into a texture of premultiplied colour, composed as the items would be on screen,
+    /// and the cells it covers.
+    /// </summary>
+    private void KeepHud()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        hudPicture = Raylib.LoadRenderTexture(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(hudPicture);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        int columns = (width + HudCell - 1) / HudCell, rows = (height + HudCell - 1) / HudCell;
+        var covered = new bool[columns * rows];
+        foreach (var item in BenchContent.Hud)
+        {
+            if (item.Name == "ScoreText") continue;
+            DrawItem(item, item.Label);
+            // the panel with its drop shadow below it
+            int x0 = Math.Max(0, (int)(item.At.X * hudScale - 2f) / HudCell), x1 = Math.Min(columns, (int)MathF.Ceiling((item.At.X + item.Size.X) * hudScale + 2f) / HudCell + 1);
+            int y0 = Math.Max(0, (int)(item.At.Y * hudScale - 2f) / HudCell), y1 = Math.Min(rows, (int)MathF.Ceiling((item.At.Y + item.Size.Y + 6f) * hudScale) / HudCell + 1);
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++) covered[y * columns + x] = true;
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < columns;)
+            {
+                if (!covered[y * columns + x]) { x++; continue; }
+                int from = x;
+                while (x < columns && covered[y * columns + x]) x++;
+                float left = from * HudCell, top = y * HudCell;
+                hudRuns.Add(new Rectangle(left, top, Math.Min(x * HudCell, width) - left, Math.Min(top + HudCell, height) - top));
+            }
+    }
+
+    /// <summary>
+    /// One HUD element laid out for 1280×720 and scaled to the window, as the game's canvas is, with the same soft
+    /// shadows under its panels and texts.
+    /// </summary>
+    private void DrawItem(in BenchContent.HudItem item, string? label)
+    {
+        var font = FontBook.Main;
+        var rect = new Rectangle(item.At.X * hudScale, item.At.Y * hudScale, item.Size.X * hudScale, item.Size.Y * hudScale);
+        var colour = DrawSpace.ToRaylib(Stuntbot.Platform.Color.FromHex(item.Colour) with { A = item.Alpha });
+        if (!item.TextOnly)
+        {
+            float roundness = 28f * hudScale / MathF.Min(rect.Width, rect.Height), drop = 4f * hudScale;
+            var wide = new Rectangle(rect.X - 1f, rect.Y + drop - 1f, rect.Width + 2f, rect.Height + 2f);
+            Raylib.DrawRectangleRounded(wide, roundness, 8, new RColor(0, 0, 0, (int)(45 * item.Alpha)));
+            Raylib.DrawRectangleRounded(rect with { Y = rect.Y + drop / 2f }, roundness, 8, new RColor(0, 0, 0, (int)(55 * item.Alpha)));
+            Raylib.DrawRectangleRounded(rect, roundness, 8, colour);
+        }
+        if (label == null) return;
+        float fontSize = item.FontSize * hudScale, spacing = fontSize * 0.04f;
+        var size = Raylib.MeasureTextEx(font, label, fontSize, spacing);
+        var at = new Vector2(MathF.Round(rect.X + (rect.Width - size.X) / 2f), MathF.Round(rect.Y + (rect.Height - size.Y) / 2f));
+        float off = MathF.Max(1f, MathF.Round(fontSize * 0.06f));
+        var text = item.TextOnly ? colour : RColor.White;
+        Raylib.DrawTextEx(font, label, at + new Vector2(off, off), fontSize, spacing, new RColor(0, 0, 0, (int)(150 * text.A / 255f)));
+        Raylib.DrawTextEx(font, label, at, fontSize, spacing, text);
     }
 
     public void Dispose()
     {
+        if (hudPicture.Id != 0) Raylib.UnloadRenderTexture(hudPicture);
         Raylib.UnloadTexture(blobTexture);
         Raylib.UnloadTexture(sparkTexture);
         Raylib.MemFree(material.Maps);

@@ -9,7 +9,8 @@ namespace Stuntbot.Bench;
 /// </summary>
 internal static class BenchContent
 {
-    public const int Rigs = 100;
+    /// <summary>The walking rigs: 100 unless the command line asks for another crowd.</summary>
+    public static int Rigs { get; set; } = 100;
     public const int Boxes = 400;
     public const int Emitters = 5;
 
@@ -18,7 +19,16 @@ internal static class BenchContent
     public static readonly Quaternion Sun = MathUtil.Euler(50f, -30f, 0f);
     public const uint GroundColour = 0x7DBE6A;
 
-    public static Vector3 RigHome(int i) => new(-13.5f + (i % 10) * 3f, 0f, -4f + (i / 10) * 3f);
+    /// <summary>
+    /// Where rig i stands: 100 rigs stand 3 m apart in ten rows of ten; a bigger crowd fills the same square more
+    /// densely, so the picture keeps its framing and only the crowd's cost grows.
+    /// </summary>
+    public static Vector3 RigHome(int i)
+    {
+        int columns = Math.Max(1, (int)MathF.Round(10f * MathF.Sqrt(Rigs / 100f)));
+        float spacing = 27f / Math.Max(1, columns - 1);
+        return new(-13.5f + (i % columns) * spacing, 0f, -4f + (i / columns) * spacing);
+    }
 
     /// <summary>Where a rig stands and which way it faces at time t: it walks on the spot, turning slowly.</summary>
     public static (Vector3 position, float yaw) RigPose(int i, float t) => (RigHome(i), i * 36f + t * 25f);

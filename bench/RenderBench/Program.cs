@@ -4,10 +4,12 @@ using Stuntbot.Bench;
 using Stuntbot.Desktop;
 using Stuntbot.Platform;
 
-// Rendered frame time at 1280×720 for 100 walking robot rigs, 400 static boxes, 5 fire emitters and a full HUD
-// canvas, against bare raylib drawing the same shapes in the same window the way a competent raylib user would
-// (instanced, the same shader, near to far, coarse meshes for small things). Needs a display:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench [-- --screenshot FILE]
+// Rendered frame time for 100 walking robot rigs (--rigs N for another crowd), 400 static boxes, 5 fire emitters and
+// a full HUD canvas, against bare raylib drawing the same shapes in the same window the way a competent raylib user
+// would (instanced, the same shader, near to far, coarse meshes for small things, culled, the HUD kept in a texture
+// and the drawing handed to the driver half-way, as the engine does). The window is exactly the size asked for
+// (1280x720 unless --size says otherwise), on a screen at least that big. Needs a display:
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench [-- --size WxH --rigs N --screenshot FILE]
 // With --screenshot, the engine's picture after the warm-up is written to FILE and the bare side's beside it
 // (FILE-bare.png), to check that both draw the same scene. To see where it goes: BENCH_OFF=hud leaves the HUD
 // out on both sides, BENCH_OFF=animation stops the engine's rigs' walk clips (the bare side has none).
@@ -16,12 +18,18 @@ const int MeasuredFrames = 200;
 const int Rounds = 7;
 const float Dt = 1f / 60f;
 
-string? screenshot = args.Length == 2 && args[0] == "--screenshot" ? args[1] : null;
-if (args.Length > 0 && screenshot == null)
+var options = WindowBenchArgs.Parse("RenderBench", args, "--rigs");
+if (options == null) return 2;
+if (options.Other != null)
 {
-    Console.Error.WriteLine("usage: RenderBench [--screenshot FILE]");
-    return 2;
+    if (!int.TryParse(options.Other, out int rigs) || rigs < 1)
+    {
+        Console.Error.WriteLine($"RenderBench: not a rig count: {options.Other}");
+        return 2;
+    }
+    BenchContent.Rigs = rigs;
 }
+string? screenshot = options.Screenshot;
 
 if (!WindowHost.HasDisplay())
 {
@@ -42,12 +50,17 @@ var tickClock = Stopwatch.StartNew();
 headless.Run(MeasuredFrames);
 double tickMs = tickClock.Elapsed.TotalMilliseconds / MeasuredFrames;
 
-var host = new WindowHost(engine, new LaunchOptions { FixedDt = Dt }, null);
+var host = new WindowHost(engine, new LaunchOptions { FixedDt = Dt, WindowSize = options.Size }, null);
 if (!host.Open(targetFps: 0)) return 1;
+if (!options.WindowIsAsAsked("RenderBench", Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()))
+{
+    host.Close();
+    return 1;
+}
 int renderers = engine.Objects.FindComponents<MeshRenderer>().Count;
 try
 {
-    using var bare = new BareScene(CaptureRig(), SparksPerFire(engine), Raylib_cs.Raylib.GetScreenHeight()) { Hud = !off.Contains("hud") };
+    using var bare = new BareScene(CaptureRig(), SparksPerFire(engine), Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()) { Hud = !off.Contains("hud") };
     for (int i = 0; i < WarmUpFrames; i++) { host.Step(); bare.Frame(Dt); }
     if (screenshot != null)
     {

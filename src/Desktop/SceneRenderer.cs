@@ -38,11 +38,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<Camera, RenderTexture2D> cornerTargets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> staleCorners = new();
     private Matrix4x4[] worlds = new Matrix4x4[256];
-    private Ground[] grounds = new Ground[64];
-    private int groundCount;
+    private readonly GroundGrid grounds = new();
     private int seenVersion = -1;
 
-    private RenderTexture2D sceneTarget, blurTarget;
+    private RenderTexture2D sceneTarget, blurTarget, scaledTarget;
     private bool blurPrimed;
 
     public SceneRenderer(Engine engine)
@@ -56,11 +55,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(blobTexture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Instance matrices of one shape waiting for their single draw call, with the order to draw them in.</summary>
+    /// <summary>
+    /// Instance matrices of one shape waiting for their single draw call, with the order to draw them in. The order
+    /// is sorted as 8-byte keys (the order's bits above the matrix's index) and the matrices are then gathered once,
+    /// instead of moving 64-byte matrices about at every step of the sort.
+    /// </summary>
     private sealed class Batch
     {
         public Matrix4x4[] Items = new Matrix4x4[64];
-        public float[] Order = new float[64];
+        private Matrix4x4[] sorted = new Matrix4x4[64];
+        private long[] keys = new long[64];
         public int Count;
 
         public void Add(in Matrix4x4 m, float order = 0f)
@@ -68,13 +72,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (Count == Items.Length)
             {
                 Array.Resize(ref Items, Count * 2);
-                Array.Resize(ref Order, Count * 2);
+                Array.Resize(ref keys, Count * 2);
+                sorted = new Matrix4x4[Count * 2];
             }
-            Order[Count] = order;
+            // a float's bits, the negative ones flipped, sort as signed integers in the float's order
+            int bits = BitConverter.SingleToInt32Bits(order);
+            bits ^= (bits >> 31) & 0x7FFFFFFF;
+            keys[Count] = ((long)bits << 32) | (uint)Count;
             Items[Count++] = m;
         }
 
-        public void SortByOrder() => Array.Sort(Order, Items, 0, Count);
+        public void SortByOrder()
+        {
+            if (Count < 2) return;
+            Array.Sort(keys, 0, Count);
+            for (int i = 0; i < Count; i++) sorted[i] = Items[(int)(uint)keys[i]];
+            (Items, sorted) = (sorted, Items);
+        }
     }
 
     /// <summary>
@@ -89,9 +103,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static int DetailOf(int key) => key / 2 % Meshes.Details;
 
     private readonly record struct Blended(int Index, int Detail);
-
-    /// <summary>A surface a blob shadow can land on: the top of a box or a plane, as a world-aligned footprint.</summary>
-    private readonly record struct Ground(float MinX, float MaxX, float MinZ, float MaxZ, float Top);
 
     /// <summary>Draws every camera's view; call between BeginDrawing and the 2D passes.</summary>
     public void Draw(int screenWidth, int screenHeight)
@@ -136,14 +147,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             blurPrimed = false;
             Raylib.ClearBackground(DrawSpace.ToRaylib(engine.Render.Sky));
         }
-        else if (main.MotionBlur > 0f)
-        {
-            DrawBlurred(main, screenWidth, screenHeight);
-        }
         else
         {
-            blurPrimed = false;
-            DrawView(main, screenWidth, screenHeight, engine.DebugLines.Enabled);
+            // the quality setting's render scale: the view drawn into a smaller texture, scaled up to the window
+            float scale = engine.Render.RenderScaleFor(screenWidth, screenHeight);
+            int viewWidth = Math.Max(1, (int)MathF.Round(screenWidth * scale)), viewHeight = Math.Max(1, (int)MathF.Round(screenHeight * scale));
+            var screen = new Rectangle(0, 0, screenWidth, screenHeight);
+            if (main.MotionBlur > 0f) DrawBlurred(main, viewWidth, viewHeight, screen);
+            else if (viewWidth == screenWidth && viewHeight == screenHeight)
+            {
+                blurPrimed = false;
+                DrawView(main, screenWidth, screenHeight, engine.DebugLines.Enabled);
+            }
+            else
+            {
+                blurPrimed = false;
+                EnsureSize(ref scaledTarget, viewWidth, viewHeight);
+                Raylib.BeginTextureMode(scaledTarget);
+                DrawView(main, viewWidth, viewHeight, engine.DebugLines.Enabled);
+                Raylib.EndTextureMode();
+                CopyToScreen(scaledTarget.Texture, screen);
+            }
         }
 
         foreach (var cam in cornerViews)
@@ -194,7 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>World matrices once per frame for every view, and the surfaces blob shadows fall on.</summary>
     private void PrepareFrame()
     {
-        groundCount = 0;
+        grounds.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -211,9 +235,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ez += 0.5f * MathF.Abs(m.M23);
                 ey = 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32));
             }
-            if (groundCount == grounds.Length) Array.Resize(ref grounds, grounds.Length * 2);
-            grounds[groundCount++] = new Ground(m.M41 - ex, m.M41 + ex, m.M43 - ez, m.M43 + ez, m.M42 + ey);
+            grounds.Add(new GroundGrid.Ground(m.M41 - ex, m.M41 + ex, m.M43 - ez, m.M43 + ez, m.M42 + ey));
         }
+        if (engine.Render.Shadows) grounds.Build();
     }
 
     private static bool IsDrawn(MeshRenderer r) => r.Visible && Live(r);
@@ -262,7 +286,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Motion blur: the view goes into a texture, which is blended over the running image of the last frames;
     /// the more blur, the more of the previous frames stays.
     /// </summary>
-    private void DrawBlurred(Camera main, int width, int height)
+    private void DrawBlurred(Camera main, int width, int height, Rectangle screen)
     {
         if (EnsureSize(ref sceneTarget, width, height) | EnsureSize(ref blurTarget, width, height)) blurPrimed = false;
         Raylib.BeginTextureMode(sceneTarget);
@@ -277,7 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         blurPrimed = true;
 
         Raylib.ClearBackground(DrawSpace.ToRaylib(main.ClearColor));
-        CopyToScreen(blurTarget.Texture, new Rectangle(0, 0, width, height));
+        CopyToScreen(blurTarget.Texture, screen);
     }
 
     private static bool EnsureSize(ref RenderTexture2D target, int width, int height)
@@ -285,6 +309,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return false;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(width, height);
+        // smooth when the render scale stretches it over the window (texel for pixel it makes no difference)
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return true;
     }
 
@@ -480,7 +506,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var p = m.Translation;
             float halfHeight = 0.5f * MathF.Abs(m.M22) * (r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 2f : 1f);
             float bottom = p.Y - halfHeight;
-            if (!GroundBelow(p.X, p.Z, bottom + 0.25f, out float groundY)) continue;
+            if (!grounds.Below(p.X, p.Z, bottom + 0.25f, out float groundY)) continue;
             float height = MathF.Max(0f, bottom - groundY);
             float fade = 1f - MathUtil.Clamp01(height / 8f);
             if (fade <= 0f) continue;
@@ -496,18 +522,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private bool GroundBelow(float x, float z, float below, out float top)
-    {
-        top = float.NegativeInfinity;
-        for (int i = 0; i < groundCount; i++)
-        {
-            ref readonly var g = ref grounds[i];
-            if (x < g.MinX || x > g.MaxX || z < g.MinZ || z > g.MaxZ || g.Top > below || g.Top <= top) continue;
-            top = g.Top;
-        }
-        return top > float.NegativeInfinity;
-    }
-
     public void Dispose()
     {
         foreach (var t in cornerTargets.Values) Raylib.UnloadRenderTexture(t);
@@ -515,6 +529,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RenderImages.Clear();
         if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
         if (blurTarget.Id != 0) Raylib.UnloadRenderTexture(blurTarget);
+        if (scaledTarget.Id != 0) Raylib.UnloadRenderTexture(scaledTarget);
         Raylib.UnloadTexture(blobTexture);
         Raylib.MemFree(fallback.Maps);
         shader.Dispose();

@@ -208,4 +208,26 @@ public sealed class ExplosionTests
         b.World.Seconds(9);
         Assert.DoesNotContain(b.World.Engine.Log.Lines, l => l.Contains("xception"));
     }
+
+    [Fact]
+    public void Rag_dolls_are_copied_ahead_a_frame_at_a_time_so_a_blast_only_switches_them_on()
+    {
+        using var b = new Blast();
+        int Copies() => b.World.Engine.Objects.FindComponents<Pooled>(includeInactive: true).Count;
+        b.World.Seconds(0.9);
+        Assert.Equal(0, Copies());                  // nothing in the ball's first second
+        b.World.Frames(8);
+        Assert.InRange(Copies(), 2, 10);            // then one a frame, not all at once
+        b.World.Seconds(1);
+        int ready = Copies();
+        Assert.Equal(20, ready);                    // four of each of the five rag dolls
+
+        Blast.Fighter("Gangster", new Vector3(5f, 0f, 0f));
+        Blast.Civilian("MaleCiv", new Vector3(-5f, 0f, 0f));
+        b.World.Frames(1);
+        b.Go();
+        Assert.Equal(2, ExplosionScript.destroyRag.Count);
+        Assert.All(ExplosionScript.destroyRag, doll => Assert.True(doll.ActiveSelf && doll.GetComponent<Pooled>() != null));
+        Assert.Equal(ready, Copies());              // taken from the pool: no copy made in the blast's frame
+    }
 }

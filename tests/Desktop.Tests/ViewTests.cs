@@ -175,11 +175,13 @@ public class ViewTests
     /// <summary>
     /// Boxes whose centres lie just outside the right edge, the top edge and the top right corner of a 16:9 view,
     /// 10 m ahead, each reaching half a metre into it: culling must keep them, so each colours its strip of the edge.
+    /// A view drawn at half the window's size and scaled up reaches the window's edges just the same.
     /// </summary>
     [DisplayTheory]
-    [InlineData(false, 10.6f, 6.1f)]
-    [InlineData(true, 9.2f, 5.3f)]
-    public void ThingsReachingIntoTheViewFromOutsideItsEdgesAreDrawn(bool orthographic, float x, float y)
+    [InlineData(false, 10.6f, 6.1f, 1f)]
+    [InlineData(true, 9.2f, 5.3f, 1f)]
+    [InlineData(false, 10.6f, 6.1f, 0.5f)]
+    public void ThingsReachingIntoTheViewFromOutsideItsEdgesAreDrawn(bool orthographic, float x, float y, float renderScale)
     {
         using var dir = new TempDir();
         var shot = dir.File("edges.png");
@@ -188,6 +190,7 @@ public class ViewTests
             var cam = AddCamera("Main Camera", Vector3.Zero, Vector3.UnitZ, Color.FromHex(0x202020));
             cam.Owner.Tag = "MainCamera";
             cam.Orthographic = orthographic;
+            Engine.Current.Render.RenderScale = renderScale;
             foreach (var (at, colour) in new[] { (new Vector2(x, 0f), new Color(1f, 0f, 0f)), (new Vector2(0f, y), new Color(0f, 1f, 0f)), (new Vector2(x, y), new Color(0f, 0f, 1f)) })
             {
                 var box = new SceneObject("Box");

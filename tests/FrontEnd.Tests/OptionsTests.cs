@@ -42,6 +42,7 @@ public sealed class OptionsTests
         Assert.True(game.Click("QualityLess"));
         Assert.True(game.Click("QualityLess"));
         Assert.False(game.Engine.Render.Shadows);   // low quality drops the shadows
+        Assert.Equal(0.5f, game.Engine.Render.RenderScale);   // and draws the 3D view at half the window's size
         Assert.True(game.Click("RebindKey0"));      // punch
         game.Frames(1);
         Tap(game, Key.H);

@@ -33,6 +33,18 @@ public sealed class CombatPool : IEngineSystem
         Of(obj.Engine).Stack(mark.template).Push(obj);
     }
 
+    /// <summary>
+    /// Makes one copy of the template ahead of need and keeps it switched off in the pool, so the first blow that
+    /// needs it only switches it on instead of copying the template in its frame.
+    /// </summary>
+    public static void Prepare(SceneObject template)
+    {
+        var made = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, null);
+        made.AddComponent<Pooled>().template = template;
+        made.SetActive(false);
+        Of(Engine.Current).Stack(template).Push(made);
+    }
+
     /// <summary>Puts the object back after some seconds of game time.</summary>
     public static void DespawnAfter(SceneObject obj, float seconds)
     {

@@ -20,8 +20,11 @@ public sealed class PlayerOptions : IEngineSystem
     /// <summary>1 (the default) to race the ghost of a run's best time on a replay, 0 to play alone.</summary>
     public const string GhostKey = "OptionGhost";
 
-    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    public static readonly string[] QualityNames = ["Low", "Medium", "High", "Full"];
+    /// <summary>The quality a new player starts on: the 3D view drawn at 3/4 of a 1280x720 window's size (at most), scaled up.</summary>
     public const int High = 2;
+    /// <summary>The 3D view at the window's full size, for a machine whose graphics card has the pixels to spare.</summary>
+    public const int Full = 3;
 
     private readonly Engine engine = Engine.Current;
 
@@ -34,7 +37,7 @@ public sealed class PlayerOptions : IEngineSystem
     public int MasterVolume { get; private set; }
     public int MusicVolume { get; private set; }
     public int EffectsVolume { get; private set; }
-    /// <summary>0 low, 1 medium, 2 high.</summary>
+    /// <summary>0 low, 1 medium, 2 high, 3 full.</summary>
     public int Quality { get; private set; }
     /// <summary>How fast the mouse and the right stick turn the camera, in per cent of the usual.</summary>
     public int MouseSensitivity { get; private set; }
@@ -57,7 +60,7 @@ public sealed class PlayerOptions : IEngineSystem
     private static (int Min, int Max, int Default) Range(string key) => key switch
     {
         MasterKey or MusicKey or EffectsKey => (0, 100, 100),
-        QualityKey => (0, High, High),
+        QualityKey => (0, Full, High),
         MouseKey or PadKey => (25, 300, 100),
         InvertKey => (0, 1, 0),
         GhostKey => (0, 1, 1),
@@ -88,6 +91,13 @@ public sealed class PlayerOptions : IEngineSystem
         look.Shadows = Quality >= 1;
         look.DrawDistance = Quality switch { 0 => 0.55f, 1 => 0.8f, _ => 1f };
         look.DetailScale = Quality == 0 ? 2.5f : 1f;
+        // The share of the window the 3D view is drawn at, and at most as many pixels as that share of a 1280x720
+        // window: on a software rasteriser the frame is paid per pixel, so a bigger window would cost more for the
+        // same picture. High draws a 1280x720 window's 3D at 960x540 (56 % of the pixels), and a 1920x1080 one's at
+        // the same 960x540, which keeps both well over 90 frames a second; the flat-shaded look survives the
+        // scaling up. Full draws every pixel, for a machine whose graphics card has them to spare.
+        look.RenderScale = Quality switch { 0 => 0.5f, 1 => 0.625f, 2 => 0.75f, _ => 1f };
+        look.RenderPixels = Quality >= Full ? 0 : (int)(1280 * 720 * look.RenderScale * look.RenderScale);
     }
 
     /// <summary>Erases the saved progress and keeps the options: the player's settings outlive a fresh start.</summary>

@@ -34,6 +34,10 @@ public sealed class ExplosionScript : Component
     public static readonly List<SceneObject> destroyRag = new();
 
     private static readonly WaitSeconds RagDollWait = new(RagDollSeconds), RestoreWait = new(RestoreSeconds);
+    // The first blast copied a rag doll for everyone it caught, eight rigs in one frame (6 ms); copies of each are
+    // made ahead instead, one a frame from a second after the ball is first formed, and wait in the pool.
+    private const int RagDollsAhead = 4;
+    private static readonly WaitSeconds PrepareAfter = new(1f);
 
     private readonly List<Collider> hits = new();
     private readonly Stack<List<Rigidbody>> spareBodyLists = new();
@@ -45,6 +49,19 @@ public sealed class ExplosionScript : Component
     });
 
     protected override void Awake() => Owner.Engine.GetSystem<ExplosionLists>();
+
+    protected override void Start() => StartRoutine(PrepareRagDolls());
+
+    private IEnumerator PrepareRagDolls()
+    {
+        yield return PrepareAfter;
+        foreach (var template in new[] { badguyRagdoll, badGirlRagdoll, civilFemaleRagDoll, civilFatherRagDoll, civilMotherRagDoll })
+            for (int i = 0; template != null && i < RagDollsAhead; i++)
+            {
+                CombatPool.Prepare(template);
+                yield return null;
+            }
+    }
 
     public float Radius => multiple * 4f;
 

@@ -52,11 +52,13 @@ public static class CodeWarmup
 
     /// <summary>
     /// A few steps of a small world of its own, away from the game's: the physics library's generic code is only
-    /// compiled when it first runs, which would otherwise be the level's first step of play.
+    /// compiled when it first runs, which would otherwise be the level's first step of play. The bodies also fall
+    /// asleep, are thrown awake and apart, and one is pushed deep into another, as a blast in the gang yard does:
+    /// waking bodies and losing contacts ran code of their own for the first time there (4 ms in that frame).
     /// </summary>
     private static void WarmPhysics()
     {
-        using var world = new World();
+        using var world = new World { AllowDeactivation = true };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(20f, 1f, 20f));
         ground.MotionType = MotionType.Static;
@@ -73,6 +75,19 @@ public static class CodeWarmup
         walker.Velocity = new JVector(2f, 0f, 0f);
         for (int i = 0; i < 30; i++) world.Step(1f / 50f, false);
         world.DynamicTree.RayCast(new JVector(0f, 10f, 0f), -JVector.UnitY, null, null, out _, out _, out _);
+        walker.Velocity = JVector.Zero;
+        // long enough for the resting bodies to be put to sleep
+        for (int i = 0; i < 200; i++) world.Step(1f / 50f, false);
+        var thrown = new List<RigidBody>();
+        foreach (var body in world.RigidBodies)
+            if (body.MotionType == MotionType.Dynamic) thrown.Add(body);
+        for (int i = 0; i < thrown.Count; i++)
+        {
+            thrown[i].SetActivationState(true);
+            thrown[i].Velocity = new JVector(i - 1.5f, 9f, 1f);
+        }
+        thrown[0].Position = walker.Position;
+        for (int i = 0; i < 40; i++) world.Step(1f / 50f, false);
     }
 
     private static Type[] Types(Assembly assembly)

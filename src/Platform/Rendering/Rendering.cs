@@ -94,6 +94,22 @@ public sealed class RenderSettings
     public float DrawDistance = 1f;
     /// <summary>Above 1, small and far things are left out sooner.</summary>
     public float DetailScale = 1f;
+    /// <summary>
+    /// The share of the window's width and height the main 3D view is drawn at before it is scaled up to fill the
+    /// window; the HUD is drawn at full size over it. Software GL pays for every pixel, so 0.75 costs about half.
+    /// </summary>
+    public float RenderScale = 1f;
+    /// <summary>Above 0, the most pixels the main 3D view is drawn with: a bigger window draws it at a smaller share.</summary>
+    public int RenderPixels;
+
+    /// <summary>The share of a window of this size the main 3D view is drawn at: the render scale, within the pixel budget.</summary>
+    public float RenderScaleFor(int width, int height)
+    {
+        float scale = Math.Clamp(RenderScale, 0.25f, 1f);
+        long pixels = (long)width * height;
+        if (RenderPixels > 0 && pixels > 0) scale = MathF.Min(scale, MathF.Sqrt(RenderPixels / (float)pixels));
+        return Math.Clamp(scale, 0.25f, 1f);
+    }
 
     public static RenderSettings Current => Engine.Current.Render;
 }
