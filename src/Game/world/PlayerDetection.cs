@@ -71,6 +71,6 @@ public sealed class PlayerDetection : Component
         _ => null,
     };
 
-    /// <summary>Each volume fires once per visit of the level.</summary>
-    private static void Spend(SceneObject volume) => SceneObject.Destroy(volume);
+    /// <summary>Each volume fires once per try; a revive sets the stunt's volumes again.</summary>
+    private static void Spend(SceneObject volume) => volume.SetActive(false);
 }

@@ -224,6 +224,7 @@ public static class StuntContent
         ground.Transform.Position = z.Center + new Vector3(0f, -0.8f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(MainSceneTuning.ZoneSize + 20f, 1f, MainSceneTuning.ZoneSize + 20f);
 
+        var keep = group.AddComponent<StuntSafePoint>();
         var landingParent = ((StuntQuest)z.Spec.Content).Set(ctx, site, group);
 
         // The landing volume and its marker.
@@ -233,11 +234,14 @@ public static class StuntContent
         box.IsTrigger = true;
         box.Size = site.LandingSize;
         pad.AddComponent<CountsAsTarget>().target = z.Spec.Targets[0].Name;
+        keep.volumes.Add(pad);
         var marker = Shapes.Make(landingParent, "LandingMarker" + q, PrimitiveShape.Cylinder, site.Landing + new Vector3(0f, 0.04f, 0f),
             new Vector3(MathF.Min(site.LandingSize.X, site.LandingSize.Z), 0.04f, MathF.Min(site.LandingSize.X, site.LandingSize.Z)), Marker, yaw, unlit: true);
         ParticlePresets.Glow(marker.AddComponent<ParticleEmitter>());
         marker.SetActive(false);
         s.detectJumpParticles[q] = marker;
+        keep.landingMarker = marker;
+        SafePoint(keep, site, z);
 
         // The hero's way in: the ladder's foot, or the launch volume itself where there is no ladder; marked on
         // the ground and on the mini-map.
@@ -273,6 +277,16 @@ public static class StuntContent
         s.flipCutscenes[q] = new UsefulFunctions.StartCutscene_class { cutsceneParent = cut, cutsceneTime = StuntTuning.FlipCutsceneSeconds };
     }
 
+    /// <summary>Where a revive stands the hero: a few steps short of the way in, facing it, so he walks in again.</summary>
+    private static void SafePoint(StuntSafePoint keep, StuntSite site, Zone z)
+    {
+        keep.place = site.Climb.Length > 0 ? "the ladder" : "the run-up";
+        var toWayIn = MathUtil.Flat(site.Entry - z.Spawn.Transform.Position);
+        var way = toWayIn.LengthSquared() > 1f ? Vector3.Normalize(toWayIn) : z.Inward;
+        keep.standAt = site.Entry - way * StuntTuning.ReviveStepsBack;
+        keep.facing = MathUtil.LookRotation(way);
+    }
+
     /// <summary>A glowing strip where the way in starts, and the same high over it where only the mini-map sees it.</summary>
     private static void WayInMarks(SceneObject group, StuntSite site, int q, float yaw)
     {
@@ -304,6 +318,8 @@ public static class StuntContent
         var box = v.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
+        // a stunt's volumes are spent as a try uses them, and set again by a revive
+        parent.GetComponent<StuntSafePoint>()?.volumes.Add(v);
         return v;
     }
 
