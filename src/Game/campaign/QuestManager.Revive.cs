@@ -83,7 +83,8 @@ public sealed partial class QuestManager
         death = false;
         playing = true;
         pause = false;
-        GameTime.TimeScale = 1f;
+        if (adPause != null) adPause.PlayAt(1f);
+        else GameTime.TimeScale = 1f;
         safePoint.ShowHud(this);
         UsefulFunctions.Instance?.UnBlur();
         DebugLog.Write("revived: " + safePoint.CarryOnLine);
