@@ -10,9 +10,9 @@ public sealed class FightSafePoint : SafePoint
 {
     public Transform? spawn;
 
-    protected override string Where => "the start of the fight";
+    public override string Where => "the start of the fight";
 
-    public override void PutBack()
+    protected override void PutBack()
     {
         if (spawn != null) StandHeroAt(spawn.Position, spawn.Rotation);
     }

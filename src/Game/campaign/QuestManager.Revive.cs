@@ -77,7 +77,7 @@ public sealed partial class QuestManager
         CancelInvoke(nameof(showGameOver));
         gameOver?.Owner.SetActive(false);
         RateUSOnFailed?.Owner.SetActive(false);
-        safePoint!.PutBack();
+        safePoint!.CarryOn();
         countdown?.CarryOn();
         failReason = "";
         death = false;

@@ -21,7 +21,7 @@ public sealed class SafeGround : SafePoint
     private int taken;
     private float wait;
 
-    protected override string Where => "where you last stood safely";
+    public override string Where => "where you last stood safely";
 
     protected override void Update()
     {
@@ -43,7 +43,7 @@ public sealed class SafeGround : SafePoint
         taken++;
     }
 
-    public override void PutBack()
+    protected override void PutBack()
     {
         if (taken >= 2) StandHeroAt(kept, keptFacing);
         else if (spawn != null) StandHeroAt(spawn.Position, spawn.Rotation);

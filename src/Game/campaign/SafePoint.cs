@@ -10,14 +10,33 @@ namespace Stuntbot.Game.Campaign;
 /// </summary>
 public abstract class SafePoint : Component
 {
+    private readonly List<SceneObject> spent = new();
+
     /// <summary>What the game-over box says Revive will do: "Carry on from the ladder".</summary>
     public string CarryOnLine => "Carry on from " + Where;
 
     /// <summary>The place as the player knows it: "the ladder", "ring 4".</summary>
-    protected abstract string Where { get; }
+    public abstract string Where { get; }
+
+    /// <summary>A volume the try used up (a ladder's foot, a launch, the ground that dropped the hero): a revive sets it again.</summary>
+    public void Spent(SceneObject volume)
+    {
+        if (!spent.Contains(volume)) spent.Add(volume);
+    }
+
+    /// <summary>The try carries on: the fallen body put away, the used-up volumes set again, the one who plays back at the point.</summary>
+    public void CarryOn()
+    {
+        if (Player.UsefulFunctions.Instance is { } service)
+            foreach (var body in service.backFlipRigidBodies) body?.SetActive(false);
+        foreach (var volume in spent)
+            if (volume.Exists()) volume.SetActive(true);
+        spent.Clear();
+        PutBack();
+    }
 
     /// <summary>Puts the one who plays back at the point, ready to go on.</summary>
-    public abstract void PutBack();
+    protected abstract void PutBack();
 
     /// <summary>The HUD of the form the quest goes on in; by default the walking hero's, joystick and buttons.</summary>
     public virtual void ShowHud(QuestManager quest)

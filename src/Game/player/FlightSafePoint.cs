@@ -22,7 +22,7 @@ public sealed class FlightSafePoint : SafePoint
     private float fuelThen = PlaneFuel.Full;
     private string[] ringNames = [];
 
-    protected override string Where => lastPassed < 0 ? "the runway" : ringNames[lastPassed];
+    public override string Where => lastPassed < 0 ? "the runway" : ringNames[lastPassed];
 
     protected override void Start()
     {
@@ -45,7 +45,7 @@ public sealed class FlightSafePoint : SafePoint
         fuelThen = plane?.fuel?.fuelSlider?.Value ?? PlaneFuel.Full;
     }
 
-    public override void PutBack()
+    protected override void PutBack()
     {
         if (plane == null) return;
         if (plane.fuel is { } fuel)

@@ -6,8 +6,7 @@ namespace Stuntbot.Game.Player;
 
 /// <summary>
 /// A backflip quest carries on from its way in: the hero stands again just before the ladder's foot (or the run
-/// up to the launch), the falling body and the rig are put away, and the volumes the attempt used up are set
-/// again, so he climbs and flips once more.
+/// up to the launch) and the rig is put away, so he climbs and flips once more.
 /// </summary>
 public sealed class StuntSafePoint : SafePoint
 {
@@ -15,18 +14,15 @@ public sealed class StuntSafePoint : SafePoint
     public string place = "the ladder";
     public Vector3 standAt;
     public Quaternion facing = Quaternion.Identity;
-    /// <summary>The stunt's volumes (ladder foot, launch, landing, the ground to keep off), each spent once per try.</summary>
-    public List<SceneObject> volumes = new();
     /// <summary>The landing's glowing marker, lit while the flip is being aimed.</summary>
     public SceneObject? landingMarker;
 
-    protected override string Where => place;
+    public override string Where => place;
 
-    public override void PutBack()
+    protected override void PutBack()
     {
         var s = UsefulFunctions.Instance;
         if (s == null) return;
-        foreach (var body in s.backFlipRigidBodies) body?.SetActive(false);
         PutRigAway(s);
         s.ladderPlayer?.SetActive(false);
         s.ladderPlayer_lvl5?.SetActive(false);
@@ -40,7 +36,6 @@ public sealed class StuntSafePoint : SafePoint
         s.maincam?.SetActive(true);
         s.questManager?.CutSceneCam?.SetActive(false);
         landingMarker?.SetActive(false);
-        foreach (var v in volumes) v.SetActive(true);
         StandHeroAt(standAt, facing);
     }
 

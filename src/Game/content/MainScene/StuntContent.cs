@@ -234,7 +234,6 @@ public static class StuntContent
         box.IsTrigger = true;
         box.Size = site.LandingSize;
         pad.AddComponent<CountsAsTarget>().target = z.Spec.Targets[0].Name;
-        keep.volumes.Add(pad);
         var marker = Shapes.Make(landingParent, "LandingMarker" + q, PrimitiveShape.Cylinder, site.Landing + new Vector3(0f, 0.04f, 0f),
             new Vector3(MathF.Min(site.LandingSize.X, site.LandingSize.Z), 0.04f, MathF.Min(site.LandingSize.X, site.LandingSize.Z)), Marker, yaw, unlit: true);
         ParticlePresets.Glow(marker.AddComponent<ParticleEmitter>());
@@ -318,8 +317,6 @@ public static class StuntContent
         var box = v.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
-        // a stunt's volumes are spent as a try uses them, and set again by a revive
-        parent.GetComponent<StuntSafePoint>()?.volumes.Add(v);
         return v;
     }
 
