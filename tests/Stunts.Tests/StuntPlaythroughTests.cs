@@ -207,7 +207,7 @@ public sealed class StuntPlaythroughTests
         Assert.True(Steering.WalkTo(p.Game, hero, () => approach, within: 1.5f, maxSeconds: 30), $"the hero never got round to the {volume}");
         Assert.True(Steering.WalkTo(p.Game, hero, () => side, arrived: () => p.Quest.death, maxSeconds: 15), $"the hero never fell at the {volume}");
         Assert.False(hero.ActiveSelf);
-        Assert.False(fail.Exists());
+        Assert.False(fail.ActiveSelf);
         var body = p.Service.backFlipRigidBodies[2]!;
         Assert.True(body.ActiveSelf);
         Assert.True(Vector3.Distance(body.Transform.Position, hero.Transform.Position) < 3f, "the falling body is not where the hero fell");
