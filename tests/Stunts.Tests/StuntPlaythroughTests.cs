@@ -137,10 +137,13 @@ public sealed class StuntPlaythroughTests
         Assert.Equal(quest + 1, p.Game.Settings.GetInt(ProgressKeys.Quest));
     }
 
-    [Fact]
-    public void A_missed_flip_is_revived_at_the_ladder_and_the_second_flip_wins()
+    [Theory]
+    [InlineData(0, "the ladder")]
+    [InlineData(2, "the run-up")] // the rig rides the train again
+    [InlineData(12, "the ladder")]
+    public void A_missed_flip_is_revived_at_the_way_in_and_the_second_flip_wins(int quest, string place)
     {
-        using var p = new Play(0, character: 1);
+        using var p = new Play(quest, character: 1);
         p.WalkInAndArm();
         p.HoldAndReleaseWhen(v => v > p.Service.forceSlider!.MaxValue * 0.95f);
         Assert.True(p.Game.RunUntil(() => p.Quest.death, 5));
@@ -149,19 +152,19 @@ public sealed class StuntPlaythroughTests
 
         var qm = p.Quest;
         Assert.True(p.Game.RunUntil(() => qm.gameOver!.Owner.ActiveInHierarchy, 5));
-        Assert.Equal("Carry on from the ladder", p.Game.FindAny("ReviveLine")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Carry on from " + place, p.Game.FindAny("ReviveLine")!.GetComponent<Text>()!.Value);
         Assert.True(p.Game.Click("Revive"));
         RewardedVideo.Watch(p.Game);
 
-        // The same level, the hero on his feet a few steps short of the ladder, the fallen body put away.
+        // The same level, the hero on his feet a few steps short of the way in, the fallen body put away.
         Assert.Same(qm, p.Quest);
         Assert.False(qm.death);
         Assert.False(qm.gameOver!.Owner.ActiveInHierarchy);
         Assert.Equal(1f, GameTime.TimeScale);
         var hero = p.Service.mainPlayer!;
         Assert.True(hero.ActiveInHierarchy);
-        var ladder = p.Game.FindAny("WayIn0")!.Transform.Position;
-        Assert.InRange(Vector3.Distance(MathUtil.Flat(hero.Transform.Position), MathUtil.Flat(ladder)), 1.5f, 4.5f);
+        var wayIn = p.Game.FindAny("WayIn" + quest)!.Transform.Position;
+        Assert.InRange(Vector3.Distance(MathUtil.Flat(hero.Transform.Position), MathUtil.Flat(wayIn)), 1.5f, 4.5f);
         Assert.False(p.Service.backFlipRigidBodies[1]!.ActiveSelf);
         Assert.True(qm.canva_hud!.ActiveSelf);
         Assert.True(qm.Joystick!.ActiveInHierarchy);
@@ -169,7 +172,7 @@ public sealed class StuntPlaythroughTests
         Assert.Equal(0, p.Game.Settings.GetInt(ProgressKeys.TotalScore));
 
         p.WalkToTheWayIn();
-        var aim = new Aim(p, 0);
+        var aim = new Aim(p, quest);
         p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned());
         Assert.True(p.Game.RunUntil(() => qm.isSuccss, 4), "the second flip missed");
         Assert.True(p.Game.RunUntil(() => qm.successBox!.Owner.ActiveInHierarchy, 10));
