@@ -45,6 +45,17 @@ public sealed class PlaneQuestTests
         g.Key(Key.S, climb < -1.5f);
     }
 
+    /// <summary>Flies at the next mark until the quest is won or lost (40 s at most), then lets go of the keys.</summary>
+    private static void FlyOnUntilDecided(GameHarness g, QuestManager qm, PlaneFlight plane)
+    {
+        for (int frame = 0; frame < 60 * 40 && !qm.isSuccss && !qm.death; frame++)
+        {
+            if (NextMark(g) is { } mark) Steer(g, plane, mark);
+            g.Frames(1);
+        }
+        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) g.Key(k, false);
+    }
+
     [Fact]
     public void The_plane_is_flown_through_the_rings_and_fuel_to_the_goal_and_the_quest_is_won()
     {
@@ -56,12 +67,7 @@ public sealed class PlaneQuestTests
         Assert.False(qm.player!.ActiveSelf, "the walking hero stays on the ground");
         Assert.True(fuel.Owner.ActiveInHierarchy, "no fuel gauge on the HUD");
 
-        for (int frame = 0; frame < 60 * 40 && !qm.isSuccss && !qm.death; frame++)
-        {
-            if (NextMark(g) is { } mark) Steer(g, plane, mark);
-            g.Frames(1);
-        }
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) g.Key(k, false);
+        FlyOnUntilDecided(g, qm, plane);
         Assert.False(qm.death, $"the flight was lost at {plane.Transform.Position}");
         Assert.True(qm.isSuccss);
         Assert.Empty(Component.FindObjectsOfType<DetectPlaneFuelIncrement>());
@@ -113,12 +119,7 @@ public sealed class PlaneQuestTests
         // The rings behind stay flown through; the course goes on from the fourth.
         Assert.True(g.FindAny("Ring0")!.GetComponent<CourseRing>()!.passed);
 
-        for (int frame = 0; frame < 60 * 40 && !qm.isSuccss && !qm.death; frame++)
-        {
-            if (NextMark(g) is { } mark) Steer(g, plane, mark);
-            g.Frames(1);
-        }
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) g.Key(k, false);
+        FlyOnUntilDecided(g, qm, plane);
         Assert.False(qm.death, $"the revived flight was lost at {plane.Transform.Position}");
         Assert.True(qm.isSuccss);
     }
