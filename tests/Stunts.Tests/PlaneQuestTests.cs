@@ -155,7 +155,7 @@ public sealed class PlaneQuestTests
         }
         Assert.True(qm.death, "the balloon let the plane through");
         Assert.False(plane.crashed, "the balloon, not the ground, ended the flight");
-        Assert.False(balloon.Exists());
+        Assert.False(balloon.ActiveSelf);
     }
 
     [Fact]
