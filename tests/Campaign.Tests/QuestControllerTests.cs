@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Platform;
+using Stuntbot.Tests.Shared;
 
 namespace Stuntbot.Campaign.Tests;
 
@@ -206,27 +207,28 @@ public sealed class QuestControllerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Revive_plays_on_with_a_living_hero_and_starts_over_for_a_fallen_one(bool heroFell)
+    public void Revive_carries_on_in_the_same_level_with_a_living_or_a_fallen_hero(bool heroFell)
     {
         using var level = new Level(5);
         var qm = level.Quest;
         level.Begin();
-        if (heroFell) qm.player!.GetComponent<Stuntbot.Game.Combat.StatusC>()!.OnDamage(1_000_000, 0);
+        var status = qm.player!.GetComponent<Stuntbot.Game.Combat.StatusC>()!;
+        if (heroFell) status.OnDamage(1_000_000, 0);
         else level.Service.GameOver();
         Assert.True(level.Game.RunUntil(() => Level.Shown(qm.gameOver), 5));
+        Assert.Equal(heroFell, !qm.player.ActiveSelf);
 
         Assert.True(level.Game.Click("Revive"));
-        level.Game.Frames(1);
-        if (heroFell)
-        {
-            Assert.Equal("Loading", level.Game.Scene);
-            Assert.Equal(5, level.Settings.GetInt(ProgressKeys.Quest));
-            return;
-        }
+        RewardedVideo.Watch(level.Game);
         Assert.Equal("MainScene", level.Game.Scene);
+        Assert.Same(qm, level.Quest);
+        Assert.True(qm.player.ActiveInHierarchy);
+        Assert.Equal(status.maxHealth, status.health);
+        Assert.False(status.dead);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.True(qm.canva_hud!.ActiveSelf);
         Assert.False(Level.Shown(qm.gameOver));
+        Assert.Single(level.Events, e => Equals(e.Parameters.GetValueOrDefault("Revive"), 5));
     }
 
     [Fact]

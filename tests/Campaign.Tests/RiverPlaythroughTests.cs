@@ -76,6 +76,39 @@ public sealed class RiverPlaythroughTests
         Assert.Equal(River + 1, level.Settings.GetInt(ProgressKeys.Quest));
     }
 
+    [Fact]
+    public void A_rider_knocked_off_the_long_line_is_revived_at_its_station_and_rides_again()
+    {
+        using var level = new Level(River);
+        var g = level.Game;
+        var qm = level.Quest;
+        var hero = qm.players[0]!;
+        level.Begin();
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => !hero.ActiveSelf, 10), "the hero never got on the zipline");
+        Assert.True(g.RunUntil(() => hero.ActiveSelf, 20), "the rider never got off on the far bank");
+        // On the long line without leaning: the first sandbag knocks him off.
+        Assert.True(g.RunUntil(() => qm.death, 15), "no sandbag knocked the rider off");
+        g.Key(Key.W, false);
+        Assert.True(g.RunUntil(() => Level.Shown(qm.gameOver), 5));
+        Assert.Equal("Carry on from the station", g.FindAny("ReviveLine")!.GetComponent<Text>()!.Value);
+
+        Assert.True(g.Click("Revive"));
+        Stuntbot.Tests.Shared.RewardedVideo.Watch(g);
+        Assert.False(qm.death);
+        var station = g.Find("LongLineStart")!;
+        Assert.True(hero.ActiveInHierarchy);
+        Assert.InRange(Flat(station.Transform.Position - hero.Transform.Position).Length(), 0.5f, 3f);
+        Assert.False(g.Find("LongLineRider") is { ActiveSelf: true });
+        // The crossing stays done: its target stays counted, and the long line waits to be ridden again.
+        Assert.Equal(0, qm.getTargetsAmount()[qm.getTargets().IndexOf("Zipline")]);
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => !hero.ActiveSelf, 5), "the hero never got on the long line again");
+        g.Key(Key.W, false);
+        Assert.True(g.Find("LongLineRider")!.ActiveSelf);
+        Assert.False(qm.death);
+    }
+
     private static void TapC(Stuntbot.Tests.Shared.GameHarness g)
     {
         g.Key(Key.C, true);

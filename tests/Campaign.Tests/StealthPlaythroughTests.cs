@@ -132,6 +132,47 @@ public sealed class StealthPlaythroughTests
     }
 
     [Fact]
+    public void A_hero_spotted_after_the_corner_by_the_road_is_revived_there_and_the_light_still_sees()
+    {
+        using var level = new Level(Warehouse);
+        var qm = level.Quest;
+        var g = level.Game;
+        level.Begin();
+        var hero = qm.players[0]!.Transform;
+        var zone = new ZoneView(qm.zonePositions[Warehouse]!.Transform);
+        var walker = new Walker(level);
+        Vector2 corner = new(-11f, -14f);
+        Assert.True(g.RunUntil(() =>
+        {
+            var h = zone.Of(hero.Position);
+            walker.Towards(h, corner);
+            return Vector2.Distance(h, corner) < 0.5f;
+        }, 10), "never reached the corner");
+        // Out into the middle of the yard, where the door light and the guards are.
+        Vector2 yard = new(0f, 0f);
+        Assert.True(g.RunUntil(() =>
+        {
+            walker.Towards(zone.Of(hero.Position), yard);
+            return qm.death;
+        }, 40), "nobody saw the hero in the yard");
+        walker.Stop();
+        Assert.True(g.RunUntil(() => Level.Shown(qm.gameOver), 5));
+        Assert.Equal("Carry on from the corner by the road", g.FindAny("ReviveLine")!.GetComponent<Text>()!.Value);
+
+        Assert.True(g.Click("Revive"));
+        Stuntbot.Tests.Shared.RewardedVideo.Watch(g);
+        Assert.False(qm.death);
+        Assert.True(Vector2.Distance(zone.Of(hero.Position), corner) < 1f, $"the hero is at {zone.Of(hero.Position)}");
+        // Whatever saw him sees again: the same walk is seen again.
+        Assert.True(g.RunUntil(() =>
+        {
+            walker.Towards(zone.Of(hero.Position), yard);
+            return qm.death;
+        }, 40), "the yard let the revived hero through unseen");
+        walker.Stop();
+    }
+
+    [Fact]
     public void Walking_straight_up_the_road_to_the_door_gets_the_hero_seen()
     {
         using var level = new Level(Warehouse);

@@ -72,8 +72,8 @@ public sealed class TimerTests
         Assert.Equal(0.001f, GameTime.TimeScale);
         Assert.Single(level.Events, e => e.Parameters.ContainsKey("Failed"));
 
-        // No time left to play on with: revive starts the quest over, with the full clock.
-        Assert.True(g.Click("Revive"));
+        // Restart starts the quest over, with the full clock.
+        Assert.True(g.Click("Restart"));
         Assert.True(g.RunUntil(() => g.Scene == "MainScene" && g.Component<QuestManager>() != qm, 10));
         Assert.Equal(180f, g.Component<QuestManager>()!.countdown!.timeleft);
     }

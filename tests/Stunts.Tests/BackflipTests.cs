@@ -226,11 +226,11 @@ public class BackflipTests
         Assert.False(s.joystick.ActiveSelf);
         foreach (var c in new[] { s.ladderPlayer, s.ladderPlayer_lvl5, s.ladderPlayer_lvl13 })
             Assert.Equal(c.Name == climber, c.ActiveSelf);
-        Assert.False(ladder.Exists());
+        Assert.False(ladder.ActiveSelf);
     }
 
     [Fact]
-    public void WalkingHeroInALandingZoneFailsAndTheZoneIsGone()
+    public void WalkingHeroInALandingZoneFailsAndTheZoneIsSpent()
     {
         using var st = new Stunt(quest: 4);
         st.Hero.AddComponent<SphereCollider>().Radius = 0.3f;
@@ -240,7 +240,7 @@ public class BackflipTests
         st.Level.MoveInto(st.Hero, pool);
         Assert.True(st.Level.Quest.death);
         Assert.False(st.Level.Quest.isSuccss);
-        Assert.False(pool.Exists());
+        Assert.False(pool.ActiveSelf);
     }
 
     [Fact]
@@ -260,7 +260,7 @@ public class BackflipTests
         Assert.True(st.Level.Quest.isSuccss);
         Assert.True(cheer.ActiveSelf && always.ActiveSelf);
         Assert.Equal(pad.Transform.Position, cheer.Transform.Position);
-        Assert.False(pad.Exists());
+        Assert.False(pad.ActiveSelf);
         Assert.True(st.Level.World.Engine.Log.Contains("Detect jump"));
     }
 }

@@ -45,6 +45,17 @@ public sealed class PlaneQuestTests
         g.Key(Key.S, climb < -1.5f);
     }
 
+    /// <summary>Flies at the next mark until the quest is won or lost (40 s at most), then lets go of the keys.</summary>
+    private static void FlyOnUntilDecided(GameHarness g, QuestManager qm, PlaneFlight plane)
+    {
+        for (int frame = 0; frame < 60 * 40 && !qm.isSuccss && !qm.death; frame++)
+        {
+            if (NextMark(g) is { } mark) Steer(g, plane, mark);
+            g.Frames(1);
+        }
+        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) g.Key(k, false);
+    }
+
     [Fact]
     public void The_plane_is_flown_through_the_rings_and_fuel_to_the_goal_and_the_quest_is_won()
     {
@@ -56,12 +67,7 @@ public sealed class PlaneQuestTests
         Assert.False(qm.player!.ActiveSelf, "the walking hero stays on the ground");
         Assert.True(fuel.Owner.ActiveInHierarchy, "no fuel gauge on the HUD");
 
-        for (int frame = 0; frame < 60 * 40 && !qm.isSuccss && !qm.death; frame++)
-        {
-            if (NextMark(g) is { } mark) Steer(g, plane, mark);
-            g.Frames(1);
-        }
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) g.Key(k, false);
+        FlyOnUntilDecided(g, qm, plane);
         Assert.False(qm.death, $"the flight was lost at {plane.Transform.Position}");
         Assert.True(qm.isSuccss);
         Assert.Empty(Component.FindObjectsOfType<DetectPlaneFuelIncrement>());
@@ -72,6 +78,50 @@ public sealed class PlaneQuestTests
         Assert.True(g.Click("hideSuccessStartNext"));
         g.Frames(1);
         Assert.Equal(Airfield + 1, g.Settings.GetInt(ProgressKeys.SavedQuest));
+    }
+
+    [Fact]
+    public void A_plane_wrecked_after_ring_three_is_revived_at_ring_three_with_its_fuel_and_flies_on_to_win()
+    {
+        using var g = Open();
+        var qm = g.Component<QuestManager>()!;
+        var plane = g.FindAny("Plane")!.GetComponent<PlaneFlight>()!;
+        var fuel = plane.fuel!.fuelSlider!;
+        var third = g.FindAny("Ring2")!;
+        Assert.True(g.RunUntil(() => plane.started, 3));
+        float fuelAtThree = 0f;
+        for (int frame = 0; frame < 60 * 30 && fuelAtThree == 0f && !qm.death; frame++)
+        {
+            if (NextMark(g) is { } mark) Steer(g, plane, mark);
+            g.Frames(1);
+            if (third.GetComponent<CourseRing>()!.passed) fuelAtThree = fuel.Value;
+        }
+        Assert.True(fuelAtThree > 0f, "the plane never got through ring 3");
+        // Nose down into the ground.
+        g.Key(Key.A, false);
+        g.Key(Key.D, false);
+        g.Key(Key.W, false);
+        g.Key(Key.S, true);
+        Assert.True(g.RunUntil(() => qm.death, 15), "the plane never came down");
+        g.Key(Key.S, false);
+        Assert.True(plane.crashed);
+        Assert.True(g.RunUntil(() => qm.gameOver!.Owner.ActiveInHierarchy, 5));
+        Assert.Equal("Carry on from ring 3", g.FindAny("ReviveLine")!.GetComponent<Text>()!.Value);
+
+        Assert.True(g.Click("Revive"));
+        RewardedVideo.Watch(g);
+        Assert.False(qm.death);
+        Assert.False(plane.crashed);
+        Assert.True(Vector3.Distance(third.Transform.Position, plane.Transform.Position) < 1f, $"the plane is at {plane.Transform.Position}");
+        Assert.InRange(fuel.Value, fuelAtThree - 2f * PlaneFuel.Step, fuelAtThree);
+        Assert.True(fuel.Owner.ActiveInHierarchy);
+        Assert.Equal(1f, GameTime.TimeScale);
+        // The rings behind stay flown through; the course goes on from the fourth.
+        Assert.True(g.FindAny("Ring0")!.GetComponent<CourseRing>()!.passed);
+
+        FlyOnUntilDecided(g, qm, plane);
+        Assert.False(qm.death, $"the revived flight was lost at {plane.Transform.Position}");
+        Assert.True(qm.isSuccss);
     }
 
     [Fact]
@@ -105,7 +155,7 @@ public sealed class PlaneQuestTests
         }
         Assert.True(qm.death, "the balloon let the plane through");
         Assert.False(plane.crashed, "the balloon, not the ground, ended the flight");
-        Assert.False(balloon.Exists());
+        Assert.False(balloon.ActiveSelf);
     }
 
     [Fact]

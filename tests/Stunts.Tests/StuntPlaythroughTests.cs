@@ -38,6 +38,12 @@ public sealed class StuntPlaythroughTests
             Assert.True(Game.Click("StartOk"));
             Game.Frames(1);
             CloseTheAd(Game);
+            WalkToTheWayIn(way);
+        }
+
+        /// <summary>From where the hero stands, walk to the marked way in until the stunt is armed.</summary>
+        public void WalkToTheWayIn(Func<Vector3>? way = null)
+        {
             var hero = Service.mainPlayer!;
             var mark = Game.FindAny("WayIn" + Quest.questId)!.Transform.Position;
             // The ladder drawn on the tower or the crane is where the climb starts.
@@ -131,26 +137,46 @@ public sealed class StuntPlaythroughTests
         Assert.Equal(quest + 1, p.Game.Settings.GetInt(ProgressKeys.Quest));
     }
 
-    [Fact]
-    public void A_release_at_the_wrong_moment_falls_and_revive_starts_the_stunt_over()
+    [Theory]
+    [InlineData(0, "the ladder")]
+    [InlineData(2, "the run-up")] // the rig rides the train again
+    [InlineData(12, "the ladder")]
+    public void A_missed_flip_is_revived_at_the_way_in_and_the_second_flip_wins(int quest, string place)
     {
-        using var p = new Play(0, character: 1);
+        using var p = new Play(quest, character: 1);
         p.WalkInAndArm();
         p.HoldAndReleaseWhen(v => v > p.Service.forceSlider!.MaxValue * 0.95f);
         Assert.True(p.Game.RunUntil(() => p.Quest.death, 5));
         Assert.False(p.Quest.isSuccss);
-        Assert.False(p.Service.backFlipPlayer!.ActiveSelf);
         Assert.True(p.Service.backFlipRigidBodies[1]!.ActiveSelf);
-        Assert.False(p.Service.backFlipRigidBodies[0]!.ActiveSelf);
 
-        // The walking hero was switched off for the stunt: revive brings back a hero to play with.
-        var lost = p.Quest;
-        Assert.True(p.Game.RunUntil(() => lost.gameOver != null && lost.gameOver.Owner.ActiveInHierarchy, 5));
+        var qm = p.Quest;
+        Assert.True(p.Game.RunUntil(() => qm.gameOver!.Owner.ActiveInHierarchy, 5));
+        Assert.Equal("Carry on from " + place, p.Game.FindAny("ReviveLine")!.GetComponent<Text>()!.Value);
         Assert.True(p.Game.Click("Revive"));
-        Assert.True(p.Game.RunUntil(() => p.Game.Scene == "MainScene" && p.Game.Component<QuestManager>() != lost, 10), "revive left the level without a hero");
-        Assert.True(p.Game.RunUntil(() => p.Quest.infoBox != null && p.Quest.infoBox.Owner.ActiveInHierarchy, 12));
-        Assert.True(p.Service.mainPlayer!.ActiveInHierarchy);
-        Assert.Equal(0, p.Game.Settings.GetInt(ProgressKeys.Quest));
+        RewardedVideo.Watch(p.Game);
+
+        // The same level, the hero on his feet a few steps short of the way in, the fallen body put away.
+        Assert.Same(qm, p.Quest);
+        Assert.False(qm.death);
+        Assert.False(qm.gameOver!.Owner.ActiveInHierarchy);
+        Assert.Equal(1f, GameTime.TimeScale);
+        var hero = p.Service.mainPlayer!;
+        Assert.True(hero.ActiveInHierarchy);
+        var wayIn = p.Game.FindAny("WayIn" + quest)!.Transform.Position;
+        Assert.InRange(Vector3.Distance(MathUtil.Flat(hero.Transform.Position), MathUtil.Flat(wayIn)), 1.5f, 4.5f);
+        Assert.False(p.Service.backFlipRigidBodies[1]!.ActiveSelf);
+        Assert.True(qm.canva_hud!.ActiveSelf);
+        Assert.True(qm.Joystick!.ActiveInHierarchy);
+        // No coins for the revive's video.
+        Assert.Equal(0, p.Game.Settings.GetInt(ProgressKeys.TotalScore));
+
+        p.WalkToTheWayIn();
+        var aim = new Aim(p, quest);
+        p.HoldAndReleaseWhen(v => MathF.Abs(v - aim.GoodPower) < aim.Tolerance && aim.Aligned());
+        Assert.True(p.Game.RunUntil(() => qm.isSuccss, 4), "the second flip missed");
+        Assert.True(p.Game.RunUntil(() => qm.successBox!.Owner.ActiveInHierarchy, 10));
+        Assert.False(qm.death);
     }
 
     /// <summary>Walking at the train or the truck from far off to one side starts the stunt, never the rails or the lane.</summary>
@@ -184,7 +210,7 @@ public sealed class StuntPlaythroughTests
         Assert.True(Steering.WalkTo(p.Game, hero, () => approach, within: 1.5f, maxSeconds: 30), $"the hero never got round to the {volume}");
         Assert.True(Steering.WalkTo(p.Game, hero, () => side, arrived: () => p.Quest.death, maxSeconds: 15), $"the hero never fell at the {volume}");
         Assert.False(hero.ActiveSelf);
-        Assert.False(fail.Exists());
+        Assert.False(fail.ActiveSelf);
         var body = p.Service.backFlipRigidBodies[2]!;
         Assert.True(body.ActiveSelf);
         Assert.True(Vector3.Distance(body.Transform.Position, hero.Transform.Position) < 3f, "the falling body is not where the hero fell");

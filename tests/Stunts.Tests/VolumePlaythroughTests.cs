@@ -85,7 +85,7 @@ public sealed class VolumePlaythroughTests
         var hero = qm.players[0]!;
         var at = sight.Transform.Position;
         Assert.True(Steering.WalkTo(g, hero, () => at, arrived: () => qm.death, maxSeconds: 40), "the hero never walked into the light");
-        Assert.False(sight.Exists());
+        Assert.False(sight.ActiveSelf);
         Assert.True(light.FindChild("LitPool").Exists());
     }
 }

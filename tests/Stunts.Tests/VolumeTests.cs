@@ -121,7 +121,7 @@ public class VolumeTests
     [InlineData(typeof(SightDetection), "Player", true)]
     [InlineData(typeof(SightDetection), "Enemy", false)]
     [InlineData(typeof(DetectRoundHurdle), "Player", true)]
-    public void FailVolumesEndTheQuestOnTheHerosFirstEntryAndAreGone(Type volumeType, string tag, bool fails)
+    public void FailVolumesEndTheQuestOnTheHerosFirstEntryAndAreSpent(Type volumeType, string tag, bool fails)
     {
         using var level = new Level(quest: 10);
         level.Start();
@@ -132,7 +132,7 @@ public class VolumeTests
 
         level.MoveInto(Level.Body("Player", tag), volume);
         Assert.Equal(fails, level.Quest.death);
-        Assert.Equal(!fails, volume.Exists());
+        Assert.Equal(!fails, volume.Exists() && volume.ActiveSelf);
     }
 
     [Fact]

@@ -57,6 +57,17 @@ public sealed class GameTimer : Component
         if (TimerText != null) TimerText.Value = second >= 0 && second < texts.Length ? texts[second] : TimerCalculate(second);
     }
 
+    /// <summary>Seconds a revive gives a quest whose clock had run out.</summary>
+    public const float ReviveSeconds = 30f;
+
+    /// <summary>A revived quest goes on with the time it had; one lost to the clock gets <see cref="ReviveSeconds"/>.</summary>
+    public void CarryOn()
+    {
+        if (timeleft <= 0f) timeleft = ReviveSeconds;
+        startGame = true;
+        shownSecond = int.MinValue;
+    }
+
     /// <summary>Minutes and seconds with two digits each, as "02 : 05"; hours are dropped.</summary>
     public string TimerCalculate(int sec)
     {

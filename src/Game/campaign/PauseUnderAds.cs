@@ -19,6 +19,16 @@ public sealed class PauseUnderAds : Component
 
     protected override void Start() => ads = AdScreen.Get();
 
+    /// <summary>
+    /// Sets the time scale the level plays at, now or, under an ad (or the frame it closes), once the ad is gone:
+    /// a screen acted on by the ad's own outcome (a revive) must not get the scale from before the ad.
+    /// </summary>
+    public void PlayAt(float scale)
+    {
+        if (holding) giveBack = scale;
+        else GameTime.TimeScale = scale;
+    }
+
     protected override void Update()
     {
         if (ads != null && ads.IsShowingFullScreen)

@@ -147,7 +147,6 @@ public sealed partial class QuestManager
         UsefulFunctions.Instance?.UnBlur();
     }
 
-    /// <summary>The quest is lost: one outcome per quest, so a second failure (or one after the win) changes nothing.</summary>
     /// <summary>Ends the quest in failure, saying on the game-over box what went wrong.</summary>
     public void GameOver(string why)
     {
@@ -174,20 +173,8 @@ public sealed partial class QuestManager
         infoBox?.Owner.SetActive(false);
         questInfoPanel?.Owner.SetActive(false);
         if (gameOverReason != null) gameOverReason.Value = failReason.Length > 0 ? failReason : DefaultFailReason;
+        ShowReviveChoice();
         gameOver?.Owner.SetActive(true);
-    }
-
-    public void Revive()
-    {
-        gameOver?.Owner.SetActive(false);
-        Ads?.HideNativeBanner();
-    }
-
-    /// <summary>A revived hero plays on: the quest is in play again and can be lost again.</summary>
-    public void PlayOn()
-    {
-        death = false;
-        playing = true;
     }
 
     public void Restart()

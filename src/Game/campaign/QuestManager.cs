@@ -174,6 +174,7 @@ public sealed partial class QuestManager : Component
         this.questId = questId;
         death = false;
         playing = false;
+        OpenAttempt();
         countdown?.ResetClock();
         bool found = questTable != null && questTable.setQuest(questId);
         for (int zone = 1; zone <= QuestCount; zone++) ZoneEnemies(zone)?.SetActive(false);

@@ -130,16 +130,31 @@ public sealed partial class StatusC : Component
         {
             QuestReport.EnemyKilled(Owner);
         }
-        SceneObject.Destroy(Owner);
+        var at = Transform.Position;
+        at.Y -= 1.3f;
+        // The hero is only switched off: a revive stands him up again where the quest carries on.
+        if (isDeath) Owner.SetActive(false);
+        else
+        {
+            SceneObject.Destroy(Owner);
+            Transform.Position = at;
+        }
         if (deathBody == null)
         {
             DebugLog.Write("This Object didn't assign the Death Body");
             return;
         }
-        var at = Transform.Position;
-        at.Y -= 1.3f;
-        Transform.Position = at;
         SceneObject.Instantiate(deathBody, at, Transform.Rotation);
+    }
+
+    /// <summary>A revived fighter: alive again with full health and mana (switched on again, its cut-off effects end).</summary>
+    public void Revive()
+    {
+        health = maxHealth;
+        mana = maxMana;
+        dead = false;
+        isDeath = false;
+        Enabled = true;
     }
 
     public void gainEXP(int gain)

@@ -44,10 +44,12 @@ public static class MainSceneBuilder
         yield return 1f;
     }
 
-    /// <summary>Each quest's own mechanic, in campaign order, once every shared part of the level exists.</summary>
+    /// <summary>Each quest's own mechanic, in campaign order, once every shared part of the level exists; then where each carries on after a revive.</summary>
     private static void QuestMechanics(MainSceneContext ctx)
     {
         foreach (var zone in ctx.Zones) zone.Spec.Content.Mechanic(ctx, zone);
+        ctx.Quest.safePoints.Clear();
+        foreach (var zone in ctx.Zones) ctx.Quest.safePoints.Add(zone.Spec.Content.SafePoint(ctx, zone));
     }
 
     /// <summary>The tutorial walker takes the hero's place and camera while the tutorial runs.</summary>

@@ -119,6 +119,40 @@ public sealed class PlaneFlight : Component
 
     public void ClearForTakeOff() => cleared = true;
 
+    /// <summary>
+    /// A revived flight: the plane whole again at the spot, flying on level from it, or back on the runway to
+    /// take off again as it did at the start.
+    /// </summary>
+    public void PutBack(Vector3 at, Quaternion facing, bool flying)
+    {
+        crashed = false;
+        placed = facing;
+        Transform.SetPositionAndRotation(at, facing);
+        yaw = MathUtil.ToEuler(facing).Y;
+        pitch = bank = 0f;
+        if (body != null)
+        {
+            body.LocalRotation = Quaternion.Identity;
+            body.Owner.SetActive(true);
+        }
+        wreck?.SetActive(false);
+        cleared = true;
+        if (!flying)
+        {
+            started = false;
+            return;
+        }
+        started = true;
+        startedAt = GameTime.Time - takeOffSeconds;
+        chaseCamera?.SetActive(true);
+        if (fuel != null) fuel.Enabled = true;
+        if (engine != null)
+        {
+            engine.Loop = true;
+            engine.Play();
+        }
+    }
+
     private void TakeOff()
     {
         started = true;

@@ -46,6 +46,8 @@ public sealed class RideStation : Component
 
     public bool Riding { get; private set; }
     public bool Done { get; private set; }
+    /// <summary>The hero got on and never got off here: knocked off, or out of time on the way.</summary>
+    public bool FellOff => hero != null && !Done;
     /// <summary>Seconds of the call time left on this ride (the whole deadline before it sets off).</summary>
     public float SecondsLeft => deadline - MathF.Max(0f, elapsed);
 
@@ -105,6 +107,26 @@ public sealed class RideStation : Component
         controls?.SetActive(false);
         DebugLog.Write($"{Owner.Name}: too late, the way is closed");
         UsefulFunctions.Instance?.GameOver("Too slow - the way is closed.");
+    }
+
+    /// <summary>
+    /// A revive: the ride waits at its station again as before the hero got on (its rider off, its way open,
+    /// its clock full), and the hero gets on again by walking in.
+    /// </summary>
+    public void Reopen()
+    {
+        Riding = false;
+        Done = false;
+        hero = null;
+        elapsed = 0f;
+        path?.Stop();
+        engine?.Stop();
+        rider?.SetActive(false);
+        controls?.SetActive(false);
+        heroControls?.SetActive(true);
+        rideCamera?.SetActive(false);
+        closed?.SetActive(false);
+        open?.SetActive(true);
     }
 
     private void Dismount()

@@ -71,6 +71,10 @@ public sealed class PlayerDetection : Component
         _ => null,
     };
 
-    /// <summary>Each volume fires once per visit of the level.</summary>
-    private static void Spend(SceneObject volume) => SceneObject.Destroy(volume);
+    /// <summary>Each volume fires once per try; a revive sets the ones its try used up again.</summary>
+    private static void Spend(SceneObject volume)
+    {
+        volume.SetActive(false);
+        Campaign.QuestManager.Instance?.safePoint?.Spent(volume);
+    }
 }

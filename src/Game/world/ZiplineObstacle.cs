@@ -13,6 +13,9 @@ public sealed class ZiplineObstacle : Component
     public string leanAway = "right";
     private bool hit;
 
+    /// <summary>The rider comes by again after a revive: the bag can knock him off again.</summary>
+    public void Rearm() => hit = false;
+
     protected override void OnTriggerEnter(Collider other)
     {
         var animator = other.Owner.GetComponent<Animator>();

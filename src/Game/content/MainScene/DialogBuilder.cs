@@ -44,19 +44,12 @@ public static class DialogBuilder
         UiKit.Label(skipPrompt.Owner, "SkipText", 30f, 70f, 440f, 80f, "Watch a video to count this quest as done.", 24f);
         UiKit.Button(skipPrompt.Owner, "SkipWatchVideo", 40f, 190f, 200f, 64f, "WATCH", () => { skipPrompt.Owner.SetActive(false); qm.SkipWatchVideo(); }, UiKit.GoodColor);
         UiKit.Button(skipPrompt.Owner, "SkipNo", 260f, 190f, 200f, 64f, "NO", () => { skipPrompt.Owner.SetActive(false); qm.SkipNo(); }, UiKit.DangerColor);
-        // Revive takes the box away; the scene's button also gives play back, which the box alone would not.
-        // A hero who fell in the fight is gone from the scene, one who fell off the rails or missed a flip is
-        // switched off in place of his falling body, and a quest out of time has none left: there is nobody (or
-        // no time) to play on with, so the quest starts over.
-        UiKit.Button(gameOver.Owner, "Revive", 125f, 110f, 250f, 60f, "REVIVE", () =>
-        {
-            qm.Revive();
-            if (qm.player.Exists() && qm.player!.ActiveInHierarchy && (qm.countdown == null || qm.countdown.startGame)) ResumeAfterRevive(qm);
-            else qm.Restart();
-        }, UiKit.GoodColor);
-        UiKit.Button(gameOver.Owner, "Restart", 125f, 186f, 250f, 60f, "RESTART", qm.Restart);
-        UiKit.Button(gameOver.Owner, "Skip", 125f, 262f, 250f, 60f, "SKIP", () => { gameOver.Owner.SetActive(false); skipPrompt.Owner.SetActive(true); });
-        UiKit.Button(gameOver.Owner, "Home", 125f, 338f, 250f, 60f, "HOME", qm.Home, UiKit.DangerColor);
+        // Under the reason, what Revive will do: the place the quest carries on from, or that it was used.
+        qm.reviveLine = UiKit.Label(gameOver.Owner, "ReviveLine", 30f, 94f, 440f, 30f, "", 22f, UiKit.GoodColor);
+        qm.reviveButton = UiKit.Button(gameOver.Owner, "Revive", 125f, 128f, 250f, 56f, "REVIVE", qm.Revive, UiKit.GoodColor);
+        UiKit.Button(gameOver.Owner, "Restart", 125f, 196f, 250f, 56f, "RESTART", qm.Restart);
+        UiKit.Button(gameOver.Owner, "Skip", 125f, 264f, 250f, 56f, "SKIP", () => { gameOver.Owner.SetActive(false); skipPrompt.Owner.SetActive(true); });
+        UiKit.Button(gameOver.Owner, "Home", 125f, 332f, 250f, 56f, "HOME", qm.Home, UiKit.DangerColor);
         UiKit.Button(gameOver.Owner, "RateusPanel", 400f, 410f, 80f, 44f, "RATE", qm.RateusPanel, Color.FromHex(0x9B59B6));
         qm.gameOver = gameOver;
         skipPrompt.Owner.SetActive(false);
@@ -131,14 +124,6 @@ public static class DialogBuilder
             previous?.Owner.SetActive(false);
             previous = chain;
         }
-    }
-
-    private static void ResumeAfterRevive(QuestManager qm)
-    {
-        GameTime.TimeScale = 1f;
-        qm.PlayOn();
-        qm.canva_hud?.SetActive(true);
-        qm.Joystick?.SetActive(true);
     }
 
     /// <summary>

@@ -224,6 +224,7 @@ public static class StuntContent
         ground.Transform.Position = z.Center + new Vector3(0f, -0.8f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(MainSceneTuning.ZoneSize + 20f, 1f, MainSceneTuning.ZoneSize + 20f);
 
+        var keep = group.AddComponent<StuntSafePoint>();
         var landingParent = ((StuntQuest)z.Spec.Content).Set(ctx, site, group);
 
         // The landing volume and its marker.
@@ -238,6 +239,8 @@ public static class StuntContent
         ParticlePresets.Glow(marker.AddComponent<ParticleEmitter>());
         marker.SetActive(false);
         s.detectJumpParticles[q] = marker;
+        keep.landingMarker = marker;
+        SafePoint(keep, site, z);
 
         // The hero's way in: the ladder's foot, or the launch volume itself where there is no ladder; marked on
         // the ground and on the mini-map.
@@ -272,6 +275,16 @@ public static class StuntContent
         pan.seconds = StuntTuning.FlipCutsceneSeconds;
         cut.SetActive(false);
         s.flipCutscenes[q] = new UsefulFunctions.StartCutscene_class { cutsceneParent = cut, cutsceneTime = StuntTuning.FlipCutsceneSeconds };
+    }
+
+    /// <summary>Where a revive stands the hero: a few steps short of the way in, facing it, so he walks in again.</summary>
+    private static void SafePoint(StuntSafePoint keep, StuntSite site, Zone z)
+    {
+        keep.place = site.Climb.Length > 0 ? "the ladder" : "the run-up";
+        var toWayIn = MathUtil.Flat(site.Entry - z.Spawn.Transform.Position);
+        var way = toWayIn.LengthSquared() > 1f ? Vector3.Normalize(toWayIn) : z.Inward;
+        keep.standAt = site.Entry - way * StuntTuning.ReviveStepsBack;
+        keep.facing = MathUtil.LookRotation(way);
     }
 
     /// <summary>A glowing strip where the way in starts, and the same high over it where only the mini-map sees it.</summary>

@@ -85,6 +85,8 @@ public static class StuntTuning
     public const float MeterSweepSeconds = 1.2f;
     public const float FlipCutsceneSeconds = 2.5f;
     public const float ClimbSpeed = 4f;
+    /// <summary>How far short of the way in a revived hero stands: clear of its volume, a short walk from it.</summary>
+    public const float ReviveStepsBack = 3f;
     public const float TrainSpeed = 2.5f;
     public const float TruckSpeed = 3f;
     /// <summary>Where the flip clip's take-off and fail-check events sit, in clip seconds.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Player;
 using Stuntbot.Game.World;
 using Stuntbot.Game.Content.MainScene;
@@ -71,6 +72,8 @@ public sealed class AirfieldQuest : QuestContent
         if (ctx.Quest.infoBoxOk != null) ctx.Quest.infoBoxOk.Clicked += flight.ClearForTakeOff;
         if (ctx.SavedQuest == (int)QuestId.Airfield && ctx.MiniMapCamera != null) ctx.MiniMapCamera.target = plane.Transform;
 
+        var keep = group.AddComponent<FlightSafePoint>();
+        keep.plane = flight;
         CourseRing? previous = null;
         var from = z.At(Runway.X, Runway.Y, Runway.Z);
         for (int i = 0; i < Rings.Length; i++)
@@ -78,6 +81,7 @@ public sealed class AirfieldQuest : QuestContent
             var at = z.At(Rings[i].At.X, Rings[i].At.Y, Rings[i].At.Z);
             var ring = Ring(group, "Ring" + i, at, Vector3.Normalize(at - from));
             if (Rings[i].Fuel) FuelPickup(group, at, ctx);
+            keep.rings.Add(ring);
             if (previous != null) previous.next = ring;
             ring.Light(previous == null);
             previous = ring;
@@ -88,6 +92,10 @@ public sealed class AirfieldQuest : QuestContent
         var goal = z.At(Goal.X, Goal.Y, Goal.Z);
         GoalArch(group, goal, Vector3.Normalize(goal - from));
     }
+
+    /// <summary>The course carries on from its last ring flown through, kept as the mechanic is built.</summary>
+    public override SafePoint SafePoint(MainSceneContext ctx, Zone zone) =>
+        zone.Enemies.GetComponent<FlightSafePoint>() ?? throw new InvalidOperationException("the plane course was built without its rings");
 
     /// <summary>
     /// A plane: the hull the crash test sweeps, a pilot (the hero in the cockpit, whom the balloons catch), the

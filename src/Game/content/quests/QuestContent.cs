@@ -1,3 +1,4 @@
+using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Game.World;
 using Stuntbot.Platform;
@@ -33,6 +34,23 @@ public abstract class QuestContent
 
     /// <summary>The quest's own mechanic, built once every shared part of the level exists.</summary>
     public virtual void Mechanic(MainSceneContext ctx, Zone zone) { }
+
+    /// <summary>
+    /// Where a revive carries the quest on from, kept on the zone's group once the mechanic exists: a fight from
+    /// the zone's spawn spot, anything else from the hero's last safe ground.
+    /// </summary>
+    public virtual SafePoint SafePoint(MainSceneContext ctx, Zone zone)
+    {
+        if (WonByTheFight)
+        {
+            var fight = zone.Enemies.AddComponent<FightSafePoint>();
+            fight.spawn = zone.Spawn.Transform;
+            return fight;
+        }
+        var ground = zone.Enemies.AddComponent<SafeGround>();
+        ground.spawn = zone.Spawn.Transform;
+        return ground;
+    }
 
     /// <summary>
     /// A fighter or a stand-in crate for each target the filter keeps, in a loose ring off the lane; a target left

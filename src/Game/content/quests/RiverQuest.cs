@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Player;
 using Stuntbot.Game.World;
 using Stuntbot.Game.Content.MainScene;
@@ -49,10 +50,21 @@ public sealed class RiverQuest : QuestContent
         float yaw = MathUtil.ToEuler(z.Facing).Y;
 
         Water(z, group, yaw);
-        var longStation = LongLine(ctx, z, group, yaw, out var movieSet);
-        Crossing(ctx, z, group, yaw, longStation.Owner);
+        var keep = group.AddComponent<RideSafePoint>();
+        var ground = group.AddComponent<SafeGround>();
+        ground.spawn = z.Spawn.Transform;
+        keep.ground = ground;
+        var longStation = LongLine(ctx, z, group, yaw, keep, out var movieSet);
+        var crossing = Crossing(ctx, z, group, yaw, longStation.Owner);
+        // A rider who fell off waits on the bank short of the line's station; for the long line, where the crossing set him down.
+        keep.Add(crossing, RideKit.Point(group, "ZiplineStartWait", z.At(0f, 0f, Tuning.NearTower.Z - 4.5f)));
+        keep.Add(longStation, crossing.dismount!);
         MovieSet(ctx, z, group, yaw, movieSet);
     }
+
+    /// <summary>The river carries on from the station of the line the rider fell off, kept as the lines are built.</summary>
+    public override SafePoint SafePoint(MainSceneContext ctx, Zone zone) =>
+        zone.Enemies.GetComponent<RideSafePoint>() ?? throw new InvalidOperationException("the river was built without its lines");
 
     private static Vector3 W(Zone z, Vector3 p) => z.At(p.X, p.Y, p.Z);
 
@@ -69,7 +81,7 @@ public sealed class RiverQuest : QuestContent
 
     // ------------------------------------------------------------------ the crossing: two legs over the mid tower
 
-    private static void Crossing(MainSceneContext ctx, Zone z, SceneObject group, float yaw, SceneObject next)
+    private static RideStation Crossing(MainSceneContext ctx, Zone z, SceneObject group, float yaw, SceneObject next)
     {
         var right = new Vector3(z.Inward.Z, 0f, -z.Inward.X);
         var arm = right * Tuning.ArmOut;
@@ -111,11 +123,12 @@ public sealed class RiverQuest : QuestContent
         s.dismount.Rotation = z.Facing;
         s.unlock = next;
         s.reachedTarget = "Zipline";
+        return s;
     }
 
     // ------------------------------------------------------------------ the long line along the far bank
 
-    private static RideStation LongLine(MainSceneContext ctx, Zone z, SceneObject group, float yaw, out SceneObject movieSet)
+    private static RideStation LongLine(MainSceneContext ctx, Zone z, SceneObject group, float yaw, RideSafePoint keep, out SceneObject movieSet)
     {
         var hang = new Vector3(0f, RideKit.Hang, 0f);
         var line = Array.ConvertAll(Tuning.LongLine, p => W(z, p));
@@ -153,7 +166,9 @@ public sealed class RiverQuest : QuestContent
             box.IsTrigger = true;
             box.Size = new Vector3(1.2f, 2.4f, 0.8f);
             // A bag on the screen's right is passed leaning left, which the left button gives as "right".
-            v.AddComponent<ZiplineObstacle>().leanAway = side > 0 ? "right" : "left";
+            var obstacle = v.AddComponent<ZiplineObstacle>();
+            obstacle.leanAway = side > 0 ? "right" : "left";
+            keep.obstacles.Add(obstacle);
             Shapes.Make(v, "Rope", PrimitiveShape.Box, at + screenRight * side * 0.55f + new Vector3(0f, 2.2f, 0f), new Vector3(0.05f, 1.2f, 0.05f), Color.FromHex(0x8B5A2B));
             Shapes.Make(v, "Bag", PrimitiveShape.Capsule, at + screenRight * side * 0.55f + new Vector3(0f, 1.1f, 0f), new Vector3(0.6f, 0.55f, 0.6f), Color.FromHex(0xC8A165), shadow: true);
         }

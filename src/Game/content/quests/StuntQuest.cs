@@ -1,4 +1,6 @@
+using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content.Quests;
@@ -17,4 +19,8 @@ public abstract class StuntQuest : QuestContent
 
     /// <summary>The landing volume ends the quest: it has no pickup.</summary>
     public override void Pickup(Zone zone) { }
+
+    /// <summary>A stunt carries on from its way in, kept with the stunt's volumes by <see cref="StuntContent"/>.</summary>
+    public override SafePoint SafePoint(MainSceneContext ctx, Zone zone) =>
+        zone.Enemies.GetComponent<StuntSafePoint>() ?? throw new InvalidOperationException($"the stunt of quest {zone.Quest} was built without its way in");
 }

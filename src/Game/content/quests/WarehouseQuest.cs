@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Combat;
 using Stuntbot.Game.Enemy;
 using Stuntbot.Game.World;
@@ -67,6 +68,39 @@ public sealed class WarehouseQuest : QuestContent
         DoorSearchlight(z);
         for (int i = 0; i < Patrols.Length; i++) Guard(z, ctx.Templates, i);
         Recording(ctx, z);
+        var keep = z.Enemies.AddComponent<AlcoveSafePoint>();
+        keep.spawn = z.Spawn.Transform;
+        foreach (var (place, at) in Alcoves) Alcove(z, keep, place, at);
+    }
+
+    /// <summary>Where a revive carries the quest on: the last alcove the hero hid in.</summary>
+    public override SafePoint SafePoint(MainSceneContext ctx, Zone zone) =>
+        zone.Enemies.GetComponent<AlcoveSafePoint>() ?? throw new InvalidOperationException("the warehouse was built without its alcoves");
+
+    /// <summary>
+    /// The hiding places along the left wall, out of the door light's sweep and the guards' torches and hearing:
+    /// by the road in, where the way in leaves it, and the recorder's own corner.
+    /// </summary>
+    public static readonly (string Place, Vector2 At)[] Alcoves =
+    [
+        ("the corner by the road", new(-11f, -14f)),
+        ("the recorder's corner", RecorderSpot + new Vector2(0f, -2.5f)),
+    ];
+
+    /// <summary>A dark niche of stacked crates by the wall, with the volume that marks it reached.</summary>
+    private static void Alcove(Zone z, AlcoveSafePoint keep, string place, Vector2 at)
+    {
+        var o = new SceneObject("Alcove", z.Enemies);
+        o.Transform.Position = At(z, at, AlcoveSafePoint.AlcoveHeight);
+        var trigger = o.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.2f;
+        var alcove = o.AddComponent<Alcove>();
+        alcove.place = place;
+        alcove.keeper = keep;
+        float yaw = Yaw(z);
+        Shapes.Make(o, "Shade", PrimitiveShape.Cylinder, At(z, at, 0.03f), new Vector3(2.4f, 0.02f, 2.4f), Color.FromHex(0x1B2631, 0.7f), yaw, unlit: true);
+        Shapes.Block(o, "Crates", At(z, at + new Vector2(-2f, 0f)), new Vector3(1.2f, 2.2f, 2.4f), Color.FromHex(0x6E5A44), yaw);
     }
 
     private static Vector3 At(Zone z, Vector2 p, float up = 0f) => z.At(p.X, up, p.Y);
