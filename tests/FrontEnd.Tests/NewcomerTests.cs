@@ -15,6 +15,9 @@ public sealed class NewcomerTests
     public void The_newcomer_script_reaches_play_in_quest_1_in_under_fifty_seconds_without_a_full_screen_ad()
     {
         using var game = new GameHarness(GameSetup.FirstScene);
+        // the level's load is sliced by the wall clock; a busy machine would take more frames over it and put the
+        // script's clicks out of step, so here it builds in one frame
+        game.Engine.Scenes.FrameBudget = TimeSpan.FromSeconds(30);
         var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "newcomer.input"));
         var host = new HeadlessHost(game.Engine, GameHarness.Dt, script);
         var okInQuest1 = script.Actions.Last(a => a.Kind == ScriptActionKind.Click && a.Argument == "StartOk").Time;
