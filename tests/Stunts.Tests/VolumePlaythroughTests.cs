@@ -17,10 +17,10 @@ public sealed class VolumePlaythroughTests
     private static SceneObject Pickup(GameHarness g, int quest) => g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.FindChild("SuccessPickup")!;
 
     [Theory]
-    [InlineData(1, "Spider")]
-    [InlineData(8, "Hulk")]
-    [InlineData(13, "Wolverine")]
-    public void Walking_in_cuts_to_the_leader_and_his_panel_gives_the_controls_back(int quest, string leader)
+    [InlineData(1, "Spider", "Take Down The Leader And His Whole Gang To Jump To Next Level")]
+    [InlineData(8, "Hulk", "Kill Leader To Jump To Next Level")]
+    [InlineData(13, "Wolverine", "Defeat The Leader, His Drones And His Planes To Jump To Next Level")]
+    public void Walking_in_cuts_to_the_leader_and_his_panel_says_what_wins_and_gives_the_controls_back(int quest, string leader, string rule)
     {
         using var g = Open(quest);
         var main = g.Find("Main Camera")!;
@@ -33,7 +33,7 @@ public sealed class VolumePlaythroughTests
         Assert.True(main.ActiveSelf);
         var panel = g.FindAny("EnemyInstruction")!;
         Assert.True(panel.ActiveInHierarchy);
-        Assert.Equal("Kill Leader To Jump To Next Level", panel.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(rule, panel.GetComponentInChildren<Text>()!.Value);
         Assert.True(g.Click("HideEnemyInsturctions"));
         g.Frames(1);
         Assert.False(panel.ActiveSelf);

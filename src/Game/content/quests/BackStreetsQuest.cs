@@ -21,4 +21,6 @@ public sealed class BackStreetsQuest : QuestContent
     }
 
     public override bool WonByTheFight => true;
+
+    public override string LeaderRule => "Take Down The Leader And His Whole Gang To Jump To Next Level";
 }

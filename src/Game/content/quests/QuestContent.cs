@@ -28,6 +28,12 @@ public abstract class QuestContent
     /// <summary>True when the pickup waits until the zone's fighters are down (the leader and his gang, the four guards).</summary>
     public virtual bool WonByTheFight => false;
 
+    /// <summary>
+    /// What the panel after the cut to the zone's leader says when the quest wants more than the leader; empty
+    /// keeps the leader-only line.
+    /// </summary>
+    public virtual string LeaderRule => "";
+
     /// <summary>How one of the zone's fighters is armed; by default a walking fighter with its rig, brain and skills.</summary>
     public virtual void Arm(SceneObject fighter, CombatTemplates templates) => CombatContent.Arm(fighter, templates);
 
