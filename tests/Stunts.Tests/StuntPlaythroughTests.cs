@@ -248,7 +248,8 @@ public sealed class StuntPlaythroughTests
         {
             Assert.Equal("CrazyLevelScene", p.Game.Scene);
             Assert.Equal(13, p.Game.Settings.GetInt(ProgressKeys.Quest));
-            Assert.Equal(40 + ProgressKeys.QuestReward, p.Game.Settings.GetInt(ProgressKeys.TotalScore));
+            // the quest's own coins and the video's
+            Assert.Equal(40 + 2 * ProgressKeys.QuestReward, p.Game.Settings.GetInt(ProgressKeys.TotalScore));
             return;
         }
         Assert.Equal("MainScene", p.Game.Scene);
