@@ -1,9 +1,13 @@
 using System.Collections;
+using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Campaign;
 
-/// <summary>A camera that holds on an enemy for a moment, with the gameplay camera off meanwhile.</summary>
+/// <summary>
+/// A camera that flies towards an enemy for a moment, looking at him, with the gameplay camera off meanwhile: a
+/// boss quest shows its boss this way as it opens. It stops <see cref="standOff"/> short of him.
+/// </summary>
 public sealed class EnemyCutScene : Component
 {
     /// <summary>One enemy shot.</summary>
@@ -16,8 +20,11 @@ public sealed class EnemyCutScene : Component
     public bool started;
     public int EnemyNo;
     public float speed;
+    public float standOff = 6f;
     public SceneObject? mainCam;
     public List<Enemies> enemy = new();
+    /// <summary>The roster whose controls and HUD stand down while the shot runs; none leaves them.</summary>
+    public dogsactive? controls;
 
     public void StartCutscene(int quest, float time)
     {
@@ -31,11 +38,14 @@ public sealed class EnemyCutScene : Component
     public IEnumerator startScene(float time)
     {
         started = true;
+        controls?.disableComponents();
         yield return new WaitSeconds(time - 0.5f);
         started = false;
         yield return new WaitSeconds(1f);
         Owner.SetActive(false);
         mainCam?.SetActive(true);
+        controls?.enableComponents();
+        controls?.EnableDialogBoxAndButton();
     }
 
     protected override void Update()
@@ -43,7 +53,12 @@ public sealed class EnemyCutScene : Component
         if (!started) return;
         mainCam?.SetActive(false);
         var actor = Entry(EnemyNo)?.actor;
-        if (actor != null) Transform.LookAt(actor.Transform.Position);
+        if (actor == null || actor.IsDestroyed) return;
+        var look = actor.Transform.Position + System.Numerics.Vector3.UnitY;
+        var to = look - Transform.Position;
+        float left = to.Length() - standOff;
+        if (left > 0f && speed > 0f) Transform.Position += to / to.Length() * MathF.Min(left, speed * GameTime.DeltaTime);
+        Transform.LookAt(look);
     }
 
     private Enemies? Entry(int index) => index >= 0 && index < enemy.Count ? enemy[index] : null;

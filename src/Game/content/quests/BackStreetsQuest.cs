@@ -22,5 +22,7 @@ public sealed class BackStreetsQuest : QuestContent
 
     public override bool WonByTheFight => true;
 
+    public override void Mechanic(MainSceneContext ctx, Zone z) => BossCut(ctx, z, "Spider");
+
     public override string LeaderRule => "Take Down The Leader And His Whole Gang To Jump To Next Level";
 }

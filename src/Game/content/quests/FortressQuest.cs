@@ -58,6 +58,7 @@ public sealed class FortressQuest : QuestContent
 
     public override void Mechanic(MainSceneContext ctx, Zone z)
     {
+        BossCut(ctx, z, "Wolverine");
         var t = ctx.Templates;
         var hero = ctx.ActiveHero;
         var bolt = t.EnemyBolt.GetComponent<BulletStatusC>()!;

@@ -1,3 +1,4 @@
+using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Game.World;
 using Stuntbot.Platform;
@@ -39,6 +40,35 @@ public abstract class QuestContent
 
     /// <summary>The quest's own mechanic, built once every shared part of the level exists.</summary>
     public virtual void Mechanic(MainSceneContext ctx, Zone zone) { }
+
+    /// <summary>How long a boss quest's opening shot of its boss lasts, from the player's OK to the hero's camera.</summary>
+    public const float BossCutSeconds = 3f;
+
+    /// <summary>
+    /// The boss quest's shot of its boss: when the player confirms the statement, a camera flies from above the
+    /// spawn spot towards the boss, then the hero's camera takes over. Built in every level, started only in the
+    /// quest's own.
+    /// </summary>
+    protected static EnemyCutScene? BossCut(MainSceneContext ctx, Zone z, string boss)
+    {
+        var actor = z.Enemies.FindChild(boss);
+        if (actor == null) return null;
+        var start = new SceneObject("BossCutStart", z.Enemies);
+        start.Transform.Position = z.At(0f, 9f, -16f);
+        var o = new SceneObject("EnemyCutScene", z.Enemies);
+        o.AddComponent<Camera>().Depth = 24f;
+        var cut = o.AddComponent<EnemyCutScene>();
+        cut.mainCam = ctx.MainCamera;
+        cut.controls = ctx.Roster;
+        cut.speed = 7f;
+        // The entries are by quest number.
+        for (int i = 0; i <= z.Quest; i++) cut.enemy.Add(new EnemyCutScene.Enemies());
+        cut.enemy[z.Quest].actor = actor;
+        cut.enemy[z.Quest].initialPoint = start;
+        o.SetActive(false);
+        if (ctx.SavedQuest == z.Quest && ctx.Quest.infoBoxOk != null) ctx.Quest.infoBoxOk.Clicked += () => cut.StartCutscene(z.Quest, BossCutSeconds);
+        return cut;
+    }
 
     /// <summary>
     /// A fighter or a stand-in crate for each target the filter keeps, in a loose ring off the lane; a target left
