@@ -23,11 +23,8 @@ public sealed class VolumePlaythroughTests
     public void Walking_in_cuts_to_the_leader_and_his_panel_says_what_wins_and_gives_the_controls_back(int quest, string leader, string rule)
     {
         using var g = Open(quest);
-        var main = g.FindAny("Main Camera")!;
+        var main = g.Find("Main Camera")!;
         var enemyCam = g.FindAny("EnemyCamera" + quest)!;
-        // The opening shot of the boss first; then walk in.
-        Assert.True(g.RunUntil(() => main.ActiveSelf, 5), "the hero's camera never came back after the boss shot");
-        g.Frames(2);
         g.Key(Key.W, true);
         Assert.True(g.RunUntil(() => enemyCam.ActiveSelf, 5), "the zone volume never cut to the leader");
         g.Key(Key.W, false);
@@ -52,20 +49,17 @@ public sealed class VolumePlaythroughTests
     [InlineData(1, "Spider")]
     [InlineData(8, "Hulk")]
     [InlineData(13, "Wolverine")]
-    public void A_boss_quest_opens_with_the_camera_flying_to_its_boss(int quest, string boss)
+    public void A_boss_quest_shows_its_boss_behind_the_statement_and_the_ok_cuts_back_to_the_hero(int quest, string boss)
     {
         using var g = new GameHarness("MainScene", s => s.SetInt(ProgressKeys.Quest, quest));
         var qm = g.Component<QuestManager>()!;
-        var main = g.Find("Main Camera")!;
+        var main = g.FindAny("Main Camera")!;
         var cut = qm.ZoneEnemies(quest + 1)!.FindChild("EnemyCutScene")!;
         var leader = qm.ZoneEnemies(quest + 1)!.FindChild(boss)!;
+        Assert.False(cut.ActiveSelf);
         Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 15));
-        Assert.False(cut.ActiveSelf, "the boss shot ran before the player's OK");
-        Assert.True(g.Click("StartOk"));
-        g.Frames(1);
-        Assert.True(g.CloseAd());
         g.Frames(2);
-        Assert.True(cut.ActiveSelf, "no shot of the boss");
+        Assert.True(cut.ActiveSelf, "no shot of the boss behind the statement");
         Assert.False(main.ActiveSelf);
         float from = System.Numerics.Vector3.Distance(cut.Transform.Position, leader.Transform.Position);
         g.Seconds(2);
@@ -73,10 +67,10 @@ public sealed class VolumePlaythroughTests
         Assert.True(near < from - 3f, $"the camera did not fly towards the boss ({from:0.0} m, then {near:0.0} m)");
         var look = System.Numerics.Vector3.Normalize(leader.Transform.Position + System.Numerics.Vector3.UnitY - cut.Transform.Position);
         Assert.True(System.Numerics.Vector3.Dot(cut.Transform.Forward, look) > 0.95f, "the camera does not look at the boss");
-        Assert.False(qm.Joystick!.ActiveInHierarchy, "the controls stayed up under the boss shot");
-        Assert.True(g.RunUntil(() => main.ActiveSelf && !cut.ActiveSelf, 2), "the hero's camera never came back");
+        Assert.True(g.Click("StartOk"));
         g.Frames(1);
-        Assert.True(qm.Joystick.ActiveInHierarchy, "the controls did not come back after the boss shot");
+        Assert.True(main.ActiveSelf, "the OK did not cut back to the hero");
+        Assert.False(cut.ActiveSelf);
     }
 
     [Fact]

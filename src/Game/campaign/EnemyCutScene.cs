@@ -1,12 +1,11 @@
 using System.Collections;
-using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Campaign;
 
 /// <summary>
 /// A camera that flies towards an enemy for a moment, looking at him, with the gameplay camera off meanwhile: a
-/// boss quest shows its boss this way as it opens. It stops <see cref="standOff"/> short of him.
+/// boss quest shows its boss this way behind its statement. It stops <see cref="standOff"/> short of him.
 /// </summary>
 public sealed class EnemyCutScene : Component
 {
@@ -23,8 +22,6 @@ public sealed class EnemyCutScene : Component
     public float standOff = 6f;
     public SceneObject? mainCam;
     public List<Enemies> enemy = new();
-    /// <summary>The roster whose controls and HUD stand down while the shot runs; none leaves them.</summary>
-    public dogsactive? controls;
 
     public void StartCutscene(int quest, float time)
     {
@@ -38,14 +35,21 @@ public sealed class EnemyCutScene : Component
     public IEnumerator startScene(float time)
     {
         started = true;
-        controls?.disableComponents();
         yield return new WaitSeconds(time - 0.5f);
         started = false;
         yield return new WaitSeconds(1f);
         Owner.SetActive(false);
         mainCam?.SetActive(true);
-        controls?.enableComponents();
-        controls?.EnableDialogBoxAndButton();
+    }
+
+    /// <summary>Cuts back to the gameplay camera now, wherever the shot is.</summary>
+    public void EndCutscene()
+    {
+        if (!Owner.ActiveSelf) return;
+        StopAllRoutines();
+        started = false;
+        Owner.SetActive(false);
+        mainCam?.SetActive(true);
     }
 
     protected override void Update()

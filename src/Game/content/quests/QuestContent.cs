@@ -41,13 +41,12 @@ public abstract class QuestContent
     /// <summary>The quest's own mechanic, built once every shared part of the level exists.</summary>
     public virtual void Mechanic(MainSceneContext ctx, Zone zone) { }
 
-    /// <summary>How long a boss quest's opening shot of its boss lasts, from the player's OK to the hero's camera.</summary>
-    public const float BossCutSeconds = 3f;
+    /// <summary>The longest a boss quest's shot of its boss runs behind a statement the player is still reading.</summary>
+    public const float BossCutSeconds = 20f;
 
     /// <summary>
-    /// The boss quest's shot of its boss: when the player confirms the statement, a camera flies from above the
-    /// spawn spot towards the boss, then the hero's camera takes over. Built in every level, started only in the
-    /// quest's own.
+    /// The boss quest's shot of its boss: while the statement is up, a camera flies from above the spawn spot
+    /// towards the boss; the player's OK cuts back to the hero. Built in every level, played only in the quest's own.
     /// </summary>
     protected static EnemyCutScene? BossCut(MainSceneContext ctx, Zone z, string boss)
     {
@@ -59,14 +58,18 @@ public abstract class QuestContent
         o.AddComponent<Camera>().Depth = 24f;
         var cut = o.AddComponent<EnemyCutScene>();
         cut.mainCam = ctx.MainCamera;
-        cut.controls = ctx.Roster;
         cut.speed = 7f;
         // The entries are by quest number.
         for (int i = 0; i <= z.Quest; i++) cut.enemy.Add(new EnemyCutScene.Enemies());
         cut.enemy[z.Quest].actor = actor;
         cut.enemy[z.Quest].initialPoint = start;
         o.SetActive(false);
-        if (ctx.SavedQuest == z.Quest && ctx.Quest.infoBoxOk != null) ctx.Quest.infoBoxOk.Clicked += () => cut.StartCutscene(z.Quest, BossCutSeconds);
+        if (ctx.SavedQuest != z.Quest || ctx.Quest.infoBox == null || ctx.Quest.infoBoxOk == null) return cut;
+        var cue = start.AddComponent<ShotUnderStatement>();
+        cue.statement = ctx.Quest.infoBox.Owner;
+        cue.shot = cut;
+        cue.quest = z.Quest;
+        ctx.Quest.infoBoxOk.Clicked += cut.EndCutscene;
         return cut;
     }
 
@@ -93,4 +96,20 @@ public abstract class QuestContent
     /// <summary>Where the target in the given slot stands: alternating sides of the lane, further out as they go.</summary>
     protected static System.Numerics.Vector3 StandInSpot(Zone zone, int slot) =>
         zone.At((slot % 2 == 0 ? -1f : 1f) * (7f + slot / 2 * 3f), 0f, 4f + slot % 3 * 3f);
+}
+
+/// <summary>Starts a boss shot each time the quest's statement comes up (the quest opens, or opens again).</summary>
+public sealed class ShotUnderStatement : Component
+{
+    public SceneObject? statement;
+    public EnemyCutScene? shot;
+    public int quest;
+    private bool wasUp;
+
+    protected override void Update()
+    {
+        bool up = statement != null && statement.ActiveInHierarchy;
+        if (up && !wasUp) shot?.StartCutscene(quest, QuestContent.BossCutSeconds);
+        wasUp = up;
+    }
 }
