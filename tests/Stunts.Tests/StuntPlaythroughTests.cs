@@ -135,7 +135,11 @@ public sealed class StuntPlaythroughTests
     public void A_release_at_the_wrong_moment_falls_and_revive_starts_the_stunt_over()
     {
         using var p = new Play(0, character: 1);
+        // The ground round the pad building is safe on foot until the hero has come to the ladder.
+        var padBase = p.Game.FindAny("PadBuildingBase")!;
+        Assert.False(padBase.ActiveSelf);
         p.WalkInAndArm();
+        Assert.True(padBase.ActiveSelf, "the pad's fail ground was not armed at the ladder");
         p.HoldAndReleaseWhen(v => v > p.Service.forceSlider!.MaxValue * 0.95f);
         Assert.True(p.Game.RunUntil(() => p.Quest.death, 5));
         Assert.False(p.Quest.isSuccss);

@@ -74,6 +74,18 @@ public sealed class VolumePlaythroughTests
     }
 
     [Fact]
+    public void The_back_streets_gate_keeps_the_gang_back_until_the_hero_walks_up_to_it()
+    {
+        using var g = Open(1);
+        var gate = g.FindAny("AlleyGate")!;
+        g.Seconds(1);
+        Assert.True(gate.ActiveSelf, "the gate went before the hero moved");
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => !gate.ActiveSelf, 3), "the gate never swung away");
+        g.Key(Key.W, false);
+    }
+
+    [Fact]
     public void The_guards_fall_to_blows_and_four_fire_bolts_wreck_the_laptop_whose_pickup_wins()
     {
         using var g = Open(7);
