@@ -47,10 +47,13 @@ public sealed class PlaneCourse : Component
 {
     public List<CourseRing> rings = new();
     public Text? hint;
-    /// <summary>Hovers over the next ring, then over the goal: the mini-map's camera looks down on it.</summary>
+    /// <summary>
+    /// Hovers high over the next ring, then over the goal: above the course, where the mini-map's camera looks down
+    /// on it and the plane never flies into it.
+    /// </summary>
     public Transform? marker;
     public Transform? goal;
-    public float markerHeight = 6f;
+    public float markerHeight = 22f;
     /// <summary>How long a "that did not count" line stays before the hint names the next ring again.</summary>
     public float warningSeconds = 3f;
 
