@@ -22,17 +22,28 @@ public sealed partial class QuestManager
             TimeUp();
             return;
         }
-        SetChildText(gameOverPanel, "TIME UP !");
-        gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Open");
+        TimeUpBanner();
         StartRoutine(TimeUpLost());
     }
 
     private IEnumerator TimeUpLost()
     {
-        yield return new WaitSeconds(2f);
-        gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Close");
+        yield return TimeUpBannerDown();
         // A win in the banner's two seconds stands.
         if (!isSuccss) GameOver("Time is up!");
+    }
+
+    private void TimeUpBanner()
+    {
+        SetChildText(gameOverPanel, "TIME UP !");
+        gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Open");
+    }
+
+    /// <summary>The banner stays two seconds, then closes.</summary>
+    private IEnumerator TimeUpBannerDown()
+    {
+        yield return new WaitSeconds(2f);
+        gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Close");
     }
 
     private void QuestTimerStep()
@@ -60,15 +71,13 @@ public sealed partial class QuestManager
     public void TimeUp()
     {
         pause = true;
-        SetChildText(gameOverPanel, "TIME UP !");
-        gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Open");
+        TimeUpBanner();
         StartRoutine(TimeUpRoutine());
     }
 
     public IEnumerator TimeUpRoutine()
     {
-        yield return new WaitSeconds(2f);
-        gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Close");
+        yield return TimeUpBannerDown();
         yield return new WaitSeconds(1f);
         ResetTime();
         pivotPoint = PivotStart;
