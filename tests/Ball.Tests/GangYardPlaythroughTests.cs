@@ -60,6 +60,36 @@ public sealed class GangYardPlaythroughTests
     }
 
     /// <summary>What the target panel says is left of a target.</summary>
+    [Fact]
+    public void Each_car_counts_once_however_often_it_is_wrecked()
+    {
+        using var run = new BallRun();
+        var g = run.Game;
+        Assert.True(run.RollUp(), "the ball never came");
+        var cars = g.Engine.Objects.FindAllByTag("TrafficCar");
+        var wrecked = new HashSet<SceneObject>();
+        int wrecks = 0, again = 0;
+        SceneObject? first = null;
+        var hidden = new HashSet<SceneObject>();
+        for (int frame = 0; frame < 60 * 60 && (again == 0 || run.CarsLeft() > 0); frame++)
+        {
+            // Chase the first wrecked car as soon as it is back on the road; otherwise the nearest car.
+            var target = first != null && first.ActiveSelf ? first
+                : cars.Where(c => c.ActiveInHierarchy).MinBy(c => Vector3.Distance(c.Transform.Position, run.Ball.Transform.Position));
+            if (target != null) run.SteerTo(() => target.Transform.Position, null, 1f / 60f, cruise: 12f);
+            foreach (var c in cars)
+            {
+                if (c.ActiveSelf) { hidden.Remove(c); continue; }
+                if (!hidden.Add(c)) continue;
+                wrecks++;
+                if (!wrecked.Add(c)) again++;
+                first ??= c;
+            }
+            Assert.Equal(Math.Max(0, 3 - wrecked.Count), run.CarsLeft());
+        }
+        Assert.True(again > 0, $"no car was wrecked twice in {wrecks} wrecks");
+    }
+
     private static int Left(BallRun run, string target)
     {
         var icon = run.Quest.animals.First(a => a != null && a.Name == target)!;

@@ -30,7 +30,10 @@ public sealed class FailReasonTests
     {
         using var level = new Level(3);
         level.Begin();
-        Assert.True(level.Game.RunUntil(() => Level.Shown(level.Quest.gameOver), 200), "the clock never ran out");
+        // The first time up starts the quest over; the second loses it.
+        Assert.True(level.Game.RunUntil(() => level.Quest.pause, 200), "the clock never ran out");
+        level.Begin();
+        Assert.True(level.Game.RunUntil(() => Level.Shown(level.Quest.gameOver), 200), "the clock never ran out again");
         Assert.Equal("Time is up!", level.Quest.gameOverReason!.Value);
     }
 }

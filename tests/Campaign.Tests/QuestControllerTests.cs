@@ -264,6 +264,33 @@ public sealed class QuestControllerTests
         Assert.Equal("1500", level.Quest.ScoreText!.Value);
     }
 
+    [Theory]
+    [InlineData(true, 1000)]
+    [InlineData(false, 0)]
+    public void Skipping_a_lost_quest_through_a_video_watched_to_the_end_pays_the_video_and_the_quest(bool watched, int coins)
+    {
+        using var level = new Level(6);
+        var g = level.Game;
+        var qm = level.Quest;
+        level.Begin();
+        var plane = g.FindAny("Plane")!.GetComponent<Stuntbot.Game.Player.PlaneFlight>()!;
+        Assert.True(g.RunUntil(() => plane.started, 3));
+        g.Seconds(plane.takeOffSeconds);
+        g.Key(Key.S, true);
+        Assert.True(g.RunUntil(() => Level.Shown(qm.gameOver), 15), "the plane never came down");
+        g.Key(Key.S, false);
+        Assert.True(g.Click("Skip"));
+        g.Frames(1);
+        Assert.True(g.Click("SkipWatchVideo"));
+        g.Frames(1);
+        g.Seconds(watched ? AdSimulation.RewardedLength + 0.2 : 1);
+        Assert.True(g.Click(AdScreen.CloseButtonName));
+        g.Frames(2);
+        Assert.Equal(coins, level.Settings.GetInt(ProgressKeys.TotalScore));
+        if (watched) Assert.Equal(7, level.Settings.GetInt(ProgressKeys.Quest));
+        else Assert.True(Level.Shown(qm.gameOver), "an unwatched video did not bring the choices back");
+    }
+
     [Fact]
     public void The_eat_gauge_allows_five_bites_then_refills_and_hides()
     {

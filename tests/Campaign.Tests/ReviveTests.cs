@@ -103,7 +103,11 @@ public sealed class ReviveTests
         var g = level.Game;
         level.Begin();
         var clock = g.Component<GameTimer>()!;
-        Assert.True(g.RunUntil(() => qm.death, 200), "the clock never ran out");
+        // the first time up starts the quest over on a full clock; the second loses it
+        Assert.True(g.RunUntil(() => clock.timeleft <= 0f, 200), "the clock never ran out");
+        Assert.True(g.RunUntil(() => Level.Shown(qm.infoBox), 10), "the first time up never opened the quest again");
+        level.Begin();
+        Assert.True(g.RunUntil(() => qm.death, 200), "the clock never ran out twice");
         Assert.True(g.RunUntil(() => Level.Shown(qm.gameOver), 5));
         Assert.True(g.Click("Revive"));
         RewardedVideo.Watch(g);

@@ -109,6 +109,51 @@ public sealed class RiverPlaythroughTests
         Assert.False(qm.death);
     }
 
+    [Fact]
+    public void Rolling_from_one_lean_key_to_the_other_leans_the_new_way_past_every_sandbag()
+    {
+        using var level = new Level(River);
+        var g = level.Game;
+        var qm = level.Quest;
+        var hero = qm.players[0]!;
+        level.Begin();
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => !hero.ActiveSelf, 10), "the hero never got on the zipline");
+        Assert.True(g.RunUntil(() => hero.ActiveSelf, 25), "the rider never got off on the far bank");
+        Assert.True(g.RunUntil(() => !hero.ActiveSelf, 6), "the hero never got on the long line");
+        var longRider = g.Find("LongLineRider")!;
+        var bags = new List<SceneObject>();
+        for (int i = 0; g.Find("Sandbag" + i) is { } bag; i++) bags.Add(bag);
+
+        // One lean key always held: for the next bag the other key goes down and the old one up 0.1 s later.
+        Key held = Key.A;
+        g.Key(held, true);
+        int rolls = 0;
+        bool off = false;
+        for (int frame = 0; frame < 60 * 10 && !off; frame++)
+        {
+            Key? want = null;
+            foreach (var bag in bags)
+                if (Flat(bag.Transform.Position - longRider.Transform.Position).Length() < 7f)
+                    want = bag.GetComponent<Stuntbot.Game.World.ZiplineObstacle>()!.leanAway == "right" ? Key.A : Key.D;
+            if (want is { } next && next != held)
+            {
+                g.Key(next, true);
+                g.Seconds(0.1);
+                g.Key(held, false);
+                held = next;
+                rolls++;
+            }
+            g.Frames(1);
+            off = hero.ActiveSelf || qm.death;
+        }
+        g.Key(held, false);
+        g.Key(Key.W, false);
+        Assert.True(rolls > 0, "no bag asked for the other lean");
+        Assert.False(qm.death, "the rider was knocked off after rolling from one lean key to the other");
+        Assert.True(off, "the long line never ended");
+    }
+
     private static void TapC(Stuntbot.Tests.Shared.GameHarness g)
     {
         g.Key(Key.C, true);

@@ -116,9 +116,12 @@ public sealed class StealthPlaythroughTests
         }, 10), "never reached the recorder");
         walker.Stop();
         Assert.False(qm.death, "seen on the way in");
+        int recorder = qm.target.IndexOf("Recorder");
+        Assert.Equal(1, qm.Amount[recorder]);
         var pickup = group.FindChild("SuccessPickup")!;
         Assert.True(level.Game.RunUntil(() => pickup.ActiveSelf || qm.death, 22), "the recording never finished");
         Assert.False(qm.death, "seen while recording");
+        Assert.Equal(0, qm.Amount[recorder]);
 
         // 4. The pickup beside the recorder.
         Assert.True(level.Game.RunUntil(() =>

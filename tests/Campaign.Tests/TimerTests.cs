@@ -60,8 +60,26 @@ public sealed class TimerTests
         Assert.InRange(clock.timeleft, 169f, 171f);
         Assert.Equal(clock.TimerCalculate((int)MathF.Round(clock.timeleft, MidpointRounding.ToEven)), clock.TimerText!.Value);
 
-        Assert.True(g.RunUntil(() => qm.death, 175), "the clock never ran out");
-        Assert.False(qm.pause);
+        // The first zero: "TIME UP !" on the banner, then the quest from its start with the full clock.
+        var hero = qm.players[0]!.Transform;
+        Assert.True(g.RunUntil(() => qm.pause, 175), "the clock never ran out");
+        Assert.False(qm.death);
+        Assert.True(qm.gameOverPanel!.Owner.ActiveInHierarchy, "no banner");
+        Assert.Equal("TIME UP !", qm.gameOverPanel.FindText().Value);
+        Assert.True(g.RunUntil(() => !qm.pause, 4));
+        Assert.False(qm.death);
+        Assert.Equal(180f, clock.timeleft);
+        Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[9]!.Transform.Position, hero.Position) < 0.5f, "the hero is not back at the start");
+        Assert.True(g.RunUntil(() => Level.Shown(qm.infoBox), 15), "the quest did not open again");
+        Assert.True(g.Click("StartOk"));
+        g.Frames(1);
+        g.CloseAd();
+
+        // The second: "TIME UP !" again, and this time the quest is lost.
+        Assert.True(g.RunUntil(() => clock.timeleft <= 0f, 185), "the clock never ran out again");
+        Assert.Equal("TIME UP !", qm.gameOverPanel!.FindText().Value);
+        Assert.False(qm.death);
+        Assert.True(g.RunUntil(() => qm.death, 3), "the second time up did not end the quest");
         Assert.True(g.RunUntil(() => Level.Shown(qm.gameOver), 4));
         // Escape leaves the box waiting for its buttons.
         g.Key(Key.Escape, true);
@@ -131,7 +149,7 @@ public sealed class TimerTests
     }
 
     [Fact]
-    public void The_countdown_calls_game_over_once_when_it_runs_out()
+    public void The_countdowns_first_zero_says_time_up_and_reopens_the_quest_and_the_second_loses_it_once()
     {
         using var level = new Level(1);
         level.Begin();
@@ -141,6 +159,18 @@ public sealed class TimerTests
         timer.timeleft = 1f;
         level.Game.Seconds(1.5);
         Assert.False(timer.startGame);
+        Assert.True(level.Quest.pause);
+        Assert.Equal("TIME UP !", level.Quest.gameOverPanel!.FindText().Value);
+        Assert.False(level.Quest.death);
+        level.Game.Seconds(3.1);
+        Assert.False(level.Quest.pause);
+
+        level.Begin();
+        timer.ResetClock();
+        timer.timeleft = 1f;
+        level.Game.Seconds(1.5);
+        Assert.False(level.Quest.death);
+        level.Game.Seconds(2.5);
         Assert.True(level.Quest.death);
         level.Game.Seconds(1);
         Assert.Single(level.Events, e => e.Parameters.ContainsKey("Failed"));

@@ -24,7 +24,15 @@ public sealed class DatabaseTests
                 Assert.Equal(skills.skill.Take(4).Select(s => s.skillPrefab), arms.skillPrefab);
                 Assert.Equal(skills.skill.Take(4).Select(s => s.manaCost), arms.manaCost);
             }
-            Assert.Equal(["Robot Fire", "Strong Punch", "Barrier", "Pet Drone"], skills.skill.Take(4).Select(s => s.skillName));
+            Assert.Equal(["Robot Fire", "Strong Punch", "Barrier", "Pet Drone"], skills.skill.Select(s => s.skillName));
+            // Every skill on the records does something and costs something; a level-up teaches none that doesn't.
+            Assert.All(skills.skill, s => Assert.True(s.skillPrefab != null && s.manaCost > 0, $"{s.skillName} has no effect or no cost"));
+            foreach (var hero in heroes)
+            {
+                var window = hero!.GetComponent<SkillWindowC>()!;
+                window.LearnSkillsUpTo(10);
+                Assert.Equal("", window.notice);
+            }
             Assert.NotNull(g.Component<ItemDataC>());
             Assert.NotNull(g.Component<CraftingDataC>());
         }

@@ -41,6 +41,28 @@ public sealed class StatusEffectTests
     }
 
     [Fact]
+    public void The_effect_routines_are_readied_for_their_caller_and_run_only_once_started()
+    {
+        using var w = new World();
+        var s = World.Fighter("Hero", "Player", Vector3.Zero, 100);
+        w.Frames(1);
+        var stun = s.OnStun(1f);
+        var web = s.OnWebbedUp(1f);
+        w.Frames(2);
+        Assert.False(s.stun || s.web || s.freeze, "a routine ran before it was started");
+        s.StartRoutine(stun);
+        s.StartRoutine(s.OnSilence(1f));
+        w.Frames(1);
+        Assert.True(s.stun && s.freeze && s.silence);
+        w.Seconds(1.1);
+        Assert.False(s.stun || s.silence);
+        s.StartRoutine(web);
+        s.StartRoutine(s.OnPoison(1));
+        w.Frames(1);
+        Assert.True(s.web && s.poison);
+    }
+
+    [Fact]
     public void A_second_poison_or_barrier_changes_nothing_and_the_barrier_ends_at_zero()
     {
         using var w = new World();

@@ -1,4 +1,6 @@
+using Stuntbot.Game.Combat;
 using Stuntbot.Game.Frontend;
+using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 using Stuntbot.Tests.Shared;
 
@@ -164,6 +166,22 @@ public sealed class ShopTests
         var qm = Game.Campaign.QuestManager.Instance!;
         Assert.True(System.Numerics.Vector3.Distance(qm.zonePositions[0]!.Transform.Position, qm.players[2]!.Transform.Position) < 0.01f, "the bought robot starts at the spawn spot");
         Assert.NotEqual(qm.zonePositions[0]!.Transform.Position, qm.players[0]!.Transform.Position);
+
+        // It plays as its bars said: health, speed, attack and defence all full against the first robot's.
+        var first = qm.players[0]!;
+        var bought = qm.players[2]!;
+        float Ratio(Func<SceneObject, float> stat) => stat(bought) / stat(first);
+        Assert.Equal(1f / 0.6f, Ratio(p => p.GetComponent<StatusC>()!.maxHealth), 0.02f);
+        Assert.Equal(1f / 0.6f, Ratio(p => p.GetComponent<PlayerInputControllerC>()!.walkSpeed), 0.02f);
+        Assert.Equal(1f / 0.5f, Ratio(p => p.GetComponent<StatusC>()!.atk), 0.02f);
+        Assert.Equal(1f / 0.5f, Ratio(p => p.GetComponent<StatusC>()!.def), 0.02f);
+        // and walks the faster for it, on the same key
+        game.StartQuest();
+        var start = bought.Transform.Position;
+        game.Key(Key.W, true);
+        game.Seconds(1);
+        game.Key(Key.W, false);
+        Assert.True(System.Numerics.Vector3.Distance(start, bought.Transform.Position) > Stuntbot.Game.Content.MainScene.CombatTuning.HeroWalk * 1.2f, "the fast robot walks at the first robot's pace");
     }
 
     [Fact]

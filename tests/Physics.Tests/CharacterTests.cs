@@ -32,6 +32,30 @@ public class CharacterTests
         Assert.False(cc.IsGrounded);
     }
 
+    [Theory]
+    [InlineData(0f)]      // dropped straight onto a standing character's head
+    [InlineData(0.15f)]   // onto one walking along
+    public void A_character_dropped_on_another_ones_head_slides_off_to_the_ground(float walk)
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var under = s.Character("Boss", Vector3.Zero);
+        var hero = s.Character("Hero", new Vector3(0.05f, 2.6f, 0f));
+        s.Frames(1);
+        bool landed = false;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            under.Move(new Vector3(walk / 10f, -0.2f, 0f));
+            hero.Move(new Vector3(0f, -0.2f, 0f));
+            landed |= hero.Ground == under;
+            s.Frames(1);
+        }
+        Assert.True(landed, "the drop never touched the head");
+        Assert.InRange(hero.Transform.Position.Y, -0.01f, 0.05f);
+        Assert.NotSame(under, hero.Ground);
+        Assert.True(MathUtil.Flat(hero.Transform.Position - under.Transform.Position).Length() > 0.95f, "the two stand inside each other");
+    }
+
     [Fact]
     public void Walking_into_a_wall_at_an_angle_slides_along_it()
     {

@@ -38,6 +38,18 @@ public class DemonTests
     }
 
     [Fact]
+    public void The_stage_starts_with_its_first_act_on_and_the_how_to_card_goes_on_ok()
+    {
+        var (g, _, _, _) = Open();
+        using var _g = g;
+        Assert.NotNull(g.Find("Imp"));
+        var card = g.Find("HowToCard")!;
+        Assert.True(g.Click("OkButtonClick"));
+        g.Frames(1);
+        Assert.False(card.ActiveSelf);
+    }
+
+    [Fact]
     public void Up_jumps_from_the_ground_only()
     {
         var (g, demon, c, clips) = Open();

@@ -67,17 +67,62 @@ public sealed class PlaneQuestTests
         Assert.False(qm.player!.ActiveSelf, "the walking hero stays on the ground");
         Assert.True(fuel.Owner.ActiveInHierarchy, "no fuel gauge on the HUD");
 
-        FlyOnUntilDecided(g, qm, plane);
+        int cans = Component.FindObjectsOfType<DetectPlaneFuelIncrement>().Count;
+        var refuels = new List<(float Before, float After)>();
+        for (int frame = 0; frame < 60 * 40 && !qm.isSuccss && !qm.death; frame++)
+        {
+            if (NextMark(g) is { } mark) Steer(g, plane, mark);
+            float before = fuel.Value;
+            g.Frames(1);
+            int left = Component.FindObjectsOfType<DetectPlaneFuelIncrement>().Count;
+            if (left < cans) refuels.Add((before, fuel.Value));
+            cans = left;
+        }
+        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) g.Key(k, false);
         Assert.False(qm.death, $"the flight was lost at {plane.Transform.Position}");
         Assert.True(qm.isSuccss);
         Assert.Empty(Component.FindObjectsOfType<DetectPlaneFuelIncrement>());
         Assert.Equal(0, qm.Amount[0]);
-        Assert.True(fuel.Value is > 20f and < 50f, $"{fuel.Value} left in the tank after a clean run");
+        Assert.Equal(3, refuels.Count);
+        Assert.All(refuels, r => Assert.True(r.After > r.Before, $"a can took the gauge from {r.Before} to {r.After}"));
+        Assert.True(fuel.Value > 50f, $"{fuel.Value} left in the tank after a clean run with three cans");
 
         Assert.True(g.RunUntil(() => qm.successBox != null && qm.successBox.Owner.ActiveInHierarchy, 10));
         Assert.True(g.Click("hideSuccessStartNext"));
         g.Frames(1);
         Assert.Equal(Airfield + 1, g.Settings.GetInt(ProgressKeys.SavedQuest));
+    }
+
+    [Fact]
+    public void Flying_over_the_rings_straight_into_the_arch_does_not_win_and_the_screen_says_which_ring_is_next()
+    {
+        using var g = Open();
+        var qm = g.Component<QuestManager>()!;
+        var plane = g.FindAny("Plane")!.GetComponent<PlaneFlight>()!;
+        var hint = g.FindAny("CourseHint")!.GetComponent<Text>()!;
+        var marker = g.FindAny("NextRingMarker")!.Transform;
+        Assert.True(g.RunUntil(() => plane.started, 3));
+        Assert.True(hint.Owner.ActiveInHierarchy);
+        Assert.Equal("Next: ring 1 of 6", hint.Value);
+        Assert.True(MathUtil.Flat(marker.Position - g.FindAny("Ring0")!.Transform.Position).Length() < 0.1f, "the mini-map's marker is not over ring 1");
+
+        // Hold W to climb over the rings, fly on high towards the arch, then dive through it.
+        var goal = g.FindAny("PlaneGoal")!.Transform.Position;
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => plane.Transform.Position.Y > 24f, 20), "the plane never climbed");
+        for (int frame = 0; frame < 60 * 40 && !qm.isSuccss && !qm.death && !hint.Value.Contains("arch"); frame++)
+        {
+            bool near = MathUtil.Flat(goal - plane.Transform.Position).Length() < 40f;
+            Steer(g, plane, near ? goal : goal + new Vector3(0f, 12f, 0f));
+            g.Frames(1);
+        }
+        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) g.Key(k, false);
+        Assert.False(qm.death, $"the flight was lost at {plane.Transform.Position}");
+        Assert.Equal("The arch counts only after every ring: fly through ring 1 next.", hint.Value);
+        Assert.False(g.FindAny("Ring0")!.GetComponent<CourseRing>()!.passed);
+        g.Seconds(1);
+        Assert.False(qm.isSuccss, "the arch won without a ring passed");
+        Assert.True(g.FindAny("PlaneGoal")!.Exists(), "the arch went before the rings were flown");
     }
 
     [Fact]

@@ -144,7 +144,11 @@ public sealed class StuntPlaythroughTests
     public void A_missed_flip_is_revived_at_the_way_in_and_the_second_flip_wins(int quest, string place)
     {
         using var p = new Play(quest, character: 1);
+        // On the tower the ground round the pad building is safe on foot until the hero has come to the ladder.
+        var padBase = quest == 0 ? p.Game.FindAny("PadBuildingBase") : null;
+        Assert.False(padBase is { ActiveSelf: true });
         p.WalkInAndArm();
+        if (padBase != null) Assert.True(padBase.ActiveSelf, "the pad's fail ground was not armed at the ladder");
         p.HoldAndReleaseWhen(v => v > p.Service.forceSlider!.MaxValue * 0.95f);
         Assert.True(p.Game.RunUntil(() => p.Quest.death, 5));
         Assert.False(p.Quest.isSuccss);
@@ -274,7 +278,8 @@ public sealed class StuntPlaythroughTests
         {
             Assert.Equal("CrazyLevelScene", p.Game.Scene);
             Assert.Equal(13, p.Game.Settings.GetInt(ProgressKeys.Quest));
-            Assert.Equal(40 + ProgressKeys.QuestReward, p.Game.Settings.GetInt(ProgressKeys.TotalScore));
+            // the quest's own coins and the video's
+            Assert.Equal(40 + 2 * ProgressKeys.QuestReward, p.Game.Settings.GetInt(ProgressKeys.TotalScore));
             return;
         }
         Assert.Equal("MainScene", p.Game.Scene);

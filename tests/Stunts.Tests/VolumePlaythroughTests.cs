@@ -17,10 +17,10 @@ public sealed class VolumePlaythroughTests
     private static SceneObject Pickup(GameHarness g, int quest) => g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.FindChild("SuccessPickup")!;
 
     [Theory]
-    [InlineData(1, "Spider")]
-    [InlineData(8, "Hulk")]
-    [InlineData(13, "Wolverine")]
-    public void Walking_in_cuts_to_the_leader_and_his_panel_gives_the_controls_back(int quest, string leader)
+    [InlineData(1, "Spider", "Take Down The Leader And His Whole Gang To Jump To Next Level")]
+    [InlineData(8, "Hulk", "Kill Leader To Jump To Next Level")]
+    [InlineData(13, "Wolverine", "Defeat The Leader, His Drones And His Planes To Jump To Next Level")]
+    public void Walking_in_cuts_to_the_leader_and_his_panel_says_what_wins_and_gives_the_controls_back(int quest, string leader, string rule)
     {
         using var g = Open(quest);
         var main = g.Find("Main Camera")!;
@@ -33,7 +33,7 @@ public sealed class VolumePlaythroughTests
         Assert.True(main.ActiveSelf);
         var panel = g.FindAny("EnemyInstruction")!;
         Assert.True(panel.ActiveInHierarchy);
-        Assert.Equal("Kill Leader To Jump To Next Level", panel.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(rule, panel.GetComponentInChildren<Text>()!.Value);
         Assert.True(g.Click("HideEnemyInsturctions"));
         g.Frames(1);
         Assert.False(panel.ActiveSelf);
@@ -43,6 +43,46 @@ public sealed class VolumePlaythroughTests
         Assert.NotNull(g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.FindChild(leader));
         var pickup = g.Component<QuestManager>()!.ZoneEnemies(quest + 1)!.FindChild("SuccessPickup");
         Assert.False(pickup.Exists() && pickup!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1, "Spider")]
+    [InlineData(8, "Hulk")]
+    [InlineData(13, "Wolverine")]
+    public void A_boss_quest_shows_its_boss_behind_the_statement_and_the_ok_cuts_back_to_the_hero(int quest, string boss)
+    {
+        using var g = new GameHarness("MainScene", s => s.SetInt(ProgressKeys.Quest, quest));
+        var qm = g.Component<QuestManager>()!;
+        var main = g.FindAny("Main Camera")!;
+        var cut = qm.ZoneEnemies(quest + 1)!.FindChild("EnemyCutScene")!;
+        var leader = qm.ZoneEnemies(quest + 1)!.FindChild(boss)!;
+        Assert.False(cut.ActiveSelf);
+        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 15));
+        g.Frames(2);
+        Assert.True(cut.ActiveSelf, "no shot of the boss behind the statement");
+        Assert.False(main.ActiveSelf);
+        float from = System.Numerics.Vector3.Distance(cut.Transform.Position, leader.Transform.Position);
+        g.Seconds(2);
+        float near = System.Numerics.Vector3.Distance(cut.Transform.Position, leader.Transform.Position);
+        Assert.True(near < from - 3f, $"the camera did not fly towards the boss ({from:0.0} m, then {near:0.0} m)");
+        var look = System.Numerics.Vector3.Normalize(leader.Transform.Position + System.Numerics.Vector3.UnitY - cut.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Dot(cut.Transform.Forward, look) > 0.95f, "the camera does not look at the boss");
+        Assert.True(g.Click("StartOk"));
+        g.Frames(1);
+        Assert.True(main.ActiveSelf, "the OK did not cut back to the hero");
+        Assert.False(cut.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_streets_gate_keeps_the_gang_back_until_the_hero_walks_up_to_it()
+    {
+        using var g = Open(1);
+        var gate = g.FindAny("AlleyGate")!;
+        g.Seconds(1);
+        Assert.True(gate.ActiveSelf, "the gate went before the hero moved");
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => !gate.ActiveSelf, 3), "the gate never swung away");
+        g.Key(Key.W, false);
     }
 
     [Fact]

@@ -4,9 +4,9 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Campaign;
 
 /// <summary>
-/// The timed quest's one clock, on a HUD text: 180 seconds of game time, shown as minutes and seconds, then
-/// game over. It runs only while the quest is in play (not under the statement, an ad or a screen) and starts
-/// over with the quest.
+/// The timed quest's one clock, on a HUD text: 180 seconds of game time, shown as minutes and seconds; at zero the
+/// quest controller says "TIME UP !" and decides what follows. It runs only while the quest is in play (not under
+/// the statement, an ad or a screen) and starts over with the quest.
 /// </summary>
 public sealed class GameTimer : Component
 {
@@ -38,7 +38,7 @@ public sealed class GameTimer : Component
         if (timeleft <= 0f)
         {
             startGame = false;
-            qm?.GameOver("Time is up!");
+            qm?.ClockRanOut();
             return;
         }
         int second = (int)MathF.Round(timeleft, MidpointRounding.ToEven);

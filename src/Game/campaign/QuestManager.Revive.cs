@@ -66,7 +66,7 @@ public sealed partial class QuestManager
             if (IsDestroyed || !CanRevive) return;
             if (watched) CarryOn();
             else DebugLog.Write("revive: the video was not watched to the end");
-        });
+        }, paysLevelCoins: false);
     }
 
     /// <summary>The lost quest goes on from its safe point: the hero whole, the clock where it stood, play at full speed.</summary>

@@ -340,7 +340,8 @@ public sealed partial class QuestManager : Component
         QuestTimerStep();
         if (!isSuccss || questId < 0 || questId >= QuestCount) return;
         startQuest = false;
-        if (questId is 3 or >= 8 and <= 12) allowTimer = false;
+        // Only a timed quest has the countdown.
+        if (countdown != null) allowTimer = false;
         questSuccessfull();
     }
 

@@ -22,10 +22,10 @@ public sealed partial class StatusC
         // crowd) or one on a fighter already under the effect starts none.
         switch (statId)
         {
-            case 0: if (Takes(poison, statusResist.poisonResist)) poisonRun = StartRoutine(Poisoned((int)MathF.Floor(dur))); break;
-            case 1: if (Takes(silence, statusResist.silenceResist)) silenceRun = StartRoutine(Silenced(dur)); break;
-            case 2: if (Takes(stun, statusResist.stunResist)) stunRun = StartRoutine(Stunned(dur)); break;
-            case 3: if (Takes(web, statusResist.webResist)) webRun = StartRoutine(WebbedUp(dur)); break;
+            case 0: if (Takes(poison, statusResist.poisonResist)) poisonRun = StartRoutine(OnPoison((int)MathF.Floor(dur))); break;
+            case 1: if (Takes(silence, statusResist.silenceResist)) silenceRun = StartRoutine(OnSilence(dur)); break;
+            case 2: if (Takes(stun, statusResist.stunResist)) stunRun = StartRoutine(OnStun(dur)); break;
+            case 3: if (Takes(web, statusResist.webResist)) webRun = StartRoutine(OnWebbedUp(dur)); break;
         }
     }
 
@@ -52,7 +52,7 @@ public sealed partial class StatusC
     }
 
     /// <summary>2 % of the maximum health every 0.7 s for hurtTime ticks; it never takes the last point.</summary>
-    private IEnumerator Poisoned(int hurtTime)
+    public IEnumerator OnPoison(int hurtTime)
     {
         poison = true;
         int p = maxHealth * 2 / 100;
@@ -68,7 +68,7 @@ public sealed partial class StatusC
     }
 
     /// <summary>No skills while it lasts; combos still work.</summary>
-    private IEnumerator Silenced(float dur)
+    public IEnumerator OnSilence(float dur)
     {
         silence = true;
         silenceFx = silenceEffect != null ? CombatPool.Spawn(silenceEffect, Transform.Position, Transform.Rotation, Owner) : null;
@@ -78,7 +78,7 @@ public sealed partial class StatusC
     }
 
     /// <summary>The fighter stands dazed: no moves, turns or attacks while it lasts.</summary>
-    private IEnumerator Stunned(float dur)
+    public IEnumerator OnStun(float dur)
     {
         stun = true;
         freeze = true;
@@ -92,7 +92,7 @@ public sealed partial class StatusC
     }
 
     /// <summary>As the stun, wrapped in a web; the flight HUD hides while anyone is webbed.</summary>
-    private IEnumerator WebbedUp(float dur)
+    public IEnumerator OnWebbedUp(float dur)
     {
         web = true;
         freeze = true;

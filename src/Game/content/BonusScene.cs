@@ -20,6 +20,12 @@ public static class BonusScene
 
     private static readonly Vector3 SpawnAt = new(0f, 0f, -8f);
     private static readonly Vector3 DoorAt = new(0f, 0f, 12f);
+    /// <summary>The yard's coins: one on the way in, the rest among the fans, in the corners and by the sign.</summary>
+    private static readonly Vector3[] Coins =
+    [
+        new(0f, 0.9f, -4f), new(-15f, 0.9f, -15f), new(15f, 0.9f, -15f), new(-15f, 0.9f, 15f),
+        new(15f, 0.9f, 15f), new(-5f, 0.9f, 6f), new(9f, 0.9f, 0.5f), new(-18f, 0.9f, 0f),
+    ];
     private const float Half = 22f;
 
     public static void Build()
@@ -50,7 +56,31 @@ public static class BonusScene
         var stick = UiBuilder.Joystick(canvas, JoystickEvent.MoveJoystickName, UiAnchor.BottomLeft, new Vector2(160f, -160f), 210f);
         hero.GetComponent<StandInHero>()!.joystick = stick;
         FrontEndKit.Headline(canvas, "Title", "Bonus yard", UiAnchor.TopLeft, new Vector2(40f, 30f), new Vector2(600f, 60f), 44f, Color.White);
-        FrontEndKit.Headline(canvas, "Hint", "Walk through the door to go back to the plaza", UiAnchor.TopLeft, new Vector2(40f, 86f), new Vector2(900f, 40f), 26f, FrontEndKit.Gold);
+        FrontEndKit.Headline(canvas, "Hint", "Find the yard's coins, then walk through the door to go back to the plaza", UiAnchor.TopLeft, new Vector2(40f, 86f), new Vector2(900f, 40f), 26f, FrontEndKit.Gold);
+        var counter = FrontEndKit.Headline(canvas, "CoinCounter", "", UiAnchor.TopLeft, new Vector2(40f, 130f), new Vector2(500f, 44f), 30f, Color.White);
+        CoinHunt(counter);
+    }
+
+    /// <summary>The yard's coin goal: its coins and the counter that shows how many are found.</summary>
+    private static void CoinHunt(Text counter)
+    {
+        var goal = new SceneObject("CoinSystem").AddComponent<Campaign.CoinSystem>();
+        goal.SetCoin(0, Coins.Length);
+        GoalCoin.Show(goal, counter);
+        for (int i = 0; i < Coins.Length; i++)
+        {
+            var coin = new SceneObject("Coin" + i);
+            coin.Transform.Position = Coins[i];
+            var face = Shapes.Make(coin, "Face", PrimitiveShape.Cylinder, Coins[i], new Vector3(0.8f, 0.08f, 0.8f), Color.FromHex(0xF7C948));
+            face.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
+            coin.AddComponent<RotateObjectC>().rotateY = AmbientTuning.SignSpin;
+            var trigger = coin.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 0.9f;
+            var pickup = coin.AddComponent<GoalCoin>();
+            pickup.goal = goal;
+            pickup.counter = counter;
+        }
     }
 
     private static void Yard()

@@ -9,7 +9,8 @@ namespace Stuntbot.Game.Content;
 /// <summary>
 /// "SideShow": the little demon's stage, seen from the side, reached from level select. Three pads at the
 /// bottom of the screen steer it — "Left" and "Right" walk, "Up" jumps — and the arrow keys press them too.
-/// Back (or Escape) returns to level select.
+/// Back (or Escape) returns to level select. The stage's bootstrap brings on its first act, an imp at the far
+/// end, and puts up the how-to card that its OK takes away.
 /// </summary>
 public static class SideShowScene
 {
@@ -29,7 +30,29 @@ public static class SideShowScene
         Demon();
         var controls = new SceneObject("DemonControls");
         controls.AddComponent<DemonController>();
-        Pads(controls.AddComponent<SideShowBack>());
+        var canvas = Pads(controls.AddComponent<SideShowBack>());
+        Bootstrap(canvas);
+    }
+
+    /// <summary>The stage's bootstrap: the first act's imp, off until the stage starts, and the how-to card.</summary>
+    private static void Bootstrap(SceneObject canvas)
+    {
+        var manager = new SceneObject("GameManager").AddComponent<Campaign.GameManager>();
+        var palette = new RigPalette(Color.FromHex(0x7CB342), Color.FromHex(0x33691E), Color.FromHex(0x1B5E20), Color.FromHex(0xFFEB3B), Color.FromHex(0x7CB342));
+        var imp = RobotRig.Build("Imp", RigStyle.Brute, palette);
+        imp.Transform.SetPositionAndRotation(new Vector3(4.6f, 0.05f, 0.4f), MathUtil.Euler(0f, 200f, 0f));
+        imp.Transform.LocalScale = Vector3.One * 0.6f;
+        var bob = imp.AddComponent<World.UpDownObjectC>();
+        bob.moveY = 0.15f;
+        bob.duration = 0.7f;
+        imp.SetActive(false);
+        manager.firstLevelEnemy = imp;
+
+        var card = FrontEndKit.Card(canvas, "HowToCard", UiAnchor.Top, new Vector2(-260f, 150f), new Vector2(520f, 170f));
+        FrontEndKit.Headline(card.Owner, "HowToText", "Walk the demon over the crates to the imp", UiAnchor.TopLeft, new Vector2(24f, 16f), new Vector2(472f, 70f), 26f, Color.White);
+        FrontEndKit.Button(card.Owner, nameof(Campaign.GameManager.OkButtonClick), "OK", manager.OkButtonClick,
+            UiAnchor.TopLeft, new Vector2(170f, 92f), new Vector2(180f, 62f), FrontEndKit.Good);
+        manager.instructPanel = card.Owner.Transform.Parent!.Owner;
     }
 
     private static void Stage()
@@ -76,7 +99,7 @@ public static class SideShowScene
     }
 
     /// <summary>The three pads along the bottom of the screen, each pressed by its arrow key as well.</summary>
-    private static void Pads(SideShowBack leave)
+    private static SceneObject Pads(SideShowBack leave)
     {
         var ui = UiBuilder.Canvas("SideShowCanvas", 0);
         // The arrow keys steer the demon here, not a focus ring over the back button.
@@ -90,6 +113,7 @@ public static class SideShowScene
         var back = FrontEndKit.Button(canvas, nameof(SideShowBack.Back), "Back", leave.Back,
             UiAnchor.TopRight, new Vector2(-40f, 30f), new Vector2(200f, 72f), FrontEndKit.Muted);
         back.Rect().Pivot = new Vector2(1f, 0f);
+        return canvas;
     }
 
     private static void Pad(SceneObject canvas, string name, string label, Key key, UiAnchor anchor, Vector2 position)

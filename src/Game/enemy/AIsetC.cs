@@ -24,10 +24,14 @@ public sealed class AIsetC : FollowingEnemy
     /// Casts a skill the scheduler asks for. The cast and wait come from this fighter's own attackCast and
     /// attackDelay; castTime and delay are the scheduler's, which paces itself with them.
     /// </summary>
-    public void ActivateSkill(SceneObject skill, float castTime, float delay, string anim, float dist) => StartRoutine(UseSkill(skill, anim, dist));
+    public void ActivateSkill(SceneObject skill, float castTime, float delay, string anim, float dist) =>
+        StartRoutine(UseSkill(skill, attackCast, attackDelay, anim, dist));
 
-    /// <summary>One skill use: wind up (the telegraph), fire unless a blow cancelled it, recover.</summary>
-    private async KeptRoutine UseSkill(SceneObject skill, string anim, float dist)
+    /// <summary>
+    /// One skill use, readied for its caller to start: wind up for castTime (the telegraph), fire unless a blow
+    /// cancelled it, recover for delay.
+    /// </summary>
+    public async KeptRoutine UseSkill(SceneObject skill, float castTime, float delay, string anim, float dist)
     {
         cancelAttack = false;
         if (flinch || !TargetAlive || status == null) return;
@@ -36,7 +40,7 @@ public sealed class AIsetC : FollowingEnemy
         castSkill = true;
         if (useMecanim) animator?.AttackAnimation(anim);
         else clips?.Play(anim);
-        await CombatWaits.Seconds(attackCast);
+        await CombatWaits.Seconds(castTime);
         if (cancelAttack)
         {
             freeze = false;
@@ -46,7 +50,7 @@ public sealed class AIsetC : FollowingEnemy
         var point = attackPoint ?? Transform;
         var shot = CombatPool.Spawn(skill, point.Position, point.Rotation);
         shot.GetComponent<BulletStatusC>()?.Setting(atk, matk, BulletStatusC.EnemySide, Owner);
-        await CombatWaits.Seconds(attackDelay);
+        await CombatWaits.Seconds(delay);
         freeze = false;
         castSkill = false;
         StartRunning();

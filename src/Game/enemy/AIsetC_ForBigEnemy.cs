@@ -134,9 +134,11 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
     }
 
     /// <summary>A skill from a scene binding: wind up, then fire it from every attack point, then recover.</summary>
-    public void ActivateSkill(SceneObject skill, float castTime, float delay, string anim, float dist) => StartRoutine(UseSkill(skill, anim, dist));
+    public void ActivateSkill(SceneObject skill, float castTime, float delay, string anim, float dist) =>
+        StartRoutine(UseSkill(skill, attackCast, attackDelay, anim, dist));
 
-    public IEnumerator UseSkill(SceneObject skill, string anim, float dist)
+    /// <summary>The skill routine for its caller to start: castTime's wind-up, the volley, delay's recovery.</summary>
+    public IEnumerator UseSkill(SceneObject skill, float castTime, float delay, string anim, float dist)
     {
         cancelAttack = false;
         if (flinch || !TargetAlive || status == null) yield break;
@@ -145,7 +147,7 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
         castSkill = true;
         if (useMecanim) animator?.AttackAnimation(anim);
         else clips?.Play(anim);
-        yield return CombatWaits.Seconds(attackCast);
+        yield return CombatWaits.Seconds(castTime);
         if (cancelAttack)
         {
             freeze = false;
@@ -153,7 +155,7 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
             yield break;
         }
         Volley(skill);
-        yield return CombatWaits.Seconds(attackDelay);
+        yield return CombatWaits.Seconds(delay);
         freeze = false;
         castSkill = false;
         StartRunning();

@@ -19,7 +19,8 @@ public sealed class gameplay : Component
     private static readonly int[] Prices = [0, 2000, 3500];
     private static readonly string[] PriceTags = ["", "2,000", "3,500"];
     private static readonly string[] Hints = ["", "This robot unlocks after the 4th level.", "This robot unlocks after the 7th level."];
-    private static readonly float[][] Stats = [[0.6f, 0.6f, 0.5f, 0.5f], [0.7f, 0.8f, 0.8f, 0.7f], [1f, 1f, 1f, 1f]];
+    /// <summary>Each robot's stat bars, health, speed, attack and defence (0 to 1); the level plays the robots by them.</summary>
+    public static readonly IReadOnlyList<IReadOnlyList<float>> Stats = [[0.6f, 0.6f, 0.5f, 0.5f], [0.7f, 0.8f, 0.8f, 0.7f], [1f, 1f, 1f, 1f]];
 
     public SceneObject?[] bikes = [];
     public string[] playerSelectAnimName = [];

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Stuntbot.Game.Combat;
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Player;
@@ -8,7 +9,8 @@ namespace Stuntbot.Game.Player;
 /// <summary>
 /// The rolling ball: four hold buttons push it along the world's axes (one push a frame, the first held button
 /// in order wins), cars it rolls into blow up into wrecks and stay hidden until the next reactivation tick, and
-/// people it rolls into set off the impact explosion.
+/// people it rolls into set off the impact explosion. A car counts for the quest the first time it is wrecked: the
+/// same car back on the road, in the same paint, is no new target.
 /// </summary>
 public sealed class MoveBall : Component
 {
@@ -74,7 +76,10 @@ public sealed class MoveBall : Component
 
     private void Wreck(SceneObject car)
     {
+        // The ball touches the car again in the frame's later physics steps: it is wrecked once.
+        if (!car.ActiveSelf) return;
         destroyedCars.Add(car);
+        car.GetComponent<CountsAsTarget>()?.Consumed();
         var at = car.Transform.Position;
         if (BlastParticle != null)
         {

@@ -37,10 +37,15 @@ public sealed class PlaneFuel : Component
     }
 }
 
-/// <summary>A fuel pickup of the plane course: the plane flying through takes it, and it counts on the target panel.</summary>
+/// <summary>
+/// A fuel pickup of the plane course: the plane flying through takes it, its tank gains <see cref="refill"/>, and it
+/// counts on the target panel.
+/// </summary>
 public sealed class DetectPlaneFuelIncrement : Component
 {
     public UsefulFunctions? myfunction;
+    /// <summary>What the can puts in the tank; the gauge's range keeps it at full.</summary>
+    public float refill = 30f;
     private bool taken;
 
     protected override void OnTriggerEnter(Collider other)
@@ -48,6 +53,7 @@ public sealed class DetectPlaneFuelIncrement : Component
         // The pickup goes at the end of the frame; later physics steps of this frame must not count it again.
         if (taken || !other.CompareTag("plane")) return;
         taken = true;
+        if (other.Owner.GetComponent<PlaneFuel>()?.fuelSlider is { } gauge) gauge.Value += refill;
         QuestManager.Instance?.reached(Owner.Name);
         SceneObject.Destroy(Owner);
     }

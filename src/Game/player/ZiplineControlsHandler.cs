@@ -31,8 +31,15 @@ public sealed class ZiplineControlsHandler : Component
         if (ziplineSpeed != before) moveSplineScript?.ChangeSpeed(ziplineSpeed);
     }
 
-    public void onLeftButtonDown() => animator?.SetBool("right", true);
-    public void onRightButtonDown() => animator?.SetBool("left", true);
+    // The lean follows the button pressed last: a new lean replaces the one held before it.
+    public void onLeftButtonDown() => Lean("right", "left");
+    public void onRightButtonDown() => Lean("left", "right");
+
+    private void Lean(string to, string from)
+    {
+        animator?.SetBool(from, false);
+        animator?.SetBool(to, true);
+    }
 
     public void OnButtonUp()
     {

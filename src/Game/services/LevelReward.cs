@@ -3,13 +3,15 @@ using Stuntbot.Game.Campaign;
 namespace Stuntbot.Game.Services;
 
 /// <summary>
-/// What a watched rewarded video pays: a won quest's doubled coins. Outside the level, and for the video that
-/// skips a lost quest, nothing is paid here.
+/// What a rewarded video watched to the end pays in the level: 500 coins, whichever button asked for it (the
+/// doubled reward of a won quest, the video that skips a lost one). Outside the level nothing is paid here, and
+/// neither is a video that buys a prize of its own (Revive's carrying on).
 /// </summary>
 internal static class LevelReward
 {
     public static void Pay()
     {
-        if (QuestManager.Instance is { isSuccss: true } quest) quest.doublecoin();
+        if (MediationManager.Instance is { RewardPaysLevelCoins: false }) return;
+        QuestManager.Instance?.doublecoin();
     }
 }

@@ -24,6 +24,7 @@ public sealed class MediationManager : Component
     public Action? CallBack;
 
     private Action<bool>? rewardOutcome;
+    private bool rewardPaysLevelCoins = true;
 
     /// <summary>When full-screen ads may show; the publisher's configuration sets the rules.</summary>
     public readonly AdPacing Pacing = new(PublisherConfig.Current);
@@ -200,11 +201,16 @@ public sealed class MediationManager : Component
     /// Shows a rewarded video for a screen that wants to know how it ended (the shop's unlock offer): the outcome
     /// is told once, true when the video paid out, false when it was closed early or none could be shown.
     /// </summary>
-    public void ShowRewardedVideo(Action<bool> outcome)
+    /// <param name="paysLevelCoins">False for a video that buys a prize of its own (Revive's carrying on): it pays no coins.</param>
+    public void ShowRewardedVideo(Action<bool> outcome, bool paysLevelCoins = true)
     {
         rewardOutcome = outcome;
+        rewardPaysLevelCoins = paysLevelCoins;
         ShowAdmobRewardedVideo();
     }
+
+    /// <summary>Whether the video under way pays the level's 500 coins; one that buys a prize of its own does not.</summary>
+    internal bool RewardPaysLevelCoins => rewardPaysLevelCoins;
 
     /// <summary>Tells the waiting screen, if any, how its rewarded video ended.</summary>
     internal void ResolveReward(bool paid)
@@ -212,6 +218,7 @@ public sealed class MediationManager : Component
         Pacing.RewardedSeen(GameTime.RealTime);
         var outcome = rewardOutcome;
         rewardOutcome = null;
+        rewardPaysLevelCoins = true;
         outcome?.Invoke(paid);
     }
 

@@ -3,8 +3,8 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.World;
 
 /// <summary>
-/// A ring of the plane course: flying through it turns it from the next ring's gold to green and lights the one
-/// after it, so the player always sees where to go.
+/// A ring of the plane course: the course's next ring is gold, a passed one green, the rest grey. Flying through
+/// it counts only when it is the course's next ring; the course says so when it is not.
 /// </summary>
 public sealed class CourseRing : Component
 {
@@ -12,23 +12,108 @@ public sealed class CourseRing : Component
     public static readonly Color Later = Color.FromHex(0xB8C4CC);
     public static readonly Color Passed = Color.FromHex(0x4CD964);
 
-    public CourseRing? next;
+    public PlaneCourse? course;
     public bool passed;
     /// <summary>The ring's segments, tinted by its state.</summary>
     public List<MeshRenderer> segments = new();
 
     public void Light(bool ahead) => Tint(ahead ? Ahead : Later);
 
+    public void MarkPassed()
+    {
+        passed = true;
+        Tint(Passed);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (passed || !other.CompareTag("plane")) return;
-        passed = true;
-        Tint(Passed);
-        next?.Light(true);
+        if (course != null) course.Pass(this);
+        else MarkPassed();
     }
 
     private void Tint(Color c)
     {
         foreach (var s in segments) s.Color = c;
+    }
+}
+
+/// <summary>
+/// The plane course's order: its rings count one after the other, and the goal arch only once all of them are
+/// passed. The hint under the fuel gauge names the next ring (or says why a ring or the arch did not count), and
+/// the marker over the next ring shows it on the mini-map.
+/// </summary>
+public sealed class PlaneCourse : Component
+{
+    public List<CourseRing> rings = new();
+    public Text? hint;
+    /// <summary>
+    /// Hovers high over the next ring, then over the goal: above the course, where the mini-map's camera looks down
+    /// on it and the plane never flies into it.
+    /// </summary>
+    public Transform? marker;
+    public Transform? goal;
+    public float markerHeight = 22f;
+    /// <summary>How long a "that did not count" line stays before the hint names the next ring again.</summary>
+    public float warningSeconds = 3f;
+
+    private int next;
+    private int warnedFor = -1;
+    private float warnUntil;
+
+    public int NextRing => next;
+    public bool Complete => next >= rings.Count;
+
+    protected override void Start()
+    {
+        for (int i = 0; i < rings.Count; i++) rings[i].Light(i == 0);
+        ShowNext();
+    }
+
+    protected override void Update()
+    {
+        if (warnedFor < 0 || GameTime.Time < warnUntil) return;
+        warnedFor = -1;
+        ShowNext();
+    }
+
+    /// <summary>The plane flew through a ring: it counts when it is the next one.</summary>
+    public void Pass(CourseRing ring)
+    {
+        int at = rings.IndexOf(ring);
+        if (at < 0) return;
+        if (at != next)
+        {
+            Warn($"Ring {at + 1} does not count yet: fly through ring {next + 1} first.");
+            return;
+        }
+        ring.MarkPassed();
+        next++;
+        if (!Complete) rings[next].Light(true);
+        warnedFor = -1;
+        ShowNext();
+    }
+
+    /// <summary>True when the goal arch counts now; otherwise the player is told which ring is still ahead.</summary>
+    public bool ReachGoal()
+    {
+        if (Complete) return true;
+        Warn($"The arch counts only after every ring: fly through ring {next + 1} next.");
+        return false;
+    }
+
+    private void Warn(string line)
+    {
+        // The plane stays in a volume for several physics steps: one line per missed ring, not one per step.
+        if (warnedFor != next && hint != null) hint.Value = line;
+        warnedFor = next;
+        warnUntil = GameTime.Time + warningSeconds;
+    }
+
+    private void ShowNext()
+    {
+        if (hint != null) hint.Value = Complete ? "Next: the goal arch" : $"Next: ring {next + 1} of {rings.Count}";
+        var over = Complete ? goal : rings[next].Transform;
+        if (marker != null && over != null) marker.Position = over.Position + new System.Numerics.Vector3(0f, markerHeight, 0f);
     }
 }

@@ -27,6 +27,8 @@ public sealed class DetectPlayer : Component
     public bool isMove = true;
     public bool isRotate;
     public dogsactive? joyStickOff;
+    /// <summary>What wins the quest, when it is more than the leader: said instead of the leader-only line.</summary>
+    public string rule = "";
 
     protected override void Start() => joyStickOff = FindObjectOfType<dogsactive>();
 
@@ -61,7 +63,7 @@ public sealed class DetectPlayer : Component
         boxes[0]?.SetActive(false);
         boxes[1]?.SetActive(false);
         if (instructText == null) return;
-        instructText.Value = Array.IndexOf(CapitalisedVolumes, Owner.Name) >= 0
+        instructText.Value = rule.Length > 0 ? rule : Array.IndexOf(CapitalisedVolumes, Owner.Name) >= 0
             ? "Kill Leader To Jump To Next Level"
             : "Kill Leader to Jump to next level";
     }

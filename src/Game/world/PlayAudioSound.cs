@@ -7,7 +7,8 @@ namespace Stuntbot.Game.World;
 
 /// <summary>
 /// The recording spot: the hero walks in, the recorder's camera and fill bar come up and the confession is
-/// taped for 20 s; then the quest's success pickup is switched on and the spot goes.
+/// taped for 20 s; then the recorder counts on the target panel, the quest's success pickup is switched on and the
+/// spot goes.
 /// </summary>
 public sealed class PlayAudioSound : Component
 {
@@ -23,7 +24,8 @@ public sealed class PlayAudioSound : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Owner.CompareTag("Player")) return;
+        // Stepping out and back in while the tape runs does not start a second recording.
+        if (isStartRecord || !other.Owner.CompareTag("Player")) return;
         StartRoutine(Record());
     }
 
@@ -36,6 +38,7 @@ public sealed class PlayAudioSound : Component
         yield return CombatWaits.Seconds(RecordSeconds);
         myfunctions?.EnableCutsceneControls();
         audioImage?.Owner.SetActive(false);
+        GetComponent<CountsAsTarget>()?.Consumed();
         myfunctions?.EnableObject(lvlSuccessParticles);
         SceneObject.Destroy(Owner);
     }

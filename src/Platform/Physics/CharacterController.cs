@@ -6,7 +6,8 @@ namespace Stuntbot.Platform;
 /// <summary>
 /// An upright capsule moved by queries, not by the solver: <see cref="Move"/> sweeps it, slides along walls,
 /// climbs steps up to <see cref="StepOffset"/>, keeps to slopes up to <see cref="SlopeLimit"/>, snaps down small
-/// ledges, rides what it stands on (a moving platform, the train) and shoves loose dynamic bodies.
+/// ledges, rides what it stands on (a moving platform, the train) and shoves loose dynamic bodies. It never rests
+/// on another character: one that lands on another's head slides off it.
 /// Dynamic bodies and trigger volumes see it as a kinematic capsule.
 /// </summary>
 public sealed class CharacterController : Collider
@@ -23,6 +24,8 @@ public sealed class CharacterController : Collider
     public float SkinWidth = 0.02f;
     /// <summary>How hard loose bodies are shoved, as a share of the character's speed.</summary>
     public float PushPower = 1f;
+    /// <summary>How fast a character standing on another character slides off it, in units per second.</summary>
+    public float SlideOffSpeed = 5f;
 
     private Transform? platform;
     private Vector3 platformLocal;
@@ -92,8 +95,16 @@ public sealed class CharacterController : Collider
         float walkableY = MathF.Cos(MathUtil.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad) - 1e-4f;
         var pos = start + Center;
 
+        // Standing on another character: off its head, outward, instead of riding it.
+        var underfoot = IsGrounded ? Ground as CharacterController : null;
+        if (underfoot != null && !underfoot.IsDestroyed)
+        {
+            var away = MathUtil.Flat(pos - (underfoot.Transform.Position + underfoot.Center));
+            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : MathUtil.Flat(t.Forward) is var f && f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitX;
+            motion += away * (SlideOffSpeed * dt);
+        }
         // Ride what we stand on: its movement since our last move carries us (and its turn turns us).
-        if (platform != null && !platform.Owner.IsDestroyed && IsGrounded)
+        else if (platform != null && !platform.Owner.IsDestroyed && IsGrounded)
         {
             pos += platform.TransformPoint(platformLocal) - platformWorld;
             var turn = platform.Rotation * Quaternion.Inverse(platformRotation);

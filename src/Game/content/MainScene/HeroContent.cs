@@ -33,19 +33,20 @@ public static class HeroContent
         capsule.Radius = 0.45f;
         capsule.Height = 2f;
         var motor = hero.AddComponent<CharacterMotor>();
-        motor.SetMaxSpeed(CombatTuning.HeroWalk);
+        var bars = new RobotBars(index);
+        motor.SetMaxSpeed(CombatTuning.HeroWalk * bars.Speed);
         motor.Gravity = 22f;
         motor.JumpHeight = 1.8f;
 
         var status = hero.AddComponent<StatusC>();
         status.characterName = books.Robots.player[index].playerName;
         status.characterId = index + 1;
-        status.maxHealth = status.health = CombatTuning.HeroHealth;
+        status.maxHealth = status.health = bars.Of(CombatTuning.HeroHealth, bars.Health);
         status.maxMana = status.mana = CombatTuning.HeroMana;
-        status.atk = status.addAtk = CombatTuning.HeroAtk;
-        status.def = CombatTuning.HeroDef;
-        status.matk = status.addMatk = CombatTuning.HeroMatk;
-        status.mdef = CombatTuning.HeroMdef;
+        status.atk = status.addAtk = bars.Of(CombatTuning.HeroAtk, bars.Attack);
+        status.def = bars.Of(CombatTuning.HeroDef, bars.Defence);
+        status.matk = status.addMatk = bars.Of(CombatTuning.HeroMatk, bars.Attack);
+        status.mdef = bars.Of(CombatTuning.HeroMdef, bars.Defence);
         status.deathBody = CombatTemplates.Remains("Hero" + index, RigStyle.Robot, RigPalette.Hero(index), 1f);
         hero.AddComponent<InventoryC>();
         hero.AddComponent<QuestLogC>();
@@ -56,8 +57,8 @@ public static class HeroContent
         hero.AddComponent<AnimatorDriverC>();
 
         var legs = hero.AddComponent<PlayerInputControllerC>();
-        legs.walkSpeed = CombatTuning.HeroWalk;
-        legs.sprintSpeed = CombatTuning.HeroSprint;
+        legs.walkSpeed = CombatTuning.HeroWalk * bars.Speed;
+        legs.sprintSpeed = CombatTuning.HeroSprint * bars.Speed;
         legs.dodgeRollSetting.canDodgeRoll = true;
         legs.dodgeRollSetting.dodgeForward = RigClips.RollForward;
         legs.dodgeRollSetting.dodgeBack = RigClips.RollBack;
@@ -138,4 +139,21 @@ public static class HeroContent
         switcher.p2_skillAttack = t.HeroBolt.Transform;
         switcher.transferParticles = effect;
     }
+}
+
+/// <summary>
+/// A robot plays as the shop's bars say: each of its numbers is the level's hero number scaled by its bar over the
+/// first robot's, so the first robot keeps the fights' tuning and a bar twice as long is a number twice as big.
+/// </summary>
+internal readonly struct RobotBars(int robot)
+{
+    private static IReadOnlyList<float> First => Frontend.gameplay.Stats[0];
+    private IReadOnlyList<float> Own => Frontend.gameplay.Stats[Math.Clamp(robot, 0, Frontend.gameplay.Stats.Count - 1)];
+
+    public float Health => Own[0] / First[0];
+    public float Speed => Own[1] / First[1];
+    public float Attack => Own[2] / First[2];
+    public float Defence => Own[3] / First[3];
+
+    public int Of(int number, float scale) => (int)MathF.Round(number * scale);
 }

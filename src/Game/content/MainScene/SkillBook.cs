@@ -18,8 +18,6 @@ public static class SkillBook
     public const int BarrierDefence = 3;
     public const float BarrierSeconds = 8f;
     public const int BarrierHeal = 20;
-    /// <summary>Learned at level 3 as before; it names a skill to come.</summary>
-    private const int GroundSlam = 5;
 
     private static readonly ShotTuning PetBolt = new(8, 12, 10, true, 4, false, false, 18f, 0.8f, 0.3f, 1.2f);
 
@@ -38,7 +36,6 @@ public static class SkillBook
             Skill("Strong Punch", t.HeroShockwave, RigClips.Skill2, CombatTuning.ShockwaveMana, "A blow that sends a shockwave round the hero."),
             Skill("Barrier", Barrier(), RigClips.Cheer, BarrierMana, "Mends a little and hardens the armour for a while."),
             Skill("Pet Drone", Summon(t), RigClips.Skill1, SummonMana, "Calls a drone that fights at the hero's side."),
-            Skill("Ground Slam", null, null, 0, "A slam to come."),
         ];
         return new Books(skills, robots);
     }
@@ -46,7 +43,11 @@ public static class SkillBook
     private static SkillDataC.Skil Skill(string name, SceneObject? prefab, string? clip, int mana, string text) =>
         new() { skillName = name, skillPrefab = prefab, skillAnimation = clip, manaCost = mana, description = text };
 
-    /// <summary>Gives a hero his four skill slots and the skill window's names from the skill database.</summary>
+    /// <summary>
+    /// Gives a hero his four skill slots and the skill window's names from the skill database. The four are his
+    /// from the start: a level-up has no skill to teach him, so none is announced (the shockwave round the hero
+    /// is already the slam a fifth would be).
+    /// </summary>
     public static void Equip(SkillDataC db, AttackTriggerC arms, SkillWindowC window)
     {
         arms.skillPrefab.Clear();
@@ -62,7 +63,6 @@ public static class SkillBook
         window.skill = [1, 2, 3];
         window.skillListSlot = [1, 2, 3, 4, 0, 0, 0, 0];
         window.skillNames = db.skill.ConvertAll(s => s.skillName);
-        window.learnSkill.Add(new SkillWindowC.LearnSkillLV { level = 3, skillId = GroundSlam });
     }
 
     private static SceneObject Barrier()

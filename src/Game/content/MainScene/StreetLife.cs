@@ -96,6 +96,7 @@ public static class StreetLife
         path.Speed = CarSpeed;
         path.LookAhead = 2f;
         car.AddComponent<TrafficCar>().path = path;
+        car.AddComponent<CountsAsTarget>().target = Wrecks.WreckedCar;
         car.Transform.Position = path.Points[0];
     }
 

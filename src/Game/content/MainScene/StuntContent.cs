@@ -322,7 +322,7 @@ public static class StuntContent
     }
 
     /// <summary>Ground the walking hero must keep off: stepping in drops him and ends the quest.</summary>
-    public static void FailVolume(SceneObject parent, string name, Vector3 center, Vector3 size, float yaw) =>
+    public static SceneObject FailVolume(SceneObject parent, string name, Vector3 center, Vector3 size, float yaw) =>
         Volume(parent, name, "Fail", center, size, yaw);
 
     private static SceneObject Climber(MainSceneContext ctx, StuntSite site, SceneObject parent)

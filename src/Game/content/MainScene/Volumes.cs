@@ -101,6 +101,7 @@ public static class Volumes
         d.instructText = message;
         d.boxes = hints;
         d.isRotate = true;
+        d.rule = z.Spec.Content.LeaderRule;
     }
 
 

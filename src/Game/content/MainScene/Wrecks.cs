@@ -9,7 +9,7 @@ public sealed record WreckSet(SceneObject Car, SceneObject Suv);
 
 public static class Wrecks
 {
-    /// <summary>The target a wreck counts for: the quest's cars to wreck.</summary>
+    /// <summary>The target a wrecked car counts for: the quest's cars to wreck.</summary>
     public const string WreckedCar = "Car";
 
     private static readonly Color Burnt = Color.FromHex(0x2B2522);
@@ -46,7 +46,6 @@ public static class Wrecks
         flames.Transform.LocalPosition = new Vector3(0f, size.Y, 0.8f);
         ParticlePresets.Fire(flames.AddComponent<ParticleEmitter>()).MaxParticles = 40;
         wreck.AddComponent<CarWreck>();
-        wreck.AddComponent<TargetCount>().targetName = WreckedCar;
         return wreck;
     }
 }

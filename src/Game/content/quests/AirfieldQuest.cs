@@ -74,23 +74,40 @@ public sealed class AirfieldQuest : QuestContent
 
         var keep = group.AddComponent<FlightSafePoint>();
         keep.plane = flight;
-        CourseRing? previous = null;
+        var course = new SceneObject("PlaneCourse", group).AddComponent<PlaneCourse>();
+        course.hint = CourseHint(gauge);
+        course.marker = NextRingMarker(group);
         var from = z.At(Runway.X, Runway.Y, Runway.Z);
         for (int i = 0; i < Rings.Length; i++)
         {
             var at = z.At(Rings[i].At.X, Rings[i].At.Y, Rings[i].At.Z);
             var ring = Ring(group, "Ring" + i, at, Vector3.Normalize(at - from));
             if (Rings[i].Fuel) FuelPickup(group, at, ctx);
+            ring.course = course;
+            course.rings.Add(ring);
             keep.rings.Add(ring);
-            if (previous != null) previous.next = ring;
-            ring.Light(previous == null);
-            previous = ring;
             from = at;
         }
         for (int i = 0; i < Balloons.Length; i++)
             Hurdle(group, "Balloon" + i, z.At(Balloons[i].X, Balloons[i].Y, Balloons[i].Z));
         var goal = z.At(Goal.X, Goal.Y, Goal.Z);
-        GoalArch(group, goal, Vector3.Normalize(goal - from));
+        var arch = GoalArch(group, goal, Vector3.Normalize(goal - from));
+        arch.GetComponent<SuccessDetection>()!.course = course;
+        course.goal = arch.Transform;
+    }
+
+    /// <summary>The line under the fuel gauge that names the next ring; it comes and goes with the gauge.</summary>
+    private static Text CourseHint(Slider gauge)
+    {
+        return UiBuilder.Text(gauge.Owner, "CourseHint", "", UiAnchor.TopLeft, new Vector2(0f, 36f), new Vector2(330f, 56f), 22f, TextAnchor.UpperLeft);
+    }
+
+    /// <summary>A gold disc over the next ring, wide enough to read on the mini-map from above.</summary>
+    private static Transform NextRingMarker(SceneObject parent)
+    {
+        var o = new SceneObject("NextRingMarker", parent);
+        Part(o, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(5f, 0.15f, 5f), CourseRing.Ahead).GetComponent<MeshRenderer>()!.Unlit = true;
+        return o.Transform;
     }
 
     /// <summary>The course carries on from its last ring flown through, kept as the mechanic is built.</summary>
@@ -217,7 +234,7 @@ public sealed class AirfieldQuest : QuestContent
         o.AddComponent<DetectRoundHurdle>();
     }
 
-    private static void GoalArch(SceneObject parent, Vector3 at, Vector3 facing)
+    private static SceneObject GoalArch(SceneObject parent, Vector3 at, Vector3 facing)
     {
         var o = new SceneObject("PlaneGoal", parent);
         o.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(MathUtil.Flat(facing)));
@@ -230,6 +247,7 @@ public sealed class AirfieldQuest : QuestContent
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(10f, 9f, 2f);
         o.AddComponent<SuccessDetection>();
+        return o;
     }
 
     private static Slider FuelGauge(MainSceneContext ctx)

@@ -24,4 +24,6 @@ public sealed class ArenaQuest : QuestContent
     }
 
     public override bool WonByTheFight => true;
+
+    public override void Mechanic(MainSceneContext ctx, Zone z) => BossCut(ctx, z, "Hulk");
 }

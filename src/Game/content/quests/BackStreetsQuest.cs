@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 using static Stuntbot.Game.Content.MainScene.Landmarks;
 
@@ -21,4 +22,31 @@ public sealed class BackStreetsQuest : QuestContent
     }
 
     public override bool WonByTheFight => true;
+
+    public override void Mechanic(MainSceneContext ctx, Zone z)
+    {
+        BossCut(ctx, z, "Spider");
+        AlleyGate(z);
+    }
+
+    /// <summary>
+    /// The gate across the alley a few steps past the spawn: it keeps the gang off the hero while he reads the
+    /// statement and watches Spider, and swings away as soon as he walks up to it.
+    /// </summary>
+    private static void AlleyGate(Zone z)
+    {
+        const float inward = -(MainSceneTuning.ZoneSize / 2f - MainSceneTuning.SpawnInset) + 5f;
+        float yaw = MathUtil.ToEuler(z.Facing).Y;
+        var gate = Shapes.Block(z.Enemies, "AlleyGate", z.At(0f, 0f, inward), new Vector3(MainSceneTuning.ZoneSize - 6f, 2.2f, 0.3f), Steel, yaw);
+        // Bars: solid to walkers, open to shots.
+        gate.AddComponent<BoxCollider>();
+        var lift = new SceneObject("AlleyGateLift", z.Enemies);
+        lift.Transform.SetPositionAndRotation(z.At(0f, 1f, inward - 2.5f), z.Facing);
+        var box = lift.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(MainSceneTuning.ZoneSize - 6f, 2f, 1.5f);
+        lift.AddComponent<level2bugfixed>().colliderwall = gate;
+    }
+
+    public override string LeaderRule => "Take Down The Leader And His Whole Gang To Jump To Next Level";
 }

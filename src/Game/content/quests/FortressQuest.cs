@@ -46,6 +46,8 @@ public sealed class FortressQuest : QuestContent
 
     public override bool WonByTheFight => true;
 
+    public override string LeaderRule => "Defeat The Leader, His Drones And His Planes To Jump To Next Level";
+
     /// <summary>The drones and planes get a fighter's body and status but no rig, legs or fists: their flight is their own.</summary>
     public override void Arm(SceneObject fighter, CombatTemplates templates)
     {
@@ -57,6 +59,7 @@ public sealed class FortressQuest : QuestContent
 
     public override void Mechanic(MainSceneContext ctx, Zone z)
     {
+        BossCut(ctx, z, "Wolverine");
         var t = ctx.Templates;
         var hero = ctx.ActiveHero;
         var bolt = t.EnemyBolt.GetComponent<BulletStatusC>()!;

@@ -29,11 +29,51 @@ public abstract class QuestContent
     /// <summary>True when the pickup waits until the zone's fighters are down (the leader and his gang, the four guards).</summary>
     public virtual bool WonByTheFight => false;
 
+    /// <summary>
+    /// What the panel after the cut to the zone's leader says when the quest wants more than the leader; empty
+    /// keeps the leader-only line.
+    /// </summary>
+    public virtual string LeaderRule => "";
+
     /// <summary>How one of the zone's fighters is armed; by default a walking fighter with its rig, brain and skills.</summary>
     public virtual void Arm(SceneObject fighter, CombatTemplates templates) => CombatContent.Arm(fighter, templates);
 
     /// <summary>The quest's own mechanic, built once every shared part of the level exists.</summary>
     public virtual void Mechanic(MainSceneContext ctx, Zone zone) { }
+
+    /// <summary>The longest a boss quest's shot of its boss runs behind a statement the player is still reading.</summary>
+    public const float BossCutSeconds = 20f;
+
+    /// <summary>
+    /// The boss quest's shot of its boss: while the statement is up, a camera flies from above the spawn spot
+    /// towards the boss; the player's OK cuts back to the hero. Built in every level, played only in the quest's own.
+    /// </summary>
+    protected static EnemyCutScene? BossCut(MainSceneContext ctx, Zone z, string boss)
+    {
+        var actor = z.Enemies.FindChild(boss);
+        if (actor == null) return null;
+        var start = new SceneObject("BossCutStart", z.Enemies);
+        start.Transform.Position = z.At(0f, 9f, -16f);
+        var o = new SceneObject("EnemyCutScene", z.Enemies);
+        // built where its flight starts, so even before it flies it stands clear of the street
+        o.Transform.Position = start.Transform.Position;
+        o.AddComponent<Camera>().Depth = 24f;
+        var cut = o.AddComponent<EnemyCutScene>();
+        cut.mainCam = ctx.MainCamera;
+        cut.speed = 7f;
+        // The entries are by quest number.
+        for (int i = 0; i <= z.Quest; i++) cut.enemy.Add(new EnemyCutScene.Enemies());
+        cut.enemy[z.Quest].actor = actor;
+        cut.enemy[z.Quest].initialPoint = start;
+        o.SetActive(false);
+        if (ctx.SavedQuest != z.Quest || ctx.Quest.infoBox == null || ctx.Quest.infoBoxOk == null) return cut;
+        var cue = start.AddComponent<ShotUnderStatement>();
+        cue.statement = ctx.Quest.infoBox.Owner;
+        cue.shot = cut;
+        cue.quest = z.Quest;
+        ctx.Quest.infoBoxOk.Clicked += cut.EndCutscene;
+        return cut;
+    }
 
     /// <summary>
     /// Where a revive carries the quest on from, kept on the zone's group once the mechanic exists: a fight from
@@ -75,4 +115,20 @@ public abstract class QuestContent
     /// <summary>Where the target in the given slot stands: alternating sides of the lane, further out as they go.</summary>
     protected static System.Numerics.Vector3 StandInSpot(Zone zone, int slot) =>
         zone.At((slot % 2 == 0 ? -1f : 1f) * (7f + slot / 2 * 3f), 0f, 4f + slot % 3 * 3f);
+}
+
+/// <summary>Starts a boss shot each time the quest's statement comes up (the quest opens, or opens again).</summary>
+public sealed class ShotUnderStatement : Component
+{
+    public SceneObject? statement;
+    public EnemyCutScene? shot;
+    public int quest;
+    private bool wasUp;
+
+    protected override void Update()
+    {
+        bool up = statement != null && statement.ActiveInHierarchy;
+        if (up && !wasUp) shot?.StartCutscene(quest, QuestContent.BossCutSeconds);
+        wasUp = up;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntbot.Game.Content.MainScene;
+using Stuntbot.Game.World;
 using Stuntbot.Platform;
 using static Stuntbot.Game.Content.MainScene.Landmarks;
 
@@ -41,7 +42,16 @@ public sealed class TowerQuest : StuntQuest
         var building = Shapes.Block(group, "PadBuilding", z.At(0f, 0f, 30f), new Vector3(9f, 22f, 9f), StuntContent.Stone, yaw);
         StuntContent.Solid(building, Vector3.One);
         Shapes.Make(group, "PadRoof", PrimitiveShape.Box, z.At(0f, 22.05f, 30f), new Vector3(9.4f, 0.1f, 9.4f), Shapes.Shade(StuntContent.Stone, 0.7f), yaw);
-        StuntContent.FailVolume(group, "PadBuildingBase", z.At(0f, 1f, 30f), new Vector3(14f, 2f, 14f), yaw);
+        // The ground round the pad building catches a flip that falls short. It is armed only once the hero has
+        // come to the ladder, so a player looking round the tower on foot first is not failed for it.
+        var padBase = StuntContent.FailVolume(group, "PadBuildingBase", z.At(0f, 1f, 30f), new Vector3(14f, 2f, 14f), yaw);
+        padBase.SetActive(false);
+        var arm = new SceneObject("ArmPadBuildingBase", group);
+        arm.Transform.SetPositionAndRotation(z.At(0f, 1f, 8.4f), z.Facing);
+        var box = arm.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(6f, 2f, 2.4f);
+        arm.AddComponent<level1bugfixed>().failcollider = padBase;
         return group;
     }
 }

@@ -231,5 +231,6 @@ public sealed class WarehouseQuest : QuestContent
         record.audioImage = bar;
         record.lvlSuccessParticles = z.Pickup;
         record.myfunctions = ctx.Service;
+        spot.AddComponent<CountsAsTarget>().target = RecorderName;
     }
 }
