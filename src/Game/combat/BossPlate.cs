@@ -20,8 +20,11 @@ public sealed class BossPlate : Component
 
     /// <summary>How far the pale trail drops behind the health, per second, as a share of the bar.</summary>
     private const float TrailSpeed = 0.6f;
-    /// <summary>How far in from the screen's edge the arrow's centre stays, in reference units.</summary>
-    private const float EdgeInset = 48f;
+    /// <summary>
+    /// How far in from the screen's edges the arrow's centre stays, in reference units: clear of the edge, and
+    /// at the bottom above the HUD's hints.
+    /// </summary>
+    private static readonly Vector2 EdgeInset = new(64f, 120f);
     /// <summary>Aim at his chest, not his feet: a boss is tall.</summary>
     private static readonly Vector3 ChestHeight = new(0f, 2.2f, 0f);
 
@@ -99,7 +102,7 @@ public sealed class BossPlate : Component
         var local = cam.Transform.InverseTransformPoint(target);
         float w = Screen.Width, h = Screen.Height;
         float scale = Platform.Canvas.DefaultScaleFor((int)w, (int)h);
-        var half = new Vector2(w, h) / (2f * scale) - new Vector2(EdgeInset);
+        var half = new Vector2(w, h) / (2f * scale) - EdgeInset;
         Vector2 dir;
         if (local.Z > cam.Near)
         {

@@ -91,9 +91,11 @@ public static class BossContent
         UiKit.Panel(panel.Owner, "BossBarBack", 16f, 34f, 368f, 16f, Color.FromHex(0x1B2233)).CornerRadius = 4f;
         var trail = Bar(panel.Owner, "BossBarTrail", Color.FromHex(0xFFE3A3));
         var bar = Bar(panel.Owner, "BossBar", Color.FromHex(0xE5484D));
-        var arrow = UiKit.Panel(hud, "BossArrow", 612f, 332f, 56f, 56f, Color.FromHex(0xFF4D4D, 0.92f));
+        var arrow = UiKit.Panel(hud, "BossArrow", 608f, 328f, 64f, 64f, Color.FromHex(0xFF4D4D, 0.95f));
         arrow.Sprite = "arrow";
         arrow.RaycastTarget = false;
+        // Placed by its centre from the screen's centre: the plate sets where along the edge.
+        arrow.Rect.Place(UiAnchor.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(64f, 64f));
 
         // On a holder beside the panel, not on it: the panel comes and goes, the watch over the bosses stays.
         var keeper = new SceneObject("BossWatch", hud).AddComponent<BossPlate>();

@@ -7,7 +7,7 @@ namespace Stuntbot.Game.Content.MainScene;
 /// <summary>
 /// The three bosses' own bodies, each a silhouette nobody else in the city has: the web-spinner hunched over a
 /// swollen abdomen with extra legs at his shoulders, the slag giant all shoulders and fists with a small head sunk
-/// in front of them, and the clawed prowler with a crest, blades on his hands and a tail. They are built on the
+/// in front of them, and the hound-headed prowler with shoulder blades, talons and a tail. They are built on the
 /// stock joints (hips at 1 over the feet, legs of the same length), so every stock clip plays on them; what the
 /// clips don't turn rides on the joints it hangs from: the extra legs swing with the arms, the tail with the hips.
 /// </summary>
@@ -53,9 +53,9 @@ public static class BossRigs
 
     private static void Spinner(Body b)
     {
-        var shell = Color.FromHex(0x241B33);
-        var purple = Color.FromHex(0x6A2C91);
-        var dark = Color.FromHex(0x120D1A);
+        var shell = Color.FromHex(0x3A2B52);
+        var purple = Color.FromHex(0x8A3DBD);
+        var dark = Color.FromHex(0x1E1629);
         var venom = Color.FromHex(0x7CFF4F);
         var hips = b.Hips(new Vector3(0.42f, 0.2f, 0.3f), dark);
         // The swollen abdomen behind him, with its glowing mark: the shape he is known by from across the street.
@@ -87,9 +87,9 @@ public static class BossRigs
             for (int k = 0; k < 2; k++)
             {
                 var root = b.Knot(upper, new Vector3(side * 0.05f, 0.02f, k == 0 ? 0.1f : -0.12f), new Vector3(0f, k == 0 ? -25f * side : 30f * side, side * (60f + k * 12f)));
-                b.Part(root, PrimitiveShape.Capsule, shell, new Vector3(0f, -0.3f, 0f), new Vector3(0.08f, 0.3f, 0.08f));
+                b.Part(root, PrimitiveShape.Capsule, shell, new Vector3(0f, -0.3f, 0f), new Vector3(0.11f, 0.3f, 0.11f));
                 var knee = b.Knot(root, new Vector3(0f, -0.58f, 0f), new Vector3(0f, 0f, -side * 85f));
-                b.Part(knee, PrimitiveShape.Capsule, purple, new Vector3(0f, -0.32f, 0f), new Vector3(0.06f, 0.32f, 0.06f));
+                b.Part(knee, PrimitiveShape.Capsule, purple, new Vector3(0f, -0.32f, 0f), new Vector3(0.08f, 0.32f, 0.08f));
             }
             b.Leg(hips, side, 0.13f, 0.1f, dark, shell, dark);
         }
@@ -99,9 +99,9 @@ public static class BossRigs
 
     private static void Giant(Body b)
     {
-        var stone = Color.FromHex(0x4B4F58);
-        var slab = Color.FromHex(0x2F3238);
-        var dark = Color.FromHex(0x1E2024);
+        var stone = Color.FromHex(0x8A8578);
+        var slab = Color.FromHex(0x5E5A52);
+        var dark = Color.FromHex(0x3A3733);
         var lava = Color.FromHex(0xFF6A1A);
         b.Root.Transform.LocalScale = new Vector3(1.12f);
         var hips = b.Hips(new Vector3(0.62f, 0.26f, 0.42f), slab);
@@ -133,7 +133,7 @@ public static class BossRigs
         }
     }
 
-    // ------------------------------------------------------------------ the clawed prowler
+    // ------------------------------------------------------------------ the hound-headed prowler
 
     private static void Prowler(Body b)
     {
@@ -161,22 +161,24 @@ public static class BossRigs
         for (int i = 0; i < 3; i++)
             b.Part(chest, PrimitiveShape.Box, metal, new Vector3(0f, 0.36f - i * 0.14f, -0.18f), new Vector3(0.05f, 0.14f, 0.14f), new Vector3(40f, 0f, 0f));
         b.Glow(chest, PrimitiveShape.Box, ice, new Vector3(0f, 0.28f, 0.155f), new Vector3(0.3f, 0.04f, 0.02f));
-        // A long head thrust forward: snout, eye slits and two fins swept back over it.
+        // A long head thrust forward like a hound's: snout, tusks, eye slits and a ridge of spikes down the crown.
         var head = b.Joint(J.Head, chest, new Vector3(0f, 0.44f, 0.06f));
         b.Part(head, PrimitiveShape.Box, metal, new Vector3(0f, 0.13f, 0.02f), new Vector3(0.26f, 0.24f, 0.3f));
-        b.Part(head, PrimitiveShape.Box, rust, new Vector3(0f, 0.07f, 0.2f), new Vector3(0.16f, 0.12f, 0.2f));
+        b.Part(head, PrimitiveShape.Box, rust, new Vector3(0f, 0.06f, 0.24f), new Vector3(0.18f, 0.12f, 0.26f));
         for (int s = -1; s <= 1; s += 2)
         {
             b.Glow(head, PrimitiveShape.Box, ice, new Vector3(s * 0.07f, 0.17f, 0.17f), new Vector3(0.08f, 0.03f, 0.02f), new Vector3(0f, 0f, s * 12f));
-            b.Part(head, PrimitiveShape.Box, rust, new Vector3(s * 0.1f, 0.32f, -0.1f), new Vector3(0.05f, 0.3f, 0.12f), new Vector3(-40f, 0f, -s * 15f));
+            b.Part(head, PrimitiveShape.Box, blade, new Vector3(s * 0.07f, 0.1f, 0.34f), new Vector3(0.03f, 0.1f, 0.03f), new Vector3(20f, 0f, 0f));
         }
+        for (int i = 0; i < 3; i++)
+            b.Part(head, PrimitiveShape.Box, rust, new Vector3(0f, 0.27f + (i == 1 ? 0.04f : 0f), 0.1f - i * 0.12f), new Vector3(0.04f, 0.14f, 0.1f), new Vector3(-30f, 45f, 0f));
         for (int side = -1; side <= 1; side += 2)
         {
             var (_, _, hand) = b.Arm(chest, side, new Vector3(side * 0.36f, 0.38f, 0f), 0.34f, 0.32f, 0.13f, metal, rust);
             b.Part(hand, PrimitiveShape.Sphere, dark, new Vector3(0f, -0.04f, 0f), new Vector3(0.15f));
-            // Three long blades from each fist, pointing the way his blows go.
-            for (int c = -1; c <= 1; c++)
-                b.Part(hand, PrimitiveShape.Box, blade, new Vector3(c * 0.045f, -0.2f, 0.12f), new Vector3(0.025f, 0.4f, 0.03f), new Vector3(-35f, 0f, 0f));
+            // A paw of four hooked talons, curling forward under the fist.
+            for (int c = 0; c < 4; c++)
+                b.Part(hand, PrimitiveShape.Box, blade, new Vector3((c - 1.5f) * 0.05f, -0.14f, 0.06f), new Vector3(0.03f, 0.18f, 0.035f), new Vector3(-50f, 0f, (c - 1.5f) * 8f));
             b.Leg(hips, side, 0.13f, 0.14f, rust, metal, dark);
         }
     }
