@@ -62,9 +62,7 @@ public static class BossRigs
         b.Part(hips, PrimitiveShape.Sphere, shell, new Vector3(0f, 0.28f, -0.52f), new Vector3(0.95f, 0.78f, 1.15f));
         b.Glow(hips, PrimitiveShape.Box, venom, new Vector3(0f, 0.52f, -0.6f), new Vector3(0.16f, 0.05f, 0.42f), new Vector3(0f, 45f, 0f));
         b.Glow(hips, PrimitiveShape.Box, venom, new Vector3(0f, 0.52f, -0.6f), new Vector3(0.16f, 0.05f, 0.42f), new Vector3(0f, -45f, 0f));
-        var spine = b.Joint(J.Spine, hips, new Vector3(0f, 0.08f, 0f));
-        b.Part(spine, PrimitiveShape.Box, dark, new Vector3(0f, 0.1f, 0.04f), new Vector3(0.3f, 0.22f, 0.22f));
-        var chest = b.Joint(J.Chest, spine, new Vector3(0f, 0.2f, 0.05f));
+        var chest = b.Spine(hips, 0.08f, new Vector3(0.3f, 0.22f, 0.22f), dark, new Vector3(0f, 0.2f, 0.05f));
         b.Part(chest, PrimitiveShape.Sphere, shell, new Vector3(0f, 0.2f, 0.06f), new Vector3(0.62f, 0.5f, 0.5f));
         b.Part(chest, PrimitiveShape.Box, purple, new Vector3(0f, 0.22f, 0.3f), new Vector3(0.26f, 0.3f, 0.04f));
         // Hunched: the head hangs low and forward of the shoulders, with a cluster of eyes and two fangs.
@@ -105,9 +103,7 @@ public static class BossRigs
         var lava = Color.FromHex(0xFF6A1A);
         b.Root.Transform.LocalScale = new Vector3(1.12f);
         var hips = b.Hips(new Vector3(0.62f, 0.26f, 0.42f), slab);
-        var spine = b.Joint(J.Spine, hips, new Vector3(0f, 0.1f, 0f));
-        b.Part(spine, PrimitiveShape.Box, stone, new Vector3(0f, 0.1f, 0f), new Vector3(0.56f, 0.26f, 0.4f));
-        var chest = b.Joint(J.Chest, spine, new Vector3(0f, 0.22f, 0f));
+        var chest = b.Spine(hips, 0.1f, new Vector3(0.56f, 0.26f, 0.4f), stone, new Vector3(0f, 0.22f, 0f));
         // All shoulders: a chest twice a man's width, two boulders over it and slabs down his back.
         b.Part(chest, PrimitiveShape.Box, stone, new Vector3(0f, 0.32f, 0.02f), new Vector3(1.1f, 0.66f, 0.62f));
         for (int s = -1; s <= 1; s += 2)
@@ -150,9 +146,7 @@ public static class BossRigs
             float w = 0.14f - i * 0.035f;
             b.Part(tail, PrimitiveShape.Box, i % 2 == 0 ? rust : metal, new Vector3(0f, 0.16f + i * 0.3f, 0f), new Vector3(w, 0.32f, w), new Vector3(i * 12f, 0f, 0f));
         }
-        var spine = b.Joint(J.Spine, hips, new Vector3(0f, 0.08f, 0f));
-        b.Part(spine, PrimitiveShape.Box, metal, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.22f, 0.2f));
-        var chest = b.Joint(J.Chest, spine, new Vector3(0f, 0.2f, 0f));
+        var chest = b.Spine(hips, 0.08f, new Vector3(0.3f, 0.22f, 0.2f), metal, new Vector3(0f, 0.2f, 0f));
         // A wedge of a chest, broad at the shoulders, with blades up from the shoulders and a ridge down the back.
         b.Part(chest, PrimitiveShape.Box, rust, new Vector3(0f, 0.24f, 0f), new Vector3(0.62f, 0.4f, 0.3f));
         b.Part(chest, PrimitiveShape.Box, metal, new Vector3(0f, 0.06f, 0f), new Vector3(0.36f, 0.14f, 0.28f));
@@ -194,6 +188,14 @@ public static class BossRigs
             var hips = Joint(J.Hips, root, new Vector3(0f, HipsHeight, 0f));
             Part(hips, PrimitiveShape.Box, color, new Vector3(0f, -0.02f, 0f), size).GetComponent<MeshRenderer>()!.BlobShadow = true;
             return hips;
+        }
+
+        /// <summary>The spine joint over the hips with its block, and the chest joint on it, which is returned.</summary>
+        public SceneObject Spine(SceneObject hips, float rise, Vector3 size, Color color, Vector3 chestAt)
+        {
+            var spine = Joint(J.Spine, hips, new Vector3(0f, rise, 0f));
+            Part(spine, PrimitiveShape.Box, color, new Vector3(0f, 0.1f, 0f), size);
+            return Joint(J.Chest, spine, chestAt);
         }
 
         public SceneObject Joint(string name, SceneObject parent, Vector3 at)
