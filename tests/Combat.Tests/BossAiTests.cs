@@ -79,6 +79,21 @@ public sealed class BossAiTests
         else Assert.True(frames * World.Dt < ai.chaseBeforeShot, $"the blow came after {frames * World.Dt:0.00} s");
     }
 
+    /// <summary>The wind-up's ring lies where the strike lands: ahead of him over a blow's ground, under him for a shot.</summary>
+    [Theory]
+    [InlineData(3f, 2.5f)]
+    [InlineData(5f, 0f)]
+    public void The_wind_up_ring_lies_where_the_strike_lands(float heroAt, float ringAhead)
+    {
+        using var w = new World();
+        var ai = Boss(1, 6f, heroAt, out _);
+        ai.meleeTelegraphAhead = 2.5f;
+        ai.attackTelegraph = SceneObject.NewTemplate("Ring");
+        Assert.True(w.FramesUntil(() => ai.attacking) >= 0);
+        var ring = ai.Transform.Children.Single(c => c.Owner.Name == "Ring");
+        Assert.Equal(ringAhead, Vector3.Dot(ring.Position - ai.Transform.Position, ai.Transform.Forward), 2);
+    }
+
     [Fact]
     public void A_stable_boss_is_never_knocked_back_nor_loses_its_strike()
     {

@@ -26,8 +26,10 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
     public SceneObject? bulletPrefab;
     public SceneObject? MeleePrefab;
     public List<Transform?> attackPoint = new();
-    /// <summary>Shown at the boss's feet through every wind-up, so the player sees the blow coming.</summary>
+    /// <summary>Shown through every wind-up, so the player sees the blow coming: at the boss's feet for a shot, and for a blow where it lands.</summary>
     public SceneObject? attackTelegraph;
+    /// <summary>How far ahead of the boss a blow's telegraph lies: over the ground his blow sweeps, so stepping out of it is the dodge.</summary>
+    public float meleeTelegraphAhead;
     /// <summary>How long a chase lasts before the boss stops and shoots at a target still out of its reach.</summary>
     public float chaseBeforeShot = 3.5f;
     /// <summary>How far its shots reach: a target farther off is chased on.</summary>
@@ -130,7 +132,8 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
         else if (attackAnimation.Count > 0) clips?.PlayNow(attackAnimation[0]);
         if (attackTelegraph != null)
         {
-            var fx = CombatPool.Spawn(attackTelegraph, Transform.Position, Transform.Rotation, Owner);
+            var at = dis <= MeleeRange ? Transform.Position + Transform.Forward * meleeTelegraphAhead : Transform.Position;
+            var fx = CombatPool.Spawn(attackTelegraph, at, Transform.Rotation, Owner);
             CombatPool.DespawnAfter(fx, attackCast);
         }
         return true;

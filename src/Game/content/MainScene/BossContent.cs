@@ -30,6 +30,11 @@ public static class BossContent
     /// </summary>
     public const float Reach = 3f;
     public const float WindUp = 0.8f;
+    /// <summary>
+    /// The blow's ring lies this far ahead of him: his fists, a metre out, throw the blow 2 m on, and the 3.2 m
+    /// ring over 1 to 4.2 m ahead is the ground it sweeps, where a hero in his reach stands.
+    /// </summary>
+    public const float BlowRingAhead = 2.6f;
     public const float Recovery = 1.4f;
 
     private static readonly ShotTuning Blow = new(0, 3, 10, false, 3, true, false, 7f, 0.3f, 0.8f, 0.8f);
@@ -68,6 +73,7 @@ public static class BossContent
         ai.hurtVoice = StockSounds.Grunt;
         ai.attackVoice = StockSounds.Punch;
         ai.attackTelegraph = t.LeaderTelegraph;
+        ai.meleeTelegraphAhead = BlowRingAhead;
         foreach (var p in Points)
         {
             var point = new SceneObject("AttackPoint", f);

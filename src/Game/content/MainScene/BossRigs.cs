@@ -16,7 +16,7 @@ public static class BossRigs
     private const float HipsHeight = 1f;
 
     /// <summary>The boss's model by his object name, feet at the root, with a clip player idling; null for anyone else.</summary>
-    public static SceneObject? Build(string boss, SceneObject parent, bool withClipPlayer = true)
+    public static SceneObject? Build(string boss, SceneObject parent)
     {
         Action<Body>? shape = boss switch
         {
@@ -28,13 +28,11 @@ public static class BossRigs
         if (shape == null) return null;
         var root = new SceneObject("Model", parent);
         shape(new Body(root));
-        if (withClipPlayer)
-        {
-            var player = root.AddComponent<ClipPlayer>();
-            player.AddClips(RigClips.Shared);
-            player.Clip = RigClips.Shared[0];
-            player.CullRadius = RobotRig.Height * 1.6f;
-        }
+        var player = root.AddComponent<ClipPlayer>();
+        player.AddClips(RigClips.Shared);
+        player.Clip = RigClips.Shared[0];
+        // Posed only while a camera shows him; he stands taller and wider than a stock rig.
+        player.CullRadius = RobotRig.Height * 1.6f;
         return root;
     }
 
