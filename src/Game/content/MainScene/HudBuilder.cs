@@ -65,7 +65,7 @@ public static class HudBuilder
             icon.Transform.LocalPosition = new System.Numerics.Vector3(IconColumn, 0f, 0f);
             // The count comes first: the quest controller writes an icon's first text.
             var count = UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
-            UiKit.Label(icon.Owner, "Name", 70f, 0f, 140f, 30f, BossContent.Title(name) ?? Words(name), 18f);
+            UiKit.Label(icon.Owner, "Name", 70f, 0f, 140f, 30f, Words(name), 18f);
             Glyph(icon.Owner, name, fighterByTarget[name]);
             var done = icon.Owner.AddComponent<TargetIconDone>();
             done.count = count;
@@ -126,6 +126,8 @@ public static class HudBuilder
     /// <summary>"StudioGuard" as "Studio Guard": target names are object names, the HUD shows them as words.</summary>
     private static string Words(string name)
     {
+        // A boss goes by his own name, not his object's.
+        if (BossContent.Title(name) is { } title) return title;
         var words = new System.Text.StringBuilder(name.Length + 4);
         for (int i = 0; i < name.Length; i++)
         {
