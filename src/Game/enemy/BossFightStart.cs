@@ -7,7 +7,7 @@ namespace Stuntbot.Game.Enemy;
 /// When a boss starts the fight (he takes the hero he has spotted as his target and comes for him), the hero turns
 /// to face him over a moment and the follow camera, riding behind the hero, swings round with him: the player
 /// sees who is coming, wherever he was looking. The swing a player added with the mouse is let go, so the camera
-/// ends squarely behind the hero, looking at the boss.
+/// ends squarely behind the hero, looking at the boss. It happens once: later in the fight the player's aim is his own.
 /// </summary>
 public sealed class BossFightStart : Component
 {
@@ -16,25 +16,21 @@ public sealed class BossFightStart : Component
     /// <summary>How long the turn takes: quick enough to be ready for the first blow, slow enough to read as a turn.</summary>
     public float turnSeconds = 0.5f;
 
-    private bool engaged;
     private Transform? turning;
     private float left;
 
-    /// <summary>True while the turn to the boss runs.</summary>
-    public bool Turning => turning != null;
-
     protected override void Update()
     {
-        if (boss == null || boss.IsDestroyed) return;
-        bool now = boss.followState != AIState.Idle && boss.followTarget != null;
-        if (now && !engaged && follow?.target is { } hero && boss.followTarget == hero)
+        if (turning != null)
         {
-            turning = hero;
-            left = turnSeconds;
-            follow.orbit = 0f;
+            Turn();
+            return;
         }
-        engaged = now;
-        if (turning != null) Turn();
+        if (boss == null || boss.IsDestroyed || boss.followState == AIState.Idle) return;
+        if (follow?.target is not { } hero || boss.followTarget != hero) return;
+        turning = hero;
+        left = turnSeconds;
+        follow.orbit = 0f;
     }
 
     private void Turn()
@@ -42,6 +38,7 @@ public sealed class BossFightStart : Component
         if (turning!.Owner.IsDestroyed || boss == null || boss.IsDestroyed)
         {
             turning = null;
+            Enabled = false;
             return;
         }
         float dt = GameTime.DeltaTime;
@@ -54,6 +51,9 @@ public sealed class BossFightStart : Component
             turning.Rotation = MathUtil.Euler(0f, yaw + MathUtil.DeltaAngle(yaw, want) * share, 0f);
         }
         left -= dt;
-        if (left <= 0f) turning = null;
+        if (left > 0f) return;
+        turning = null;
+        // The fight has started: nothing more to watch for.
+        Enabled = false;
     }
 }
