@@ -62,7 +62,7 @@ void Step()
     frame++;
 }
 
-// Hulk's wind-up ring is up under him.
+// Hulk's wind-up ring is up (ahead of him for a blow, under him for a shot).
 bool WindingUp()
 {
     var children = hulk.Transform.Children;

@@ -84,6 +84,9 @@ internal static class UiDrawer
             case "rays":
                 DrawRays(hud, r, c, img.Transform.EulerAngles.Z);
                 break;
+            case "arrow":
+                DrawArrow(hud, r, c, img.Transform.EulerAngles.Z);
+                break;
             case "spinner":
                 float arc = MathF.Min(r.Width, r.Height) / 2, from = img.Transform.EulerAngles.Z;
                 hud.Ring(Center(r), arc * 0.7f, arc, from, from + 270f, 48, c);
@@ -124,6 +127,25 @@ internal static class UiDrawer
             hud.Triangle(centre, right, left, c);
             hud.Triangle(centre, left, right, c);
         }
+    }
+
+    /// <summary>An arrowhead filling the rectangle, its tip the way the image's angle about z points (0 right, 90 down).</summary>
+    private static void DrawArrow(HudPicture hud, PixelRect r, RColor c, float degrees)
+    {
+        var centre = Center(r);
+        float reach = MathF.Min(r.Width, r.Height) / 2;
+        float a = degrees * MathF.PI / 180f;
+        var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var across = new Vector2(-along.Y, along.X);
+        var tip = centre + along * reach;
+        var left = centre - along * reach * 0.6f + across * reach * 0.8f;
+        var right = centre - along * reach * 0.6f - across * reach * 0.8f;
+        var notch = centre - along * reach * 0.15f;
+        // Two halves either side of the notch; raylib fills one winding only, so each is given both ways.
+        hud.Triangle(tip, left, notch, c);
+        hud.Triangle(tip, notch, left, c);
+        hud.Triangle(tip, right, notch, c);
+        hud.Triangle(tip, notch, right, c);
     }
 
     private static void DrawRadial(HudPicture hud, Image img, PixelRect r, RColor c)

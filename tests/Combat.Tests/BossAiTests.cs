@@ -60,6 +60,40 @@ public sealed class BossAiTests
         }
     }
 
+    /// <summary>
+    /// A boss comes to fight: a hero 10 m off who waits is run at and met with a blow, no shot on the way; one the
+    /// boss can't close on (held here by a boss who can't run) draws a shot once the chase has lasted its time.
+    /// </summary>
+    [Theory]
+    [InlineData(4f, "Melee")]
+    [InlineData(0f, "Shot")]
+    public void A_boss_runs_in_to_blow_range_and_shoots_only_at_a_hero_he_cannot_close_on(float speed, string expected)
+    {
+        using var w = new World();
+        var ai = Boss(1, 3f, 10f, out _);
+        ai.speed = speed;
+        int frames = w.FramesUntil(() => Shots().Count > 0, 600);
+        Assert.True(frames > 0, "no strike in 10 s");
+        Assert.Equal(expected, Shots()[0].Name);
+        if (expected == "Shot") Assert.True(frames * World.Dt >= ai.chaseBeforeShot, $"shot after {frames * World.Dt:0.00} s of chase");
+        else Assert.True(frames * World.Dt < ai.chaseBeforeShot, $"the blow came after {frames * World.Dt:0.00} s");
+    }
+
+    /// <summary>The wind-up's ring lies where the strike lands: ahead of him over a blow's ground, under him for a shot.</summary>
+    [Theory]
+    [InlineData(3f, 2.5f)]
+    [InlineData(5f, 0f)]
+    public void The_wind_up_ring_lies_where_the_strike_lands(float heroAt, float ringAhead)
+    {
+        using var w = new World();
+        var ai = Boss(1, 6f, heroAt, out _);
+        ai.meleeTelegraphAhead = 2.5f;
+        ai.attackTelegraph = SceneObject.NewTemplate("Ring");
+        Assert.True(w.FramesUntil(() => ai.attacking) >= 0);
+        var ring = ai.Transform.Children.Single(c => c.Owner.Name == "Ring");
+        Assert.Equal(ringAhead, Vector3.Dot(ring.Position - ai.Transform.Position, ai.Transform.Forward), 2);
+    }
+
     [Fact]
     public void A_stable_boss_is_never_knocked_back_nor_loses_its_strike()
     {

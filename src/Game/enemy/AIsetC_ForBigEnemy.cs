@@ -8,7 +8,9 @@ namespace Stuntbot.Game.Enemy;
 /// <summary>
 /// A boss: finds and follows its target as an ordinary enemy does, but on reaching it winds up a strike — a
 /// melee blow when the target is within 4, a shot aimed at it beyond — fired from every attack point at once,
-/// and keeps striking every 0.8 s while the target stays within 2.
+/// and keeps striking every 0.8 s while the target stays within 2. A boss comes to fight: it runs in to blow
+/// range, and only a target that keeps out of its reach (one that runs, or flies over it) draws a shot, once
+/// it has chased it for <see cref="chaseBeforeShot"/> seconds.
 /// </summary>
 public sealed class AIsetC_ForBigEnemy : FollowingEnemy
 {
@@ -24,10 +26,40 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
     public SceneObject? bulletPrefab;
     public SceneObject? MeleePrefab;
     public List<Transform?> attackPoint = new();
-    /// <summary>Shown at the boss's feet through every wind-up, so the player sees the blow coming.</summary>
+    /// <summary>Shown through every wind-up, so the player sees the blow coming: at the boss's feet for a shot, and for a blow where it lands.</summary>
     public SceneObject? attackTelegraph;
+    /// <summary>How far ahead of the boss a blow's telegraph lies: over the ground his blow sweeps, so stepping out of it is the dodge.</summary>
+    public float meleeTelegraphAhead;
+    /// <summary>How long a chase lasts before the boss stops and shoots at a target still out of its reach.</summary>
+    public float chaseBeforeShot = 3.5f;
+    /// <summary>How far its shots reach: a target farther off is chased on.</summary>
+    public float shotRange = 16f;
 
     private KeptRoutine strike;
+    /// <summary>When the running chase began (the end of the last strike, or the first sight of the target).</summary>
+    private float chasingSince = float.NaN;
+
+    protected override void Update()
+    {
+        base.Update();
+        ShootWhileChasing();
+    }
+
+    /// <summary>A target that stays out of blow range through a long chase gets a shot; chased for less, it is simply run at.</summary>
+    private void ShootWhileChasing()
+    {
+        if (followState != AIState.Moving || freeze || flinch || strike.Running || !TargetAlive)
+        {
+            chasingSince = float.NaN;
+            return;
+        }
+        if (float.IsNaN(chasingSince)) chasingSince = GameTime.Time;
+        if (GameTime.Time - chasingSince < chaseBeforeShot) return;
+        float dis = Vector3.Distance(Transform.Position, followTarget!.Position);
+        if (dis <= MeleeRange || dis > shotRange) return;
+        Face(followTarget!);
+        Attack();
+    }
 
     protected override void PlaceAttackPoints()
     {
@@ -100,7 +132,8 @@ public sealed class AIsetC_ForBigEnemy : FollowingEnemy
         else if (attackAnimation.Count > 0) clips?.PlayNow(attackAnimation[0]);
         if (attackTelegraph != null)
         {
-            var fx = CombatPool.Spawn(attackTelegraph, Transform.Position, Transform.Rotation, Owner);
+            var at = dis <= MeleeRange ? Transform.Position + Transform.Forward * meleeTelegraphAhead : Transform.Position;
+            var fx = CombatPool.Spawn(attackTelegraph, at, Transform.Rotation, Owner);
             CombatPool.DespawnAfter(fx, attackCast);
         }
         return true;

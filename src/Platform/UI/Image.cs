@@ -13,7 +13,7 @@ public sealed class Image : UiGraphic
 {
     private float fillAmount = 1f;
 
-    /// <summary>A named picture: "circle" and "ring" are drawn as such, the id of a downloaded picture (see <see cref="Pictures"/>) shows that picture; the game ships no image files, so any other name draws as the (rounded) rectangle in its colour.</summary>
+    /// <summary>A named picture: "circle", "ring" and "arrow" (an arrowhead pointing along the image's angle about z) are drawn as such, the id of a downloaded picture (see <see cref="Pictures"/>) shows that picture; the game ships no image files, so any other name draws as the (rounded) rectangle in its colour.</summary>
     public string? Sprite;
     /// <summary>A camera's picture shown in place of the sprite.</summary>
     public RenderImage? Source;

@@ -30,7 +30,8 @@ public sealed record QuestSpec(
 /// <summary>
 /// The campaign: quest q is row q, played in zone q + 1, and the number of rows is the number of quests.
 /// Statements are what the info box says; target names are the names of the fighters and props that count, and
-/// of their HUD icons.
+/// of their HUD icons. The bosses' object names are not what the player reads: the statements and the target
+/// panel call them by the names <see cref="BossContent.Bosses"/> gives them.
 /// </summary>
 public static class CampaignTable
 {
@@ -38,7 +39,7 @@ public static class CampaignTable
     [
         new("Tower", "Climb the tower's ladder and backflip onto the rooftop pad.",
             [new("RooftopPad", 1, false)], false, Opening.FlyingCamera, 0x9BB37A, 0xE8684A, 0xC9C2B5, new TowerQuest()),
-        new("Back Streets", "Take down the gang leader Spider and his gang in the back streets.",
+        new("Back Streets", "Take down the gang leader Silkjack and his gang in the back streets.",
             [new("Spider", 1, true), new("Gangster", 3, true)], false, Opening.TimedSweep, 0x8E8A84, 0xB04FD0, 0x6E6A75, new BackStreetsQuest()),
         new("Rail Yard", "Backflip from the moving train onto the platform.",
             [new("Platform", 1, false)], false, Opening.FlyingCamera, 0xA08D6E, 0xD9A441, 0x7D6B58, new RailYardQuest()),
@@ -52,7 +53,7 @@ public static class CampaignTable
             [new("Fuel", 3, false)], false, Opening.FlyingCamera, 0x8DBF6B, 0xECF0F1, 0xA7B5BD, new AirfieldQuest()),
         new("Office", "Shoot the laptop to pieces under the guards' noses.",
             [new("Guard", 2, true), new("Laptop", 1, false)], false, Opening.TimedSweep, 0xB8C4CC, 0x2E86DE, 0x8FA3B3, new OfficeQuest()),
-        new("Arena", "Defeat the boss Hulk in the arena before time runs out.",
+        new("Arena", "Defeat the boss Slagjaw in the arena before time runs out.",
             [new("Hulk", 1, true)], true, Opening.FlyingCamera, 0xC2A27A, 0x27AE60, 0xA6835B, new ArenaQuest()),
         new("Studio Lot", "Take down the four guards of the studio lot before time runs out.",
             [new("StudioGuard", 4, true)], true, Opening.TimedSweep, 0xD7CFC0, 0xE84393, 0xBFB3A0, new StudioLotQuest()),
@@ -62,7 +63,7 @@ public static class CampaignTable
             [new("Zipline", 1, false), new("MovieCamera", 1, false)], true, Opening.TimedSweep, 0x7FB069, 0x1ABC9C, 0x9C8B6E, new RiverQuest()),
         new("Harbour", "Climb the crane and backflip onto the ship before it sails.",
             [new("Ship", 1, false)], true, Opening.FlyingCamera, 0x9AA5A8, 0x2980B9, 0x7C878A, new HarbourQuest()),
-        new("Fortress", "Defeat Wolverine, his drones and his planes.",
+        new("Fortress", "Defeat Rustfang, his drones and his planes.",
             [new("Wolverine", 1, true), new("Drone", 3, true), new("WarPlane", 2, true)], false, Opening.FlyingCamera, 0x6F6A64, 0xC0392B, 0x4E4A46, new FortressQuest()),
     ];
 

@@ -26,6 +26,7 @@ public static class CombatContent
             if (quest.WonByTheFight) WaitForTheFight(zone, fighters);
         }
         CombatHud.Build(ctx);
+        BossContent.Plate(ctx);
         Camera(ctx);
         Ground();
     }
@@ -103,7 +104,7 @@ public static class CombatContent
         status.def = tune.Def;
         status.matk = tune.Matk;
         status.mdef = tune.Mdef;
-        status.deathBody = CombatTemplates.Remains(f.Name, Style(leader), Palette(f.Name, leader, drone), tune.Scale);
+        status.deathBody = leader ? BossRigs.Remains(f.Name, tune.Scale) : CombatTemplates.Remains(f.Name, Style(leader), Palette(drone), tune.Scale);
         status.deathBody.AddComponent<GainEXPC>().expGain = tune.Exp;
         status.deathBody.AddComponent<DeadBodyDestroy>();
         if (leader) status.deathBody.AddComponent<CaptainDeathColor>();
@@ -134,18 +135,18 @@ public static class CombatContent
             skills.skill.Add(new EnemySkillC.Skill { skillPrefab = t.EnemyBolt, skillAnimation = RigClips.Skill2, castEffect = t.Telegraph, castTime = tune.Cast, delay = tune.Recovery });
     }
 
-    /// <summary>The fighter's animated rig: brutes for leaders, light robots for drones.</summary>
+    /// <summary>The fighter's animated rig: a boss's own body for the leaders, light robots for drones.</summary>
     private static void Rig(SceneObject f, bool leader, bool drone, float scale)
     {
-        var model = RobotRig.Build("Model", Style(leader), Palette(f.Name, leader, drone), f);
+        var model = (leader ? BossRigs.Build(f.Name, f) : null) ?? RobotRig.Build("Model", Style(leader), Palette(drone), f);
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;
-        model.Transform.LocalScale = Vector3.One * scale;
+        model.Transform.LocalScale *= scale;
     }
 
     private static RigStyle Style(bool leader) => leader ? RigStyle.Brute : RigStyle.Robot;
 
-    private static RigPalette Palette(string name, bool leader, bool drone) => leader ? BossContent.Look(name) : drone ? RigPalette.Drone : RigPalette.Enemy;
+    private static RigPalette Palette(bool drone) => drone ? RigPalette.Drone : RigPalette.Enemy;
 
     /// <summary>The zone's pickup hides until its leader and his whole gang fall (the studio lot: its four guards).</summary>
     private static void WaitForTheFight(Zone zone, List<SceneObject> fighters)
@@ -179,6 +180,7 @@ public static class CombatContent
         var follow = ctx.MainCamera.AddComponent<FollowCameraC>();
         follow.target = hero.Transform;
         foreach (var standIn in ctx.StandIns) follow.standIns.Add(standIn.Transform);
+        BossContent.TurnToTheFight(ctx, follow);
         HitFeel(ctx, follow);
         foreach (var h in ctx.Heroes)
         {

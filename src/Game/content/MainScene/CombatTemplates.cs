@@ -96,7 +96,8 @@ public sealed class CombatTemplates
         mesh.Shape = PrimitiveShape.Cylinder;
         mesh.Color = color;
         mesh.Unlit = true;
-        ring.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        // Above the roads' tops and their markings, so the street never cuts pieces out of the warning.
+        ring.Transform.LocalPosition = new Vector3(0f, 0.14f, 0f);
         ring.Transform.LocalScale = new Vector3(size, 0.03f, size);
         return o;
     }

@@ -12,7 +12,9 @@ public readonly record struct FighterTuning(int Health, int Atk, int Def, int Ma
 /// The fights' numbers in one table. A level-1 hero kills a gangster in three or four blows and the leader in
 /// a long exchange; an enemy's punch costs the hero about a twentieth of his health, a boss's volley a tenth,
 /// so standing in a crowd loses and rolling out of the wind-ups wins. The back streets' gang and leader together
-/// pay a level-1 hero (100 experience to go) his first level.
+/// pay a level-1 hero (100 experience to go) his first level. A leader runs at 4.6 m/s, slower than the walking
+/// hero so he can be outrun, but fast enough to close the 15 m from the edge of his sight to a hero who stands
+/// and waits in a little over three seconds.
 /// </summary>
 public static class CombatTuning
 {
@@ -34,7 +36,7 @@ public static class CombatTuning
     public static readonly ShotTuning EnemyBolt = new(6, 10, 10, true, 1, false, false, 14f, 1.3f, 0.4f);
 
     public static readonly FighterTuning Gang = new(70, 9, 2, 6, 2, 3.6f, 1.8f, 15f, 0.55f, 0.5f, false, 1f, 30);
-    public static readonly FighterTuning Leader = new(320, 8, 6, 10, 5, 3.2f, 2.4f, 18f, 0.75f, 0.6f, true, 1.5f, 80);
+    public static readonly FighterTuning Leader = new(320, 8, 6, 10, 5, 4.6f, 2.4f, 18f, 0.75f, 0.6f, true, 1.5f, 80);
     public static readonly FighterTuning Drone = new(45, 7, 1, 8, 1, 4.5f, 2.2f, 18f, 0.5f, 0.4f, false, 0.8f, 20);
 
     /// <summary>The quests' leaders, tougher than their gangs.</summary>

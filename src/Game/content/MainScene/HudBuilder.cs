@@ -126,6 +126,8 @@ public static class HudBuilder
     /// <summary>"StudioGuard" as "Studio Guard": target names are object names, the HUD shows them as words.</summary>
     private static string Words(string name)
     {
+        // A boss goes by his own name, not his object's.
+        if (BossContent.Title(name) is { } title) return title;
         var words = new System.Text.StringBuilder(name.Length + 4);
         for (int i = 0; i < name.Length; i++)
         {
