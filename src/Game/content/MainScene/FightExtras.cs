@@ -47,6 +47,8 @@ public static class FightExtras
         var hud = ctx.HudCanvas;
         var box = UiKit.Panel(hud, "PowerPanel", 16f, 16f, 360f, 58f, UiKit.PanelColor);
         box.Owner.AddComponent<Services.ReadingPanel>();
+        // a fighting panel: away with the fighting buttons (the stunt's own POWER meter, the plane, the ball, the rides)
+        ctx.Controller.GetComponent<Stuntbot.Game.Player.FormButtons>()?.withFighting.Add(box.Owner);
         UiKit.Label(box.Owner, "PowerLabel", 10f, 4f, 90f, 50f, "POWER", 20f);
         UiKit.Panel(box.Owner, "PowerBack", 100f, 20f, 160f, 18f, new Color(1f, 1f, 1f, 0.15f)).CornerRadius = 9f;
         var fill = UiBuilder.FilledImage(box.Owner, "PowerFront", UiAnchor.TopLeft, new Vector2(100f, 20f), new Vector2(160f, 18f), Color.FromHex(0xB388FF), 1f);
