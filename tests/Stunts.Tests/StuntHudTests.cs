@@ -43,4 +43,25 @@ public sealed class StuntHudTests
         Assert.False(p.Game.FindAny("PowerPanel")!.ActiveInHierarchy, "two POWER bars on screen");
         Assert.False(p.Game.FindAny("CombatButtons")!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Off_the_ladder_the_climber_walks_onto_the_roof_with_his_arms_down()
+    {
+        using var p = new StuntPlaythroughTests.Play(0);
+        Assert.True(p.Game.RunUntil(() => p.Quest.infoBox!.Owner.ActiveInHierarchy, 12));
+        Assert.True(p.Game.Click("StartOk"));
+        p.Game.Frames(1);
+        StuntPlaythroughTests.CloseTheAd(p.Game);
+        var climber = p.Game.FindAny("ladderPlayer")!;
+        p.Game.Key(Key.W, true);
+        Assert.True(p.Game.RunUntil(() => climber.ActiveInHierarchy, 20), "the hero never reached the ladder");
+        p.Game.Key(Key.W, false);
+        var clips = climber.GetComponentInChildren<ClipPlayer>()!;
+        p.Game.Seconds(1);
+        Assert.True(clips.IsPlaying(RigClips.Climb), "the climber does not climb on the rungs");
+        float top = climber.GetComponent<Stuntbot.Game.World.LadderClimber>()!.route[^1].Y;
+        Assert.True(p.Game.RunUntil(() => !climber.ActiveInHierarchy || climber.Transform.Position.Y > top - 0.01f, 20), "the climber never got up");
+        p.Game.Frames(12);
+        if (climber.ActiveInHierarchy) Assert.False(clips.IsPlaying(RigClips.Climb), "the climber keeps his arms up on the roof");
+    }
 }

@@ -4,8 +4,8 @@ namespace Stuntbot.Game.Player;
 
 /// <summary>
 /// Only the buttons that work in the hero's current form are on screen. While the stunt camera is on the player
-/// only times the flip, so the fighting buttons step aside and come back when it goes (unless something else hid
-/// them meanwhile). Whenever the fighting buttons are away (the stunt, the plane, the ball, a ride, the
+/// only times the flip, and while a climber goes up the ladder on his own nothing is pressed at all, so the
+/// fighting buttons step aside and come back after (unless something else hid them meanwhile). Whenever the fighting buttons are away (the stunt, the plane, the ball, a ride, the
 /// tutorial) the parts that belong to fighting go with them: the power gauge and its refill, the switch to the
 /// other model. In flight the kick and the jump, which need the ground, step aside.
 /// </summary>
@@ -13,6 +13,8 @@ public sealed class FormButtons : Component
 {
     public SceneObject? stuntCamera;
     public SceneObject? combatButtons;
+    /// <summary>Stand-ins that play a part on their own while the hero waits hidden (the ladder climbers): no button works meanwhile.</summary>
+    public readonly List<SceneObject> onTheirOwn = new();
     /// <summary>What is shown only with the fighting buttons.</summary>
     public readonly List<SceneObject> withFighting = new();
     /// <summary>The hero's flight, and the touch zones that need the ground under his feet.</summary>
@@ -27,7 +29,7 @@ public sealed class FormButtons : Component
     protected override void LateUpdate()
     {
         if (combatButtons == null) return;
-        bool stunt = stuntCamera is { ActiveInHierarchy: true };
+        bool stunt = stuntCamera is { ActiveInHierarchy: true } || AnyOnTheirOwn();
         if (stunt && !hid && combatButtons.ActiveSelf)
         {
             combatButtons.SetActive(false);
@@ -40,6 +42,13 @@ public sealed class FormButtons : Component
         }
         Followers(combatButtons.ActiveInHierarchy);
         GroundZones();
+    }
+
+    private bool AnyOnTheirOwn()
+    {
+        foreach (var o in onTheirOwn)
+            if (o.ActiveInHierarchy) return true;
+        return false;
     }
 
     private void Followers(bool fighting)

@@ -32,6 +32,8 @@ public static class CombatHud
         var forms = ctx.Controller.AddComponent<FormButtons>();
         forms.stuntCamera = ctx.Service.cam_LooAtBackFlip;
         forms.combatButtons = buttons;
+        // the ladder climbers go up on their own: no button works meanwhile
+        forms.onTheirOwn.AddRange(ctx.StandIns);
         // The touch-controls layout, one zone per group of buttons, so the two-model hero can show and hide them:
         // 0 the kick combo, 2 and 3 the walking robot's skills, 4 punch, 5 jump, 8 the take-off button and 1 the
         // flight panel (both filled by FlightContent), 6 the barrier and 7 the pet drone.

@@ -323,7 +323,8 @@ public static class StuntContent
     {
         var c = new SceneObject("ladderPlayer", parent);
         var model = RobotRig.Build("Model", RigStyle.Robot, RigPalette.Hero(ctx.Character), c);
-        model.GetComponent<ClipPlayer>()?.Play(RigClips.Climb);
+        var clips = model.GetComponent<ClipPlayer>();
+        clips?.Play(RigClips.Climb);
         var hit = c.AddComponent<SphereCollider>();
         hit.Radius = 0.4f;
         hit.Center = new Vector3(0f, 0.9f, 0f);
@@ -332,6 +333,7 @@ public static class StuntContent
         var climb = c.AddComponent<LadderClimber>();
         climb.route.AddRange(site.Climb);
         climb.climbSpeed = StuntTuning.ClimbSpeed;
+        climb.clips = clips;
         c.Transform.Rotation = MathUtil.LookRotation(site.Zone.Inward);
         c.SetActive(false);
         return c;
