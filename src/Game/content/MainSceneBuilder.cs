@@ -262,6 +262,7 @@ public static class MainSceneBuilder
         point.player = walker;
         walker.GetComponent<StandInHero>()!.joystick = ctx.Joystick;
         tutorials.tutorialThings = things;
+        tutorials.walker = walker;
         things.SetActive(false);
         ctx.TutorialThings = things;
     }
