@@ -1,7 +1,6 @@
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Combat;
 using Stuntbot.Game.Content.MainScene;
-using Stuntbot.Game.Frontend;
 using Stuntbot.Game.Player;
 using Stuntbot.Platform;
 using Stuntbot.Tests.Shared;
@@ -16,13 +15,7 @@ public sealed class FormButtonsTests
     [Fact]
     public void In_flight_there_is_no_kick_or_jump_and_both_come_back_on_landing()
     {
-        using var g = new GameHarness("MainScene", s =>
-        {
-            s.SetInt(ProgressKeys.Quest, 1);
-            gameplay.count = HeroContent.TwoModelHero;
-        });
-        g.StartQuest();
-        g.Frames(2);
+        using var g = FlightTests.FlyingHero();
         Assert.True(g.Click("ChangeToPlayerTwo"));
         g.Frames(3);
         Assert.True(Shown(g, HeroButtons.Jump), "the light model on the ground has no jump");
