@@ -25,6 +25,7 @@ public sealed class FormButtons : Component
     private bool hid;
     private bool[] followerHid = [];
     private bool zonesHid;
+    private bool[] zoneWasShown = [];
 
     protected override void LateUpdate()
     {
@@ -66,15 +67,18 @@ public sealed class FormButtons : Component
     {
         if (flight == null || layout == null) return;
         bool inAir = flight.flying_status && flight.Owner.ActiveInHierarchy;
-        if (inAir && !zonesHid)
+        if (inAir == zonesHid) return;
+        zonesHid = inAir;
+        if (zoneWasShown.Length != groundZones.Length) zoneWasShown = new bool[groundZones.Length];
+        for (int i = 0; i < groundZones.Length; i++)
         {
-            foreach (int z in groundZones) layout.HideZone(z, true);
-            zonesHid = true;
-        }
-        else if (!inAir && zonesHid)
-        {
-            foreach (int z in groundZones) layout.ShowZone(z);
-            zonesHid = false;
+            // only what was up before take-off comes back (the light model has no kick of its own)
+            if (inAir)
+            {
+                zoneWasShown[i] = layout.IsZoneShown(groundZones[i]);
+                layout.HideZone(groundZones[i], true);
+            }
+            else if (zoneWasShown[i]) layout.ShowZone(groundZones[i]);
         }
     }
 }
