@@ -48,7 +48,8 @@ public sealed class QuestControllerTests
         Assert.True(level.Game.RunUntil(() => !walker.ActiveSelf, 5), "the walker never reached the ring");
         level.Game.Key(Key.W, false);
         level.Game.Frames(3);
-        Assert.Equal(2, tutorials.progress);
+        // the first step turns the welcome page (steering learnt), the ring the walk page: the flip page is up
+        Assert.Equal(3, tutorials.progress);
         Assert.False(walker.ActiveSelf);
         Assert.Null(level.Game.Find("Tutorial_First_Point"));
     }

@@ -32,6 +32,12 @@ public sealed partial class QuestManager
     public void showInfoBox(string statement, int quest)
     {
         _ = quest;
+        // free roaming has no quest to read: the city opens straight into play
+        if (Prefs.GetInt(ProgressKeys.FreeMode) == 1)
+        {
+            StartOk();
+            return;
+        }
         Ads?.ShowNativeBanner();
         canva_hud?.SetActive(false);
         infoBox?.Owner.SetActive(true);

@@ -170,6 +170,12 @@ public sealed partial class UsefulFunctions : Component
         var roster = GetComponent<dogsactive>();
         roster?.cams?.SetActive(true);
         roster?.EnableDialogBoxAndButton();
+        if (Prefs.GetInt(ProgressKeys.FreeMode) == 1)
+        {
+            // free roaming has no quest to read: the city opens straight into play
+            qm?.StartOk();
+            yield break;
+        }
         qm?.infoBox?.Owner.SetActive(true);
         MediationManager.Instance?.ShowNativeBanner();
         MakeBlur();

@@ -154,11 +154,15 @@ public static class DialogBuilder
         return box;
     }
 
+    /// <summary>The tutorial's text box in the 1280×720 layout (x, y from the top left, width, height).</summary>
+    public static readonly System.Numerics.Vector4 TutorialBox = new(275f, 62f, 670f, 172f);
+
     private static void BuildTutorial(MainSceneContext ctx, SceneObject dialog)
     {
         var tutorials = ctx.Controller.GetComponent<Tutorials>()!;
         // up top between the targets and the status panel: the joystick and the fighting buttons stay clear below
-        var panel = UiKit.Panel(dialog, "TutorialPanel", 275f, 62f, 670f, 172f, UiKit.PanelColor);
+        var box = TutorialBox;
+        var panel = UiKit.Panel(dialog, "TutorialPanel", box.X, box.Y, box.Z, box.W, UiKit.PanelColor);
         // the words are not in the way of "hold anywhere": only the button under them takes a touch
         panel.RaycastTarget = false;
         string[] pages =
@@ -170,7 +174,7 @@ public static class DialogBuilder
         for (int i = 0; i < pages.Length; i++)
         {
             var page = new SceneObject("Page" + i, panel.Owner);
-            UiKit.Place(page, panel.Owner, 0f, 0f, 670f, 172f);
+            UiKit.Place(page, panel.Owner, 0f, 0f, box.Z, box.W);
             UiKit.Label(page, "Text", 24f, 12f, 622f, 96f, pages[i], 28f);
             UiKit.Button(page, "tutorialOk", 484f, 110f, 162f, 50f, i == pages.Length - 1 ? "SKIP" : "NEXT", tutorials.tutorialOk, UiKit.GoodColor);
             page.SetActive(false);
