@@ -54,7 +54,7 @@ public sealed class StarsPlaythroughTests
         var s = p.Game.Settings;
         var best = QuestBests.Read(s, "0");
         Assert.Equal(3, best.Stars);
-        Assert.InRange(best.Seconds, 5f, QuestGrades.Table[Tower].ParSeconds);
+        Assert.InRange(best.Seconds, 5f, CampaignTable.Quests[Tower].Grade.ParSeconds);
         Assert.Equal(DateTime.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), best.Date);
         Assert.Equal(3, GoldStars(p));
         Assert.Equal("TIME " + QuestBests.Clock(best.Seconds), BoxText(p, "RunTime"));
@@ -121,7 +121,7 @@ public sealed class StarsPlaythroughTests
         p.Game.Settings.SetInt("BestTime0", oldMillis);
         p.Game.Settings.SetInt("BestStars0", oldStars);
         p.Game.Settings.SetString("BestDate0", "2026-01-01");
-        float par = QuestGrades.Table[Tower].ParSeconds;
+        float par = CampaignTable.Quests[Tower].Grade.ParSeconds;
         Win(p, par, (off, half) => off > half * 0.45f && off < half * 0.75f);
 
         Assert.Equal(1, GoldStars(p));

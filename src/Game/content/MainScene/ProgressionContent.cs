@@ -20,9 +20,9 @@ public static class ProgressionContent
         var run = ctx.Controller.AddComponent<QuestRun>();
         run.quest = ctx.Quest;
         int quest = ctx.SavedQuest;
-        if (quest >= 0 && quest < QuestGrades.Table.Length)
+        if (quest >= 0 && quest < ctx.Campaign.Count)
         {
-            run.grade = QuestGrades.Table[quest];
+            run.grade = ctx.Campaign[quest].Grade;
             run.id = QuestBests.QuestId(quest);
         }
         var hero = ctx.ActiveHero;
