@@ -64,6 +64,13 @@ public sealed class StarsPlaythroughTests
         Assert.InRange(ghost.Duration, best.Seconds - 0.01f, best.Seconds + 0.01f);
         Assert.InRange(ghost.Count, (int)(best.Seconds * GhostTrack.Rate) - 1, (int)(best.Seconds * GhostTrack.Rate) + 2);
 
+        // the sponsored slot opens under the box, and the grade stays where it was read
+        p.Game.Seconds(Stuntbot.Game.Services.Mc_Panel_On.Delay);
+        Assert.True(p.Game.FindAny("SponsoredSlot")!.ActiveInHierarchy);
+        Assert.Equal(3, GoldStars(p));
+        Assert.All(p.Quest.successBox!.Owner.GetComponent<ResultStars>()!.stars, s => Assert.True(s!.Owner.ActiveInHierarchy));
+        Assert.True(p.Game.FindAny("RunTime")!.ActiveInHierarchy && p.Game.FindAny("RunBest")!.ActiveInHierarchy);
+
         // level select shows the record on the tile
         Assert.True(p.Game.Click("hideSuccessStartNext"));
         p.Game.Frames(2);
