@@ -77,13 +77,13 @@ public static class ProgressionContent
         return list.ToArray();
     }
 
-    /// <summary>The see-through hero of the best run, and its gap under the coin counter.</summary>
+    /// <summary>The see-through hero of the best run, and its gap beside the coin counter, clear of the pause buttons under it.</summary>
     private static void Ghost(MainSceneContext ctx, QuestRun run, GhostRecorder recorder)
     {
-        var pill = UiKit.Panel(ctx.HudCanvas, "GhostGap", 1040f, 82f, 224f, 46f, UiKit.PanelColor);
-        UiKit.Label(pill.Owner, "GhostLabel", 10f, 0f, 90f, 46f, "GHOST", 20f, GhostColour.WithAlpha(1f));
+        var pill = UiKit.Panel(ctx.HudCanvas, "GhostGap", 816f, 16f, 214f, 58f, UiKit.PanelColor);
+        UiKit.Label(pill.Owner, "GhostLabel", 8f, 0f, 86f, 58f, "GHOST", 20f, GhostColour.WithAlpha(1f));
         var replay = GhostRig("RunGhost", run, recorder);
-        replay.delta = UiKit.Label(pill.Owner, "GhostDelta", 96f, 0f, 120f, 46f, "0.0 s", 28f);
+        replay.delta = UiKit.Label(pill.Owner, "GhostDelta", 92f, 0f, 116f, 58f, "0.0 s", 28f);
         replay.gapPanel = pill.Owner;
         // shown by the replay once it knows there is a ghost to race
         pill.Owner.SetActive(false);
@@ -121,8 +121,10 @@ public static class ProgressionContent
         view.audioSource = ctx.Controller.GetComponent<AudioSource>();
         view.stars = new Image?[QuestGrade.MaxStars];
         for (int i = 0; i < view.stars.Length; i++) view.stars[i] = FindDeep(box.Owner, "Star" + i)?.GetComponent<Image>();
-        view.time = UiKit.Label(box.Owner, "RunTime", 16f, 100f, 150f, 40f, "", 24f);
-        view.best = UiKit.Label(box.Owner, "RunBest", 334f, 100f, 160f, 40f, "", 22f, UiKit.GoodColor);
+        // either side of the stars, narrow enough to wrap onto two lines clear of them ("TIME" over the time,
+        // "NEW BEST!" over the gain)
+        view.time = UiKit.Label(box.Owner, "RunTime", 12f, 68f, 126f, 60f, "", 22f);
+        view.best = UiKit.Label(box.Owner, "RunBest", 362f, 68f, 126f, 60f, "", 20f, UiKit.GoodColor);
     }
 
     private static SceneObject? FindDeep(SceneObject root, string name)

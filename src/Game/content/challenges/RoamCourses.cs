@@ -6,14 +6,14 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Content.Challenges;
 
 /// <summary>
-/// Free roaming's challenges against the clock, as a table: each starts at a lit ring on the plaza's rim and ends
-/// at a zone, the flight through hoops over the airfield's avenue. A ring stands where a challenge starts, its
-/// finish glows with a tall beam seen from across the city, and the HUD box under the ghost's gap shows the
-/// challenge's name, its clock, its best and the gap to its ghost.
+/// Free roaming's challenges against the clock, as a table: the runs start at a lit ring on the plaza's rim and
+/// end at a zone's spawn spot, the flight goes through hoops over the airfield's avenue. A ring stands where a challenge starts, its
+/// finish glows with a tall beam seen from across the city, and a HUD box shows the challenge's name, its clock,
+/// its best and the gap to its ghost.
 /// </summary>
 public static class RoamCourses
 {
-    /// <summary>The challenges' box on the HUD, under the quest ghost's gap.</summary>
+    /// <summary>The challenges' box on the HUD.</summary>
     public const string PanelName = "RoamBox";
 
     private const float FootRadius = 3f;
@@ -23,30 +23,33 @@ public static class RoamCourses
     private static readonly Color GhostColour = new(0.55f, 0.85f, 1f, 1f);
 
     /// <summary>
-    /// The courses, by number (their records' ids are "Roam" and the number). Par times are a steady player's:
-    /// the rim of the plaza to a zone's spawn spot is about 110 m, which a sprinting robot runs in 16 s and a
-    /// rolling ball in less; the hoops are flown at the plane's cruising speed with one gentle climb.
+    /// The courses, by number (their records' ids are "Roam" and the number). Par times follow the campaign's
+    /// rule, a bot's time times one and a half plus five seconds, rounded up to five: the plaza's rim to a zone's
+    /// spawn spot is 94 m, which the walking bot sprints in 13.3 s.
     /// </summary>
     public static RoamCourse[] Courses(MainSceneContext ctx)
     {
         var harbour = ctx.ZoneOf(QuestId.Harbour);
-        var tower = ctx.ZoneOf(QuestId.Tower);
+        var pool = ctx.ZoneOf(QuestId.Pool);
         var air = ctx.ZoneOf(QuestId.Airfield).Inward;
         return
         [
-            // roll or run from the plaza to the harbour: the ball's 25 % lead on a sprint is what beats par
-            new("Harbour Run", [Rim(harbour), harbour.Spawn.Transform.Position], FootRadius, null, 16f),
-            // on foot, the robot's sprint all the way: 14 s for a straight line, par allows a little wandering
-            new("Tower Dash", [Rim(tower), tower.Spawn.Transform.Position], FootRadius, GhostForm.Robot, 20f),
-            // the free plane off its plaza spot, through three hoops climbing out along the airfield's avenue
-            new("Sky Hoops", [Hoop(air, 30f, 4f), Hoop(air, 60f, 9f), Hoop(air, 95f, 15f)], HoopRadius, GhostForm.Plane, 12f),
+            // roll or run from the plaza to the harbour: any body, so the ball's speed is the way to beat par well
+            new("Harbour Run", [Rim(harbour), harbour.Spawn.Transform.Position], FootRadius, null, 25f),
+            // the same length on foot only, along the pool's avenue
+            new("Poolside Sprint", [Rim(pool), pool.Spawn.Transform.Position], FootRadius, GhostForm.Robot, 25f),
+            // the free plane off its plaza spot through hoops out along the airfield's avenue: a climb, a swing right
+            // and a swing left; the bot that steers at each hoop flies it in 5.5 s
+            new("Sky Hoops", [Hoop(air, 30f, 0f, 3f), Hoop(air, 70f, 12f, 10f), Hoop(air, 110f, -10f, 16f)], HoopRadius, GhostForm.Plane, 15f),
         ];
     }
 
     /// <summary>A spot on the plaza's rim, facing the zone.</summary>
     private static Vector3 Rim(Zone z) => z.Inward * (MainSceneTuning.PlazaRadius - 4f);
 
-    private static Vector3 Hoop(Vector3 outward, float distance, float height) => outward * distance + new Vector3(0f, height, 0f);
+    /// <summary>A hoop this far out along a direction from the plaza's centre, this far to its right and this high.</summary>
+    private static Vector3 Hoop(Vector3 outward, float distance, float right, float height) =>
+        outward * distance + new Vector3(outward.Z, 0f, -outward.X) * right + new Vector3(0f, height, 0f);
 
     public static void Build(MainSceneContext ctx, GhostBody[] bodies)
     {
@@ -111,15 +114,18 @@ public static class RoamCourses
         return o;
     }
 
-    /// <summary>The challenge's box: its name over its clock, its best under it, and the gap to its ghost beside the clock.</summary>
+    /// <summary>
+    /// The challenge's box under the top banner, above a timed quest's clock: its name over its best on the left,
+    /// then its clock and the gap to its ghost.
+    /// </summary>
     private static void Panel(MainSceneContext ctx, RoamRuns runs, GhostReplay replay)
     {
-        var box = UiKit.Panel(ctx.HudCanvas, PanelName, 1040f, 136f, 224f, 116f, UiKit.PanelColor);
+        var box = UiKit.Panel(ctx.HudCanvas, PanelName, 470f, 56f, 340f, 48f, UiKit.PanelColor);
         runs.panel = box.Owner;
-        runs.title = UiKit.Label(box.Owner, "RoamTitle", 8f, 4f, 208f, 28f, "", 20f, FinishColour);
-        runs.clock = UiKit.Label(box.Owner, "RoamClock", 8f, 32f, 110f, 44f, "0:00", 32f);
-        runs.best = UiKit.Label(box.Owner, "RoamBest", 8f, 80f, 208f, 30f, "", 18f, UiKit.GoodColor);
-        var gap = UiKit.Label(box.Owner, "RoamGap", 118f, 32f, 98f, 44f, "0.0 s", 22f, GhostColour);
+        runs.title = UiKit.Label(box.Owner, "RoamTitle", 6f, 2f, 150f, 22f, "", 15f, FinishColour);
+        runs.best = UiKit.Label(box.Owner, "RoamBest", 6f, 24f, 150f, 22f, "", 14f, UiKit.GoodColor);
+        runs.clock = UiKit.Label(box.Owner, "RoamClock", 156f, 0f, 96f, 48f, "0:00", 28f);
+        var gap = UiKit.Label(box.Owner, "RoamGap", 252f, 0f, 84f, 48f, "0.0 s", 18f, GhostColour);
         replay.delta = gap;
         replay.gapPanel = gap.Owner;
         gap.Owner.SetActive(false);
