@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Content.Challenges;
+using Stuntbot.Game.Player;
 using Stuntbot.Game.Progression;
 using Stuntbot.Platform;
 using Stuntbot.Tests.Shared;
@@ -8,9 +9,10 @@ using Stuntbot.Tests.Shared;
 namespace Stuntbot.Stunts.Tests;
 
 /// <summary>
-/// Free roaming's harbour run, played with the keys: the hero walks to the lit ring on the plaza's rim, sprints
-/// to the harbour's beam, and the finish is kept only when it beats the best; a new best keeps its ghost, which
-/// lines up beside the hero at the start of the next go.
+/// Free roaming's challenges, played with the keys: the hero walks to the harbour run's lit ring on the plaza's rim,
+/// sprints to the harbour's beam, and the finish is kept only when it beats the best; a new best keeps its ghost,
+/// which lines up beside the hero at the start of the next go and races him. The sky hoops are the plane's, and
+/// count only in their order.
 /// </summary>
 public sealed class RoamChallengeTests
 {
@@ -86,5 +88,74 @@ public sealed class RoamChallengeTests
         Assert.True(ghost.ActiveInHierarchy, "no ghost at the start of the next go");
         Assert.True(g.FindAny("RoamGap")!.ActiveInHierarchy);
         Assert.True(Vector3.Distance(MathUtil.Flat(ghost.Transform.Position), MathUtil.Flat(start)) < 3.5f, "the ghost does not start at the start");
+
+        // a walk where the ghost sprinted: the clock runs, the ghost pulls ahead, and racing it makes no garbage
+        Assert.True(Steering.Face(g, hero, Mark(g, "Finish").Transform.Position));
+        g.Key(Key.W, true);
+        g.Seconds(1);
+        Assert.Equal(RoamState.Running, runs.State);
+        const int frames = 120;
+        int allocating = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            g.Host.Step();
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+        }
+        g.Key(Key.W, false);
+        Assert.True(allocating < frames / 10, $"{allocating} of {frames} frames of the race allocated");
+        Assert.StartsWith("+", HudText(g, "RoamGap"));
+        Assert.True(Vector3.Distance(ghost.Transform.Position, hero.Transform.Position) > 2f, "the ghost does not pull ahead");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sky_hoops_count_only_flown_in_the_plane_and_in_their_order(bool skipTheMiddleHoop)
+    {
+        using var g = new GameHarness("MainScene", s =>
+        {
+            s.SetInt(ProgressKeys.Quest, 2);
+            s.SetInt(ProgressKeys.FreeMode, 1);
+        });
+        g.StartQuest();
+        var runs = g.Component<RoamRuns>()!;
+        var hero = g.Component<QuestManager>()!.player!;
+        var plane = g.FindAny("FreePlane")!.GetComponent<PlaneFlight>()!;
+        var gates = runs.courses[2].Gates;
+        // on foot under the first hoop nothing starts: it is the plane's
+        var under = gates[0] with { Y = 0f };
+        Assert.True(Steering.WalkTo(g, hero, () => under, within: 1f, maxSeconds: 60, sprint: true));
+        Assert.Equal(RoamState.Idle, runs.State);
+        var step = g.FindAny("BoardPlane")!;
+        Assert.True(Steering.WalkTo(g, hero, () => step.Transform.Position, within: 0.5f, maxSeconds: 30, arrived: () => plane.started), "the hero never boarded");
+
+        // the nose pointed at the next hoop with the keys, as a player eyes it on screen
+        float nearestFinish = float.MaxValue;
+        for (int frame = 0; frame < 60 * 12 && runs.State != RoamState.Done; frame++)
+        {
+            int next = runs.State == RoamState.Idle ? 0 : skipTheMiddleHoop ? gates.Length - 1 : runs.NextGate;
+            var to = gates[next] - plane.Transform.Position;
+            float turn = MathUtil.DeltaAngle(plane.Yaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
+            float climb = MathF.Atan2(to.Y, MathUtil.Flat(to).Length()) * MathUtil.Rad2Deg - plane.Pitch;
+            g.Key(Key.D, turn > 1.5f);
+            g.Key(Key.A, turn < -1.5f);
+            g.Key(Key.W, climb > 1.5f);
+            g.Key(Key.S, climb < -1.5f);
+            g.Frames(1);
+            if (runs.State == RoamState.Running) nearestFinish = MathF.Min(nearestFinish, Vector3.Distance(plane.Transform.Position, gates[^1]));
+        }
+        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) g.Key(k, false);
+        var best = QuestBests.Read(g.Settings, "Roam2");
+        if (skipTheMiddleHoop)
+        {
+            Assert.True(nearestFinish < runs.courses[2].Radius, $"the plane never went through the last hoop ({nearestFinish:0.0} m off)");
+            Assert.Equal(1, runs.NextGate);
+            Assert.False(best.Exists);
+            return;
+        }
+        Assert.Equal(RoamState.Done, runs.State);
+        Assert.InRange(best.Seconds, 3f, runs.courses[2].ParSeconds);
+        Assert.Equal(2, best.Stars);
     }
 }
