@@ -92,8 +92,8 @@ public static class RoamCourses
         var o = new SceneObject(name, parent);
         o.Transform.Position = at;
         Shapes.Make(o, "Ring", PrimitiveShape.Cylinder, at + new Vector3(0f, 0.05f, 0f), new Vector3(radius * 2f, 0.05f, radius * 2f), colour.WithAlpha(0.8f), unlit: true);
-        float beam = far ? 30f : 6f;
-        Shapes.Make(o, "Beam", PrimitiveShape.Cylinder, at + new Vector3(0f, beam, 0f), new Vector3(0.35f, beam, 0.35f), colour.WithAlpha(0.6f), unlit: true);
+        float beam = far ? 30f : 6f, width = far ? 1.4f : 0.35f;
+        Shapes.Make(o, "Beam", PrimitiveShape.Cylinder, at + new Vector3(0f, beam, 0f), new Vector3(width, beam, width), colour.WithAlpha(0.6f), unlit: true);
         ParticlePresets.Glow(o.AddComponent<ParticleEmitter>());
         return o;
     }
