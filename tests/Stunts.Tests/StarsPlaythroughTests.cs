@@ -54,7 +54,7 @@ public sealed class StarsPlaythroughTests
         var s = p.Game.Settings;
         var best = QuestBests.Read(s, "0");
         Assert.Equal(3, best.Stars);
-        Assert.InRange(best.Seconds, 5f, QuestGrades.Table[Tower].ParSeconds);
+        Assert.InRange(best.Seconds, 5f, CampaignTable.Quests[Tower].Grade.ParSeconds);
         Assert.Equal(DateTime.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), best.Date);
         Assert.Equal(3, GoldStars(p));
         Assert.Equal("TIME " + QuestBests.Clock(best.Seconds), BoxText(p, "RunTime"));
@@ -63,6 +63,13 @@ public sealed class StarsPlaythroughTests
         Assert.True(GhostFile.Read(Path.Combine(p.Game.DataDir, "ghost-0.bin"), ghost));
         Assert.InRange(ghost.Duration, best.Seconds - 0.01f, best.Seconds + 0.01f);
         Assert.InRange(ghost.Count, (int)(best.Seconds * GhostTrack.Rate) - 1, (int)(best.Seconds * GhostTrack.Rate) + 2);
+
+        // the sponsored slot opens under the box, and the grade stays where it was read
+        p.Game.Seconds(Stuntbot.Game.Services.Mc_Panel_On.Delay);
+        Assert.True(p.Game.FindAny("SponsoredSlot")!.ActiveInHierarchy);
+        Assert.Equal(3, GoldStars(p));
+        Assert.All(p.Quest.successBox!.Owner.GetComponent<ResultStars>()!.stars, s => Assert.True(s!.Owner.ActiveInHierarchy));
+        Assert.True(p.Game.FindAny("RunTime")!.ActiveInHierarchy && p.Game.FindAny("RunBest")!.ActiveInHierarchy);
 
         // level select shows the record on the tile
         Assert.True(p.Game.Click("hideSuccessStartNext"));
@@ -121,7 +128,7 @@ public sealed class StarsPlaythroughTests
         p.Game.Settings.SetInt("BestTime0", oldMillis);
         p.Game.Settings.SetInt("BestStars0", oldStars);
         p.Game.Settings.SetString("BestDate0", "2026-01-01");
-        float par = QuestGrades.Table[Tower].ParSeconds;
+        float par = CampaignTable.Quests[Tower].Grade.ParSeconds;
         Win(p, par, (off, half) => off > half * 0.45f && off < half * 0.75f);
 
         Assert.Equal(1, GoldStars(p));

@@ -186,8 +186,9 @@ public static class FightExtras
     }
 
     /// <summary>
-    /// The success box opens on its stars; a moment later they make way for the sponsored slot, where the
-    /// medium-rectangle ad shows beside the box.
+    /// The success box opens on its stars; a moment later the sponsored slot opens under the box, where the
+    /// medium-rectangle ad shows beside it. The stars stay: with the run's time and record beside them they are
+    /// what the player reads on the box, and the box as a whole keeps the rectangle off it.
     /// </summary>
     private static void SponsoredSlot(MainSceneContext ctx)
     {
@@ -197,11 +198,10 @@ public static class FightExtras
         UiKit.Place(stars, box.Owner, 0f, 0f, 500f, 480f);
         for (int i = 0; i < 3; i++)
             box.Owner.FindChild("Star" + i)?.Transform.SetParent(stars.Transform);
-        var slot = UiKit.Panel(box.Owner, "SponsoredSlot", 140f, 80f, 220f, 48f, new Color(1f, 1f, 1f, 0.1f));
+        var slot = UiKit.Panel(box.Owner, "SponsoredSlot", 140f, 488f, 220f, 48f, new Color(0f, 0f, 0f, 0.45f));
         UiKit.Label(slot.Owner, "Text", 0f, 0f, 220f, 48f, "SPONSORED", 20f, new Color(1f, 1f, 1f, 0.75f));
         slot.Owner.SetActive(false);
         var mc = box.Owner.AddComponent<Stuntbot.Game.Services.Mc_Panel_On>();
-        mc.StarsOff = stars;
         mc.MC_On = slot.Owner;
     }
 }
