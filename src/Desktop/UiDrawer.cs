@@ -87,6 +87,9 @@ internal static class UiDrawer
             case "arrow":
                 DrawArrow(hud, r, c, img.Transform.EulerAngles.Z);
                 break;
+            case "star":
+                DrawStar(hud, r, c);
+                break;
             case "spinner":
                 float arc = MathF.Min(r.Width, r.Height) / 2, from = img.Transform.EulerAngles.Z;
                 hud.Ring(Center(r), arc * 0.7f, arc, from, from + 270f, 48, c);
@@ -146,6 +149,28 @@ internal static class UiDrawer
         hud.Triangle(tip, notch, left, c);
         hud.Triangle(tip, right, notch, c);
         hud.Triangle(tip, notch, right, c);
+    }
+
+    /// <summary>A five-pointed star filling the rect, point up: ten triangles from the centre out to its rim.</summary>
+    private static void DrawStar(HudPicture hud, PixelRect r, RColor c)
+    {
+        const int Points = 5;
+        var centre = Center(r);
+        float outer = MathF.Min(r.Width, r.Height) / 2, inner = outer * 0.45f;
+        for (int i = 0; i < Points * 2; i++)
+        {
+            var from = StarRim(centre, i, i % 2 == 0 ? outer : inner);
+            var to = StarRim(centre, i + 1, i % 2 == 0 ? inner : outer);
+            // raylib fills one winding only, so each triangle is given both ways
+            hud.Triangle(centre, from, to, c);
+            hud.Triangle(centre, to, from, c);
+        }
+    }
+
+    private static Vector2 StarRim(Vector2 centre, int corner, float radius)
+    {
+        float a = -MathF.PI / 2 + corner * MathF.PI / 5;
+        return centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
     }
 
     private static void DrawRadial(HudPicture hud, Image img, PixelRect r, RColor c)

@@ -113,9 +113,9 @@ public static class DialogBuilder
         {
             float size = i == 1 ? 64f : 50f;
             var star = UiKit.Panel(box, "Star" + i, 250f - 80f + i * 80f, 96f - (i == 1 ? 8f : 0f), size, size, Color.FromHex(0xF7C948));
-            star.Sprite = "circle";
+            star.Sprite = "star";
             star.Rect.Pivot = new Vector2(0.5f, 0.5f);
-            UiKit.Panel(star.Owner, "Shine", size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f, Color.FromHex(0xFFE8A3)).Sprite = "ring";
+            UiKit.Panel(star.Owner, "Shine", size * 0.3f, size * 0.3f, size * 0.4f, size * 0.4f, Color.FromHex(0xFFE8A3)).Sprite = "star";
             var player = star.Owner.AddComponent<ClipPlayer>();
             player.UseUnscaledTime = true;
             player.Clip = clip;
