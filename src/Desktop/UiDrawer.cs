@@ -17,11 +17,13 @@ internal static class UiDrawer
     private const int CornerSegments = 8;
     private const float LineSpacing = 1.15f;
     private static readonly Dictionary<Text, WrappedText> Wrapped = new();
+    private static float textScale = 1f;
 
     public static void Draw(Engine engine, HudPicture hud)
     {
         var ui = engine.FindSystem<UiSystem>();
         if (ui == null) return;
+        textScale = ui.TextScale;
         if (Wrapped.Count > 1024) Wrapped.Clear();
         var list = ui.Drawables;
         for (int i = 0; i < list.Count; i++)
@@ -245,7 +247,7 @@ internal static class UiDrawer
     /// </summary>
     private static WrappedText Fit(Text text, Font font, PixelRect r)
     {
-        float size = MathF.Max(1f, text.FontSize * text.PixelScale.Y);
+        float size = MathF.Max(1f, text.FontSize * text.PixelScale.Y * textScale);
         if (!Wrapped.TryGetValue(text, out var w)) Wrapped[text] = w = new WrappedText();
         if (string.Equals(w.Source, text.Value, StringComparison.Ordinal) && w.Wrap == text.Wrap && w.BestFit == text.BestFit
             && Same(r.Width / size, w.Width / w.Size) && Same(r.Height / size, w.Height / w.Size))

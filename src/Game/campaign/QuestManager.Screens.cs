@@ -172,7 +172,7 @@ public sealed partial class QuestManager
         // A quest lost by the clock while its statement was still up: the lost quest cannot be started any more.
         infoBox?.Owner.SetActive(false);
         questInfoPanel?.Owner.SetActive(false);
-        if (gameOverReason != null) gameOverReason.Value = failReason.Length > 0 ? failReason : DefaultFailReason;
+        if (gameOverReason != null) gameOverReason.Value = Texts.Strings.Get(failReason.Length > 0 ? failReason : DefaultFailReason);
         ShowReviveChoice();
         gameOver?.Owner.SetActive(true);
     }

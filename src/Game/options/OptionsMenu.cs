@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stuntbot.Game.Texts;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Options;
@@ -12,8 +13,9 @@ public sealed class OptionsMenu : Component
 {
     public Slider? master, music, effects, mouseLook, padLook;
     public Text? masterValue, musicValue, effectsValue, mouseValue, padValue;
-    public Toggle? fullscreen, invert, ghost;
-    public Text? windowSize, quality, frameRate;
+    public Toggle? fullscreen, invert, ghost, reduceMotion;
+    public Text? windowSize, quality, frameRate, textSize, holdMode, language;
+    public SceneObject? keysPage, accessPage;
     public Text?[] keyLabels = [];
     public Text?[] padLabels = [];
     public Button? back;
@@ -50,7 +52,11 @@ public sealed class OptionsMenu : Component
             var (w, h) = display.WindowSize ?? (Screen.Width, Screen.Height);
             windowSize.Value = $"{w} x {h}";
         }
-        if (quality != null) quality.Value = PlayerOptions.QualityNames[o.Quality];
+        if (quality != null) quality.Value = Strings.Get(PlayerOptions.QualityNames[o.Quality]);
+        reduceMotion?.SetIsOnWithoutNotify(o.ReduceMotion);
+        if (textSize != null) textSize.Value = PlayerOptions.TextSizes[o.TextSize].ToString(CultureInfo.InvariantCulture) + " %";
+        if (holdMode != null) holdMode.Value = Strings.Get(o.ToggleHold ? "Toggle" : "Hold");
+        if (language != null) language.Value = Languages.Names[(int)o.Language];
         for (int i = 0; i < Bindings.All.Length; i++)
         {
             var b = Bindings.All[i];
@@ -92,6 +98,36 @@ public sealed class OptionsMenu : Component
         PlayerOptions.Current.Set(PlayerOptions.GhostKey, on ? 1 : 0);
     }
 
+    public void SetReduceMotion(bool on)
+    {
+        if (refreshing) return;
+        PlayerOptions.Current.Set(PlayerOptions.ReduceMotionKey, on ? 1 : 0);
+    }
+
+    public void StepTextSize(int direction) => Step(PlayerOptions.TextSizeKey, PlayerOptions.Current.TextSize, PlayerOptions.TextSizes.Length, direction);
+
+    public void StepHoldMode(int direction) => Step(PlayerOptions.ToggleHoldKey, PlayerOptions.Current.ToggleHold ? 1 : 0, 2, direction);
+
+    public void StepLanguage(int direction) => Step(PlayerOptions.LanguageKey, (int)PlayerOptions.Current.Language, Languages.Names.Length, direction);
+
+    /// <summary>The right side shows the hero's keys or the access and language settings.</summary>
+    public void ShowKeys() => ShowPage(keys: true);
+
+    public void ShowAccess() => ShowPage(keys: false);
+
+    private void ShowPage(bool keys)
+    {
+        keysPage?.SetActive(keys);
+        accessPage?.SetActive(!keys);
+    }
+
+    /// <summary>The next or previous value of a stepped option, round the list.</summary>
+    private void Step(string key, int now, int count, int direction)
+    {
+        PlayerOptions.Current.Set(key, (now + direction + count) % count);
+        Show();
+    }
+
     /// <summary>The next or previous window size of the list.</summary>
     public void StepWindowSize(int direction)
     {
@@ -106,12 +142,7 @@ public sealed class OptionsMenu : Component
         Show();
     }
 
-    public void StepQuality(int direction)
-    {
-        var o = PlayerOptions.Current;
-        o.Set(PlayerOptions.QualityKey, (o.Quality + direction + PlayerOptions.QualityNames.Length) % PlayerOptions.QualityNames.Length);
-        Show();
-    }
+    public void StepQuality(int direction) => Step(PlayerOptions.QualityKey, PlayerOptions.Current.Quality, PlayerOptions.QualityNames.Length, direction);
 
     /// <summary>Waits for the next key and binds it to the action in this row (Escape keeps the old one).</summary>
     public void RebindKey(int row)
