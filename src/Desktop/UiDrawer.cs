@@ -236,6 +236,8 @@ internal static class UiDrawer
         /// <summary>How much larger than when it was wrapped the text is drawn now (a popping or pulsing element).</summary>
         public float Scale = 1f;
         public bool Wrap, BestFit;
+        /// <summary>Whether the lines fit the rectangle at the size they are drawn.</summary>
+        public bool Fits;
         public readonly List<string> Lines = new();
         public readonly List<float> Widths = new();
     }
@@ -271,12 +273,16 @@ internal static class UiDrawer
             float widest = 0f;
             foreach (var lw in w.Widths) widest = MathF.Max(widest, lw);
             bool fits = height <= r.Height + 0.5f && widest <= r.Width + 0.5f;
+            w.Fits = fits;
             if (!text.BestFit || fits || fitted <= smallest) break;
             fitted = MathF.Max(smallest, fitted * 0.9f);
         }
         w.FittedSize = fitted;
         return w;
     }
+
+    /// <summary>Whether the text, as last drawn, ran past its rectangle (even at its least size).</summary>
+    internal static bool Overflowed(Text text) => Wrapped.TryGetValue(text, out var w) && !w.Fits;
 
     private static bool Same(float a, float b) => MathF.Abs(a - b) <= 1e-4f * MathF.Max(1f, MathF.Abs(b));
 

@@ -83,9 +83,13 @@ internal static class StringTable
         ["Your privacy", "Deine Privatsphäre", "Tu privacidad", "Ta vie privée"],
         ["Accept", "Annehmen", "Aceptar", "Accepter"],
         ["Decline", "Ablehnen", "Rechazar", "Refuser"],
-        ["Button presses and level results are written to a local analytics file so we can make the game better.",
+        ["Stuntbot keeps your progress on this computer. The ads you see are test ads made by the game itself: nothing is sent anywhere and nobody tracks you. " +
+            "Button presses and level results are written to a local analytics file so we can make the game better.",
+            "Stuntbot speichert deinen Fortschritt auf diesem Computer. Die Werbung ist Testwerbung des Spiels selbst: Nichts wird verschickt, niemand verfolgt dich. " +
             "Tastendrücke und Levelergebnisse werden in eine lokale Analysedatei geschrieben, damit wir das Spiel besser machen können.",
+            "Stuntbot guarda tu progreso en este ordenador. Los anuncios son de prueba y los hace el propio juego: no se envía nada y nadie te rastrea. " +
             "Las pulsaciones y los resultados de los niveles se guardan en un archivo de análisis local para mejorar el juego.",
+            "Stuntbot garde ta progression sur cet ordinateur. Les publicités sont des publicités de test faites par le jeu : rien n'est envoyé et personne ne te suit. " +
             "Les appuis sur les boutons et les résultats des niveaux sont écrits dans un fichier d'analyse local pour améliorer le jeu."],
         ["Stuntbot can't start without your consent. Accept to play, or Decline again to quit.",
             "Stuntbot kann ohne deine Zustimmung nicht starten. Nimm an, um zu spielen, oder lehne erneut ab, um zu beenden.",
@@ -101,7 +105,7 @@ internal static class StringTable
         ["The whole city is yours", "Die ganze Stadt gehört dir", "Toda la ciudad es tuya", "Toute la ville est à toi"],
         ["Free roam is locked", "Freie Stadt ist gesperrt", "La ciudad libre está bloqueada", "La ville libre est verrouillée"],
         ["Finish the first nine levels to roam the whole city freely.", "Schaffe die ersten neun Level, um frei durch die ganze Stadt zu ziehen.", "Supera los nueve primeros niveles para recorrer toda la ciudad libremente.", "Termine les neuf premiers niveaux pour parcourir librement toute la ville."],
-        ["WON", "GESCHAFFT", "GANADO", "GAGNÉ"],
+        ["WON", "SIEG", "GANADO", "GAGNÉ"],
         ["Back to the shop", "Zurück zum Laden", "Volver a la tienda", "Retour à la boutique"],
 
         // the shop
