@@ -35,7 +35,7 @@ public sealed partial class QuestManager
         Ads?.ShowNativeBanner();
         canva_hud?.SetActive(false);
         infoBox?.Owner.SetActive(true);
-        SetChildText(infoBox, statement);
+        SetChildText(infoBox, Texts.Strings.Get(statement));
     }
 
     public void StartOk()
@@ -130,7 +130,7 @@ public sealed partial class QuestManager
         Joystick?.SetActive(false);
         questInfoPanel?.Owner.SetActive(true);
         Ads?.ShowNativeBanner();
-        SetChildText(questInfoPanel, questTable?.quest ?? "");
+        SetChildText(questInfoPanel, Texts.Strings.Get(questTable?.quest ?? ""));
         GameTime.TimeScale = 0f;
         UsefulFunctions.Instance?.MakeBlur();
     }
