@@ -5,7 +5,7 @@ namespace Stuntbot.Game.Texts;
 /// the key, so a text with no row here reads in English. Settings keys, tags, object names, analytics events and
 /// log lines are never in here: stored files and the game's own look-ups rely on them as they are.
 /// </summary>
-internal static class StringTable
+public static class StringTable
 {
     public static readonly string[][] Rows =
     [
