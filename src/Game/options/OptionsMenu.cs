@@ -13,7 +13,7 @@ public sealed class OptionsMenu : Component
 {
     public Slider? master, music, effects, mouseLook, padLook;
     public Text? masterValue, musicValue, effectsValue, mouseValue, padValue;
-    public Toggle? fullscreen, invert, ghost, reduceMotion;
+    public Toggle? fullscreen, invert, ghost, reduceMotion, assist;
     public Text? windowSize, quality, frameRate, textSize, holdMode, language;
     public SceneObject? keysPage, accessPage;
     public Text?[] keyLabels = [];
@@ -54,6 +54,7 @@ public sealed class OptionsMenu : Component
         }
         if (quality != null) quality.Value = Strings.Get(PlayerOptions.QualityNames[o.Quality]);
         reduceMotion?.SetIsOnWithoutNotify(o.ReduceMotion);
+        assist?.SetIsOnWithoutNotify(o.Assist);
         if (textSize != null) textSize.Value = PlayerOptions.TextSizes[o.TextSize].ToString(CultureInfo.InvariantCulture) + " %";
         if (holdMode != null) holdMode.Value = Strings.Get(o.ToggleHold ? "Toggle" : "Hold");
         if (language != null) language.Value = Languages.Names[(int)o.Language];
@@ -102,6 +103,12 @@ public sealed class OptionsMenu : Component
     {
         if (refreshing) return;
         PlayerOptions.Current.Set(PlayerOptions.ReduceMotionKey, on ? 1 : 0);
+    }
+
+    public void SetAssist(bool on)
+    {
+        if (refreshing) return;
+        PlayerOptions.Current.Set(PlayerOptions.AssistKey, on ? 1 : 0);
     }
 
     public void StepTextSize(int direction) => Step(PlayerOptions.TextSizeKey, PlayerOptions.Current.TextSize, PlayerOptions.TextSizes.Length, direction);

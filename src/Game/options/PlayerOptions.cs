@@ -26,6 +26,8 @@ public sealed class PlayerOptions : IEngineSystem
     public const string ReduceMotionKey = "OptionReduceMotion";
     /// <summary>1: the stunt's hold and the sprint are toggles (press to start, press again to let go).</summary>
     public const string ToggleHoldKey = "OptionToggleHold";
+    /// <summary>1: more health, longer clocks, slower bosses; a quest won so earns one star at most.</summary>
+    public const string AssistKey = "OptionAssist";
     /// <summary>The <see cref="Texts.Language"/> the game speaks; the system's language until the player picks one.</summary>
     public const string LanguageKey = "OptionLanguage";
 
@@ -59,6 +61,7 @@ public sealed class PlayerOptions : IEngineSystem
     public int TextSize { get; private set; }
     public bool ReduceMotion { get; private set; }
     public bool ToggleHold { get; private set; }
+    public bool Assist { get; private set; }
     public Language Language { get; private set; }
 
     /// <summary>The turn factors the camera code multiplies by (sign included).</summary>
@@ -81,7 +84,7 @@ public sealed class PlayerOptions : IEngineSystem
         InvertKey => (0, 1, 0),
         GhostKey => (0, 1, 1),
         TextSizeKey => (0, TextSizes.Length - 1, 0),
-        ReduceMotionKey or ToggleHoldKey => (0, 1, 0),
+        ReduceMotionKey or ToggleHoldKey or AssistKey => (0, 1, 0),
         LanguageKey => (0, Languages.Names.Length - 1, (int)Languages.FromSystem()),
         _ => (int.MinValue, int.MaxValue, 0),
     };
@@ -105,6 +108,7 @@ public sealed class PlayerOptions : IEngineSystem
         TextSize = Read(TextSizeKey);
         ReduceMotion = Read(ReduceMotionKey) == 1;
         ToggleHold = Read(ToggleHoldKey) == 1;
+        Assist = Read(AssistKey) == 1;
         Language = (Language)Read(LanguageKey);
         engine.GetSystem<UiSystem>().TextScale = TextSizes[TextSize] / 100f;
         engine.GetSystem<SceneWords>().Speak(Language);

@@ -46,6 +46,7 @@ public static class StringTable
         ["Hold", "Halten", "Mantener", "Maintenir"],
         ["Toggle", "Umschalten", "Alternar", "Basculer"],
         ["Language", "Sprache", "Idioma", "Langue"],
+        ["Assist", "Hilfe", "Ayuda", "Assistance"],
 
         // the main menu and its dialogs
         ["PLAY", "SPIELEN", "JUGAR", "JOUER"],
@@ -148,6 +149,9 @@ public static class StringTable
         ["RATE US", "BEWERTE UNS", "VALÓRANOS", "NOTE-NOUS"],
         ["RATE US?", "BEWERTEN?", "¿NOS VALORAS?", "TU NOUS NOTES ?"],
         ["LATER", "SPÄTER", "LUEGO", "PLUS TARD"],
+        ["ASSIST: ON", "HILFE: AN", "AYUDA: SÍ", "AIDE : OUI"],
+        ["ASSIST: OFF", "HILFE: AUS", "AYUDA: NO", "AIDE : NON"],
+        ["Time is up!", "Die Zeit ist um!", "¡Se acabó el tiempo!", "Le temps est écoulé !"],
         ["Welcome, robot! Steer with the joystick or the arrow keys.", "Willkommen, Roboter! Steuere mit dem Joystick oder den Pfeiltasten.", "¡Bienvenido, robot! Muévete con el joystick o las flechas.", "Bienvenue, robot ! Dirige-toi avec le joystick ou les flèches."],
         ["Walk to the glowing ring ahead of you.", "Geh zum leuchtenden Ring vor dir.", "Camina hasta el anillo brillante que tienes delante.", "Marche jusqu'à l'anneau lumineux devant toi."],
         ["Now a flip: hold the screen and let go while the meter is in the green.", "Jetzt ein Salto: Halte den Bildschirm gedrückt und lass los, wenn die Anzeige im Grünen ist.", "Ahora un salto: mantén pulsada la pantalla y suelta cuando el medidor esté en verde.", "Maintenant un salto : appuie sur l'écran et relâche quand la jauge est dans le vert."],

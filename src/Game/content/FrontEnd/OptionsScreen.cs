@@ -60,7 +60,8 @@ public static class OptionsScreen
         menu.textSize = StepRow(access, 1, "Text size", "TextSize", menu.StepTextSize, ax);
         menu.reduceMotion = ToggleRow(access, 2, "Reduce motion", "ReduceMotion", menu.SetReduceMotion, ax);
         menu.holdMode = StepRow(access, 3, "Stunt and sprint", "HoldMode", menu.StepHoldMode, ax);
-        menu.language = StepRow(access, 4, "Language", "Language", menu.StepLanguage, ax);
+        menu.assist = ToggleRow(access, 4, "Assist", "Assist", menu.SetAssist, ax);
+        menu.language = StepRow(access, 5, "Language", "Language", menu.StepLanguage, ax);
         access.SetActive(false);
         var reset = FrontEndKit.Button(face, "ResetBindings", "Reset keys", menu.ResetBindings, UiAnchor.TopLeft, new Vector2(bx, 590f), new Vector2(220f, 60f), FrontEndKit.Muted, 24f);
         reset.Rect().Pivot = Vector2.Zero;
