@@ -83,8 +83,18 @@ public sealed class TextFitGuide : Component
         foreach (var key in Strings.Keys)
             if (key.EndsWith('.') && Strings.Get(key).Length > longest.Length && IsStatement(key)) longest = Strings.Get(key);
         foreach (var t in texts)
+        {
             if (t.Owner.Name == "Statement") t.Value = longest;
+            else if (Samples.TryGetValue(t.Owner.Name, out var sample)) t.Value = Strings.Get(sample);
+        }
     }
+
+    /// <summary>The longest words the game puts into the lines it fills as it goes.</summary>
+    private static readonly Dictionary<string, string> Samples = new()
+    {
+        ["Subtitle"] = "An obstacle knocked you off the line - lean past it.",
+        ["ReviveLine"] = "Carry on from the start of the fight",
+    };
 
     private static bool IsStatement(string english)
     {

@@ -24,6 +24,7 @@ public sealed class AssistPlaythroughTests
         StarsPlaythroughTests.Win(p, 0, (off, half) => off < half / 3f * 0.7f);
         Assert.Equal(1, QuestBests.Read(p.Game.Settings, "0").Stars);
         Assert.Equal(1, p.Game.Settings.GetInt(Assist.MarkKey("0")));
+        Assert.True(p.Game.FindAny("AssistedWin")!.ActiveInHierarchy, "the success box does not mark the assisted win");
 
         // the next level starts eased: half as much health again
         p.Game.Engine.Scenes.LoadNow("MainScene");

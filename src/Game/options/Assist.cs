@@ -42,14 +42,24 @@ public sealed class Assist : Component
         }
     }
 
+    /// <summary>Whether this level's quest is played with the assist: eased at its start, or turned on since.</summary>
+    public static bool Assisted => PlayerOptions.Current.Assist || Instance is { Eased: true };
+
     /// <summary>The stars a won run keeps: at most <see cref="MostStars"/> when the assist eased it, which the win's mark then says.</summary>
     public static int Graded(SettingsStore settings, string questId, int stars)
     {
-        bool assisted = PlayerOptions.Current.Assist || Instance is { Eased: true };
-        if (!assisted) return stars;
+        if (!Assisted) return stars;
         settings.SetInt(MarkKey(questId), 1);
         return Math.Min(stars, MostStars);
     }
+}
+
+/// <summary>The success box's mark of a win the assist helped: shown each time the box opens after one.</summary>
+public sealed class AssistMark : Component
+{
+    public SceneObject? mark;
+
+    protected override void OnEnable() => mark?.SetActive(Assist.Assisted);
 }
 
 /// <summary>The game-over box's offer: a button that turns the assist on or off, saying which it is.</summary>

@@ -51,7 +51,6 @@ public static class DialogBuilder
         UiKit.Button(gameOver.Owner, "Skip", 125f, 264f, 250f, 56f, "SKIP", () => { gameOver.Owner.SetActive(false); skipPrompt.Owner.SetActive(true); });
         UiKit.Button(gameOver.Owner, "Home", 125f, 332f, 250f, 56f, "HOME", qm.Home, UiKit.DangerColor);
         UiKit.Button(gameOver.Owner, "RateusPanel", 400f, 410f, 80f, 44f, "RATE", qm.RateusPanel, Color.FromHex(0x9B59B6));
-        AssistContent.Build(ctx, gameOver.Owner);
         qm.gameOver = gameOver;
         skipPrompt.Owner.SetActive(false);
 
@@ -66,6 +65,7 @@ public static class DialogBuilder
         service.coin2xbtn = coin2x.Owner;
         service.yougotmore = more.Owner;
         qm.successBox = success;
+        AssistContent.Build(ctx, gameOver.Owner, success.Owner);
 
         var rate = Box(dialog, "RateBox", 440f, 220f, 400f, 260f, "ENJOYING IT?");
         UiKit.Button(rate.Owner, "RateUs", 100f, 160f, 200f, 64f, "RATE US", qm.RateUs, UiKit.GoodColor);
