@@ -16,9 +16,12 @@ public sealed class OptionsMenu : Component
     public Toggle? fullscreen, invert, ghost, reduceMotion, assist;
     public Text? windowSize, quality, frameRate, textSize, holdMode, language;
     public SceneObject? keysPage, accessPage;
+    public Image? keysTab, accessTab;
     public Text?[] keyLabels = [];
     public Text?[] padLabels = [];
     public Button? back;
+
+    private static readonly Color LitTab = new(1f, 1f, 1f, 0.32f), DimTab = new(1f, 1f, 1f, 0.08f);
 
     private float frameSeconds = 1f / 60f;
     private float sinceShown;
@@ -126,6 +129,9 @@ public sealed class OptionsMenu : Component
     {
         keysPage?.SetActive(keys);
         accessPage?.SetActive(!keys);
+        // the tab of the page on show is lit, the other one dim
+        if (keysTab != null) keysTab.Color = keys ? LitTab : DimTab;
+        if (accessTab != null) accessTab.Color = keys ? DimTab : LitTab;
     }
 
     /// <summary>The next or previous value of a stepped option, round the list.</summary>

@@ -40,8 +40,9 @@ public static class OptionsScreen
         var access = UiBuilder.Element(face, "AccessPage", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).Owner;
         menu.keysPage = keys;
         menu.accessPage = access;
-        Tab(face, "KeysTab", "Keys and pad", bx, menu.ShowKeys);
-        Tab(face, "AccessTab", "Access", bx + 250f, menu.ShowAccess);
+        menu.keysTab = Tab(face, "KeysTab", "Keys and pad", bx, menu.ShowKeys);
+        menu.accessTab = Tab(face, "AccessTab", "Access", bx + 250f, menu.ShowAccess);
+        menu.ShowKeys();
 
         // the hero's buttons: a key and a pad button each, a click waits for the new one
         menu.keyLabels = new Text?[Bindings.All.Length];
@@ -122,13 +123,14 @@ public static class OptionsScreen
         return value;
     }
 
-    private static void Tab(SceneObject face, string name, string label, float x, Action click)
+    private static Image Tab(SceneObject face, string name, string label, float x, Action click)
     {
         var b = UiBuilder.Button(face, name, "", click, UiAnchor.TopLeft, new Vector2(x, Top - 12f), new Vector2(230f, 40f), new Color(1f, 1f, 1f, 0.14f), 22f);
         b.Rect().Pivot = Vector2.Zero;
         var t = UiBuilder.Text(b.Owner, "Text", label, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 22f, TextAnchor.MiddleCenter, FrontEndKit.Gold);
         t.Bold = true;
         t.RaycastTarget = false;
+        return (Image)b.TargetGraphic!;
     }
 
     private static Text SmallButton(SceneObject face, string name, float x, float y, float w, Action click)
