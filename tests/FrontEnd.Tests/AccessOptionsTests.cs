@@ -56,6 +56,43 @@ public sealed class AccessOptionsTests
         Assert.Equal(1.5f, again.GetSystem<UiSystem>().TextScale);
     }
 
+    private static void Tap(GameHarness game, Key key)
+    {
+        game.Key(key, true);
+        game.Frames(1);
+        game.Key(key, false);
+        game.Frames(1);
+    }
+
+    /// <summary>Tabs on until the named control has the focus; false when a full round never reaches it.</summary>
+    private static bool TabTo(GameHarness game, string name)
+    {
+        for (int i = 0; i < 80; i++)
+        {
+            if (UiSystem.Current.Focus.Focused?.Owner.Name == name) return true;
+            Tap(game, Key.Tab);
+        }
+        return false;
+    }
+
+    [Fact]
+    public void The_access_page_and_its_settings_are_reached_with_the_keyboard_alone()
+    {
+        using var game = new GameHarness("MainMenu", seed: s => { s.SetInt("PrivacyPolicy", 1); s.SetInt(PlayerOptions.LanguageKey, 0); });
+        game.Seconds(4);
+        Assert.True(TabTo(game, "OpenOptions"));
+        Tap(game, Key.Enter);
+        Assert.True(TabTo(game, "AccessTab"), "Tab never reaches the access tab");
+        Tap(game, Key.Enter);
+        Assert.True(game.FindAny("AccessPage")!.ActiveInHierarchy);
+        Assert.True(TabTo(game, "TextSizeMore"), "Tab never reaches the text size");
+        Tap(game, Key.Enter);
+        Assert.Equal(1, PlayerOptions.Current.TextSize);
+        Assert.True(TabTo(game, "ReduceMotion"), "Tab never reaches the reduce motion box");
+        Tap(game, Key.Enter);
+        Assert.True(PlayerOptions.Current.ReduceMotion);
+    }
+
     [Theory]
     [InlineData("de_DE.UTF-8", Language.German)]
     [InlineData("es_MX", Language.Spanish)]
