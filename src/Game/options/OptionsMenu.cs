@@ -90,28 +90,11 @@ public sealed class OptionsMenu : Component
         Engine.Current.GetSystem<DisplayControl>().SetFullscreen(on);
     }
 
-    public void SetInvert(bool on)
+    /// <summary>A check box changed: store its option as 1 or 0.</summary>
+    public void SetFlag(string key, bool on)
     {
         if (refreshing) return;
-        PlayerOptions.Current.Set(PlayerOptions.InvertKey, on ? 1 : 0);
-    }
-
-    public void SetGhost(bool on)
-    {
-        if (refreshing) return;
-        PlayerOptions.Current.Set(PlayerOptions.GhostKey, on ? 1 : 0);
-    }
-
-    public void SetReduceMotion(bool on)
-    {
-        if (refreshing) return;
-        PlayerOptions.Current.Set(PlayerOptions.ReduceMotionKey, on ? 1 : 0);
-    }
-
-    public void SetAssist(bool on)
-    {
-        if (refreshing) return;
-        PlayerOptions.Current.Set(PlayerOptions.AssistKey, on ? 1 : 0);
+        PlayerOptions.Current.Set(key, on ? 1 : 0);
     }
 
     public void StepTextSize(int direction) => Step(PlayerOptions.TextSizeKey, PlayerOptions.Current.TextSize, PlayerOptions.TextSizes.Length, direction);

@@ -31,8 +31,8 @@ public static class OptionsScreen
         menu.frameRate = Label(face, "FrameRate", "", ControlX + 250f, Y(r - 1), 120f, FrontEndKit.SoftInk);
         (menu.mouseLook, menu.mouseValue) = SliderRow(face, r++, "Mouse look", "MouseSensitivity", 25f, 300f, v => menu.Changed(PlayerOptions.MouseKey, v));
         (menu.padLook, menu.padValue) = SliderRow(face, r++, "Pad look", "PadSensitivity", 25f, 300f, v => menu.Changed(PlayerOptions.PadKey, v));
-        menu.invert = ToggleRow(face, r++, "Invert camera", "InvertCamera", menu.SetInvert);
-        menu.ghost = ToggleRow(face, r++, "Race your best", "Ghost", menu.SetGhost);
+        menu.invert = ToggleRow(face, r++, "Invert camera", "InvertCamera", on => menu.SetFlag(PlayerOptions.InvertKey, on));
+        menu.ghost = ToggleRow(face, r++, "Race your best", "Ghost", on => menu.SetFlag(PlayerOptions.GhostKey, on));
 
         // the right side holds one of two pages, picked by the tabs above it: the hero's keys, or access and language
         const float bx = 660f;
@@ -59,9 +59,9 @@ public static class OptionsScreen
         // access and language, in the same rows as the settings on the left
         const float ax = bx - 40f;
         menu.textSize = StepRow(access, 1, "Text size", "TextSize", menu.StepTextSize, ax);
-        menu.reduceMotion = ToggleRow(access, 2, "Reduce motion", "ReduceMotion", menu.SetReduceMotion, ax);
+        menu.reduceMotion = ToggleRow(access, 2, "Reduce motion", "ReduceMotion", on => menu.SetFlag(PlayerOptions.ReduceMotionKey, on), ax);
         menu.holdMode = StepRow(access, 3, "Stunt and sprint", "HoldMode", menu.StepHoldMode, ax);
-        menu.assist = ToggleRow(access, 4, "Assist", "Assist", menu.SetAssist, ax);
+        menu.assist = ToggleRow(access, 4, "Assist", "Assist", on => menu.SetFlag(PlayerOptions.AssistKey, on), ax);
         menu.language = StepRow(access, 5, "Language", "Language", menu.StepLanguage, ax);
         access.SetActive(false);
         var reset = FrontEndKit.Button(face, "ResetBindings", "Reset keys", menu.ResetBindings, UiAnchor.TopLeft, new Vector2(bx, 590f), new Vector2(220f, 60f), FrontEndKit.Muted, 24f);
