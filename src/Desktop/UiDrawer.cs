@@ -17,11 +17,13 @@ internal static class UiDrawer
     private const int CornerSegments = 8;
     private const float LineSpacing = 1.15f;
     private static readonly Dictionary<Text, WrappedText> Wrapped = new();
+    private static float textScale = 1f;
 
     public static void Draw(Engine engine, HudPicture hud)
     {
         var ui = engine.FindSystem<UiSystem>();
         if (ui == null) return;
+        textScale = ui.TextScale;
         if (Wrapped.Count > 1024) Wrapped.Clear();
         var list = ui.Drawables;
         for (int i = 0; i < list.Count; i++)
@@ -281,6 +283,8 @@ internal static class UiDrawer
         /// <summary>How much larger than when it was wrapped the text is drawn now (a popping or pulsing element).</summary>
         public float Scale = 1f;
         public bool Wrap, BestFit;
+        /// <summary>Whether the lines fit the rectangle at the size they are drawn.</summary>
+        public bool Fits;
         public readonly List<string> Lines = new();
         public readonly List<float> Widths = new();
     }
@@ -292,7 +296,7 @@ internal static class UiDrawer
     /// </summary>
     private static WrappedText Fit(Text text, Font font, PixelRect r)
     {
-        float size = MathF.Max(1f, text.FontSize * text.PixelScale.Y);
+        float size = MathF.Max(1f, text.FontSize * text.PixelScale.Y * textScale);
         if (!Wrapped.TryGetValue(text, out var w)) Wrapped[text] = w = new WrappedText();
         if (string.Equals(w.Source, text.Value, StringComparison.Ordinal) && w.Wrap == text.Wrap && w.BestFit == text.BestFit
             && Same(r.Width / size, w.Width / w.Size) && Same(r.Height / size, w.Height / w.Size))
@@ -316,12 +320,16 @@ internal static class UiDrawer
             float widest = 0f;
             foreach (var lw in w.Widths) widest = MathF.Max(widest, lw);
             bool fits = height <= r.Height + 0.5f && widest <= r.Width + 0.5f;
+            w.Fits = fits;
             if (!text.BestFit || fits || fitted <= smallest) break;
             fitted = MathF.Max(smallest, fitted * 0.9f);
         }
         w.FittedSize = fitted;
         return w;
     }
+
+    /// <summary>Whether the text, as last drawn, ran past its rectangle (even at its least size).</summary>
+    internal static bool Overflowed(Text text) => Wrapped.TryGetValue(text, out var w) && !w.Fits;
 
     private static bool Same(float a, float b) => MathF.Abs(a - b) <= 1e-4f * MathF.Max(1f, MathF.Abs(b));
 

@@ -18,7 +18,7 @@ public sealed class StarsPlaythroughTests
     private const int Tower = 0;
 
     /// <summary>The green band as the meter draws it, in the meter's units.</summary>
-    private static (float Centre, float Half) Band(Play p)
+    internal static (float Centre, float Half) Band(Play p)
     {
         var meter = p.Service.forceSlider!;
         var band = meter.Owner.FindChild("GoodBand")!.GetComponent<RectLayout>()!;
@@ -28,7 +28,7 @@ public sealed class StarsPlaythroughTests
     }
 
     /// <summary>Plays the tower to the success box: waits the given seconds on the launch spot, then lets go where asked.</summary>
-    private static void Win(Play p, double dawdle, Func<float, float, bool> letGo)
+    internal static void Win(Play p, double dawdle, Func<float, float, bool> letGo)
     {
         p.WalkInAndArm();
         p.Game.Seconds(dawdle);

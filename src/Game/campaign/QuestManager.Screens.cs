@@ -41,7 +41,7 @@ public sealed partial class QuestManager
         Ads?.ShowNativeBanner();
         canva_hud?.SetActive(false);
         infoBox?.Owner.SetActive(true);
-        SetChildText(infoBox, statement);
+        SetChildText(infoBox, Texts.Strings.Get(statement));
     }
 
     public void StartOk()
@@ -136,7 +136,7 @@ public sealed partial class QuestManager
         Joystick?.SetActive(false);
         questInfoPanel?.Owner.SetActive(true);
         Ads?.ShowNativeBanner();
-        SetChildText(questInfoPanel, questTable?.quest ?? "");
+        SetChildText(questInfoPanel, Texts.Strings.Get(questTable?.quest ?? ""));
         GameTime.TimeScale = 0f;
         UsefulFunctions.Instance?.MakeBlur();
     }
@@ -178,7 +178,7 @@ public sealed partial class QuestManager
         // A quest lost by the clock while its statement was still up: the lost quest cannot be started any more.
         infoBox?.Owner.SetActive(false);
         questInfoPanel?.Owner.SetActive(false);
-        if (gameOverReason != null) gameOverReason.Value = failReason.Length > 0 ? failReason : DefaultFailReason;
+        if (gameOverReason != null) gameOverReason.Value = Texts.Strings.Get(failReason.Length > 0 ? failReason : DefaultFailReason);
         ShowReviveChoice();
         gameOver?.Owner.SetActive(true);
     }

@@ -60,7 +60,7 @@ public sealed class TimedRewards : Component
         long second = left <= TimeSpan.Zero ? -1 : (long)left.TotalSeconds;
         if (second == shownSecond) return;
         shownSecond = second;
-        timerText.Value = second < 0 ? "Ready!" : Countdown(TimeSpan.FromSeconds(second));
+        timerText.Value = second < 0 ? Texts.Strings.Get("Ready!") : Countdown(TimeSpan.FromSeconds(second));
     }
 
     /// <summary>The countdown as the panel shows it: hours, minutes and seconds, with the whole days before them when there are any.</summary>

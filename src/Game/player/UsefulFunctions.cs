@@ -160,7 +160,7 @@ public sealed partial class UsefulFunctions : Component
         DisableCanvas_Hud();
         var qm = questManager;
         if (qm?.infoBox != null && qm.GetComponent<Quests>() is { } table && quest >= 0 && quest < table.allQuests.Count)
-            QuestManager.SetChildText(qm.infoBox, table.allQuests[quest].statement ?? "");
+            QuestManager.SetChildText(qm.infoBox, Texts.Strings.Get(table.allQuests[quest].statement ?? ""));
         qm?.CutSceneCam?.SetActive(true);
         var entry = quest >= 0 && quest < strtCutscenes.Count ? strtCutscenes[quest] : null;
         entry?.cutsceneParent?.SetActive(true);

@@ -88,7 +88,7 @@ public sealed class QuestRun : TimedRun
         if (graded || grade is not { } g || quest == null || !quest.isSuccss || elapsed <= 0f) return;
         graded = true;
         skilled = Skilled();
-        stars = g.Stars(elapsed, skilled);
+        stars = Options.Assist.Graded(Owner.Engine.Settings, id, g.Stars(elapsed, skilled));
         var settings = Owner.Engine.Settings;
         before = QuestBests.Read(settings, id);
         outcome = QuestBests.Offer(settings, id, elapsed, stars, Owner.Engine.WallClock.GetLocalNow().DateTime);

@@ -65,6 +65,7 @@ public static class DialogBuilder
         service.coin2xbtn = coin2x.Owner;
         service.yougotmore = more.Owner;
         qm.successBox = success;
+        AssistContent.Build(ctx, gameOver.Owner, success.Owner);
 
         var rate = Box(dialog, "RateBox", 440f, 220f, 400f, 260f, "ENJOYING IT?");
         UiKit.Button(rate.Owner, "RateUs", 100f, 160f, 200f, 64f, "RATE US", qm.RateUs, UiKit.GoodColor);

@@ -301,6 +301,7 @@ public static class StuntContent
         float width = site.Climb.Length > 0 ? 4f : site.EntryWidth;
         var mark = Shapes.Make(group, "WayIn" + q, PrimitiveShape.Box, site.Entry + new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.04f, 1.6f), Marker, yaw, unlit: true);
         ParticlePresets.Glow(mark.AddComponent<ParticleEmitter>());
+        StripedMarks.Stripe(group, site.Entry + new Vector3(0f, 0.065f, 0f), width, 1.6f, yaw);
         Shapes.Make(group, "WayInMap" + q, PrimitiveShape.Box, site.Entry + new Vector3(0f, MainSceneTuning.MapMarkerHeight, 0f),
             new Vector3(MathF.Max(width, 4f), 0.05f, 4f), Marker, yaw, unlit: true);
     }
