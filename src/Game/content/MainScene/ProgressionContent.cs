@@ -95,7 +95,10 @@ public static class ProgressionContent
         pill.Owner.SetActive(false);
     }
 
-    /// <summary>The run's grade on the success box: its stars, and its time and record either side of them.</summary>
+    /// <summary>
+    /// The run's grade on the success box: its stars, its time and record either side of them, and under the
+    /// reward the health left and the targets down.
+    /// </summary>
     private static void Grade(MainSceneContext ctx, QuestRun run)
     {
         var box = ctx.Quest.successBox;
@@ -107,6 +110,12 @@ public static class ProgressionContent
         for (int i = 0; i < view.stars.Length; i++) view.stars[i] = FindDeep(box.Owner, "Star" + i)?.GetComponent<Image>();
         view.time = UiKit.Label(box.Owner, "RunTime", 16f, 100f, 150f, 40f, "", 24f);
         view.best = UiKit.Label(box.Owner, "RunBest", 334f, 100f, 160f, 40f, "", 22f, UiKit.GoodColor);
+        var figures = box.Owner.AddComponent<ResultFigures>();
+        figures.run = run;
+        figures.health = UiKit.Label(box.Owner, "RunHealth", 20f, 184f, 230f, 34f, "", 22f, Color.FromHex(0xFF8A80));
+        figures.targets = UiKit.Label(box.Owner, "RunTargets", 250f, 184f, 230f, 34f, "", 22f, Color.FromHex(0x8FD3FF));
+        if (ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Campaign.Count)
+            foreach (var target in ctx.Campaign[ctx.SavedQuest].Targets) figures.targetsTotal += target.Amount;
     }
 
     private static SceneObject? FindDeep(SceneObject root, string name)
