@@ -32,27 +32,6 @@ public sealed class BonusYardTests
         Assert.Equal($"Coins {before + 3} / 12", g.Find("CoinCount")!.GetComponent<Text>()!.Value);
     }
 
-    /// <summary>Holds the keys that take the hero towards the spot, seen from the camera behind him.</summary>
-    private static bool WalkTo(GameHarness g, SceneObject hero, Vector3 spot, double seconds, Func<bool>? done = null)
-    {
-        var camera = Camera.Main!.Transform;
-        Key[] keys = [Key.W, Key.S, Key.A, Key.D];
-        bool reached = g.RunUntil(() =>
-        {
-            var d = MathUtil.Flat(spot - hero.Transform.Position);
-            float len = d.Length();
-            if (done != null ? done() : len < 0.6f) return true;
-            var f = MathUtil.Flat(camera.Forward);
-            f = Vector3.Normalize(f);
-            var r = new Vector3(f.Z, 0f, -f.X);
-            float ahead = Vector3.Dot(d, f) / len, across = Vector3.Dot(d, r) / len;
-            g.Key(Key.W, ahead > 0.3f);
-            g.Key(Key.S, ahead < -0.3f);
-            g.Key(Key.D, across > 0.3f);
-            g.Key(Key.A, across < -0.3f);
-            return false;
-        }, seconds);
-        foreach (var k in keys) g.Key(k, false);
-        return reached;
-    }
+    private static bool WalkTo(GameHarness g, SceneObject hero, Vector3 spot, double seconds, Func<bool>? done = null) =>
+        Steering.WalkByCamera(g, hero, Camera.Main!.Transform, spot, seconds, done);
 }

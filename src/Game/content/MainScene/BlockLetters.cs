@@ -4,8 +4,8 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.Content.MainScene;
 
 /// <summary>
-/// Words on the city's signs and posters, spelt in little boxes: a three-by-five letter grid, each row's run of
-/// lit cells one box, so a word costs a handful of boxes the renderer batches with the rest of the city.
+/// Words on the city's signs and posters, spelt in little boxes: a three-by-five letter grid whose lit cells are
+/// covered by a few rectangles, one box each, so a word costs a handful of boxes the renderer batches with the rest of the city.
 /// </summary>
 public static class BlockLetters
 {
@@ -26,6 +26,33 @@ public static class BlockLetters
         ['!'] = "010010010000010", ['%'] = "101001010100101", ['-'] = "000000111000000", ['.'] = "000000000000010",
     };
 
+    private static readonly Dictionary<string, (int Col, int Row, int W, int H)[]> Blocks = new();
+
+    /// <summary>
+    /// A letter's lit cells as few rectangles as a greedy cover finds (a run along a row, grown down while the
+    /// rows below are lit the same), kept once per letter.
+    /// </summary>
+    private static (int Col, int Row, int W, int H)[] Cells(string glyph)
+    {
+        if (Blocks.TryGetValue(glyph, out var known)) return known;
+        var taken = new bool[Rows * Columns];
+        bool Lit(int c, int r) => glyph[r * Columns + c] == '1' && !taken[r * Columns + c];
+        var found = new List<(int, int, int, int)>();
+        for (int r = 0; r < Rows; r++)
+            for (int c = 0; c < Columns; c++)
+            {
+                if (!Lit(c, r)) continue;
+                int w = 1;
+                while (c + w < Columns && Lit(c + w, r)) w++;
+                int h = 1;
+                while (r + h < Rows && Enumerable.Range(c, w).All(x => Lit(x, r + h))) h++;
+                for (int y = r; y < r + h; y++)
+                    for (int x = c; x < c + w; x++) taken[y * Columns + x] = true;
+                found.Add((c, r, w, h));
+            }
+        return Blocks[glyph] = [.. found];
+    }
+
     /// <summary>How wide a word is drawn with cells of the given size (a cell's gap between letters).</summary>
     public static float Width(string word, float cell) => word.Length == 0 ? 0f : (word.Length * (Columns + 1) - 1) * cell;
 
@@ -42,19 +69,12 @@ public static class BlockLetters
         for (int i = 0; i < word.Length; i++)
         {
             if (!Glyphs.TryGetValue(char.ToUpperInvariant(word[i]), out var glyph)) continue;
-            for (int row = 0; row < Rows; row++)
+            foreach (var (col, row, w, h) in Cells(glyph))
             {
-                int col = 0;
-                while (col < Columns)
-                {
-                    if (glyph[row * Columns + col] != '1') { col++; continue; }
-                    int start = col;
-                    while (col < Columns && glyph[row * Columns + col] == '1') col++;
-                    float across = left + (i * (Columns + 1) + (start + col) / 2f) * cell;
-                    float up = (Rows / 2f - row - 0.5f) * cell;
-                    Shapes.Make(parent, "Letter", PrimitiveShape.Box, centre + right * across + new Vector3(0f, up, 0f),
-                        new Vector3((col - start) * cell, cell, 0.06f), colour, yaw, unlit: glow);
-                }
+                float across = left + (i * (Columns + 1) + col + w / 2f) * cell;
+                float up = (Rows / 2f - row - h / 2f) * cell;
+                Shapes.Make(parent, "Letter", PrimitiveShape.Box, centre + right * across + new Vector3(0f, up, 0f),
+                    new Vector3(w * cell, h * cell, 0.06f), colour, yaw, unlit: glow);
             }
         }
     }

@@ -62,22 +62,16 @@ public static class Outskirts
         {
             float a = i * piece;
             var out_ = Along(a);
-            Shapes.Make(ring, "Ring", PrimitiveShape.Box, out_ * RingRoad + new Vector3(0f, 0.05f, 0f), new Vector3(chord, 0.04f, RingWidth), Asphalt, a);
-            Shapes.Make(ring, "RingLine", PrimitiveShape.Box, out_ * RingRoad + new Vector3(0f, 0.08f, 0f), new Vector3(chord - 3f, 0.02f, 0.25f), Color.FromHex(0xF4E4A1), a);
-            for (int side = -1; side <= 1; side += 2)
-                Shapes.Make(ring, "RingPavement", PrimitiveShape.Box, out_ * (RingRoad + side * (RingWidth / 2f + 1.5f)) + new Vector3(0f, 0.1f, 0f),
-                    new Vector3(chord + 1f, 0.14f, 3f), Pavement, a);
+            Shapes.Make(ring, "Ring", PrimitiveShape.Box, out_ * RingRoad + new Vector3(0f, 0.12f, 0f), new Vector3(chord, 0.04f, RingWidth), Asphalt, a);
+            Shapes.Make(ring, "RingLine", PrimitiveShape.Box, out_ * RingRoad + new Vector3(0f, 0.15f, 0f), new Vector3(chord - 3f, 0.02f, 0.25f), Color.FromHex(0xF4E4A1), a);
+            // one slab under the road makes both pavements
+            Shapes.Make(ring, "RingPavement", PrimitiveShape.Box, out_ * RingRoad + new Vector3(0f, 0.03f, 0f), new Vector3(chord + 1f, 0.14f, RingWidth + 6f), Pavement, a);
             Lamp(ring, out_ * (RingRoad + RingWidth / 2f + 1f));
-            // two buildings behind the outer pavement, their fronts to the road
-            for (int k = 0; k < 2; k++)
-            {
-                float at = a + (k - 0.5f) * piece * 0.5f;
-                var dir = Along(at);
-                float w = chord * 0.42f, d = 12f + (float)rng.NextDouble() * 6f, h = 9f + (float)rng.NextDouble() * 22f;
-                var foot = dir * (RingRoad + RingWidth / 2f + 4f + d / 2f);
-                Building(ring, foot, new Vector3(w, h, d), at, Color.FromHex(Facades[(i + k) % Facades.Length]), solid: true,
-                    poster: (i + k) % 3 == 0 ? i + k : -1, front: -dir);
-            }
+            // a building behind the outer pavement, its front to the road
+            float w = chord * 0.9f, d = 12f + (float)rng.NextDouble() * 6f, h = 9f + (float)rng.NextDouble() * 22f;
+            var foot = out_ * (RingRoad + RingWidth / 2f + 4f + d / 2f);
+            Building(ring, foot, new Vector3(w, h, d), a, Color.FromHex(Facades[i % Facades.Length]), solid: true,
+                poster: i % 3 == 0 ? i : -1, front: -out_, words: PosterWords.Headline);
             if (i % 3 == 1) ParkedCar(ring, out_ * (RingRoad - RingWidth / 2f + 1.3f), a + 90f, i);
         }
     }
@@ -92,7 +86,7 @@ public static class Outskirts
         var out_ = Along(between);
         float half = step / 2f * MathF.PI / 180f;
         var rng = new Random(q * 613 + 7);
-        foreach (float r in new[] { 62f, 80f, 98f })
+        foreach (float r in new[] { 96f })
         {
             // the room to either side of the wedge's middle, short of the avenues
             float room = r * MathF.Sin(half) - clear;
@@ -100,7 +94,7 @@ public static class Outskirts
             float w = room * 2f, d = 12f, h = 7f + (float)rng.NextDouble() * 18f;
             Shapes.Make(wedge, "Square", PrimitiveShape.Box, out_ * r + new Vector3(0f, 0.06f, 0f), new Vector3(w + 3f, 0.06f, d + 5f), Pavement, between);
             Building(wedge, out_ * r, new Vector3(w, h, d), between, Color.FromHex(Facades[(q + (int)r) % Facades.Length]), solid: true,
-                poster: r > 90f ? q : -1, front: -out_);
+                poster: r > 90f ? q : -1, front: -out_, words: PosterWords.Headline);
             Tree(wedge, out_ * (r - d / 2f - 2f) + RightOf(out_) * (w / 3f));
         }
     }
@@ -112,9 +106,9 @@ public static class Outskirts
         var out_ = Along(between);
         float from = ZoneRing - 8f, to = RingRoad - RingWidth / 2f;
         Shapes.Make(street, "Street", PrimitiveShape.Box, out_ * ((from + to) / 2f) + new Vector3(0f, 0.05f, 0f), new Vector3(RoadWidth, 0.04f, to - from), Asphalt, between);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
         {
-            float r = from + 6f + i * 12f;
+            float r = from + 8f + i * 18f;
             Lamp(street, out_ * r + RightOf(out_) * ((i % 2 == 0 ? 1f : -1f) * (RoadWidth / 2f + 0.6f)));
         }
         ParkedCar(street, out_ * (from + 14f) + RightOf(out_) * (RoadWidth / 2f - 1.2f), between, q + 3);
@@ -125,11 +119,12 @@ public static class Outskirts
     {
         var sky = new SceneObject("Skyline", root);
         var rng = new Random(1337);
-        int count = zones * 4;
+        int count = zones * 3;
         for (int i = 0; i < count; i++)
         {
             float a = i * 360f / count + (float)rng.NextDouble() * 4f;
-            float r = RingRoad + 60f + (float)rng.NextDouble() * 70f;
+            // inside the fog's reach from the zones, where it still reads as a skyline
+            float r = RingRoad + 45f + (float)rng.NextDouble() * 35f;
             float w = 20f + (float)rng.NextDouble() * 18f, h = 25f + (float)rng.NextDouble() * 55f;
             Shapes.Block(sky, "Tower", Along(a) * r, new Vector3(w, h, w), Shapes.Shade(Color.FromHex(Facades[i % Facades.Length]), 0.85f), a);
         }
@@ -139,18 +134,20 @@ public static class Outskirts
     /// A city building: its walls, a roof slab, bands of windows, and on some a poster facing the street
     /// (<paramref name="poster"/> picks the brand; below zero, none).
     /// </summary>
-    private static void Building(SceneObject parent, Vector3 foot, Vector3 size, float yaw, Color colour, bool solid, int poster, Vector3 front)
+    private static void Building(SceneObject parent, Vector3 foot, Vector3 size, float yaw, Color colour, bool solid, int poster, Vector3 front, PosterWords words)
     {
         var b = Shapes.Block(parent, "Building", foot, size, colour, yaw);
         if (solid) b.AddComponent<BoxCollider>();
         Shapes.Make(parent, "Roof", PrimitiveShape.Box, foot + new Vector3(0f, size.Y + 0.25f, 0f), new Vector3(size.X + 0.5f, 0.5f, size.Z + 0.5f), Shapes.Shade(colour, 0.65f), yaw);
-        for (int f = 1; f * 3.2f < size.Y - 1f; f++)
-            Shapes.Make(parent, "Windows", PrimitiveShape.Box, foot + new Vector3(0f, f * 3.2f, 0f), new Vector3(size.X + 0.05f, 0.9f, size.Z + 0.05f), Glass, yaw);
+        // a band of windows a storey, on the tall ones a deeper band every other storey: half the boxes
+        float storey = size.Y > 12f ? 6.4f : 3.2f, band = size.Y > 12f ? 1.8f : 0.9f;
+        for (int f = 1; f * storey < size.Y - 1f; f++)
+            Shapes.Make(parent, "Windows", PrimitiveShape.Box, foot + new Vector3(0f, f * storey, 0f), new Vector3(size.X + 0.05f, band, size.Z + 0.05f), Glass, yaw);
         if (poster < 0 || size.Y < 8f) return;
         float pw = MathF.Min(size.X * 0.7f, 9f);
         var at = foot + front * (size.Z / 2f + 0.15f) + new Vector3(0f, MathF.Min(size.Y - 2.5f, 6.5f), 0f);
         float facing = MathF.Atan2(-front.X, -front.Z) * 180f / MathF.PI;
-        Posters.Poster(parent, "Billboard", at, facing, new Vector2(pw, pw * 0.42f), Posters.Brand(poster));
+        Posters.Poster(parent, "Billboard", at, facing, new Vector2(pw, pw * 0.42f), Posters.Brand(poster), words);
     }
 
     private static void Lamp(SceneObject parent, Vector3 foot)

@@ -8,6 +8,9 @@ public sealed record PosterArt(string Headline, string Strap, uint Paper, uint I
 
 public enum PosterPicture { Bottle, Bolt, Burger, Sun, Robot }
 
+/// <summary>How much a poster says: near ones their headline and strap line, far or small ones less.</summary>
+public enum PosterWords { Full, Headline, None }
+
 /// <summary>
 /// The city's billboards, shop signs and screens: ads for the game's own made-up brands, a picture drawn in flat
 /// shapes beside a headline in block letters. Decoration only: no colliders, and every part faces its reader.
@@ -31,7 +34,7 @@ public static class Posters
     /// A poster of <paramref name="size"/> (width, height) centred on <paramref name="centre"/>, read by someone
     /// looking along the yaw: its paper, a frame, the picture on the reader's left and the words on the right.
     /// </summary>
-    public static SceneObject Poster(SceneObject parent, string name, Vector3 centre, float yaw, Vector2 size, PosterArt art, bool lit = true)
+    public static SceneObject Poster(SceneObject parent, string name, Vector3 centre, float yaw, Vector2 size, PosterArt art, PosterWords words = PosterWords.Full)
     {
         var poster = new SceneObject(name, parent);
         var rot = MathUtil.Euler(0f, yaw, 0f);
@@ -39,7 +42,7 @@ public static class Posters
         var right = Vector3.Transform(Vector3.UnitX, rot);
         Shapes.Make(poster, "Frame", PrimitiveShape.Box, centre, new Vector3(size.X + 0.3f, size.Y + 0.3f, 0.12f), Color.FromHex(0x2B2B2B), yaw);
         var face = centre + towardsReader * 0.08f;
-        Shapes.Make(poster, "Paper", PrimitiveShape.Box, face, new Vector3(size.X, size.Y, 0.04f), Color.FromHex(art.Paper), yaw, unlit: lit);
+        Shapes.Make(poster, "Paper", PrimitiveShape.Box, face, new Vector3(size.X, size.Y, 0.04f), Color.FromHex(art.Paper), yaw, unlit: true);
         float pictureSide = MathF.Min(size.Y * 0.8f, size.X * 0.32f);
         var pictureAt = face + towardsReader * 0.04f - right * (size.X / 2f - pictureSide * 0.65f);
         Picture(poster, art, pictureAt, yaw, pictureSide, towardsReader);
@@ -47,11 +50,19 @@ public static class Posters
         float room = size.X - pictureSide * 1.4f;
         var wordsAt = face + towardsReader * 0.05f + right * (pictureSide * 0.7f);
         float headCell = MathF.Min(room / (BlockLetters.Width(art.Headline, 1f) + 1f), size.Y * 0.11f);
-        float strapCell = MathF.Min(room / (BlockLetters.Width(art.Strap, 1f) + 1f), size.Y * 0.06f);
-        BlockLetters.Spell(poster, art.Headline, wordsAt + new Vector3(0f, size.Y * 0.14f, 0f), yaw, headCell, Color.FromHex(art.Ink), lit);
+        if (words == PosterWords.None)
+        {
+            Shapes.Make(poster, "Band", PrimitiveShape.Box, wordsAt, new Vector3(room * 0.8f, size.Y * 0.2f, 0.05f), Color.FromHex(art.Ink), yaw, unlit: true);
+            return poster;
+        }
+        BlockLetters.Spell(poster, art.Headline, wordsAt + new Vector3(0f, size.Y * 0.14f, 0f), yaw, headCell, Color.FromHex(art.Ink), glow: true);
         Shapes.Make(poster, "Underline", PrimitiveShape.Box, wordsAt + new Vector3(0f, -size.Y * 0.1f, 0f),
-            new Vector3(BlockLetters.Width(art.Headline, headCell), size.Y * 0.035f, 0.05f), Color.FromHex(art.Accent), yaw, unlit: lit);
-        BlockLetters.Spell(poster, art.Strap, wordsAt + new Vector3(0f, -size.Y * 0.28f, 0f), yaw, strapCell, Color.FromHex(art.Accent), lit);
+            new Vector3(BlockLetters.Width(art.Headline, headCell), size.Y * 0.035f, 0.05f), Color.FromHex(art.Accent), yaw, unlit: true);
+        if (words == PosterWords.Full)
+        {
+            float strapCell = MathF.Min(room / (BlockLetters.Width(art.Strap, 1f) + 1f), size.Y * 0.06f);
+            BlockLetters.Spell(poster, art.Strap, wordsAt + new Vector3(0f, -size.Y * 0.28f, 0f), yaw, strapCell, Color.FromHex(art.Accent), glow: true);
+        }
         return poster;
     }
 

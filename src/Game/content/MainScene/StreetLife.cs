@@ -55,7 +55,7 @@ public static class StreetLife
     /// <summary>Cars both ways round the ring road outside the zones, one lane each way.</summary>
     private static void RingRoadTraffic(SceneObject root, ref int car)
     {
-        const int points = 56, perLane = 4;
+        const int points = 56, perLane = 3;
         for (int lane = -1; lane <= 1; lane += 2)
         {
             var round = new List<Vector3>(points);
