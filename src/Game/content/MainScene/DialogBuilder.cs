@@ -54,13 +54,13 @@ public static class DialogBuilder
         qm.gameOver = gameOver;
         skipPrompt.Owner.SetActive(false);
 
-        var success = Box(dialog, "SuccessBox", 390f, 115f, 500f, 480f, "QUEST COMPLETE!");
+        var success = Box(dialog, "SuccessBox", 390f, 105f, 500f, 510f, "QUEST COMPLETE!");
         Stars(success.Owner);
         service.rewardText = UiKit.Label(success.Owner, "Reward", 30f, 132f, 440f, 50f, "+" + ProgressKeys.QuestReward + " COINS", 34f, Color.FromHex(0xF7C948));
-        UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 200f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
-        var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 282f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
-        UiKit.Button(success.Owner, "HomeSuccess", 125f, 364f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
-        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 432f, 440f, 40f, "YOU GOT " + ProgressKeys.QuestReward + " MORE!", 26f, UiKit.GoodColor);
+        UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 226f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
+        var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 302f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
+        UiKit.Button(success.Owner, "HomeSuccess", 125f, 378f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
+        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 454f, 440f, 40f, "YOU GOT " + ProgressKeys.QuestReward + " MORE!", 26f, UiKit.GoodColor);
         more.Owner.SetActive(false);
         service.coin2xbtn = coin2x.Owner;
         service.yougotmore = more.Owner;

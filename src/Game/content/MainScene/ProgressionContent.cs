@@ -111,7 +111,10 @@ public static class ProgressionContent
         return replay;
     }
 
-    /// <summary>The run's grade on the success box: its stars, and its time and record either side of them.</summary>
+    /// <summary>
+    /// The run's grade on the success box: its stars, its time and record either side of them, and under the
+    /// reward the health left and the targets down.
+    /// </summary>
     private static void Grade(MainSceneContext ctx, QuestRun run)
     {
         var box = ctx.Quest.successBox;
@@ -125,6 +128,12 @@ public static class ProgressionContent
         // "NEW BEST!" over the gain)
         view.time = UiKit.Label(box.Owner, "RunTime", 12f, 68f, 126f, 60f, "", 22f);
         view.best = UiKit.Label(box.Owner, "RunBest", 362f, 68f, 126f, 60f, "", 20f, UiKit.GoodColor);
+        var figures = box.Owner.AddComponent<ResultFigures>();
+        figures.run = run;
+        figures.health = UiKit.Label(box.Owner, "RunHealth", 20f, 184f, 230f, 34f, "", 22f, Color.FromHex(0xFF8A80));
+        figures.targets = UiKit.Label(box.Owner, "RunTargets", 250f, 184f, 230f, 34f, "", 22f, Color.FromHex(0x8FD3FF));
+        if (ctx.SavedQuest >= 0 && ctx.SavedQuest < ctx.Campaign.Count)
+            foreach (var target in ctx.Campaign[ctx.SavedQuest].Targets) figures.targetsTotal += target.Amount;
     }
 
     private static SceneObject? FindDeep(SceneObject root, string name)
