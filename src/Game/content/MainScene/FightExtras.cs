@@ -198,7 +198,7 @@ public static class FightExtras
         UiKit.Place(stars, box.Owner, 0f, 0f, 500f, 480f);
         for (int i = 0; i < 3; i++)
             box.Owner.FindChild("Star" + i)?.Transform.SetParent(stars.Transform);
-        var slot = UiKit.Panel(box.Owner, "SponsoredSlot", 140f, 488f, 220f, 48f, new Color(0f, 0f, 0f, 0.45f));
+        var slot = UiKit.Panel(box.Owner, "SponsoredSlot", 140f, box.Rect.Size.Y + 8f, 220f, 48f, new Color(0f, 0f, 0f, 0.45f));
         UiKit.Label(slot.Owner, "Text", 0f, 0f, 220f, 48f, "SPONSORED", 20f, new Color(1f, 1f, 1f, 0.75f));
         slot.Owner.SetActive(false);
         var mc = box.Owner.AddComponent<Stuntbot.Game.Services.Mc_Panel_On>();
