@@ -73,7 +73,11 @@ public sealed class mainmenu : Component
         Play_ButtonClickSound();
         if (CLProgress.UnlockedLevel == 0)
         {
-            Prefs.SetInt(ProgressKeys.Quest, 0);
+            using (Prefs.Batch())
+            {
+                Prefs.SetInt(ProgressKeys.Quest, 0);
+                Prefs.SetInt(ProgressKeys.FreeMode, 0);
+            }
             SceneLoader.Load(LoadingSceneName);
         }
         else SceneLoader.Load(SceneLoader.ActiveSceneIndex + 1);
