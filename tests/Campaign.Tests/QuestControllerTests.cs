@@ -164,6 +164,20 @@ public sealed class QuestControllerTests
         Assert.False(qm.panel!.Owner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, 0, "Loading")]           // the first win: only the next quest is new, so straight into it
+    [InlineData(0, 5, "CrazyLevelScene")]   // the first quest replayed: level select, where the choice is
+    [InlineData(1, 1, "CrazyLevelScene")]
+    public void Going_on_after_the_first_win_plays_the_next_quest_and_otherwise_opens_level_select(int quest, int saved, string scene)
+    {
+        using var level = new Level(quest, s => s.SetInt(ProgressKeys.SavedQuest, saved));
+        level.Begin();
+        level.Quest.startNext();
+        level.Game.Frames(1);
+        Assert.Equal(scene, level.Game.Scene);
+        Assert.Equal(quest + 1, level.Settings.GetInt(ProgressKeys.Quest));
+    }
+
     [Fact]
     public void Going_on_unlocks_the_next_quest_but_never_lowers_the_saved_one()
     {

@@ -71,8 +71,13 @@ public sealed class StarsPlaythroughTests
         Assert.All(p.Quest.successBox!.Owner.GetComponent<ResultStars>()!.stars, s => Assert.True(s!.Owner.ActiveInHierarchy));
         Assert.True(p.Game.FindAny("RunTime")!.ActiveInHierarchy && p.Game.FindAny("RunBest")!.ActiveInHierarchy);
 
-        // level select shows the record on the tile
-        Assert.True(p.Game.Click("hideSuccessStartNext"));
+        // level select shows the record on the tile: home, and by the menu's PLAY and the shop's to it
+        Assert.True(p.Game.Click("HomeSuccess"));
+        CloseTheAd(p.Game);
+        Assert.True(p.Game.RunUntil(() => p.Game.Click("AcceptPolicy"), 5), "no privacy notice on the menu");
+        Assert.True(p.Game.RunUntil(() => p.Game.Click("PlayLevel"), 8), "no PLAY on the menu");
+        Assert.True(p.Game.RunUntil(() => p.Game.Click("playlevel"), 3), "no PLAY in the shop");
+        Assert.True(p.Game.RunUntil(() => p.Game.Scene == "CrazyLevelScene", 3));
         p.Game.Frames(2);
         var record = p.Game.FindAny("setLevel0")!.FindChild("Record")!;
         Assert.True(record.ActiveInHierarchy);
