@@ -25,12 +25,12 @@ shoot() {
         cp "$script" "$data/input"
     fi
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --data-dir "$data" --fixed-dt 0.016666668 \
-        --input "$data/input" --frames "$((seconds * 60))" --screenshot "$out/$name.png" >/dev/null 2>&1
+        --size 1280x720 --input "$data/input" --frames "$((seconds * 60))" --screenshot "$out/$name.png" >/dev/null 2>&1
     rm -rf "$data"
     echo "$out/$name.png"
 }
 
 shoot menu 4 scripts/shots/menu.input
-shoot stunt 26 scripts/newcomer.input
+shoot stunt 30 scripts/newcomer.input
 shoot ball 19 scripts/shots/ball.input 5
 shoot flight 21 scripts/shots/flight.input 13

@@ -120,8 +120,9 @@ public static class MainMenuScene
             (nameof(mainmenu.opendaily), "Daily", menu.opendaily, FrontEndKit.Calm),
             (nameof(mainmenu.more), "More", menu.more, FrontEndKit.Accent),
             (nameof(mainmenu.yt), "Video", menu.yt, FrontEndKit.Danger),
-            (nameof(mainmenu.fb), "fb", menu.fb, Color.FromHex(0x3B5998)),
-            (nameof(mainmenu.twitter), "tw", menu.twitter, Color.FromHex(0x1DA1F2)),
+            // the two community buttons carry the game's own words, not a network's initials or colours
+            (nameof(mainmenu.fb), "Fans", menu.fb, Color.FromHex(0x5C6BC0)),
+            (nameof(mainmenu.twitter), "News", menu.twitter, Color.FromHex(0x26A69A)),
         ];
         for (int i = 0; i < links.Length; i++)
         {

@@ -57,6 +57,8 @@ public static class StringTable
         ["Daily", "Täglich", "Diario", "Du jour"],
         ["More", "Mehr", "Más", "Plus"],
         ["Video", "Video", "Vídeo", "Vidéo"],
+        ["Fans", "Fans", "Fans", "Fans"],
+        ["News", "News", "Noticias", "Infos"],
         ["More games", "Mehr Spiele", "Más juegos", "Plus de jeux"],
         ["Free coins", "Gratis-Münzen", "Monedas gratis", "Pièces gratuites"],
         ["Ready!", "Bereit!", "¡Listo!", "Prêt !"],
