@@ -84,7 +84,7 @@ public sealed class PlaneCourse : Component
         if (at < 0) return;
         if (at != next)
         {
-            Warn($"Ring {at + 1} does not count yet: fly through ring {next + 1} first.");
+            Warn("Ring {0} does not count yet: fly through ring {1} first.", at + 1, next + 1);
             return;
         }
         ring.MarkPassed();
@@ -98,21 +98,22 @@ public sealed class PlaneCourse : Component
     public bool ReachGoal()
     {
         if (Complete) return true;
-        Warn($"The arch counts only after every ring: fly through ring {next + 1} next.");
+        Warn("The arch counts only after every ring: fly through ring {0} next.", next + 1);
         return false;
     }
 
-    private void Warn(string line)
+    private void Warn(string line, params object[] numbers)
     {
         // The plane stays in a volume for several physics steps: one line per missed ring, not one per step.
-        if (warnedFor != next && hint != null) hint.Value = line;
+        if (warnedFor != next) Texts.SceneWords.Current.Say(hint, line, numbers);
         warnedFor = next;
         warnUntil = GameTime.Time + warningSeconds;
     }
 
     private void ShowNext()
     {
-        if (hint != null) hint.Value = Complete ? "Next: the goal arch" : $"Next: ring {next + 1} of {rings.Count}";
+        if (Complete) Texts.SceneWords.Current.Say(hint, "Next: the goal arch");
+        else Texts.SceneWords.Current.Say(hint, "Next: ring {0} of {1}", next + 1, rings.Count);
         var over = Complete ? goal : rings[next].Transform;
         if (marker != null && over != null) marker.Position = over.Position + new System.Numerics.Vector3(0f, markerHeight, 0f);
     }

@@ -63,8 +63,7 @@ public sealed class GoalCoin : Component
     public static void Show(Campaign.CoinSystem goal, Text? counter)
     {
         if (counter == null) return;
-        counter.Value = goal.isAchived()
-            ? $"All {goal.GetTargetCoin()} coins found!"
-            : $"Coins {goal.GetCurrentCoin()} / {goal.GetTargetCoin()}";
+        if (goal.isAchived()) Texts.SceneWords.Current.Say(counter, "All {0} coins found!", goal.GetTargetCoin());
+        else Texts.SceneWords.Current.Say(counter, "Coins {0} / {1}", goal.GetCurrentCoin(), goal.GetTargetCoin());
     }
 }
