@@ -194,6 +194,7 @@ public static class StringTable
         ["Defeat Rustfang, his drones and his planes.", "Besiege Rustfang, seine Drohnen und seine Flugzeuge.", "Derrota a Rustfang, sus drones y sus aviones.", "Bats Rustfang, ses drones et ses avions."],
         // the HUD's buttons, panels and captions
         ["TARGETS", "ZIELE", "OBJETIVOS", "CIBLES"],
+        ["LEVEL", "STUFE", "NIVEL", "NIVEAU"],
         ["POWER", "KRAFT", "FUERZA", "PUISSANCE"],
         ["HIT", "TREFFER", "GOLPES", "COUPS"],
         ["damage", "Schaden", "daño", "dégâts"],

@@ -3,8 +3,10 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.World;
 
 /// <summary>
-/// A ring of the plane course: the course's next ring is gold, a passed one green, the rest grey. Flying through
-/// it counts only when it is the course's next ring; the course says so when it is not.
+/// A ring of the plane course: the course's next ring is gold, a passed one green, the rest grey. The states differ
+/// in shape as well, for a player who can't tell those colours apart: the next ring carries pointers aimed at
+/// its middle, a passed ring is broken into dashes, the rest are whole and plain. Flying through it counts only
+/// when it is the course's next ring; the course says so when it is not.
 /// </summary>
 public sealed class CourseRing : Component
 {
@@ -14,15 +16,23 @@ public sealed class CourseRing : Component
 
     public PlaneCourse? course;
     public bool passed;
-    /// <summary>The ring's segments, tinted by its state.</summary>
+    /// <summary>The ring's segments, tinted by its state; every other one goes once the ring is passed.</summary>
     public List<MeshRenderer> segments = new();
+    /// <summary>The marks aimed at the ring's middle, shown while it is the next ring.</summary>
+    public List<SceneObject> pointers = new();
 
-    public void Light(bool ahead) => Tint(ahead ? Ahead : Later);
+    public void Light(bool ahead)
+    {
+        Tint(ahead ? Ahead : Later);
+        foreach (var p in pointers) p.SetActive(ahead);
+    }
 
     public void MarkPassed()
     {
         passed = true;
         Tint(Passed);
+        foreach (var p in pointers) p.SetActive(false);
+        for (int i = 1; i < segments.Count; i += 2) segments[i].Owner.SetActive(false);
     }
 
     protected override void OnTriggerEnter(Collider other)
