@@ -143,6 +143,7 @@ public sealed class AccessOptionsTests
         var reward = game.FindAny("SuccessBox")!.FindChild("Reward")!.GetComponent<Text>()!;
         Assert.Equal(("ZIELE", "Dachplattform", "Silkjack"), (Line("TargetTitle"), Line("RooftopPad/Name"), Line("Spider/Name")));
         Assert.Equal(("LEVEL 1  -  TURM", "+500 MÜNZEN"), (zone.Value, reward.Value));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("No German text"));
 
         PlayerOptions.Current.Set(PlayerOptions.LanguageKey, (int)Language.Spanish);
         Assert.Equal(("OBJETIVOS", "NIVEL 1  -  TORRE", "+500 MONEDAS"), (Line("TargetTitle"), zone.Value, reward.Value));
