@@ -120,6 +120,9 @@ public sealed class AccessOptionsTests
         Assert.Equal(missing, Strings.Get(missing));
         Assert.Equal(missing, Strings.Get(missing));
         Assert.Single(game.Log.Lines, l => l.Contains(missing));
+        // a text with no letters is no gap in the table
+        Assert.Equal("7 / 14", Strings.Format("{0}", "7 / 14"));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("\"{0}\""));
         Assert.Equal("Retour", Strings.Get("Back"));
     }
 

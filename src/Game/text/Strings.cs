@@ -20,6 +20,8 @@ public static class Strings
     {
         if (language == Language.English || english.Length == 0) return english;
         if (Table.TryGetValue(english, out var row)) return row[(int)language];
+        // a text with no letters ("{0}", "II") reads the same in every language
+        if (!HasLetters(english)) return english;
         lock (Reported)
             if (Reported.Add(english)) DebugLog.Write($"No {language} text for \"{english}\"; showing it in English");
         return english;
@@ -45,6 +47,13 @@ public static class Strings
                 var other => other,
             };
         return string.Format(CultureInfo.InvariantCulture, pattern, shown);
+    }
+
+    private static bool HasLetters(string text)
+    {
+        foreach (var c in text)
+            if (char.IsLetter(c)) return true;
+        return false;
     }
 
     /// <summary>Whether the table knows these words (texts that are not words, like numbers and names, are left alone).</summary>
