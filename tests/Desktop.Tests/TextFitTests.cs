@@ -23,6 +23,9 @@ public sealed class TextFitTests
             data.Add(LevelSelectScene.Name, null, w, h);
             data.Add(ShopScene.Name, null, w, h);
             data.Add(MainSceneBuilder.Name, "Canvas_DialogBox|OptionsCanvas", w, h);
+            data.Add(MainSceneBuilder.Name, "Canvas_HUD|Canvas_Recording|MovieCanvas", w, h);
+            data.Add(BonusScene.Name, null, w, h);
+            data.Add(SideShowScene.Name, null, w, h);
         }
         return data;
     }
@@ -85,16 +88,33 @@ public sealed class TextFitGuide : Component
         foreach (var t in texts)
         {
             if (t.Owner.Name == "Statement") t.Value = longest;
-            else if (Samples.TryGetValue(t.Owner.Name, out var sample)) t.Value = Strings.Get(sample);
+            else if (Samples.TryGetValue(t.Owner.Name, out var sample)) t.Value = sample();
         }
     }
 
-    /// <summary>The longest words the game puts into the lines it fills as it goes.</summary>
-    private static readonly Dictionary<string, string> Samples = new()
+    /// <summary>The longest words the game puts into the lines it fills as it goes, in the language of the moment.</summary>
+    private static readonly Dictionary<string, Func<string>> Samples = new()
     {
-        ["Subtitle"] = "An obstacle knocked you off the line - lean past it.",
-        ["ReviveLine"] = "Carry on from the start of the fight",
+        ["Subtitle"] = () => Strings.Get("An obstacle knocked you off the line - lean past it."),
+        ["ReviveLine"] = () => Longest(Strings.Get("Carry on from the start of the fight"), Strings.Get("Carry on from where you last stood safely"),
+            Strings.Get("Carry on from the recorder's corner")),
+        ["ZoneLine"] = () => Longest(Zones(z => Strings.Format("LEVEL {0}  -  {1}  -  TIMED", 14, new Shouted(z)))),
+        ["Reward"] = () => Strings.Format("+{0} COINS", 1000),
+        ["YouGotMore"] = () => Strings.Format("YOU GOT {0} MORE!", 500),
+        ["RunTime"] = () => Strings.Format("TIME {0}", "12:59.9"),
+        ["RunBest"] = () => Strings.Format("NEW BEST! {0}", "-12.3 s"),
+        ["RoamBest"] = () => Longest(Strings.Format("NEW BEST! {0}", "-12.3 s"), Strings.Get("NO BEST YET"), Strings.Format("BEST {0}", "12:59.9")),
+        ["RoamTitle"] = () => Longest(Strings.Format("{0}", new Shouted("Harbour Run")), Strings.Format("{0}", new Shouted("Poolside Sprint")),
+            Strings.Format("{0}", new Shouted("Sky Hoops"))),
+        ["CourseHint"] = () => Longest(Strings.Format("Ring {0} does not count yet: fly through ring {1} first.", 6, 5),
+            Strings.Format("The arch counts only after every ring: fly through ring {0} next.", 6), Strings.Format("Next: ring {0} of {1}", 6, 6)),
+        ["Speed"] = () => Strings.Format("SPEED {0}", 120),
+        ["CoinCounter"] = () => Longest(Strings.Format("Coins {0} / {1}", 88, 88), Strings.Format("All {0} coins found!", 88)),
     };
+
+    private static string Longest(params string[] lines) => lines.MaxBy(l => l.Length)!;
+
+    private static string[] Zones(Func<string, string> line) => Game.Content.MainScene.CampaignTable.Quests.Select(q => line(q.Zone)).ToArray();
 
     private static bool IsStatement(string english)
     {

@@ -120,7 +120,40 @@ public sealed class AccessOptionsTests
         Assert.Equal(missing, Strings.Get(missing));
         Assert.Equal(missing, Strings.Get(missing));
         Assert.Single(game.Log.Lines, l => l.Contains(missing));
+        // a text with no letters is no gap in the table
+        Assert.Equal("7 / 14", Strings.Format("{0}", "7 / 14"));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("\"{0}\""));
         Assert.Equal("Retour", Strings.Get("Back"));
+    }
+
+    [Fact]
+    public void Every_translation_keeps_the_places_of_the_numbers_and_names_its_line_carries()
+    {
+        static string Places(string line) => string.Join(",", System.Text.RegularExpressions.Regex.Matches(line, @"\{\d+\}").Select(m => m.Value).Distinct().Order());
+        foreach (var row in StringTable.Rows)
+            for (int language = 1; language < row.Length; language++)
+                Assert.True(Places(row[0]) == Places(row[language]), $"\"{row[language]}\" does not carry the places of \"{row[0]}\"");
+    }
+
+    [Fact]
+    public void The_levels_hud_reads_in_the_chosen_language_and_follows_a_change_of_it_numbers_and_all()
+    {
+        using var game = new GameHarness("MainScene", seed: s => { s.SetInt("PrivacyPolicy", 1); s.SetInt(PlayerOptions.LanguageKey, (int)Language.German); });
+        game.Frames(5);
+        var panel = game.FindAny("TargetPanel")!;
+        string Line(string path) => panel.FindChild(path)!.GetComponent<Text>()!.Value;
+        var zone = game.FindAny("InfoBox")!.FindChild("ZoneLine")!.GetComponent<Text>()!;
+        var reward = game.FindAny("SuccessBox")!.FindChild("Reward")!.GetComponent<Text>()!;
+        Assert.Equal(("ZIELE", "Dachplattform", "Silkjack"), (Line("TargetTitle"), Line("RooftopPad/Name"), Line("Spider/Name")));
+        Assert.Equal(("LEVEL 1  -  TURM", "+500 MÜNZEN"), (zone.Value, reward.Value));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("No German text"));
+
+        PlayerOptions.Current.Set(PlayerOptions.LanguageKey, (int)Language.Spanish);
+        Assert.Equal(("OBJETIVOS", "NIVEL 1  -  TORRE", "+500 MONEDAS"), (Line("TargetTitle"), zone.Value, reward.Value));
+        // a line the game has since put its own words into stays as the game put it
+        reward.Value = "+1000";
+        PlayerOptions.Current.Set(PlayerOptions.LanguageKey, (int)Language.French);
+        Assert.Equal(("NIVEAU 1  -  TOUR", "+1000"), (zone.Value, reward.Value));
     }
 }
 

@@ -53,7 +53,7 @@ public sealed class HealthBarC : Component
         Draw(hpBar, at.Map(new PixelRect(hpBarPosition.X, hpBarPosition.Y, barMultiply * (status.health * 100 / (float)status.maxHealth), barHeight)), HpColor);
         Draw(mpBar, at.Map(new PixelRect(mpBarPosition.X, mpBarPosition.Y, barMultiply * (status.mana * 100 / (float)status.maxMana), barHeight)), MpColor);
         Draw(expBar, at.Map(new PixelRect(expBarPosition.X, expBarPosition.Y, barMultiply * (status.exp * 100 / (float)status.maxExp), expBarHeight)), ExpColor);
-        Gui.Label(at.Map(new PixelRect(levelPosition.X - 10f, levelPosition.Y - 22f, 70f, 20f)), levelCaption, CaptionColor, captionStyle * s);
+        Gui.Label(at.Map(new PixelRect(levelPosition.X - 10f, levelPosition.Y - 22f, 70f, 20f)), Texts.Strings.Get(levelCaption), CaptionColor, captionStyle * s);
         Gui.Label(at.Map(new PixelRect(levelPosition.X, levelPosition.Y, 50f, 50f)), NumberText.Of(status.level), Color.White, textStyle * s);
         Gui.Label(at.Map(new PixelRect(hpBarPosition.X, hpBarPosition.Y, hptext, barHeight)), NumberText.Pair(status.health, status.maxHealth), Color.White, hpTextStyle * s);
         Gui.Label(at.Map(new PixelRect(mpBarPosition.X, mpBarPosition.Y, hptext, barHeight)), NumberText.Pair(status.mana, status.maxMana), Color.White, hpTextStyle * s);

@@ -123,7 +123,7 @@ public sealed class DailyRewards : Component
         int streak = Math.Max(1, Prefs.GetInt(StreakKey));
         if (streakText == null || streak == shownStreak) return;
         shownStreak = streak;
-        streakText.Value = "Day " + streak.ToString(CultureInfo.InvariantCulture);
+        Texts.SceneWords.Current.Say(streakText, "Day {0}", streak);
     }
 
     public void ClaimDaily()

@@ -254,7 +254,7 @@ public sealed partial class UsefulFunctions : Component
         DebugLog.Write("granted");
         yougotmore?.SetActive(true);
         coin2xbtn?.SetActive(false);
-        if (rewardText != null) rewardText.Value = "+" + (2 * ProgressKeys.QuestReward).ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS";
+        Texts.SceneWords.Current.Say(rewardText, "+{0} COINS", 2 * ProgressKeys.QuestReward);
     }
 
     /// <summary>The first active child of the backflip rig, in child order; the quest controller cheers with it.</summary>

@@ -59,7 +59,6 @@ public sealed class RoamRuns : TimedRun
     public BestOutcome Outcome { get; private set; }
 
     private static string[]? seconds;
-    private string[] titles = [];
     private string[] bests = [];
     private int shownSecond = -1;
     private float resultLeft;
@@ -69,9 +68,7 @@ public sealed class RoamRuns : TimedRun
     protected override void Start()
     {
         seconds ??= MakeSeconds();
-        titles = new string[courses.Length];
         bests = new string[courses.Length];
-        for (int c = 0; c < courses.Length; c++) titles[c] = courses[c].Title.ToUpperInvariant();
         panel?.SetActive(false);
         ShowMarks();
     }
@@ -120,8 +117,8 @@ public sealed class RoamRuns : TimedRun
             ghost?.Restart();
             replay?.Ready();
             var record = QuestBests.Read(Owner.Engine.Settings, id);
-            bests[c] = record.Exists ? "BEST " + QuestBests.Clock(record.Seconds) : "NO BEST YET";
-            if (title != null) title.Value = titles[c];
+            bests[c] = record.Exists ? Texts.Strings.Format("BEST {0}", QuestBests.Clock(record.Seconds)) : Texts.Strings.Get("NO BEST YET");
+            Texts.SceneWords.Current.Say(title, "{0}", new Texts.Shouted(courses[c].Title));
             if (best != null) best.Value = bests[c];
             shownSecond = -1;
             ShowClock(0f);
@@ -170,8 +167,8 @@ public sealed class RoamRuns : TimedRun
         if (clock != null) clock.Value = QuestBests.Clock(elapsed);
         if (best != null)
         {
-            if (Outcome.NewTime && before.Exists) best.Value = "NEW BEST! " + QuestBests.Gap(elapsed - before.Seconds);
-            else if (Outcome.NewTime) best.Value = "NEW BEST!";
+            if (Outcome.NewTime && before.Exists) Texts.SceneWords.Current.Say(best, "NEW BEST! {0}", QuestBests.Gap(elapsed - before.Seconds));
+            else if (Outcome.NewTime) Texts.SceneWords.Current.Say(best, "NEW BEST!");
             else best.Value = bests[Current];
         }
         audioSource?.PlayOneShot(StarSting.For(stars - 1));

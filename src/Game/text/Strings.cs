@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stuntbot.Game.Options;
 using Stuntbot.Platform;
 
@@ -19,9 +20,40 @@ public static class Strings
     {
         if (language == Language.English || english.Length == 0) return english;
         if (Table.TryGetValue(english, out var row)) return row[(int)language];
+        // a text with no letters ("{0}", "II") reads the same in every language
+        if (!HasLetters(english)) return english;
         lock (Reported)
             if (Reported.Add(english)) DebugLog.Write($"No {language} text for \"{english}\"; showing it in English");
         return english;
+    }
+
+    /// <summary>
+    /// A line made of the English words with places for its numbers and names ("+{0} COINS"), in the running game's
+    /// language. A word among the values that the table knows (a zone's name) is put in the language too; a
+    /// <see cref="Shouted"/> value reads in capitals.
+    /// </summary>
+    public static string Format(string english, params object[] args) => Format(english, PlayerOptions.Current.Language, args);
+
+    public static string Format(string english, Language language, object[]? args)
+    {
+        var pattern = Get(english, language);
+        if (args == null || args.Length == 0) return pattern;
+        var shown = new object[args.Length];
+        for (int i = 0; i < args.Length; i++)
+            shown[i] = args[i] switch
+            {
+                Shouted s => Get(s.English, language).ToUpperInvariant(),
+                string s when Knows(s) => Get(s, language),
+                var other => other,
+            };
+        return string.Format(CultureInfo.InvariantCulture, pattern, shown);
+    }
+
+    private static bool HasLetters(string text)
+    {
+        foreach (var c in text)
+            if (char.IsLetter(c)) return true;
+        return false;
     }
 
     /// <summary>Whether the table knows these words (texts that are not words, like numbers and names, are left alone).</summary>

@@ -61,8 +61,8 @@ public sealed class CoinGoalLabel : Component
         var goal = CoinSystem.instance;
         if (goal == null || label == null || goal.currentCoin == shown) return;
         shown = goal.currentCoin;
-        label.Value = goal.isAchived()
-            ? "All " + goal.targetCoin.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins found!"
-            : "Coins " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + goal.targetCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // in the player's language, like the level's other counters
+        if (goal.isAchived()) Texts.SceneWords.Current.Say(label, "All {0} coins found!", goal.targetCoin);
+        else Texts.SceneWords.Current.Say(label, "Coins {0} / {1}", shown, goal.targetCoin);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Platform;
+using Stuntbot.Game.Texts;
 
 namespace Stuntbot.Game.Content.MainScene;
 
@@ -56,11 +57,13 @@ public static class DialogBuilder
 
         var success = Box(dialog, "SuccessBox", 390f, 105f, 500f, 510f, "QUEST COMPLETE!");
         Stars(success.Owner);
-        service.rewardText = UiKit.Label(success.Owner, "Reward", 30f, 132f, 440f, 50f, "+" + ProgressKeys.QuestReward + " COINS", 34f, Color.FromHex(0xF7C948));
+        service.rewardText = UiKit.Label(success.Owner, "Reward", 30f, 132f, 440f, 50f, "", 34f, Color.FromHex(0xF7C948));
+        SceneWords.Current.Say(service.rewardText, "+{0} COINS", ProgressKeys.QuestReward);
         UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 226f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
         var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 302f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
         UiKit.Button(success.Owner, "HomeSuccess", 125f, 378f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
-        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 454f, 440f, 40f, "YOU GOT " + ProgressKeys.QuestReward + " MORE!", 26f, UiKit.GoodColor);
+        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 454f, 440f, 40f, "", 26f, UiKit.GoodColor);
+        SceneWords.Current.Say(more, "YOU GOT {0} MORE!", ProgressKeys.QuestReward);
         more.Owner.SetActive(false);
         service.coin2xbtn = coin2x.Owner;
         service.yougotmore = more.Owner;
@@ -140,9 +143,9 @@ public static class DialogBuilder
         if (quest < 0 || quest >= ctx.Campaign.Count) return box;
         var spec = ctx.Campaign[quest];
         var accent = CampaignTable.Hex(spec.Accent);
-        var line = UiKit.Label(box.Owner, "ZoneLine", 0f, 58f, 600f, 30f,
-            $"LEVEL {quest + 1}  -  {spec.Zone.ToUpperInvariant()}{(spec.Timed ? "  -  TIMED" : "")}", 20f,
+        var line = UiKit.Label(box.Owner, "ZoneLine", 0f, 58f, 600f, 30f, "", 20f,
             new Color(0.6f + accent.R * 0.4f, 0.6f + accent.G * 0.4f, 0.6f + accent.B * 0.4f));
+        SceneWords.Current.Say(line, spec.Timed ? "LEVEL {0}  -  {1}  -  TIMED" : "LEVEL {0}  -  {1}", quest + 1, new Shouted(spec.Zone));
         line.Bold = true;
         UiKit.Panel(box.Owner, "ZoneStripe", 200f, 90f, 200f, 4f, accent).CornerRadius = 2f;
         return box;

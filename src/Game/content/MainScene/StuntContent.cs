@@ -133,19 +133,12 @@ public static class StuntContent
         UiKit.Place(panel, ctx.HudCanvas, 0f, 0f, 1280f, 720f);
 
         // low on the screen, where the fighting buttons were: the robot and the landing keep the middle
-        var meter = UiBuilder.Slider(panel, "PowerMeter", UiAnchor.Bottom,
-            MeterClearOfLanding.Bottom(MeterClearOfLanding.Places[0], new Vector2(560f, 34f)), new Vector2(560f, 34f), 0f, max, 0f,
-            fill: Color.FromHex(0xF5A623), background: new Color(0f, 0f, 0f, 0.55f));
-        // The meter only shows the sweep: a finger on it must not drag it, and it keeps its colours.
-        meter.Interactable = false;
-        meter.DisabledColor = Color.White;
-        meter.Owner.AddComponent<Animator>();
-        meter.Owner.AddComponent<PowerMeterSweep>().sweepSeconds = StuntTuning.MeterSweepSeconds;
+        var meter = PowerMeterLook.Meter(panel, "PowerMeter", UiAnchor.Bottom,
+            MeterClearOfLanding.Bottom(MeterClearOfLanding.Places[0], new Vector2(560f, 34f)), new Vector2(560f, 34f), max);
         if (site != null)
         {
             float lo = (site.GoodPower - site.Tolerance) / max, hi = (site.GoodPower + site.Tolerance) / max;
-            var band = UiBuilder.Panel(meter.Owner, "GoodBand", UiAnchor.TopLeft, new Vector2(560f * lo, -8f), new Vector2(560f * (hi - lo), 50f), new Color(0.2f, 0.9f, 0.4f, 0.45f), 6f);
-            band.RaycastTarget = false;
+            PowerMeterLook.GoodBand(meter, 34f, 560f * lo, 560f * (hi - lo));
         }
         UiBuilder.Text(meter.Owner, "PowerLabel", "POWER", UiAnchor.TopLeft, new Vector2(0f, -40f), new Vector2(560f, 36f), 26f);
         meter.Owner.SetActive(false);

@@ -43,14 +43,8 @@ public static class TutorialFlip
         exercise.SetActive(false);
         page.AddComponent<TutorialPageArea>().area = exercise;
         UiBuilder.Text(exercise, "PowerLabel", "POWER", UiAnchor.TopLeft, Vector2.Zero, new Vector2(MeterWidth, 36f), 26f).RaycastTarget = false;
-        var meter = UiBuilder.Slider(exercise, "TutorialPowerMeter", UiAnchor.TopLeft, new Vector2(0f, 40f), new Vector2(MeterWidth, 34f), 0f, 1f, 0f,
-            fill: Color.FromHex(0xF5A623), background: new Color(0f, 0f, 0f, 0.55f));
-        meter.Interactable = false;
-        meter.DisabledColor = Color.White;
-        meter.Owner.AddComponent<Animator>();
-        meter.Owner.AddComponent<PowerMeterSweep>().sweepSeconds = StuntTuning.MeterSweepSeconds;
-        UiBuilder.Panel(meter.Owner, "GoodBand", UiAnchor.TopLeft, new Vector2(MeterWidth * GoodFrom, -8f), new Vector2(MeterWidth * (GoodTo - GoodFrom), 50f),
-            new Color(0.2f, 0.9f, 0.4f, 0.45f), 6f).RaycastTarget = false;
+        var meter = PowerMeterLook.Meter(exercise, "TutorialPowerMeter", UiAnchor.TopLeft, new Vector2(0f, 40f), new Vector2(MeterWidth, 34f), 1f);
+        PowerMeterLook.GoodBand(meter, 34f, MeterWidth * GoodFrom, MeterWidth * (GoodTo - GoodFrom));
         var verdict = UiBuilder.Text(exercise, "Verdict", "", UiAnchor.TopLeft, new Vector2(0f, 100f), new Vector2(MeterWidth, 36f), 28f);
         verdict.RaycastTarget = false;
         var arrow = UiBuilder.Image(exercise, "Arrow", UiAnchor.TopLeft, new Vector2(0f, 82f), new Vector2(MeterWidth, 8f), new Color(1f, 1f, 1f, 0.85f));
