@@ -84,13 +84,7 @@ public sealed class RiverPlaythroughTests
     public void A_rider_knocked_off_the_long_line_is_revived_at_its_station_and_rides_again()
     {
         using var level = new Level(River);
-        var g = level.Game;
-        var qm = level.Quest;
-        var hero = qm.players[0]!;
-        level.Begin();
-        g.Key(Key.W, true);
-        Assert.True(g.RunUntil(() => !hero.ActiveSelf, 10), "the hero never got on the zipline");
-        Assert.True(g.RunUntil(() => hero.ActiveSelf, 20), "the rider never got off on the far bank");
+        var (g, qm, hero) = AcrossTheRiver(level);
         // On the long line without leaning: the first sandbag knocks him off.
         Assert.True(g.RunUntil(() => qm.death, 15), "no sandbag knocked the rider off");
         g.Key(Key.W, false);
@@ -117,13 +111,7 @@ public sealed class RiverPlaythroughTests
     public void Rolling_from_one_lean_key_to_the_other_leans_the_new_way_past_every_sandbag()
     {
         using var level = new Level(River);
-        var g = level.Game;
-        var qm = level.Quest;
-        var hero = qm.players[0]!;
-        level.Begin();
-        g.Key(Key.W, true);
-        Assert.True(g.RunUntil(() => !hero.ActiveSelf, 10), "the hero never got on the zipline");
-        Assert.True(g.RunUntil(() => hero.ActiveSelf, 25), "the rider never got off on the far bank");
+        var (g, qm, hero) = AcrossTheRiver(level);
         Assert.True(g.RunUntil(() => !hero.ActiveSelf, 6), "the hero never got on the long line");
         var longRider = g.Find("LongLineRider")!;
         var bags = new List<SceneObject>();
@@ -167,6 +155,19 @@ public sealed class RiverPlaythroughTests
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Starts the quest and rides the first line across with W held, to the far bank's long line.</summary>
+    private static (Stuntbot.Tests.Shared.GameHarness Game, QuestManager Quest, SceneObject Hero) AcrossTheRiver(Level level)
+    {
+        var g = level.Game;
+        var qm = level.Quest;
+        var hero = qm.players[0]!;
+        level.Begin();
+        g.Key(Key.W, true);
+        Assert.True(g.RunUntil(() => !hero.ActiveSelf, 10), "the hero never got on the zipline");
+        Assert.True(g.RunUntil(() => hero.ActiveSelf, 25), "the rider never got off on the far bank");
+        return (g, qm, hero);
+    }
 
     private static float Inward(Level level, Vector3 p)
     {
