@@ -34,15 +34,25 @@ internal static class FontBook
             DebugLog.Write("No TrueType font found through fontconfig; using raylib's built-in font");
             return;
         }
-        // printable ASCII and Latin-1, enough for the game's texts and players' names
-        var codepoints = new int[95 + 96];
-        for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
-        for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        var codepoints = Codepoints();
         var atlas = dataDir == null ? null : Path.Combine(dataDir, FontAtlas.FileName);
         var font = (atlas == null ? null : FontAtlas.Load(atlas, path, RasterSize, codepoints)) ?? Rasterise(path, codepoints, atlas);
         if (font is not { } ready) return;
         Raylib.SetTextureFilter(ready.Texture, TextureFilter.Trilinear);
         loaded = ready;
+    }
+
+    /// <summary>
+    /// Printable ASCII and Latin-1 (players' names, and most of the languages' letters), and every other letter
+    /// the string table uses in any language.
+    /// </summary>
+    internal static int[] Codepoints()
+    {
+        var set = new SortedSet<int>();
+        for (int c = 32; c < 127; c++) set.Add(c);
+        for (int c = 160; c < 256; c++) set.Add(c);
+        foreach (var c in Game.Texts.Strings.Characters()) set.Add(c);
+        return [.. set];
     }
 
     /// <summary>Rasterises the TrueType file, mipmapped, and keeps the result in the data folder, if there is one.</summary>

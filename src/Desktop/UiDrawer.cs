@@ -17,11 +17,13 @@ internal static class UiDrawer
     private const int CornerSegments = 8;
     private const float LineSpacing = 1.15f;
     private static readonly Dictionary<Text, WrappedText> Wrapped = new();
+    private static float textScale = 1f;
 
     public static void Draw(Engine engine, HudPicture hud)
     {
         var ui = engine.FindSystem<UiSystem>();
         if (ui == null) return;
+        textScale = ui.TextScale;
         if (Wrapped.Count > 1024) Wrapped.Clear();
         var list = ui.Drawables;
         for (int i = 0; i < list.Count; i++)
@@ -87,6 +89,9 @@ internal static class UiDrawer
             case "arrow":
                 DrawArrow(hud, r, c, img.Transform.EulerAngles.Z);
                 break;
+            case "star":
+                DrawStar(hud, r, c);
+                break;
             case "spinner":
                 float arc = MathF.Min(r.Width, r.Height) / 2, from = img.Transform.EulerAngles.Z;
                 hud.Ring(Center(r), arc * 0.7f, arc, from, from + 270f, 48, c);
@@ -146,6 +151,28 @@ internal static class UiDrawer
         hud.Triangle(tip, notch, left, c);
         hud.Triangle(tip, right, notch, c);
         hud.Triangle(tip, notch, right, c);
+    }
+
+    /// <summary>A five-pointed star filling the rect, point up: ten triangles from the centre out to its rim.</summary>
+    private static void DrawStar(HudPicture hud, PixelRect r, RColor c)
+    {
+        const int Points = 5;
+        var centre = Center(r);
+        float outer = MathF.Min(r.Width, r.Height) / 2, inner = outer * 0.45f;
+        for (int i = 0; i < Points * 2; i++)
+        {
+            var from = StarRim(centre, i, i % 2 == 0 ? outer : inner);
+            var to = StarRim(centre, i + 1, i % 2 == 0 ? inner : outer);
+            // raylib fills one winding only, so each triangle is given both ways
+            hud.Triangle(centre, from, to, c);
+            hud.Triangle(centre, to, from, c);
+        }
+    }
+
+    private static Vector2 StarRim(Vector2 centre, int corner, float radius)
+    {
+        float a = -MathF.PI / 2 + corner * MathF.PI / 5;
+        return centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
     }
 
     private static void DrawRadial(HudPicture hud, Image img, PixelRect r, RColor c)
@@ -256,6 +283,8 @@ internal static class UiDrawer
         /// <summary>How much larger than when it was wrapped the text is drawn now (a popping or pulsing element).</summary>
         public float Scale = 1f;
         public bool Wrap, BestFit;
+        /// <summary>Whether the lines fit the rectangle at the size they are drawn.</summary>
+        public bool Fits;
         public readonly List<string> Lines = new();
         public readonly List<float> Widths = new();
     }
@@ -267,7 +296,7 @@ internal static class UiDrawer
     /// </summary>
     private static WrappedText Fit(Text text, Font font, PixelRect r)
     {
-        float size = MathF.Max(1f, text.FontSize * text.PixelScale.Y);
+        float size = MathF.Max(1f, text.FontSize * text.PixelScale.Y * textScale);
         if (!Wrapped.TryGetValue(text, out var w)) Wrapped[text] = w = new WrappedText();
         if (string.Equals(w.Source, text.Value, StringComparison.Ordinal) && w.Wrap == text.Wrap && w.BestFit == text.BestFit
             && Same(r.Width / size, w.Width / w.Size) && Same(r.Height / size, w.Height / w.Size))
@@ -291,12 +320,16 @@ internal static class UiDrawer
             float widest = 0f;
             foreach (var lw in w.Widths) widest = MathF.Max(widest, lw);
             bool fits = height <= r.Height + 0.5f && widest <= r.Width + 0.5f;
+            w.Fits = fits;
             if (!text.BestFit || fits || fitted <= smallest) break;
             fitted = MathF.Max(smallest, fitted * 0.9f);
         }
         w.FittedSize = fitted;
         return w;
     }
+
+    /// <summary>Whether the text, as last drawn, ran past its rectangle (even at its least size).</summary>
+    internal static bool Overflowed(Text text) => Wrapped.TryGetValue(text, out var w) && !w.Fits;
 
     private static bool Same(float a, float b) => MathF.Abs(a - b) <= 1e-4f * MathF.Max(1f, MathF.Abs(b));
 

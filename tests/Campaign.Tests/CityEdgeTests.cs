@@ -3,7 +3,7 @@ using Stuntbot.Tests.Shared;
 
 namespace Stuntbot.Campaign.Tests;
 
-/// <summary>The city's edge, walked at as a player would who leaves the quest and heads out across the grass.</summary>
+/// <summary>The city's edge, walked at as a player would who leaves the quest and heads out past the ring road.</summary>
 public sealed class CityEdgeTests
 {
     [Fact]
@@ -12,7 +12,8 @@ public sealed class CityEdgeTests
         using var level = new Level(1);
         var hero = level.Quest.players[0]!;
         level.Begin();
-        // back to the ring road, round to the gap between this zone and the next, then out across the grass
+        // back towards the plaza, round to the gap between this zone and the next, then out along its street to
+        // the ring road, where the buildings beyond it (or the wall, where none stands) stop him
         float between = 1.5f * MathF.Tau / 14f;
         var gap = new Vector3(MathF.Sin(between), 0f, MathF.Cos(between));
         float lowest = 0f;
@@ -24,6 +25,6 @@ public sealed class CityEdgeTests
             }, within: 2f, maxSeconds: 30, sprint: true);
         var at = hero.Transform.Position;
         Assert.True(lowest > -0.5f, $"the hero fell to {lowest}");
-        Assert.True(MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Z)) > 175f, $"the hero never got near the edge: {at}");
+        Assert.True(new Vector2(at.X, at.Z).Length() > 175f, $"the hero never got near the edge: {at}");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Game.Content.Quests;
+using Stuntbot.Game.Progression;
 using Stuntbot.Platform;
 using Stuntbot.Tests.Shared;
 
@@ -26,7 +27,8 @@ public sealed class ExtraQuestTests
     [
         .. CampaignTable.Quests,
         new("Sparring Ring", "Knock down the two sparring robots in the ring.",
-            [new("Sparrer", 2, true)], false, Opening.FlyingCamera, 0xA3B18A, 0xF39C12, 0x8D99AE, new SparringRingQuest()),
+            [new("Sparrer", 2, true)], false, Opening.FlyingCamera, 0xA3B18A, 0xF39C12, 0x8D99AE, new SparringRingQuest(),
+            new(40f, SkillKind.HealthKept, 0.5f, "Keep half your health")),
     ];
 
     [Fact]

@@ -48,7 +48,8 @@ public sealed class QuestControllerTests
         Assert.True(level.Game.RunUntil(() => !walker.ActiveSelf, 5), "the walker never reached the ring");
         level.Game.Key(Key.W, false);
         level.Game.Frames(3);
-        Assert.Equal(2, tutorials.progress);
+        // the first step turns the welcome page (steering learnt), the ring the walk page: the flip page is up
+        Assert.Equal(3, tutorials.progress);
         Assert.False(walker.ActiveSelf);
         Assert.Null(level.Game.Find("Tutorial_First_Point"));
     }
@@ -161,6 +162,20 @@ public sealed class QuestControllerTests
         level.Game.Seconds(3.1);
         Assert.Equal("FROM NOW, ROBOT RULES !", banner.Value);
         Assert.False(qm.panel!.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "Loading")]           // the first win: only the next quest is new, so straight into it
+    [InlineData(0, 5, "CrazyLevelScene")]   // the first quest replayed: level select, where the choice is
+    [InlineData(1, 1, "CrazyLevelScene")]
+    public void Going_on_after_the_first_win_plays_the_next_quest_and_otherwise_opens_level_select(int quest, int saved, string scene)
+    {
+        using var level = new Level(quest, s => s.SetInt(ProgressKeys.SavedQuest, saved));
+        level.Begin();
+        level.Quest.startNext();
+        level.Game.Frames(1);
+        Assert.Equal(scene, level.Game.Scene);
+        Assert.Equal(quest + 1, level.Settings.GetInt(ProgressKeys.Quest));
     }
 
     [Fact]

@@ -24,6 +24,10 @@ public sealed class RiverPlaythroughTests
 
         g.Key(Key.W, true);
         Assert.True(g.RunUntil(() => !hero.ActiveSelf, 10), "the hero never got on the zipline");
+        g.Frames(2);
+        // on the line only its own buttons work: no fighting buttons, no power gauge and its refill
+        foreach (var part in new[] { "CombatButtons", "PowerPanel" })
+            Assert.False(g.FindAny(part) is { ActiveInHierarchy: true }, $"{part} shows on the zipline");
         var rider = g.Find("ZiplineRider")!;
         var cam = g.Find("ZiplineCamera")!.GetComponent<VehicleCamera>()!;
         for (int press = 1; press <= 4; press++)

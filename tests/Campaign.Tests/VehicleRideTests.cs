@@ -94,25 +94,6 @@ public sealed class VehicleRideTests
     }
 
     /// <summary>Walks the hero into a spot the way a player steers: the keys that point him at it, seen from the camera.</summary>
-    private static bool WalkInto(GameHarness g, SceneObject hero, Vector3 spot, double seconds)
-    {
-        var cam = g.Find("Main Camera")!.Transform;
-        bool arrived = g.RunUntil(() =>
-        {
-            if (!hero.ActiveSelf) return true;
-            var to = spot - hero.Transform.Position;
-            var fwd = Flat(MathUtil.Forward(cam.Rotation));
-            var right = new Vector3(fwd.Z, 0f, -fwd.X);
-            float ahead = Vector3.Dot(to, fwd), side = Vector3.Dot(to, right);
-            g.Key(Key.W, ahead > 0.3f);
-            g.Key(Key.S, ahead < -0.3f);
-            g.Key(Key.D, side > 0.3f);
-            g.Key(Key.A, side < -0.3f);
-            return false;
-        }, seconds);
-        foreach (var k in (ReadOnlySpan<Key>)[Key.W, Key.A, Key.S, Key.D]) g.Key(k, false);
-        return arrived;
-    }
-
-    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));
+    private static bool WalkInto(GameHarness g, SceneObject hero, Vector3 spot, double seconds) =>
+        Steering.WalkByCamera(g, hero, g.Find("Main Camera")!.Transform, spot, seconds, () => !hero.ActiveSelf);
 }

@@ -57,6 +57,22 @@ public sealed class HitFeelTests
     }
 
     [Fact]
+    public void With_less_motion_a_heavy_blow_still_flashes_but_neither_shakes_the_view_nor_stops_the_clock()
+    {
+        using var g = BackStreets();
+        Stuntbot.Game.Options.PlayerOptions.Current.Set(Stuntbot.Game.Options.PlayerOptions.ReduceMotionKey, 1);
+        var feel = g.Component<HitFeedback>()!;
+        var foe = Gangster(g);
+        var body = foe.Owner.GetComponentsInChildren<MeshRenderer>()[0];
+        feel.Landed(foe, foe.maxHealth, byHero: false, knockedBack: true);
+        Assert.False(feel.IsStopped);
+        Assert.Equal(1f, GameTime.TimeScale);
+        g.Frames(1);
+        Assert.Equal(0f, feel.Shake);
+        Assert.True(body.Flash > 0f, "the struck fighter did not flash");
+    }
+
+    [Fact]
     public void The_heros_punches_make_the_foe_flash_and_show_his_bar()
     {
         using var g = BackStreets();

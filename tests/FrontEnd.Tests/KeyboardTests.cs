@@ -29,7 +29,8 @@ public sealed class KeyboardTests
     [Fact]
     public void Enter_accepts_the_notice_and_then_plays_from_the_menu()
     {
-        using var game = new GameHarness("MainMenu");
+        // a player with the first quest won, so PLAY goes by the shop and level select
+        using var game = new GameHarness("MainMenu", seed: s => s.SetInt("SavedQuest", 1));
         game.Frames(3);
         Tap(game, Key.Enter);
         Assert.Equal(1, game.Settings.GetInt("PrivacyPolicy"));
@@ -43,7 +44,7 @@ public sealed class KeyboardTests
         game.Seconds(1);
         Tap(game, Key.Enter);                    // the newest open level
         Assert.True(game.RunUntil(() => game.Scene is "Loading" or "MainScene", 3));
-        Assert.Equal(0, game.Settings.GetInt("Quest"));
+        Assert.Equal(1, game.Settings.GetInt("Quest"));
     }
 
     [Fact]

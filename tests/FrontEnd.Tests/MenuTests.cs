@@ -79,6 +79,22 @@ public sealed class MenuTests
         Assert.Equal(0, game.Settings.GetInt("Tutorial"));
     }
 
+    [Theory]
+    [InlineData(0, "PlayLevel", "Loading")]          // nothing won: one robot, one quest, straight in
+    [InlineData(1, "PlayLevel", "InAppPurchase")]    // a quest won: the shop, then level select to choose
+    [InlineData(0, "OpenShop", "InAppPurchase")]     // the shop is one click away for a newcomer too
+    public void Play_goes_straight_into_the_first_quest_until_a_quest_is_won_and_the_shop_is_always_a_click_away(int saved, string button, string scene)
+    {
+        using var game = new GameHarness("MainMenu", seed: s => { s.SetInt("PrivacyPolicy", 1); s.SetInt("SavedQuest", saved); s.SetInt("Quest", 3); s.SetInt("FreeMode", 1); });
+        Assert.True(game.RunUntil(() => Shown(game, "PlayLevel"), 6));
+        Assert.True(game.Click(button));
+        game.Frames(1);
+        Assert.Equal(scene, game.Scene);
+        // straight in is the quest itself, whatever the file says of the last visit
+        Assert.Equal(scene == "Loading" ? 0 : 3, game.Settings.GetInt("Quest"));
+        Assert.Equal(scene == "Loading" ? 0 : 1, game.Settings.GetInt("FreeMode"));
+    }
+
     [Fact]
     public void Reset_erases_the_players_progress_and_the_notice_comes_back_but_not_the_publishers_values()
     {

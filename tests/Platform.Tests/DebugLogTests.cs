@@ -15,7 +15,7 @@ public class DebugLogTests
         world.Dispose();
         var lines = File.ReadAllLines(Path.Combine(dir.Path, "stuntbot.log"));
         Assert.Equal(
-            ["first", "Error in Robot (Thrower.Update): boom", "last", "… repeated 1 times", "… Error in Robot (Thrower.Update) failed 4 more times"],
+            ["first", "Error in Robot (Thrower.Update): boom", "last", "… repeated once", "… Error in Robot (Thrower.Update) failed 4 more times"],
             lines.Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]));
         // every line starts with the seconds since the start, the first with the date as well
         Assert.Matches(@"^\[\d{4}-\d\d-\d\d \d\d:\d\d:\d\d [+-]\d\d:\d\d +\d+\.\d{3}\] first$", lines[0]);

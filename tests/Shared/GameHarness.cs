@@ -90,6 +90,15 @@ public sealed class GameHarness : IDisposable
         Assert.True(CloseAd(), "the interstitial never let go");
     }
 
+    /// <summary>Free roaming opens into play by itself, with no quest box: waits for play and closes the interstitial.</summary>
+    public void StartFreeRoam(double openingSeconds = 15)
+    {
+        var qm = Component<Stuntbot.Game.Campaign.QuestManager>();
+        Assert.True(qm != null, "no quest controller in this scene");
+        Assert.True(RunUntil(() => qm!.InPlay, openingSeconds), "free roaming never began");
+        Assert.True(CloseAd(), "the interstitial never let go");
+    }
+
     public void Key(Key key, bool down) => Engine.Input.SetKey(key, down);
 
     /// <summary>Presses a key for one frame and lets go for one.</summary>

@@ -44,6 +44,33 @@ public static class Steering
         }
     }
 
+    /// <summary>
+    /// Walks a hero who moves the way the camera looks (the tutorial's and the yard's robot) with the W, A, S and
+    /// D that point him at the spot from the camera behind him, until he is there or <paramref name="done"/>
+    /// holds; false when neither came in time. Every key is let go on the way out.
+    /// </summary>
+    public static bool WalkByCamera(GameHarness g, SceneObject hero, Transform camera, Vector3 spot, double seconds, Func<bool>? done = null)
+    {
+        bool reached = g.RunUntil(() =>
+        {
+            if (done != null ? done() : !hero.ActiveSelf) return true;
+            var to = spot - hero.Transform.Position;
+            to.Y = 0f;
+            if (done == null && to.Length() < 0.6f) return true;
+            var fwd = camera.Forward;
+            fwd = Vector3.Normalize(new Vector3(fwd.X, 0f, fwd.Z));
+            var right = new Vector3(fwd.Z, 0f, -fwd.X);
+            float ahead = Vector3.Dot(to, fwd), side = Vector3.Dot(to, right);
+            g.Key(Key.W, ahead > 0.3f);
+            g.Key(Key.S, ahead < -0.3f);
+            g.Key(Key.D, side > 0.3f);
+            g.Key(Key.A, side < -0.3f);
+            return false;
+        }, seconds);
+        foreach (var k in (ReadOnlySpan<Key>)[Key.W, Key.A, Key.S, Key.D]) g.Key(k, false);
+        return reached;
+    }
+
     /// <summary>Turns the hero on the spot (Q/E) until he faces the goal.</summary>
     public static bool Face(GameHarness g, SceneObject hero, Vector3 goal, double maxSeconds = 4)
     {

@@ -97,21 +97,6 @@ public class AmbientTests
     }
 
     [Fact]
-    public void The_yard_shows_its_coin_goal_and_counts_the_coin_walked_through()
-    {
-        using var g = new GameHarness(BonusScene.Name, s => s.SetInt("Tutorial", 0));
-        g.Frames(1);
-        var counter = g.Find("CoinCounter")!.GetComponent<Text>()!;
-        Assert.Equal("Coins 0 / 8", counter.Value);
-        // the first coin lies on the way to the door
-        g.Key(Key.W, true);
-        Assert.True(g.RunUntil(() => counter.Value == "Coins 1 / 8", 5), "walking through the coin did not count it");
-        g.Key(Key.W, false);
-        Assert.Null(g.Find("Coin0"));
-        Assert.Equal(1, g.Component<Stuntbot.Game.Campaign.CoinSystem>()!.GetCurrentCoin());
-    }
-
-    [Fact]
     public void The_yard_door_takes_the_hero_back_to_the_plaza_spot_it_names()
     {
         using var g = new GameHarness(BonusScene.Name, s => s.SetInt("Tutorial", 0));

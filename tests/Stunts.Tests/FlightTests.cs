@@ -10,7 +10,7 @@ namespace Stuntbot.Stunts.Tests;
 /// <summary>The two-model hero's flight and the plane's fuel.</summary>
 public sealed class FlightTests
 {
-    private static GameHarness FlyingHero(int quest = 1)
+    internal static GameHarness FlyingHero(int quest = 1)
     {
         var g = new GameHarness("MainScene", s =>
         {

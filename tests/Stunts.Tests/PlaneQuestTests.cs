@@ -212,9 +212,10 @@ public sealed class PlaneQuestTests
             s.SetInt(ProgressKeys.FreeMode, 1);
         });
         var qm = g.Component<QuestManager>()!;
-        Assert.True(g.RunUntil(() => qm.infoBox != null && qm.infoBox.Owner.ActiveInHierarchy, 12));
-        Assert.True(g.Click("StartOk"));
-        g.Frames(1);
+        // free roaming has no quest to read: no quest box, the city opens into play by itself
+        bool boxShown = false;
+        Assert.True(g.RunUntil(() => (boxShown |= qm.infoBox!.Owner.ActiveInHierarchy) || qm.InPlay, 12), "free roaming never began");
+        Assert.False(boxShown, "free roaming opened the quest box");
         Assert.True(g.CloseAd());
         var plane = g.FindAny("FreePlane")!.GetComponent<PlaneFlight>()!;
         var step = g.FindAny("BoardPlane")!;

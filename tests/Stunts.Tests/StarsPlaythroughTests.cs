@@ -18,7 +18,7 @@ public sealed class StarsPlaythroughTests
     private const int Tower = 0;
 
     /// <summary>The green band as the meter draws it, in the meter's units.</summary>
-    private static (float Centre, float Half) Band(Play p)
+    internal static (float Centre, float Half) Band(Play p)
     {
         var meter = p.Service.forceSlider!;
         var band = meter.Owner.FindChild("GoodBand")!.GetComponent<RectLayout>()!;
@@ -28,7 +28,7 @@ public sealed class StarsPlaythroughTests
     }
 
     /// <summary>Plays the tower to the success box: waits the given seconds on the launch spot, then lets go where asked.</summary>
-    private static void Win(Play p, double dawdle, Func<float, float, bool> letGo)
+    internal static void Win(Play p, double dawdle, Func<float, float, bool> letGo)
     {
         p.WalkInAndArm();
         p.Game.Seconds(dawdle);
@@ -54,7 +54,7 @@ public sealed class StarsPlaythroughTests
         var s = p.Game.Settings;
         var best = QuestBests.Read(s, "0");
         Assert.Equal(3, best.Stars);
-        Assert.InRange(best.Seconds, 5f, QuestGrades.Table[Tower].ParSeconds);
+        Assert.InRange(best.Seconds, 5f, CampaignTable.Quests[Tower].Grade.ParSeconds);
         Assert.Equal(DateTime.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), best.Date);
         Assert.Equal(3, GoldStars(p));
         Assert.Equal("TIME " + QuestBests.Clock(best.Seconds), BoxText(p, "RunTime"));
@@ -64,8 +64,20 @@ public sealed class StarsPlaythroughTests
         Assert.InRange(ghost.Duration, best.Seconds - 0.01f, best.Seconds + 0.01f);
         Assert.InRange(ghost.Count, (int)(best.Seconds * GhostTrack.Rate) - 1, (int)(best.Seconds * GhostTrack.Rate) + 2);
 
-        // level select shows the record on the tile
-        Assert.True(p.Game.Click("hideSuccessStartNext"));
+        // the sponsored slot opens under the box, and the grade stays where it was read
+        p.Game.Seconds(Stuntbot.Game.Services.Mc_Panel_On.Delay);
+        Assert.True(p.Game.FindAny("SponsoredSlot")!.ActiveInHierarchy);
+        Assert.Equal(3, GoldStars(p));
+        Assert.All(p.Quest.successBox!.Owner.GetComponent<ResultStars>()!.stars, s => Assert.True(s!.Owner.ActiveInHierarchy));
+        Assert.True(p.Game.FindAny("RunTime")!.ActiveInHierarchy && p.Game.FindAny("RunBest")!.ActiveInHierarchy);
+
+        // level select shows the record on the tile: home, and by the menu's PLAY and the shop's to it
+        Assert.True(p.Game.Click("HomeSuccess"));
+        CloseTheAd(p.Game);
+        Assert.True(p.Game.RunUntil(() => p.Game.Click("AcceptPolicy"), 5), "no privacy notice on the menu");
+        Assert.True(p.Game.RunUntil(() => p.Game.Click("PlayLevel"), 8), "no PLAY on the menu");
+        Assert.True(p.Game.RunUntil(() => p.Game.Click("playlevel"), 3), "no PLAY in the shop");
+        Assert.True(p.Game.RunUntil(() => p.Game.Scene == "CrazyLevelScene", 3));
         p.Game.Frames(2);
         var record = p.Game.FindAny("setLevel0")!.FindChild("Record")!;
         Assert.True(record.ActiveInHierarchy);
@@ -121,7 +133,7 @@ public sealed class StarsPlaythroughTests
         p.Game.Settings.SetInt("BestTime0", oldMillis);
         p.Game.Settings.SetInt("BestStars0", oldStars);
         p.Game.Settings.SetString("BestDate0", "2026-01-01");
-        float par = QuestGrades.Table[Tower].ParSeconds;
+        float par = CampaignTable.Quests[Tower].Grade.ParSeconds;
         Win(p, par, (off, half) => off > half * 0.45f && off < half * 0.75f);
 
         Assert.Equal(1, GoldStars(p));

@@ -60,7 +60,8 @@ public sealed class WindowShapeTests
     [MemberData(nameof(Shapes))]
     public void The_front_end_screens_fit_every_window_shape(int width, int height)
     {
-        using var game = new GameHarness(null, s => s.SetInt("PrivacyPolicy", 1));
+        // a player with a quest won: PLAY goes by the shop and level select
+        using var game = new GameHarness(null, s => { s.SetInt("PrivacyPolicy", 1); s.SetInt("SavedQuest", 1); });
         Resize(game, width, height);
         game.Engine.Scenes.LoadNow("MainMenu");
         game.Seconds(4);

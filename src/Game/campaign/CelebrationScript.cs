@@ -11,6 +11,8 @@ namespace Stuntbot.Game.Campaign;
 public sealed class CelebrationScript : Component
 {
     private const float DegreesPerSecond = 50f;
+    /// <summary>The orbit for a player who asked for less motion.</summary>
+    private const float CalmDegreesPerSecond = 15f;
 
     public bool isCelebrate;
     public SceneObject? mainCamera;
@@ -46,7 +48,7 @@ public sealed class CelebrationScript : Component
         rotatePlayerCamera?.SetActive(true);
         UsefulFunctions.Instance?.cam_LooAtBackFlip?.SetActive(false);
         var centre = subject.Transform.Position;
-        orbitSpot = centre + Vector3.Transform(orbitSpot - centre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * GameTime.DeltaTime * MathUtil.Deg2Rad));
+        orbitSpot = centre + Vector3.Transform(orbitSpot - centre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, (Options.PlayerOptions.Current.ReduceMotion ? CalmDegreesPerSecond : DegreesPerSecond) * GameTime.DeltaTime * MathUtil.Deg2Rad));
         var orbit = rotatePlayerCamera?.Transform;
         if (orbit == null) return;
         var look = centre + new Vector3(0f, 1.2f, 0f);

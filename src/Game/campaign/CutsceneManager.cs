@@ -104,7 +104,7 @@ public sealed class CutsceneManager : Component
     {
         if (!Skippable) return;
         Gui.Box(HintCorner.Map(new PixelRect(1070f, 660f, 190f, 40f)), HintBack);
-        Gui.Label(HintCorner.Map(new PixelRect(1070f, 660f, 176f, 40f)), SkipHint, HintStyle);
+        Gui.Label(HintCorner.Map(new PixelRect(1070f, 660f, 176f, 40f)), Texts.Strings.Get(SkipHint), HintStyle);
     }
 
     protected override void Update()

@@ -7,6 +7,7 @@ namespace Stuntbot.Game.Campaign;
 public sealed class Fadeinout : Component
 {
     public float fadeTime;
+    private static readonly Color CalmVeil = Color.FromHex(0x1B2433);
     public Image? WhiteScreen;
 
     protected override void Start() => WhiteScreen?.Owner.SetActive(false);
@@ -24,6 +25,8 @@ public sealed class Fadeinout : Component
     {
         if (WhiteScreen == null) yield break;
         WhiteScreen.Owner.SetActive(true);
+        // a player who asked for less motion gets a soft dark veil instead of a bright white one
+        WhiteScreen.Color = Options.PlayerOptions.Current.ReduceMotion ? CalmVeil : Color.White;
         WhiteScreen.SetFadeAlpha(0f);
         Fadein();
         yield return new WaitSeconds(hold);

@@ -24,6 +24,7 @@ public sealed class GameTimer : Component
     protected override void Start()
     {
         qm = FindObjectOfType<QuestManager>();
+        timeleft *= Options.Assist.Clock;
         length = timeleft;
         int seconds = (int)MathF.Ceiling(MathF.Max(0f, timeleft));
         texts = new string[seconds + 1];

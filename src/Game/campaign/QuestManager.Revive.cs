@@ -34,10 +34,10 @@ public sealed partial class QuestManager
     private void ShowReviveChoice()
     {
         bool can = CanRevive;
-        if (reviveLine != null) reviveLine.Value = can ? safePoint!.CarryOnLine : revived ? ReviveUsedLine : "";
+        if (reviveLine != null) reviveLine.Value = Texts.Strings.Get(can ? safePoint!.CarryOnLine : revived ? ReviveUsedLine : "");
         if (reviveButton == null) return;
         reviveButton.Interactable = can;
-        SetChildText(reviveButton, revived ? ReviveUsedCaption : "REVIVE");
+        SetChildText(reviveButton, Texts.Strings.Get(revived ? ReviveUsedCaption : "REVIVE"));
     }
 
     /// <summary>A lost quest that Revive can carry on: one with a safe point, not yet revived this attempt.</summary>

@@ -32,10 +32,16 @@ public sealed partial class QuestManager
     public void showInfoBox(string statement, int quest)
     {
         _ = quest;
+        // free roaming has no quest to read: the city opens straight into play
+        if (Prefs.GetInt(ProgressKeys.FreeMode) == 1)
+        {
+            StartOk();
+            return;
+        }
         Ads?.ShowNativeBanner();
         canva_hud?.SetActive(false);
         infoBox?.Owner.SetActive(true);
-        SetChildText(infoBox, statement);
+        SetChildText(infoBox, Texts.Strings.Get(statement));
     }
 
     public void StartOk()
@@ -130,7 +136,7 @@ public sealed partial class QuestManager
         Joystick?.SetActive(false);
         questInfoPanel?.Owner.SetActive(true);
         Ads?.ShowNativeBanner();
-        SetChildText(questInfoPanel, questTable?.quest ?? "");
+        SetChildText(questInfoPanel, Texts.Strings.Get(questTable?.quest ?? ""));
         GameTime.TimeScale = 0f;
         UsefulFunctions.Instance?.MakeBlur();
     }
@@ -172,7 +178,7 @@ public sealed partial class QuestManager
         // A quest lost by the clock while its statement was still up: the lost quest cannot be started any more.
         infoBox?.Owner.SetActive(false);
         questInfoPanel?.Owner.SetActive(false);
-        if (gameOverReason != null) gameOverReason.Value = failReason.Length > 0 ? failReason : DefaultFailReason;
+        if (gameOverReason != null) gameOverReason.Value = Texts.Strings.Get(failReason.Length > 0 ? failReason : DefaultFailReason);
         ShowReviveChoice();
         gameOver?.Owner.SetActive(true);
     }

@@ -35,7 +35,7 @@ public sealed partial class QuestManager
 
     private void TimeUpBanner()
     {
-        SetChildText(gameOverPanel, "TIME UP !");
+        SetChildText(gameOverPanel, Texts.Strings.Get("TIME UP !"));
         gameOverPanel?.GetComponent<ClipPlayer>()?.Play("GameOver_Open");
     }
 

@@ -17,6 +17,8 @@ public sealed partial class QuestManager : Component
     /// <summary>The analytics event every quest outcome is reported under.</summary>
     public const string LevelEvent = "Vaultaria_Mode_Level";
     public const string LevelSelectScene = "CrazyLevelScene";
+    /// <summary>The loading scene, which opens the level at the quest saved under "Quest".</summary>
+    private const string NextQuestScene = "Loading";
 
     private const float IconStep = 87.36f;
     private const float PivotStart = 190.13f;
@@ -369,7 +371,10 @@ public sealed partial class QuestManager : Component
         successBox?.Owner.SetActive(true);
     }
 
-    /// <summary>Goes on after a success: next quest unlocked, 500 coins saved, back to level select.</summary>
+    /// <summary>
+    /// Goes on after a success: next quest unlocked, 500 coins saved, back to level select; after the first quest
+    /// straight into the second (see <see cref="FirstWinOnly"/>).
+    /// </summary>
     public void startNext()
     {
         var ads = MediationManager.Instance;
@@ -383,8 +388,14 @@ public sealed partial class QuestManager : Component
     {
         SaveWin();
         questId++;
-        SceneLoader.Load(LevelSelectScene);
+        SceneLoader.Load(FirstWinOnly ? NextQuestScene : LevelSelectScene);
     }
+
+    /// <summary>
+    /// The first quest is won and nothing else yet: level select would offer that quest again and the one just
+    /// opened, so the way on is plainly the next quest and the player goes straight into it.
+    /// </summary>
+    private bool FirstWinOnly => questId == 1 && CLProgress.UnlockedLevel == 1;
 
     /// <summary>Unlocks the next quest, pays the quest's coins and keeps the run's records, in one save and only once per won quest.</summary>
     private void SaveWin()

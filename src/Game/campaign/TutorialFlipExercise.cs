@@ -54,7 +54,7 @@ public sealed class TutorialFlipExercise : Component
         if (sweep != null) sweep.Enabled = false;
         float at = meter.NormalizedValue;
         bool good = at >= goodFrom && at <= goodTo;
-        if (verdict != null) verdict.Value = good ? "Nice flip!" : "Let go while the meter is in the green";
+        if (verdict != null) verdict.Value = Texts.Strings.Get(good ? "Nice flip!" : "Let go while the meter is in the green");
         StartRoutine(After(good));
     }
 

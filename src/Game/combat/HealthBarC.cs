@@ -10,6 +10,7 @@ public sealed class HealthBarC : Component
     private static readonly Color HpColor = Color.FromHex(0xE5484D);
     private static readonly Color MpColor = Color.FromHex(0x3E8BFF);
     private static readonly Color ExpColor = Color.FromHex(0xF5C542);
+    private static readonly Color CaptionColor = new(1f, 1f, 1f, 0.7f);
 
     public string? maxHpBar;
     public string? hpBar, mpBar, expBar;
@@ -23,6 +24,9 @@ public sealed class HealthBarC : Component
     public int barHeight = 19;
     public int expBarHeight = 8;
     public float textStyle = 30f;
+    /// <summary>The word over the hero's level, so the lone number says what it counts.</summary>
+    public string levelCaption = "LEVEL";
+    public float captionStyle = 14f;
     public float hpTextStyle = 15f;
     public float barMultiply = 1.6f;
     public SceneObject? player;
@@ -49,6 +53,7 @@ public sealed class HealthBarC : Component
         Draw(hpBar, at.Map(new PixelRect(hpBarPosition.X, hpBarPosition.Y, barMultiply * (status.health * 100 / (float)status.maxHealth), barHeight)), HpColor);
         Draw(mpBar, at.Map(new PixelRect(mpBarPosition.X, mpBarPosition.Y, barMultiply * (status.mana * 100 / (float)status.maxMana), barHeight)), MpColor);
         Draw(expBar, at.Map(new PixelRect(expBarPosition.X, expBarPosition.Y, barMultiply * (status.exp * 100 / (float)status.maxExp), expBarHeight)), ExpColor);
+        Gui.Label(at.Map(new PixelRect(levelPosition.X - 10f, levelPosition.Y - 22f, 70f, 20f)), Texts.Strings.Get(levelCaption), CaptionColor, captionStyle * s);
         Gui.Label(at.Map(new PixelRect(levelPosition.X, levelPosition.Y, 50f, 50f)), NumberText.Of(status.level), Color.White, textStyle * s);
         Gui.Label(at.Map(new PixelRect(hpBarPosition.X, hpBarPosition.Y, hptext, barHeight)), NumberText.Pair(status.health, status.maxHealth), Color.White, hpTextStyle * s);
         Gui.Label(at.Map(new PixelRect(mpBarPosition.X, mpBarPosition.Y, hptext, barHeight)), NumberText.Pair(status.mana, status.maxMana), Color.White, hpTextStyle * s);

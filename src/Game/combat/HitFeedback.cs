@@ -56,7 +56,8 @@ public sealed class HitFeedback : Component
         StartFlash(target);
         // the hero's own hurt shakes harder: it is his view that is struck
         float strength = MathUtil.Lerp(lightShake, heavyShake, weight) * (byHero ? 1f : 1.3f);
-        if (strength >= Shake)
+        bool still = Options.PlayerOptions.Current.ReduceMotion;
+        if (!still && strength >= Shake)
         {
             shakeStrength = strength;
             shakeLeft = shakeSeconds;
@@ -66,7 +67,7 @@ public sealed class HitFeedback : Component
             dust.Transform.Position = target.Transform.Position + new Vector3(0f, 0.1f, 0f);
             dust.Emit(DustPuffs);
         }
-        if (heavy) StartStop();
+        if (heavy && !still) StartStop();
         if (byHero)
         {
             focus = target;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntbot.Game.Content.FrontEnd;
 using Stuntbot.Game.Content.MainScene;
 using Stuntbot.Game.Frontend;
+using Stuntbot.Game.Texts;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Content;
@@ -202,9 +203,7 @@ public sealed class LevelProgressLabel : Component
     protected override void Start()
     {
         int open = Math.Clamp(CLProgress.UnlockedLevel + 1, 1, LevelSelectScene.Tuning.Levels);
-        var text = open.ToString(CultureInfo.InvariantCulture) + " / " + LevelSelectScene.Tuning.Levels.ToString(CultureInfo.InvariantCulture) + " open";
-        foreach (var label in Labels)
-            if (label != null) label.Value = text;
+        foreach (var label in Labels) SceneWords.Current.Say(label, "{0} / {1} open", open, LevelSelectScene.Tuning.Levels);
     }
 }
 
@@ -263,7 +262,6 @@ public sealed class FreeModeProgress : Component
     {
         int all = MainScene.CampaignTable.Quests.Length;
         int done = Math.Clamp(CLProgress.UnlockedLevel, 0, all);
-        if (Label != null)
-            Label.Value = done.ToString(CultureInfo.InvariantCulture) + " of " + all.ToString(CultureInfo.InvariantCulture) + " levels done";
+        SceneWords.Current.Say(Label, "{0} of {1} levels done", done, all);
     }
 }

@@ -104,8 +104,10 @@ public static class MainMenuScene
         var exit = FrontEndKit.Button(canvas, nameof(mainmenu.Exitscreen), "Exit", menu.Exitscreen, UiAnchor.TopLeft, new Vector2(268f, 446f), new Vector2(182f, 66f), FrontEndKit.Danger, 28f).AsBack();
         exit.Rect().Pivot = Vector2.Zero;
         menu.Exitbutton = exit.Owner;
-        var open = FrontEndKit.Button(canvas, "OpenOptions", "Options", options.Open, UiAnchor.TopLeft, new Vector2(70f, 528f), new Vector2(380f, 58f), FrontEndKit.Calm, 26f);
+        var open = FrontEndKit.Button(canvas, "OpenOptions", "Options", options.Open, UiAnchor.TopLeft, new Vector2(70f, 528f), new Vector2(182f, 58f), FrontEndKit.Calm, 26f);
         open.Rect().Pivot = Vector2.Zero;
+        var shop = FrontEndKit.Button(canvas, nameof(mainmenu.OpenShop), "Shop", menu.OpenShop, UiAnchor.TopLeft, new Vector2(268f, 528f), new Vector2(182f, 58f), FrontEndKit.Accent, 26f);
+        shop.Rect().Pivot = Vector2.Zero;
         UiBuilder.Text(canvas, "Version", GameVersion.Label, UiAnchor.BottomRight, new Vector2(-20f, -12f), new Vector2(300f, 30f), 18f, TextAnchor.MiddleRight, FrontEndKit.SoftInk)
             .Rect.Pivot = new Vector2(1f, 1f);
 
@@ -118,8 +120,9 @@ public static class MainMenuScene
             (nameof(mainmenu.opendaily), "Daily", menu.opendaily, FrontEndKit.Calm),
             (nameof(mainmenu.more), "More", menu.more, FrontEndKit.Accent),
             (nameof(mainmenu.yt), "Video", menu.yt, FrontEndKit.Danger),
-            (nameof(mainmenu.fb), "fb", menu.fb, Color.FromHex(0x3B5998)),
-            (nameof(mainmenu.twitter), "tw", menu.twitter, Color.FromHex(0x1DA1F2)),
+            // the two community buttons carry the game's own words, not a network's initials or colours
+            (nameof(mainmenu.fb), "Fans", menu.fb, Color.FromHex(0x5C6BC0)),
+            (nameof(mainmenu.twitter), "News", menu.twitter, Color.FromHex(0x26A69A)),
         ];
         for (int i = 0; i < links.Length; i++)
         {

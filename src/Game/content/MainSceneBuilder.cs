@@ -59,6 +59,8 @@ public static class MainSceneBuilder
         var stage = ctx.TutorialThings.AddComponent<TutorialStage>();
         stage.hero = ctx.ActiveHero;
         stage.targetPanel = ctx.Quest.panel?.Owner;
+        foreach (var name in (ReadOnlySpan<string>)["CombatButtons", "StatusPanel", "PowerPanel", "OpenInfoPanel"])
+            if (ctx.HudCanvas.FindChild(name) is { } part) stage.notTaught.Add(part);
         stage.heroCamera = ctx.MainCamera.GetComponent<Stuntbot.Game.Combat.FollowCameraC>();
         stage.walkerCamera = ctx.MainCamera.GetComponent<HeroFollowCamera>();
         // With a camera of its own for the hero, ours only follows the tutorial walker.
@@ -249,20 +251,20 @@ public static class MainSceneBuilder
 
         var ring = new SceneObject("Tutorial_First_Point", things);
         ring.Transform.Position = StandInHeroes.Start + new Vector3(3f, 0f, 9f);
-        Shapes.Make(ring, "Ring", PrimitiveShape.Cylinder, ring.Transform.Position + new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.05f, 3f), Color.FromHex(0x58D3F7), unlit: true);
+        const float ringRadius = 1.5f;
+        Shapes.Make(ring, "Ring", PrimitiveShape.Cylinder, ring.Transform.Position + new Vector3(0f, 0.05f, 0f), new Vector3(2f * ringRadius, 0.05f, 2f * ringRadius), Color.FromHex(0x58D3F7), unlit: true);
         // The same kind of light beam as over the success pickups: the first thing the player learns to walk to.
         Shapes.Make(ring, "Beam", PrimitiveShape.Cylinder, ring.Transform.Position + new Vector3(0f, 6f, 0f), new Vector3(0.2f, 6f, 0.2f), Color.FromHex(0x9BE7FF), unlit: true);
         ParticlePresets.Glow(ring.AddComponent<ParticleEmitter>());
-        var trigger = ring.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = 1.5f;
         var point = ring.AddComponent<Tutorial_First_Point>();
+        point.radius = ringRadius;
         var tutorials = ctx.Controller.GetComponent<Tutorials>()!;
         point.TutorialObj = tutorials;
         point.joystick = ctx.Quest.Joystick;
         point.player = walker;
         walker.GetComponent<StandInHero>()!.joystick = ctx.Joystick;
         tutorials.tutorialThings = things;
+        tutorials.walker = walker;
         things.SetActive(false);
         ctx.TutorialThings = things;
     }

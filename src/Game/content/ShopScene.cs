@@ -222,7 +222,7 @@ public sealed class ShopNameplate : Component
         if (i == shown) return;
         shown = i;
         if (NameText != null) NameText.Value = robots.player[i].playerName;
-        if (RoleText != null) RoleText.Value = robots.player[i].description.textLine1;
+        if (RoleText != null) RoleText.Value = Texts.Strings.Get(robots.player[i].description.textLine1);
     }
 }
 

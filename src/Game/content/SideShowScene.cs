@@ -59,7 +59,7 @@ public static class SideShowScene
     {
         var stage = new SceneObject("Stage");
         Shapes.Make(stage, "Floor", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(StageLength * 2f, 1f, 3f), Color.FromHex(0x6D4C41)).AddComponent<BoxCollider>();
-        Shapes.Make(stage, "Backdrop", PrimitiveShape.Box, new Vector3(0f, 3f, 2f), new Vector3(StageLength * 2f, 6f, 0.2f), Color.FromHex(0x4A2C6B));
+        Backdrop(stage);
         // Two crates to jump onto, and walls at both ends of the stage.
         Shapes.Make(stage, "CrateLow", PrimitiveShape.Box, new Vector3(2.5f, 0.25f, 0f), new Vector3(1f, 0.5f, 1.4f), Color.FromHex(0xC8963E)).AddComponent<BoxCollider>();
         Shapes.Make(stage, "CrateHigh", PrimitiveShape.Box, new Vector3(-2.8f, 0.35f, 0f), new Vector3(1f, 0.7f, 1.4f), Color.FromHex(0xC8963E)).AddComponent<BoxCollider>();
@@ -73,10 +73,46 @@ public static class SideShowScene
             bob.moveY = 0.2f;
             bob.duration = 1f + 0.3f * i;
         }
+    }
+
+    /// <summary>
+    /// The painted night behind the stage: a backdrop of sky with a moon and stars, red curtains drawn back at
+    /// both sides, the show's name in lights over it, a fortune wheel turning in the middle and footlights along
+    /// the front.
+    /// </summary>
+    private static void Backdrop(SceneObject stage)
+    {
+        Shapes.Make(stage, "Backdrop", PrimitiveShape.Box, new Vector3(0f, 3f, 2f), new Vector3(StageLength * 2f, 6f, 0.2f), Color.FromHex(0x1F2A5C));
+        Shapes.Make(stage, "Moon", PrimitiveShape.Cylinder, new Vector3(-3.6f, 4.3f, 1.85f), new Vector3(1.3f, 0.02f, 1.3f), Color.FromHex(0xFFF3C4), unlit: true)
+            .Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
+        var rng = new Random(66);
+        for (int i = 0; i < 18; i++)
+            Shapes.Make(stage, "Star", PrimitiveShape.Box, new Vector3(-7f + (float)rng.NextDouble() * 14f, 2.6f + (float)rng.NextDouble() * 3f, 1.88f),
+                new Vector3(0.08f, 0.08f, 0.02f), Color.FromHex(0xFFFFFF), unlit: true);
+        // roofs of a town along the bottom of the painted sky
+        for (int i = 0; i < 9; i++)
+            Shapes.Make(stage, "TownRoof", PrimitiveShape.Box, new Vector3(-7f + i * 1.75f, 0.6f + (i * 37 % 5) * 0.25f, 1.88f),
+                new Vector3(1.5f, 1.2f + (i * 37 % 5) * 0.5f, 0.02f), Color.FromHex(0x141B3D));
+        for (int s = -1; s <= 1; s += 2)
+            for (int fold = 0; fold < 5; fold++)
+                Shapes.Make(stage, "Curtain", PrimitiveShape.Cylinder, new Vector3(s * (7.6f - fold * 0.45f), 3f, 1.6f - fold * 0.05f),
+                    new Vector3(0.6f, 3.2f, 0.35f), Shapes.Shade(Color.FromHex(0xB71C1C), 0.8f + 0.06f * (fold % 2)));
+        Shapes.Make(stage, "Pelmet", PrimitiveShape.Box, new Vector3(0f, 6.1f, 1.5f), new Vector3(StageLength * 2f, 0.9f, 0.3f), Color.FromHex(0x8E1616));
+        BlockLetters.Spell(stage, "SIDE SHOW", new Vector3(0f, 4.65f, 1.82f), 0f, 0.11f, Color.FromHex(0xFFD54A), glow: true);
+        for (int i = 0; i < 9; i++)
+            Shapes.Make(stage, "Footlight", PrimitiveShape.Sphere, new Vector3(-6f + i * 1.5f, 0.08f, -1.4f), new Vector3(0.25f, 0.16f, 0.25f), Color.FromHex(0xFFE9A8), unlit: true);
+
+        // The fortune wheel the demon performs under: a rim of coloured slices round a hub, turning slowly.
         var wheel = new SceneObject("Wheel", stage);
-        wheel.Transform.Position = new Vector3(0f, 3.1f, 1.85f);
-        Shapes.Make(wheel, "SpokeA", PrimitiveShape.Box, wheel.Transform.Position, new Vector3(1.6f, 0.12f, 0.05f), Color.FromHex(0xFFD54A), unlit: true);
-        Shapes.Make(wheel, "SpokeB", PrimitiveShape.Box, wheel.Transform.Position, new Vector3(0.12f, 1.6f, 0.05f), Color.FromHex(0xFFD54A), unlit: true);
+        wheel.Transform.Position = new Vector3(0f, 3.1f, 1.8f);
+        Shapes.Make(wheel, "Rim", PrimitiveShape.Cylinder, wheel.Transform.Position, new Vector3(1.9f, 0.02f, 1.9f), Color.FromHex(0xFFD54A), unlit: true)
+            .Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
+        uint[] slices = [0xE53935, 0xFFFFFF, 0x1E88E5, 0xFFFFFF, 0x43A047, 0xFFFFFF];
+        for (int i = 0; i < slices.Length; i++)
+            Shapes.Make(wheel, "Slice" + i, PrimitiveShape.Box, wheel.Transform.Position + new Vector3(0f, 0f, -0.03f), new Vector3(0.28f, 1.7f, 0.02f), Color.FromHex(slices[i]), unlit: true)
+                .Transform.Rotation = MathUtil.Euler(0f, 0f, i * 30f);
+        Shapes.Make(wheel, "Hub", PrimitiveShape.Cylinder, wheel.Transform.Position + new Vector3(0f, 0f, -0.06f), new Vector3(0.35f, 0.03f, 0.35f), Color.FromHex(0x5D4037))
+            .Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
         wheel.AddComponent<World.ImageRotator>().MoveDirectionSpeed = 30f;
     }
 
@@ -85,13 +121,27 @@ public static class SideShowScene
         var palette = new RigPalette(Color.FromHex(0xC62828), Color.FromHex(0x212121), Color.FromHex(0x4E342E), Color.FromHex(0xFFEB3B), Color.FromHex(0xC62828));
         var demon = RobotRig.Build(DemonController.DemonName, RigStyle.Brute, palette);
         demon.Transform.SetPositionAndRotation(new Vector3(0f, 0.05f, 0f), MathUtil.Euler(0f, 180f, 0f));
+        var bone = Color.FromHex(0xFFF8E1);
         var head = demon.Transform.FindDeep(RigJoints.Head);
         if (head != null)
             for (int s = -1; s <= 1; s += 2)
             {
-                var horn = Shapes.Make(head.Owner, s < 0 ? "HornLeft" : "HornRight", PrimitiveShape.Box, head.Position + new Vector3(s * 0.18f, 0.4f, 0f), new Vector3(0.08f, 0.22f, 0.08f), Color.FromHex(0xFFF8E1));
-                horn.Transform.Rotation = MathUtil.Euler(0f, 0f, -s * 20f);
+                // each horn sweeps out from the head and curls back up to its point
+                var root = Shapes.Make(head.Owner, s < 0 ? "HornLeft" : "HornRight", PrimitiveShape.Box, head.Position + new Vector3(s * 0.24f, 0.36f, 0f), new Vector3(0.13f, 0.3f, 0.13f), bone);
+                root.Transform.Rotation = MathUtil.Euler(0f, 0f, -s * 45f);
+                var tip = Shapes.Make(head.Owner, s < 0 ? "HornTipLeft" : "HornTipRight", PrimitiveShape.Box, head.Position + new Vector3(s * 0.36f, 0.58f, 0f), new Vector3(0.08f, 0.24f, 0.08f), bone);
+                tip.Transform.Rotation = MathUtil.Euler(0f, 0f, s * 10f);
+                Shapes.Make(head.Owner, s < 0 ? "EyeLeft" : "EyeRight", PrimitiveShape.Box, head.Position + new Vector3(s * 0.1f, 0.08f, -0.26f), new Vector3(0.1f, 0.05f, 0.03f), Color.FromHex(0xFFEB3B), unlit: true);
             }
+        var hips = demon.Transform.FindDeep(RigJoints.Hips);
+        if (hips != null)
+        {
+            // a tail down and out behind, ending in its arrow point
+            var tail = Shapes.Make(hips.Owner, "Tail", PrimitiveShape.Box, hips.Position + new Vector3(0f, -0.15f, 0.45f), new Vector3(0.08f, 0.08f, 0.7f), Color.FromHex(0xC62828));
+            tail.Transform.Rotation = MathUtil.Euler(-35f, 180f, 0f);
+            Shapes.Make(hips.Owner, "TailTip", PrimitiveShape.Box, hips.Position + new Vector3(0f, 0.05f, 0.78f), new Vector3(0.22f, 0.22f, 0.05f), Color.FromHex(0x212121))
+                .Transform.Rotation = MathUtil.Euler(0f, 180f, 45f);
+        }
         var body = demon.AddComponent<CharacterController>();
         body.Center = new Vector3(0f, 1f, 0f);
         body.Radius = 0.45f;

@@ -42,7 +42,7 @@ public sealed class CLManager : Component
             Sound(1f);
             DebugLog.Write("Level locked");
             // the way there is the newest open level, counted from 1 as the tiles are
-            Toast.Show("Level locked - win level " + (CLProgress.UnlockedLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " first");
+            Toast.Show(Texts.Strings.Format("Level locked - win level {0} first", CLProgress.UnlockedLevel + 1));
             return;
         }
         Prefs.SetInt(levelKey, selectedLevel);

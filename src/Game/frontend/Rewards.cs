@@ -60,7 +60,7 @@ public sealed class TimedRewards : Component
         long second = left <= TimeSpan.Zero ? -1 : (long)left.TotalSeconds;
         if (second == shownSecond) return;
         shownSecond = second;
-        timerText.Value = second < 0 ? "Ready!" : Countdown(TimeSpan.FromSeconds(second));
+        timerText.Value = second < 0 ? Texts.Strings.Get("Ready!") : Countdown(TimeSpan.FromSeconds(second));
     }
 
     /// <summary>The countdown as the panel shows it: hours, minutes and seconds, with the whole days before them when there are any.</summary>
@@ -123,7 +123,7 @@ public sealed class DailyRewards : Component
         int streak = Math.Max(1, Prefs.GetInt(StreakKey));
         if (streakText == null || streak == shownStreak) return;
         shownStreak = streak;
-        streakText.Value = "Day " + streak.ToString(CultureInfo.InvariantCulture);
+        Texts.SceneWords.Current.Say(streakText, "Day {0}", streak);
     }
 
     public void ClaimDaily()

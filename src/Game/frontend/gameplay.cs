@@ -173,8 +173,8 @@ public sealed class gameplay : Component
             return;
         }
         string name = count < robotNames.Length ? robotNames[count] : "this robot";
-        if (buyQuestion != null) buyQuestion.Value = $"Unlock {name} for {PriceTags[count]} coins? They are taken from your balance.";
-        if (notEnoughOffer != null) notEnoughOffer.Value = $"{name} costs {PriceTags[count]} coins. Win levels for coins, or watch a short video to unlock {name} for free.";
+        Texts.SceneWords.Current.Say(buyQuestion, "Unlock {0} for {1} coins? They are taken from your balance.", name, PriceTags[count]);
+        Texts.SceneWords.Current.Say(notEnoughOffer, "{0} costs {1} coins. Win levels for coins, or watch a short video to unlock {0} for free.", name, PriceTags[count]);
         Show(scorecount < Price(count) ? notEnoughscr : buycar, true);
         Show(maincanvas, false);
     }
@@ -254,7 +254,7 @@ public sealed class gameplay : Component
             unlockCelebration.Play();
         }
         if (audiom != null && unlockSound != null) audiom.PlayOneShot(unlockSound);
-        Toast.Show("New robot unlocked!");
+        Toast.Show(Texts.Strings.Get("New robot unlocked!"));
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Services;
 using Stuntbot.Platform;
 
@@ -9,6 +10,8 @@ public sealed class mainmenu : Component
 {
     /// <summary>Another game of ours, opened from the video button.</summary>
     public const string OtherGamePage = "market://details?id=com.quendrix.robotracer";
+    private const string ShopSceneName = "InAppPurchase";
+    private const string LoadingSceneName = "Loading";
 
     public SceneObject? exitscreen;
     public AudioClip? sound_touch;
@@ -61,11 +64,31 @@ public sealed class mainmenu : Component
         if (audiom != null && sound_touch != null) audiom.PlayOneShot(sound_touch, 0.7f);
     }
 
+    /// <summary>
+    /// PLAY leads on to the shop and level select, where a player picks a robot and a quest. A newcomer, with no
+    /// quest won yet, has one robot and one open quest: PLAY takes them straight into the first quest.
+    /// </summary>
     public void PlayLevel()
     {
         Play_ButtonClickSound();
-        SceneLoader.Load(SceneLoader.ActiveSceneIndex + 1);
+        if (CLProgress.UnlockedLevel == 0)
+        {
+            using (Prefs.Batch())
+            {
+                Prefs.SetInt(ProgressKeys.Quest, 0);
+                Prefs.SetInt(ProgressKeys.FreeMode, 0);
+            }
+            SceneLoader.Load(LoadingSceneName);
+        }
+        else SceneLoader.Load(SceneLoader.ActiveSceneIndex + 1);
         SendActionButtonPressedEvent("MainMenu_Play");
+    }
+
+    /// <summary>The shop, one click from the menu for everyone: a newcomer's PLAY goes past it.</summary>
+    public void OpenShop()
+    {
+        Play_ButtonClickSound();
+        SceneLoader.Load(ShopSceneName);
     }
 
     public void resetYesNo()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stuntbot.Game.Texts;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Options;
@@ -12,11 +13,15 @@ public sealed class OptionsMenu : Component
 {
     public Slider? master, music, effects, mouseLook, padLook;
     public Text? masterValue, musicValue, effectsValue, mouseValue, padValue;
-    public Toggle? fullscreen, invert, ghost;
-    public Text? windowSize, quality, frameRate;
+    public Toggle? fullscreen, invert, ghost, reduceMotion, assist;
+    public Text? windowSize, quality, frameRate, textSize, holdMode, language;
+    public SceneObject? keysPage, accessPage;
+    public Image? keysTab, accessTab;
     public Text?[] keyLabels = [];
     public Text?[] padLabels = [];
     public Button? back;
+
+    private static readonly Color LitTab = new(1f, 1f, 1f, 0.32f), DimTab = new(1f, 1f, 1f, 0.08f);
 
     private float frameSeconds = 1f / 60f;
     private float sinceShown;
@@ -50,7 +55,12 @@ public sealed class OptionsMenu : Component
             var (w, h) = display.WindowSize ?? (Screen.Width, Screen.Height);
             windowSize.Value = $"{w} x {h}";
         }
-        if (quality != null) quality.Value = PlayerOptions.QualityNames[o.Quality];
+        if (quality != null) quality.Value = Strings.Get(PlayerOptions.QualityNames[o.Quality]);
+        reduceMotion?.SetIsOnWithoutNotify(o.ReduceMotion);
+        assist?.SetIsOnWithoutNotify(o.Assist);
+        if (textSize != null) textSize.Value = PlayerOptions.TextSizes[o.TextSize].ToString(CultureInfo.InvariantCulture) + " %";
+        if (holdMode != null) holdMode.Value = Strings.Get(o.ToggleHold ? "Toggle" : "Hold");
+        if (language != null) language.Value = Languages.Names[(int)o.Language];
         for (int i = 0; i < Bindings.All.Length; i++)
         {
             var b = Bindings.All[i];
@@ -80,16 +90,38 @@ public sealed class OptionsMenu : Component
         Engine.Current.GetSystem<DisplayControl>().SetFullscreen(on);
     }
 
-    public void SetInvert(bool on)
+    /// <summary>A check box changed: store its option as 1 or 0.</summary>
+    public void SetFlag(string key, bool on)
     {
         if (refreshing) return;
-        PlayerOptions.Current.Set(PlayerOptions.InvertKey, on ? 1 : 0);
+        PlayerOptions.Current.Set(key, on ? 1 : 0);
     }
 
-    public void SetGhost(bool on)
+    public void StepTextSize(int direction) => Step(PlayerOptions.TextSizeKey, PlayerOptions.Current.TextSize, PlayerOptions.TextSizes.Length, direction);
+
+    public void StepHoldMode(int direction) => Step(PlayerOptions.ToggleHoldKey, PlayerOptions.Current.ToggleHold ? 1 : 0, 2, direction);
+
+    public void StepLanguage(int direction) => Step(PlayerOptions.LanguageKey, (int)PlayerOptions.Current.Language, Languages.Names.Length, direction);
+
+    /// <summary>The right side shows the hero's keys or the access and language settings.</summary>
+    public void ShowKeys() => ShowPage(keys: true);
+
+    public void ShowAccess() => ShowPage(keys: false);
+
+    private void ShowPage(bool keys)
     {
-        if (refreshing) return;
-        PlayerOptions.Current.Set(PlayerOptions.GhostKey, on ? 1 : 0);
+        keysPage?.SetActive(keys);
+        accessPage?.SetActive(!keys);
+        // the tab of the page on show is lit, the other one dim
+        if (keysTab != null) keysTab.Color = keys ? LitTab : DimTab;
+        if (accessTab != null) accessTab.Color = keys ? DimTab : LitTab;
+    }
+
+    /// <summary>The next or previous value of a stepped option, round the list.</summary>
+    private void Step(string key, int now, int count, int direction)
+    {
+        PlayerOptions.Current.Set(key, (now + direction + count) % count);
+        Show();
     }
 
     /// <summary>The next or previous window size of the list.</summary>
@@ -106,12 +138,7 @@ public sealed class OptionsMenu : Component
         Show();
     }
 
-    public void StepQuality(int direction)
-    {
-        var o = PlayerOptions.Current;
-        o.Set(PlayerOptions.QualityKey, (o.Quality + direction + PlayerOptions.QualityNames.Length) % PlayerOptions.QualityNames.Length);
-        Show();
-    }
+    public void StepQuality(int direction) => Step(PlayerOptions.QualityKey, PlayerOptions.Current.Quality, PlayerOptions.QualityNames.Length, direction);
 
     /// <summary>Waits for the next key and binds it to the action in this row (Escape keeps the old one).</summary>
     public void RebindKey(int row)

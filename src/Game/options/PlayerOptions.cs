@@ -1,3 +1,4 @@
+using Stuntbot.Game.Texts;
 using Stuntbot.Platform;
 
 namespace Stuntbot.Game.Options;
@@ -19,6 +20,18 @@ public sealed class PlayerOptions : IEngineSystem
     public const string InvertKey = "OptionInvertCamera";
     /// <summary>1 (the default) to race the ghost of a run's best time on a replay, 0 to play alone.</summary>
     public const string GhostKey = "OptionGhost";
+    /// <summary>0, 1, 2: every text at 100, 125 or 150 % of its size.</summary>
+    public const string TextSizeKey = "OptionTextSize";
+    /// <summary>1: no camera shake, no hit-stop, no flashes, a slower orbit after a win.</summary>
+    public const string ReduceMotionKey = "OptionReduceMotion";
+    /// <summary>1: the stunt's hold and the sprint are toggles (press to start, press again to let go).</summary>
+    public const string ToggleHoldKey = "OptionToggleHold";
+    /// <summary>1: more health, longer clocks, slower bosses; a quest won so earns one star at most.</summary>
+    public const string AssistKey = "OptionAssist";
+    /// <summary>The <see cref="Texts.Language"/> the game speaks; the system's language until the player picks one.</summary>
+    public const string LanguageKey = "OptionLanguage";
+
+    public static readonly int[] TextSizes = [100, 125, 150];
 
     public static readonly string[] QualityNames = ["Low", "Medium", "High", "Full"];
     /// <summary>The quality a new player starts on: the 3D view drawn at 3/4 of a 1280x720 window's size (at most), scaled up.</summary>
@@ -44,6 +57,12 @@ public sealed class PlayerOptions : IEngineSystem
     public int PadSensitivity { get; private set; }
     public bool InvertCamera { get; private set; }
     public bool ShowGhost { get; private set; }
+    /// <summary>Index into <see cref="TextSizes"/>.</summary>
+    public int TextSize { get; private set; }
+    public bool ReduceMotion { get; private set; }
+    public bool ToggleHold { get; private set; }
+    public bool Assist { get; private set; }
+    public Language Language { get; private set; }
 
     /// <summary>The turn factors the camera code multiplies by (sign included).</summary>
     public float MouseTurn => MouseSensitivity / 100f * (InvertCamera ? -1f : 1f);
@@ -64,6 +83,9 @@ public sealed class PlayerOptions : IEngineSystem
         MouseKey or PadKey => (25, 300, 100),
         InvertKey => (0, 1, 0),
         GhostKey => (0, 1, 1),
+        TextSizeKey => (0, TextSizes.Length - 1, 0),
+        ReduceMotionKey or ToggleHoldKey or AssistKey => (0, 1, 0),
+        LanguageKey => (0, Languages.Names.Length - 1, (int)Languages.FromSystem()),
         _ => (int.MinValue, int.MaxValue, 0),
     };
 
@@ -83,6 +105,13 @@ public sealed class PlayerOptions : IEngineSystem
         PadSensitivity = Read(PadKey);
         InvertCamera = Read(InvertKey) == 1;
         ShowGhost = Read(GhostKey) == 1;
+        TextSize = Read(TextSizeKey);
+        ReduceMotion = Read(ReduceMotionKey) == 1;
+        ToggleHold = Read(ToggleHoldKey) == 1;
+        Assist = Read(AssistKey) == 1;
+        Language = (Language)Read(LanguageKey);
+        engine.GetSystem<UiSystem>().TextScale = TextSizes[TextSize] / 100f;
+        engine.GetSystem<SceneWords>().Speak(Language);
         var audio = engine.GetSystem<AudioSystem>();
         audio.MasterVolume = MasterVolume / 100f;
         audio.MusicVolume = MusicVolume / 100f;

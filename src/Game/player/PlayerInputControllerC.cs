@@ -30,6 +30,7 @@ public sealed class PlayerInputControllerC : Component
     public float sprintSpeed = 12f;
     public bool canSprint = true;
     public bool sprint;
+    private readonly Options.HeldControl sprintKey = new();
     public bool recover;
     public float staminaRecover = 1.4f;
     public float useStamina = 0.04f;
@@ -98,7 +99,8 @@ public sealed class PlayerInputControllerC : Component
         bool grounded = controller != null && controller.IsGrounded;
         if (dodgeRollSetting.canDodgeRoll) DetectRolls(h, v, grounded);
 
-        if (sprint && (v < 0.02f || stamina <= 0f || Input.GetButtonDown("Fire1") || Input.GetKeyUp(Key.LeftShift)))
+        bool sprintHeld = sprintKey.Held(Input.GetKeyDown(Key.LeftShift), Input.GetKey(Key.LeftShift));
+        if (sprint && (v < 0.02f || stamina <= 0f || Input.GetButtonDown("Fire1") || !sprintHeld))
         {
             sprint = false;
             recover = true;
@@ -123,7 +125,7 @@ public sealed class PlayerInputControllerC : Component
             motor.MaxSidewaysSpeed = sprintSpeed;
             return;
         }
-        if (Input.GetKey(Key.LeftShift) && v > 0f && grounded && canSprint && stamina > 0f)
+        if (sprintHeld && v > 0f && grounded && canSprint && stamina > 0f)
         {
             sprint = true;
             StartRoutine(Dasher());

@@ -94,7 +94,7 @@ public sealed class RideStation : Component
         int left = Math.Max(0, (int)MathF.Ceiling(deadline - MathF.Max(0f, elapsed)));
         if (left == shownSeconds) return;
         shownSeconds = left;
-        clockText.Value = clockCaption + " " + left.ToString(CultureInfo.InvariantCulture);
+        clockText.Value = Texts.Strings.Get(clockCaption) + " " + left.ToString(CultureInfo.InvariantCulture);
     }
 
     private void TooLate()

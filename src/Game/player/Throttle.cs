@@ -39,6 +39,6 @@ public sealed class Throttle : Component
     {
         if (label == null || speedController == null || speedController.speed == shown) return;
         shown = speedController.speed;
-        label.Value = "SPEED " + shown.ToString("0", CultureInfo.InvariantCulture);
+        Texts.SceneWords.Current.Say(label, "SPEED {0}", shown.ToString("0", CultureInfo.InvariantCulture));
     }
 }

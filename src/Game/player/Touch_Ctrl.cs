@@ -14,12 +14,13 @@ public sealed class Touch_Ctrl : Component
     public Transform? _transform;
     public SceneObject? Arrow;
     public SceneObject? TouchhandIngame;
+    private readonly Options.HeldControl stuntKey = new();
 
     protected override void Awake() => _transform = Transform;
 
     protected override void Update()
     {
-        if (!FlipTouch.Read(out var touch)) return;
+        if (!FlipTouch.Read(stuntKey, out var touch)) return;
         FlipTouch.Hold(FlipPlayerOne, HoldState);
         Arrow?.SetActive(touch.Phase != TouchPhase.Canceled);
         TouchhandIngame?.SetActive(false);
@@ -41,12 +42,13 @@ public sealed class Touch_Ctrl_Tutorial : Component
     public SceneObject? FlipPlayerOne;
     public Transform? _transform;
     public SceneObject? Arrow;
+    private readonly Options.HeldControl stuntKey = new();
 
     protected override void Awake() => _transform = Transform;
 
     protected override void Update()
     {
-        if (!FlipTouch.Read(out var touch)) return;
+        if (!FlipTouch.Read(stuntKey, out var touch)) return;
         FlipTouch.Hold(FlipPlayerOne, Touch_Ctrl.HoldState);
         Arrow?.SetActive(touch.Phase != TouchPhase.Canceled);
         if (touch.Phase != TouchPhase.Ended) return;
@@ -66,7 +68,7 @@ internal static class FlipTouch
     /// The first finger, unless it went down on a button: pressing the turn button must not launch the flip.
     /// Without a finger, the stunt key stands in for it.
     /// </summary>
-    public static bool Read(out Touch touch)
+    public static bool Read(Options.HeldControl stunt, out Touch touch)
     {
         touch = default;
         if (Input.TouchCount > 0 && !Engine.Current.Input.PressStartedOverUi)
@@ -76,7 +78,14 @@ internal static class FlipTouch
         }
         // on the desktop Space (or a pad's trigger) is the finger: held, it charges the meter as a held touch does
         TouchPhase phase;
-        if (Input.GetButtonDown(StuntButton)) phase = TouchPhase.Began;
+        bool was = stunt.Latched, now = stunt.Held(Input.GetButtonDown(StuntButton), Input.GetButton(StuntButton));
+        if (Options.PlayerOptions.Current.ToggleHold)
+        {
+            // the toggle: one press starts the charge, the next one lets go
+            if (!was && !now) return false;
+            phase = !was ? TouchPhase.Began : now ? TouchPhase.Stationary : TouchPhase.Ended;
+        }
+        else if (Input.GetButtonDown(StuntButton)) phase = TouchPhase.Began;
         else if (Input.GetButtonUp(StuntButton)) phase = TouchPhase.Ended;
         else if (Input.GetButton(StuntButton)) phase = TouchPhase.Stationary;
         else return false;

@@ -160,7 +160,7 @@ public sealed partial class UsefulFunctions : Component
         DisableCanvas_Hud();
         var qm = questManager;
         if (qm?.infoBox != null && qm.GetComponent<Quests>() is { } table && quest >= 0 && quest < table.allQuests.Count)
-            QuestManager.SetChildText(qm.infoBox, table.allQuests[quest].statement ?? "");
+            QuestManager.SetChildText(qm.infoBox, Texts.Strings.Get(table.allQuests[quest].statement ?? ""));
         qm?.CutSceneCam?.SetActive(true);
         var entry = quest >= 0 && quest < strtCutscenes.Count ? strtCutscenes[quest] : null;
         entry?.cutsceneParent?.SetActive(true);
@@ -170,6 +170,12 @@ public sealed partial class UsefulFunctions : Component
         var roster = GetComponent<dogsactive>();
         roster?.cams?.SetActive(true);
         roster?.EnableDialogBoxAndButton();
+        if (Prefs.GetInt(ProgressKeys.FreeMode) == 1)
+        {
+            // free roaming has no quest to read: the city opens straight into play
+            qm?.StartOk();
+            yield break;
+        }
         qm?.infoBox?.Owner.SetActive(true);
         MediationManager.Instance?.ShowNativeBanner();
         MakeBlur();
@@ -248,7 +254,7 @@ public sealed partial class UsefulFunctions : Component
         DebugLog.Write("granted");
         yougotmore?.SetActive(true);
         coin2xbtn?.SetActive(false);
-        if (rewardText != null) rewardText.Value = "+" + (2 * ProgressKeys.QuestReward).ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS";
+        Texts.SceneWords.Current.Say(rewardText, "+{0} COINS", 2 * ProgressKeys.QuestReward);
     }
 
     /// <summary>The first active child of the backflip rig, in child order; the quest controller cheers with it.</summary>

@@ -17,7 +17,7 @@ public sealed class GhostReplay : Component
     /// <summary>The gap shown, in tenths of a second, either way.</summary>
     private const int MaxTenths = 999;
 
-    public QuestRun? run;
+    public TimedRun? run;
     public GhostRecorder? recorder;
     /// <summary>The copy's bodies: the robot (on foot and in flight), the ball and the plane.</summary>
     public SceneObject? robot, ball, plane;
@@ -38,17 +38,42 @@ public sealed class GhostReplay : Component
     private int seenSamples = -1;
     private GhostForm shownForm = (GhostForm)255;
 
+    /// <summary>A quest's ghost is ready as the level opens; a challenge's as the player lines up at its start.</summary>
+    public bool readyAtStart = true;
+
     protected override void Start()
+    {
+        if (readyAtStart) Ready();
+    }
+
+    /// <summary>Loads the run's ghost and sets it at the start with the gap at nought; hidden when there is none.</summary>
+    public void Ready()
     {
         Showing = Load();
         Owner.SetActive(Showing);
         gapPanel?.SetActive(Showing);
         if (!Showing) return;
-        // every gap's words made once, so the running gap makes no garbage
-        gapTexts = new string[2 * MaxTenths + 1];
-        for (int t = -MaxTenths; t <= MaxTenths; t++)
-            gapTexts[t + MaxTenths] = QuestBests.Gap(t / 10f);
+        if (gapTexts.Length == 0)
+        {
+            // every gap's words made once, so the running gap makes no garbage
+            gapTexts = new string[2 * MaxTenths + 1];
+            for (int t = -MaxTenths; t <= MaxTenths; t++)
+                gapTexts[t + MaxTenths] = QuestBests.Gap(t / 10f);
+        }
+        nearest = 0;
+        seenSamples = -1;
+        shownTenths = int.MinValue;
+        Gap = 0f;
+        if (delta != null) delta.Value = gapTexts[MaxTenths];
         Place(0f);
+    }
+
+    /// <summary>Puts the ghost and its gap away until the next <see cref="Ready"/>.</summary>
+    public void Hide()
+    {
+        Showing = false;
+        Owner.SetActive(false);
+        gapPanel?.SetActive(false);
     }
 
     private bool Load()

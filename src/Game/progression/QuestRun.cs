@@ -11,13 +11,11 @@ namespace Stuntbot.Game.Progression;
 /// pieces already show (the hero's health, the flip meter, the plane's tank, the ride's clock). When the win is
 /// saved it grades the run and offers it to the records, in the win's own settings batch.
 /// </summary>
-public sealed class QuestRun : Component
+public sealed class QuestRun : TimedRun
 {
     public QuestManager? quest;
     /// <summary>The grade of the quest opened; none for a quest without one (the run is then not kept).</summary>
     public QuestGrade? grade;
-    /// <summary>The records' id of this run.</summary>
-    public string id = "";
     public StatusC? heroStatus;
     public Slider? flipMeter;
     /// <summary>The middle of the flip's good band and its half width, in meter units.</summary>
@@ -27,8 +25,6 @@ public sealed class QuestRun : Component
     public RideStation? ride;
     public GhostRecorder? ghost;
 
-    /// <summary>Seconds of play so far.</summary>
-    public float elapsed;
     public float lowestHealthShare = 1f;
     /// <summary>The meter's value at the last flip's release; NaN before any.</summary>
     public float flipRelease = float.NaN;
@@ -46,7 +42,7 @@ public sealed class QuestRun : Component
     private bool meterShown;
     private float meterValue;
 
-    public bool InPlay => quest != null && quest.InPlay;
+    public override bool InPlay => quest != null && quest.InPlay;
 
     protected override void Update()
     {
@@ -92,7 +88,7 @@ public sealed class QuestRun : Component
         if (graded || grade is not { } g || quest == null || !quest.isSuccss || elapsed <= 0f) return;
         graded = true;
         skilled = Skilled();
-        stars = g.Stars(elapsed, skilled);
+        stars = Options.Assist.Graded(Owner.Engine.Settings, id, g.Stars(elapsed, skilled));
         var settings = Owner.Engine.Settings;
         before = QuestBests.Read(settings, id);
         outcome = QuestBests.Offer(settings, id, elapsed, stars, Owner.Engine.WallClock.GetLocalNow().DateTime);

@@ -29,12 +29,12 @@ public sealed class ResultStars : Component
         if (!graded) return;
         for (int i = 0; i < stars.Length; i++)
             if (stars[i] != null) stars[i]!.Color = i < run!.stars ? Earned : Missed;
-        if (time != null) time.Value = "TIME " + QuestBests.Clock(run!.elapsed);
+        Texts.SceneWords.Current.Say(time, "TIME {0}", QuestBests.Clock(run!.elapsed));
         if (best == null) return;
         var before = run!.before;
-        if (run.outcome.NewTime && before.Exists) best.Value = "NEW BEST! " + QuestBests.Gap(run.elapsed - before.Seconds);
-        else if (run.outcome.Any) best.Value = "NEW BEST!";
-        else best.Value = "BEST " + QuestBests.Clock(before.Seconds);
+        if (run.outcome.NewTime && before.Exists) Texts.SceneWords.Current.Say(best, "NEW BEST! {0}", QuestBests.Gap(run.elapsed - before.Seconds));
+        else if (run.outcome.Any) Texts.SceneWords.Current.Say(best, "NEW BEST!");
+        else Texts.SceneWords.Current.Say(best, "BEST {0}", QuestBests.Clock(before.Seconds));
     }
 
     // The stars light one another in turn; each earned one chimes as it comes out.

@@ -3,8 +3,10 @@ using Stuntbot.Platform;
 namespace Stuntbot.Game.World;
 
 /// <summary>
-/// A ring of the plane course: the course's next ring is gold, a passed one green, the rest grey. Flying through
-/// it counts only when it is the course's next ring; the course says so when it is not.
+/// A ring of the plane course: the course's next ring is gold, a passed one green, the rest grey. The states differ
+/// in shape as well, for a player who can't tell those colours apart: the next ring carries pointers aimed at
+/// its middle, a passed ring is broken into dashes, the rest are whole and plain. Flying through it counts only
+/// when it is the course's next ring; the course says so when it is not.
 /// </summary>
 public sealed class CourseRing : Component
 {
@@ -14,15 +16,23 @@ public sealed class CourseRing : Component
 
     public PlaneCourse? course;
     public bool passed;
-    /// <summary>The ring's segments, tinted by its state.</summary>
+    /// <summary>The ring's segments, tinted by its state; every other one goes once the ring is passed.</summary>
     public List<MeshRenderer> segments = new();
+    /// <summary>The marks aimed at the ring's middle, shown while it is the next ring.</summary>
+    public List<SceneObject> pointers = new();
 
-    public void Light(bool ahead) => Tint(ahead ? Ahead : Later);
+    public void Light(bool ahead)
+    {
+        Tint(ahead ? Ahead : Later);
+        foreach (var p in pointers) p.SetActive(ahead);
+    }
 
     public void MarkPassed()
     {
         passed = true;
         Tint(Passed);
+        foreach (var p in pointers) p.SetActive(false);
+        for (int i = 1; i < segments.Count; i += 2) segments[i].Owner.SetActive(false);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -84,7 +94,7 @@ public sealed class PlaneCourse : Component
         if (at < 0) return;
         if (at != next)
         {
-            Warn($"Ring {at + 1} does not count yet: fly through ring {next + 1} first.");
+            Warn("Ring {0} does not count yet: fly through ring {1} first.", at + 1, next + 1);
             return;
         }
         ring.MarkPassed();
@@ -98,21 +108,22 @@ public sealed class PlaneCourse : Component
     public bool ReachGoal()
     {
         if (Complete) return true;
-        Warn($"The arch counts only after every ring: fly through ring {next + 1} next.");
+        Warn("The arch counts only after every ring: fly through ring {0} next.", next + 1);
         return false;
     }
 
-    private void Warn(string line)
+    private void Warn(string line, params object[] numbers)
     {
         // The plane stays in a volume for several physics steps: one line per missed ring, not one per step.
-        if (warnedFor != next && hint != null) hint.Value = line;
+        if (warnedFor != next) Texts.SceneWords.Current.Say(hint, line, numbers);
         warnedFor = next;
         warnUntil = GameTime.Time + warningSeconds;
     }
 
     private void ShowNext()
     {
-        if (hint != null) hint.Value = Complete ? "Next: the goal arch" : $"Next: ring {next + 1} of {rings.Count}";
+        if (Complete) Texts.SceneWords.Current.Say(hint, "Next: the goal arch");
+        else Texts.SceneWords.Current.Say(hint, "Next: ring {0} of {1}", next + 1, rings.Count);
         var over = Complete ? goal : rings[next].Transform;
         if (marker != null && over != null) marker.Position = over.Position + new System.Numerics.Vector3(0f, markerHeight, 0f);
     }

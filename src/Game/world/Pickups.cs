@@ -39,32 +39,3 @@ public sealed class Hardisk : Component
         SceneObject.Destroy(Owner);
     }
 }
-
-/// <summary>
-/// A coin of a coin goal: walking into it counts it on the goal and says on screen how many are found, or that
-/// all of them are.
-/// </summary>
-public sealed class GoalCoin : Component
-{
-    public Campaign.CoinSystem? goal;
-    public Text? counter;
-    private bool taken;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (taken || goal == null || !other.CompareTag("Player")) return;
-        taken = true;
-        goal.CurrentCoinIncrement();
-        Show(goal, counter);
-        SceneObject.Destroy(Owner);
-    }
-
-    /// <summary>The counter's words for the goal as it stands.</summary>
-    public static void Show(Campaign.CoinSystem goal, Text? counter)
-    {
-        if (counter == null) return;
-        counter.Value = goal.isAchived()
-            ? $"All {goal.GetTargetCoin()} coins found!"
-            : $"Coins {goal.GetCurrentCoin()} / {goal.GetTargetCoin()}";
-    }
-}

@@ -9,7 +9,9 @@ public readonly record struct Daylight(Color Sky, Color Horizon, Color Ambient, 
 /// <summary>
 /// Every zone of the city has its own hour: the harbour at dusk, the warehouse at night, the river in the golden
 /// hour. As the camera moves, the sky, the fog, the ambient light and the sun ease towards the hour of the zone it
-/// is in (the plaza and the roads keep the day's).
+/// is in (the plaza and the roads keep the day's). The sun follows the way the camera looks, slowly, and stands
+/// behind it a little to one side: the hero the camera follows is lit on the side it sees and is never a dark
+/// shape against the sun; a quick look round leaves the light where it was.
 /// </summary>
 public sealed class ZoneDaylight : Component
 {
@@ -23,7 +25,10 @@ public sealed class ZoneDaylight : Component
     public float zoneReach = 34f;
     /// <summary>Seconds for the light to settle after moving between zones.</summary>
     public float settleSeconds = 1.5f;
+    /// <summary>The sun's heading off the viewer's.</summary>
     public float sunYaw = -35f;
+    /// <summary>Degrees a second the sun swings round after the viewer.</summary>
+    public float sunSwing = 45f;
 
     private Daylight from = Presets.Day, to = Presets.Day;
     private float blend = 1f;
@@ -31,6 +36,7 @@ public sealed class ZoneDaylight : Component
     // the light last put on the scene: once the blend has settled nothing needs writing again
     private Daylight applied;
     private bool hasApplied;
+    private float yaw = float.NaN;
 
     /// <summary>The hour the light is easing towards now.</summary>
     public Daylight Target => to;
@@ -67,7 +73,20 @@ public sealed class ZoneDaylight : Component
         }
         if (blend < 1f) blend = MathF.Min(1f, blend + GameTime.UnscaledDeltaTime / MathF.Max(settleSeconds, 0.01f));
         var now = Current();
-        if (!hasApplied || now != applied) Apply(now);
+        bool swung = SwingSun(viewer.Forward);
+        if (!hasApplied || now != applied || swung) Apply(now);
+    }
+
+    /// <summary>Turns the sun towards its heading for the way the viewer looks; true when it moved.</summary>
+    private bool SwingSun(Vector3 look)
+    {
+        float wanted = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI + sunYaw;
+        if (float.IsNaN(yaw)) { yaw = wanted; return true; }
+        float gap = ((wanted - yaw) % 360f + 540f) % 360f - 180f;
+        if (MathF.Abs(gap) < 0.01f) return false;
+        float stepMax = sunSwing * GameTime.UnscaledDeltaTime;
+        yaw += Math.Clamp(gap, -stepMax, stepMax);
+        return true;
     }
 
     /// <summary>The hour of the zone the point stands in, or the day's between zones.</summary>
@@ -103,6 +122,6 @@ public sealed class ZoneDaylight : Component
         if (sun == null) return;
         sun.Color = d.Sun;
         sun.Intensity = d.SunIntensity;
-        sun.Transform.Rotation = MathUtil.Euler(d.SunPitch, sunYaw, 0f);
+        sun.Transform.Rotation = MathUtil.Euler(d.SunPitch, float.IsNaN(yaw) ? sunYaw : yaw, 0f);
     }
 }

@@ -195,7 +195,7 @@ public sealed class DebugLogSink : IDisposable
         if (repeats == 0) return;
         int n = repeats;
         repeats = 0;
-        Emit($"… repeated {n} times", false);
+        Emit(n == 1 ? "… repeated once" : $"… repeated {n} times", false);
     }
 
     private void Emit(string line, bool warning)

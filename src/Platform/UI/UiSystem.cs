@@ -30,6 +30,10 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The keyboard and pad focus.</summary>
     public UiFocus Focus { get; }
 
+    /// <summary>How much larger than its own size every text is drawn (the player's text size); a text that then
+    /// overflows its box still shrinks to fit it.</summary>
+    public float TextScale { get; set; } = 1f;
+
     internal IReadOnlyList<Selectable> SelectablesInternal => selectables;
     internal int ScreenWidth => engine.ScreenWidth;
     internal int ScreenHeight => engine.ScreenHeight;

@@ -23,7 +23,7 @@ public static class RecordMarks
             mark.stars = new Image?[QuestGrade.MaxStars];
             for (int i = 0; i < QuestGrade.MaxStars; i++)
             {
-                var s = UiBuilder.Image(strip.Owner, "RecordStar" + i, UiAnchor.Left, new Vector2(6f + i * (Star + 2f), 0f), new Vector2(Star, Star), ResultStars.Missed, "circle");
+                var s = UiBuilder.Image(strip.Owner, "RecordStar" + i, UiAnchor.Left, new Vector2(6f + i * (Star + 2f), 0f), new Vector2(Star, Star), ResultStars.Missed, "star");
                 s.Rect.Pivot = new Vector2(0f, 0.5f);
                 s.RaycastTarget = false;
                 mark.stars[i] = s;
@@ -40,7 +40,7 @@ public static class RecordMarks
     {
         var badge = UiBuilder.Panel(canvas, "StarsBadge", UiAnchor.TopLeft, new Vector2(270f, 24f), new Vector2(200f, 64f), new Color(0f, 0f, 0f, 0.45f), 32f);
         badge.Rect.Pivot = Vector2.Zero;
-        var star = UiBuilder.Image(badge.Owner, "Star", UiAnchor.Left, new Vector2(10f, 0f), new Vector2(46f, 46f), ResultStars.Earned, "circle");
+        var star = UiBuilder.Image(badge.Owner, "Star", UiAnchor.Left, new Vector2(10f, 0f), new Vector2(46f, 46f), ResultStars.Earned, "star");
         star.Rect.Pivot = new Vector2(0f, 0.5f);
         var text = UiBuilder.Text(badge.Owner, "TotalStars", "0", UiAnchor.Stretch, new Vector2(34f, 0f), new Vector2(-80f, 0f), 30f, TextAnchor.MiddleLeft, Color.White);
         text.Bold = true;

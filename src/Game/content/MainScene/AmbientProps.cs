@@ -60,7 +60,11 @@ public static class AmbientProps
         var sign = new SceneObject("SpinningSign", props);
         sign.Transform.SetPositionAndRotation(pole + new Vector3(0f, 5.6f, 0f), z.Facing);
         Shapes.Make(sign, "Board", PrimitiveShape.Box, sign.Transform.Position, new Vector3(3.2f, 1.4f, 0.2f), accent, yaw);
-        Shapes.Make(sign, "Stripe", PrimitiveShape.Box, sign.Transform.Position, new Vector3(3.3f, 0.3f, 0.25f), Color.FromHex(0xF4F6F7), yaw, unlit: true);
+        // an ad for one of the city's brands on each face, so it reads whichever way it has turned: its picture
+        // and a band of its colour, small and turning as it is (the brands' names are on the billboards)
+        for (int face = 0; face < 2; face++)
+            Posters.Poster(sign, "Ad" + face, sign.Transform.Position + z.Inward * (face == 0 ? -0.16f : 0.16f), yaw + face * 180f,
+                new Vector2(3f, 1.2f), Posters.Brand(z.Number + face), PosterWords.None);
         sign.AddComponent<RotateObjectC>().rotateY = AmbientTuning.SignSpin;
 
         // A striped barrier arm beside the road that rises and sinks.

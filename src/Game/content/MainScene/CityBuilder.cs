@@ -10,7 +10,7 @@ public static class CityBuilder
 {
     private static readonly Color Asphalt = Color.FromHex(0x4A4E54);
     private static readonly Color Kerb = Color.FromHex(0xD8D4CC);
-    private static readonly Color Grass = Color.FromHex(0x86B86A);
+    private static readonly Color Paving = Color.FromHex(0xA7A39A);
     private static readonly Color Water = Color.FromHex(0x3FA9F5);
     private static readonly Color Steel = Color.FromHex(0x95A5A6);
     private static readonly Color Glass = Color.FromHex(0x9CD3E8);
@@ -19,9 +19,11 @@ public static class CityBuilder
     {
         var city = new SceneObject("City");
         ctx.City = city;
-        Shapes.Make(city, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(420f, 1f, 420f), Grass);
+        // the city's paving runs on under the far skyline, so no view ends at its edge
+        Shapes.Make(city, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(760f, 1f, 760f), Paving);
         BuildPlaza(city);
         for (int q = 0; q < ctx.Campaign.Count; q++) ctx.Zones.Add(BuildZone(city, ctx.Campaign, q));
+        Outskirts.Build(city, ctx.Zones, ctx.ZoneOf(QuestId.Airfield));
     }
 
     private static void BuildPlaza(SceneObject city)
@@ -166,6 +168,9 @@ public static class CityBuilder
         // takes off at the spawn spot is never inside its board.
         const float gate = -ZoneSize / 2f - 7f;
         Shapes.Make(blocks, "Sign", PrimitiveShape.Box, zone.At(0f, 7.5f, gate), new Vector3(RoadWidth + 4f, 1.6f, 0.3f), accent, angle);
+        // the zone's name on the gate, in white on its accent, read from the road in
+        string zoneName = zone.Spec.Zone.ToUpperInvariant();
+        BlockLetters.Spell(blocks, zoneName, zone.At(0f, 7.5f, gate - 0.2f), angle, MathF.Min(0.22f, (RoadWidth + 3f) / BlockLetters.Width(zoneName, 1f)), Color.FromHex(0xFFFFFF), glow: true);
         Shapes.Make(blocks, "PostL", PrimitiveShape.Cylinder, zone.At(-(RoadWidth / 2f + 2f), 3.4f, gate), new Vector3(0.3f, 3.4f, 0.3f), Steel);
         Shapes.Make(blocks, "PostR", PrimitiveShape.Cylinder, zone.At(RoadWidth / 2f + 2f, 3.4f, gate), new Vector3(0.3f, 3.4f, 0.3f), Steel);
     }

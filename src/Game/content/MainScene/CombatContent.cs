@@ -91,11 +91,11 @@ public static class CombatContent
 
     private static void Body(SceneObject f, CombatTemplates t, FighterTuning tune, bool leader, bool drone)
     {
-
         var capsule = f.AddComponent<CharacterController>();
         capsule.Center = new Vector3(0f, 1f * tune.Scale, 0f);
         capsule.Radius = 0.45f * tune.Scale;
         capsule.Height = 2f * tune.Scale;
+        FoeMarks.Put(f, capsule.Height);
 
         var status = f.AddComponent<StatusC>();
         status.characterName = f.Name;

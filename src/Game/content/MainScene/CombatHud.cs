@@ -20,26 +20,30 @@ public static class CombatHud
     private static readonly Color Drone = new(0.5f, 0.93f, 0.93f, 0.5f);
 
     private const int ZoneCount = 9;
+    /// <summary>The touch zones of the kick and of the jump, which work only on the ground.</summary>
+    public const int KickZone = 0, JumpZone = 5;
 
     public static void Build(MainSceneContext ctx)
     {
         var hud = ctx.HudCanvas;
         var buttons = new SceneObject("CombatButtons", hud);
         UiKit.Place(buttons, hud, 0f, 0f, 1280f, 720f);
-        // the fighting buttons step aside while the player times a flip
-        var stunt = ctx.Controller.AddComponent<Stuntbot.Game.Player.StuntHud>();
-        stunt.stuntCamera = ctx.Service.cam_LooAtBackFlip;
-        stunt.combatButtons = buttons;
+        // the fighting buttons step aside while the player times a flip, and what works only in a fight goes with them
+        var forms = ctx.Controller.AddComponent<FormButtons>();
+        forms.stuntCamera = ctx.Service.cam_LooAtBackFlip;
+        forms.combatButtons = buttons;
+        // the ladder climbers go up on their own: no button works meanwhile
+        forms.onTheirOwn.AddRange(ctx.StandIns);
         // The touch-controls layout, one zone per group of buttons, so the two-model hero can show and hide them:
         // 0 the kick combo, 2 and 3 the walking robot's skills, 4 punch, 5 jump, 8 the take-off button and 1 the
         // flight panel (both filled by FlightContent), 6 the barrier and 7 the pet drone.
         var zones = new SceneObject?[ZoneCount];
         SceneObject Zone(int i) => zones[i] ??= FullScreen(buttons, "Zone" + i);
         UiBuilder.TouchButton(Zone(4), HeroButtons.Attack, "PUNCH", HeroButtons.KeyOf(HeroButtons.Attack), UiAnchor.BottomRight, new Vector2(-60f, -60f), 150f, Punch);
-        UiBuilder.TouchButton(Zone(0), HeroButtons.Attack2, "KICK", HeroButtons.KeyOf(HeroButtons.Attack2), UiAnchor.BottomRight, new Vector2(-230f, -40f), 110f, Kick);
+        UiBuilder.TouchButton(Zone(KickZone), HeroButtons.Attack2, "KICK", HeroButtons.KeyOf(HeroButtons.Attack2), UiAnchor.BottomRight, new Vector2(-230f, -40f), 110f, Kick);
         UiBuilder.TouchButton(Zone(2), HeroButtons.Skill0, "FIRE", HeroButtons.KeyOf(HeroButtons.Skill0), UiAnchor.BottomRight, new Vector2(-220f, -175f), 100f, Magic);
         UiBuilder.TouchButton(Zone(3), HeroButtons.Skill1, "SMASH", HeroButtons.KeyOf(HeroButtons.Skill1), UiAnchor.BottomRight, new Vector2(-90f, -235f), 100f, Heavy);
-        UiBuilder.TouchButton(Zone(5), HeroButtons.Jump, "JUMP", HeroButtons.KeyOf(HeroButtons.Jump), UiAnchor.BottomRight, new Vector2(-360f, -40f), 90f, Hop);
+        UiBuilder.TouchButton(Zone(JumpZone), HeroButtons.Jump, "JUMP", HeroButtons.KeyOf(HeroButtons.Jump), UiAnchor.BottomRight, new Vector2(-360f, -40f), 90f, Hop);
         UiBuilder.TouchButton(Zone(6), HeroButtons.Support, "SHIELD", HeroButtons.KeyOf(HeroButtons.Support), UiAnchor.BottomRight, new Vector2(-428f, -248f), 84f, Shield);
         UiBuilder.TouchButton(Zone(7), HeroButtons.Summon, "DRONE", HeroButtons.KeyOf(HeroButtons.Summon), UiAnchor.BottomRight, new Vector2(-298f, -288f), 84f, Drone);
         for (int i = 0; i < ZoneCount; i++) Zone(i);
@@ -93,6 +97,9 @@ public static class CombatHud
         var toTwo = UiKit.Button(ctx.HudCanvas, "ChangeToPlayerTwo", 16f, 336f, 150f, 52f, "LIGHT", switcher.ChangeToPlayerTwo, Magic).Owner;
         toOne.SetActive(false);
         toTwo.SetActive(false);
+        var forms = ctx.Controller.GetComponent<FormButtons>()!;
+        forms.withFighting.Add(toOne);
+        forms.withFighting.Add(toTwo);
         switcher.PlayerOneIcon = toOne;
         switcher.PlayerTwoIcon = toTwo;
         switcher.cfppController = layout;

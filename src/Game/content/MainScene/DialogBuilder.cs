@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntbot.Game.Campaign;
 using Stuntbot.Platform;
+using Stuntbot.Game.Texts;
 
 namespace Stuntbot.Game.Content.MainScene;
 
@@ -54,17 +55,20 @@ public static class DialogBuilder
         qm.gameOver = gameOver;
         skipPrompt.Owner.SetActive(false);
 
-        var success = Box(dialog, "SuccessBox", 390f, 115f, 500f, 480f, "QUEST COMPLETE!");
+        var success = Box(dialog, "SuccessBox", 390f, 105f, 500f, 510f, "QUEST COMPLETE!");
         Stars(success.Owner);
-        service.rewardText = UiKit.Label(success.Owner, "Reward", 30f, 132f, 440f, 50f, "+" + ProgressKeys.QuestReward + " COINS", 34f, Color.FromHex(0xF7C948));
-        UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 200f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
-        var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 282f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
-        UiKit.Button(success.Owner, "HomeSuccess", 125f, 364f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
-        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 432f, 440f, 40f, "YOU GOT " + ProgressKeys.QuestReward + " MORE!", 26f, UiKit.GoodColor);
+        service.rewardText = UiKit.Label(success.Owner, "Reward", 30f, 132f, 440f, 50f, "", 34f, Color.FromHex(0xF7C948));
+        SceneWords.Current.Say(service.rewardText, "+{0} COINS", ProgressKeys.QuestReward);
+        UiKit.Button(success.Owner, "hideSuccessStartNext", 125f, 226f, 250f, 64f, "NEXT", qm.hideSuccessStartNext, UiKit.GoodColor);
+        var coin2x = UiKit.Button(success.Owner, "coin2x", 125f, 302f, 250f, 64f, "2X COINS", service.coin2x, Color.FromHex(0xF7C948));
+        UiKit.Button(success.Owner, "HomeSuccess", 125f, 378f, 250f, 64f, "HOME", qm.HomeSuccess, UiKit.DangerColor);
+        var more = UiKit.Label(success.Owner, "YouGotMore", 30f, 454f, 440f, 40f, "", 26f, UiKit.GoodColor);
+        SceneWords.Current.Say(more, "YOU GOT {0} MORE!", ProgressKeys.QuestReward);
         more.Owner.SetActive(false);
         service.coin2xbtn = coin2x.Owner;
         service.yougotmore = more.Owner;
         qm.successBox = success;
+        AssistContent.Build(ctx, gameOver.Owner, success.Owner);
 
         var rate = Box(dialog, "RateBox", 440f, 220f, 400f, 260f, "ENJOYING IT?");
         UiKit.Button(rate.Owner, "RateUs", 100f, 160f, 200f, 64f, "RATE US", qm.RateUs, UiKit.GoodColor);
@@ -113,9 +117,9 @@ public static class DialogBuilder
         {
             float size = i == 1 ? 64f : 50f;
             var star = UiKit.Panel(box, "Star" + i, 250f - 80f + i * 80f, 96f - (i == 1 ? 8f : 0f), size, size, Color.FromHex(0xF7C948));
-            star.Sprite = "circle";
+            star.Sprite = "star";
             star.Rect.Pivot = new Vector2(0.5f, 0.5f);
-            UiKit.Panel(star.Owner, "Shine", size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f, Color.FromHex(0xFFE8A3)).Sprite = "ring";
+            UiKit.Panel(star.Owner, "Shine", size * 0.3f, size * 0.3f, size * 0.4f, size * 0.4f, Color.FromHex(0xFFE8A3)).Sprite = "star";
             var player = star.Owner.AddComponent<ClipPlayer>();
             player.UseUnscaledTime = true;
             player.Clip = clip;
@@ -139,9 +143,9 @@ public static class DialogBuilder
         if (quest < 0 || quest >= ctx.Campaign.Count) return box;
         var spec = ctx.Campaign[quest];
         var accent = CampaignTable.Hex(spec.Accent);
-        var line = UiKit.Label(box.Owner, "ZoneLine", 0f, 58f, 600f, 30f,
-            $"LEVEL {quest + 1}  -  {spec.Zone.ToUpperInvariant()}{(spec.Timed ? "  -  TIMED" : "")}", 20f,
+        var line = UiKit.Label(box.Owner, "ZoneLine", 0f, 58f, 600f, 30f, "", 20f,
             new Color(0.6f + accent.R * 0.4f, 0.6f + accent.G * 0.4f, 0.6f + accent.B * 0.4f));
+        SceneWords.Current.Say(line, spec.Timed ? "LEVEL {0}  -  {1}  -  TIMED" : "LEVEL {0}  -  {1}", quest + 1, new Shouted(spec.Zone));
         line.Bold = true;
         UiKit.Panel(box.Owner, "ZoneStripe", 200f, 90f, 200f, 4f, accent).CornerRadius = 2f;
         return box;
@@ -154,11 +158,15 @@ public static class DialogBuilder
         return box;
     }
 
+    /// <summary>The tutorial's text box in the 1280×720 layout (x, y from the top left, width, height).</summary>
+    public static readonly System.Numerics.Vector4 TutorialBox = new(275f, 62f, 670f, 172f);
+
     private static void BuildTutorial(MainSceneContext ctx, SceneObject dialog)
     {
         var tutorials = ctx.Controller.GetComponent<Tutorials>()!;
         // up top between the targets and the status panel: the joystick and the fighting buttons stay clear below
-        var panel = UiKit.Panel(dialog, "TutorialPanel", 275f, 62f, 670f, 172f, UiKit.PanelColor);
+        var box = TutorialBox;
+        var panel = UiKit.Panel(dialog, "TutorialPanel", box.X, box.Y, box.Z, box.W, UiKit.PanelColor);
         // the words are not in the way of "hold anywhere": only the button under them takes a touch
         panel.RaycastTarget = false;
         string[] pages =
@@ -170,7 +178,7 @@ public static class DialogBuilder
         for (int i = 0; i < pages.Length; i++)
         {
             var page = new SceneObject("Page" + i, panel.Owner);
-            UiKit.Place(page, panel.Owner, 0f, 0f, 670f, 172f);
+            UiKit.Place(page, panel.Owner, 0f, 0f, box.Z, box.W);
             UiKit.Label(page, "Text", 24f, 12f, 622f, 96f, pages[i], 28f);
             UiKit.Button(page, "tutorialOk", 484f, 110f, 162f, 50f, i == pages.Length - 1 ? "SKIP" : "NEXT", tutorials.tutorialOk, UiKit.GoodColor);
             page.SetActive(false);

@@ -25,6 +25,8 @@ public static class FightExtras
     ];
 
     public const int HazardDamage = 50;
+    /// <summary>The small words that say what a gauge is for.</summary>
+    private static readonly Color Caption = new(1f, 1f, 1f, 0.7f);
     public const int CrateStarExp = 30;
 
     public static void Build(MainSceneContext ctx)
@@ -45,17 +47,23 @@ public static class FightExtras
     private static void PowerHud(MainSceneContext ctx)
     {
         var hud = ctx.HudCanvas;
-        var box = UiKit.Panel(hud, "PowerPanel", 16f, 16f, 360f, 58f, UiKit.PanelColor);
+        var box = UiKit.Panel(hud, "PowerPanel", 16f, 16f, 384f, 58f, UiKit.PanelColor);
         box.Owner.AddComponent<Services.ReadingPanel>();
-        UiKit.Label(box.Owner, "PowerLabel", 10f, 4f, 90f, 50f, "POWER", 20f);
-        UiKit.Panel(box.Owner, "PowerBack", 100f, 20f, 160f, 18f, new Color(1f, 1f, 1f, 0.15f)).CornerRadius = 9f;
-        var fill = UiBuilder.FilledImage(box.Owner, "PowerFront", UiAnchor.TopLeft, new Vector2(100f, 20f), new Vector2(160f, 18f), Color.FromHex(0xB388FF), 1f);
+        // a fighting panel: away with the fighting buttons (the stunt's own POWER meter, the plane, the ball, the rides)
+        ctx.Controller.GetComponent<Stuntbot.Game.Player.FormButtons>()?.withFighting.Add(box.Owner);
+        UiKit.Label(box.Owner, "PowerLabel", 10f, 2f, 84f, 30f, "POWER", 20f);
+        UiKit.Label(box.Owner, "PowerFor", 10f, 32f, 84f, 20f, "for skills", 13f, Caption);
+        UiKit.Panel(box.Owner, "PowerBack", 100f, 12f, 160f, 18f, new Color(1f, 1f, 1f, 0.15f)).CornerRadius = 9f;
+        var fill = UiBuilder.FilledImage(box.Owner, "PowerFront", UiAnchor.TopLeft, new Vector2(100f, 12f), new Vector2(160f, 18f), Color.FromHex(0xB388FF), 1f);
         fill.RaycastTarget = false;
+        // the gauge runs down by itself from the start: the words under it say so, and what the + is for
+        UiKit.Label(box.Owner, "PowerDrains", 100f, 32f, 160f, 20f, "drains by itself, + refills", 13f, Caption);
 
-        var hurtBack = UiKit.Panel(box.Owner, "HealthPicture", 316f, 7f, 36f, 44f, new Color(1f, 1f, 1f, 0.15f));
+        var hurtBack = UiKit.Panel(box.Owner, "HealthPicture", 316f, 7f, 60f, 44f, new Color(1f, 1f, 1f, 0.15f));
         var hurt = UiBuilder.FilledImage(hurtBack.Owner, "HurtFill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Color.FromHex(0xE5484D), 0f, FillMethod.Vertical);
         hurt.RaycastTarget = false;
-        UiKit.Label(hurtBack.Owner, "HurtLabel", 0f, 0f, 36f, 44f, "HIT", 13f, new Color(1f, 1f, 1f, 0.8f));
+        UiKit.Label(hurtBack.Owner, "HurtLabel", 0f, 2f, 60f, 22f, "HIT", 15f, new Color(1f, 1f, 1f, 0.9f)).Bold = true;
+        UiKit.Label(hurtBack.Owner, "HurtCaption", 0f, 24f, 60f, 18f, "damage", 12f, Caption);
 
         var health = box.Owner.AddComponent<Health>();
         health.image = hurt;
@@ -178,8 +186,9 @@ public static class FightExtras
     }
 
     /// <summary>
-    /// The success box opens on its stars; a moment later they make way for the sponsored slot, where the
-    /// medium-rectangle ad shows beside the box.
+    /// The success box opens on its stars; a moment later the sponsored slot opens under the box, where the
+    /// medium-rectangle ad shows beside it. The stars stay: with the run's time and record beside them they are
+    /// what the player reads on the box, and the box as a whole keeps the rectangle off it.
     /// </summary>
     private static void SponsoredSlot(MainSceneContext ctx)
     {
@@ -189,11 +198,10 @@ public static class FightExtras
         UiKit.Place(stars, box.Owner, 0f, 0f, 500f, 480f);
         for (int i = 0; i < 3; i++)
             box.Owner.FindChild("Star" + i)?.Transform.SetParent(stars.Transform);
-        var slot = UiKit.Panel(box.Owner, "SponsoredSlot", 140f, 80f, 220f, 48f, new Color(1f, 1f, 1f, 0.1f));
+        var slot = UiKit.Panel(box.Owner, "SponsoredSlot", 140f, box.Rect.Size.Y + 8f, 220f, 48f, new Color(0f, 0f, 0f, 0.45f));
         UiKit.Label(slot.Owner, "Text", 0f, 0f, 220f, 48f, "SPONSORED", 20f, new Color(1f, 1f, 1f, 0.75f));
         slot.Owner.SetActive(false);
         var mc = box.Owner.AddComponent<Stuntbot.Game.Services.Mc_Panel_On>();
-        mc.StarsOff = stars;
         mc.MC_On = slot.Owner;
     }
 }

@@ -67,6 +67,13 @@ public static class FlightContent
         Hold(sink, flight.dows, flight.cancelDows);
         Hold(land, flight.flyingout, null);
 
+        // in the air the kick and the jump have no ground to work from
+        if (ctx.Controller.GetComponent<FormButtons>() is { } forms)
+        {
+            forms.flight = flight;
+            forms.layout = layout;
+            forms.groundZones = [CombatHud.KickZone, CombatHud.JumpZone];
+        }
         var controls = hero.AddComponent<EnableFlyControls>();
         controls.cfppButtons = layout.Owner;
         controls.FlyingButton = takeOff;

@@ -15,6 +15,10 @@ public static class HudBuilder
     /// <summary>The target panel's height with room for three targets, and what each target fewer takes off.</summary>
     public const float TargetPanelHeight = 320f;
     public const float TargetRow = 87.36f;
+    /// <summary>The target panel's width, and the room its names and counts have right of their icon.</summary>
+    public const float TargetPanelWidth = 230f;
+    private const float NameLeft = TargetPanelWidth / 2f + IconColumn - 32f + 70f;
+    private const float NameWidth = TargetPanelWidth - NameLeft - 6f;
     /// <summary>The mini-map's rectangle in the reference layout (x, y from the top left, width, height): under the
     /// fighting HUD's health panel, clear of its skill buttons.</summary>
     public static readonly System.Numerics.Vector4 MiniMapRect = new(1064f, 278f, 200f, 100f);
@@ -43,10 +47,10 @@ public static class HudBuilder
         float height = TargetPanelHeight - (3 - Math.Clamp(rows, 1, 3)) * TargetRow;
         // The icons hang from the panel's centre: a shorter panel hangs them lower, so they keep their place under the title.
         float drop = IconDrop + (TargetPanelHeight - height) / 2f;
-        var panel = UiKit.Panel(hud, "TargetPanel", 16f, 90f, 230f, height, UiKit.PanelColor);
+        var panel = UiKit.Panel(hud, "TargetPanel", 16f, 90f, TargetPanelWidth, height, UiKit.PanelColor);
         qm.panel = panel;
         panel.Owner.AddComponent<Services.ReadingPanel>();
-        UiKit.Label(panel.Owner, "TargetTitle", 0f, 4f, 230f, 30f, "TARGETS", 22f);
+        UiKit.Label(panel.Owner, "TargetTitle", 0f, 4f, TargetPanelWidth, 30f, "TARGETS", 22f);
         qm.animals.Clear();
         var accentByTarget = new Dictionary<string, Color>();
         var fighterByTarget = new Dictionary<string, bool>();
@@ -64,9 +68,11 @@ public static class HudBuilder
             icon.CornerRadius = 12f;
             icon.Transform.LocalPosition = new System.Numerics.Vector3(IconColumn, 0f, 0f);
             // The count comes first: the quest controller writes an icon's first text.
-            var count = UiKit.Label(icon.Owner, "Count", 70f, 28f, 130f, 36f, "0", 30f, Color.FromHex(0xF7C948));
-            UiKit.Label(icon.Owner, "Name", 70f, 0f, 140f, 30f, Words(name), 18f);
-            Glyph(icon.Owner, name, fighterByTarget[name]);
+            // the texts end inside the panel, so a long name ("Movie Camera") shrinks to fit its row
+            var count = UiKit.Label(icon.Owner, "Count", 70f, 28f, NameWidth, 36f, "0", 30f, Color.FromHex(0xF7C948));
+            UiKit.Label(icon.Owner, "Name", 70f, 0f, NameWidth, 30f, Words(name), 18f);
+            // added after the texts, so the count stays the icon's first text
+            TargetIcons.Draw(icon.Owner, name, fighterByTarget[name], accentByTarget[name]);
             var done = icon.Owner.AddComponent<TargetIconDone>();
             done.count = count;
             done.tile = icon;
@@ -135,25 +141,6 @@ public static class HudBuilder
             words.Append(name[i]);
         }
         return words.ToString();
-    }
-
-    /// <summary>
-    /// What an icon shows, readable at a glance: a fighter's bust (a boss with a gold crown), or the first
-    /// letter of a thing to reach or take. Added after the texts, so the count stays the icon's first text.
-    /// </summary>
-    private static void Glyph(SceneObject icon, string name, bool fighter)
-    {
-        var ink = new Color(1f, 1f, 1f, 0.92f);
-        if (!fighter)
-        {
-            var letter = UiKit.Label(icon, "Letter", 0f, 0f, 64f, 64f, name[..1], 38f, ink);
-            letter.Bold = true;
-            return;
-        }
-        UiKit.Panel(icon, "GlyphHead", 21f, 9f, 22f, 22f, ink).Sprite = "circle";
-        UiKit.Panel(icon, "GlyphBody", 13f, 34f, 38f, 22f, ink).CornerRadius = 10f;
-        if (Array.IndexOf(QuestManager.FinishingMoveNames, name) < 0) return;
-        for (int i = 0; i < 3; i++) UiKit.Panel(icon, "Crown" + i, 20f + i * 9f, 2f, 6f, 8f, Color.FromHex(0xF7C948)).CornerRadius = 2f;
     }
 
     /// <summary>

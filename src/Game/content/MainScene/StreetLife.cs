@@ -6,8 +6,8 @@ namespace Stuntbot.Game.Content.MainScene;
 
 /// <summary>
 /// The city's traffic and passers-by. Cars tagged "TrafficCar" (saloons, SUVs and hybrids, named so the wreck
-/// rule can tell them apart) loop the gang yard's cross road and a few of the roads out from the plaza on path
-/// followers; passers-by tagged "civil" stroll the pavements of the gang yard and of the busy roads on the
+/// rule can tell them apart) loop the gang yard's cross road, every road out from the plaza and the ring road on
+/// path followers; passers-by tagged "civil" stroll the pavements of the gang yard and of every road out on the
 /// navigation grid.
 /// Enough that a street looks alive, few enough to stay cheap.
 /// </summary>
@@ -20,10 +20,8 @@ public static class StreetLife
     /// <summary>Where a zone's cross road runs (inward from the zone's centre), and its pavements either side.</summary>
     private const float CrossRoad = 8f, Pavement = MainSceneTuning.RoadWidth / 2f + 1.5f;
 
-    /// <summary>The roads out from the plaza that carry traffic, by the quest of the zone they lead to.</summary>
-    private static readonly QuestId[] BusyRoads = [QuestId.RailYard, QuestId.GangYard, QuestId.StudioLot, QuestId.Harbour];
     private static readonly string[] CarKinds = ["Saloon", "Suv", "Hybrid", "SuvHybrid"];
-    private static readonly uint[] CarColours = [0xE74C3C, 0xF1C40F, 0x3498DB, 0xECF0F1, 0x16A085, 0x9B59B6];
+    private static readonly uint[] CarColours = [0xE74C3C, 0xF1C40F, 0x3498DB, 0xECF0F1, 0x16A085, 0x9B59B6, 0xE67E22, 0x2C3E50, 0xF5B7B1];
     private static readonly string[] Civilians = ["femaleCiv", "MaleCiv", "motherCiv"];
 
     public static void Build(MainSceneContext ctx)
@@ -31,7 +29,8 @@ public static class StreetLife
         var root = new SceneObject("StreetLife");
         int car = 0;
         CrossRoadTraffic(root, ctx.ZoneOf(QuestId.GangYard), ref car);
-        foreach (var quest in BusyRoads) RoadOutTraffic(root, ctx.ZoneOf(quest), ref car);
+        foreach (var zone in ctx.Zones) RoadOutTraffic(root, zone, ref car);
+        RingRoadTraffic(root, ref car);
         GangYardWalkers(root, ctx.ZoneOf(QuestId.GangYard));
         RoadsideWalkers(root, ctx.Zones);
     }
@@ -48,9 +47,25 @@ public static class StreetLife
     private static void RoadOutTraffic(SceneObject root, Zone z, ref int car)
     {
         var right = new Vector3(z.Inward.Z, 0f, -z.Inward.X);
-        float near = MainSceneTuning.PlazaRadius + 4f, far = MainSceneTuning.ZoneRing - MainSceneTuning.ZoneSize / 2f - 2f;
+        float near = MainSceneTuning.PlazaRadius + 4f, far = MainSceneTuning.ZoneRing - MainSceneTuning.ZoneSize / 2f - 6f;
         var loop = Loop(z.Inward * near + right * 2f, z.Inward * far + right * 2f, z.Inward * far - right * 2f, z.Inward * near - right * 2f);
         for (int i = 0; i < 2; i++) Car(root, loop, i / 2f, ref car);
+    }
+
+    /// <summary>Cars both ways round the ring road outside the zones, one lane each way.</summary>
+    private static void RingRoadTraffic(SceneObject root, ref int car)
+    {
+        const int points = 56, perLane = 3;
+        for (int lane = -1; lane <= 1; lane += 2)
+        {
+            var round = new List<Vector3>(points);
+            for (int i = 0; i < points; i++)
+            {
+                float a = lane * i * MathF.Tau / points;
+                round.Add(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (Outskirts.RingRoad + lane * 2.2f));
+            }
+            for (int i = 0; i < perLane; i++) Car(root, round, (i + 0.5f * (lane + 1) / 2f) / perLane, ref car);
+        }
     }
 
     /// <summary>A closed loop of two lanes with rounded turns at both ends.</summary>
@@ -79,15 +94,14 @@ public static class StreetLife
     private static void Car(SceneObject root, List<Vector3> loop, float phase, ref int n)
     {
         var kind = CarKinds[n % CarKinds.Length];
-        bool suv = kind.Contains("Suv", StringComparison.Ordinal);
-        var size = suv ? new Vector3(2.1f, 1.3f, 4.6f) : new Vector3(1.9f, 1f, 4.1f);
+        var size = SizeOf(kind);
         var car = new SceneObject(kind + "Car" + n, root) { Tag = TrafficTag };
         var colour = Color.FromHex(CarColours[n % CarColours.Length]);
-        n++;
+        int shape = n++;
         var box = car.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0f, size.Y / 2f + 0.2f, 0f);
-        Body(car, size, colour, kind);
+        Body(car, size, colour, kind, shape);
         // Spread round the loop: each car starts its round at its share of the way.
         int first = (int)(phase * loop.Count);
         var path = car.AddComponent<PathFollower>();
@@ -100,12 +114,39 @@ public static class StreetLife
         car.Transform.Position = path.Points[0];
     }
 
-    private static void Body(SceneObject car, Vector3 size, Color colour, string kind)
+    private static Vector3 SizeOf(string kind) => kind.Contains("Suv", StringComparison.Ordinal) ? new Vector3(2.1f, 1.3f, 4.6f) : new Vector3(1.9f, 1f, 4.1f);
+
+    /// <summary>A parked car's look: the n-th car of the traffic's kinds, shapes and colours, standing still.</summary>
+    public static void Parked(SceneObject car, int n)
+    {
+        var kind = CarKinds[n % CarKinds.Length];
+        var size = SizeOf(kind);
+        var box = car.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f + 0.2f, 0f);
+        Body(car, size, Color.FromHex(CarColours[n % CarColours.Length]), kind, n);
+    }
+
+    /// <summary>
+    /// The car's body in one of four shapes, whatever its kind: a saloon with its cabin in the middle, a hatchback
+    /// with it at the back, a van that is all cabin, a pickup with an open bed behind a short cabin.
+    /// </summary>
+    private static void Body(SceneObject car, Vector3 size, Color colour, string kind, int n)
     {
         var look = new SceneObject("Look", car);
         Shapes.Make(look, "Hull", PrimitiveShape.Box, new Vector3(0f, size.Y / 2f + 0.25f, 0f), size, colour, shadow: true);
-        Shapes.Make(look, "Cabin", PrimitiveShape.Box, new Vector3(0f, size.Y + 0.55f, -0.2f), new Vector3(size.X * 0.86f, 0.7f, size.Z * 0.5f), Shapes.Shade(colour, 0.85f));
-        Shapes.Make(look, "Windscreen", PrimitiveShape.Box, new Vector3(0f, size.Y + 0.55f, size.Z * 0.05f + 0.02f), new Vector3(size.X * 0.8f, 0.55f, 0.05f), Color.FromHex(0x9CD3E8));
+        var (cabinLength, cabinAt, cabinHeight) = (n / CarKinds.Length % 4) switch
+        {
+            1 => (size.Z * 0.55f, -size.Z * 0.2f, 0.75f),
+            2 => (size.Z * 0.86f, -size.Z * 0.05f, 1.2f),
+            3 => (size.Z * 0.3f, size.Z * 0.08f, 0.8f),
+            _ => (size.Z * 0.5f, -size.Z * 0.05f, 0.7f),
+        };
+        Shapes.Make(look, "Cabin", PrimitiveShape.Box, new Vector3(0f, size.Y + 0.2f + cabinHeight / 2f, cabinAt), new Vector3(size.X * 0.86f, cabinHeight, cabinLength), Shapes.Shade(colour, 0.85f));
+        Shapes.Make(look, "Windscreen", PrimitiveShape.Box, new Vector3(0f, size.Y + 0.2f + cabinHeight * 0.55f, cabinAt + cabinLength / 2f + 0.02f),
+            new Vector3(size.X * 0.8f, cabinHeight * 0.7f, 0.05f), Color.FromHex(0x9CD3E8));
+        if (n / CarKinds.Length % 4 == 3)
+            Shapes.Make(look, "Bed", PrimitiveShape.Box, new Vector3(0f, size.Y + 0.3f, -size.Z * 0.27f), new Vector3(size.X * 0.9f, 0.2f, size.Z * 0.42f), Color.FromHex(0x2B2B2B));
         for (int i = 0; i < 4; i++)
         {
             var wheel = Shapes.Make(look, "Wheel" + i, PrimitiveShape.Cylinder, new Vector3((i % 2 == 0 ? -1f : 1f) * size.X / 2f, 0.35f, (i < 2 ? 1f : -1f) * size.Z * 0.32f),
@@ -115,7 +156,7 @@ public static class StreetLife
         for (int side = -1; side <= 1; side += 2)
             Shapes.Make(look, "Headlight" + side, PrimitiveShape.Box, new Vector3(side * size.X * 0.33f, size.Y / 2f + 0.35f, size.Z / 2f + 0.02f), new Vector3(0.35f, 0.18f, 0.05f), Color.FromHex(0xFFF6C8), unlit: true);
         if (kind.Contains("Hybrid", StringComparison.Ordinal))
-            Shapes.Make(look, "Leaf", PrimitiveShape.Box, new Vector3(0f, size.Y + 0.92f, -0.2f), new Vector3(0.5f, 0.04f, 0.5f), Color.FromHex(0x2ECC71), unlit: true);
+            Shapes.Make(look, "Leaf", PrimitiveShape.Box, new Vector3(0f, size.Y + 0.3f + cabinHeight, cabinAt), new Vector3(0.5f, 0.04f, 0.5f), Color.FromHex(0x2ECC71), unlit: true);
     }
 
     private static void GangYardWalkers(SceneObject root, Zone z)
@@ -130,13 +171,13 @@ public static class StreetLife
         }
     }
 
-    /// <summary>Three walkers on the pavements of busy roads out from the plaza, clear of the plaza's spawn spots.</summary>
+    /// <summary>A walker on the pavement of every road out from the plaza, clear of the plaza's spawn spots.</summary>
     private static void RoadsideWalkers(SceneObject root, List<Zone> zones)
     {
         float near = MainSceneTuning.PlazaRadius + 10f, far = MainSceneTuning.ZoneRing - MainSceneTuning.ZoneSize / 2f - 8f;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < zones.Count; i++)
         {
-            var z = zones[(int)BusyRoads[i]];
+            var z = zones[i];
             var right = new Vector3(z.Inward.Z, 0f, -z.Inward.X);
             float side = i % 2 == 0 ? 1f : -1f;
             var a = z.Inward * near + right * (side * Pavement);

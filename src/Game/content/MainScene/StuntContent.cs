@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntbot.Game.Campaign;
 using Stuntbot.Game.Player;
 using Stuntbot.Game.World;
 using Stuntbot.Game.Content.Quests;
@@ -47,6 +48,7 @@ public static class StuntContent
         }
         foreach (var zone in ctx.Zones)
             if (StuntSite.For(zone) is { } stunt) Quest(ctx, stunt);
+        if (ctx.Controller.GetComponent<MeterClearOfLanding>() is { } clear) clear.landing = s.detectJumpParticles.ItemOrNull(ctx.SavedQuest);
         Volumes.Build(ctx);
     }
 
@@ -131,18 +133,12 @@ public static class StuntContent
         UiKit.Place(panel, ctx.HudCanvas, 0f, 0f, 1280f, 720f);
 
         // low on the screen, where the fighting buttons were: the robot and the landing keep the middle
-        var meter = UiBuilder.Slider(panel, "PowerMeter", UiAnchor.TopLeft, new Vector2(360f, 560f), new Vector2(560f, 34f), 0f, max, 0f,
-            fill: Color.FromHex(0xF5A623), background: new Color(0f, 0f, 0f, 0.55f));
-        // The meter only shows the sweep: a finger on it must not drag it, and it keeps its colours.
-        meter.Interactable = false;
-        meter.DisabledColor = Color.White;
-        meter.Owner.AddComponent<Animator>();
-        meter.Owner.AddComponent<PowerMeterSweep>().sweepSeconds = StuntTuning.MeterSweepSeconds;
+        var meter = PowerMeterLook.Meter(panel, "PowerMeter", UiAnchor.Bottom,
+            MeterClearOfLanding.Bottom(MeterClearOfLanding.Places[0], new Vector2(560f, 34f)), new Vector2(560f, 34f), max);
         if (site != null)
         {
             float lo = (site.GoodPower - site.Tolerance) / max, hi = (site.GoodPower + site.Tolerance) / max;
-            var band = UiBuilder.Panel(meter.Owner, "GoodBand", UiAnchor.TopLeft, new Vector2(560f * lo, -8f), new Vector2(560f * (hi - lo), 50f), new Color(0.2f, 0.9f, 0.4f, 0.45f), 6f);
-            band.RaycastTarget = false;
+            PowerMeterLook.GoodBand(meter, 34f, 560f * lo, 560f * (hi - lo));
         }
         UiBuilder.Text(meter.Owner, "PowerLabel", "POWER", UiAnchor.TopLeft, new Vector2(0f, -40f), new Vector2(560f, 36f), 26f);
         meter.Owner.SetActive(false);
@@ -153,9 +149,14 @@ public static class StuntContent
         UiBuilder.Image(hint.Owner, "Hand", UiAnchor.TopLeft, new Vector2(-40f, -8f), new Vector2(40f, 56f), Color.FromHex(0xFFE0C0), "circle").RaycastTarget = false;
         hint.RaycastTarget = false;
         // The aiming arrow: a bright bar under the meter while the finger is down.
-        var arrow = UiBuilder.Image(panel, "Arrow", UiAnchor.TopLeft, new Vector2(360f, 602f), new Vector2(560f, 8f), new Color(1f, 1f, 1f, 0.85f));
+        var arrow = UiBuilder.Image(panel, "Arrow", UiAnchor.Bottom,
+            MeterClearOfLanding.Bottom(MeterClearOfLanding.Places[0] + new Vector2(0f, 42f), new Vector2(560f, 8f)), new Vector2(560f, 8f), new Color(1f, 1f, 1f, 0.85f));
         arrow.RaycastTarget = false;
         arrow.Owner.SetActive(false);
+        var clear = ctx.Controller.AddComponent<MeterClearOfLanding>();
+        clear.meter = meter.Owner.GetComponent<RectLayout>();
+        clear.arrow = arrow.Owner.GetComponent<RectLayout>();
+        clear.stuntCamera = s.cam_LooAtBackFlip?.GetComponent<Camera>();
 
         s.flip_Btn = UiBuilder.Button(panel, "BackFlip_BtnClick", "FLIP", null, UiAnchor.TopLeft, new Vector2(940f, 180f), new Vector2(120f, 56f));
         s.flip_Btn.Owner.SetActive(false);
@@ -293,6 +294,7 @@ public static class StuntContent
         float width = site.Climb.Length > 0 ? 4f : site.EntryWidth;
         var mark = Shapes.Make(group, "WayIn" + q, PrimitiveShape.Box, site.Entry + new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.04f, 1.6f), Marker, yaw, unlit: true);
         ParticlePresets.Glow(mark.AddComponent<ParticleEmitter>());
+        StripedMarks.Stripe(group, site.Entry + new Vector3(0f, 0.065f, 0f), width, 1.6f, yaw);
         Shapes.Make(group, "WayInMap" + q, PrimitiveShape.Box, site.Entry + new Vector3(0f, MainSceneTuning.MapMarkerHeight, 0f),
             new Vector3(MathF.Max(width, 4f), 0.05f, 4f), Marker, yaw, unlit: true);
     }
@@ -329,7 +331,8 @@ public static class StuntContent
     {
         var c = new SceneObject("ladderPlayer", parent);
         var model = RobotRig.Build("Model", RigStyle.Robot, RigPalette.Hero(ctx.Character), c);
-        model.GetComponent<ClipPlayer>()?.Play(RigClips.Climb);
+        var clips = model.GetComponent<ClipPlayer>();
+        clips?.Play(RigClips.Climb);
         var hit = c.AddComponent<SphereCollider>();
         hit.Radius = 0.4f;
         hit.Center = new Vector3(0f, 0.9f, 0f);
@@ -338,6 +341,7 @@ public static class StuntContent
         var climb = c.AddComponent<LadderClimber>();
         climb.route.AddRange(site.Climb);
         climb.climbSpeed = StuntTuning.ClimbSpeed;
+        climb.clips = clips;
         c.Transform.Rotation = MathUtil.LookRotation(site.Zone.Inward);
         c.SetActive(false);
         return c;

@@ -7,7 +7,8 @@ namespace Stuntbot.Game.Content.MainScene;
 
 /// <summary>
 /// The tutorial's flip exercise on its last page: a flipper on the walk-to ring, a power meter with its good band
-/// above the page, the tutorial detector and a word on how it went.
+/// where the stunts show theirs (low on the screen, below the page's box and clear of the banner), the tutorial
+/// detector and a word on how it went under the meter.
 /// </summary>
 public static class TutorialFlip
 {
@@ -34,17 +35,17 @@ public static class TutorialFlip
         animator.Controller = controller;
         flipper.SetActive(false);
 
-        var exercise = new SceneObject("FlipExercise", page);
-        UiKit.Place(exercise, page, 70f, -120f, MeterWidth, 100f);
-        var meter = UiBuilder.Slider(exercise, "TutorialPowerMeter", UiAnchor.TopLeft, new Vector2(0f, 40f), new Vector2(MeterWidth, 34f), 0f, 1f, 0f,
-            fill: Color.FromHex(0xF5A623), background: new Color(0f, 0f, 0f, 0.55f));
-        meter.Interactable = false;
-        meter.DisabledColor = Color.White;
-        meter.Owner.AddComponent<Animator>();
-        meter.Owner.AddComponent<PowerMeterSweep>().sweepSeconds = StuntTuning.MeterSweepSeconds;
-        UiBuilder.Panel(meter.Owner, "GoodBand", UiAnchor.TopLeft, new Vector2(MeterWidth * GoodFrom, -8f), new Vector2(MeterWidth * (GoodTo - GoodFrom), 50f),
-            new Color(0.2f, 0.9f, 0.4f, 0.45f), 6f).RaycastTarget = false;
-        var verdict = UiBuilder.Text(exercise, "Verdict", "", UiAnchor.TopLeft, new Vector2(0f, 0f), new Vector2(MeterWidth, 36f), 28f);
+        // The page sits in the box at the top; its exercise is laid out on the whole screen, at the stunts' meter place.
+        var screen = panel.Transform.Parent!.Owner;
+        var exercise = new SceneObject("FlipExercise", screen);
+        var size = new Vector2(MeterWidth, 140f);
+        exercise.AddComponent<RectLayout>().Place(UiAnchor.Bottom, MeterClearOfLanding.Bottom(MeterClearOfLanding.Places[0] - new Vector2(0f, 40f), size), size);
+        exercise.SetActive(false);
+        page.AddComponent<TutorialPageArea>().area = exercise;
+        UiBuilder.Text(exercise, "PowerLabel", "POWER", UiAnchor.TopLeft, Vector2.Zero, new Vector2(MeterWidth, 36f), 26f).RaycastTarget = false;
+        var meter = PowerMeterLook.Meter(exercise, "TutorialPowerMeter", UiAnchor.TopLeft, new Vector2(0f, 40f), new Vector2(MeterWidth, 34f), 1f);
+        PowerMeterLook.GoodBand(meter, 34f, MeterWidth * GoodFrom, MeterWidth * (GoodTo - GoodFrom));
+        var verdict = UiBuilder.Text(exercise, "Verdict", "", UiAnchor.TopLeft, new Vector2(0f, 100f), new Vector2(MeterWidth, 36f), 28f);
         verdict.RaycastTarget = false;
         var arrow = UiBuilder.Image(exercise, "Arrow", UiAnchor.TopLeft, new Vector2(0f, 82f), new Vector2(MeterWidth, 8f), new Color(1f, 1f, 1f, 0.85f));
         arrow.RaycastTarget = false;

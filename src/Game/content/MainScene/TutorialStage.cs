@@ -16,6 +16,14 @@ public sealed class TutorialStage : Component
     public Component? walkerCamera;
     /// <summary>The HUD's target panel: empty until a quest opens, so it waits hidden.</summary>
     public SceneObject? targetPanel;
+    /// <summary>
+    /// What the tutorial's pages don't teach (the fighting buttons and panels, the info button): away while it
+    /// runs, so the only controls on screen are the ones the page talks about.
+    /// </summary>
+    public readonly List<SceneObject> notTaught = new();
+
+    // which of notTaught this stage hid, so it brings back only those
+    private bool[] hid = [];
 
     protected override void OnEnable() => Stage(true);
 
@@ -28,6 +36,12 @@ public sealed class TutorialStage : Component
     {
         hero?.SetActive(!tutorial);
         targetPanel?.SetActive(!tutorial);
+        if (hid.Length != notTaught.Count) hid = new bool[notTaught.Count];
+        for (int i = 0; i < notTaught.Count; i++)
+        {
+            if (tutorial && notTaught[i].ActiveSelf) { notTaught[i].SetActive(false); hid[i] = true; }
+            else if (!tutorial && hid[i]) { notTaught[i].SetActive(true); hid[i] = false; }
+        }
         if (heroCamera == null) return;
         heroCamera.Enabled = !tutorial;
         if (walkerCamera != null) walkerCamera.Enabled = tutorial;

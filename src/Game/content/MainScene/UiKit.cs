@@ -44,6 +44,24 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// A note that tells, not a button: words with a shadow on a faint square-cornered strip with a bright edge on
+    /// its left, so nobody tries to press it (buttons are solid and rounded).
+    /// </summary>
+    public static Image Note(SceneObject parent, string name, float x, float y, float w, float h, string text, float size)
+    {
+        var strip = Panel(parent, name, x, y, w, h, new Color(0.05f, 0.07f, 0.12f, 0.4f));
+        strip.CornerRadius = 0f;
+        strip.RaycastTarget = false;
+        var edge = Panel(strip.Owner, "Edge", 0f, 0f, 4f, h, ButtonColor);
+        edge.CornerRadius = 0f;
+        edge.RaycastTarget = false;
+        var words = Label(strip.Owner, "Text", 12f, 0f, w - 16f, h, text, size);
+        words.Shadow = true;
+        words.Alignment = TextAnchor.MiddleLeft;
+        return strip;
+    }
+
     /// <summary>A button named after what it does, with a caption and one click handler.</summary>
     public static Button Button(SceneObject parent, string name, float x, float y, float w, float h, string caption, Action onClick, Color? color = null)
     {

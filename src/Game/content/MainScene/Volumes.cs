@@ -67,8 +67,7 @@ public static class Volumes
         var list = new List<SceneObject?>();
         for (int i = 0; i < 2; i++)
         {
-            var hint = UiKit.Panel(ctx.HudCanvas, "GangHint" + i, 480f + i * 170f, 640f, 160f, 44f, UiKit.PanelColor).Owner;
-            UiKit.Label(hint, "Text", 0f, 0f, 160f, 44f, i == 0 ? "Find the gang" : "Watch out", 22f);
+            var hint = UiKit.Note(ctx.HudCanvas, "GangHint" + i, 480f + i * 170f, 640f, 160f, 44f, i == 0 ? "Find the gang" : "Watch out", 22f).Owner;
             hint.SetActive(false);
             list.Add(hint);
         }

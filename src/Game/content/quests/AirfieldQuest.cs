@@ -102,11 +102,17 @@ public sealed class AirfieldQuest : QuestContent
         return UiBuilder.Text(gauge.Owner, "CourseHint", "", UiAnchor.TopLeft, new Vector2(0f, 36f), new Vector2(330f, 56f), 22f, TextAnchor.UpperLeft);
     }
 
-    /// <summary>A gold disc over the next ring, wide enough to read on the mini-map from above.</summary>
+    /// <summary>
+    /// A gold disc over the next ring, wide enough to read on the mini-map from above, with a dark cross on it:
+    /// a target sign that reads by its shape where the gold does not stand out from the ground.
+    /// </summary>
     private static Transform NextRingMarker(SceneObject parent)
     {
         var o = new SceneObject("NextRingMarker", parent);
         Part(o, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(5f, 0.15f, 5f), CourseRing.Ahead).GetComponent<MeshRenderer>()!.Unlit = true;
+        for (int i = 0; i < 2; i++)
+            Part(o, "Cross" + i, PrimitiveShape.Box, new Vector3(0f, 0.1f, 0f), new Vector3(4.2f, 0.05f, 0.7f), Color.FromHex(0x1B2433), new Vector3(0f, 45f + i * 90f, 0f))
+                .GetComponent<MeshRenderer>()!.Unlit = true;
         return o.Transform;
     }
 
@@ -186,7 +192,8 @@ public sealed class AirfieldQuest : QuestContent
     }
 
     /// <summary>A hoop of twelve segments facing the way the course comes in, with a thin trigger across it.</summary>
-    private static CourseRing Ring(SceneObject parent, string name, Vector3 at, Vector3 facing)
+    /// <summary>A ring of twelve segments with the four pointers it shows while it is the course's next ring.</summary>
+    public static CourseRing Ring(SceneObject parent, string name, Vector3 at, Vector3 facing)
     {
         var o = new SceneObject(name, parent);
         o.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(facing));
@@ -201,6 +208,17 @@ public sealed class AirfieldQuest : QuestContent
             var mesh = seg.GetComponent<MeshRenderer>()!;
             mesh.Unlit = true;
             ring.segments.Add(mesh);
+        }
+        // diamonds just inside the ring between its quarters, their tips towards the middle
+        for (int i = 0; i < 4; i++)
+        {
+            float a = 45f + i * 90f;
+            float r = a * MathUtil.Deg2Rad;
+            var pointer = Part(o, "Pointer" + i, PrimitiveShape.Box, new Vector3(MathF.Cos(r), MathF.Sin(r), 0f) * (RingRadius * 0.72f),
+                new Vector3(0.8f, 0.8f, 0.3f), CourseRing.Ahead, new Vector3(0f, 0f, a + 45f));
+            pointer.GetComponent<MeshRenderer>()!.Unlit = true;
+            pointer.SetActive(false);
+            ring.pointers.Add(pointer);
         }
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;

@@ -22,7 +22,8 @@ public sealed class HarbourQuest : StuntQuest
         Shapes.Block(root, "Sea", z.At(0f, 0.01f, 22f), new Vector3(54f, 0.05f, 12f), Water, yaw);
         Shapes.Block(root, "CraneMast", z.At(-8f, 0f, 14f), new Vector3(1.5f, 20f, 1.5f), accent, yaw);
         Shapes.Block(root, "CraneJib", z.At(-2f, 19f, 14f), new Vector3(14f, 1f, 1f), accent, yaw);
-        Shapes.Block(root, "ShipHull", z.At(6f, 0f, 22f), new Vector3(18f, 3f, 5f), Dark, yaw);
+        SetPieces.Ladder(z, root, yaw, -8f, 13.25f, 20f, White);
+        SetPieces.Ship(z, root, yaw, 6f, 22f, new Vector3(18f, 3f, 5f), Dark);
         Shapes.Block(root, "ShipBridge", z.At(10f, 3f, 22f), new Vector3(4f, 3f, 4f), White, yaw);
     }
 

@@ -18,6 +18,7 @@ public sealed class PoolQuest : StuntQuest
         Shapes.Block(root, "PoolRim", z.At(0f, 0f, 18f), new Vector3(22f, 0.6f, 14f), White, yaw);
         Shapes.Block(root, "PoolWater", z.At(0f, 0.05f, 18f), new Vector3(20f, 0.6f, 12f), Water, yaw);
         Shapes.Block(root, "DivingTower", z.At(-12f, 0f, 18f), new Vector3(2f, 12f, 2f), Steel, yaw);
+        SetPieces.Ladder(z, root, yaw, -12f, 17f, 12f, White);
         Shapes.Block(root, "DivingBoard", z.At(-10f, 12f, 18f), new Vector3(4f, 0.3f, 1.2f), accent, yaw);
     }
 

@@ -14,7 +14,9 @@ public sealed class RailYardQuest : StuntQuest
     public override void Landmark(Zone z, float yaw)
     {
         var root = z.Landmark;
-        for (int r = -1; r <= 1; r += 2) Shapes.Block(root, "Rail" + r, z.At(r * 0.8f, 0f, 18f), new Vector3(48f, 0.2f, 0.2f), Steel, yaw);
+        for (int r = -1; r <= 1; r += 2) Shapes.Block(root, "Rail" + r, z.At(0f, 0f, 18f + r * 1.65f), new Vector3(96f, 0.2f, 0.2f), Steel, yaw);
+        for (int i = 0; i < 48; i++)
+            Shapes.Block(root, "Sleeper", z.At(-47f + i * 2f, 0f, 18f), new Vector3(0.5f, 0.1f, 3.4f), Color.FromHex(0x6E4B2A), yaw);
     }
 
     /// <summary>Ride the train, flip back onto the long platform.</summary>
@@ -41,7 +43,7 @@ public sealed class RailYardQuest : StuntQuest
         train.Transform.SetPositionAndRotation(z.At(0f, 0.2f, 18f), MathUtil.LookRotation(right));
         var car = StuntContent.Part(train, "Carriage", PrimitiveShape.Box, new Vector3(0f, 2f, 0f), new Vector3(3.2f, 4f, 16f), CampaignTable.Hex(z.Spec.Accent));
         StuntContent.Solid(car, Vector3.One);
-        StuntContent.Part(train, "Windows", PrimitiveShape.Box, new Vector3(0f, 2.6f, 0f), new Vector3(3.25f, 0.9f, 14f), Color.FromHex(0x9CD3E8));
+        SetPieces.Train(train, 16f, CampaignTable.Hex(z.Spec.Accent));
         StuntContent.Shuttle(train, z.At(0f, 0.2f, 18f), right * 22f, StuntTuning.TrainSpeed);
         ctx.Service.trainParent = train;
         // The launch spot rides on the train's roof.

@@ -17,7 +17,7 @@ public sealed class TowerQuest : StuntQuest
         var root = z.Landmark;
         var accent = CampaignTable.Hex(z.Spec.Accent);
         Shapes.Block(root, "Tower", z.At(0f, 0f, 16f), new Vector3(9f, 30f, 9f), Color.FromHex(0xC9C2B5), yaw);
-        Shapes.Block(root, "Ladder", z.At(0f, 0f, 11.3f), new Vector3(1.2f, 30f, 0.3f), Steel, yaw);
+        SetPieces.Ladder(z, root, yaw, 0f, 11.5f, 30f, Steel);
         Shapes.Make(root, "RooftopPadMark", PrimitiveShape.Cylinder, z.At(0f, 22.12f, 30f), new Vector3(6f, 0.1f, 6f), accent);
     }
 
