@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Stuntbot.Bench;
 using Stuntbot.Platform;
 
 // Headless frames per second of the engine core with 10,000 scene objects, each with a trivial per-frame
@@ -8,6 +9,10 @@ using Stuntbot.Platform;
 // beside a flat object's, and what asking the level for a kind of component it doesn't have costs. It runs where
 // the caller puts it (pin it: the game's frame loop runs on one core):
 //   taskset -c 2 dotnet run -c Release --project bench/CoreBench
+// Pinned to one core the runtime re-compiles hot code late: the first 10,000-object loop measured its unoptimised
+// code (3,700 frames/s against 8,800 once compiled). So each loop warms up until the compiler has been quiet, in a
+// child process with a player's tiering when pinned.
+if (Tiering.RunWithManyCoreTiering(args) is { } exitCode) return exitCode;
 const int Objects = 10_000;
 const int Rigs = 250;
 const int Reads = 2_000_000;
@@ -29,7 +34,7 @@ double ratio = JointReadCost();
 double miss = SingletonMissCost();
 Console.WriteLine($"core: 10,000 objects {counter:N0} frames/s (counter), {mover:N0} (mover); {Rigs} walking rigs {rigs:N0} frames/s; " +
                   $"a rig joint's world position costs {ratio:0.0}x a flat object's as a frame reads them (target <= 2x); a singleton miss in \"MainScene\" {miss:N0} ns; 0 bytes a frame is the target for each");
-return;
+return 0;
 
 /// <summary>
 /// What a rig joint's world position costs beside a flat object's, at the read pattern a frame has: the rig moves
@@ -94,7 +99,7 @@ static double Measure(string kind, int count, Action build)
     engine.Scenes.Register("Bench", build);
     engine.Scenes.LoadNow("Bench");
     var host = new HeadlessHost(engine);
-    host.Run(WarmUpFrames);
+    var warmup = Tiering.WarmUntilQuiet(host.Step, WarmUpFrames);
 
     GC.Collect();
     GC.WaitForPendingFinalizers();
@@ -107,7 +112,7 @@ static double Measure(string kind, int count, Action build)
 
     double fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
     Console.WriteLine($"{kind,-8} {count:N0} {(kind == "rigs" ? "rigs" : "objects")}: {fps,8:N0} frames/s ({clock.Elapsed.TotalMilliseconds / MeasuredFrames:F3} ms a frame), " +
-                      $"{(double)bytes / MeasuredFrames:F1} bytes allocated a frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
+                      $"{(double)bytes / MeasuredFrames:F1} bytes allocated a frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections; {warmup}");
     return fps;
 }
 

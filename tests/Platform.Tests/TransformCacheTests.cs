@@ -10,7 +10,8 @@ public sealed class TransformCacheTests
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
         if (t.Parent == null) return (t.LocalPosition, t.LocalRotation, t.LocalScale, local);
         var p = Reference(t.Parent);
-        return (p.Position + Vector3.Transform(t.LocalPosition * p.Scale, p.Rotation), Quaternion.Normalize(p.Rotation * t.LocalRotation),
+        // the product of the parent's world rotation and a unit local one: unit to rounding, made afresh each time
+        return (p.Position + Vector3.Transform(t.LocalPosition * p.Scale, p.Rotation), p.Rotation * t.LocalRotation,
             p.Scale * t.LocalScale, local * p.Matrix);
     }
 
@@ -53,6 +54,7 @@ public sealed class TransformCacheTests
                         if (step % 2 == 0) Assert.Equal(r.Matrix, t.LocalToWorld);
                         Assert.Equal(r.Position, t.Position);
                         Assert.Equal(r.Rotation, t.Rotation);
+                        Assert.InRange(t.Rotation.Length(), 1f - 1e-5f, 1f + 1e-5f);
                         Assert.Equal(r.Scale, t.LossyScale);
                         if (step % 2 == 1) Assert.Equal(r.Matrix, t.LocalToWorld);
                         v = t.Version;

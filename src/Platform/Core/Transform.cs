@@ -302,7 +302,8 @@ public sealed class Transform
             if (p.worldStale || p.detached) p.UpdateWorld();
             lossyScale = p.lossyScale * localScale;
             worldPosition = p.worldPosition + Vector3.Transform(localPosition * p.lossyScale, p.worldRotation);
-            worldRotation = Quaternion.Normalize(p.worldRotation * localRotation);
+            // both are unit already, and the product is made afresh from them each time: no drift to normalise away
+            worldRotation = p.worldRotation * localRotation;
         }
         worldStale = false;
     }
