@@ -67,11 +67,12 @@ public static class Outskirts
             // one slab under the road makes both pavements
             Shapes.Make(ring, "RingPavement", PrimitiveShape.Box, out_ * RingRoad + new Vector3(0f, 0.03f, 0f), new Vector3(chord + 1f, 0.14f, RingWidth + 6f), Pavement, a);
             Lamp(ring, out_ * (RingRoad + RingWidth / 2f + 1f));
-            // a building behind the outer pavement, its front to the road
+            // a building behind the outer pavement, its front to the road; a poster on every fourth, which with the
+            // wedges' posters keeps one in sight past every zone
             float w = chord * 0.9f, d = 12f + (float)rng.NextDouble() * 6f, h = 9f + (float)rng.NextDouble() * 22f;
             var foot = out_ * (RingRoad + RingWidth / 2f + 4f + d / 2f);
             Building(ring, foot, new Vector3(w, h, d), a, Color.FromHex(Facades[i % Facades.Length]), solid: true,
-                poster: i % 3 == 0 ? i : -1, front: -out_, words: PosterWords.Headline);
+                poster: i % 4 == 0 ? i / 4 : -1, front: -out_, words: PosterWords.Name);
             if (i % 3 == 1) ParkedCar(ring, out_ * (RingRoad - RingWidth / 2f + 1.3f), a + 90f, i);
         }
     }
@@ -95,7 +96,7 @@ public static class Outskirts
             float w = room * 2f, d = 12f, h = 7f + (float)rng.NextDouble() * 11f;
             Shapes.Make(wedge, "Square", PrimitiveShape.Box, out_ * r + new Vector3(0f, 0.06f, 0f), new Vector3(w + 3f, 0.06f, d + 5f), Pavement, between);
             Building(wedge, out_ * r, new Vector3(w, h, d), between, Color.FromHex(Facades[(q + (int)r) % Facades.Length]), solid: true,
-                poster: r > 90f ? q : -1, front: -out_, words: PosterWords.Headline);
+                poster: r > 90f ? q : -1, front: -out_, words: PosterWords.Name);
             Tree(wedge, out_ * (r - d / 2f - 2f) + RightOf(out_) * (w / 3f));
         }
     }
