@@ -24,7 +24,6 @@ public static class Outskirts
 
     private static readonly Color Asphalt = Color.FromHex(0x4A4E54);
     private static readonly Color Pavement = Color.FromHex(0xC9C4BA);
-    private static readonly Color Glass = Color.FromHex(0x9CD3E8);
     private static readonly uint[] Facades = [0xD5C4A1, 0xB8C4CC, 0xE3D5CA, 0xA9B7A0, 0xC7A89A, 0xB0A8C8];
 
     public static void Build(SceneObject city, List<Zone> zones, Zone airfield)
@@ -141,10 +140,7 @@ public static class Outskirts
         var b = Shapes.Block(parent, "Building", foot, size, colour, yaw);
         if (solid) b.AddComponent<BoxCollider>();
         Shapes.Make(parent, "Roof", PrimitiveShape.Box, foot + new Vector3(0f, size.Y + 0.25f, 0f), new Vector3(size.X + 0.5f, 0.5f, size.Z + 0.5f), Shapes.Shade(colour, 0.65f), yaw);
-        // a band of windows a storey, on the tall ones a deeper band every other storey: half the boxes
-        float storey = size.Y > 12f ? 6.4f : 3.2f, band = size.Y > 12f ? 1.8f : 0.9f;
-        for (int f = 1; f * storey < size.Y - 1f; f++)
-            Shapes.Make(parent, "Windows", PrimitiveShape.Box, foot + new Vector3(0f, f * storey, 0f), new Vector3(size.X + 0.05f, band, size.Z + 0.05f), Glass, yaw);
+        Shapes.WindowBands(parent, "Windows", foot, size, yaw);
         if (poster < 0 || size.Y < 8f) return;
         float pw = MathF.Min(size.X * 0.7f, 9f);
         var at = foot + front * (size.Z / 2f + 0.15f) + new Vector3(0f, MathF.Min(size.Y - 2.5f, 6.5f), 0f);
