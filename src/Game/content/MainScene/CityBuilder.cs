@@ -13,7 +13,6 @@ public static class CityBuilder
     private static readonly Color Paving = Color.FromHex(0xA7A39A);
     private static readonly Color Water = Color.FromHex(0x3FA9F5);
     private static readonly Color Steel = Color.FromHex(0x95A5A6);
-    private static readonly Color Glass = Color.FromHex(0x9CD3E8);
 
     public static void Build(MainSceneContext ctx)
     {
@@ -148,8 +147,7 @@ public static class CityBuilder
                 // Solid: the hero walks round the city's buildings, not through them.
                 Shapes.Block(blocks, name, foot, new Vector3(w, h, d), Shapes.Shade(colour, 0.85f + 0.3f * (float)rng.NextDouble()), angle).AddComponent<BoxCollider>();
                 Shapes.Make(blocks, name + "Roof", PrimitiveShape.Box, foot + new Vector3(0f, h + 0.25f, 0f), new Vector3(w + 0.6f, 0.5f, d + 0.6f), Shapes.Shade(colour, 0.6f), angle);
-                for (int f = 1; f * 3.2f < h - 1f; f++)
-                    Shapes.Make(blocks, name + "Windows" + f, PrimitiveShape.Box, foot + new Vector3(0f, f * 3.2f, 0f), new Vector3(w + 0.05f, 0.9f, d + 0.05f), Glass, angle);
+                Shapes.WindowBands(blocks, name + "Windows", foot, new Vector3(w, h, d), angle);
             }
         }
         var accent = CampaignTable.Hex(zone.Spec.Accent);

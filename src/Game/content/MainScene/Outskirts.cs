@@ -24,7 +24,6 @@ public static class Outskirts
 
     private static readonly Color Asphalt = Color.FromHex(0x4A4E54);
     private static readonly Color Pavement = Color.FromHex(0xC9C4BA);
-    private static readonly Color Glass = Color.FromHex(0x9CD3E8);
     private static readonly uint[] Facades = [0xD5C4A1, 0xB8C4CC, 0xE3D5CA, 0xA9B7A0, 0xC7A89A, 0xB0A8C8];
 
     public static void Build(SceneObject city, List<Zone> zones, Zone airfield)
@@ -67,11 +66,12 @@ public static class Outskirts
             // one slab under the road makes both pavements
             Shapes.Make(ring, "RingPavement", PrimitiveShape.Box, out_ * RingRoad + new Vector3(0f, 0.03f, 0f), new Vector3(chord + 1f, 0.14f, RingWidth + 6f), Pavement, a);
             Lamp(ring, out_ * (RingRoad + RingWidth / 2f + 1f));
-            // a building behind the outer pavement, its front to the road
+            // a building behind the outer pavement, its front to the road; a poster on every fourth, which with the
+            // wedges' posters keeps one in sight past every zone
             float w = chord * 0.9f, d = 12f + (float)rng.NextDouble() * 6f, h = 9f + (float)rng.NextDouble() * 22f;
             var foot = out_ * (RingRoad + RingWidth / 2f + 4f + d / 2f);
             Building(ring, foot, new Vector3(w, h, d), a, Color.FromHex(Facades[i % Facades.Length]), solid: true,
-                poster: i % 3 == 0 ? i : -1, front: -out_, words: PosterWords.Headline);
+                poster: i % 4 == 0 ? i / 4 : -1, front: -out_, words: PosterWords.Name);
             if (i % 3 == 1) ParkedCar(ring, out_ * (RingRoad - RingWidth / 2f + 1.3f), a + 90f, i);
         }
     }
@@ -95,7 +95,7 @@ public static class Outskirts
             float w = room * 2f, d = 12f, h = 7f + (float)rng.NextDouble() * 11f;
             Shapes.Make(wedge, "Square", PrimitiveShape.Box, out_ * r + new Vector3(0f, 0.06f, 0f), new Vector3(w + 3f, 0.06f, d + 5f), Pavement, between);
             Building(wedge, out_ * r, new Vector3(w, h, d), between, Color.FromHex(Facades[(q + (int)r) % Facades.Length]), solid: true,
-                poster: r > 90f ? q : -1, front: -out_, words: PosterWords.Headline);
+                poster: r > 90f ? q : -1, front: -out_, words: PosterWords.Name);
             Tree(wedge, out_ * (r - d / 2f - 2f) + RightOf(out_) * (w / 3f));
         }
     }
@@ -140,10 +140,7 @@ public static class Outskirts
         var b = Shapes.Block(parent, "Building", foot, size, colour, yaw);
         if (solid) b.AddComponent<BoxCollider>();
         Shapes.Make(parent, "Roof", PrimitiveShape.Box, foot + new Vector3(0f, size.Y + 0.25f, 0f), new Vector3(size.X + 0.5f, 0.5f, size.Z + 0.5f), Shapes.Shade(colour, 0.65f), yaw);
-        // a band of windows a storey, on the tall ones a deeper band every other storey: half the boxes
-        float storey = size.Y > 12f ? 6.4f : 3.2f, band = size.Y > 12f ? 1.8f : 0.9f;
-        for (int f = 1; f * storey < size.Y - 1f; f++)
-            Shapes.Make(parent, "Windows", PrimitiveShape.Box, foot + new Vector3(0f, f * storey, 0f), new Vector3(size.X + 0.05f, band, size.Z + 0.05f), Glass, yaw);
+        Shapes.WindowBands(parent, "Windows", foot, size, yaw);
         if (poster < 0 || size.Y < 8f) return;
         float pw = MathF.Min(size.X * 0.7f, 9f);
         var at = foot + front * (size.Z / 2f + 0.15f) + new Vector3(0f, MathF.Min(size.Y - 2.5f, 6.5f), 0f);

@@ -8,8 +8,11 @@ public sealed record PosterArt(string Headline, string Strap, uint Paper, uint I
 
 public enum PosterPicture { Bottle, Bolt, Burger, Sun, Robot }
 
-/// <summary>How much a poster says: near ones their headline and strap line, far or small ones less.</summary>
-public enum PosterWords { Full, Headline, None }
+/// <summary>
+/// How much a poster says: near ones their headline and strap line, far or small ones less; the city's far ones only
+/// the brand's name (the headline's first word), in bigger letters that read from further off for half the boxes.
+/// </summary>
+public enum PosterWords { Full, Headline, Name, None }
 
 /// <summary>
 /// The city's billboards, shop signs and screens: ads for the game's own made-up brands, a picture drawn in flat
@@ -49,15 +52,16 @@ public static class Posters
         // the words fill what the picture leaves, the headline over its strap line
         float room = size.X - pictureSide * 1.4f;
         var wordsAt = face + towardsReader * 0.05f + right * (pictureSide * 0.7f);
-        float headCell = MathF.Min(room / (BlockLetters.Width(art.Headline, 1f) + 1f), size.Y * 0.11f);
+        string headline = words == PosterWords.Name ? art.Headline.Split(' ')[0] : art.Headline;
+        float headCell = MathF.Min(room / (BlockLetters.Width(headline, 1f) + 1f), size.Y * 0.11f);
         if (words == PosterWords.None)
         {
             Shapes.Make(poster, "Band", PrimitiveShape.Box, wordsAt, new Vector3(room * 0.8f, size.Y * 0.2f, 0.05f), Color.FromHex(art.Ink), yaw, unlit: true);
             return poster;
         }
-        BlockLetters.Spell(poster, art.Headline, wordsAt + new Vector3(0f, size.Y * 0.14f, 0f), yaw, headCell, Color.FromHex(art.Ink), glow: true);
+        BlockLetters.Spell(poster, headline, wordsAt + new Vector3(0f, size.Y * 0.14f, 0f), yaw, headCell, Color.FromHex(art.Ink), glow: true);
         Shapes.Make(poster, "Underline", PrimitiveShape.Box, wordsAt + new Vector3(0f, -size.Y * 0.1f, 0f),
-            new Vector3(BlockLetters.Width(art.Headline, headCell), size.Y * 0.035f, 0.05f), Color.FromHex(art.Accent), yaw, unlit: true);
+            new Vector3(BlockLetters.Width(headline, headCell), size.Y * 0.035f, 0.05f), Color.FromHex(art.Accent), yaw, unlit: true);
         if (words == PosterWords.Full)
         {
             float strapCell = MathF.Min(room / (BlockLetters.Width(art.Strap, 1f) + 1f), size.Y * 0.06f);

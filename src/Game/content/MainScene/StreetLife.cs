@@ -147,14 +147,16 @@ public static class StreetLife
             new Vector3(size.X * 0.8f, cabinHeight * 0.7f, 0.05f), Color.FromHex(0x9CD3E8));
         if (n / CarKinds.Length % 4 == 3)
             Shapes.Make(look, "Bed", PrimitiveShape.Box, new Vector3(0f, size.Y + 0.3f, -size.Z * 0.27f), new Vector3(size.X * 0.9f, 0.2f, size.Z * 0.42f), Color.FromHex(0x2B2B2B));
-        for (int i = 0; i < 4; i++)
+        // a wheel pair is one cylinder through the hull, its ends the wheels either side: the city has dozens of
+        // cars, and half the boxes a car needs for the same look
+        for (int axle = -1; axle <= 1; axle += 2)
         {
-            var wheel = Shapes.Make(look, "Wheel" + i, PrimitiveShape.Cylinder, new Vector3((i % 2 == 0 ? -1f : 1f) * size.X / 2f, 0.35f, (i < 2 ? 1f : -1f) * size.Z * 0.32f),
-                new Vector3(0.7f, 0.14f, 0.7f), Color.FromHex(0x1B1B1B));
-            wheel.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+            var wheels = Shapes.Make(look, "Axle" + axle, PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, axle * size.Z * 0.32f),
+                new Vector3(0.7f, size.X / 2f + 0.07f, 0.7f), Color.FromHex(0x1B1B1B));
+            wheels.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
         }
-        for (int side = -1; side <= 1; side += 2)
-            Shapes.Make(look, "Headlight" + side, PrimitiveShape.Box, new Vector3(side * size.X * 0.33f, size.Y / 2f + 0.35f, size.Z / 2f + 0.02f), new Vector3(0.35f, 0.18f, 0.05f), Color.FromHex(0xFFF6C8), unlit: true);
+        // both headlights as one strip: dark between them is the grille nobody sees at traffic speed
+        Shapes.Make(look, "Headlights", PrimitiveShape.Box, new Vector3(0f, size.Y / 2f + 0.35f, size.Z / 2f + 0.02f), new Vector3(size.X * 0.8f, 0.18f, 0.05f), Color.FromHex(0xFFF6C8), unlit: true);
         if (kind.Contains("Hybrid", StringComparison.Ordinal))
             Shapes.Make(look, "Leaf", PrimitiveShape.Box, new Vector3(0f, size.Y + 0.3f + cabinHeight, cabinAt), new Vector3(0.5f, 0.04f, 0.5f), Color.FromHex(0x2ECC71), unlit: true);
     }
