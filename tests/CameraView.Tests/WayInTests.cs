@@ -99,7 +99,7 @@ public sealed class WayInTests
         var qm = g.Component<QuestManager>()!;
         for (int frame = 0; frame < 60 * 25 && !qm.isSuccss && !qm.death; frame++)
         {
-            if (NextRing(g) is { } ring) SteerPlane(g, plane, ring);
+            if (NextRing(g) is { } ring) g.SteerPlane(plane, ring);
             g.Frames(1);
         }
         Assert.True(watch.FramesSeen.GetValueOrDefault("PlaneCamera") > 600, watch.Report());
@@ -141,17 +141,5 @@ public sealed class WayInTests
         for (int i = 0; g.FindAny("Ring" + i) is { } ring; i++)
             if (!ring.GetComponent<Stuntbot.Game.World.CourseRing>()!.passed) return ring.Transform.Position;
         return g.FindAny("PlaneGoal")?.Transform.Position;
-    }
-
-    /// <summary>The keys that point the plane's nose at the mark, as a player eyeing the screen holds them.</summary>
-    private static void SteerPlane(GameHarness g, PlaneFlight plane, Vector3 mark)
-    {
-        var to = mark - plane.Transform.Position;
-        float turn = MathUtil.DeltaAngle(plane.Yaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
-        float climb = MathF.Atan2(to.Y, MathUtil.Flat(to).Length()) * MathUtil.Rad2Deg - plane.Pitch;
-        g.Key(Key.D, turn > 1.5f);
-        g.Key(Key.A, turn < -1.5f);
-        g.Key(Key.W, climb > 1.5f);
-        g.Key(Key.S, climb < -1.5f);
     }
 }

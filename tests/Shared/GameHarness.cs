@@ -101,6 +101,18 @@ public sealed class GameHarness : IDisposable
 
     public void Key(Key key, bool down) => Engine.Input.SetKey(key, down);
 
+    /// <summary>Holds the keys that point the plane's nose at the mark, as a player eyeing the screen would.</summary>
+    public void SteerPlane(Stuntbot.Game.Player.PlaneFlight plane, System.Numerics.Vector3 mark)
+    {
+        var to = mark - plane.Transform.Position;
+        float turn = MathUtil.DeltaAngle(plane.Yaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
+        float climb = MathF.Atan2(to.Y, MathUtil.Flat(to).Length()) * MathUtil.Rad2Deg - plane.Pitch;
+        Key(Platform.Key.D, turn > 1.5f);
+        Key(Platform.Key.A, turn < -1.5f);
+        Key(Platform.Key.W, climb > 1.5f);
+        Key(Platform.Key.S, climb < -1.5f);
+    }
+
     /// <summary>Presses a key for one frame and lets go for one.</summary>
     public void Tap(Key key)
     {

@@ -31,19 +31,7 @@ public sealed class PlaneQuestTests
         return g.FindAny("PlaneGoal")?.Transform.Position;
     }
 
-    /// <summary>Holds the keys that point the plane's nose at the mark, as a player eyeing the screen would.</summary>
-    private static void Steer(GameHarness g, PlaneFlight plane, Vector3 mark)
-    {
-        var to = mark - plane.Transform.Position;
-        float yawTo = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
-        float turn = MathUtil.DeltaAngle(plane.Yaw, yawTo);
-        float pitchTo = MathF.Atan2(to.Y, MathUtil.Flat(to).Length()) * MathUtil.Rad2Deg;
-        float climb = pitchTo - plane.Pitch;
-        g.Key(Key.D, turn > 1.5f);
-        g.Key(Key.A, turn < -1.5f);
-        g.Key(Key.W, climb > 1.5f);
-        g.Key(Key.S, climb < -1.5f);
-    }
+    private static void Steer(GameHarness g, PlaneFlight plane, Vector3 mark) => g.SteerPlane(plane, mark);
 
     /// <summary>Flies at the next mark until the quest is won or lost (40 s at most), then lets go of the keys.</summary>
     private static void FlyOnUntilDecided(GameHarness g, QuestManager qm, PlaneFlight plane)

@@ -135,13 +135,7 @@ public sealed class RoamChallengeTests
         for (int frame = 0; frame < 60 * 12 && runs.State != RoamState.Done; frame++)
         {
             int next = runs.State == RoamState.Idle ? 0 : skipTheMiddleHoop ? gates.Length - 1 : runs.NextGate;
-            var to = gates[next] - plane.Transform.Position;
-            float turn = MathUtil.DeltaAngle(plane.Yaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
-            float climb = MathF.Atan2(to.Y, MathUtil.Flat(to).Length()) * MathUtil.Rad2Deg - plane.Pitch;
-            g.Key(Key.D, turn > 1.5f);
-            g.Key(Key.A, turn < -1.5f);
-            g.Key(Key.W, climb > 1.5f);
-            g.Key(Key.S, climb < -1.5f);
+            g.SteerPlane(plane, gates[next]);
             g.Frames(1);
             if (runs.State == RoamState.Running) nearestFinish = MathF.Min(nearestFinish, Vector3.Distance(plane.Transform.Position, gates[^1]));
         }

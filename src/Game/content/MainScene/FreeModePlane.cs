@@ -44,7 +44,7 @@ public static class FreeModePlane
         box.IsTrigger = true;
         box.Size = new Vector3(2.5f, 3f, 3f);
         step.AddComponent<BoardPlane>().plane = flight;
-        AirfieldQuest.Part(step, "Mark", PrimitiveShape.Cylinder, new Vector3(0f, -1.15f, 0f), new Vector3(2.4f, 0.03f, 2.4f), Color.FromHex(0x58D3F7)).GetComponent<MeshRenderer>()!.Unlit = true;
+        Shapes.Part(step, "Mark", PrimitiveShape.Cylinder, new Vector3(0f, -1.15f, 0f), new Vector3(2.4f, 0.03f, 2.4f), Color.FromHex(0x58D3F7)).GetComponent<MeshRenderer>()!.Unlit = true;
 
         // Over the plaza again, facing back in, wherever the plane leaves the city.
         var back = new SceneObject("FreePlaneReturn", root);

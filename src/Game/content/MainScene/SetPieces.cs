@@ -44,7 +44,7 @@ public static class SetPieces
         foreach (float at in along)
             for (int side = -1; side <= 1; side += 2)
             {
-                var wheel = StuntContent.Part(vehicle, name + n++, PrimitiveShape.Cylinder, new Vector3(side * track / 2f, radius, at),
+                var wheel = Shapes.Part(vehicle, name + n++, PrimitiveShape.Cylinder, new Vector3(side * track / 2f, radius, at),
                     new Vector3(radius * 2f, width / 2f, radius * 2f), Tyre);
                 wheel.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
             }
@@ -55,7 +55,7 @@ public static class SetPieces
     {
         float step = size.Z / count;
         for (int i = 0; i < count; i++)
-            StuntContent.Part(vehicle, name + i, PrimitiveShape.Box, new Vector3(centre.X, windowY, centre.Z - size.Z / 2f + step * (i + 0.5f)),
+            Shapes.Part(vehicle, name + i, PrimitiveShape.Box, new Vector3(centre.X, windowY, centre.Z - size.Z / 2f + step * (i + 0.5f)),
                 new Vector3(size.X + 0.06f, height, step * 0.62f), Glass);
     }
 
@@ -67,30 +67,30 @@ public static class SetPieces
     {
         float half = carriageLength / 2f;
         SideWindows(train, "Window", new Vector3(0f, 0f, 0f), new Vector3(3.2f, 4f, carriageLength - 2f), 2.6f, 6);
-        StuntContent.Part(train, "Stripe", PrimitiveShape.Box, new Vector3(0f, 1.3f, 0f), new Vector3(3.26f, 0.25f, carriageLength), Color.FromHex(0xF4F6F7));
-        StuntContent.Part(train, "Underframe", PrimitiveShape.Box, new Vector3(0f, 0.35f, 0f), new Vector3(3f, 0.5f, carriageLength - 1f), Tyre);
+        Shapes.Part(train, "Stripe", PrimitiveShape.Box, new Vector3(0f, 1.3f, 0f), new Vector3(3.26f, 0.25f, carriageLength), Color.FromHex(0xF4F6F7));
+        Shapes.Part(train, "Underframe", PrimitiveShape.Box, new Vector3(0f, 0.35f, 0f), new Vector3(3f, 0.5f, carriageLength - 1f), Tyre);
         Wheels(train, "Wheel", 3.3f, 0.45f, 0.25f, -half + 1.5f, -half + 2.7f, half - 2.7f, half - 1.5f);
 
         const float locoLength = 6f, rearLength = 7f, gap = 1.2f;
         float locoAt = half + gap + locoLength / 2f, rearAt = -(half + gap + rearLength / 2f);
-        StuntContent.Part(train, "Locomotive", PrimitiveShape.Box, new Vector3(0f, 2.1f, locoAt), new Vector3(3.2f, 3.8f, locoLength), Shapes.Shade(livery, 0.8f));
-        StuntContent.Part(train, "LocoWindscreen", PrimitiveShape.Box, new Vector3(0f, 3f, locoAt + locoLength / 2f + 0.02f), new Vector3(2.6f, 1f, 0.06f), Glass);
-        StuntContent.Part(train, "LocoLamp", PrimitiveShape.Box, new Vector3(0f, 1.2f, locoAt + locoLength / 2f + 0.03f), new Vector3(0.8f, 0.3f, 0.06f), Color.FromHex(0xFFF6C8));
-        StuntContent.Part(train, "RearCarriage", PrimitiveShape.Box, new Vector3(0f, 2f, rearAt), new Vector3(3.2f, 3.6f, rearLength), livery);
+        Shapes.Part(train, "Locomotive", PrimitiveShape.Box, new Vector3(0f, 2.1f, locoAt), new Vector3(3.2f, 3.8f, locoLength), Shapes.Shade(livery, 0.8f));
+        Shapes.Part(train, "LocoWindscreen", PrimitiveShape.Box, new Vector3(0f, 3f, locoAt + locoLength / 2f + 0.02f), new Vector3(2.6f, 1f, 0.06f), Glass);
+        Shapes.Part(train, "LocoLamp", PrimitiveShape.Box, new Vector3(0f, 1.2f, locoAt + locoLength / 2f + 0.03f), new Vector3(0.8f, 0.3f, 0.06f), Color.FromHex(0xFFF6C8));
+        Shapes.Part(train, "RearCarriage", PrimitiveShape.Box, new Vector3(0f, 2f, rearAt), new Vector3(3.2f, 3.6f, rearLength), livery);
         SideWindows(train, "RearWindow", new Vector3(0f, 0f, rearAt), new Vector3(3.2f, 3.6f, rearLength - 1f), 2.5f, 3);
         Wheels(train, "LocoWheel", 3.3f, 0.45f, 0.25f, locoAt - 1.6f, locoAt + 1.6f);
         Wheels(train, "RearWheel", 3.3f, 0.45f, 0.25f, rearAt - 2f, rearAt + 2f);
         foreach (float z in new[] { half + gap / 2f, -(half + gap / 2f) })
-            StuntContent.Part(train, "Coupling", PrimitiveShape.Box, new Vector3(0f, 0.9f, z), new Vector3(0.3f, 0.3f, gap + 0.2f), Color.FromHex(0x555555));
+            Shapes.Part(train, "Coupling", PrimitiveShape.Box, new Vector3(0f, 0.9f, z), new Vector3(0.3f, 0.3f, gap + 0.2f), Color.FromHex(0x555555));
     }
 
     /// <summary>The truck's wheels, bumper, windscreen and chassis under the quest's cab and trailer.</summary>
     public static void Truck(SceneObject truck, float cabAt, float trailerLength)
     {
-        StuntContent.Part(truck, "Windscreen", PrimitiveShape.Box, new Vector3(0f, 2.4f, cabAt + 1.52f), new Vector3(2.4f, 1.1f, 0.06f), Glass);
-        StuntContent.Part(truck, "Bumper", PrimitiveShape.Box, new Vector3(0f, 0.5f, cabAt + 1.6f), new Vector3(2.9f, 0.4f, 0.3f), Color.FromHex(0xBDC3C7));
-        StuntContent.Part(truck, "Chassis", PrimitiveShape.Box, new Vector3(0f, 0.5f, (cabAt - trailerLength / 2f) / 2f), new Vector3(1.4f, 0.3f, cabAt + trailerLength / 2f), Tyre);
-        StuntContent.Part(truck, "TrailerStripe", PrimitiveShape.Box, new Vector3(0f, 1.6f, 0f), new Vector3(3.06f, 0.3f, trailerLength), Color.FromHex(0xE67E22));
+        Shapes.Part(truck, "Windscreen", PrimitiveShape.Box, new Vector3(0f, 2.4f, cabAt + 1.52f), new Vector3(2.4f, 1.1f, 0.06f), Glass);
+        Shapes.Part(truck, "Bumper", PrimitiveShape.Box, new Vector3(0f, 0.5f, cabAt + 1.6f), new Vector3(2.9f, 0.4f, 0.3f), Color.FromHex(0xBDC3C7));
+        Shapes.Part(truck, "Chassis", PrimitiveShape.Box, new Vector3(0f, 0.5f, (cabAt - trailerLength / 2f) / 2f), new Vector3(1.4f, 0.3f, cabAt + trailerLength / 2f), Tyre);
+        Shapes.Part(truck, "TrailerStripe", PrimitiveShape.Box, new Vector3(0f, 1.6f, 0f), new Vector3(3.06f, 0.3f, trailerLength), Color.FromHex(0xE67E22));
         Wheels(truck, "CabWheel", 2.8f, 0.55f, 0.4f, cabAt);
         Wheels(truck, "TrailerWheel", 3.1f, 0.55f, 0.4f, -trailerLength / 2f + 1.2f, -trailerLength / 2f + 2.5f);
     }

@@ -6,6 +6,16 @@ namespace Stuntbot.Game.Content.MainScene;
 /// <summary>Primitive props for the city builders.</summary>
 public static class Shapes
 {
+    /// <summary>A shape placed in its parent's own axes, turned by <paramref name="euler"/> (a vehicle's parts turn with it).</summary>
+    public static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color,
+        Vector3? euler = null, bool unlit = false)
+    {
+        var o = Make(parent, name, shape, Vector3.Zero, size, color, unlit: unlit);
+        o.Transform.LocalPosition = local;
+        o.Transform.LocalRotation = euler is { } e ? MathUtil.Euler(e) : Quaternion.Identity;
+        return o;
+    }
+
     public static SceneObject Make(SceneObject? parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color,
         float yaw = 0f, bool shadow = false, bool unlit = false)
     {

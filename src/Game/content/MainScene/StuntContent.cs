@@ -347,15 +347,6 @@ public static class StuntContent
         return c;
     }
 
-    /// <summary>A shape placed in its parent's own axes (a vehicle's parts turn with it).</summary>
-    public static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color)
-    {
-        var o = Shapes.Make(parent, name, shape, Vector3.Zero, size, color);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalRotation = Quaternion.Identity;
-        return o;
-    }
-
     public static void Solid(SceneObject o, Vector3 size, Vector3? center = null)
     {
         var b = o.AddComponent<BoxCollider>();

@@ -55,11 +55,11 @@ public static class VehicleRides
         var accent = Color.FromHex(0xE74C3C);
         var shell = new SceneObject("Shell", car);
         shell.Transform.LocalPosition = Vector3.Zero;
-        Part(shell, "Chassis", PrimitiveShape.Box, new Vector3(0f, 0.75f, 0f), new Vector3(2f, 0.7f, 4.2f), accent);
-        Part(shell, "Cabin", PrimitiveShape.Box, new Vector3(0f, 1.45f, -0.3f), new Vector3(1.8f, 0.7f, 2.2f), Color.FromHex(0x9CD3E8));
-        Part(shell, "Roof", PrimitiveShape.Box, new Vector3(0f, 1.83f, -0.3f), new Vector3(1.85f, 0.08f, 2.25f), accent);
-        Part(shell, "Bumper", PrimitiveShape.Box, new Vector3(0f, 0.55f, 2.15f), new Vector3(2.05f, 0.25f, 0.15f), RideKit.Dark);
-        for (int i = -1; i <= 1; i += 2) Part(shell, "Headlight" + i, PrimitiveShape.Box, new Vector3(i * 0.7f, 0.85f, 2.12f), new Vector3(0.35f, 0.18f, 0.06f), Color.FromHex(0xFFF3B0), unlit: true);
+        Shapes.Part(shell, "Chassis", PrimitiveShape.Box, new Vector3(0f, 0.75f, 0f), new Vector3(2f, 0.7f, 4.2f), accent);
+        Shapes.Part(shell, "Cabin", PrimitiveShape.Box, new Vector3(0f, 1.45f, -0.3f), new Vector3(1.8f, 0.7f, 2.2f), Color.FromHex(0x9CD3E8));
+        Shapes.Part(shell, "Roof", PrimitiveShape.Box, new Vector3(0f, 1.83f, -0.3f), new Vector3(1.85f, 0.08f, 2.25f), accent);
+        Shapes.Part(shell, "Bumper", PrimitiveShape.Box, new Vector3(0f, 0.55f, 2.15f), new Vector3(2.05f, 0.25f, 0.15f), RideKit.Dark);
+        for (int i = -1; i <= 1; i += 2) Shapes.Part(shell, "Headlight" + i, PrimitiveShape.Box, new Vector3(i * 0.7f, 0.85f, 2.12f), new Vector3(0.35f, 0.18f, 0.06f), Color.FromHex(0xFFF3B0), unlit: true);
         // The body rocks a little on its springs while it drives.
         Pivot(shell, z: true, speed: 6f, min: -1.5f, max: 1.5f);
         for (int side = -1; side <= 1; side += 2)
@@ -92,15 +92,15 @@ public static class VehicleRides
         var frame = new SceneObject("Frame", bike);
         frame.Transform.LocalPosition = Vector3.Zero;
         var paint = Color.FromHex(0xE84393);
-        Part(frame, "Tank", PrimitiveShape.Box, new Vector3(0f, 0.95f, 0.2f), new Vector3(0.45f, 0.4f, 1.1f), paint);
-        Part(frame, "Seat", PrimitiveShape.Box, new Vector3(0f, 1.05f, -0.5f), new Vector3(0.4f, 0.14f, 0.7f), RideKit.Dark);
-        Part(frame, "Engine", PrimitiveShape.Box, new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 0.4f, 0.6f), RideKit.Steel);
-        Part(frame, "Exhaust", PrimitiveShape.Cylinder, new Vector3(0.28f, 0.55f, -0.6f), new Vector3(0.12f, 0.4f, 0.12f), RideKit.Steel).Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        Shapes.Part(frame, "Tank", PrimitiveShape.Box, new Vector3(0f, 0.95f, 0.2f), new Vector3(0.45f, 0.4f, 1.1f), paint);
+        Shapes.Part(frame, "Seat", PrimitiveShape.Box, new Vector3(0f, 1.05f, -0.5f), new Vector3(0.4f, 0.14f, 0.7f), RideKit.Dark);
+        Shapes.Part(frame, "Engine", PrimitiveShape.Box, new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 0.4f, 0.6f), RideKit.Steel);
+        Shapes.Part(frame, "Exhaust", PrimitiveShape.Cylinder, new Vector3(0.28f, 0.55f, -0.6f), new Vector3(0.12f, 0.4f, 0.12f), RideKit.Steel).Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         var bars = new SceneObject("Handlebar", frame);
         bars.Transform.LocalPosition = new Vector3(0f, 1.25f, 0.75f);
         bars.Transform.LocalRotation = Quaternion.Identity;
-        Part(bars, "Bar", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.8f, 0.06f, 0.06f), RideKit.Dark);
-        Part(bars, "Fork", PrimitiveShape.Box, new Vector3(0f, -0.4f, 0.1f), new Vector3(0.08f, 0.8f, 0.08f), RideKit.Steel);
+        Shapes.Part(bars, "Bar", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.8f, 0.06f, 0.06f), RideKit.Dark);
+        Shapes.Part(bars, "Fork", PrimitiveShape.Box, new Vector3(0f, -0.4f, 0.1f), new Vector3(0.08f, 0.8f, 0.08f), RideKit.Steel);
         // The bars wobble as the rider steers, the rider sways into the bends.
         Pivot(bars, y: true, speed: 20f, min: -8f, max: 8f);
         Wheel(bike, "WheelFront", new Vector3(0f, 0.38f, 0.85f), 0.76f, 0.16f);
@@ -206,22 +206,14 @@ public static class VehicleRides
         return rig;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, bool unlit = false)
-    {
-        var o = Shapes.Make(parent, name, shape, Vector3.Zero, size, color, unlit: unlit);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalRotation = Quaternion.Identity;
-        return o;
-    }
-
     /// <summary>A wheel on its axle (across the vehicle), spinning for ever, with a hub that shows the turn.</summary>
     private static void Wheel(SceneObject vehicle, string name, Vector3 local, float diameter, float width)
     {
         var axle = new SceneObject(name, vehicle);
         axle.Transform.LocalPosition = local;
         axle.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        Part(axle, "Tyre", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(diameter, width, diameter), Color.FromHex(0x1C1C1C));
-        Part(axle, "Hub", PrimitiveShape.Box, Vector3.Zero, new Vector3(diameter * 0.75f, width + 0.04f, 0.12f), RideKit.Steel);
+        Shapes.Part(axle, "Tyre", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(diameter, width, diameter), Color.FromHex(0x1C1C1C));
+        Shapes.Part(axle, "Hub", PrimitiveShape.Box, Vector3.Zero, new Vector3(diameter * 0.75f, width + 0.04f, 0.12f), RideKit.Steel);
         Pivot(axle, x: true, speed: Tuning.WheelSpin, infinite: true);
     }
 

@@ -109,9 +109,9 @@ public sealed class AirfieldQuest : QuestContent
     private static Transform NextRingMarker(SceneObject parent)
     {
         var o = new SceneObject("NextRingMarker", parent);
-        Part(o, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(5f, 0.15f, 5f), CourseRing.Ahead).GetComponent<MeshRenderer>()!.Unlit = true;
+        Shapes.Part(o, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(5f, 0.15f, 5f), CourseRing.Ahead).GetComponent<MeshRenderer>()!.Unlit = true;
         for (int i = 0; i < 2; i++)
-            Part(o, "Cross" + i, PrimitiveShape.Box, new Vector3(0f, 0.1f, 0f), new Vector3(4.2f, 0.05f, 0.7f), Color.FromHex(0x1B2433), new Vector3(0f, 45f + i * 90f, 0f))
+            Shapes.Part(o, "Cross" + i, PrimitiveShape.Box, new Vector3(0f, 0.1f, 0f), new Vector3(4.2f, 0.05f, 0.7f), Color.FromHex(0x1B2433), new Vector3(0f, 45f + i * 90f, 0f))
                 .GetComponent<MeshRenderer>()!.Unlit = true;
         return o.Transform;
     }
@@ -137,14 +137,14 @@ public sealed class AirfieldQuest : QuestContent
         var body = new SceneObject("Body", plane);
         body.Transform.LocalPosition = Vector3.Zero;
         var accent = CampaignTable.Hex(ctx.ZoneOfQuest((int)QuestId.Airfield).Spec.Accent);
-        Part(body, "Fuselage", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0f), new Vector3(1.1f, 2.2f, 1.1f), Hull, new Vector3(90f, 0f, 0f));
-        Part(body, "Wings", PrimitiveShape.Box, new Vector3(0f, -0.1f, 0.3f), new Vector3(8.5f, 0.18f, 1.5f), Color.FromHex(0xE8684A));
-        Part(body, "Tailplane", PrimitiveShape.Box, new Vector3(0f, 0.1f, -1.9f), new Vector3(3f, 0.14f, 0.8f), Color.FromHex(0xE8684A));
-        Part(body, "Fin", PrimitiveShape.Box, new Vector3(0f, 0.7f, -1.95f), new Vector3(0.14f, 1.2f, 0.8f), accent);
-        Part(body, "Canopy", PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 0.4f), new Vector3(0.7f, 0.5f, 1f), Color.FromHex(0x9CD3E8));
-        Part(body, "Propeller", PrimitiveShape.Box, new Vector3(0f, 0f, 2.3f), new Vector3(2.2f, 0.16f, 0.06f), Color.FromHex(0x2C3E50)).AddComponent<Spin>();
-        Part(body, "WheelL", PrimitiveShape.Cylinder, new Vector3(-0.8f, -0.85f, 0.6f), new Vector3(0.45f, 0.1f, 0.45f), Color.FromHex(0x2C3E50), new Vector3(0f, 0f, 90f));
-        Part(body, "WheelR", PrimitiveShape.Cylinder, new Vector3(0.8f, -0.85f, 0.6f), new Vector3(0.45f, 0.1f, 0.45f), Color.FromHex(0x2C3E50), new Vector3(0f, 0f, 90f));
+        Shapes.Part(body, "Fuselage", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0f), new Vector3(1.1f, 2.2f, 1.1f), Hull, new Vector3(90f, 0f, 0f));
+        Shapes.Part(body, "Wings", PrimitiveShape.Box, new Vector3(0f, -0.1f, 0.3f), new Vector3(8.5f, 0.18f, 1.5f), Color.FromHex(0xE8684A));
+        Shapes.Part(body, "Tailplane", PrimitiveShape.Box, new Vector3(0f, 0.1f, -1.9f), new Vector3(3f, 0.14f, 0.8f), Color.FromHex(0xE8684A));
+        Shapes.Part(body, "Fin", PrimitiveShape.Box, new Vector3(0f, 0.7f, -1.95f), new Vector3(0.14f, 1.2f, 0.8f), accent);
+        Shapes.Part(body, "Canopy", PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 0.4f), new Vector3(0.7f, 0.5f, 1f), Color.FromHex(0x9CD3E8));
+        Shapes.Part(body, "Propeller", PrimitiveShape.Box, new Vector3(0f, 0f, 2.3f), new Vector3(2.2f, 0.16f, 0.06f), Color.FromHex(0x2C3E50)).AddComponent<Spin>();
+        Shapes.Part(body, "WheelL", PrimitiveShape.Cylinder, new Vector3(-0.8f, -0.85f, 0.6f), new Vector3(0.45f, 0.1f, 0.45f), Color.FromHex(0x2C3E50), new Vector3(0f, 0f, 90f));
+        Shapes.Part(body, "WheelR", PrimitiveShape.Cylinder, new Vector3(0.8f, -0.85f, 0.6f), new Vector3(0.45f, 0.1f, 0.45f), Color.FromHex(0x2C3E50), new Vector3(0f, 0f, 90f));
 
         var engine = plane.AddComponent<AudioSource>();
         engine.Clip = StockSounds.EngineHum;
@@ -179,18 +179,6 @@ public sealed class AirfieldQuest : QuestContent
         return plane;
     }
 
-    internal static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, Vector3? euler = null)
-    {
-        var o = new SceneObject(name, parent);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalRotation = euler is { } e ? MathUtil.Euler(e) : Quaternion.Identity;
-        o.Transform.LocalScale = size;
-        return o;
-    }
-
     /// <summary>A hoop of twelve segments facing the way the course comes in, with a thin trigger across it.</summary>
     /// <summary>A ring of twelve segments with the four pointers it shows while it is the course's next ring.</summary>
     public static CourseRing Ring(SceneObject parent, string name, Vector3 at, Vector3 facing)
@@ -203,7 +191,7 @@ public sealed class AirfieldQuest : QuestContent
         {
             float a = i * 360f / n;
             float r = a * MathUtil.Deg2Rad;
-            var seg = Part(o, "Segment" + i, PrimitiveShape.Box, new Vector3(MathF.Cos(r) * RingRadius, MathF.Sin(r) * RingRadius, 0f),
+            var seg = Shapes.Part(o, "Segment" + i, PrimitiveShape.Box, new Vector3(MathF.Cos(r) * RingRadius, MathF.Sin(r) * RingRadius, 0f),
                 new Vector3(0.45f, 2.2f, 0.45f), CourseRing.Later, new Vector3(0f, 0f, a));
             var mesh = seg.GetComponent<MeshRenderer>()!;
             mesh.Unlit = true;
@@ -214,7 +202,7 @@ public sealed class AirfieldQuest : QuestContent
         {
             float a = 45f + i * 90f;
             float r = a * MathUtil.Deg2Rad;
-            var pointer = Part(o, "Pointer" + i, PrimitiveShape.Box, new Vector3(MathF.Cos(r), MathF.Sin(r), 0f) * (RingRadius * 0.72f),
+            var pointer = Shapes.Part(o, "Pointer" + i, PrimitiveShape.Box, new Vector3(MathF.Cos(r), MathF.Sin(r), 0f) * (RingRadius * 0.72f),
                 new Vector3(0.8f, 0.8f, 0.3f), CourseRing.Ahead, new Vector3(0f, 0f, a + 45f));
             pointer.GetComponent<MeshRenderer>()!.Unlit = true;
             pointer.SetActive(false);
@@ -230,8 +218,8 @@ public sealed class AirfieldQuest : QuestContent
     {
         var o = new SceneObject(FuelName, parent);
         o.Transform.Position = at;
-        Part(o, "Can", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.9f, 1.2f, 0.5f), Color.FromHex(0xE74C3C)).AddComponent<Spin>().degreesPerSecond = 90f;
-        Part(o, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.25f, 0.15f, 0.25f), Color.FromHex(0xF7C948));
+        Shapes.Part(o, "Can", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.9f, 1.2f, 0.5f), Color.FromHex(0xE74C3C)).AddComponent<Spin>().degreesPerSecond = 90f;
+        Shapes.Part(o, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.25f, 0.15f, 0.25f), Color.FromHex(0xF7C948));
         ParticlePresets.Glow(o.AddComponent<ParticleEmitter>());
         var trigger = o.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
@@ -244,8 +232,8 @@ public sealed class AirfieldQuest : QuestContent
     {
         var o = new SceneObject(name, parent);
         o.Transform.Position = at;
-        Part(o, "Skin", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(3f, 3.4f, 3f), Balloon);
-        Part(o, "Line", PrimitiveShape.Cylinder, new Vector3(0f, -at.Y / 2f, 0f), new Vector3(0.05f, at.Y / 2f, 0.05f), Color.FromHex(0x5D6D7E));
+        Shapes.Part(o, "Skin", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(3f, 3.4f, 3f), Balloon);
+        Shapes.Part(o, "Line", PrimitiveShape.Cylinder, new Vector3(0f, -at.Y / 2f, 0f), new Vector3(0.05f, at.Y / 2f, 0.05f), Color.FromHex(0x5D6D7E));
         var trigger = o.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.6f;
@@ -257,9 +245,9 @@ public sealed class AirfieldQuest : QuestContent
         var o = new SceneObject("PlaneGoal", parent);
         o.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(MathUtil.Flat(facing)));
         var gold = Color.FromHex(0xFFD23F);
-        Part(o, "PostL", PrimitiveShape.Box, new Vector3(-5.5f, -at.Y / 2f + 2f, 0f), new Vector3(0.8f, at.Y + 4f, 0.8f), gold);
-        Part(o, "PostR", PrimitiveShape.Box, new Vector3(5.5f, -at.Y / 2f + 2f, 0f), new Vector3(0.8f, at.Y + 4f, 0.8f), gold);
-        Part(o, "Banner", PrimitiveShape.Box, new Vector3(0f, 4.5f, 0f), new Vector3(11.8f, 1.4f, 0.3f), Color.FromHex(0x4CD964)).GetComponent<MeshRenderer>()!.Unlit = true;
+        Shapes.Part(o, "PostL", PrimitiveShape.Box, new Vector3(-5.5f, -at.Y / 2f + 2f, 0f), new Vector3(0.8f, at.Y + 4f, 0.8f), gold);
+        Shapes.Part(o, "PostR", PrimitiveShape.Box, new Vector3(5.5f, -at.Y / 2f + 2f, 0f), new Vector3(0.8f, at.Y + 4f, 0.8f), gold);
+        Shapes.Part(o, "Banner", PrimitiveShape.Box, new Vector3(0f, 4.5f, 0f), new Vector3(11.8f, 1.4f, 0.3f), Color.FromHex(0x4CD964)).GetComponent<MeshRenderer>()!.Unlit = true;
         ParticlePresets.Glow(o.AddComponent<ParticleEmitter>());
         var trigger = o.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

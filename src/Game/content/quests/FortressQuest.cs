@@ -100,14 +100,14 @@ public sealed class FortressQuest : QuestContent
         var body = new SceneObject("DroneBody", f);
         body.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var shell = Color.FromHex(0x30343B);
-        AirfieldQuest.Part(body, "Hull", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.9f, 0.3f, 0.9f), Color.FromHex(0xE6E9EE));
-        AirfieldQuest.Part(body, "Eye", PrimitiveShape.Sphere, new Vector3(0f, -0.05f, 0.45f), new Vector3(0.3f), Color.FromHex(0xFF3B30)).GetComponent<MeshRenderer>()!.Unlit = true;
+        Shapes.Part(body, "Hull", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.9f, 0.3f, 0.9f), Color.FromHex(0xE6E9EE));
+        Shapes.Part(body, "Eye", PrimitiveShape.Sphere, new Vector3(0f, -0.05f, 0.45f), new Vector3(0.3f), Color.FromHex(0xFF3B30)).GetComponent<MeshRenderer>()!.Unlit = true;
         for (int i = 0; i < 4; i++)
         {
             float a = (45f + 90f * i) * MathUtil.Deg2Rad;
             var tip = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 0.8f;
-            AirfieldQuest.Part(body, "Arm" + i, PrimitiveShape.Box, tip * 0.5f, new Vector3(0.12f, 0.08f, 0.8f), shell, new Vector3(0f, 45f + 90f * i, 0f));
-            var rotor = AirfieldQuest.Part(body, "Rotor" + i, PrimitiveShape.Cylinder, tip + new Vector3(0f, 0.12f, 0f), new Vector3(0.7f, 0.02f, 0.12f), shell);
+            Shapes.Part(body, "Arm" + i, PrimitiveShape.Box, tip * 0.5f, new Vector3(0.12f, 0.08f, 0.8f), shell, new Vector3(0f, 45f + 90f * i, 0f));
+            var rotor = Shapes.Part(body, "Rotor" + i, PrimitiveShape.Cylinder, tip + new Vector3(0f, 0.12f, 0f), new Vector3(0.7f, 0.02f, 0.12f), shell);
             var spin = rotor.AddComponent<Spin>();
             spin.axis = Vector3.UnitY;
         }
@@ -131,10 +131,10 @@ public sealed class FortressQuest : QuestContent
         var body = new SceneObject("PlaneBody", f);
         var dark = Color.FromHex(0x4E4A46);
         var red = CampaignTable.Hex(z.Spec.Accent);
-        AirfieldQuest.Part(body, "Fuselage", PrimitiveShape.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 1.6f, 0.8f), dark, new Vector3(90f, 0f, 0f));
-        AirfieldQuest.Part(body, "Wings", PrimitiveShape.Box, new Vector3(0f, 0.75f, -0.2f), new Vector3(5f, 0.12f, 1.1f), red);
-        AirfieldQuest.Part(body, "Tail", PrimitiveShape.Box, new Vector3(0f, 1.2f, -1.4f), new Vector3(0.1f, 0.8f, 0.6f), red);
-        AirfieldQuest.Part(body, "Cockpit", PrimitiveShape.Sphere, new Vector3(0f, 1.1f, 0.5f), new Vector3(0.45f, 0.35f, 0.7f), Color.FromHex(0xFFB23A)).GetComponent<MeshRenderer>()!.Unlit = true;
+        Shapes.Part(body, "Fuselage", PrimitiveShape.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 1.6f, 0.8f), dark, new Vector3(90f, 0f, 0f));
+        Shapes.Part(body, "Wings", PrimitiveShape.Box, new Vector3(0f, 0.75f, -0.2f), new Vector3(5f, 0.12f, 1.1f), red);
+        Shapes.Part(body, "Tail", PrimitiveShape.Box, new Vector3(0f, 1.2f, -1.4f), new Vector3(0.1f, 0.8f, 0.6f), red);
+        Shapes.Part(body, "Cockpit", PrimitiveShape.Sphere, new Vector3(0f, 1.1f, 0.5f), new Vector3(0.45f, 0.35f, 0.7f), Color.FromHex(0xFFB23A)).GetComponent<MeshRenderer>()!.Unlit = true;
         var fly = f.AddComponent<CirclingFlight>();
         fly.center = z.At(0f, 0f, 22f);
         fly.radius = PlaneRadius;

@@ -43,8 +43,8 @@ public sealed class HighwayQuest : StuntQuest
         Posters.Poster(group, "BillboardAd", z.At(0f, 3.6f, 10f), yaw, new Vector2(5.4f, 3f), Posters.Brand(z.Quest));
         var truck = new SceneObject("Truck", group);
         truck.Transform.SetPositionAndRotation(z.At(0f, 0.1f, 18f), MathUtil.LookRotation(right));
-        StuntContent.Part(truck, "TruckCab", PrimitiveShape.Box, new Vector3(0f, 1.6f, 6f), new Vector3(2.8f, 3.2f, 3f), CampaignTable.Hex(z.Spec.Accent));
-        var bed = StuntContent.Part(truck, "TruckBed", PrimitiveShape.Box, new Vector3(0f, 1.1f, 0f), new Vector3(3f, 2.2f, 9f), Color.FromHex(0x95A5A6));
+        Shapes.Part(truck, "TruckCab", PrimitiveShape.Box, new Vector3(0f, 1.6f, 6f), new Vector3(2.8f, 3.2f, 3f), CampaignTable.Hex(z.Spec.Accent));
+        var bed = Shapes.Part(truck, "TruckBed", PrimitiveShape.Box, new Vector3(0f, 1.1f, 0f), new Vector3(3f, 2.2f, 9f), Color.FromHex(0x95A5A6));
         StuntContent.Solid(bed, Vector3.One);
         SetPieces.Truck(truck, 6f, 9f);
         StuntContent.Shuttle(truck, z.At(0f, 0.1f, 18f), right * 20f, StuntTuning.TruckSpeed);

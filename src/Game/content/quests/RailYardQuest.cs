@@ -41,7 +41,7 @@ public sealed class RailYardQuest : StuntQuest
 
         var train = new SceneObject("Train", group);
         train.Transform.SetPositionAndRotation(z.At(0f, 0.2f, 18f), MathUtil.LookRotation(right));
-        var car = StuntContent.Part(train, "Carriage", PrimitiveShape.Box, new Vector3(0f, 2f, 0f), new Vector3(3.2f, 4f, 16f), CampaignTable.Hex(z.Spec.Accent));
+        var car = Shapes.Part(train, "Carriage", PrimitiveShape.Box, new Vector3(0f, 2f, 0f), new Vector3(3.2f, 4f, 16f), CampaignTable.Hex(z.Spec.Accent));
         StuntContent.Solid(car, Vector3.One);
         SetPieces.Train(train, 16f, CampaignTable.Hex(z.Spec.Accent));
         StuntContent.Shuttle(train, z.At(0f, 0.2f, 18f), right * 22f, StuntTuning.TrainSpeed);

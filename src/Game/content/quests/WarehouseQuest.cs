@@ -137,17 +137,9 @@ public sealed class WarehouseQuest : QuestContent
         sight.AddComponent<SightDetection>();
     }
 
-    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 scale, Color color)
-    {
-        var o = new SceneObject(name, parent);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        r.Unlit = true;
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalScale = scale;
-        return o;
-    }
+    /// <summary>The alcoves' parts glow in the dark corners: unlit.</summary>
+    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 local, Vector3 scale, Color color) =>
+        Shapes.Part(parent, name, shape, local, scale, color, unlit: true);
 
     private static void Guard(Zone z, CombatTemplates t, int index)
     {
