@@ -10,10 +10,12 @@ namespace Stuntbot.Platform;
 public abstract class Component
 {
     private SceneObject? owner;
+    // the owner's, kept here so a step that moves its object reads one object less
+    private Transform? transform;
     private bool enabled = true;
 
     public SceneObject Owner => owner ?? throw new InvalidOperationException("component is not attached");
-    public Transform Transform => Owner.Transform;
+    public Transform Transform => transform ?? throw new InvalidOperationException("component is not attached");
     public string Name => Owner.Name;
     public string Tag => Owner.Tag;
     public bool IsDestroyed { get; internal set; }
@@ -39,11 +41,15 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && owner != null && owner.ActiveInHierarchy;
 
-    internal void Bind(SceneObject o) => owner = o;
+    internal void Bind(SceneObject o)
+    {
+        owner = o;
+        transform = o.Transform;
+    }
 
     internal void ResetForCopy(SceneObject o)
     {
-        owner = o;
+        Bind(o);
         IsDestroyed = false;
         Awoken = Started = StartQueued = EnableCalled = false;
     }

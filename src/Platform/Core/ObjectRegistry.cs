@@ -174,32 +174,51 @@ public sealed class ObjectRegistry
         }
     }
 
-    internal void RunFixed() => RunList(fixedList, 0);
-    internal void RunUpdate() => RunList(updateList, 1);
-    internal void RunLate() => RunList(lateList, 2);
-    internal void RunGui() => RunList(guiList, 3);
+    internal void RunFixed() => RunList<FixedStep>(fixedList);
+    internal void RunUpdate() => RunList<UpdateStep>(updateList);
+    internal void RunLate() => RunList<LateStep>(lateList);
+    internal void RunGui() => RunList<GuiStep>(guiList);
 
-    private void RunList(List<Component> list, int phase)
+    // One loop per step, made for it by the compiler: no choice of step inside the loop.
+    private interface IStep
+    {
+        static abstract void Run(Component c);
+        static abstract string Name { get; }
+    }
+
+    private readonly struct FixedStep : IStep
+    {
+        public static void Run(Component c) => c.FixedUpdate();
+        public static string Name => "FixedUpdate";
+    }
+
+    private readonly struct UpdateStep : IStep
+    {
+        public static void Run(Component c) => c.Update();
+        public static string Name => "Update";
+    }
+
+    private readonly struct LateStep : IStep
+    {
+        public static void Run(Component c) => c.LateUpdate();
+        public static string Name => "LateUpdate";
+    }
+
+    private readonly struct GuiStep : IStep
+    {
+        public static void Run(Component c) => c.OnGUI();
+        public static string Name => "OnGUI";
+    }
+
+    private static void RunList<TStep>(List<Component> list) where TStep : struct, IStep
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
             if (!c.Started || c.IsDestroyed || !c.Enabled || !c.Owner.ActiveInHierarchy) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case 0: c.FixedUpdate(); break;
-                    case 1: c.Update(); break;
-                    case 2: c.LateUpdate(); break;
-                    default: c.OnGUI(); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Report(c, phase switch { 0 => "FixedUpdate", 1 => "Update", 2 => "LateUpdate", _ => "OnGUI" }, e);
-            }
+            try { TStep.Run(c); }
+            catch (Exception e) { Report(c, TStep.Name, e); }
         }
     }
 
