@@ -21,6 +21,7 @@ const int MeasuredFrames = 5_000;
 
 double counter = Measure("counter", Objects, () => { for (int i = 0; i < Objects; i++) new SceneObject("Prop").AddComponent<Counter>(); });
 double mover = Measure("mover", Objects, () => { for (int i = 0; i < Objects; i++) new SceneObject("Prop").AddComponent<Mover>(); });
+double bobber = Measure("bobber", Objects, () => { for (int i = 0; i < Objects; i++) new SceneObject("Prop").AddComponent<Bobber>(); });
 double rigs = Measure("rigs", Rigs, () =>
 {
     for (int i = 0; i < Rigs; i++)
@@ -32,7 +33,7 @@ double rigs = Measure("rigs", Rigs, () =>
 });
 double ratio = JointReadCost();
 double miss = SingletonMissCost();
-Console.WriteLine($"core: 10,000 objects {counter:N0} frames/s (counter), {mover:N0} (mover); {Rigs} walking rigs {rigs:N0} frames/s; " +
+Console.WriteLine($"core: 10,000 objects {counter:N0} frames/s (counter), {mover:N0} (mover, target >= 10,000), {bobber:N0} (with a sine each); {Rigs} walking rigs {rigs:N0} frames/s; " +
                   $"a rig joint's world position costs {ratio:0.0}x a flat object's as a frame reads them (target <= 2x); a singleton miss in \"MainScene\" {miss:N0} ns; 0 bytes a frame is the target for each");
 return 0;
 
@@ -54,10 +55,16 @@ static double JointReadCost()
     {
         float sum = 0f;
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < Reads; i++)
+        // counters, not the remainders of divisions: a division costs more than the flat read being timed
+        for (int i = 0, untilMove = 0, next = 0; i < Reads; i++)
         {
-            if (i % readsPerMove == 0) moved.Position = new Vector3(i * 1e-6f, 0f, 0f);
-            sum += read[i % read.Length].Position.X;
+            if (--untilMove <= 0)
+            {
+                moved.Position = new Vector3(i * 1e-6f, 0f, 0f);
+                untilMove = readsPerMove;
+            }
+            sum += read[next].Position.X;
+            if (++next == read.Length) next = 0;
         }
         clock.Stop();
         return clock.Elapsed.TotalMilliseconds * 1e6 / Reads + (sum > float.MaxValue ? 1 : 0);
@@ -126,8 +133,24 @@ sealed class Counter : Component
     protected override void Update() => Frames++;
 }
 
-/// <summary>A prop that bobs up and down: reads the clock, writes its transform.</summary>
+/// <summary>
+/// A prop that bobs up and down, each at its own phase: reads the clock, writes its transform. The bob is a
+/// triangle wave: a sine each (the C library's, ~9 ns) would cost more than the whole write path it is here to time.
+/// </summary>
 sealed class Mover : Component
+{
+    private static int count;
+    private readonly float phase = count++ * 0.001f;
+
+    protected override void Update()
+    {
+        float t = GameTime.Time + phase;
+        Transform.LocalPosition = new Vector3(0f, MathF.Abs(2f * (t - MathF.Floor(t)) - 1f), 0f);
+    }
+}
+
+/// <summary>The same prop bobbing on a sine: what the C library's sine adds to the write path.</summary>
+sealed class Bobber : Component
 {
     protected override void Update() =>
         Transform.LocalPosition = new Vector3(0f, MathF.Sin(GameTime.Time), 0f);

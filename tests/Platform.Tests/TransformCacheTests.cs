@@ -33,13 +33,15 @@ public sealed class TransformCacheTests
         for (int step = 0; step < 5000; step++)
         {
             var t = nodes[rng.Next(nodes.Count)];
-            switch (rng.Next(9))
+            switch (rng.Next(10))
             {
                 case 0: t.LocalPosition = Any(10f); break;
                 case 1: t.LocalRotation = MathUtil.Euler(Any(360f)); break;
                 case 2: t.LocalScale = Vector3.One + Any(1f); break;
                 case 3: t.Position = Any(20f); break;
                 case 4: t.Rotation = MathUtil.Euler(Any(360f)); break;
+                // back to unturned, which takes a shortcut of its own
+                case 6: t.LocalRotation = Quaternion.Identity; break;
                 case 5:
                     // Re-parenting, sometimes to a root, never under its own subtree (which it refuses anyway).
                     var to = rng.Next(4) == 0 ? null : nodes[rng.Next(nodes.Count)];

@@ -16,6 +16,8 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // Most drawn parts sit unturned on their joint: their world rotation is the joint's, with no product to make.
+    private bool turned;
 
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
@@ -57,7 +59,7 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Touch(); }
+        set { SetLocalRotation(Quaternion.Normalize(value)); Touch(); }
     }
 
     public Vector3 LocalScale
@@ -97,7 +99,7 @@ public sealed class Transform
         set
         {
             var q = Quaternion.Normalize(value);
-            localRotation = Parent == null ? q : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * q);
+            SetLocalRotation(Parent == null ? q : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * q));
             Touch();
         }
     }
@@ -170,6 +172,12 @@ public sealed class Transform
         var q = MathUtil.Euler(eulerDegrees);
         if (worldSpace) Rotation = q * Rotation;
         else LocalRotation = localRotation * q;
+    }
+
+    private void SetLocalRotation(Quaternion q)
+    {
+        localRotation = q;
+        turned = !q.IsIdentity;
     }
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
@@ -259,7 +267,7 @@ public sealed class Transform
     internal void CopyLocalFrom(Transform other)
     {
         localPosition = other.localPosition;
-        localRotation = other.localRotation;
+        SetLocalRotation(other.localRotation);
         localScale = other.localScale;
         Touch();
     }
@@ -277,7 +285,7 @@ public sealed class Transform
         version++;
         if (worldStale) return;
         worldStale = matrixStale = true;
-        for (int i = 0; i < children.Count; i++) children[i].GoStale();
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) child.GoStale();
     }
 
     private void GoStale()
@@ -285,7 +293,7 @@ public sealed class Transform
         if (worldStale) return;
         worldStale = matrixStale = true;
         version++;
-        for (int i = 0; i < children.Count; i++) children[i].GoStale();
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) child.GoStale();
     }
 
     private void UpdateWorld()
@@ -303,7 +311,7 @@ public sealed class Transform
             lossyScale = p.lossyScale * localScale;
             worldPosition = p.worldPosition + Vector3.Transform(localPosition * p.lossyScale, p.worldRotation);
             // both are unit already, and the product is made afresh from them each time: no drift to normalise away
-            worldRotation = p.worldRotation * localRotation;
+            worldRotation = turned ? p.worldRotation * localRotation : p.worldRotation;
         }
         worldStale = false;
     }
