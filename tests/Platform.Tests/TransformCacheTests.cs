@@ -11,7 +11,7 @@ public sealed class TransformCacheTests
         if (t.Parent == null) return (t.LocalPosition, t.LocalRotation, t.LocalScale, local);
         var p = Reference(t.Parent);
         // the product of the parent's world rotation and a unit local one: unit to rounding, made afresh each time
-        return (p.Position + Vector3.Transform(t.LocalPosition * p.Scale, p.Rotation), p.Rotation * t.LocalRotation,
+        return (p.Position + MathUtil.Rotate(t.LocalPosition * p.Scale, p.Rotation), p.Rotation * t.LocalRotation,
             p.Scale * t.LocalScale, local * p.Matrix);
     }
 

@@ -21,6 +21,14 @@ public static class MathUtil
     public static bool IsFinite(float v) => float.IsFinite(v);
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    /// <summary>A vector turned by a unit quaternion, in two cross products: fewer multiplications than through its matrix.</summary>
+    public static Vector3 Rotate(Vector3 v, Quaternion unit)
+    {
+        var axis = new Vector3(unit.X, unit.Y, unit.Z);
+        var t = 2f * Vector3.Cross(axis, v);
+        return v + unit.W * t + Vector3.Cross(axis, t);
+    }
+
     /// <summary>Shortest signed difference between two angles in degrees.</summary>
     public static float DeltaAngle(float current, float target)
     {

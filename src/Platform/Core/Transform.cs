@@ -23,10 +23,10 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    // A stale world pose means a stale matrix, and a stale transform has only stale descendants.
-    private bool worldStale = true, matrixStale = true;
-    // Destroyed: gone from its parent's children, so no longer told when the parent moves; read afresh each time.
-    private bool detached;
+    // A stale world pose means a stale matrix, and a stale transform has only stale descendants. Detached:
+    // destroyed, gone from its parent's children, so no longer told when the parent moves; read afresh each time.
+    // One byte, so a read tests one field.
+    private Stale stale = Stale.World | Stale.Matrix;
     private int version;
 
     internal Transform(SceneObject owner) { Owner = owner; }
@@ -45,7 +45,7 @@ public sealed class Transform
         get
         {
             // Reading it counts as seeing the pose: the next change above must bump it again.
-            if (worldStale) UpdateWorld();
+            if ((stale & Stale.World) != 0) UpdateWorld();
             return version;
         }
     }
@@ -78,7 +78,7 @@ public sealed class Transform
     {
         get
         {
-            if (worldStale || detached) UpdateWorld();
+            if ((stale & Stale.WorldOrDetached) != 0) UpdateWorld();
             return worldPosition;
         }
         set
@@ -93,7 +93,7 @@ public sealed class Transform
     {
         get
         {
-            if (worldStale || detached) UpdateWorld();
+            if ((stale & Stale.WorldOrDetached) != 0) UpdateWorld();
             return worldRotation;
         }
         set
@@ -115,7 +115,7 @@ public sealed class Transform
     {
         get
         {
-            if (worldStale || detached) UpdateWorld();
+            if ((stale & Stale.WorldOrDetached) != 0) UpdateWorld();
             return lossyScale;
         }
     }
@@ -133,19 +133,19 @@ public sealed class Transform
     {
         get
         {
-            if (worldStale || detached) UpdateWorld();
-            if (matrixStale || detached)
+            if ((stale & Stale.WorldOrDetached) != 0) UpdateWorld();
+            if ((stale & (Stale.Matrix | Stale.Detached)) != 0)
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
                 localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
-                matrixStale = false;
+                stale &= ~Stale.Matrix;
             }
             return localToWorld;
         }
     }
 
     public Vector3 TransformPoint(Vector3 p) =>
-        Position + Vector3.Transform(p * LossyScale, Rotation);
+        Position + MathUtil.Rotate(p * LossyScale, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 p)
     {
@@ -154,7 +154,7 @@ public sealed class Transform
         return new Vector3(Div(v.X, s.X), Div(v.Y, s.Y), Div(v.Z, s.Z));
     }
 
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 TransformDirection(Vector3 d) => MathUtil.Rotate(d, Rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -208,7 +208,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        detached = false;
+        stale &= ~Stale.Detached;
         if (keepWorld)
         {
             Position = pos;
@@ -276,22 +276,22 @@ public sealed class Transform
     {
         if (Parent == null) return;
         Parent.children.Remove(this);
-        detached = true;
+        stale |= Stale.Detached;
     }
 
     /// <summary>This transform was written: it and whatever of its subtree was up to date go stale.</summary>
     private void Touch()
     {
         version++;
-        if (worldStale) return;
-        worldStale = matrixStale = true;
+        if ((stale & Stale.World) != 0) return;
+        stale |= Stale.World | Stale.Matrix;
         foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) child.GoStale();
     }
 
     private void GoStale()
     {
-        if (worldStale) return;
-        worldStale = matrixStale = true;
+        if ((stale & Stale.World) != 0) return;
+        stale |= Stale.World | Stale.Matrix;
         version++;
         foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) child.GoStale();
     }
@@ -307,13 +307,13 @@ public sealed class Transform
         }
         else
         {
-            if (p.worldStale || p.detached) p.UpdateWorld();
+            if ((p.stale & Stale.WorldOrDetached) != 0) p.UpdateWorld();
             lossyScale = p.lossyScale * localScale;
-            worldPosition = p.worldPosition + Vector3.Transform(localPosition * p.lossyScale, p.worldRotation);
+            worldPosition = p.worldPosition + MathUtil.Rotate(localPosition * p.lossyScale, p.worldRotation);
             // both are unit already, and the product is made afresh from them each time: no drift to normalise away
             worldRotation = turned ? p.worldRotation * localRotation : p.worldRotation;
         }
-        worldStale = false;
+        stale &= ~Stale.World;
     }
 
     private bool Refuse(Vector3 v, string what)
@@ -324,4 +324,13 @@ public sealed class Transform
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+
+    [Flags]
+    private enum Stale : byte
+    {
+        World = 1,
+        Matrix = 2,
+        Detached = 4,
+        WorldOrDetached = World | Detached,
+    }
 }
