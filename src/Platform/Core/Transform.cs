@@ -285,15 +285,19 @@ public sealed class Transform
         version++;
         if ((stale & Stale.World) != 0) return;
         stale |= Stale.World | Stale.Matrix;
-        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) child.GoStale();
+        if (children.Count > 0) ChildrenGoStale();
     }
 
-    private void GoStale()
+    // Most of a rig's transforms are its drawn parts, which have no children: they are marked here, with no call.
+    private void ChildrenGoStale()
     {
-        if ((stale & Stale.World) != 0) return;
-        stale |= Stale.World | Stale.Matrix;
-        version++;
-        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) child.GoStale();
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children))
+        {
+            if ((child.stale & Stale.World) != 0) continue;
+            child.stale |= Stale.World | Stale.Matrix;
+            child.version++;
+            if (child.children.Count > 0) child.ChildrenGoStale();
+        }
     }
 
     private void UpdateWorld()
