@@ -16,8 +16,10 @@ using Stuntbot.Game.World;
 // speed held (11); the fortress walked into and fought, Wolverine and his drones and planes overhead (13). The
 // level is loaded straight into the quest on a fresh data folder at a new player's quality; once the quest's
 // statement is pressed away and the advert closed, every frame's wall time is kept for 20 s of play (fixed 1/60 s,
-// no frame cap), and the first second apart, since the level is still waking up then. Who fights is kept on their
-// feet so the fight lasts. With --headless the same play runs without a window: the frame is the game's logic alone.
+// no frame cap), and the first second apart, since the level is still waking up then. The quest stays in play for the
+// whole stretch, or the bench refuses to report: who fights is kept on their feet, the plane's tank and the quest's
+// clock are kept full and it flies the rings round again instead of landing, and the rider leans away from each
+// sandbag as it comes. With --headless the same play runs without a window: the frame is the game's logic alone.
 //   LP_NUM_THREADS=4 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/QuestBench -- --quest 13 [--size WxH --screenshot FILE]
 //   taskset -c 2 dotnet run -c Release --project bench/QuestBench -- --quest 13 --headless
 const float Dt = 1f / 60f;
@@ -91,6 +93,12 @@ try
             clock.Restart();
             if (!Step()) break;
             (i * Dt < SettleSeconds ? settle : play).Add(clock.Elapsed.TotalMilliseconds);
+            if (qm.isSuccss || qm.death)
+            {
+                Console.Error.WriteLine($"QuestBench: quest {quest} was {(qm.isSuccss ? "won" : "lost")} {i * Dt:0.0} s into the measured stretch; " +
+                                        "what came after is not the quest being played, so nothing is reported");
+                return 1;
+            }
         }
         shown = player.Describe();
         // the last frame's picture, written in a frame of its own after the measured ones
@@ -143,6 +151,12 @@ sealed class Player
     private readonly StatusC[] foes = [];
     private readonly Transform? boss;
     private int rings;
+    // once every ring is passed, the ring flown at next, round and round the course
+    private int lap;
+    private readonly PlaneFuel? tank;
+    private readonly GameTimer[] clocks;
+    private readonly SceneObject[] bags = [];
+    private readonly Transform? longRider;
     // the gang yard's way in, along which the ball goes back and forth through the traffic
     private readonly Vector3 yard;
     private bool away = true;
@@ -159,7 +173,20 @@ sealed class Player
             ball = engine.Objects.FindAnyByName("RollingBall");
             yard = Component.FindObjectOfType<QuestManager>()!.zonePositions[quest]!.Transform.Position - new Vector3(GangYardQuest.SpawnX, 0f, 0f);
         }
-        if (quest == 6) plane = engine.Objects.FindAnyByName("Plane")?.GetComponent<PlaneFlight>();
+        if (quest == 6)
+        {
+            plane = engine.Objects.FindAnyByName("Plane")?.GetComponent<PlaneFlight>();
+            tank = plane?.fuel;
+        }
+        // the quest's countdown, kept full as the fighters' health is: run out, it ends the quest
+        clocks = engine.Objects.FindComponents<GameTimer>(includeInactive: true).ToArray();
+        if (quest == 11)
+        {
+            var found = new List<SceneObject>();
+            for (int i = 0; engine.Objects.FindAnyByName("Sandbag" + i) is { } bag; i++) found.Add(bag);
+            bags = found.ToArray();
+            longRider = engine.Objects.FindAnyByName("LongLineRider")?.Transform;
+        }
         if (quest == 13)
         {
             // the fortress's fighters never fall, so the fight is on for the whole measured stretch
@@ -172,8 +199,8 @@ sealed class Player
     public string Describe() => quest switch
     {
         (int)QuestId.GangYard => $"the ball {(ball is { ActiveInHierarchy: true } ? "rolling" : "not rolling")}, {engine.Objects.FindAllByTag("TrafficCar").Count} traffic cars left, {ExplosionScript.destroyRag.Count} rag dolls at the end",
-        6 => $"the plane {(plane is { started: true, crashed: false } ? "flying" : "down")}, {rings} rings passed",
-        11 => $"the hero {(hero is { Owner.ActiveSelf: false } ? "riding a line" : "on foot")} at the end",
+        6 => $"the plane {(plane is { started: true, crashed: false } ? "flying" : "down")}, {rings} rings passed, then flying back at them ({lap} flown through again)",
+        11 => $"the hero {(hero is { Owner.ActiveSelf: false } ? "riding a line" : engine.Objects.FindAnyByName("MovieCanvas") is { ActiveSelf: true } ? "filming the movie scene" : "on foot")} at the end",
         _ => $"{foes.Length} fighters kept up, the boss {(boss != null && hero != null ? $"{Vector3.Distance(boss.Position, hero.Transform.Position):0} m" : "not")} away",
     };
 
@@ -181,6 +208,8 @@ sealed class Player
     {
         var input = engine.Input;
         if (hero != null) hero.health = hero.maxHealth;
+        foreach (var c in clocks) c.timeleft = 180f;
+        if (tank?.fuelSlider is { } gauge) gauge.Value = PlaneFuel.Full;
         switch (quest)
         {
             case (int)QuestId.GangYard:
@@ -190,10 +219,16 @@ sealed class Player
                 if (plane != null) Steer(input, plane);
                 break;
             case 11:
-                // walking on to the line, then the speed held all the way, leaning now and then
+                // walking on to the line, then the speed held all the way, leaning away from each sandbag as it comes
+                // (the rider hangs facing the camera: the left button leans away from a bag on the screen's right)
                 input.SetKey(Key.W, true);
-                input.SetKey(Key.A, frame % 300 is >= 100 and < 130);
-                input.SetKey(Key.D, frame % 300 is >= 250 and < 280);
+                string? lean = null;
+                if (longRider != null)
+                    foreach (var bag in bags)
+                        if (MathUtil.Flat(bag.Transform.Position - longRider.Position).Length() < 4f)
+                            lean = bag.GetComponent<ZiplineObstacle>()!.leanAway;
+                input.SetKey(Key.A, lean == "right");
+                input.SetKey(Key.D, lean == "left");
                 break;
             default:
                 // the leader's instruction is read and pressed away whenever it comes up
@@ -225,18 +260,26 @@ sealed class Player
         input.SetKey(Key.D, !straight && drift < 0f);
     }
 
-    /// <summary>The nose at the first ring not yet passed, then at the goal.</summary>
+    /// <summary>
+    /// The nose at the first ring not yet passed; once all are passed, at each ring in turn again (a ring flown out
+    /// of turn is only a line on the screen), so the plane stays over the city instead of landing at the arch.
+    /// </summary>
     private void Steer(InputState input, PlaneFlight flight)
     {
         Vector3? mark = null;
         rings = 0;
-        for (int i = 0; engine.Objects.FindAnyByName("Ring" + i) is { } ring; i++)
+        int count = 0;
+        for (int i = 0; engine.Objects.FindAnyByName("Ring" + i) is { } ring; i++, count++)
         {
+            if (mark != null) continue;
             if (ring.GetComponent<CourseRing>()!.passed) { rings++; continue; }
             mark = ring.Transform.Position;
-            break;
         }
-        mark ??= engine.Objects.FindAnyByName("PlaneGoal")?.Transform.Position;
+        if (mark == null && count > 0 && engine.Objects.FindAnyByName("Ring" + lap % count) is { } again)
+        {
+            if (Vector3.Distance(again.Transform.Position, flight.Transform.Position) < 12f) lap++;
+            mark = again.Transform.Position;
+        }
         if (mark is not { } at) return;
         var to = at - flight.Transform.Position;
         float turn = MathUtil.DeltaAngle(flight.Yaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
