@@ -78,12 +78,13 @@ void Step()
 }
 
 var warmup = Tiering.WarmUntilQuiet(Step, MinWarmupFrames);
+// Made before the count starts: the stopwatch is the benchmark's, not the frame's.
+var sw = new Stopwatch();
 GC.Collect();
 GC.WaitForPendingFinalizers();
 var times = new double[Frames];
 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
 int gcBefore = GC.CollectionCount(0);
-var sw = new Stopwatch();
 int ragPeak = 0, hiddenPeak = 0, blasts = 0;
 bool wasBlown = false;
 for (int i = 0; i < Frames; i++)

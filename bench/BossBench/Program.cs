@@ -72,13 +72,14 @@ bool WindingUp()
 }
 
 var warmup = Tiering.WarmUntilQuiet(Step, MinWarmupFrames);
+// Made before the count starts: the stopwatch is the benchmark's, not the frame's.
+var sw = new Stopwatch();
 GC.Collect();
 GC.WaitForPendingFinalizers();
 var times = new double[Frames];
 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
 int gcBefore = GC.CollectionCount(0);
 int strikes = 0, effects = 0, hits = 0;
-var sw = new Stopwatch();
 for (int i = 0; i < Frames; i++)
 {
     bool wasStruck = WindingUp();

@@ -133,9 +133,9 @@ static FightResult Fight(int targetFighters)
     GC.WaitForPendingFinalizers();
     var times = new double[Frames];
     var spikes = SpikeLog.FromEnvironment(Frames);
+    var sw = new Stopwatch();
     long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
     int gcBefore = GC.CollectionCount(0);
-    var sw = new Stopwatch();
     // The measured frames are the steady state: a method reaching its next tier (a rarely run one can take minutes
     // of play to be called often enough) is compiled on the pinned core, inside a frame, which a player's machine
     // does on another. When the compiler works during them, they are measured again from there.
