@@ -78,22 +78,20 @@ void Step()
 }
 
 var warmup = Tiering.WarmUntilQuiet(Step, MinWarmupFrames);
+// Made before the count starts: the stopwatch is the benchmark's, not the frame's.
+var sw = new Stopwatch();
 GC.Collect();
 GC.WaitForPendingFinalizers();
 var times = new double[Frames];
 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
 int gcBefore = GC.CollectionCount(0);
-var sw = new Stopwatch();
 int ragPeak = 0, hiddenPeak = 0, blasts = 0;
 bool wasBlown = false;
 for (int i = 0; i < Frames; i++)
 {
-    long b0 = GC.GetAllocatedBytesForCurrentThread();
-    int rags0 = ExplosionScript.destroyRag.Count;
     sw.Restart();
     Step();
     times[i] = sw.Elapsed.TotalMilliseconds;
-    long db = GC.GetAllocatedBytesForCurrentThread() - b0;
 
     ragPeak = Math.Max(ragPeak, ExplosionScript.destroyRag.Count);
     hiddenPeak = Math.Max(hiddenPeak, ExplosionScript.Enemies.Count);
@@ -107,5 +105,5 @@ Array.Sort(times);
 Console.WriteLine($"street: {cars} traffic cars, {people} passers-by ({crowd} of them a crowd on the way in)");
 Console.WriteLine($"blasts: {blasts} rounds of rag dolls, up to {ragPeak} rag dolls and {hiddenPeak} hidden people at once; {Frames} frames of {Dt:0.####} s, {warmup}");
 Console.WriteLine($"frame time: mean {times.Average():0.000} ms, median {times[Frames / 2]:0.000} ms, p95 {times[(int)(Frames * 0.95)]:0.000} ms, max {times[^1]:0.000} ms   target <= 2 ms");
-Console.WriteLine($"allocated: {bytes / (double)Frames:0} bytes per frame, {gcs} gen-0 collections   target 0 in steady state");
+Console.WriteLine($"allocated: {bytes / (double)Frames:0} bytes per frame ({bytes} in {Frames}), {gcs} gen-0 collections   target 0 in steady state");
 return 0;

@@ -72,13 +72,14 @@ bool WindingUp()
 }
 
 var warmup = Tiering.WarmUntilQuiet(Step, MinWarmupFrames);
+// Made before the count starts: the stopwatch is the benchmark's, not the frame's.
+var sw = new Stopwatch();
 GC.Collect();
 GC.WaitForPendingFinalizers();
 var times = new double[Frames];
 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
 int gcBefore = GC.CollectionCount(0);
 int strikes = 0, effects = 0, hits = 0;
-var sw = new Stopwatch();
 for (int i = 0; i < Frames; i++)
 {
     bool wasStruck = WindingUp();
@@ -103,5 +104,5 @@ int patrols = engine.Objects.FindComponents<chasing>().Count;
 Console.WriteLine($"fighters: {fighters} enemies ({bosses.Count} bosses, {patrols} patrolling guards), {keepAlive.Count - 1} allies and the hero; {Frames} frames of {Dt:0.####} s, {warmup}");
 Console.WriteLine($"Hulk's wind-ups: {strikes}; frames the hero was hurt: {hits}; effects taking hold on the hero: {effects}");
 Console.WriteLine($"frame time: mean {times.Average():0.000} ms, median {times[Frames / 2]:0.000} ms, p95 {times[(int)(Frames * 0.95)]:0.000} ms, max {times[^1]:0.000} ms   target <= 2 ms");
-Console.WriteLine($"allocated: {bytes / (double)Frames:0} bytes per frame, {gcs} gen-0 collections   target 0 in steady state");
+Console.WriteLine($"allocated: {bytes / (double)Frames:0} bytes per frame ({bytes} in {Frames}), {gcs} gen-0 collections   target 0 in steady state");
 return 0;

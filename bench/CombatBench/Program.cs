@@ -12,7 +12,8 @@ using Stuntbot.Platform;
 // given on the command line (150, 600 and 1200 without any), all of them fighting: the hero punches and fires in
 // his zone, and an ally stands in each other zone to draw its gang. Frames of 1/60 s, meant to run on one core:
 //   taskset -c 2 dotnet run -c Release --project bench/CombatBench -- 50 150 300 600 1200
-// For each count the mean, median, p95 and worst frame and the bytes allocated per frame in steady state.
+// For each count the mean, median, p95 and worst frame and the bytes allocated per frame in steady state: after the
+// compiler's warm-up the fight goes on until its pools have grown to what the crowd needs (see PoolSettling).
 // To see where it goes: BENCH_OFF=capsule moves the enemies without their capsules, BENCH_OFF=ai stops them,
 // BENCH_ALLOC=1 lists what still allocates, BENCH_SPIKES=N lists the N slowest frames with what the runtime did in them.
 const float Dt = 1f / 60f;
@@ -30,13 +31,13 @@ foreach (int n in counts)
     var r = Fight(n);
     results.Add(r);
     Console.WriteLine($"{r.Fighters,5} fighters on foot ({r.Flyers} in the air, {r.Allies} allies): mean {r.Mean:0.000} ms, median {r.Median:0.000}, p95 {r.P95:0.000}, worst {r.Worst:0.000}; " +
-                      $"{r.Shots:0.0} projectiles, {r.Popups:0.0} pop-ups; {r.Bytes:0} bytes a frame, {r.Collections} gen-0 collections; " +
-                      $"{r.Warmup}, " +
+                      $"{r.Shots:0.0} projectiles, {r.Popups:0.0} pop-ups; {r.Bytes:0} bytes a frame ({r.Bytes * Frames:0} in {Frames}), {r.Collections} gen-0 collections; " +
+                      $"{r.Warmup}, {r.Pools}, " +
                       $"measured {(r.Restarts == 0 ? "at once" : r.Restarts == MaxRestarts ? $"with the JIT at work after {r.Restarts} fresh starts" : $"from the {Ordinal(r.Restarts + 1)} start (the JIT compiled during the ones before)")}");
 }
 var head = results.FirstOrDefault(r => r.Fighters == 150) ?? results[0];
 var curve = string.Join(", ", results.Where(r => r != head).Select(r => $"{r.Fighters} = {r.Mean / head.Mean:0.00}x ({r.Fighters / (double)head.Fighters:0.#}x the fighters)"));
-Console.WriteLine($"combat: {head.Fighters} fighters p95 {head.P95:0.00} ms (target <= 2), worst {head.Worst:0.00} ms (target <= 3), {head.Bytes:0} bytes a frame (target 0)" +
+Console.WriteLine($"combat: {head.Fighters} fighters p95 {head.P95:0.00} ms (target <= 2), worst {head.Worst:0.00} ms (target <= 3), {head.Bytes:0} bytes a frame ({head.Bytes * Frames:0} in {Frames}, target 0)" +
                   (curve.Length > 0 ? $"; mean against {head.Fighters}: {curve} (targets 600 <= 4.5x, 1200 <= 10x)" : ""));
 return 0;
 
@@ -126,14 +127,15 @@ static FightResult Fight(int targetFighters)
     }
 
     var warmup = Tiering.WarmUntilQuiet(Step, MinWarmupFrames);
+    var pools = PoolSettling.Run(Step);
     using var allocations = Environment.GetEnvironmentVariable("BENCH_ALLOC") == "1" ? new AllocationSampler() : null;
     GC.Collect();
     GC.WaitForPendingFinalizers();
     var times = new double[Frames];
     var spikes = SpikeLog.FromEnvironment(Frames);
+    var sw = new Stopwatch();
     long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
     int gcBefore = GC.CollectionCount(0);
-    var sw = new Stopwatch();
     // The measured frames are the steady state: a method reaching its next tier (a rarely run one can take minutes
     // of play to be called often enough) is compiled on the pinned core, inside a frame, which a player's machine
     // does on another. When the compiler works during them, they are measured again from there.
@@ -171,12 +173,42 @@ static FightResult Fight(int targetFighters)
         popups += engine.Objects.FindComponents<DamagePopup>().Count;
     }
     Array.Sort(times);
-    return new FightResult(fighters, flyers, allies.Count, warmup, restarts, times.Average(), times[Frames / 2], times[(int)(Frames * 0.95)], times[^1],
+    return new FightResult(fighters, flyers, allies.Count, warmup, pools, restarts, times.Average(), times[Frames / 2], times[(int)(Frames * 0.95)], times[^1],
         shots / (double)Samples, popups / (double)Samples, bytes / (double)Frames, gcs);
 }
 
 /// <summary>One fight's figures: frame times in milliseconds over the measured frames.</summary>
-sealed record FightResult(int Fighters, int Flyers, int Allies, Warmup Warmup, int Restarts, double Mean, double Median, double P95, double Worst, double Shots, double Popups, double Bytes, int Collections);
+sealed record FightResult(int Fighters, int Flyers, int Allies, Warmup Warmup, PoolSettling Pools, int Restarts, double Mean, double Median, double P95, double Worst, double Shots, double Popups, double Bytes, int Collections);
+
+/// <summary>
+/// The fight's pools (copies of shots, sparks and pop-ups, routine records, query buffers, each fighter's first
+/// clip of a kind) grow to the most a crowd needs at once, and a crowd far bigger than any of the game's own reaches
+/// a new most only now and then: after the compiler's warm-up the fight goes on until a minute of play has
+/// allocated nothing (at most <see cref="MaxSeconds"/>), and the figures say how long that took and what it grew by.
+/// </summary>
+sealed record PoolSettling(int Frames, long Bytes, bool Settled)
+{
+    private const int QuietFrames = 3600;
+    private const double MaxSeconds = 60;
+
+    public static PoolSettling Run(Action step)
+    {
+        var wall = Stopwatch.StartNew();
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0, quiet = 0;
+        while (quiet < QuietFrames && wall.Elapsed.TotalSeconds < MaxSeconds)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            step();
+            frames++;
+            quiet = GC.GetAllocatedBytesForCurrentThread() == before ? quiet + 1 : 0;
+        }
+        return new PoolSettling(frames, GC.GetAllocatedBytesForCurrentThread() - start, quiet >= QuietFrames);
+    }
+
+    public override string ToString() =>
+        Settled ? $"pools settled in {Frames} more frames ({Bytes} bytes)" : $"pools still growing after {Frames} more frames ({Bytes} bytes)";
+}
 
 /// <summary>
 /// With BENCH_SPIKES=N: the N slowest measured frames, each with its index and what the runtime did during it

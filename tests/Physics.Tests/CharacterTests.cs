@@ -70,6 +70,28 @@ public class CharacterTests
         Assert.True((cc.CollisionFlags & CollisionFlags.Sides) != 0);
     }
 
+    [Fact]
+    public void A_character_switched_off_and_on_again_walks_and_is_blocked_as_before_and_a_box_takes_its_old_body()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        s.Box("Wall", new Vector3(2, 1.5f, 0), new Vector3(1, 3, 20));
+        var cc = s.Character("Hero", Vector3.Zero);
+        s.Frames(1);
+        // hidden by a blast: the crate switched on meanwhile is built on the body the character left
+        cc.Owner.SetActive(false);
+        s.Frames(1);
+        var crate = s.Box("Crate", new Vector3(-3, 0.5f, 0), Vector3.One);
+        s.Frames(1);
+        cc.Owner.SetActive(true);
+        Walk(s, cc, new Vector3(0.1f, 0, 0), 40);
+        Assert.InRange(cc.Transform.Position.X, 0.9f, 1.01f);
+        Assert.True(cc.IsGrounded);
+        Walk(s, cc, new Vector3(-0.1f, 0, 0), 60);
+        Assert.InRange(cc.Transform.Position.X, -2.01f, -1.9f);
+        Assert.Equal(new Vector3(-3, 0.5f, 0), crate.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0.25f, true)]
     [InlineData(0.6f, false)]

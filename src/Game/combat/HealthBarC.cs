@@ -92,7 +92,8 @@ public static class NumberText
     {
         long key = ((long)a << 32) | (uint)b;
         if (Pairs.TryGetValue(key, out var s)) return s;
-        s = Of(a) + "/" + Of(b);
+        // One new string for a new pair, whatever the numbers (past 999 each would be a string of its own first).
+        s = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{a}/{b}");
         if (Pairs.Count > 4096) Pairs.Clear();
         Pairs[key] = s;
         return s;

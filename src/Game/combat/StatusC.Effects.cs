@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stuntbot.Game.Player;
 using Stuntbot.Platform;
@@ -8,6 +7,7 @@ namespace Stuntbot.Game.Combat;
 /// <summary>
 /// The timed states of a fighter: poison, silence, stun and web (rolled against the resistances), and the
 /// barrier, magic barrier, brave and faith buffs. None stacks: a state already in force ignores a second one.
+/// Each runs as a kept routine: in a crowd effects take hold many times a minute, and none of them allocates.
 /// </summary>
 public sealed partial class StatusC
 {
@@ -52,14 +52,14 @@ public sealed partial class StatusC
     }
 
     /// <summary>2 % of the maximum health every 0.7 s for hurtTime ticks; it never takes the last point.</summary>
-    public IEnumerator OnPoison(int hurtTime)
+    public async KeptRoutine OnPoison(int hurtTime)
     {
         poison = true;
         int p = maxHealth * 2 / 100;
         while (poison && hurtTime > 0)
         {
             poisonFx = poisonEffect != null ? CombatPool.Spawn(poisonEffect, Transform.Position, poisonEffect.Transform.Rotation, Owner) : null;
-            yield return CombatWaits.Seconds(PoisonTick);
+            await CombatWaits.Seconds(PoisonTick);
             health = health - p <= 1 ? 1 : health - p;
             Remove(ref poisonFx);
             hurtTime--;
@@ -68,23 +68,23 @@ public sealed partial class StatusC
     }
 
     /// <summary>No skills while it lasts; combos still work.</summary>
-    public IEnumerator OnSilence(float dur)
+    public async KeptRoutine OnSilence(float dur)
     {
         silence = true;
         silenceFx = silenceEffect != null ? CombatPool.Spawn(silenceEffect, Transform.Position, Transform.Rotation, Owner) : null;
-        yield return CombatWaits.Seconds(dur);
+        await CombatWaits.Seconds(dur);
         Remove(ref silenceFx);
         silence = false;
     }
 
     /// <summary>The fighter stands dazed: no moves, turns or attacks while it lasts.</summary>
-    public IEnumerator OnStun(float dur)
+    public async KeptRoutine OnStun(float dur)
     {
         stun = true;
         freeze = true;
         stunFx = stunEffect != null ? CombatPool.Spawn(stunEffect, Transform.Position, stunEffect.Transform.Rotation, Owner) : null;
         PlayHeld(stunAnimation);
-        yield return CombatWaits.Seconds(dur);
+        await CombatWaits.Seconds(dur);
         Remove(ref stunFx);
         StopHeld(stunAnimation);
         stun = false;
@@ -92,7 +92,7 @@ public sealed partial class StatusC
     }
 
     /// <summary>As the stun, wrapped in a web; the flight HUD hides while anyone is webbed.</summary>
-    public IEnumerator OnWebbedUp(float dur)
+    public async KeptRoutine OnWebbedUp(float dur)
     {
         web = true;
         freeze = true;
@@ -100,7 +100,7 @@ public sealed partial class StatusC
         ds?.flyCanva?.SetActive(false);
         webFx = webbedUpEffect != null ? CombatPool.Spawn(webbedUpEffect, Transform.Position - new Vector3(0f, WebDrop, 0f), Transform.Rotation, Owner) : null;
         PlayHeld(webbedUpAnimation);
-        yield return CombatWaits.Seconds(dur);
+        await CombatWaits.Seconds(dur);
         Remove(ref webFx);
         StopHeld(webbedUpAnimation);
         freeze = false;
@@ -108,24 +108,36 @@ public sealed partial class StatusC
         ds?.flyCanva?.SetActive(true);
     }
 
-    public IEnumerator OnBarrier(int amount, float dur) => Buff(() => barrier, on => barrier = on, v => buffDef = v, amount, dur);
+    public KeptRoutine OnBarrier(int amount, float dur) => Buff(1, amount, dur);
 
-    public IEnumerator OnMagicBarrier(int amount, float dur) => Buff(() => mbarrier, on => mbarrier = on, v => buffMdef = v, amount, dur);
+    public KeptRoutine OnMagicBarrier(int amount, float dur) => Buff(2, amount, dur);
 
-    public IEnumerator OnBrave(int amount, float dur) => Buff(() => brave, on => brave = on, v => buffAtk = v, amount, dur);
+    public KeptRoutine OnBrave(int amount, float dur) => Buff(3, amount, dur);
 
-    public IEnumerator OnFaith(int amount, float dur) => Buff(() => faith, on => faith = on, v => buffMatk = v, amount, dur);
+    public KeptRoutine OnFaith(int amount, float dur) => Buff(4, amount, dur);
 
-    private IEnumerator Buff(Func<bool> isOn, Action<bool> flag, Action<int> amountTo, int amount, float dur)
+    /// <summary>The buff of that number (as <see cref="ApplyBuff"/> counts them) for its time, unless it already holds.</summary>
+    private async KeptRoutine Buff(int statId, int amount, float dur)
     {
-        if (isOn()) yield break;
-        flag(true);
-        amountTo(amount);
+        if (BuffOn(statId)) return;
+        SetBuff(statId, true, amount);
         CalculateStatus();
-        yield return CombatWaits.Seconds(dur);
-        amountTo(0);
-        flag(false);
+        await CombatWaits.Seconds(dur);
+        SetBuff(statId, false, 0);
         CalculateStatus();
+    }
+
+    private bool BuffOn(int statId) => statId switch { 1 => barrier, 2 => mbarrier, 3 => brave, _ => faith };
+
+    private void SetBuff(int statId, bool on, int amount)
+    {
+        switch (statId)
+        {
+            case 1: barrier = on; buffDef = amount; break;
+            case 2: mbarrier = on; buffMdef = amount; break;
+            case 3: brave = on; buffAtk = amount; break;
+            default: faith = on; buffMatk = amount; break;
+        }
     }
 
     /// <summary>Effect objects come from the fights' pool and go back to it (with the fighter, when he falls).</summary>
@@ -135,7 +147,7 @@ public sealed partial class StatusC
         fx = null;
     }
 
-    private Routine? poisonRun, silenceRun, stunRun, webRun, barrierRun, mbarrierRun, braveRun, faithRun;
+    private KeptRoutine? poisonRun, silenceRun, stunRun, webRun, barrierRun, mbarrierRun, braveRun, faithRun;
     private SceneObject? poisonFx, silenceFx, stunFx, webFx;
 
     /// <summary>
@@ -171,7 +183,7 @@ public sealed partial class StatusC
     }
 
     /// <summary>A state's routine was started and is over while the state still holds: it was stopped on the way.</summary>
-    private static bool Interrupted(Routine? run) => run is { IsDone: true };
+    private static bool Interrupted(KeptRoutine? run) => run is { Running: false };
 
     private static void Drop(ref SceneObject? fx)
     {

@@ -88,6 +88,8 @@ public abstract class FollowingEnemy : Component
     protected override void Start()
     {
         fighters = Fighters.Of(Owner.Engine);
+        // Made here, not at the first blow: in a crowd of hundreds first blows land all through a fight.
+        knockBack = NewKnockBack();
         capsule = GetComponent<CharacterController>();
         Owner.Tag = "Enemy";
         PlaceAttackPoints();
@@ -343,8 +345,7 @@ public abstract class FollowingEnemy : Component
         standing = false;
         if (TargetAlive) Face(followTarget!);
         knock = -Transform.Forward;
-        knockBack ??= new FlagForSeconds(on => flinch = on, FlinchSeconds);
-        knockBack.Start(this);
+        (knockBack ??= NewKnockBack()).Start(this);
         if (!useMecanim && hurtAnimation != null)
         {
             clips?.PlayNow(hurtAnimation);
@@ -352,6 +353,8 @@ public abstract class FollowingEnemy : Component
         }
         followState = AIState.Moving;
     }
+
+    private FlagForSeconds NewKnockBack() => new(on => flinch = on, FlinchSeconds);
 
     public void FindClosest()
     {

@@ -34,6 +34,8 @@ public sealed class ExplosionScript : Component
     public static readonly List<SceneObject> destroyRag = new();
 
     private static readonly WaitSeconds RagDollWait = new(RagDollSeconds), RestoreWait = new(RestoreSeconds);
+    /// <summary>A wait of no time: the blast's steps go on in the next frame.</summary>
+    private static readonly WaitSeconds NextFrame = new(0f);
     // The first blast copied a rag doll for everyone it caught, eight rigs in one frame (6 ms); copies of each are
     // made ahead instead, one a frame from a second after the ball is first formed, and wait in the pool.
     private const int RagDollsAhead = 4;
@@ -72,12 +74,13 @@ public sealed class ExplosionScript : Component
         StartRoutine(ActiveChracters());
     }
 
-    public IEnumerator Explosion()
+    // The blast and its clean-ups are kept routines: the ball sets one off at every person it runs into.
+    public async KeptRoutine Explosion()
     {
         var centre = Player != null && Player.Owner.ActiveInHierarchy ? Player
             : ball != null && ball.Owner.ActiveInHierarchy ? ball : null;
-        if (centre == null) yield break;
-        yield return null;
+        if (centre == null) return;
+        await NextFrame;
         float r = Radius;
         Physics.OverlapSphere(centre.Position, r, hits);
         // Each blast has its list of bodies (two blasts a frame apart push at once); the lists are kept for the next ones.
@@ -97,7 +100,7 @@ public sealed class ExplosionScript : Component
             if (b.IsDestroyed) continue;
             if (b.Owner.Name == MeleeShot || b.CompareTag(MoveBall.BallTag))
             {
-                yield return null;
+                await NextFrame;
                 continue;
             }
             b.AddExplosionForce(force, centre.Position, r, multiple, ForceMode.Impulse);
@@ -145,18 +148,18 @@ public sealed class ExplosionScript : Component
         if (first != null) bodies.Add(first);
     }
 
-    public IEnumerator DestroyRagDolls()
+    public async KeptRoutine DestroyRagDolls()
     {
-        yield return RagDollWait;
-        if (destroyRag.Count == 0) yield break;
+        await RagDollWait;
+        if (destroyRag.Count == 0) return;
         foreach (var doll in destroyRag) CombatPool.Despawn(doll);
         destroyRag.Clear();
     }
 
-    public IEnumerator ActiveChracters()
+    public async KeptRoutine ActiveChracters()
     {
-        yield return RestoreWait;
-        if (Enemies.Count == 0) yield break;
+        await RestoreWait;
+        if (Enemies.Count == 0) return;
         foreach (var c in Enemies)
         {
             if (c.IsDestroyed || c.Owner.IsDestroyed) continue;

@@ -112,9 +112,10 @@ public sealed class MoveBall : Component
         destroyedCars.Clear();
     }
 
-    public IEnumerator OffBlastParticle(float t)
+    /// <summary>Every wreck lights the blast: a kept routine puts it out, so a run through the traffic makes no garbage.</summary>
+    public async KeptRoutine OffBlastParticle(float t)
     {
-        yield return new WaitSeconds(t);
+        await CombatWaits.Seconds(t);
         BlastParticle?.SetActive(false);
     }
 

@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const float SweepTolerance = 1e-4f;
 
-    private Blocker[] blockers = new Blocker[32];
+    // Sized for a character deep in a jammed crowd, so a mob's densest moment doesn't grow it mid-fight.
+    private Blocker[] blockers = new Blocker[128];
     private int blockerCount;
     private CharacterController? gatheredFor;
     private Vector3 gatheredMin, gatheredMax;

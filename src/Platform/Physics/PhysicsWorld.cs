@@ -299,7 +299,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         }
         else
         {
-            var body = c is CharacterController or MeshCollider || spareBodies.Count == 0 ? world.CreateRigidBody() : spareBodies.Pop();
+            var body = c is MeshCollider || spareBodies.Count == 0 ? world.CreateRigidBody() : spareBodies.Pop();
             body.Tag = c;
             body.Damping = (0f, 0f);
             body.AffectedByGravity = false;
@@ -361,17 +361,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
         if (c.Body == null) return;
         if (c.OwnsBody)
         {
-            if (c is CharacterController cc)
-            {
-                world.Remove(c.Body);
-                controllers.Remove(cc);
-            }
-            else
-            {
-                movers.Remove(c);
-                if (c is MeshCollider) world.Remove(c.Body);
-                else Park(c);
-            }
+            if (c is CharacterController cc) controllers.Remove(cc);
+            else movers.Remove(c);
+            if (c is MeshCollider) world.Remove(c.Body);
+            else Park(c);
         }
         else if (c.Attached != null)
         {
@@ -395,8 +388,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable, IBroadPha
     }
 
     /// <summary>
-    /// Keeps the body of a switched-off simple collider, emptied and static, for the next collider switched on:
-    /// pooled shots and sparks come and go many times a second, and a new body costs its contact and island sets.
+    /// Keeps the body of a switched-off simple collider or character, emptied and static, for the next collider
+    /// switched on: pooled shots and sparks come and go many times a second, the ball's blasts hide and bring back
+    /// whole crowds, and a new body costs its contact and island sets.
     /// </summary>
     private void Park(Collider c)
     {
