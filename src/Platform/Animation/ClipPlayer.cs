@@ -412,9 +412,14 @@ public sealed class ClipPlayer : AnimatedComponent
     {
         if (mixer == null || mixer.Root != Owner)
         {
-            // First use, or this player was copied from a template: bind to this model.
+            // First use, or this player was copied from a template: bind every clip to this model now, so a clip
+            // first played later in a fight (the back row's first run) makes nothing then.
             mixer = new PoseMixer(Owner);
-            foreach (var s in states) s.Binding = null;
+            foreach (var s in states)
+            {
+                s.Binding = mixer.Bind(s.Clip);
+                s.BindingMixer = mixer;
+            }
             layersDirty = true;
         }
         if (layersDirty) SortByLayer();
