@@ -92,7 +92,8 @@ internal static class EngineScene
             int score = (int)(GameTime.Time * 2f);
             if (score == shown || Text == null) return;
             shown = score;
-            Text.Value = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // the game's own counters take their figures from a table of numbers made once
+            Text.Value = Game.Combat.NumberText.Of(score);
         }
     }
 }

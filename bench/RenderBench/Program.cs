@@ -13,6 +13,7 @@ using Stuntbot.Platform;
 // With --screenshot, the engine's picture after the warm-up is written to FILE and the bare side's beside it
 // (FILE-bare.png), to check that both draw the same scene. To see where it goes: BENCH_OFF=hud leaves the HUD
 // out on both sides, BENCH_OFF=animation stops the engine's rigs' walk clips (the bare side has none).
+// "main thread busy" is the drawing thread's processor time a frame, without its waits for the GL driver's threads.
 const int WarmUpFrames = 300;
 const int MeasuredFrames = 200;
 const int Rounds = 7;
@@ -74,17 +75,24 @@ try
     var engineMs = new List<double>();
     var bareMs = new List<double>();
     long allocated = 0;
+    double engineCpu = 0, bareCpu = 0;
+    // made before the rounds, so that the bytes counted are the engine's own
+    var clock = new Stopwatch();
     for (int round = 0; round < Rounds; round++)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        double busy = MainThread.CpuMs();
+        clock.Restart();
         for (int i = 0; i < MeasuredFrames; i++) host.Step();
-        engineMs.Add(clock.Elapsed.TotalMilliseconds / MeasuredFrames);
         allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        engineMs.Add(clock.Elapsed.TotalMilliseconds / MeasuredFrames);
+        engineCpu += (MainThread.CpuMs() - busy) / (Rounds * MeasuredFrames);
 
+        busy = MainThread.CpuMs();
         clock.Restart();
         for (int i = 0; i < MeasuredFrames; i++) bare.Frame(Dt);
         bareMs.Add(clock.Elapsed.TotalMilliseconds / MeasuredFrames);
+        bareCpu += (MainThread.CpuMs() - busy) / (Rounds * MeasuredFrames);
     }
 
     double game = Median(engineMs), raw = Median(bareMs);
@@ -92,8 +100,9 @@ try
                       $"HUD of {BenchContent.Hud.Length} elements; {renderers} mesh renderers; {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()}");
     Console.WriteLine($"engine: {game:F2} ms a frame ({1000 / game:F0} FPS)   rounds: {string.Join(", ", engineMs.Select(m => m.ToString("F2")))}");
     Console.WriteLine($"bare:   {raw:F2} ms a frame ({1000 / raw:F0} FPS)   rounds: {string.Join(", ", bareMs.Select(m => m.ToString("F2")))}");
+    Console.WriteLine($"main thread busy: engine {engineCpu:F2} ms a frame, bare {bareCpu:F2} ms (the rest of a frame it waits for the rasteriser threads)");
     Console.WriteLine($"engine tick alone (no drawing): {tickMs:F2} ms a frame");
-    Console.WriteLine($"render: engine {game:F2} ms a frame = {game / raw:F2}x bare raylib {raw:F2} ms (target <= 1.25x); " +
+    Console.WriteLine($"render: engine {game:F2} ms a frame = {game / raw:F2}x bare raylib {raw:F2} ms (target <= {(BenchContent.Rigs >= 400 ? "1.15" : "1.05")}x); " +
                       $"{(double)allocated / (Rounds * MeasuredFrames):F1} bytes allocated a frame (target 0)");
 }
 finally

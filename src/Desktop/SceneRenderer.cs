@@ -37,7 +37,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int blendedCount;
     private readonly Dictionary<Camera, RenderTexture2D> cornerTargets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> staleCorners = new();
-    private Matrix4x4[] worlds = new Matrix4x4[256];
+    // where each renderer is this frame, and what follows from its transform, kept while its version holds
+    private Placed[] placed = new Placed[256];
+    // the renderers drawn this frame that cast a blob shadow
+    private int[] casters = new int[64];
+    private int casterCount;
+    // whether this frame's placements were made (by the first view drawn)
+    private bool placedThisFrame;
     private readonly GroundGrid grounds = new();
     private int seenVersion = -1;
 
@@ -57,14 +63,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Instance matrices of one shape waiting for their single draw call, with the order to draw them in. The order
-    /// is sorted as 8-byte keys (the order's bits above the matrix's index) and the matrices are then gathered once,
-    /// instead of moving 64-byte matrices about at every step of the sort.
+    /// is kept to its top 16 bits (the float's sign, exponent and 7 bits of mantissa: within 1 % of a depth is
+    /// near enough for the depth test to turn the hidden pixels away) and counted into place in two passes of a
+    /// byte each, ties in the order they came; the matrices are then gathered once, instead of moving 64-byte
+    /// matrices about at every step of a sort.
     /// </summary>
     private sealed class Batch
     {
+        private const int Digit = 256;
         public Matrix4x4[] Items = new Matrix4x4[64];
         private Matrix4x4[] sorted = new Matrix4x4[64];
-        private long[] keys = new long[64];
+        private ushort[] orders = new ushort[64];
+        private int[] byLow = new int[64], byOrder = new int[64];
+        private readonly int[] lowCounts = new int[Digit + 1], highCounts = new int[Digit + 1];
         public int Count;
 
         public void Add(in Matrix4x4 m, float order = 0f)
@@ -72,21 +83,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (Count == Items.Length)
             {
                 Array.Resize(ref Items, Count * 2);
-                Array.Resize(ref keys, Count * 2);
+                Array.Resize(ref orders, Count * 2);
                 sorted = new Matrix4x4[Count * 2];
+                byLow = new int[Count * 2];
+                byOrder = new int[Count * 2];
             }
-            // a float's bits, the negative ones flipped, sort as signed integers in the float's order
+            // a float's bits, the negative ones flipped and the sign bit turned over, count up in the float's order
             int bits = BitConverter.SingleToInt32Bits(order);
             bits ^= (bits >> 31) & 0x7FFFFFFF;
-            keys[Count] = ((long)bits << 32) | (uint)Count;
+            orders[Count] = (ushort)(((uint)bits ^ 0x80000000u) >> 16);
             Items[Count++] = m;
         }
 
         public void SortByOrder()
         {
             if (Count < 2) return;
-            Array.Sort(keys, 0, Count);
-            for (int i = 0; i < Count; i++) sorted[i] = Items[(int)(uint)keys[i]];
+            Array.Clear(lowCounts);
+            Array.Clear(highCounts);
+            for (int i = 0; i < Count; i++)
+            {
+                lowCounts[(orders[i] & 0xFF) + 1]++;
+                highCounts[(orders[i] >> 8) + 1]++;
+            }
+            for (int d = 0; d < Digit; d++)
+            {
+                lowCounts[d + 1] += lowCounts[d];
+                highCounts[d + 1] += highCounts[d];
+            }
+            for (int i = 0; i < Count; i++) byLow[lowCounts[orders[i] & 0xFF]++] = i;
+            for (int k = 0; k < Count; k++)
+            {
+                int i = byLow[k];
+                byOrder[highCounts[orders[i] >> 8]++] = i;
+            }
+            for (int k = 0; k < Count; k++) sorted[k] = Items[byOrder[k]];
             (Items, sorted) = (sorted, Items);
         }
     }
@@ -95,8 +125,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Opaque and blended objects are batched by shape, by level of detail (things a few pixels big get a coarser
     /// mesh) and by winding (mirrored objects cull the other side).
     /// </summary>
-    private static int BatchKey(PrimitiveShape shape, int detail, in Matrix4x4 world) =>
-        ((int)shape * Meshes.Details + detail) * 2 + (DrawSpace.FlipsWinding(world) ? 1 : 0);
+    private static int BatchKey(PrimitiveShape shape, int detail, bool flips) =>
+        ((int)shape * Meshes.Details + detail) * 2 + (flips ? 1 : 0);
 
     private static PrimitiveShape ShapeOf(int key) => (PrimitiveShape)(key / (2 * Meshes.Details));
 
@@ -104,13 +134,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct Blended(int Index, int Detail);
 
+    /// <summary>
+    /// A renderer's place in the world this frame: its world matrix, and the bounding radius, winding and shadow
+    /// surface worked out from it, which stay as they are until its transform's version changes (most of a level
+    /// stands still). The shape and the shadow flag they were made for are kept, as either may be changed.
+    /// </summary>
+    private struct Placed
+    {
+        public Matrix4x4 World;
+        public GroundGrid.Ground Ground;
+        public Platform.Transform? Of;
+        public int Version;
+        public float Radius;
+        public PrimitiveShape Shape;
+        public bool Drawn, Flips, IsGround, BlobShadow;
+    }
+
     /// <summary>Draws every camera's view; call between BeginDrawing and the 2D passes.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
         // a minimised window has no pixels to draw into (and render textures can't be empty)
         if (screenWidth < 1 || screenHeight < 1) { engine.DebugLines.Clear(); return; }
         Refresh();
-        PrepareFrame();
+        placedThisFrame = false;
         shader.BeginFrame();
         shadowShader.BeginFrame();
 
@@ -203,7 +249,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         engine.Objects.CollectComponents(renderers, includeInactive: true);
         engine.Objects.CollectComponents(cameras, includeInactive: true);
         engine.Objects.CollectComponents(lights, includeInactive: true);
-        if (worlds.Length < renderers.Count) worlds = new Matrix4x4[renderers.Count * 2];
+        // a slot may now hold another renderer: nothing kept in it holds
+        if (placed.Length < renderers.Count) placed = new Placed[renderers.Count * 2];
+        else Array.Clear(placed);
         RenderImages.Prune(cameras);
         foreach (var cam in cornerTargets.Keys)
             if (cam.IsDestroyed) staleCorners.Add(cam);
@@ -215,29 +263,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         staleCorners.Clear();
     }
 
-    /// <summary>World matrices once per frame for every view, and the surfaces blob shadows fall on.</summary>
-    private void PrepareFrame()
+    /// <summary>
+    /// Where renderer i is this frame, worked out once for every view: whether it is drawn, its world matrix, and,
+    /// when its transform moved, its bounding radius, its winding and the surface a blob shadow can fall on. The
+    /// surfaces and the shadow casters are gathered as it goes.
+    /// </summary>
+    private void Place(int i, MeshRenderer r)
     {
-        grounds.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+        ref var p = ref placed[i];
+        p.Drawn = IsDrawn(r);
+        if (!p.Drawn) return;
+        var t = r.Transform;
+        int version = t.Version;
+        if (p.Version != version || !ReferenceEquals(p.Of, t) || p.Shape != r.Shape || p.BlobShadow != r.BlobShadow)
         {
-            var r = renderers[i];
-            if (!IsDrawn(r)) continue;
-            var m = r.Transform.LocalToWorld;
-            worlds[i] = m;
-            if (r.BlobShadow || r.Shape is not (PrimitiveShape.Box or PrimitiveShape.Plane)) continue;
-            float ex = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M31));
-            float ez = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M33));
-            float ey = 0f;
-            if (r.Shape == PrimitiveShape.Box)
-            {
-                ex += 0.5f * MathF.Abs(m.M21);
-                ez += 0.5f * MathF.Abs(m.M23);
-                ey = 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32));
-            }
-            grounds.Add(new GroundGrid.Ground(m.M41 - ex, m.M41 + ex, m.M43 - ez, m.M43 + ez, m.M42 + ey));
+            p.Of = t;
+            p.Version = version;
+            p.Shape = r.Shape;
+            p.BlobShadow = r.BlobShadow;
+            p.World = t.LocalToWorld;
+            p.Radius = BoundingRadius(p.World, r.Shape);
+            p.Flips = DrawSpace.FlipsWinding(p.World);
+            p.IsGround = !r.BlobShadow && r.Shape is PrimitiveShape.Box or PrimitiveShape.Plane;
+            if (p.IsGround) p.Ground = GroundOf(p.World, r.Shape);
         }
-        if (engine.Render.Shadows) grounds.Build();
+        if (p.IsGround) grounds.Add(p.Ground);
+        if (!r.BlobShadow) return;
+        if (casterCount == casters.Length) Array.Resize(ref casters, casterCount * 2);
+        casters[casterCount++] = i;
+    }
+
+    /// <summary>The world-aligned footprint and top of a box or plane, for shadows to land on.</summary>
+    private static GroundGrid.Ground GroundOf(in Matrix4x4 m, PrimitiveShape shape)
+    {
+        float ex = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M31));
+        float ez = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M33));
+        float ey = 0f;
+        if (shape == PrimitiveShape.Box)
+        {
+            ex += 0.5f * MathF.Abs(m.M21);
+            ez += 0.5f * MathF.Abs(m.M23);
+            ey = 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32));
+        }
+        return new GroundGrid.Ground(m.M41 - ex, m.M41 + ex, m.M43 - ez, m.M43 + ez, m.M42 + ey);
     }
 
     private static bool IsDrawn(MeshRenderer r) => r.Visible && Live(r);
@@ -382,11 +450,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal static float BoundingRadius(in Matrix4x4 m, PrimitiveShape shape)
     {
-        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
-        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
-        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
-        if (shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder) sy *= 2f;
-        return 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz);
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        // a capsule and a cylinder are twice as tall as their scale
+        if (shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder) sy *= 4f;
+        return 0.5f * MathF.Sqrt(sx + sy + sz);
     }
 
     /// <summary>Below this radius on screen, in pixels, a round shape's far mesh looks the same as the full one.</summary>
@@ -413,18 +482,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         float detailScale = MathF.Max(1f, engine.Render.DetailScale);
         blendedCount = 0;
+        // the first view of the frame places the renderers as it goes, so each is read once a frame
+        bool place = !placedThisFrame;
+        if (place)
+        {
+            placedThisFrame = true;
+            grounds.Clear();
+            casterCount = 0;
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!IsDrawn(r)) continue;
-            ref readonly var m = ref worlds[i];
+            if (place) Place(i, r);
+            ref readonly var p = ref placed[i];
+            if (!p.Drawn) continue;
+            ref readonly var m = ref p.World;
             var centre = m.Translation;
-            float radius = BoundingRadius(m, r.Shape);
+            float radius = p.Radius;
             if (!view.Sees(centre, radius, out float depth)) continue;
             float pixels = view.PixelRadius(depth, radius);
             if (pixels < TinyPixels * detailScale) continue;
             int detail = !Meshes.HasDetailLevels(r.Shape) || pixels >= FarPixels ? 0 : pixels >= TinyMeshPixels ? 1 : 2;
-            if (r.DrawnColor.A < 0.999f)
+            var colour = r.DrawnColor;
+            if (colour.A < 0.999f)
             {
                 if (blendedCount == blended.Length)
                 {
@@ -435,10 +515,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 blended[blendedCount++] = new Blended(i, detail);
                 continue;
             }
-            if (!shader.IsValid) { DrawPlain(r, m); continue; }
+            if (!shader.IsValid) { DrawPlain(r, m, p.Flips); continue; }
             float order = pixels > viewHeight ? depth + BackdropOrder : depth;
-            batches[BatchKey(r.Shape, detail, m)].Add(DrawSpace.InstanceMatrix(m, r.DrawnColor, r.Unlit), order);
+            batches[BatchKey(r.Shape, detail, p.Flips)].Add(DrawSpace.InstanceMatrix(m, colour, r.Unlit), order);
         }
+        if (place && engine.Render.Shadows) grounds.Build();
         int total = 0, drawn = 0;
         for (int key = 0; key < batches.Length; key++) total += batches[key].Count;
         bool handedOver = false;
@@ -466,12 +547,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = blended[n];
             var r = renderers[b.Index];
-            ref readonly var m = ref worlds[b.Index];
-            if (!shader.IsValid) { DrawPlain(r, m); continue; }
-            int key = BatchKey(r.Shape, b.Detail, m);
+            ref readonly var p = ref placed[b.Index];
+            if (!shader.IsValid) { DrawPlain(r, p.World, p.Flips); continue; }
+            int key = BatchKey(r.Shape, b.Detail, p.Flips);
             if (key != runKey) Flush(shader, run, runKey, 0);
             runKey = key;
-            run.Add(DrawSpace.InstanceMatrix(m, r.DrawnColor, r.Unlit));
+            run.Add(DrawSpace.InstanceMatrix(p.World, r.DrawnColor, r.Unlit));
         }
         Flush(shader, run, runKey, 0);
         Rlgl.EnableDepthMask();
@@ -487,10 +568,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Without our shader: raylib's own, unlit, one draw per object.</summary>
-    private void DrawPlain(MeshRenderer r, in Matrix4x4 world)
+    private void DrawPlain(MeshRenderer r, in Matrix4x4 world, bool flips)
     {
         fallback.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.ToRaylib(r.DrawnColor);
-        Rlgl.SetCullFace(DrawSpace.FlipsWinding(world) ? CullFront : CullBack);
+        Rlgl.SetCullFace(flips ? CullFront : CullBack);
         Raylib.DrawMesh(meshes[r.Shape], fallback, DrawSpace.ModelMatrix(world));
     }
 
@@ -498,11 +579,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawShadows(in ViewVolume view)
     {
         if (!shadowShader.IsValid || !engine.Render.Shadows) return;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int c = 0; c < casterCount; c++)
         {
+            int i = casters[c];
             var r = renderers[i];
-            if (!r.BlobShadow || !IsDrawn(r)) continue;
-            ref readonly var m = ref worlds[i];
+            ref readonly var m = ref placed[i].World;
             var p = m.Translation;
             float halfHeight = 0.5f * MathF.Abs(m.M22) * (r.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 2f : 1f);
             float bottom = p.Y - halfHeight;
@@ -518,7 +599,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shadows.Add(DrawSpace.InstanceMatrix(world, new Platform.Color(0.06f, 0.08f, 0.14f, 0.67f * fade), unlit: true));
         }
         Rlgl.DisableDepthMask();
-        Flush(shadowShader, shadows, BatchKey(PrimitiveShape.Plane, 0, Matrix4x4.Identity), blobTexture.Id);
+        Flush(shadowShader, shadows, BatchKey(PrimitiveShape.Plane, 0, flips: false), blobTexture.Id);
         Rlgl.EnableDepthMask();
     }
 

@@ -337,9 +337,15 @@ internal static class UiDrawer
     {
         w.Lines.Clear();
         w.Widths.Clear();
-        foreach (var paragraph in text.Value.Replace("\r", "").Split('\n'))
+        // a line of one word (a counter's figure changing every half second) is taken as it is, without copies
+        var value = text.Value.Contains('\r') ? text.Value.Replace("\r", "") : text.Value;
+        for (int start = 0; start <= value.Length;)
         {
-            if (!text.Wrap)
+            int end = value.IndexOf('\n', start);
+            if (end < 0) end = value.Length;
+            var paragraph = start == 0 && end == value.Length ? value : value[start..end];
+            start = end + 1;
+            if (!text.Wrap || !paragraph.Contains(' '))
             {
                 Add(w, font, paragraph, size, spacing);
                 continue;
