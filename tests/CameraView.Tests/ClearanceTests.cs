@@ -40,6 +40,30 @@ public sealed class ClearanceTests
     }
 
     [Fact]
+    public void Blockers_looked_past_and_then_destroyed_are_not_kept_and_a_new_one_still_fades()
+    {
+        using var w = new TestEngine();
+        var clearance = new CameraClearance();
+        var gone = new List<WeakReference>();
+        // A long roam: pole after pole between the camera and the hero, each wrecked after it was looked past.
+        for (int n = 0; n < 600; n++)
+        {
+            var pole = Box("Pole" + n, new Vector3(0f, 2f, -4f), new Vector3(0.3f, 4f, 0.3f));
+            w.Frames(1);
+            clearance.Place(Subject, Wanted, TestEngine.Dt);
+            Assert.True(pole.Fade > 0f, $"pole {n} was not faded");
+            gone.Add(new WeakReference(pole.Owner));
+            SceneObject.Destroy(pole.Owner);
+            w.Frames(1);
+            clearance.Place(Subject, Wanted, TestEngine.Dt);
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.True(gone.Count(r => r.IsAlive) < 300, $"{gone.Count(r => r.IsAlive)} of {gone.Count} destroyed poles are still held");
+    }
+
+    [Fact]
     public void A_pole_between_is_looked_past_and_faded_then_brought_back_when_the_camera_moves_off()
     {
         using var w = new TestEngine();

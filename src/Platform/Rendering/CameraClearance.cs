@@ -48,7 +48,9 @@ public sealed class CameraClearance
     private float reach = float.NaN;
     private readonly List<MeshRenderer> faded = new();
     private readonly HashSet<MeshRenderer> blocking = new();
+    private const int KeptLookUps = 256;
     private readonly Dictionary<Collider, MeshRenderer[]> renderersOf = new();
+    private readonly List<Collider> gone = new();
     private readonly List<Collider> touching = new();
 
     /// <summary>The camera's distance from its subject after the last <see cref="Place"/>.</summary>
@@ -228,9 +230,24 @@ public sealed class CameraClearance
     {
         if (!renderersOf.TryGetValue(c, out var rs))
         {
+            if (renderersOf.Count >= KeptLookUps) ForgetGone();
             rs = c.Owner.GetComponentsInChildren<MeshRenderer>(true).ToArray();
             renderersOf[c] = rs;
         }
         return rs;
+    }
+
+    /// <summary>
+    /// Drops the look-ups of colliders that are gone (wrecked cars, cleared rag dolls), so a long free roam doesn't
+    /// keep every one it ever looked past; should that not make room, all go and are looked up again as met.
+    /// </summary>
+    private void ForgetGone()
+    {
+        gone.Clear();
+        foreach (var c in renderersOf.Keys)
+            if (c.IsDestroyed || c.Owner.IsDestroyed) gone.Add(c);
+        foreach (var c in gone) renderersOf.Remove(c);
+        gone.Clear();
+        if (renderersOf.Count >= KeptLookUps / 2) renderersOf.Clear();
     }
 }
