@@ -154,6 +154,8 @@ sealed class Player
     // once every ring is passed, the ring flown at next, round and round the course
     private int lap;
     private readonly PlaneFuel? tank;
+    // the course's rings in their order, looked up once
+    private readonly CourseRing[] course = [];
     private readonly GameTimer[] clocks;
     private readonly SceneObject[] bags = [];
     private readonly Transform? longRider;
@@ -177,6 +179,9 @@ sealed class Player
         {
             plane = engine.Objects.FindAnyByName("Plane")?.GetComponent<PlaneFlight>();
             tank = plane?.fuel;
+            var found = new List<CourseRing>();
+            for (int i = 0; engine.Objects.FindAnyByName("Ring" + i)?.GetComponent<CourseRing>() is { } ring; i++) found.Add(ring);
+            course = found.ToArray();
         }
         // the quest's countdown, kept full as the fighters' health is: run out, it ends the quest
         clocks = engine.Objects.FindComponents<GameTimer>(includeInactive: true).ToArray();
@@ -268,15 +273,14 @@ sealed class Player
     {
         Vector3? mark = null;
         rings = 0;
-        int count = 0;
-        for (int i = 0; engine.Objects.FindAnyByName("Ring" + i) is { } ring; i++, count++)
+        foreach (var ring in course)
         {
-            if (mark != null) continue;
-            if (ring.GetComponent<CourseRing>()!.passed) { rings++; continue; }
-            mark = ring.Transform.Position;
+            if (!ring.passed) { mark = ring.Transform.Position; break; }
+            rings++;
         }
-        if (mark == null && count > 0 && engine.Objects.FindAnyByName("Ring" + lap % count) is { } again)
+        if (mark == null && course.Length > 0)
         {
+            var again = course[lap % course.Length];
             if (Vector3.Distance(again.Transform.Position, flight.Transform.Position) < 12f) lap++;
             mark = again.Transform.Position;
         }
